@@ -1,0 +1,1 @@
+namespace Agrellon; internal static class Placeholder {}

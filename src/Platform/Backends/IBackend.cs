@@ -1,0 +1,39 @@
+using System.Numerics;
+
+namespace Tamberlo.Platform;
+
+public sealed record WindowOptions(
+    string title = "Tamberlo",
+    int width = 540,
+    int height = 960,
+    bool resizable = true,
+    bool hidden = false,
+    int targetFrameRate = 60);
+
+/// <summary>Raised when a window cannot be opened because no display server is reachable.</summary>
+public sealed class NoDisplayException(string message) : Exception(message);
+
+/// <summary>
+/// What the engine needs from a platform: a surface with a size, input, drawing, sound and a
+/// screenshot. The headless backend keeps sizes and takes injected input; the windowed one draws.
+/// </summary>
+public interface IBackend : IDisposable
+{
+    string name { get; }
+    bool isHeadless { get; }
+
+    /// <summary>The drawing surface in pixels.</summary>
+    Vector2 screenSize { get; }
+    ITextMeasurer textMeasurer { get; }
+    IAudioOutput audio { get; }
+    bool closeRequested { get; }
+    bool focused { get; }
+
+    void Open(WindowOptions options);
+    void Poll(InputState input);
+    void Present(DrawList list);
+    void SetTargetFrameRate(int fps);
+
+    /// <summary>Writes what was last presented as a PNG file; false when nothing can be captured.</summary>
+    bool SaveScreenshot(string path);
+}

@@ -1,0 +1,166 @@
+namespace Tamberlo.Platform;
+
+public sealed class ResourceNotFoundException(string path, string detail)
+    : Exception($"Resource not found: \"{path}\" ({detail})")
+{
+    public string path { get; } = path;
+}
+
+/// <summary>A load that completes on a later frame, for code that polls for it.</summary>
+public sealed class ResourceRequest<T> where T : class
+{
+    readonly long _readyFrame;
+    readonly T? _asset;
+    readonly string _path;
+
+    internal ResourceRequest(string path, T? asset, long readyFrame)
+    {
+        _path = path;
+        _asset = asset;
+        _readyFrame = readyFrame;
+    }
+
+    public bool isDone => GameHost.Current.time.frameCount >= _readyFrame;
+
+    /// <summary>The asset once done; null while loading or when nothing is at the path.</summary>
+    public T? asset => isDone ? _asset : null;
+
+    public string path => _path;
+}
+
+/// <summary>
+/// Text and JSON from the content folder, and the templates, sprites and other assets that code
+/// registers by path. Paths use forward slashes and never leave the content folder.
+/// </summary>
+public sealed class ResourceStore
+{
+    static readonly string[] TextExtensions = [".json", ".txt", ".csv", ""];
+    readonly Dictionary<string, object> _assets = new(StringComparer.Ordinal);
+    readonly GameHost _host;
+
+    internal ResourceStore(GameHost host, string? contentRoot)
+    {
+        _host = host;
+        this.contentRoot = contentRoot;
+    }
+
+    public string? contentRoot { get; }
+
+    // ---- text ----
+
+    public bool TextExists(string path) => ResolveTextFile(path) is not null;
+
+    public string LoadText(string path)
+    {
+        if (_assets.TryGetValue(path, out var registered) && registered is TextAsset t) return t.text;
+        var file = ResolveTextFile(path)
+            ?? throw new ResourceNotFoundException(path, contentRoot is null ? "no content folder" : $"looked in {contentRoot}");
+        return File.ReadAllText(file);
+    }
+
+    public bool TryLoadText(string path, out string text)
+    {
+        if (_assets.TryGetValue(path, out var registered) && registered is TextAsset t) { text = t.text; return true; }
+        var file = ResolveTextFile(path);
+        if (file is null) { text = ""; return false; }
+        text = File.ReadAllText(file);
+        return true;
+    }
+
+    /// <summary>Resource paths of the text files directly in a content folder, in a stable order.</summary>
+    public List<string> ListTexts(string folder)
+    {
+        var list = new List<string>();
+        if (contentRoot is null) return list;
+        var dir = SafeJoin(folder);
+        if (dir is null || !Directory.Exists(dir)) return list;
+        foreach (var f in Directory.EnumerateFiles(dir))
+        {
+            var rel = Path.GetRelativePath(contentRoot, f).Replace('\\', '/');
+            var ext = Path.GetExtension(rel);
+            list.Add(ext.Length > 0 ? rel[..^ext.Length] : rel);
+        }
+        list.Sort(StringComparer.Ordinal);
+        return list;
+    }
+
+    string? ResolveTextFile(string path)
+    {
+        if (contentRoot is null) return null;
+        var basePath = SafeJoin(path);
+        if (basePath is null) return null;
+        foreach (var ext in TextExtensions)
+        {
+            var candidate = basePath + ext;
+            if (File.Exists(candidate)) return candidate;
+        }
+        return null;
+    }
+
+    string? SafeJoin(string path)
+    {
+        if (contentRoot is null || string.IsNullOrWhiteSpace(path) || Path.IsPathRooted(path)) return null;
+        var full = Path.GetFullPath(Path.Combine(contentRoot, path));
+        var root = Path.GetFullPath(contentRoot).TrimEnd(Path.DirectorySeparatorChar) + Path.DirectorySeparatorChar;
+        return full.StartsWith(root, StringComparison.Ordinal) ? full : null;
+    }
+
+    // ---- assets registered from code ----
+
+    public void Register(string path, object asset) => _assets[path] = asset;
+
+    public void RegisterTemplate(string path, Func<SceneObject> build) => _assets[path] = new Template(path, build);
+
+    public bool Exists(string path) => _assets.ContainsKey(path) || TextExists(path);
+
+    public T? TryLoad<T>(string path) where T : class =>
+        _assets.TryGetValue(path, out var a) ? a as T : null;
+
+    public T Load<T>(string path) where T : class =>
+        TryLoad<T>(path) ?? throw new ResourceNotFoundException(path, $"no {typeof(T).Name} registered at this path");
+
+    /// <summary>Starts a load that is done on the next frame; the asset is null when nothing is there.</summary>
+    public ResourceRequest<T> LoadAsync<T>(string path) where T : class =>
+        new(path, TryLoad<T>(path), _host.time.frameCount + 1);
+
+    /// <summary>Every asset of a kind under a folder prefix, ordered by path.</summary>
+    public List<T> LoadAll<T>(string folder) where T : class
+    {
+        var prefix = folder.Length == 0 || folder.EndsWith('/') ? folder : folder + "/";
+        return _assets.Where(p => p.Key.StartsWith(prefix, StringComparison.Ordinal) && p.Value is T)
+            .OrderBy(p => p.Key, StringComparer.Ordinal)
+            .Select(p => (T)p.Value)
+            .ToList();
+    }
+
+    /// <summary>Finds the content folder: beside the program first, then up from it.</summary>
+    public static string? FindContentRoot(string? start = null)
+    {
+        var env = Environment.GetEnvironmentVariable("TAMBERLO_CONTENT");
+        if (!string.IsNullOrEmpty(env) && Directory.Exists(env)) return Path.GetFullPath(env);
+        for (var dir = new DirectoryInfo(start ?? AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            var candidate = Path.Combine(dir.FullName, "content");
+            if (Directory.Exists(candidate)) return candidate;
+        }
+        return null;
+    }
+}
+
+/// <summary>A text registered from code under a resource path.</summary>
+public sealed record TextAsset(string text);
+
+public static class Resources
+{
+    static ResourceStore R => GameHost.Current.resources;
+
+    public static string LoadText(string path) => R.LoadText(path);
+    public static bool TryLoadText(string path, out string text) => R.TryLoadText(path, out text);
+    public static bool Exists(string path) => R.Exists(path);
+    public static T Load<T>(string path) where T : class => R.Load<T>(path);
+    public static T? TryLoad<T>(string path) where T : class => R.TryLoad<T>(path);
+    public static ResourceRequest<T> LoadAsync<T>(string path) where T : class => R.LoadAsync<T>(path);
+    public static List<T> LoadAll<T>(string folder) where T : class => R.LoadAll<T>(folder);
+    public static void Register(string path, object asset) => R.Register(path, asset);
+    public static void RegisterTemplate(string path, Func<SceneObject> build) => R.RegisterTemplate(path, build);
+}

@@ -1,0 +1,566 @@
+using System.Numerics;
+
+namespace Tamberlo.Platform;
+
+public sealed class HostOptions
+{
+    public IBackend? backend;
+    public WindowOptions window = new();
+
+    /// <summary>Preferences, saves, logs and service data; a fresh temporary folder when null.</summary>
+    public string? dataPath;
+    public string? contentRoot;
+    public int? seed;
+    public IFrameClock? frameClock;
+    public IWallClock? wallClock;
+
+    /// <summary>Errors in components are rethrown instead of logged (tests want to see them).</summary>
+    public bool strict;
+
+    /// <summary>Build the frame's drawing even without a window (benchmarks, drawing tests).</summary>
+    public bool drawWhenHeadless;
+    public bool logToConsole = true;
+}
+
+/// <summary>
+/// The running engine: one frame at a time, in a fixed order, on the calling thread.
+/// Input, main-thread work, fixed steps, starts, pointer events, updates, routines, animators,
+/// late updates, tweens, particles, drawing, end-of-frame routines, destroys, then a scene load.
+/// </summary>
+public sealed class GameHost : IDisposable
+{
+    static GameHost? _current;
+
+    public static GameHost Current => _current ?? throw new InvalidOperationException("No game host is running.");
+    public static bool HasCurrent => _current is not null;
+
+    readonly List<SceneObject> _objects = new();
+    readonly List<Component> _updaters = new();
+    readonly List<Component> _fixedUpdaters = new();
+    readonly List<Component> _lateUpdaters = new();
+    readonly List<Component> _pendingStarts = new();
+    readonly List<SceneObject> _deferredSync = new();
+    readonly List<SceneObject> _destroyQueue = new();
+    readonly List<Component> _componentDestroyQueue = new();
+    readonly List<(double at, SceneObject obj)> _timedDestroys = new();
+    readonly List<Camera> _cameraOrder = new();
+    RenderItem[] _renderItems = new RenderItem[256];
+    int _constructionDepth;
+    long _objectCounter;
+    bool _listsNeedCompaction;
+    bool _quitRequested;
+    bool _quitDone;
+    bool _lastFocus = true;
+    readonly bool _ownsDataPath;
+
+    internal readonly List<Camera> cameras = new();
+    internal readonly List<Renderer> renderers = new();
+    internal readonly List<Canvas> canvases = new();
+    internal readonly List<Collider2D> colliders2D = new();
+    internal readonly List<Animator> animators = new();
+    internal readonly List<ParticleEffect> particles = new();
+
+    public HostOptions options { get; }
+    public IBackend backend { get; }
+    public TimeState time { get; } = new();
+    public InputState input { get; } = new();
+    public GameLog log { get; } = new();
+    public PreferenceStore prefs { get; }
+    public ResourceStore resources { get; }
+    public SceneManager scenes { get; }
+    public RoutineScheduler routines { get; }
+    public TweenRunner tweens { get; } = new();
+    public UiSystem ui { get; }
+    public MainThreadQueue mainThread { get; }
+    public RandomSource random { get; }
+    public IWallClock wallClock { get; }
+    public IFrameClock frameClock { get; }
+    public AppServices app { get; }
+    public DrawList drawList { get; } = new();
+    public float masterVolume = 1f;
+    public bool isRunning => !_quitDone;
+
+    public Vector2 screenSize => backend.screenSize;
+    public ITextMeasurer textMeasurer => backend.textMeasurer;
+    public IAudioOutput audio => backend.audio;
+    public HeadlessBackend? headless => backend as HeadlessBackend;
+
+    public GameHost(HostOptions options)
+    {
+        if (_current is not null) throw new InvalidOperationException("A game host is already running in this process.");
+        this.options = options;
+        log.echoToConsole = options.logToConsole;
+        backend = options.backend ?? new HeadlessBackend(options.window.width, options.window.height);
+        var manual = backend.isHeadless ? new ManualClock() : null;
+        frameClock = options.frameClock ?? (IFrameClock?)manual ?? new StopwatchFrameClock();
+        wallClock = options.wallClock ?? (options.frameClock as IWallClock) ?? (IWallClock?)manual ?? new SystemWallClock();
+        random = new RandomSource(options.seed);
+
+        _ownsDataPath = options.dataPath is null;
+        var dataPath = options.dataPath ?? Path.Combine(Path.GetTempPath(), "tamberlo-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dataPath);
+        log.OpenFile(Path.Combine(dataPath, "log.txt"));
+
+        _current = this;
+        app = new AppServices(this, dataPath) { launchBrowser = !backend.isHeadless };
+        prefs = new PreferenceStore(Path.Combine(dataPath, "prefs.json"), log);
+        resources = new ResourceStore(this, options.contentRoot ?? ResourceStore.FindContentRoot());
+        scenes = new SceneManager(this);
+        routines = new RoutineScheduler(this);
+        ui = new UiSystem(this);
+        mainThread = new MainThreadQueue(this);
+
+        backend.Open(options.window);
+    }
+
+    // ---- running ----
+
+    /// <summary>Runs frames until quit (or <paramref name="maxFrames"/> frames when positive).</summary>
+    public void Run(int maxFrames = -1)
+    {
+        for (var n = 0; !_quitDone && (maxFrames < 0 || n < maxFrames); n++) Step();
+    }
+
+    /// <summary>Runs whole frames until at least this much game time has passed.</summary>
+    public void AdvanceSeconds(double seconds)
+    {
+        var until = time.time + seconds - 1e-9;
+        var guard = 0;
+        while (time.time < until && !_quitDone)
+        {
+            Step();
+            if (++guard > 10_000_000) throw new InvalidOperationException("Time does not advance (time scale 0?).");
+        }
+    }
+
+    public void Frames(int count)
+    {
+        for (var i = 0; i < count && !_quitDone; i++) Step();
+    }
+
+    /// <summary>Runs frames until the condition holds; false if it did not within the frame limit.</summary>
+    public bool RunUntil(Func<bool> condition, int maxFrames = 10_000)
+    {
+        for (var i = 0; i < maxFrames && !_quitDone; i++)
+        {
+            if (condition()) return true;
+            Step();
+        }
+        return condition();
+    }
+
+    public void Step()
+    {
+        if (_quitDone) return;
+        _current = this;
+        time.Advance(frameClock.NextFrameDelta());
+
+        backend.Poll(input);
+        input.Commit();
+        if (backend.closeRequested) Quit();
+        if (backend.focused != _lastFocus)
+        {
+            _lastFocus = backend.focused;
+            ForEachLive(c => { c.OnApplicationFocus(_lastFocus); c.OnApplicationPause(!_lastFocus); });
+        }
+
+        mainThread.Drain();
+        RunFixedSteps();
+        RunStarts();
+        ui.ProcessPointer();
+        RunList(_updaters, CallKind.Update);
+        routines.ResumeFrame();
+        TickAnimators();
+        RunList(_lateUpdaters, CallKind.LateUpdate);
+        tweens.Tick(time);
+        SimulateParticles();
+        if (!backend.isHeadless || options.drawWhenHeadless) Draw();
+        else backend.Present(drawList);
+        routines.ResumeEndOfFrame();
+        RunDestroys();
+        scenes.RunPendingLoad();
+        if (_listsNeedCompaction) CompactLists();
+        prefs.Tick();
+        audio.Tick();
+        if (_quitRequested) FinishQuit();
+    }
+
+    public void Quit() => _quitRequested = true;
+
+    void FinishQuit()
+    {
+        if (_quitDone) return;
+        ForEachLive(c => c.OnApplicationQuit());
+        prefs.Save();
+        _quitDone = true;
+    }
+
+    // ---- objects and lifecycle ----
+
+    internal long RegisterObject(SceneObject o)
+    {
+        _objects.Add(o);
+        if (_constructionDepth > 0) _deferredSync.Add(o);
+        return ++_objectCounter;
+    }
+
+    internal IEnumerable<SceneObject> LiveObjects()
+    {
+        for (var i = 0; i < _objects.Count; i++)
+        {
+            var o = _objects[i];
+            if (!o.destroyed) yield return o;
+        }
+    }
+
+    public int liveObjectCount
+    {
+        get
+        {
+            var n = 0;
+            foreach (var o in _objects) if (!o.destroyed) n++;
+            return n;
+        }
+    }
+
+    internal void RegisterComponent(Component c)
+    {
+        if (c.calls.update) _updaters.Add(c);
+        if (c.calls.fixedUpdate) _fixedUpdaters.Add(c);
+        if (c.calls.lateUpdate) _lateUpdaters.Add(c);
+    }
+
+    internal void BeginConstruction() => _constructionDepth++;
+
+    internal void EndConstruction()
+    {
+        if (--_constructionDepth > 0) return;
+        // Wake what was built, parents before children, in the order it was made.
+        var built = _deferredSync.ToArray();
+        _deferredSync.Clear();
+        foreach (var o in built)
+            if (!o.destroyed) SyncObject(o);
+    }
+
+    internal void SyncObject(SceneObject o)
+    {
+        if (_constructionDepth > 0) { if (!_deferredSync.Contains(o)) _deferredSync.Add(o); return; }
+        var comps = o.components;
+        for (var i = 0; i < comps.Count; i++) SyncComponent(comps[i]);
+        if (!o.activeInHierarchy) routines.StopAllOn(o);
+    }
+
+    /// <summary>Brings a component's wake and enable state in line with its object and flag.</summary>
+    internal void SyncComponent(Component c)
+    {
+        if (_constructionDepth > 0) { if (!_deferredSync.Contains(c.sceneObject)) _deferredSync.Add(c.sceneObject); return; }
+        if (c.destroyed) return;
+        var o = c.sceneObject;
+        if (o.activeInHierarchy && !c.awoken)
+        {
+            c.awoken = true;
+            Call(c, CallKind.Awake);
+        }
+        var shouldBeEnabled = o.activeInHierarchy && c.enabled && !c.destroyed && !o.destroyed;
+        if (shouldBeEnabled && !c.enableCalled)
+        {
+            c.enableCalled = true;
+            Call(c, CallKind.OnEnable);
+            if (!c.started && !c.startQueued)
+            {
+                c.startQueued = true;
+                c.createdFrame = time.frameCount;
+                _pendingStarts.Add(c);
+            }
+        }
+        else if (!shouldBeEnabled && c.enableCalled)
+        {
+            c.enableCalled = false;
+            Call(c, CallKind.OnDisable);
+        }
+    }
+
+    void RunStarts()
+    {
+        if (_pendingStarts.Count == 0) return;
+        var now = time.frameCount;
+        var batch = _pendingStarts.ToArray();
+        _pendingStarts.Clear();
+        foreach (var c in batch)
+        {
+            if (c.destroyed || c.started) continue;
+            if (c.createdFrame >= now || !c.isActiveAndEnabled) { _pendingStarts.Add(c); continue; }
+            c.started = true;
+            if (c.calls.start) Call(c, CallKind.Start);
+        }
+    }
+
+    void RunFixedSteps()
+    {
+        var steps = 0;
+        while (time.fixedAccumulator >= time.fixedDeltaTime && steps < TimeState.MaxFixedStepsPerFrame)
+        {
+            time.inFixedStep = true;
+            try { RunList(_fixedUpdaters, CallKind.FixedUpdate); }
+            finally { time.inFixedStep = false; }
+            time.fixedAccumulator -= time.fixedDeltaTime;
+            steps++;
+        }
+        if (steps == TimeState.MaxFixedStepsPerFrame) time.fixedAccumulator = Math.Min(time.fixedAccumulator, time.fixedDeltaTime);
+    }
+
+    void RunList(List<Component> list, CallKind kind)
+    {
+        var n = list.Count;
+        for (var i = 0; i < n; i++)
+        {
+            var c = list[i];
+            if (!c.started || !c.isActiveAndEnabled) continue;
+            Call(c, kind);
+        }
+    }
+
+    void TickAnimators()
+    {
+        var dt = time.deltaTime;
+        for (var i = 0; i < animators.Count; i++)
+        {
+            var a = animators[i];
+            if (!a.isActiveAndEnabled) continue;
+            try { a.Tick(dt); }
+            catch (Exception e) { ReportError($"Animation on {a}", e); }
+        }
+    }
+
+    void SimulateParticles()
+    {
+        var dt = time.deltaTime;
+        for (var i = 0; i < particles.Count; i++) particles[i].Simulate(dt);
+    }
+
+    enum CallKind { Awake, OnEnable, Start, Update, FixedUpdate, LateUpdate, OnDisable, OnDestroy }
+
+    void Call(Component c, CallKind kind)
+    {
+        try
+        {
+            switch (kind)
+            {
+                case CallKind.Awake: c.Awake(); break;
+                case CallKind.OnEnable: c.OnEnable(); break;
+                case CallKind.Start: c.Start(); break;
+                case CallKind.Update: c.Update(); break;
+                case CallKind.FixedUpdate: c.FixedUpdate(); break;
+                case CallKind.LateUpdate: c.LateUpdate(); break;
+                case CallKind.OnDisable: c.OnDisable(); break;
+                case CallKind.OnDestroy: c.OnDestroy(); break;
+            }
+        }
+        catch (Exception e)
+        {
+            ReportError($"{kind} of {c}", e);
+        }
+    }
+
+    void ForEachLive(Action<Component> call)
+    {
+        foreach (var o in _objects.ToArray())
+        {
+            if (o.destroyed) continue;
+            foreach (var c in o.components.ToArray())
+            {
+                if (c.destroyed || !c.awoken) continue;
+                try { call(c); }
+                catch (Exception e) { ReportError($"Notice to {c}", e); }
+            }
+        }
+    }
+
+    /// <summary>Logs a failure in game code; in strict hosts (tests) it is thrown on.</summary>
+    public void ReportError(string context, Exception e)
+    {
+        log.Error($"{context}: {e}");
+        if (options.strict) throw new GameCodeException(context, e);
+    }
+
+    // ---- destroying ----
+
+    internal void QueueDestroy(SceneObject? obj, float delay)
+    {
+        if (obj is null || obj.destroyed) return;
+        if (delay > 0) { _timedDestroys.Add((time.time + delay, obj)); return; }
+        if (obj.destroyPending) return;
+        obj.destroyPending = true;
+        _destroyQueue.Add(obj);
+    }
+
+    internal void QueueDestroy(Component? c)
+    {
+        if (c is null || c.destroyed || c.destroyPending) return;
+        c.destroyPending = true;
+        _componentDestroyQueue.Add(c);
+    }
+
+    void RunDestroys()
+    {
+        for (var i = _timedDestroys.Count - 1; i >= 0; i--)
+        {
+            if (_timedDestroys[i].at > time.time) continue;
+            QueueDestroy(_timedDestroys[i].obj, 0);
+            _timedDestroys.RemoveAt(i);
+        }
+        // Destroy handlers may destroy more; keep going until nothing is left this frame.
+        for (var guard = 0; (_destroyQueue.Count > 0 || _componentDestroyQueue.Count > 0) && guard < 64; guard++)
+        {
+            var comps = _componentDestroyQueue.ToArray();
+            _componentDestroyQueue.Clear();
+            foreach (var c in comps) DestroyComponentNow(c);
+            var objs = _destroyQueue.ToArray();
+            _destroyQueue.Clear();
+            foreach (var o in objs) DestroyNow(o);
+        }
+    }
+
+    void DestroyComponentNow(Component c)
+    {
+        if (c.destroyed) return;
+        if (c.enableCalled) { c.enableCalled = false; Call(c, CallKind.OnDisable); }
+        if (c.awoken) Call(c, CallKind.OnDestroy);
+        c.destroyed = true;
+        routines.StopAll(c);
+        c.sceneObject.RemoveComponent(c);
+        _listsNeedCompaction = true;
+    }
+
+    /// <summary>Destroys an object and everything under it now, running the handlers.</summary>
+    internal void DestroyNow(SceneObject obj)
+    {
+        if (obj.destroyed) return;
+        var subtree = new List<SceneObject>();
+        Collect(obj, subtree);
+        foreach (var o in subtree)
+            foreach (var c in o.components.ToArray())
+                if (c.enableCalled) { c.enableCalled = false; Call(c, CallKind.OnDisable); }
+        foreach (var o in subtree)
+            foreach (var c in o.components.ToArray())
+                if (c.awoken && !c.destroyed) Call(c, CallKind.OnDestroy);
+        foreach (var o in subtree)
+        {
+            foreach (var c in o.components) c.destroyed = true;
+            o.MarkDestroyed();
+            routines.StopAllOn(o);
+        }
+        obj.transform.DetachFromParent();
+        _listsNeedCompaction = true;
+
+        static void Collect(SceneObject o, List<SceneObject> into)
+        {
+            into.Add(o);
+            foreach (var child in o.transform.children) Collect(child.sceneObject, into);
+        }
+    }
+
+    internal void DestroySceneObjects()
+    {
+        foreach (var o in _objects.ToArray())
+            if (!o.destroyed && o.parent is null && !o.keptAcrossLoads) DestroyNow(o);
+        _destroyQueue.RemoveAll(o => o.destroyed);
+        _timedDestroys.RemoveAll(t => t.obj.destroyed);
+        CompactLists();
+    }
+
+    void CompactLists()
+    {
+        _listsNeedCompaction = false;
+        _objects.RemoveAll(o => o.destroyed);
+        _updaters.RemoveAll(c => c.destroyed);
+        _fixedUpdaters.RemoveAll(c => c.destroyed);
+        _lateUpdaters.RemoveAll(c => c.destroyed);
+        _pendingStarts.RemoveAll(c => c.destroyed);
+    }
+
+    // ---- drawing ----
+
+    struct RenderItem : IComparable<RenderItem>
+    {
+        public int layer, order;
+        public float z;
+        public long seq;
+        public Renderer renderer;
+
+        public readonly int CompareTo(RenderItem o)
+        {
+            if (layer != o.layer) return layer.CompareTo(o.layer);
+            if (order != o.order) return order.CompareTo(o.order);
+            if (z != o.z) return o.z.CompareTo(z);
+            return seq.CompareTo(o.seq);
+        }
+    }
+
+    void Draw()
+    {
+        drawList.Reset();
+        var screen = screenSize;
+        drawList.Clear(new Rect(0, 0, screen.X, screen.Y), Color.black);
+
+        _cameraOrder.Clear();
+        foreach (var c in cameras) if (c.isActiveAndEnabled) _cameraOrder.Add(c);
+        _cameraOrder.Sort((a, b) => a.depth.CompareTo(b.depth));
+        foreach (var cam in _cameraOrder)
+        {
+            var view = new CameraView(cam, screen.Y);
+            var pr = view.pixelRect;
+            if (cam.clearFlags == CameraClear.SolidColor)
+                drawList.Clear(new Rect(pr.x, screen.Y - pr.yMax, pr.width, pr.height), cam.backgroundColor);
+            var n = 0;
+            foreach (var r in renderers)
+            {
+                if (!r.isActiveAndEnabled || (cam.cullingMask & (1 << r.sceneObject.layer)) == 0) continue;
+                if (n == _renderItems.Length) Array.Resize(ref _renderItems, n * 2);
+                _renderItems[n++] = new RenderItem
+                {
+                    layer = r.sortingLayerOrder,
+                    order = r.sortingOrder,
+                    z = r.transform.position.Z,
+                    seq = r.sceneObject.creationIndex,
+                    renderer = r,
+                };
+            }
+            Array.Sort(_renderItems, 0, n);
+            drawList.ClipOn(new Rect(pr.x, screen.Y - pr.yMax, pr.width, pr.height));
+            for (var i = 0; i < n; i++)
+            {
+                try { _renderItems[i].renderer.Draw(drawList, view); }
+                catch (Exception e) { ReportError($"Drawing {_renderItems[i].renderer}", e); }
+                _renderItems[i].renderer = null!;
+            }
+            drawList.ClipOff();
+        }
+        ui.Draw(drawList);
+        backend.Present(drawList);
+    }
+
+    public bool SaveScreenshot(string path) => backend.SaveScreenshot(path);
+
+    public void Dispose()
+    {
+        if (_current != this) return;
+        try
+        {
+            if (!_quitDone) prefs.Save();
+        }
+        finally
+        {
+            backend.Dispose();
+            log.Dispose();
+            _current = null;
+            if (_ownsDataPath)
+            {
+                try { Directory.Delete(app.dataPath, recursive: true); }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+            }
+        }
+    }
+}
+
+public sealed class GameCodeException(string context, Exception inner) : Exception($"{context}: {inner.Message}", inner);

@@ -1,0 +1,175 @@
+using System.Numerics;
+
+namespace Tamberlo.Platform;
+
+/// <summary>
+/// A small software painter for sprite recipes: shapes are filled with anti-aliased edges from
+/// their distance fields and composited over what is there. Coordinates are pixels, y down.
+/// </summary>
+public sealed class PixelCanvas
+{
+    readonly float[] _px;
+
+    public PixelCanvas(int width, int height)
+    {
+        this.width = width;
+        this.height = height;
+        _px = new float[width * height * 4];
+    }
+
+    public int width { get; }
+    public int height { get; }
+
+    public void Clear(Color c)
+    {
+        for (var i = 0; i < width * height; i++)
+        {
+            _px[i * 4] = c.r; _px[i * 4 + 1] = c.g; _px[i * 4 + 2] = c.b; _px[i * 4 + 3] = c.a;
+        }
+    }
+
+    /// <summary>Blends a colour over one pixel with the given coverage (0 to 1).</summary>
+    public void Blend(int x, int y, Color c, float coverage = 1f)
+    {
+        if ((uint)x >= (uint)width || (uint)y >= (uint)height) return;
+        var a = c.a * Math.Clamp(coverage, 0f, 1f);
+        if (a <= 0) return;
+        var i = (y * width + x) * 4;
+        var da = _px[i + 3];
+        var outA = a + da * (1 - a);
+        if (outA <= 0) return;
+        _px[i] = (c.r * a + _px[i] * da * (1 - a)) / outA;
+        _px[i + 1] = (c.g * a + _px[i + 1] * da * (1 - a)) / outA;
+        _px[i + 2] = (c.b * a + _px[i + 2] * da * (1 - a)) / outA;
+        _px[i + 3] = outA;
+    }
+
+    public Color Get(int x, int y)
+    {
+        var i = (y * width + x) * 4;
+        return new Color(_px[i], _px[i + 1], _px[i + 2], _px[i + 3]);
+    }
+
+    /// <summary>Fills wherever <paramref name="distance"/> is negative, with a one-pixel soft edge.
+    /// The shader receives the pixel centre and returns the colour there.</summary>
+    public void FillField(Func<Vector2, float> distance, Func<Vector2, Color> shade)
+    {
+        for (var y = 0; y < height; y++)
+        for (var x = 0; x < width; x++)
+        {
+            var p = new Vector2(x + 0.5f, y + 0.5f);
+            var d = distance(p);
+            if (d >= 0.5f) continue;
+            Blend(x, y, shade(p), 0.5f - d);
+        }
+    }
+
+    public void FillField(Func<Vector2, float> distance, Color c) => FillField(distance, _ => c);
+
+    public void FillRect(float x, float y, float w, float h, Color c) =>
+        FillRoundedRect(x, y, w, h, 0, c);
+
+    public void FillRoundedRect(float x, float y, float w, float h, float radius, Color c) =>
+        FillField(p => RoundedRectDistance(p, x, y, w, h, radius), c);
+
+    public void FillRoundedRect(float x, float y, float w, float h, float radius, Func<Vector2, Color> shade) =>
+        FillField(p => RoundedRectDistance(p, x, y, w, h, radius), shade);
+
+    public void FillCircle(float cx, float cy, float r, Color c) =>
+        FillField(p => Vector2.Distance(p, new Vector2(cx, cy)) - r, c);
+
+    public void FillCircle(float cx, float cy, float r, Func<Vector2, Color> shade) =>
+        FillField(p => Vector2.Distance(p, new Vector2(cx, cy)) - r, shade);
+
+    public void StrokeCircle(float cx, float cy, float r, float thickness, Color c) =>
+        FillField(p => MathF.Abs(Vector2.Distance(p, new Vector2(cx, cy)) - r) - thickness * 0.5f, c);
+
+    public void FillEllipse(float cx, float cy, float rx, float ry, Color c) =>
+        FillField(p =>
+        {
+            var q = new Vector2((p.X - cx) / rx, (p.Y - cy) / ry);
+            return (q.Length() - 1f) * MathF.Min(rx, ry);
+        }, c);
+
+    public void Line(Vector2 a, Vector2 b, float thickness, Color c) =>
+        FillField(p => SegmentDistance(p, a, b) - thickness * 0.5f, c);
+
+    /// <summary>Fills a polygon (any winding) with soft edges.</summary>
+    public void FillPolygon(IReadOnlyList<Vector2> points, Color c) =>
+        FillField(p => PolygonDistance(p, points), c);
+
+    public void FillPolygon(IReadOnlyList<Vector2> points, Func<Vector2, Color> shade) =>
+        FillField(p => PolygonDistance(p, points), shade);
+
+    /// <summary>A regular star or polygon centred at (cx, cy); inner == outer gives a polygon.</summary>
+    public static Vector2[] StarPoints(float cx, float cy, int tips, float outer, float inner, float rotationDeg = -90f)
+    {
+        var pts = new Vector2[tips * 2];
+        for (var i = 0; i < tips * 2; i++)
+        {
+            var r = i % 2 == 0 ? outer : inner;
+            var ang = (rotationDeg + i * 180f / tips) * MathF.PI / 180f;
+            pts[i] = new Vector2(cx + MathF.Cos(ang) * r, cy + MathF.Sin(ang) * r);
+        }
+        return pts;
+    }
+
+    public static float RoundedRectDistance(Vector2 p, float x, float y, float w, float h, float radius)
+    {
+        radius = MathF.Min(radius, MathF.Min(w, h) * 0.5f);
+        var c = new Vector2(x + w * 0.5f, y + h * 0.5f);
+        var half = new Vector2(w * 0.5f - radius, h * 0.5f - radius);
+        var q = Vector2.Abs(p - c) - half;
+        var outside = Vector2.Max(q, Vector2.Zero).Length();
+        return outside + MathF.Min(MathF.Max(q.X, q.Y), 0) - radius;
+    }
+
+    public static float SegmentDistance(Vector2 p, Vector2 a, Vector2 b)
+    {
+        var ab = b - a;
+        var t = ab.LengthSquared() < 1e-9f ? 0 : Math.Clamp(Vector2.Dot(p - a, ab) / ab.LengthSquared(), 0, 1);
+        return Vector2.Distance(p, a + ab * t);
+    }
+
+    public static float PolygonDistance(Vector2 p, IReadOnlyList<Vector2> pts)
+    {
+        var d = float.MaxValue;
+        var inside = false;
+        for (int i = 0, j = pts.Count - 1; i < pts.Count; j = i++)
+        {
+            var a = pts[j]; var b = pts[i];
+            d = MathF.Min(d, SegmentDistance(p, a, b));
+            if ((b.Y > p.Y) != (a.Y > p.Y) && p.X < (a.X - b.X) * (p.Y - b.Y) / (a.Y - b.Y) + b.X) inside = !inside;
+        }
+        return inside ? -d : d;
+    }
+
+    public Texture2D ToTexture(string name = "")
+    {
+        var bytes = new byte[width * height * 4];
+        for (var i = 0; i < bytes.Length; i++) bytes[i] = (byte)Math.Clamp(MathF.Round(_px[i] * 255f), 0, 255);
+        return new Texture2D(width, height, bytes, name);
+    }
+}
+
+/// <summary>Sprites painted in code, rasterised once per key and shared.</summary>
+public static class SpriteRecipes
+{
+    static readonly Dictionary<string, Sprite> Cache = new(StringComparer.Ordinal);
+
+    public static Sprite Get(string key, int width, int height, Action<PixelCanvas> paint,
+        float pixelsPerUnit = 100f, Vector2? pivot = null, Vector4 border = default)
+    {
+        lock (Cache)
+        {
+            if (Cache.TryGetValue(key, out var s)) return s;
+            var canvas = new PixelCanvas(width, height);
+            paint(canvas);
+            s = new Sprite(canvas.ToTexture(key), null, pivot, pixelsPerUnit, key, border);
+            Cache[key] = s;
+            return s;
+        }
+    }
+
+    public static int cachedCount { get { lock (Cache) return Cache.Count; } }
+}

@@ -1,0 +1,1 @@
+namespace Halvorn; internal static class Placeholder {}
