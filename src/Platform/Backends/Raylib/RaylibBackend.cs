@@ -60,8 +60,23 @@ public sealed class RaylibBackend : IBackend
         _measurer = new RaylibTextMeasurer(_font);
         Console.WriteLine($"Window {(int)screenSize.X}x{(int)screenSize.Y}, font {fontName}");
 
-        RL.InitAudioDevice();
-        if (RL.IsAudioDeviceReady()) _audio = new RaylibAudio();
+        if (SoundCardPresent())
+        {
+            RL.InitAudioDevice();
+            if (RL.IsAudioDeviceReady()) _audio = new RaylibAudio();
+        }
+        if (_audio is null) Console.WriteLine("No sound device: playing silently.");
+    }
+
+    /// <summary>On Linux, asking for audio without a card floods the console with library errors.</summary>
+    static bool SoundCardPresent()
+    {
+        if (!OperatingSystem.IsLinux()) return true;
+        try
+        {
+            return File.Exists("/proc/asound/cards") && !File.ReadAllText("/proc/asound/cards").Contains("no soundcards", StringComparison.OrdinalIgnoreCase);
+        }
+        catch (IOException) { return true; }
     }
 
     static void FitToMonitor(WindowOptions options)
@@ -222,6 +237,8 @@ public sealed class RaylibBackend : IBackend
         // Draw the last frame again and read it back before the buffers swap.
         RL.BeginDrawing();
         Replay(_lastList);
+        // Pending quads are still in the batch until it is flushed; flush so the capture has them.
+        Rlgl.DrawRenderBatchActive();
         var img = RL.LoadImageFromScreen();
         RL.EndDrawing();
         var dir = Path.GetDirectoryName(Path.GetFullPath(path));
@@ -271,7 +288,7 @@ public sealed class RaylibBackend : IBackend
 
 sealed class RaylibTextMeasurer(Font font) : ITextMeasurer
 {
-    public static float Spacing(float size) => size / 20f;
+    public static float Spacing(float size) => size / 40f;
 
     public float Measure(string text, float fontSize) =>
         text.Length == 0 ? 0 : RL.MeasureTextEx(font, text, fontSize, Spacing(fontSize)).X;

@@ -1,0 +1,16 @@
+using Tamberlo.Platform;
+using Tamberlo.Platform.Demo;
+
+namespace Agrellon;
+
+/// <summary>How the executable starts the farming side: a landscape window and its scenes.</summary>
+public static class FarmGame
+{
+    public static readonly WindowOptions Window = new("Tamberlo Farm", 1280, 720);
+
+    public static string Register(GameHost host)
+    {
+        EngineDemoScene.Register(host.scenes, "Tamberlo Farm");
+        return EngineDemoScene.Name;
+    }
+}

@@ -1,1 +1,0 @@
-namespace Agrellon; internal static class Placeholder {}

@@ -1,0 +1,63 @@
+namespace Tamberlo;
+
+/// <summary>The executable's options. Unknown options are an error, reported with the usage.</summary>
+public sealed record CommandLine(
+    bool farm = false,
+    bool headless = false,
+    string? dataDir = null,
+    int frames = -1,
+    string? screenshot = null,
+    bool help = false)
+{
+    public const string Usage = """
+        Usage: Tamberlo [options]
+
+          (no option)          play the puzzle game
+          --farm               play the farming game
+          --data-dir DIR       keep preferences, saves, logs and service data in DIR
+          --headless           run without a window (no drawing, no sound)
+          --frames N           stop after N frames
+          --screenshot PATH    after the last frame, write a PNG of the window to PATH
+          --help               show this text
+        """;
+
+    /// <summary>Parses the arguments; on failure returns null and the reason.</summary>
+    public static CommandLine? Parse(IReadOnlyList<string> args, out string? error)
+    {
+        error = null;
+        var result = new CommandLine();
+        for (var i = 0; i < args.Count; i++)
+        {
+            var a = args[i];
+            string? Value()
+            {
+                if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) return args[++i];
+                return null;
+            }
+            switch (a)
+            {
+                case "--farm": result = result with { farm = true }; break;
+                case "--headless": result = result with { headless = true }; break;
+                case "--help" or "-h": result = result with { help = true }; break;
+                case "--data-dir":
+                    var dir = Value();
+                    if (dir is null) { error = "--data-dir needs a folder"; return null; }
+                    result = result with { dataDir = dir };
+                    break;
+                case "--frames":
+                    if (!int.TryParse(Value(), out var n) || n <= 0) { error = "--frames needs a positive whole number"; return null; }
+                    result = result with { frames = n };
+                    break;
+                case "--screenshot":
+                    var path = Value();
+                    if (path is null) { error = "--screenshot needs a file path"; return null; }
+                    result = result with { screenshot = path };
+                    break;
+                default:
+                    error = $"unknown option: {a}";
+                    return null;
+            }
+        }
+        return result;
+    }
+}
