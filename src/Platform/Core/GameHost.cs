@@ -103,7 +103,7 @@ public sealed class GameHost : IDisposable
 
         _current = this;
         app = new AppServices(this, dataPath) { launchBrowser = !backend.isHeadless };
-        prefs = new PreferenceStore(Path.Combine(dataPath, "prefs.json"), log);
+        prefs = new PreferenceStore(Path.Combine(dataPath, "prefs.json"), log) { clock = () => time.realtimeSinceStartup };
         resources = new ResourceStore(this, options.contentRoot ?? ResourceStore.FindContentRoot());
         scenes = new SceneManager(this);
         routines = new RoutineScheduler(this);
