@@ -110,7 +110,18 @@ public sealed class GameHost : IDisposable
         ui = new UiSystem(this);
         mainThread = new MainThreadQueue(this);
 
-        backend.Open(options.window);
+        try
+        {
+            backend.Open(options.window);
+        }
+        catch
+        {
+            // A host that never ran must not keep the process's one place (nor its log file).
+            _current = null;
+            backend.Dispose();
+            log.Dispose();
+            throw;
+        }
     }
 
     // ---- running ----
