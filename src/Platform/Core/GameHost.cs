@@ -120,6 +120,11 @@ public sealed class GameHost : IDisposable
             _current = null;
             backend.Dispose();
             log.Dispose();
+            if (_ownsDataPath)
+            {
+                try { Directory.Delete(dataPath, recursive: true); }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+            }
             throw;
         }
     }
