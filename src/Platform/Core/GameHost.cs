@@ -103,14 +103,30 @@ public sealed class GameHost : IDisposable
 
         _current = this;
         app = new AppServices(this, dataPath) { launchBrowser = !backend.isHeadless };
-        prefs = new PreferenceStore(Path.Combine(dataPath, "prefs.json"), log);
+        prefs = new PreferenceStore(Path.Combine(dataPath, "prefs.json"), log) { clock = () => time.realtimeSinceStartup };
         resources = new ResourceStore(this, options.contentRoot ?? ResourceStore.FindContentRoot());
         scenes = new SceneManager(this);
         routines = new RoutineScheduler(this);
         ui = new UiSystem(this);
         mainThread = new MainThreadQueue(this);
 
-        backend.Open(options.window);
+        try
+        {
+            backend.Open(options.window);
+        }
+        catch
+        {
+            // A host that never ran must not keep the process's one place (nor its log file).
+            _current = null;
+            backend.Dispose();
+            log.Dispose();
+            if (_ownsDataPath)
+            {
+                try { Directory.Delete(dataPath, recursive: true); }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+            }
+            throw;
+        }
     }
 
     // ---- running ----
@@ -235,11 +251,24 @@ public sealed class GameHost : IDisposable
     internal void EndConstruction()
     {
         if (--_constructionDepth > 0) return;
-        // Wake what was built, parents before children, in the order it was made.
-        var built = _deferredSync.ToArray();
+        // Wake what was built, parents before children: a builder may make a child before its
+        // parent and join them later, so walk each built branch from its top in child order.
+        var pending = new HashSet<SceneObject>(_deferredSync);
+        var order = _deferredSync.ToArray();
         _deferredSync.Clear();
-        foreach (var o in built)
-            if (!o.destroyed) SyncObject(o);
+        foreach (var o in order)
+        {
+            if (!pending.Contains(o)) continue;
+            var top = o;
+            while (top.parent is { } p && pending.Contains(p)) top = p;
+            WakeBranch(top, pending);
+        }
+
+        void WakeBranch(SceneObject o, HashSet<SceneObject> pending)
+        {
+            if (pending.Remove(o) && !o.destroyed) SyncObject(o);
+            foreach (var child in o.transform.children.ToArray()) WakeBranch(child.sceneObject, pending);
+        }
     }
 
     internal void SyncObject(SceneObject o)

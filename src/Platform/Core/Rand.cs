@@ -23,7 +23,9 @@ public sealed class RandomSource
         // Draw on a closed grid so the top value can come out.
         const int steps = 1 << 24;
         var k = _random.Next(0, steps + 1);
-        return min + (max - min) * (k / (float)steps);
+        // Rounding can miss the top or step past it: land on it exactly and never beyond.
+        if (k == steps) return max;
+        return Math.Min(min + (max - min) * (k / (float)steps), max);
     }
 
     /// <summary>A decimal number from 0 to 1, both included.</summary>

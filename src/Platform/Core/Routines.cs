@@ -69,6 +69,10 @@ public sealed class RoutineScheduler
     readonly List<Routine> _running = new();
     readonly List<Routine> _endOfFrame = new();
 
+    // The pass being resumed has left its list; stopping by owner must reach it too.
+    Routine?[] _resuming = [];
+    int _resumingCount;
+
     internal RoutineScheduler(GameHost host) => _host = host;
 
     public int count => _running.Count + _endOfFrame.Count;
@@ -96,12 +100,14 @@ public sealed class RoutineScheduler
     {
         foreach (var r in _running) if (r.owner == owner) r.Stop();
         foreach (var r in _endOfFrame) if (r.owner == owner) r.Stop();
+        for (var i = 0; i < _resumingCount; i++) if (_resuming[i] is { } r && r.owner == owner) r.Stop();
     }
 
     internal void StopAllOn(SceneObject obj)
     {
         foreach (var r in _running) if (r.owner is not null && r.owner.sceneObject == obj) r.Stop();
         foreach (var r in _endOfFrame) if (r.owner is not null && r.owner.sceneObject == obj) r.Stop();
+        for (var i = 0; i < _resumingCount; i++) if (_resuming[i] is { owner: not null } r && r.owner.sceneObject == obj) r.Stop();
     }
 
     internal void ResumeFrame() => Resume(_running, endOfFrame: false);
@@ -114,22 +120,31 @@ public sealed class RoutineScheduler
         var n = list.Count;
         var parked = ArrayPoolCopy(list, n);
         list.RemoveRange(0, n);
-        for (var i = 0; i < n; i++)
+        var (outerPass, outerCount) = (_resuming, _resumingCount);
+        (_resuming, _resumingCount) = (parked, n);
+        try
         {
-            var r = parked[i];
-            parked[i] = null!;
-            if (r.isDone) continue;
-            if (!IsReady(r, endOfFrame)) { list.Add(r); continue; }
-            Advance(r);
-            if (!r.isDone) Park(r);
+            for (var i = 0; i < n; i++)
+            {
+                var r = parked[i];
+                if (r is null || r.isDone) { parked[i] = null; continue; }
+                if (!IsReady(r, endOfFrame)) { parked[i] = null; list.Add(r); continue; }
+                Advance(r);
+                parked[i] = null;
+                if (!r.isDone) Park(r);
+            }
         }
-        System.Buffers.ArrayPool<Routine>.Shared.Return(parked);
+        finally
+        {
+            (_resuming, _resumingCount) = (outerPass, outerCount);
+            System.Buffers.ArrayPool<Routine?>.Shared.Return(parked, clearArray: true);
+        }
     }
 
-    static Routine[] ArrayPoolCopy(List<Routine> list, int n)
+    static Routine?[] ArrayPoolCopy(List<Routine> list, int n)
     {
-        var arr = System.Buffers.ArrayPool<Routine>.Shared.Rent(Math.Max(n, 1));
-        list.CopyTo(0, arr, 0, n);
+        var arr = System.Buffers.ArrayPool<Routine?>.Shared.Rent(Math.Max(n, 1));
+        for (var i = 0; i < n; i++) arr[i] = list[i];
         return arr;
     }
 
@@ -173,6 +188,8 @@ public sealed class RoutineScheduler
                 _host.ReportError($"Routine of {r.owner?.ToString() ?? "host"} failed", e);
                 return;
             }
+            // The step may have stopped this very routine (its handle, or all of its owner's).
+            if (r.isDone) return;
             if (!moved)
             {
                 r.stack.Pop();

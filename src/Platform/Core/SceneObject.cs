@@ -148,13 +148,26 @@ public sealed class SceneObject
 
     void RefreshActive()
     {
+        // Settle the flags of the whole branch first, so handlers see their children's state,
+        // then run the handlers from the top down: parents before children.
+        if (UpdateActiveFlags()) SyncBranch(this);
+        else GameHost.Current.SyncObject(this);
+    }
+
+    bool UpdateActiveFlags()
+    {
         var now = ComputeActive();
-        if (now != activeInHierarchy)
-        {
-            activeInHierarchy = now;
-            foreach (var child in transform.children) child.sceneObject.RefreshActive();
-        }
-        GameHost.Current.SyncObject(this);
+        if (now == activeInHierarchy) return false;
+        activeInHierarchy = now;
+        foreach (var child in transform.children) child.sceneObject.UpdateActiveFlags();
+        return true;
+    }
+
+    static void SyncBranch(SceneObject o)
+    {
+        GameHost.Current.SyncObject(o);
+        // Handlers may add or remove children: walk the ones present now.
+        foreach (var child in o.transform.children.ToArray()) SyncBranch(child.sceneObject);
     }
 
     bool ComputeActive() => _activeSelf && !destroyed && (parent is null || parent.activeInHierarchy);

@@ -22,6 +22,9 @@ public sealed class PreferenceStore
     /// <summary>How long after a change the store writes itself.</summary>
     public double autosaveDelay = 2.0;
 
+    /// <summary>Seconds on the clock that times the autosave; the host gives its own, so tests can step it.</summary>
+    internal Func<double> clock = () => Environment.TickCount64 / 1000.0;
+
     public PreferenceStore(string? path, GameLog log)
     {
         _path = path;
@@ -69,13 +72,13 @@ public sealed class PreferenceStore
 
     void MarkDirty()
     {
-        if (_dirtySince < 0) _dirtySince = Environment.TickCount64 / 1000.0;
+        if (_dirtySince < 0) _dirtySince = clock();
     }
 
     /// <summary>Called once a frame; writes the file once a change is a few seconds old.</summary>
     internal void Tick()
     {
-        if (_dirtySince >= 0 && Environment.TickCount64 / 1000.0 - _dirtySince >= autosaveDelay) Save();
+        if (_dirtySince >= 0 && clock() - _dirtySince >= autosaveDelay) Save();
     }
 
     public void Save()
@@ -90,7 +93,10 @@ public sealed class PreferenceStore
             switch (e.kind)
             {
                 case Kind.Int: ints[k] = e.i; break;
-                case Kind.Float: floats[k] = JsonValue.Create(e.f); break;
+                // JSON has no NaN or infinities: those go as text, which the reader accepts.
+                case Kind.Float:
+                    floats[k] = float.IsFinite(e.f) ? JsonValue.Create(e.f) : JsonValue.Create(e.f.ToString(CultureInfo.InvariantCulture));
+                    break;
                 default: strings[k] = e.s; break;
             }
         }

@@ -7,8 +7,16 @@ public sealed class Canvas : Component
 {
     public int sortingOrder;
 
-    /// <summary>Canvas units to window pixels, set by a scaler on the same object.</summary>
-    public float scaleFactor { get; internal set; } = 1f;
+    /// <summary>Canvas units to window pixels, from a scaler on the same object and the screen now.</summary>
+    /// <remarks>Worked out on every read, so layout queries are right after a resize and without drawing.</remarks>
+    public float scaleFactor
+    {
+        get
+        {
+            var scaler = sceneObject.GetComponent<CanvasScaler>();
+            return scaler is { enabled: true } ? scaler.ComputeScale(GameHost.Current.screenSize) : 1f;
+        }
+    }
 
     /// <summary>The canvas's size in its own units.</summary>
     public Vector2 size
@@ -20,19 +28,9 @@ public sealed class Canvas : Component
         }
     }
 
-    protected internal override void OnEnable()
-    {
-        UpdateScale();
-        GameHost.Current.canvases.Add(this);
-    }
+    protected internal override void OnEnable() => GameHost.Current.canvases.Add(this);
 
     protected internal override void OnDisable() => GameHost.Current.canvases.Remove(this);
-
-    internal void UpdateScale()
-    {
-        var scaler = sceneObject.GetComponent<CanvasScaler>();
-        scaleFactor = scaler is { enabled: true } ? scaler.ComputeScale(GameHost.Current.screenSize) : 1f;
-    }
 
     /// <summary>True when this canvas sits under another canvas (it is then just an element of it).</summary>
     internal bool isNested => sceneObject.parent?.GetComponentInParent<Canvas>() is not null;

@@ -93,7 +93,8 @@ public sealed class RectTransform : Component
 internal static class UiLayout
 {
     /// <summary>Child placement: the matrix from its local space to window pixels and its local rect.</summary>
-    public static void Place(RectTransform? rt, Transform t, in Matrix3x2 parentM, Rect parentRect, out Matrix3x2 m, out Rect local)
+    /// <remarks>The parent comes by value: callers walking a chain pass the same variable in and out.</remarks>
+    public static void Place(RectTransform? rt, Transform t, Matrix3x2 parentM, Rect parentRect, out Matrix3x2 m, out Rect local)
     {
         if (rt is null)
         {

@@ -22,7 +22,7 @@ public class Selectable : Component, IPointerDownHandler, IPointerUpHandler
         for (var o = sceneObject; o is not null; o = o.parent)
         {
             var g = o.GetComponent<CanvasGroup>();
-            if (g is null) continue;
+            if (g is null || !g.enabled) continue; // a group switched off has no say, as in hit tests
             if (!g.interactable) return false;
             if (g.ignoreParentGroups) break;
         }

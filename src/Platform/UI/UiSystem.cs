@@ -41,7 +41,6 @@ public sealed class UiSystem
         foreach (var c in _host.canvases)
         {
             if (!c.isActiveAndEnabled || c.isNested) continue;
-            c.UpdateScale();
             _sorted.Add(c);
         }
         _sorted.Sort((a, b) => a.sortingOrder != b.sortingOrder

@@ -1,0 +1,49 @@
+namespace Tamberlo.Platform.Tests;
+
+public sealed class ResourceTests : IDisposable
+{
+    readonly TestHost _t = new();
+
+    public ResourceTests()
+    {
+        Directory.CreateDirectory(Path.Combine(_t.contentPath, "levels"));
+        File.WriteAllText(Path.Combine(_t.contentPath, "levels", "one.json"), "{\"n\":1}");
+        // A file beside the content folder that no resource path may reach.
+        File.WriteAllText(Path.Combine(_t.root, "secret.txt"), "outside");
+    }
+
+    public void Dispose() => _t.Dispose();
+
+    [Fact]
+    public void Text_is_found_by_path_without_its_extension() =>
+        Assert.Equal("{\"n\":1}", Resources.LoadText("levels/one"));
+
+    [Theory]
+    [InlineData("levels/missing")]
+    [InlineData("../secret")]
+    [InlineData("levels/../../secret")]
+    [InlineData("/etc/hostname")]
+    public void A_missing_or_escaping_path_is_a_clear_error_naming_it(string path)
+    {
+        var e = Assert.Throws<ResourceNotFoundException>(() => Resources.LoadText(path));
+        Assert.Equal(path, e.path);
+        Assert.Contains(path, e.Message);
+        Assert.False(Resources.Exists(path));
+        Assert.False(Resources.TryLoadText(path, out _));
+    }
+
+    [Fact]
+    public void Listing_never_leaves_the_content_folder() =>
+        Assert.Empty(_t.host.resources.ListTexts(".."));
+
+    [Fact]
+    public void A_missing_registered_asset_is_a_clear_error_naming_the_path()
+    {
+        Resources.RegisterTemplate("popups/win", () => new SceneObject("Win"));
+
+        var e = Assert.Throws<ResourceNotFoundException>(() => Resources.Load<Template>("popups/lose"));
+
+        Assert.Contains("popups/lose", e.Message);
+        Assert.Equal("Win", Resources.Load<Template>("popups/win").Instantiate().name);
+    }
+}
