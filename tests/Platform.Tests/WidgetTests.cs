@@ -5,7 +5,8 @@ namespace Tamberlo.Platform.Tests;
 /// <summary>Toggle and scroll view driven through real pointer input on a 540 x 960 screen.</summary>
 public sealed class WidgetTests : IDisposable
 {
-    readonly GameHost _host = new(new HostOptions { strict = true, seed = 1, logToConsole = false });
+    readonly TestHost _test = new();
+    GameHost _host => _test.host;
     readonly SceneObject _canvas;
 
     public WidgetTests()
@@ -14,7 +15,7 @@ public sealed class WidgetTests : IDisposable
         _canvas.AddComponent<Canvas>();
     }
 
-    public void Dispose() => _host.Dispose();
+    public void Dispose() => _test.Dispose();
 
     [Fact]
     public void A_toggle_flips_on_click_shows_its_mark_and_reports_each_change()
