@@ -32,4 +32,18 @@ public sealed class HostTests
         using var next = new TestHost();
         Assert.Same(next.host, GameHost.Current);
     }
+
+    [Fact]
+    public void Objects_of_an_ended_host_read_as_gone()
+    {
+        SceneObject kept;
+        Camera cam;
+        using (new TestHost())
+        {
+            kept = new SceneObject("Kept");
+            cam = kept.AddComponent<Camera>();
+        }
+        Assert.False(kept.Exists());
+        Assert.False(cam.Exists());
+    }
 }

@@ -580,6 +580,13 @@ public sealed class GameHost : IDisposable
         }
         finally
         {
+            // Whatever still holds one of this host's objects (a class-wide slot, say) must see it gone.
+            foreach (var o in _objects)
+            {
+                foreach (var c in o.components) c.destroyed = true;
+                o.MarkDestroyed();
+            }
+            _objects.Clear();
             backend.Dispose();
             log.Dispose();
             _current = null;
