@@ -25,6 +25,7 @@ public sealed class LivesSystem : Component
     public readonly List<Action<TimeSpan, int>> onCountdownUpdated = new();
     public readonly List<Action<int>> onCountdownFinished = new();
     public DateTime oldDate;
+    double _accumulated;
 
     GameConfiguration? Config => PuzzleMatchManager.instance?.gameConfig ?? GetComponent<PuzzleMatchManager>()?.gameConfig;
     int MaxLives => Config?.maxLives ?? 0;
@@ -48,8 +49,11 @@ public sealed class LivesSystem : Component
     protected override void Update()
     {
         if (!runningCountdown) return;
-        accTime += Time.deltaTime;
-        if (accTime < 1f) return;
+        // Summed in double: sixty float steps of 1/60 s fall just short of a second in float.
+        _accumulated += Time.deltaTime;
+        accTime = (float)_accumulated;
+        if (_accumulated < 1.0) return;
+        _accumulated = 0;
         accTime = 0f;
         timeSpan -= TimeSpan.FromSeconds(1);
         SetTimeToNextLife((int)timeSpan.TotalSeconds);
