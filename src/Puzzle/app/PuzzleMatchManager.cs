@@ -190,7 +190,7 @@ public sealed partial class PuzzleMatchManager : Component
             Log.Error($"Daily reward for day {indexDayReward} has no pet to go to.");
             return;
         }
-        var key = string.Format(CultureInfo.InvariantCulture, "Pet.{0:00}.Exp", pet);
+        var key = PetKeys.Exp(pet);
         var exp = Prefs.GetInt(key) + granted;
         var store = GamePoolManager.instance;
         if (store is not null) store.petExp[pet] = exp;
