@@ -36,14 +36,15 @@ public interface IBannerAds
 }
 
 /// <summary>
-/// The local stand-in for an ad network: an "ad" is a pause of <see cref="adSeconds"/> real
-/// seconds that then completes, unless it is skipped first. Replies reach the game through the
+/// The local stand-in for an ad network: an "ad" is a dark screen shown for <see cref="adSeconds"/>
+/// real seconds that then completes, unless it is closed (skipped) first. Replies reach the game through the
 /// main-thread queue, so always on a frame after the request.
 /// </summary>
 public sealed class LocalVideoAds : IRewardedAds, IInterstitialAds
 {
     readonly Func<bool> _available;
     Routine? _running;
+    SceneObject? _screen;
     string _placement = "";
     long _readyFromFrame;
 
@@ -76,6 +77,7 @@ public sealed class LocalVideoAds : IRewardedAds, IInterstitialAds
         }
         _placement = placement ?? "";
         shownCount++;
+        _screen = AdScreen.Open("Advertisement", Skip);
         _running = GameHost.Current.routines.StartFree(Play(_placement));
     }
 
@@ -83,8 +85,15 @@ public sealed class LocalVideoAds : IRewardedAds, IInterstitialAds
     {
         yield return Wait.RealSeconds(adSeconds);
         _running = null;
+        CloseScreen();
         MarkLoading();
         MainThread.Post(() => { completed?.Invoke(placement); closed?.Invoke(placement); });
+    }
+
+    void CloseScreen()
+    {
+        SceneObject.Destroy(_screen);
+        _screen = null;
     }
 
     public void Skip()
@@ -92,6 +101,7 @@ public sealed class LocalVideoAds : IRewardedAds, IInterstitialAds
         if (!isShowing) return;
         _running!.Stop();
         _running = null;
+        CloseScreen();
         MarkLoading();
         var placement = _placement;
         MainThread.Post(() => { skipped?.Invoke(placement); closed?.Invoke(placement); });

@@ -53,6 +53,26 @@ public class LocalServicesTests
     }
 
     [Fact]
+    public void The_ad_screen_covers_the_game_and_its_close_button_skips_the_ad()
+    {
+        using var host = Host();
+        var mobile = new LocalMobileServices(host.app.dataPath);
+        mobile.Initialize();
+        host.Frames(1);
+        var heard = new List<string>();
+        mobile.rewarded.skipped += p => heard.Add("skipped " + p);
+        mobile.rewarded.completed += p => heard.Add("completed " + p);
+
+        mobile.rewarded.Show("shop");
+        host.Frames(1);
+        Assert.NotNull(SceneObject.Find(AdScreen.ObjectName));
+        host.headless!.Tap(host.screenSize - new System.Numerics.Vector2(60, 60));
+        host.Frames(4);
+        Assert.Equal(["skipped shop"], heard);
+        Assert.Null(SceneObject.Find(AdScreen.ObjectName));
+    }
+
+    [Fact]
     public void Banners_show_only_once_the_layer_is_started()
     {
         using var host = Host();

@@ -149,6 +149,21 @@ public class StartupTests
         }
     }
 
+    [Theory]
+    [InlineData("{ \"maxLives\": 5,")]
+    [InlineData("{ \"maxLives\": \"five\" }")]
+    public void An_unreadable_configuration_is_logged_and_only_the_defaults_that_need_it_are_missing(string text)
+    {
+        using var game = AppBoot.Start(beforeBoot: () => Resources.Register("game_configuration", new TextAsset(text)));
+        game.Frames(2);
+        Assert.Null(AppBoot.Manager.gameConfig);
+        Assert.True(game.host.log.Contains("The game configuration could not be loaded"));
+        Assert.False(Prefs.HasKey("num_lives"));
+        Assert.False(Prefs.HasKey("num_coins"));
+        Assert.Equal(1000, Prefs.GetInt("num_gamemoney"));
+        Assert.False(AppBoot.Manager.livesSystem!.runningCountdown);
+    }
+
     [Fact]
     public void The_back_key_does_nothing_on_a_desktop()
     {
