@@ -1,0 +1,44 @@
+using Tamberlo.Platform;
+
+/// <summary>
+/// The coins, kept in the preference store under "num_coins" (the store is the master copy; nothing
+/// is cached here). Changes are told to the listeners and mirrored to the backend balance only while
+/// someone listens, that is while a shop or bar shows the balance.
+/// </summary>
+public sealed class CoinsSystem : Component
+{
+    public const string Key = "num_coins";
+
+    public readonly List<Action<int>> onCoinsUpdated = new();
+
+    public void BuyCoins(int amount)
+    {
+        var total = Prefs.GetInt(Key) + amount;
+        Prefs.SetInt(Key, total);
+        if (onCoinsUpdated.Count == 0) return;
+        Notify(total);
+        GamePoolManager.instance?.LogEvent_FirebaseAnalytics_EventEarnVirtualCurrency(amount, "coins");
+        NetworkManager.currencyManager?.IncBalance(amount);
+    }
+
+    /// <summary>Never refuses and never goes below 0: callers check the balance first.</summary>
+    public void SpendCoins(int amount)
+    {
+        var total = Math.Max(Prefs.GetInt(Key) - amount, 0);
+        Prefs.SetInt(Key, total);
+        if (onCoinsUpdated.Count == 0) return;
+        Notify(total);
+        // The amount asked for, not the amount actually taken: the backend floors on its side.
+        NetworkManager.currencyManager?.DecBalance(amount);
+    }
+
+    public void Subscribe(Action<int> callback) => onCoinsUpdated.Add(callback);
+
+    public void Unsubscribe(Action<int> callback) => onCoinsUpdated.Remove(callback);
+
+    void Notify(int total)
+    {
+        // A listener may leave while being told; tell those that were there at the change.
+        foreach (var listener in onCoinsUpdated.ToArray()) listener(total);
+    }
+}

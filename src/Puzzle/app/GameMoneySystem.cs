@@ -1,0 +1,37 @@
+using Tamberlo.Platform;
+
+/// <summary>The pet coins ("game money"), kept under "num_gamemoney"; the same rules as the coins.</summary>
+public sealed class GameMoneySystem : Component
+{
+    public const string Key = "num_gamemoney";
+
+    public readonly List<Action<int>> onGameMoneyUpdated = new();
+
+    public void BuyGameMoney(int amount)
+    {
+        var total = Prefs.GetInt(Key) + amount;
+        Prefs.SetInt(Key, total);
+        if (onGameMoneyUpdated.Count == 0) return;
+        Notify(total);
+        NetworkManager.gamemoneyManager?.IncBalanceGameMoney(amount);
+    }
+
+    /// <summary>Never refuses and never goes below 0: callers check the balance first.</summary>
+    public void SpendGameMoney(int amount)
+    {
+        var total = Math.Max(Prefs.GetInt(Key) - amount, 0);
+        Prefs.SetInt(Key, total);
+        if (onGameMoneyUpdated.Count == 0) return;
+        Notify(total);
+        NetworkManager.gamemoneyManager?.DecBalanceGameMoney(amount);
+    }
+
+    public void Subscribe(Action<int> callback) => onGameMoneyUpdated.Add(callback);
+
+    public void Unsubscribe(Action<int> callback) => onGameMoneyUpdated.Remove(callback);
+
+    void Notify(int total)
+    {
+        foreach (var listener in onGameMoneyUpdated.ToArray()) listener(total);
+    }
+}
