@@ -1,1 +1,0 @@
-namespace Halvorn; internal static class Placeholder {}
