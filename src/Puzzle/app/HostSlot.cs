@@ -35,3 +35,20 @@ public sealed class HostSlot<T> where T : Component
         if (_value == leaving) { _value = null; _host = null; }
     }
 }
+
+/// <summary>The same for a class-wide scene object.</summary>
+public sealed class HostObjectSlot
+{
+    SceneObject? _value;
+    GameHost? _host;
+
+    public SceneObject? value
+    {
+        get => _value is not null && GameHost.HasCurrent && _host == GameHost.Current && _value.Exists() ? _value : null;
+        set
+        {
+            _value = value;
+            _host = value is null ? null : GameHost.Current;
+        }
+    }
+}
