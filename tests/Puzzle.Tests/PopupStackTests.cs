@@ -165,14 +165,18 @@ public sealed class PopupStackTests : IDisposable
         Popup? second = null;
         _scene.OpenPopup<Popup>("Popups/Plain", p => second = p);
         _game.Frames(2);
+        var firstPanel = _scene.currentPanels.Last();
+        var secondPanel = _scene.currentPanels.Peek();
+        Assert.NotSame(firstPanel, secondPanel);
 
         first.Close();
         _game.Advance(0.3);
 
         Assert.NotNull(second);
         Assert.Equal(new[] { second.sceneObject }, _scene.currentPopups);
-        var panel = Assert.Single(_scene.currentPanels);
-        Assert.True(Alpha(panel) > 0.8f);
+        Assert.Same(secondPanel, Assert.Single(_scene.currentPanels));
+        Assert.False(firstPanel.Exists());
+        Assert.True(Alpha(secondPanel) > 0.8f);
     }
 
     [Fact]

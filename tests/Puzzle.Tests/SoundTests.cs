@@ -47,11 +47,20 @@ public sealed class SoundTests : IDisposable
         {
             Assert.True(_sounds.nameToSound.TryGetValue(name, out var clip), name);
             Assert.InRange(clip!.length, 0.01f, 3f);
+            Assert.InRange(clip.samples.Max(MathF.Abs), 0.05f, 1f);
         }
         Assert.Equal(expected.Count, _sounds.nameToSound.Count);
         // The voices are fifty different sounds, not one sound under fifty names.
         var voices = Enumerable.Range(1, 50).Select(n => _sounds.nameToSound["Comical_voice_" + n]!).ToList();
         Assert.Equal(50, voices.Select(v => (v.samples.Length, v.samples[v.samples.Length / 3])).Distinct().Count());
+    }
+
+    [Fact]
+    public void The_music_is_an_audible_loop_of_whole_bars()
+    {
+        var clip = _music.audioSource!.clip!;
+        Assert.True(_music.audioSource.loop);
+        Assert.InRange(clip.samples.Max(MathF.Abs), 0.1f, 1f);
     }
 
     [Theory]
