@@ -89,9 +89,21 @@ public sealed class PopupStackTests : IDisposable
         _game.Advance(0.1);
         Assert.InRange(Alpha(panel), 0.3f, 0.7f);
         _game.Advance(0.15);
-        Assert.InRange(Alpha(panel), 0.85f, BaseScene.PanelAlpha);
-        Assert.True(Alpha(panel) < BaseScene.PanelAlpha);
+        Assert.Equal(BaseScene.PanelAlpha, Alpha(panel));
         Assert.Equal(0f, panel.GetComponent<Image>()!.color.r);
+    }
+
+    [Fact]
+    public void A_slow_frame_while_the_panel_rises_still_leaves_it_dark()
+    {
+        var popup = Open<Popup>("Popups/Plain");
+        _game.clock.step = 0.3;
+        _game.Frames(1);
+        _game.clock.step = 1.0 / 60;
+        _game.Frames(2);
+
+        Assert.Equal(BaseScene.PanelAlpha, Alpha(_scene.currentPanels.Peek()));
+        Assert.True(popup.sceneObject.Exists());
     }
 
     [Fact]

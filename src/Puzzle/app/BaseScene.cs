@@ -120,7 +120,7 @@ public class BaseScene : Component
         StartRoutine(FadeOut(image, PanelFadeTime, () => SceneObject.Destroy(panel)));
     }
 
-    /// <summary>Raises the image's alpha from where it is towards the panel alpha over <paramref name="time"/> seconds.</summary>
+    /// <summary>Raises the image's alpha from where it is to the panel alpha over <paramref name="time"/> seconds.</summary>
     public IEnumerator FadeIn(Image image, float time)
     {
         var from = image.alpha;
@@ -130,6 +130,9 @@ public class BaseScene : Component
             image.alpha = from + (PanelAlpha - from) * t;
             yield return null;
         }
+        // Without this last step the panel would keep the value of the frame before the end: a
+        // single slow frame (a scene being built) would leave it transparent for good.
+        if (image.Exists()) image.alpha = PanelAlpha;
     }
 
     /// <summary>Lowers the image's alpha from where it is to 0 over <paramref name="time"/> seconds, then calls back.</summary>
