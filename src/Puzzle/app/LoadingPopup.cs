@@ -1,0 +1,6 @@
+using Halvorn.Core;
+
+namespace Halvorn.Game.Popups;
+
+/// <summary>A popup with nothing of its own, shown while something loads.</summary>
+public class LoadingPopup : Popup;
