@@ -93,6 +93,9 @@ public sealed class ExecutableTests
     /// <summary>The display to test on: the session's own, or an Xvfb started for the test.</summary>
     sealed class XDisplay : IDisposable
     {
+        [System.Runtime.InteropServices.DllImport("libc", SetLastError = true)]
+        static extern int kill(int pid, int signal);
+
         Process? _server;
         public string name { get; private init; } = "";
 
@@ -104,13 +107,14 @@ public sealed class ExecutableTests
             if (xvfb is null) return null;
             for (var n = 90; n < 100; n++)
             {
-                if (File.Exists($"/tmp/.X{n}-lock")) continue;
+                // A display in use makes the new server exit at once; then the next number is tried.
                 var psi = new ProcessStartInfo(xvfb) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
                 foreach (var a in new[] { $":{n}", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
                 var p = Process.Start(psi);
                 if (p is null) continue;
                 for (var i = 0; i < 50 && !File.Exists($"/tmp/.X11-unix/X{n}") && !p.HasExited; i++) Thread.Sleep(100);
                 if (!p.HasExited) return new XDisplay { name = $":{n}", _server = p };
+                p.Dispose();
             }
             return null;
         }
@@ -118,7 +122,8 @@ public sealed class ExecutableTests
         public void Dispose()
         {
             if (_server is null || _server.HasExited) return;
-            _server.Kill();
+            // A polite stop lets the server remove its lock file; a hard kill would leave it behind.
+            if (kill(_server.Id, 15) != 0 || !_server.WaitForExit(5000)) _server.Kill();
             _server.WaitForExit(5000);
             _server.Dispose();
         }

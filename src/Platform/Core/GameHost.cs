@@ -93,7 +93,8 @@ public sealed class GameHost : IDisposable
         backend = options.backend ?? new HeadlessBackend(options.window.width, options.window.height);
         var manual = backend.isHeadless ? new ManualClock() : null;
         frameClock = options.frameClock ?? (IFrameClock?)manual ?? new StopwatchFrameClock();
-        wallClock = options.wallClock ?? (options.frameClock as IWallClock) ?? (IWallClock?)manual ?? new SystemWallClock();
+        // A headless run steps frames at a fixed rate but still lives on the real calendar.
+        wallClock = options.wallClock ?? (options.frameClock as IWallClock) ?? new SystemWallClock();
         random = new RandomSource(options.seed);
 
         _ownsDataPath = options.dataPath is null;

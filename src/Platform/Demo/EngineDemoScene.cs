@@ -12,7 +12,8 @@ public static class EngineDemoScene
 
     public static void Register(SceneManager scenes, string title) => scenes.Register(Name, () => Build(title));
 
-    static void Build(string title)
+    /// <summary>Creates the scene's objects in the scene being built.</summary>
+    public static void Build(string title)
     {
         var camObj = new SceneObject("Main Camera") { tag = "MainCamera" };
         camObj.transform.position = new Vector3(0, 0, -10);
