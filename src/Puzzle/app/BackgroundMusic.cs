@@ -13,13 +13,7 @@ public class BackgroundMusic : Component
 
     protected override void Awake()
     {
-        if (Slot.HoldsOtherThan(this))
-        {
-            SceneObject.Destroy(sceneObject);
-            return;
-        }
-        Slot.value = this;
-        Scenes.KeepAcrossLoads(sceneObject);
+        if (!Slot.ClaimKept(this)) return;
         audioSource = GetComponent<AudioSource>();
     }
 

@@ -113,14 +113,8 @@ public sealed partial class GamePoolManager : Component
 
     protected override void Awake()
     {
-        if (instance.Exists() && instance != this)
-        {
-            // A later copy in a newly loaded scene gives way to the kept one.
-            SceneObject.Destroy(sceneObject);
-            return;
-        }
-        instance = this;
-        Scenes.KeepAcrossLoads(sceneObject);
+        // A later copy in a newly loaded scene gives way to the kept one.
+        if (!Instance.ClaimKept(this)) return;
         indexGameState = 0;
         x0_tile = 0f;
         y0_tile = 0f;

@@ -21,13 +21,7 @@ public class SoundManager : Component
 
     protected override void Awake()
     {
-        if (Slot.HoldsOtherThan(this))
-        {
-            SceneObject.Destroy(sceneObject);
-            return;
-        }
-        Slot.value = this;
-        Scenes.KeepAcrossLoads(sceneObject);
+        if (!Slot.ClaimKept(this)) return;
         soundPool = GetComponent<ObjectPool>();
     }
 
