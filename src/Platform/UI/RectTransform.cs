@@ -70,10 +70,12 @@ public sealed class RectTransform : Component
     /// <summary>The bounding rectangle in window pixels (y up).</summary>
     public Rect GetScreenRect()
     {
-        var c = GetScreenCorners();
-        var min = Vector2.Min(Vector2.Min(c[0], c[1]), Vector2.Min(c[2], c[3]));
-        var max = Vector2.Max(Vector2.Max(c[0], c[1]), Vector2.Max(c[2], c[3]));
-        return Rect.MinMax(min, max);
+        var (m, r) = UiLayout.Resolve(this);
+        var a = Vector2.Transform(new Vector2(r.xMin, r.yMin), m);
+        var b = Vector2.Transform(new Vector2(r.xMin, r.yMax), m);
+        var c = Vector2.Transform(new Vector2(r.xMax, r.yMax), m);
+        var d = Vector2.Transform(new Vector2(r.xMax, r.yMin), m);
+        return Rect.MinMax(Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d)), Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d)));
     }
 
     /// <summary>Screen point (pixels, y up) to this element's local space.</summary>
@@ -124,29 +126,32 @@ internal static class UiLayout
 
     public static (Matrix3x2 matrix, Rect rect) Resolve(SceneObject obj)
     {
-        // Walk up to the outermost canvas, then place each level on the way back down.
-        var chain = new List<SceneObject>();
-        Canvas? root = null;
-        for (var o = obj; o is not null; o = o.parent)
+        // Recursion up to the outermost canvas (or the screen), placing each level on the way back
+        // down; no list is made, since the tutorial overlay asks this every frame.
+        var canvas = obj.GetComponent<Canvas>();
+        if (canvas is not null && !HasCanvasAbove(obj))
         {
-            chain.Add(o);
-            var c = o.GetComponent<Canvas>();
-            if (c is not null) root = c;
+            CanvasRoot(canvas, out var cm, out var cr);
+            return (cm, cr);
         }
-        if (root is null)
+        Matrix3x2 pm;
+        Rect pr;
+        if (obj.parent is { } parent) (pm, pr) = Resolve(parent);
+        else
         {
             var screen = GameHost.Current.screenSize;
-            var m0 = Matrix3x2.Identity;
-            var r0 = new Rect(0, 0, screen.X, screen.Y);
-            for (var i = chain.Count - 1; i >= 0; i--)
-                Place(chain[i].GetComponent<RectTransform>(), chain[i].transform, m0, r0, out m0, out r0);
-            return (m0, r0);
+            pm = Matrix3x2.Identity;
+            pr = new Rect(0, 0, screen.X, screen.Y);
         }
-        CanvasRoot(root, out var m, out var r);
-        var start = chain.IndexOf(root.sceneObject) - 1;
-        for (var i = start; i >= 0; i--)
-            Place(chain[i].GetComponent<RectTransform>(), chain[i].transform, m, r, out m, out r);
+        Place(obj.GetComponent<RectTransform>(), obj.transform, pm, pr, out var m, out var r);
         return (m, r);
+    }
+
+    static bool HasCanvasAbove(SceneObject obj)
+    {
+        for (var o = obj.parent; o is not null; o = o.parent)
+            if (o.GetComponent<Canvas>() is not null) return true;
+        return false;
     }
 
     public static Rect ParentRect(RectTransform rt)
