@@ -22,6 +22,10 @@ public sealed class RaylibBackend : IBackend
     DrawList? _lastList;
     RaylibAudio? _audio;
     RaylibTextMeasurer? _measurer;
+    readonly bool _vsync;
+
+    /// <param name="vsync">Wait for the display on each swap; off lets a benchmark see the frame's own cost.</param>
+    public RaylibBackend(bool vsync = true) => _vsync = vsync;
 
     public string name => "raylib";
     public bool isHeadless => false;
@@ -43,7 +47,8 @@ public sealed class RaylibBackend : IBackend
             throw new NoDisplayException("No display found (DISPLAY and WAYLAND_DISPLAY are not set): cannot open a window. Use --headless to run without one.");
 
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint;
+        var flags = ConfigFlags.Msaa4xHint;
+        if (_vsync) flags |= ConfigFlags.VSyncHint;
         if (options.resizable) flags |= ConfigFlags.ResizableWindow;
         if (options.hidden) flags |= ConfigFlags.HiddenWindow;
         RL.SetConfigFlags(flags);
