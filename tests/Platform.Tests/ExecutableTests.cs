@@ -89,43 +89,4 @@ public sealed class ExecutableTests
         for (var i = 0; i < w * h; i += 7) colours.Add(rgba[i * 4] << 16 | rgba[i * 4 + 1] << 8 | rgba[i * 4 + 2]);
         Assert.True(colours.Count > 20, $"screenshot looks blank: {colours.Count} colours");
     }
-
-    /// <summary>The display to test on: the session's own, or an Xvfb started for the test.</summary>
-    sealed class XDisplay : IDisposable
-    {
-        [System.Runtime.InteropServices.DllImport("libc", SetLastError = true)]
-        static extern int kill(int pid, int signal);
-
-        Process? _server;
-        public string name { get; private init; } = "";
-
-        public static XDisplay? Find()
-        {
-            var existing = Environment.GetEnvironmentVariable("DISPLAY");
-            if (!string.IsNullOrEmpty(existing)) return new XDisplay { name = existing };
-            var xvfb = new[] { "/usr/bin/Xvfb", "/usr/local/bin/Xvfb" }.FirstOrDefault(File.Exists);
-            if (xvfb is null) return null;
-            for (var n = 90; n < 100; n++)
-            {
-                // A display in use makes the new server exit at once; then the next number is tried.
-                var psi = new ProcessStartInfo(xvfb) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-                foreach (var a in new[] { $":{n}", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
-                var p = Process.Start(psi);
-                if (p is null) continue;
-                for (var i = 0; i < 50 && !File.Exists($"/tmp/.X11-unix/X{n}") && !p.HasExited; i++) Thread.Sleep(100);
-                if (!p.HasExited) return new XDisplay { name = $":{n}", _server = p };
-                p.Dispose();
-            }
-            return null;
-        }
-
-        public void Dispose()
-        {
-            if (_server is null || _server.HasExited) return;
-            // A polite stop lets the server remove its lock file; a hard kill would leave it behind.
-            if (kill(_server.Id, 15) != 0 || !_server.WaitForExit(5000)) _server.Kill();
-            _server.WaitForExit(5000);
-            _server.Dispose();
-        }
-    }
 }

@@ -22,12 +22,21 @@ public sealed class RaylibBackend : IBackend
     DrawList? _lastList;
     RaylibAudio? _audio;
     RaylibTextMeasurer? _measurer;
+    readonly bool _vsync;
+
+    /// <param name="vsync">Wait for the display on each swap; off lets a benchmark see the frame's own cost.</param>
+    public RaylibBackend(bool vsync = true) => _vsync = vsync;
 
     public string name => "raylib";
     public bool isHeadless => false;
     public Vector2 screenSize { get; private set; }
-    public ITextMeasurer textMeasurer => _measurer ?? (ITextMeasurer)new EstimatedTextMeasurer();
-    public IAudioOutput audio => (IAudioOutput?)_audio ?? new SilentAudio();
+    // One stand-in each, kept: the host asks for the sound output every frame, and a silent output
+    // made afresh on each ask would both allocate per frame and hand out the same voice id each time.
+    readonly SilentAudio _silent = new();
+    readonly EstimatedTextMeasurer _estimated = new();
+
+    public ITextMeasurer textMeasurer => _measurer ?? (ITextMeasurer)_estimated;
+    public IAudioOutput audio => (IAudioOutput?)_audio ?? _silent;
     public bool closeRequested { get; private set; }
     public bool focused { get; private set; } = true;
 
@@ -43,7 +52,8 @@ public sealed class RaylibBackend : IBackend
             throw new NoDisplayException("No display found (DISPLAY and WAYLAND_DISPLAY are not set): cannot open a window. Use --headless to run without one.");
 
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint;
+        var flags = ConfigFlags.Msaa4xHint;
+        if (_vsync) flags |= ConfigFlags.VSyncHint;
         if (options.resizable) flags |= ConfigFlags.ResizableWindow;
         if (options.hidden) flags |= ConfigFlags.HiddenWindow;
         RL.SetConfigFlags(flags);
@@ -175,7 +185,15 @@ public sealed class RaylibBackend : IBackend
             switch (c.kind)
             {
                 case DrawKind.Clear:
-                    RL.DrawRectangleRec(ToRl(c.dest), ToRl(c.color));
+                    // An opaque clear of the whole window is a buffer clear: a window-sized rectangle
+                    // costs the software rasteriser a full blended pass of the window every frame
+                    // (a tenth of a 1,000-sprite frame). Quads already batched are drawn first.
+                    if (!_scissor && c.color.a >= 1f && CoversWindow(c.dest))
+                    {
+                        Rlgl.DrawRenderBatchActive();
+                        RL.ClearBackground(ToRl(c.color));
+                    }
+                    else RL.DrawRectangleRec(ToRl(c.dest), ToRl(c.color));
                     break;
                 case DrawKind.Quad:
                     RL.DrawTexturePro(TextureOf(c.texture!), ToRl(c.source), ToRl(c.dest), c.origin, c.rotation, ToRl(c.color));
@@ -198,27 +216,34 @@ public sealed class RaylibBackend : IBackend
         if (_scissor) { RL.EndScissorMode(); _scissor = false; }
     }
 
+    bool CoversWindow(Rect r) => r.x <= 0 && r.y <= 0 && r.xMax >= screenSize.X && r.yMax >= screenSize.Y;
+
     RlTexture TextureOf(Platform.Texture2D tex)
     {
         if (tex.backendOwner == this && tex.backendHandle is RlTexture existing && tex.uploadedVersion == tex.version) return existing;
         if (tex.backendOwner == this && tex.backendHandle is RlTexture stale) RL.UnloadTexture(stale);
+        // Mipmaps keep large painted sprites crisp when drawn small. The levels are made here and
+        // uploaded with the pixels: levels drawn by the GL in the middle of a frame, where new
+        // textures are met, left the newest such texture sampled 13-15% slower under the software
+        // rasteriser (the sprite benchmark's 'mipmaps' mode shows it).
+        var mipmapped = tex.filterMode != FilterMode.Point && tex.width >= 8 && tex.height >= 8;
         RlTexture t;
         unsafe
         {
             fixed (byte* p = tex.pixels)
             {
                 var img = new RlImage { Data = p, Width = tex.width, Height = tex.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-                t = RL.LoadTextureFromImage(img);
+                if (mipmapped)
+                {
+                    var chain = RL.ImageCopy(img);
+                    RL.ImageMipmaps(&chain);
+                    t = RL.LoadTextureFromImage(chain);
+                    RL.UnloadImage(chain);
+                }
+                else t = RL.LoadTextureFromImage(img);
             }
         }
-        if (tex.filterMode == FilterMode.Point) RL.SetTextureFilter(t, TextureFilter.Point);
-        else if (tex.width >= 8 && tex.height >= 8)
-        {
-            // Mipmaps keep large painted sprites crisp when drawn small.
-            unsafe { RL.GenTextureMipmaps(&t); }
-            RL.SetTextureFilter(t, TextureFilter.Trilinear);
-        }
-        else RL.SetTextureFilter(t, TextureFilter.Bilinear);
+        RL.SetTextureFilter(t, tex.filterMode == FilterMode.Point ? TextureFilter.Point : mipmapped ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         RL.SetTextureWrap(t, TextureWrap.Clamp);
         tex.backendHandle = t;
         tex.backendOwner = this;

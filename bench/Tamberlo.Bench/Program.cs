@@ -1,0 +1,219 @@
+using System.Numerics;
+using Tamberlo.Bench;
+using Tamberlo.Platform;
+using Tamberlo.Platform.Backends;
+using RL = Raylib_cs.Raylib;
+
+// Whole-frame timing of the engine's sprite path against a bare raylib loop drawing the same
+// picture in the same window, plus the engine's frame cost with no window for reference.
+//
+//   sprites    windowed: bare loop and engine frames, alternating rounds, then the headless reference
+//   headless   the headless reference only (no display needed)
+//   mipmaps    why the engine makes mip levels itself (see MipmapProbe)
+
+var options = BenchOptions.Parse(args);
+if (options is null)
+{
+    Console.Error.WriteLine("""
+        usage: Tamberlo.Bench (sprites | headless | mipmaps) [--count N] [--frames N] [--warmup N] [--rounds N] [--block N] [--width W] [--height H]
+          sprites   engine (raylib backend) against a bare raylib loop in one window, then headless
+          headless  engine frames without a window, drawing list still built
+          mipmaps   the bare loop with textures whose mip levels the GL drew, and ones made on the CPU
+        """);
+    return 2;
+}
+
+Console.WriteLine($"{options.count} sprites, {options.frames} frames per round after {options.warmup} warm-up, " +
+    $"{options.rounds} round(s) alternating every {options.block} frames, window {options.width}x{options.height}, .NET {Environment.Version}");
+
+if (options.mode != "headless" && !RaylibBackend.DisplayAvailable())
+{
+    Console.Error.WriteLine("No display (DISPLAY/WAYLAND_DISPLAY unset): run under xvfb-run, or use the 'headless' mode.");
+    return 1;
+}
+if (options.mode == "mipmaps")
+{
+    Mipmaps(options);
+    return 0;
+}
+if (options.mode == "sprites")
+{
+    var windowed = Windowed(options);
+    if (windowed != 0) return windowed;
+}
+Headless(options);
+return 0;
+
+static GameHost OpenWindow(BenchOptions o)
+{
+    var host = new GameHost(new HostOptions
+    {
+        backend = new RaylibBackend(vsync: false),
+        window = new WindowOptions("Tamberlo bench", o.width, o.height, resizable: false, targetFrameRate: 0),
+        logToConsole = false,
+    });
+    // Frames as fast as they come, through the same call a game would make.
+    host.app.SetTargetFrameRate(0);
+    return host;
+}
+
+static void Mipmaps(BenchOptions o)
+{
+    using var host = OpenWindow(o);
+    var screen = host.screenSize;
+    var sprite = SpriteScene.Sprite();
+    using var bare = new BareSprites(sprite.texture, SpriteScene.Layout(o.count, screen).Select(p => SpriteScene.ToWindow(p, screen)).ToArray(), SpriteScene.Background);
+    for (var i = 0; i < o.warmup; i++) bare.Frame();
+    MipmapProbe.Run(sprite.texture, bare, o.frames, o.block);
+}
+
+static int Windowed(BenchOptions o)
+{
+    using var host = OpenWindow(o);
+    var screen = host.screenSize;
+    var sprite = SpriteScene.Sprite();
+    var positions = SpriteScene.Layout(o.count, screen);
+    SpriteScene.Build(sprite, positions, screen);
+    using var bare = new BareSprites(sprite.texture, positions.Select(p => SpriteScene.ToWindow(p, screen)).ToArray(), SpriteScene.Background);
+
+    // Both paths warm up (JIT tiers, texture upload, driver caches) before anything is timed.
+    for (var i = 0; i < o.warmup; i++) bare.Frame();
+    for (var i = 0; i < o.warmup; i++) host.Step();
+
+    if (!SameQuads(host.drawList, bare.destinations, o.count)) return 1;
+    var diff = CompareScreens(host, bare);
+
+    var bareAll = new FrameStats("bare", o.frames * o.rounds);
+    var engineAll = new FrameStats("engine", o.frames * o.rounds);
+    long allocated = 0;
+    Action bareFrame = bare.Frame, engineFrame = host.Step;   // made once: a delegate per block would count as allocation
+    for (var round = 1; round <= o.rounds; round++)
+    {
+        // Short alternating blocks, so a busy moment on the machine lands on both paths alike.
+        var b = new FrameStats("bare", o.frames);
+        var e = new FrameStats("engine", o.frames);
+        for (var done = 0; done < o.frames; done += o.block)
+        {
+            var n = Math.Min(o.block, o.frames - done);
+            b.Record(n, bareFrame);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            e.Record(n, engineFrame);
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        Console.WriteLine($"round {round}: bare {b.median:F3} ms, engine {e.median:F3} ms (medians), ratio {e.median / b.median:F3}");
+        bareAll.AddRange(b);
+        engineAll.AddRange(e);
+    }
+
+    Console.WriteLine();
+    Console.WriteLine($"display {RL.GetMonitorWidth(0)}x{RL.GetMonitorHeight(0)}, window {(int)screen.X}x{(int)screen.Y}, vsync off, target fps 0");
+    Console.WriteLine(diff);
+    Console.WriteLine(bareAll);
+    Console.WriteLine(engineAll);
+    Console.WriteLine($"engine allocations: {(double)allocated / (o.frames * o.rounds):F0} bytes/frame");
+    const double Budget = 1.3;   // the engine's frame may cost at most this much more than the bare draw
+    var ratio = engineAll.median / bareAll.median;
+    Console.WriteLine($"RATIO engine/bare: median {ratio:F3}, mean {engineAll.mean / bareAll.mean:F3} " +
+        (ratio <= Budget ? $"(within the {Budget} budget)" : $"(OVER the {Budget} budget)"));
+    Console.WriteLine();
+    return 0;
+}
+
+static void Headless(BenchOptions o)
+{
+    using var host = new GameHost(new HostOptions
+    {
+        drawWhenHeadless = true,
+        window = new WindowOptions("Tamberlo bench", o.width, o.height),
+        logToConsole = false,
+    });
+    var screen = host.screenSize;
+    var sprite = SpriteScene.Sprite();
+    SpriteScene.Build(sprite, SpriteScene.Layout(o.count, screen), screen);
+    for (var i = 0; i < o.warmup; i++) host.Step();
+    var all = new FrameStats("headless", o.frames * o.rounds);
+    var before = GC.GetAllocatedBytesForCurrentThread();
+    for (var round = 0; round < o.rounds; round++) all.Record(o.frames, host.Step);
+    var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+    Console.WriteLine($"headless (drawing list built, no window), {host.drawList.count} draw commands a frame:");
+    Console.WriteLine(all);
+    Console.WriteLine($"headless allocations: {(double)allocated / (o.frames * o.rounds):F0} bytes/frame");
+}
+
+// The comparison only means something if both loops draw the same quads in the same places.
+static bool SameQuads(DrawList list, ReadOnlySpan<Raylib_cs.Rectangle> bare, int count)
+{
+    var quads = new List<DrawCommand>();
+    foreach (var c in list.items) if (c.kind == DrawKind.Quad) quads.Add(c);
+    if (quads.Count != count)
+    {
+        Console.Error.WriteLine($"engine drew {quads.Count} quads, expected {count}");
+        return false;
+    }
+    for (var i = 0; i < count; i++)
+    {
+        var d = quads[i].dest;
+        var topLeftX = d.x - quads[i].origin.X;
+        var topLeftY = d.y - quads[i].origin.Y;
+        var b = bare[i];
+        if (MathF.Abs(topLeftX - (b.X - b.Width / 2)) > 0.01f || MathF.Abs(topLeftY - (b.Y - b.Height / 2)) > 0.01f ||
+            MathF.Abs(d.width - b.Width) > 0.01f || MathF.Abs(d.height - b.Height) > 0.01f)
+        {
+            Console.Error.WriteLine($"quad {i} differs: engine {d} origin {quads[i].origin}, bare {b.X},{b.Y} {b.Width}x{b.Height}");
+            return false;
+        }
+    }
+    return true;
+}
+
+static string CompareScreens(GameHost host, BareSprites bare)
+{
+    var dir = Path.Combine(Path.GetTempPath(), "tamberlo-bench-" + Environment.ProcessId);
+    Directory.CreateDirectory(dir);
+    try
+    {
+        var path = Path.Combine(dir, "engine.png");
+        if (!host.SaveScreenshot(path)) return "screens: engine screenshot failed";
+        var img = RL.LoadImage(path);
+        byte[] engine;
+        unsafe { engine = new ReadOnlySpan<byte>(img.Data, img.Width * img.Height * 4).ToArray(); }
+        RL.UnloadImage(img);
+        var bareBytes = bare.Capture();
+        if (engine.Length != bareBytes.Length) return $"screens: sizes differ ({engine.Length} vs {bareBytes.Length} bytes)";
+        var differing = 0;
+        for (var i = 0; i < engine.Length; i += 4)
+            if (engine[i] != bareBytes[i] || engine[i + 1] != bareBytes[i + 1] || engine[i + 2] != bareBytes[i + 2]) differing++;
+        return differing == 0 ? "screens: engine and bare frames are identical" : $"screens: {differing} of {engine.Length / 4} pixels differ";
+    }
+    finally
+    {
+        Directory.Delete(dir, recursive: true);
+    }
+}
+
+sealed record BenchOptions(string mode, int count, int frames, int warmup, int rounds, int block, int width, int height)
+{
+    public static BenchOptions? Parse(string[] args)
+    {
+        if (args.Length == 0 || args[0] is not ("sprites" or "headless" or "mipmaps")) return null;
+        var o = new BenchOptions(args[0], 1000, 600, 200, 3, 50, 540, 960);
+        for (var i = 1; i < args.Length; i++)
+        {
+            if (i + 1 >= args.Length || !int.TryParse(args[i + 1], out var v) || v <= 0) return null;
+            o = args[i] switch
+            {
+                "--count" => o with { count = v },
+                "--frames" => o with { frames = v },
+                "--warmup" => o with { warmup = v },
+                "--rounds" => o with { rounds = v },
+                "--block" => o with { block = v },
+                "--width" => o with { width = v },
+                "--height" => o with { height = v },
+                _ => null,
+            };
+            if (o is null) return null;
+            i++;
+        }
+        return o;
+    }
+}

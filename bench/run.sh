@@ -1,0 +1,17 @@
+#!/usr/bin/env bash
+# Sprite benchmark: the engine's frame against a bare raylib loop drawing the same picture in the
+# same window, then the engine's headless frame for reference. Extra arguments go to the benchmark
+# (e.g. --count 5000 --frames 1200); the first may name the mode (sprites, headless).
+set -euo pipefail
+cd "$(dirname "$0")/.."
+
+command -v Xvfb >/dev/null || (apt-get update && apt-get install -y xvfb)
+
+mode=sprites
+if [[ $# -gt 0 && $1 != --* ]]; then mode=$1; shift; fi
+
+dotnet build -c Release bench/Tamberlo.Bench -v quiet -nologo
+# A screen larger than the window, so the window keeps its size; the sound device is absent and
+# its warnings go to a log rather than over the results.
+xvfb-run -a -s "-screen 0 1920x1080x24" \
+    dotnet run -c Release --no-build --project bench/Tamberlo.Bench -- "$mode" "$@" 2> >(grep -v '^ALSA lib' >&2)

@@ -1,0 +1,98 @@
+using System.Numerics;
+using Tamberlo.Platform.Backends;
+
+namespace Tamberlo.Platform.Tests;
+
+/// <summary>
+/// What the windowed backend really puts on screen, read back from its screenshots: camera clears
+/// (whole window and part of it), sprites at full size and drawn small from their mip levels.
+/// Needs a display server; without one there is nothing to look at and the test says so.
+/// </summary>
+public sealed class RaylibDrawingTests
+{
+    static readonly Color SpriteColor = new(0.8f, 0.2f, 0.4f);
+    static readonly Color BackA = new(0.1f, 0.3f, 0.5f);
+    static readonly Color BackB = new(0.9f, 0.8f, 0.1f);
+
+    [SkippableFact]
+    public void Camera_clears_and_sprites_reach_the_screenshot_in_draw_order()
+    {
+        using var display = XDisplay.Find();
+        Skip.If(display is null, "no display server could be started: windowed drawing not checked");
+        using var _ = display!.UseInThisProcess();
+        var dir = Directory.CreateTempSubdirectory("tamberlo-draw-").FullName;
+        try
+        {
+            using var host = new GameHost(new HostOptions
+            {
+                backend = new RaylibBackend(),
+                window = new WindowOptions("drawing test", 320, 240, resizable: false, hidden: true),
+                logToConsole = false,
+                strict = true,
+            });
+            Assert.Equal(new Vector2(320, 240), host.screenSize);
+
+            // 100 pixels per unit: the 64-pixel sprite covers 64 window pixels at scale 1.
+            var camA = new SceneObject("Camera A").AddComponent<Camera>(c => { c.orthographicSize = 1.2f; c.backgroundColor = BackA; });
+            camA.transform.localPosition = new Vector3(0, 0, -10);
+            var sprite = SpriteRecipes.Get("test/drawing/solid64", 64, 64, c => c.Clear(SpriteColor));
+            var big = new SceneObject("Big");
+            big.transform.localPosition = new Vector3(-0.8f, 0, 0);              // window (80, 120)
+            big.AddComponent<SpriteRenderer>(r => r.sprite = sprite);
+            var small = new SceneObject("Small");
+            small.transform.localPosition = new Vector3(0.8f, 0, 0);             // window (240, 120), 16 pixels wide
+            small.transform.localScale = new Vector3(0.25f, 0.25f, 1);
+            small.AddComponent<SpriteRenderer>(r => r.sprite = sprite);
+
+            var shot = Shoot(host, dir, "one.png");
+            AssertPixel(shot, 5, 5, BackA);
+            AssertPixel(shot, 80, 120, SpriteColor);
+            AssertPixel(shot, 240, 120, SpriteColor);     // sampled from the smaller mip levels
+            AssertPixel(shot, 240, 140, BackA);
+
+            // A second camera over the right half, drawing nothing: its clear covers only its part.
+            var camB = new SceneObject("Camera B").AddComponent<Camera>(c =>
+            {
+                c.orthographicSize = 1.2f;
+                c.backgroundColor = BackB;
+                c.depth = 1;
+                c.cullingMask = 0;
+                c.rect = new Rect(0.5f, 0, 0.5f, 1);
+            });
+            shot = Shoot(host, dir, "two.png");
+            AssertPixel(shot, 5, 5, BackA);
+            AssertPixel(shot, 80, 120, SpriteColor);
+            AssertPixel(shot, 240, 120, BackB);
+            AssertPixel(shot, 315, 235, BackB);
+
+            // Over the whole window it hides what the first camera drew before it.
+            camB.rect = new Rect(0, 0, 1, 1);
+            shot = Shoot(host, dir, "three.png");
+            AssertPixel(shot, 5, 5, BackB);
+            AssertPixel(shot, 80, 120, BackB);
+            AssertPixel(shot, 240, 120, BackB);
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    static (int width, int height, byte[] rgba) Shoot(GameHost host, string dir, string name)
+    {
+        host.Frames(2);
+        var path = Path.Combine(dir, name);
+        Assert.True(host.SaveScreenshot(path));
+        var png = PngPixels.Read(path);
+        Assert.Equal((320, 240), (png.width, png.height));
+        return png;
+    }
+
+    static void AssertPixel((int width, int height, byte[] rgba) png, int x, int y, Color expected)
+    {
+        var i = (y * png.width + x) * 4;
+        var got = (png.rgba[i], png.rgba[i + 1], png.rgba[i + 2]);
+        var close = Math.Abs(got.Item1 - expected.R8) <= 2 && Math.Abs(got.Item2 - expected.G8) <= 2 && Math.Abs(got.Item3 - expected.B8) <= 2;
+        Assert.True(close, $"pixel ({x}, {y}) is {got}, expected ({expected.R8}, {expected.G8}, {expected.B8})");
+    }
+}
