@@ -54,7 +54,7 @@ public static class PieceArt
             c => c.FillRoundedRect(2, 2, Size - 4, Size - 4, 14, dark ? Color.FromHex("#2B3A67") : Color.FromHex("#34467A")),
             PixelsPerUnit);
 
-    /// <summary>A ball (k = 0 for the plain ball, 1 to 20 for its kinds): falls, cannot be tapped, cleared by neighbours.</summary>
+    /// <summary>A ball (k = 0 for the plain ball, 1 to 20 for its kinds): falls like a block and is tapped alone or with its group.</summary>
     public static Sprite Ball(int k) =>
         SpriteRecipes.Get($"ball-{k}", Size, Size, c =>
         {
