@@ -34,6 +34,7 @@ sealed class BoardModel
     double _remaining;
 
     public int moves { get; private set; }
+    public int score => _score;
     public int cleared { get; private set; }
 
     /// <param name="aware">when true, the tap that helps the goals most is taken (the largest among equals)</param>

@@ -2,8 +2,11 @@ using Halvorn.Game.Common;
 
 namespace Tamberlo.LevelGen;
 
-/// <summary>A designed level and the greedy moves it was sized for, in all and goal by goal.</summary>
-sealed record Design(Level level, double needed, double[] goalMoves);
+/// <summary>
+/// A designed level, the greedy moves its goals were sized for (in all and goal by goal) and its
+/// difficulty. Its limit is still the estimate's until <see cref="Playtest.Fit"/> measures it.
+/// </summary>
+sealed record Design(Level level, double needed, double[] goalMoves, double difficulty);
 
 /// <summary>
 /// Designs level n from its number alone: the curve gives its difficulty and what it is about, the
@@ -11,14 +14,15 @@ sealed record Design(Level level, double needed, double[] goalMoves);
 /// </summary>
 static class Designer
 {
-    public static Level Design(int n) => Plan(n).level;
+    /// <summary>
+    /// The level with the designer's estimate of the greedy moves each goal needs. A variant is the
+    /// same level drawn again with another seed: same difficulty and kind of goals, new board.
+    /// </summary>
+    public static Design Plan(int n, int variant = 0) => n <= Tutorials.Count ? Tutorials.Plan(n) : Regular(n, variant);
 
-    /// <summary>The level with the designer's estimate of the greedy moves each goal needs.</summary>
-    public static Design Plan(int n) => n <= Tutorials.Count ? Tutorials.Plan(n) : Regular(n);
-
-    static Design Regular(int n)
+    static Design Regular(int n, int variant)
     {
-        var rng = new Random(Knobs.SeedBase + n * Knobs.SeedStep);
+        var rng = new Random(Knobs.SeedBase + n * Knobs.SeedStep + variant * Knobs.VariantStep);
         var d = Curve.Difficulty(n);
         var kinds = GoalKinds(n, d, rng);
         var colours = Math.Min(Curve.ColourCount(d), kinds.Min(k => Knobs.MaxColours[(int)k]));
@@ -107,8 +111,8 @@ static class Designer
             ordered.Add((new CollectBlockGoal { blockType = BlockType.Block1 + (int)palette[0], amount = amount }, rates.ColourMoves(amount)));
         }
 
-        var needed = Needed(ordered.Select(g => g.moves));
-        var moves = Math.Max(Knobs.MinMoves, (int)Math.Ceiling(needed * Pick.Lerp(Knobs.SlackEasy, Knobs.SlackHard, d)));
+        var needed = Needed(ordered);
+        var moves = Math.Max(Knobs.MinMoves, (int)Math.Ceiling(needed * Slack(d)));
         var timed = Curve.IsTimed(n);
         var level = new Level
         {
@@ -124,7 +128,7 @@ static class Designer
             collectableChance = chance,
         };
         Finish(level, needed, rates.PointsPerMove);
-        return new Design(level, needed, [.. ordered.Select(g => g.moves)]);
+        return new Design(level, needed, [.. ordered.Select(g => g.moves)], d);
     }
 
     /// <summary>
@@ -190,13 +194,24 @@ static class Designer
         _ => [[BoosterType.Dynamite, BoosterType.Dynamite], [BoosterType.HorizontalBomb, BoosterType.VerticalBomb], [BoosterType.ColorBomb]],
     };
 
-    /// <summary>Goals progress side by side, so the biggest one counts whole and the others in part.</summary>
-    public static double Needed(IEnumerable<double> goalMoves)
+    /// <summary>
+    /// Goals progress side by side, so the biggest one counts whole and the others in part: a
+    /// colour or score goal fills up on its own while the player works at anything, goals tied to
+    /// given cells each take the player's aim.
+    /// </summary>
+    public static double Needed(IReadOnlyList<(Goal goal, double moves)> goals)
     {
-        var list = goalMoves.ToList();
-        var max = list.Max();
-        return max + Knobs.ParallelGoals * (list.Sum() - max);
+        var biggest = goals.MaxBy(g => g.moves);
+        var needed = biggest.moves;
+        foreach (var g in goals)
+            if (!ReferenceEquals(g.goal, biggest.goal))
+                needed += g.moves * (IsPlaceGoal(g.goal) ? Knobs.ParallelPlaceGoals : Knobs.ParallelGoals);
+        return needed;
     }
+
+    public static bool IsPlaceGoal(Goal g) => g is CollectBlockerGoal || g is CollectBlockGoal { blockType: > BlockType.Block54 };
+
+    public static double Slack(double d) => Pick.Lerp(Knobs.SlackEasy, Knobs.SlackHard, d);
 
     public static int Seconds(int moves, double d) =>
         (int)Math.Ceiling(moves * Pick.Lerp(Knobs.SecondsPerMoveEasy, Knobs.SecondsPerMoveHard, d) / Knobs.TimeStep) * Knobs.TimeStep;
@@ -208,8 +223,17 @@ static class Designer
         level.awardedBoosterType = BoosterType.HorizontalBomb;
         foreach (var kind in Enum.GetValues<BoosterType>())
             level.availableBoosters[kind] = level.id >= Knobs.FirstBoosterOffer;
+        SetMarks(level, neededMoves * pointsPerMove);
+    }
+
+    /// <summary>
+    /// score1 is about the score at which the goals are met, score2 and score3 what a player gets by
+    /// playing on well; never below a score goal, always rising.
+    /// </summary>
+    public static void SetMarks(Level level, double scoreAtGoals)
+    {
         var goalScore = level.goals.OfType<ReachScoreGoal>().Select(g => g.score).DefaultIfEmpty(0).Max();
-        var s1 = Math.Max(Rates.RoundTo(neededMoves * pointsPerMove, 50), goalScore);
+        var s1 = Math.Max(Rates.RoundTo(scoreAtGoals, 50), goalScore);
         var s2 = Math.Max(Rates.RoundTo(s1 * Knobs.Score2Factor, 50), s1 + 50);
         var s3 = Math.Max(Rates.RoundTo(s1 * Knobs.Score3Factor, 50), s2 + 50);
         (level.score1, level.score2, level.score3) = (s1, s2, s3);

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Halvorn.Core;
 using Halvorn.Game.Common;
 
 namespace Tamberlo.LevelGen;
@@ -16,11 +15,9 @@ static class GreedyCheck
     const double BotSecondsPerMove = 1.0;   // a player that taps as soon as the board has settled
     const int NoLimit = 600;
 
-    public static int Run(string root, string range, int runs, bool calibrate)
+    public static int Run(GameConfiguration config, string range, int runs, bool calibrate)
     {
-        if (calibrate) return Calibrate(root, range, runs);
-        var config = new JsonObjectReader().Read<GameConfiguration>(
-            File.ReadAllText(Path.Combine(root, "content", "game_configuration.json")));
+        if (calibrate) return Calibrate(config, range, runs);
         var (first, last) = ParseRange(range);
         Console.WriteLine($"{"lvl",4} {"d",5} {"size",5} {"col",3} {"limit",6} {"greedy",6} {"aware",5} {"est",5} {"g-med",5} {"a-med",5}  goals");
         var weak = new List<string>();
@@ -28,7 +25,7 @@ static class GreedyCheck
         double sumPure = 0, sumAware = 0;
         for (var n = first; n <= last; n++)
         {
-            var plan = Designer.Plan(n);
+            var plan = LevelSet.Choose(n, config);
             var level = plan.level;
             var pureWins = Wins(level, config, runs, aware: false);
             var awareWins = Wins(level, config, runs, aware: true);
@@ -62,15 +59,13 @@ static class GreedyCheck
     /// count, the per-unit cost the knob would need for each player (the median over the levels):
     /// the measured moves over the estimate, times the knob's present value.
     /// </summary>
-    static int Calibrate(string root, string range, int runs)
+    static int Calibrate(GameConfiguration config, string range, int runs)
     {
-        var config = new JsonObjectReader().Read<GameConfiguration>(
-            File.ReadAllText(Path.Combine(root, "content", "game_configuration.json")));
         var (first, last) = ParseRange(range);
         var implied = new SortedDictionary<string, List<(double pure, double aware)>>(StringComparer.Ordinal);
         for (var n = Math.Max(first, Tutorials.Count + 1); n <= last; n++)
         {
-            var level = Designer.Design(n);
+            var level = LevelSet.Make(n, config);
             var rates = Rates.Of(level);
             foreach (var goal in level.goals)
             {

@@ -5,10 +5,12 @@ namespace Tamberlo.LevelGen;
 /// so tuning the set means changing values here and running the generator again.
 ///
 /// How they combine, per level: the difficulty d (0 easy .. 1 hard) comes from the trend and the
-/// wave; d picks the colours, the board and the amount of each element; the goal amounts are set so
-/// that a greedy player (tapping the largest group) needs about <see cref="WorkEasy"/> ..
-/// <see cref="WorkHard"/> moves for them, estimated from the rates below; the limit is that estimate
-/// times the slack, generous early and tighter later, but never below <see cref="SlackHard"/>.
+/// wave; d picks the colours, the board, the goals and the amount of each element; the goal
+/// amounts are sized from the per-unit costs so that a greedy player needs about
+/// <see cref="WorkEasy"/> .. <see cref="WorkHard"/> moves for them. Then the level is play-tested
+/// on the board model: the limit is the moves of its slow games (nine in ten are quicker) times
+/// the slack, generous early and never tighter than <see cref="SlackHard"/>, and a board whose
+/// slow games run far longer than its usual ones (a level of luck) is drawn again.
 /// </summary>
 static class Knobs
 {
@@ -16,6 +18,7 @@ static class Knobs
     public const int LevelCount = 300;
     public const int SeedBase = 7_310;          // level n designs with System.Random(SeedBase + n * SeedStep)
     public const int SeedStep = 7_919;
+    public const int VariantStep = 1_000_003;   // ... plus this for each redrawn variant
 
     // ---- difficulty curve ----
     /// <summary>The trend: (level, difficulty) points joined by straight lines, flat after the last.</summary>
@@ -28,7 +31,7 @@ static class Knobs
     /// The saw-tooth over each block of ten levels (positions 1 to 10): two climbs, to peaks at 4 and 9,
     /// each followed by a relief level at 5 and 10, which are also the levels that free a pet.
     /// </summary>
-    public static readonly double[] Wave = [-0.04, 0.00, 0.05, 0.12, -0.10, -0.01, 0.04, 0.09, 0.16, -0.12];
+    public static readonly double[] Wave = [-0.06, 0.00, 0.06, 0.16, -0.20, -0.02, 0.05, 0.12, 0.20, -0.22];
     public const int WaveRampLevels = 25;       // the wave grows to full size over the first levels after the tutorials
     public const double GentleFirst = 0.45;     // difficulty factor of the level that brings in a new element
 
@@ -65,13 +68,22 @@ static class Knobs
     /// <summary>The most colours a level with the goal may have (index: GoalKind); more would leave its pieces stuck.</summary>
     public static readonly int[] MaxColours = [6, 6, 5, 5, 5, 4];
     public const double CollectableFourColoursFrom = 0.5; // below this difficulty collectable levels keep to three colours
-    public const double ParallelGoals = 0.45;   // share of the other goals' moves added to the biggest one
+    public const double ParallelGoals = 0.45;   // share of another colour or score goal's moves added to the biggest goal's
+    public const double ParallelPlaceGoals = 0.8; // ... and of another goal tied to given cells, which needs aiming at
+
+    // ---- play-testing: the limit comes from games played on the model ----
+    public const int PlaytestRuns = 16;
+    public const int PlaytestRank = 14;         // the limit rests on the 15th fastest of the 16 games
+    public const int PlaytestSeed = 91_000;
+    public const double MaxLuck = 2.2;          // the slow game may take at most this many times the usual one
+    public const int MaxMoves = 60;             // and the limit should not run longer than this
+    public const int DesignVariants = 8;        // boards drawn before the closest one is kept
 
     // ---- work and slack ----
     public const double WorkEasy = 9;           // greedy moves of goal work at d = 0
     public const double WorkHard = 22;          // ... and at d = 1
-    public const double SlackEasy = 2.1;        // limit = needed moves x slack, at d = 0
-    public const double SlackHard = 1.35;       // ... and at d = 1: never tighter than this
+    public const double SlackEasy = 1.8;        // limit = the play-tested moves x slack, at d = 0
+    public const double SlackHard = 1.2;        // ... and at d = 1: never tighter than this
     public const int MinMoves = 12;
     public const double SecondaryWork = 0.75;   // the second and third goals ask for this share of the work
     public const double SecondGoalFrom = 0.22;  // difficulty from which a level has two goals

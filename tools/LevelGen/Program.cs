@@ -20,17 +20,16 @@ for (var i = 0; i < args.Length; i++)
 }
 
 var root = LevelSet.FindRepoRoot(Environment.CurrentDirectory) ?? LevelSet.FindRepoRoot(AppContext.BaseDirectory);
-if (check is not null)
+if (root is null)
 {
-    if (root is null) { Console.Error.WriteLine("Tamberlo.sln not found above the current folder."); return 1; }
-    return GreedyCheck.Run(root, check, runs, calibrate);
+    Console.Error.WriteLine("Tamberlo.sln not found above the current folder.");
+    return 1;
 }
+var content = Path.Combine(root, "content");
+var config = LevelSet.ReadConfiguration(content);
+if (check is not null) return GreedyCheck.Run(config, check, runs, calibrate);
 
-if (outDir is null)
-{
-    if (root is null) { Console.Error.WriteLine("Tamberlo.sln not found above the current folder; give --out DIR."); return 1; }
-    outDir = Path.Combine(root, "content", LevelSet.Folder);
-}
-var changed = LevelSet.WriteTo(outDir);
+outDir ??= Path.Combine(content, LevelSet.Folder);
+var changed = LevelSet.WriteTo(outDir, config);
 Console.WriteLine($"{Knobs.LevelCount} levels in {outDir}: {changed} file(s) written or removed.");
 return 0;

@@ -84,6 +84,6 @@ static class Tutorials
         var rates = Rates.Of(level);
         var needed = rates.Moves(goal, level);
         Designer.Finish(level, needed, rates.PointsPerMove);
-        return new Design(level, needed, [needed]);
+        return new Design(level, needed, [needed], 0);
     }
 }

@@ -11,8 +11,9 @@ public class LevelFileTests
 {
     static Level Load(int n) => FileUtils.LoadJsonFile<Level>(new JsonObjectReader(), LevelSet.Folder + "/" + n);
 
-    static string LevelsFolder => Path.Combine(
-        ResourceStore.FindContentRoot() ?? throw new InvalidOperationException("no content folder"), LevelSet.Folder);
+    static string ContentRoot => ResourceStore.FindContentRoot() ?? throw new InvalidOperationException("no content folder");
+
+    static string LevelsFolder => Path.Combine(ContentRoot, LevelSet.Folder);
 
     [Fact]
     public void Every_level_file_reads_into_a_level_the_board_can_build_and_win()
@@ -124,7 +125,8 @@ public class LevelFileTests
         var temp = Path.Combine(Path.GetTempPath(), "tamberlo-levels-" + Guid.NewGuid().ToString("N"));
         try
         {
-            LevelSet.WriteTo(temp);
+            var config = LevelSet.ReadConfiguration(ContentRoot);
+            LevelSet.WriteTo(temp, config);
             var made = Directory.GetFiles(temp).Select(Path.GetFileName).Order(StringComparer.Ordinal).ToList();
             var shipped = Directory.GetFiles(LevelsFolder, "*.json").Select(Path.GetFileName).Order(StringComparer.Ordinal).ToList();
             Assert.Equal(shipped, made);
@@ -133,7 +135,7 @@ public class LevelFileTests
             Assert.True(differing.Count == 0,
                 "regenerate with `dotnet run --project tools/LevelGen`; these differ: " + string.Join(", ", differing));
             // Writing into a folder that already holds the set changes nothing.
-            Assert.Equal(0, LevelSet.WriteTo(temp));
+            Assert.Equal(0, LevelSet.WriteTo(temp, config));
         }
         finally
         {
