@@ -213,8 +213,10 @@ static class Designer
 
     public static double Slack(double d) => Pick.Lerp(Knobs.SlackEasy, Knobs.SlackHard, d);
 
+    public static double SecondsPerMove(double d) => Pick.Lerp(Knobs.SecondsPerMoveEasy, Knobs.SecondsPerMoveHard, d);
+
     public static int Seconds(int moves, double d) =>
-        (int)Math.Ceiling(moves * Pick.Lerp(Knobs.SecondsPerMoveEasy, Knobs.SecondsPerMoveHard, d) / Knobs.TimeStep) * Knobs.TimeStep;
+        (int)Math.Ceiling(moves * SecondsPerMove(d) / Knobs.TimeStep) * Knobs.TimeStep;
 
     /// <summary>The fields every level shares: booster offers, the end award and the score marks.</summary>
     public static void Finish(Level level, double neededMoves, double pointsPerMove)
@@ -223,19 +225,21 @@ static class Designer
         level.awardedBoosterType = BoosterType.HorizontalBomb;
         foreach (var kind in Enum.GetValues<BoosterType>())
             level.availableBoosters[kind] = level.id >= Knobs.FirstBoosterOffer;
-        SetMarks(level, neededMoves * pointsPerMove);
+        SetMarks(level, neededMoves * pointsPerMove, neededMoves, level.limitType == LimitType.Time ? 0 : level.limit);
     }
 
     /// <summary>
-    /// score1 is about the score at which the goals are met, score2 and score3 what a player gets by
-    /// playing on well; never below a score goal, always rising.
+    /// score1 is the score at which the goals are usually met; score2 and score3 add what the win
+    /// pays for the moves left over (100 points each, one unit per 10 seconds on a timed level),
+    /// for half of them and for all. Never below a score goal, always rising.
     /// </summary>
-    public static void SetMarks(Level level, double scoreAtGoals)
+    public static void SetMarks(Level level, double scoreAtGoals, double movesAtGoals, double movesGiven)
     {
         var goalScore = level.goals.OfType<ReachScoreGoal>().Select(g => g.score).DefaultIfEmpty(0).Max();
+        var spare = Math.Max(0, movesGiven - movesAtGoals) * Knobs.PointsPerSpareMove;
         var s1 = Math.Max(Rates.RoundTo(scoreAtGoals, 50), goalScore);
-        var s2 = Math.Max(Rates.RoundTo(s1 * Knobs.Score2Factor, 50), s1 + 50);
-        var s3 = Math.Max(Rates.RoundTo(s1 * Knobs.Score3Factor, 50), s2 + 50);
+        var s2 = Math.Max(Rates.RoundTo(s1 + spare / 2, 50), s1 + 50);
+        var s3 = Math.Max(Rates.RoundTo(s1 + spare, 50), s2 + 50);
         (level.score1, level.score2, level.score3) = (s1, s2, s3);
     }
 }

@@ -122,6 +122,5 @@ static class Knobs
     public const int CollectableMaxHeight = 8;  // collectables have to sink the whole height
 
     // ---- marks ----
-    public const double Score2Factor = 1.5;     // score2 and score3 over score1 (the score at the goals)
-    public const double Score3Factor = 2.2;
+    public const int PointsPerSpareMove = 100;  // what the win pays for each move left (score2 counts half of them, score3 all)
 }

@@ -46,12 +46,16 @@ static class Playtest
     public static Level Fit(Design design, Result result)
     {
         var level = design.level;
+        var timed = level.limitType == LimitType.Time;
         if (level.id > Tutorials.Count)
         {
             var moves = Moves(result, design.difficulty);
-            level.limit = level.limitType == LimitType.Time ? Designer.Seconds(moves, design.difficulty) : moves;
+            level.limit = timed ? Designer.Seconds(moves, design.difficulty) : moves;
         }
-        Designer.SetMarks(level, result.medianScore);
+        // A timed level pays a unit for every started 10 seconds left; count its limit in those.
+        var given = timed ? level.limit / 10.0 : level.limit;
+        var used = timed ? result.median * Designer.SecondsPerMove(design.difficulty) / 10 : result.median;
+        Designer.SetMarks(level, result.medianScore, used, given);
         return level;
     }
 

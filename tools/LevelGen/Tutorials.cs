@@ -27,7 +27,7 @@ static class Tutorials
     {
         var b = new Board(6, 7);
         Lay(b, BlockType.Block1, (2, 5), (3, 5), (2, 6), (3, 6));
-        return Make(1, b, LimitType.Moves, 20, new CollectBlockGoal { blockType = BlockType.Block1, amount = 10 });
+        return Make(1, b, LimitType.Moves, 20, new CollectBlockGoal { blockType = BlockType.Block1, amount = 15 });
     }
 
     /// <summary>2: a group of five or more leaves a booster behind; the goal is a score.</summary>
@@ -60,7 +60,7 @@ static class Tutorials
     {
         var b = new Board(7, 8);
         Lay(b, BlockType.Block1, (3, 5), (3, 6), (2, 6), (4, 6));
-        return Make(5, b, LimitType.Moves, 15, new ReachScoreGoal { score = 1000 });
+        return Make(5, b, LimitType.Moves, 15, new ReachScoreGoal { score = 1800 });
     }
 
     static void Lay(Board b, BlockType type, params (int c, int r)[] cells)
