@@ -8,7 +8,7 @@ namespace Tamberlo.LevelGen;
 /// wave; d picks the colours, the board, the goals and the amount of each element; the goal
 /// amounts are sized from the per-unit costs so that a greedy player needs about
 /// <see cref="WorkEasy"/> .. <see cref="WorkHard"/> moves for them. Then the level is play-tested
-/// on the board model: the limit is the moves of its slow games (nine in ten are quicker) times
+/// on the board model: the limit is the moves of its slow games (19 in 20 are quicker) times
 /// the slack, generous early and never tighter than <see cref="SlackHard"/>, and a board whose
 /// slow games run far longer than its usual ones (a level of luck) is drawn again.
 /// </summary>
@@ -48,7 +48,7 @@ static class Knobs
 
     // ---- colours ----
     /// <summary>Colour count by difficulty: below the first value 3 colours, then 4, 5, and 6 above the last.</summary>
-    public static readonly double[] ColourSteps = [0.11, 0.46, 0.80];
+    public static readonly double[] ColourSteps = [0.11, 0.46, 0.76];
 
     // ---- what a goal costs: greedy moves per goal unit, by colour count (index 3 to 6) ----
     // Set to what four in five goals stay under when the check plays them (--check --calibrate),
@@ -65,16 +65,18 @@ static class Knobs
     public static readonly double[] MovesPerStone = [0, 0, 0, 0.52, 0.52, 0.45, 0.45]; // likewise
     public const double MovesPerBallPair = 1.0;   // balls come in stacked pairs, and a pair is one tap
     public static readonly double[] MovesPerCollectableRow = [0, 0, 0, 1.06, 4.5, 5.0, 6.0]; // sinking a collectable one row
-    /// <summary>The most colours a level with the goal may have (index: GoalKind); more would leave its pieces stuck.</summary>
-    public static readonly int[] MaxColours = [6, 6, 5, 5, 5, 4];
+    /// <summary>The most colours a level with the goal may have (index: GoalKind): collectables need big groups to sink.</summary>
+    public static readonly int[] MaxColours = [6, 6, 6, 6, 6, 4];
     public const double CollectableFourColoursFrom = 0.5; // below this difficulty collectable levels keep to three colours
     public const double ParallelGoals = 0.45;   // share of another colour or score goal's moves added to the biggest goal's
     public const double ParallelPlaceGoals = 0.8; // ... and of another goal tied to given cells, which needs aiming at
 
     // ---- play-testing: the limit comes from games played on the model ----
-    public const int PlaytestRuns = 16;
-    public const int PlaytestRank = 14;         // the limit rests on the 15th fastest of the 16 games
+    public const int PlaytestRuns = 20;
+    public const int PlaytestRank = 18;         // the limit rests on the 19th fastest of the 20 games
     public const int PlaytestSeed = 91_000;
+    public const double MinTail = 1.45;         // the slow games are taken as at least this many times the usual one,
+                                                // since twenty games can all come out lucky
     public const double MaxLuck = 2.2;          // the slow game may take at most this many times the usual one
     public const int MaxMoves = 60;             // and the limit should not run longer than this
     public const int DesignVariants = 8;        // boards drawn before the closest one is kept
@@ -83,7 +85,7 @@ static class Knobs
     public const double WorkEasy = 9;           // greedy moves of goal work at d = 0
     public const double WorkHard = 22;          // ... and at d = 1
     public const double SlackEasy = 1.8;        // limit = the play-tested moves x slack, at d = 0
-    public const double SlackHard = 1.2;        // ... and at d = 1: never tighter than this
+    public const double SlackHard = 1.3;        // ... and at d = 1: never tighter than this
     public const int MinMoves = 12;
     public const double SecondaryWork = 0.75;   // the second and third goals ask for this share of the work
     public const double SecondGoalFrom = 0.22;  // difficulty from which a level has two goals
@@ -116,7 +118,7 @@ static class Knobs
     /// <summary>Width and height ranges by colour count (index 3 to 6): more colours need more cells.</summary>
     public static readonly (int wMin, int wMax, int hMin, int hMax)[] BoardSize =
     [
-        default, default, default, (6, 7, 7, 9), (6, 8, 8, 10), (7, 9, 8, 11), (8, 9, 9, 11),
+        default, default, default, (5, 7, 7, 9), (5, 8, 8, 10), (7, 9, 8, 11), (8, 9, 9, 11),
     ];
     public const double MaxHoleShare = 0.28;    // holes never take more than this share of the board
     public const int CollectableMaxHeight = 8;  // collectables have to sink the whole height

@@ -6,7 +6,7 @@ namespace Tamberlo.LevelGen;
 /// Plays a designed level <see cref="Knobs.PlaytestRuns"/> times on <see cref="BoardModel"/> with
 /// no limit, by the goal-aware greedy player and, when its goals are colours and scores only, by
 /// the plain greedy player as well, and sets its limit from the slower player's game ranked
-/// <see cref="Knobs.PlaytestRank"/> (nine in ten games are quicker) times the slack of the level's
+/// <see cref="Knobs.PlaytestRank"/> (19 in 20 games are quicker) times the slack of the level's
 /// difficulty, and its score marks from the scores the goals were met at. Each game has its own
 /// fixed seed, so the result is the same on every run.
 /// </summary>
@@ -35,6 +35,7 @@ static class Playtest
             median = Math.Max(median, plain[plain.Count / 2].moves);
         }
         var scores = aware.Where(g => g.moves < NoLimit).Select(g => g.score).Order().ToList();
+        basis = Math.Max(basis, (int)Math.Ceiling(median * Knobs.MinTail));
         return new Result(basis, median, scores.Count == 0 ? 0 : scores[scores.Count / 2]);
     }
 
