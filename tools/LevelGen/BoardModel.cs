@@ -3,14 +3,14 @@ using Halvorn.Game.Common;
 namespace Tamberlo.LevelGen;
 
 /// <summary>
-/// A quick model of the board's rules, for tuning the knobs: groups of one kind, balls taken alone
-/// or with their group, stones broken by a cleared neighbour and holding back the refill below
-/// them, ice broken by clearing the cell under it, boosters from big groups (with the bonus of a
-/// nearly spent limit) and their explosions and chains, gravity past holes, refill with
-/// collectables while they are needed, collectables taken at the bottom (each pass gives one move
-/// or second back), and the board regenerated when no colour group is left. It leaves out timing,
-/// the hint's random probes and booster combinations' fine order; the real game is the judge, this
-/// only shows where the knobs stand.
+/// A quick model of the board's rules, on which the levels are play-tested: groups of one kind,
+/// balls taken alone or with their group, stones broken by a cleared neighbour and holding back
+/// the refill below them, ice broken by clearing the cell under it, boosters from big groups
+/// (with the bonus of a nearly spent limit) and their explosions and chains, gravity past holes,
+/// refill with collectables while they are needed, collectables taken at the bottom (each pass
+/// gives one move or second back), and the board regenerated when no colour group is left. It
+/// leaves out timing, the hint's random probes and the fine order of booster combinations; the
+/// real game is the judge, this gets the limits close.
 /// </summary>
 sealed class BoardModel
 {

@@ -10,7 +10,8 @@ sealed record Design(Level level, double needed, double[] goalMoves, double diff
 
 /// <summary>
 /// Designs level n from its number alone: the curve gives its difficulty and what it is about, the
-/// level's own seeded generator makes the choices, and the rates turn the goals into a fair limit.
+/// level's own seeded generator makes the choices, and the rates size its goals. The limit written
+/// here is the rates' estimate; <see cref="Playtest"/> replaces it with one from play.
 /// </summary>
 static class Designer
 {
