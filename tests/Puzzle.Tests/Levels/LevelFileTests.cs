@@ -16,7 +16,7 @@ public class LevelFileTests
     static string LevelsFolder => Path.Combine(ContentRoot, LevelSet.Folder);
 
     [Fact]
-    public void Every_level_file_reads_into_a_level_the_board_can_build_and_win()
+    public void Every_level_file_reads_into_a_level_the_board_can_build_with_goals_it_can_meet()
     {
         using var game = new PuzzleHost();
         var paths = game.host.resources.ListTexts(LevelSet.Folder);
