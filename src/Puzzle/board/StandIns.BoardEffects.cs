@@ -130,23 +130,53 @@ namespace Halvorn.Game.Scenes
         public IEnumerator UpdateMoveGoalItem_2(int row, int col, int blocker) { yield break; }
         public IEnumerator UpdateMoveGoalItem_3(int row, int col, int blocker) { yield break; }
 
-        /// <summary>Takes the tapped booster alone, with the timing of a real explosion.</summary>
+        /// <summary>Clears the booster's area (its row, column, square or colour), with the timing of a real explosion.</summary>
         public IEnumerator UpdateDestroyBooster(TileEntity blockToDestroy, int i_hit, int j_hit)
         {
             _ = i_hit;
             _ = j_hit;
             yield return Wait.Seconds(0.01);
             var idx = tileEntities.IndexOf(blockToDestroy.sceneObject);
-            if (idx < 0)
+            if (idx < 0 || blockToDestroy is not Booster booster)
             {
                 switchHitBlocks = true;
                 yield break;
             }
+            var width = level.width;
+            var (x, y) = (idx % width, idx / width);
+            var taken = new List<SceneObject>();
+            void Add(int cx, int cy)
+            {
+                if (cx < 0 || cy < 0 || cx >= width || cy >= level.height) return;
+                if (tileEntities[cx + cy * width] is not { } piece || taken.Contains(piece)) return;
+                if (piece.GetComponent<Block>() is { type: BlockType.Empty or >= BlockType.Collectable }) return;
+                taken.Add(piece);
+            }
+            Add(x, y);
+            switch (booster.type)
+            {
+                case BoosterType.HorizontalBomb: for (var c = 0; c < width; c++) Add(c, y); break;
+                case BoosterType.VerticalBomb: for (var r = 0; r < level.height; r++) Add(x, r); break;
+                case BoosterType.Dynamite: for (var r = y - 1; r <= y + 1; r++) for (var c = x - 1; c <= x + 1; c++) Add(c, r); break;
+                default:
+                    if (level.availableColors.Count > 0)
+                    {
+                        var colour = BlockType.Block1 + (int)level.availableColors[Rand.Range(0, level.availableColors.Count)];
+                        for (var i = 0; i < tileEntities.Count; i++)
+                            if (tileEntities[i]?.GetComponent<Block>() is { } b && b.type == colour) Add(i % width, i / width);
+                    }
+                    break;
+            }
             var score = 0;
-            if (blockers[idx] is not null) score += DestroyIce(blockToDestroy.sceneObject, idx);
-            score += DestroyTileEntity_NonBlocks(blockToDestroy, idx, false);
+            foreach (var piece in taken)
+            {
+                var at = tileEntities.IndexOf(piece);
+                if (blockers[at] is not null) score += DestroyIce(piece, at);
+                score += DestroyTileEntity_NonBlocks(piece.GetComponent<TileEntity>()!, at, false);
+            }
             yield return Wait.Seconds(0.6);
-            score += DestroyTileEntity_Blocks(blockToDestroy, idx, true);
+            foreach (var piece in taken)
+                score += DestroyTileEntity_Blocks(piece.GetComponent<TileEntity>()!, tileEntities.IndexOf(piece), true);
             ShowScoreText(score, tilePositions[idx]);
             UpdateScore(score);
             yield return Wait.Seconds(0.5);
