@@ -94,7 +94,7 @@ public static class GameSceneBuilder
         backdrop = Layer(o, "Backdrop", BoardSprites.Backdrop, -30, 400);
         sea = Layer(o, "BackdropSea", BoardSprites.Sea, -29, 399);
         bottom = Layer(o, "BackgroundBottom", PieceArt.Ball(1), -28, 398);
-        bottom.color = Color.white.WithAlpha(0.35f);
+        bottom.color = Color.white.WithAlpha(0.25f);
         shade = Layer(o, "LightShade", BoardSprites.Plain, 25, 170);
         shade.color = Color.black.WithAlpha(0);
         shade.transform.localScale = new Vector3(200, 200, 1);

@@ -139,7 +139,7 @@ public static class LevelPopupTemplates
     {
         var (root, _) = Root<BoosterAwardPopup>("BoosterAwardPopup", new Vector2(0.1f, 0.42f), new Vector2(0.9f, 0.58f), PuzzleSprites.PopupPanel);
         Label(root, "Text", "Bonus time!", 44, new Vector2(0, 0.45f), new Vector2(1, 0.85f), margin: 40);
-        Label(root, "Line", "Every move left pays 100 points", 24, new Vector2(0, 0.15f), new Vector2(1, 0.45f), margin: 40);
+        Label(root, "Line", "What is left of the limit turns into points", 24, new Vector2(0, 0.15f), new Vector2(1, 0.45f), margin: 40);
         return root;
     }
 
