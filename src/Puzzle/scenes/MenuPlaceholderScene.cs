@@ -59,6 +59,8 @@ public class MenuPlaceholder : BaseScene
 
     static int NextLevel => Math.Max(1, Prefs.GetInt("next_level"));
 
+    int _shownLevel = -1, _shownLives = -1, _shownCoins = -1;
+
     protected override void Start()
     {
         if (GamePoolManager.instance is { } store) store.indexGameState = 1;
@@ -69,6 +71,10 @@ public class MenuPlaceholder : BaseScene
 
     void Refresh()
     {
+        // Texts are rewritten only when a value changed, so an idle menu makes nothing per frame.
+        var (level, lives, coins) = (NextLevel, Prefs.GetInt(LivesSystem.LivesKey), Prefs.GetInt(CoinsSystem.Key));
+        if (level == _shownLevel && lives == _shownLives && coins == _shownCoins) return;
+        (_shownLevel, _shownLives, _shownCoins) = (level, lives, coins);
         if (stageText is not null) stageText.text = "Stage " + NextLevel.ToString(CultureInfo.InvariantCulture);
         if (countersText is not null)
             countersText.text = string.Format(CultureInfo.InvariantCulture, "Lives {0}   Coins {1:n0}", Prefs.GetInt(LivesSystem.LivesKey), Prefs.GetInt(CoinsSystem.Key));

@@ -64,3 +64,34 @@ public sealed class ClearingTests
         Assert.False(hit.activeSelf);
     }
 }
+
+public sealed class PoolingTests
+{
+    [Fact]
+    public void Pieces_effects_and_score_texts_go_back_to_their_pools_so_the_scene_stops_growing()
+    {
+        using var board = BoardGame.Start(new LevelFixture("......\n......\n......\n......\n......\n......")
+        {
+            colours = [1, 2, 3],
+            limit = 200,
+        });
+        var scene = board.scene;
+        int CountAfter(int moves)
+        {
+            for (var m = 0; m < moves; m++)
+            {
+                var cell = Enumerable.Range(0, scene.tileEntities.Count).First(i =>
+                {
+                    var group = new List<Tamberlo.Platform.SceneObject>();
+                    if (scene.tileEntities[i] is { } p && p.GetComponent<Booster>() is null) scene.GetMatches(p, group);
+                    return group.Count > 0 || scene.tileEntities[i]?.GetComponent<Booster>() is not null;
+                });
+                board.Move(cell / 6, cell % 6, settle: 2.5);
+            }
+            return board.game.host.liveObjectCount;
+        }
+        var warm = CountAfter(15);
+        var later = CountAfter(30);
+        Assert.True(later <= warm + warm / 20, $"{warm} objects after 15 moves, {later} after 45");
+    }
+}
