@@ -237,6 +237,7 @@ public partial class GameScene
         }
 
         FitCamera(dx);
+        PrewarmPools();
 
         OpenPopup<LevelGoalsPopup>(LevelGoalsPopupPath, popup => popup.SetGoals(level.goals), true);
 
@@ -432,6 +433,32 @@ public partial class GameScene
                 if (pooled.sceneObject != pool.sceneObject && !pooled.inPool && !pooled.sceneObject.activeSelf)
                     pooled.sceneObject.SetActive(true);
             pool.Reset();
+        }
+    }
+
+    /// <summary>Spare pieces the refill may draw, per colour of the level.</summary>
+    public const int SparePiecesPerColour = 12;
+
+    /// <summary>
+    /// Makes the refill's spare pieces now, so play itself takes copies from the
+    /// pools and never has to make them.
+    /// </summary>
+    void PrewarmPools()
+    {
+        if (gamePools is null) return;
+        foreach (var colour in level.availableColors)
+        {
+            var k = (int)colour;
+            if (k < 0 || k >= gamePools.blockPools.Count) continue;
+            Prewarm(gamePools.blockPools[k], SparePiecesPerColour);
+        }
+        Prewarm(gamePools.boosterSpawnParticlesPool, 2);
+        Prewarm(scoreTextPool, 4);
+
+        static void Prewarm(ObjectPool? pool, int spare)
+        {
+            if (pool is null) return;
+            while (pool.instances.Count < spare && pool.CreateInstance() is { } copy) pool.ReturnObject(copy);
         }
     }
 
