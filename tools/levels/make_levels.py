@@ -4,7 +4,8 @@
 Run from the repository root: python3 tools/levels/make_levels.py
 Board map letters (one per cell, rows from the top):
   .  a random colour          1-9  that colour block       _  an empty cell (a hole)
-  o  a ball                   O    ball kind 3              s  a stone        S  the hard stone (Stone100)
+  o  a ball                   O    ball kind 3              p  ball kind 4
+  s  a stone                  S    the hard stone (Stone100)
   t  stone kind 1             c    a collectable            C  collectable kind 5
   h  horizontal bomb          v    vertical bomb            d  dynamite       b  colour bomb
 Ice map: '#' lays ice over the cell, anything else leaves it bare.
@@ -15,7 +16,7 @@ import os
 BLOCK = "Halvorn.Game.Common.BlockTile"
 BOOSTER = "Halvorn.Game.Common.BoosterTile"
 PIECES = {
-    ".": (BLOCK, "RandomBlock"), "_": (BLOCK, "Empty"), "o": (BLOCK, "Ball"), "O": (BLOCK, "Ball3"),
+    ".": (BLOCK, "RandomBlock"), "_": (BLOCK, "Empty"), "o": (BLOCK, "Ball"), "O": (BLOCK, "Ball3"), "p": (BLOCK, "Ball4"),
     "s": (BLOCK, "Stone"), "S": (BLOCK, "Stone100"), "t": (BLOCK, "Stone1"), "c": (BLOCK, "Collectable"),
     "C": (BLOCK, "Collectable5"), "h": (BOOSTER, "HorizontalBomb"), "v": (BOOSTER, "VerticalBomb"),
     "d": (BOOSTER, "Dynamite"), "b": (BOOSTER, "ColorBomb"),
@@ -118,14 +119,14 @@ LEVELS = [
     # 5: holes in the board and balls that can be taken one at a time.
     level(5, """
 _......_
-.o....o.
+.p....p.
 ........
-...oo...
+...pp...
 ........
-.o....o.
+.p....p.
 ........
 __....__
-""", [collect("Ball", 6)], 20, [1, 2, 3, 4], marks=(600, 900, 1200)),
+""", [collect("Ball4", 6)], 20, [1, 2, 3, 4], marks=(600, 900, 1200)),
     # 6: presents to bring down to the bottom row.
     level(6, """
 .......

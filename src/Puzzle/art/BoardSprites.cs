@@ -39,6 +39,9 @@ public static class BoardSprites
         c.FillCircle(48, 20, 5, Color.white.WithAlpha(0.7f));
     }, pixelsPerUnit: 64f);
 
+    /// <summary>A cell-sized picture with nothing in it: the hole's piece has a size but no look.</summary>
+    public static Sprite Hole => SpriteRecipes.Get("board/hole", 8, 8, c => c.Clear(Color.clear), pixelsPerUnit: 8f);
+
     /// <summary>A white square the light's shade and other plain fills are drawn with.</summary>
     public static Sprite Plain => SpriteRecipes.Get("board/plain", 4, 4, c => c.FillRect(0, 0, 4, 4, Color.white), pixelsPerUnit: 4f);
 

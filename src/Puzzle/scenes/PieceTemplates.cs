@@ -137,9 +137,7 @@ public static partial class PieceTemplates
     /// <summary>A hole in the board: it holds its cell and is never tapped.</summary>
     static SceneObject EmptyTile()
     {
-        var o = Piece("Empty", BoardSprites.Plain, tappable: false);
-        var r = o.GetComponent<SpriteRenderer>()!;
-        r.color = Color.clear;
+        var o = Piece("Empty", BoardSprites.Hole, tappable: false);
         o.AddComponent<Block>(b => b.type = BlockType.Empty);
         return o;
     }
