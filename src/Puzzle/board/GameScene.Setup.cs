@@ -72,7 +72,13 @@ public partial class GameScene
         try
         {
             gameConfig = FileUtils.LoadJsonFile<GameConfiguration>(new JsonObjectReader(), "game_configuration");
-            level = FileUtils.LoadJsonFile<Level>(new JsonObjectReader(), LevelPath(number));
+            var read = FileUtils.LoadJsonFile<Level>(new JsonObjectReader(), LevelPath(number));
+            if (Unplayable(read) is { } reason)
+            {
+                Log.Error($"Level {number} cannot be played: {reason}.");
+                return false;
+            }
+            level = read;
             return true;
         }
         catch (Exception e) when (e is JsonRecordException or ResourceNotFoundException or IOException)
@@ -80,6 +86,16 @@ public partial class GameScene
             Log.Error($"Level {number} cannot be played: {e.Message}");
             return false;
         }
+    }
+
+    /// <summary>Why a level record cannot be laid on the board, or none when it can.</summary>
+    static string? Unplayable(Level level)
+    {
+        if (level.width < 1 || level.height < 1 || level.width > 9 || level.height > 11)
+            return $"a board of {level.width} x {level.height} does not fit 9 x 11";
+        if (level.tiles.Count != level.width * level.height)
+            return $"{level.tiles.Count} cells for a board of {level.width} x {level.height}";
+        return null;
     }
 
     public static string LevelPath(int number) => "Levels/" + number.ToString(CultureInfo.InvariantCulture);

@@ -126,3 +126,22 @@ public sealed class SetupTests
         Assert.Equal(0, board.store.switchGameTilesCoroutine);
     }
 }
+
+public sealed class BadLevelTests
+{
+    [Theory]
+    [InlineData("{\"width\": 3, \"height\": 2, \"tiles\": []}")]
+    [InlineData("{\"width\": 10, \"height\": 2}")]
+    [InlineData("{\"width\": 2, \"height\": 2, \"limitType\": \"Sideways\"}")]
+    [InlineData("not json")]
+    public void A_level_file_that_cannot_be_played_sends_the_player_back_to_the_menu(string json)
+    {
+        using var game = new PuzzleHost();
+        Halvorn.PuzzleGame.Register(game.host);
+        Tamberlo.Platform.Resources.Register("Levels/77", new Tamberlo.Platform.TextAsset(json));
+        Halvorn.PuzzleGame.StartLevel(game.host, 77);
+        game.Advance(2);
+        Assert.Equal(Halvorn.PuzzleGame.StartScene, game.host.scenes.activeSceneName);
+        Assert.True(game.host.log.Contains("Level 77 cannot be played"));
+    }
+}
