@@ -40,6 +40,12 @@ public sealed class EndOfLevelTests
         Assert.Equal(1, Prefs.GetInt("total_threestars"));
         Assert.Equal(2, Prefs.GetInt("next_level"));
         Assert.Contains(Tamberlo.Puzzle.Tests.App.AppBoot.Events(board.game), e => e.name == "level_end");
+        var play = Tamberlo.Puzzle.Tests.App.AppBoot.Sessions(board.game).Last(r => r.GetProperty("event").GetString() == "level_play" && r.GetProperty("kind").GetString() == "event");
+        var fields = Tamberlo.Puzzle.Tests.App.AppBoot.Parameters(play);
+        Assert.Contains("level_no=1", fields);
+        Assert.Contains("clear_grade=3", fields);
+        Assert.Contains("limit_initial=1", fields);
+        Assert.Contains("limit_remaining=0", fields);
     }
 
     [Theory]
