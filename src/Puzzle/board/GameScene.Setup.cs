@@ -493,6 +493,16 @@ public partial class GameScene
         var p = mainCamera.transform.position;
         mainCamera.transform.position = new Vector3(p.X, size * BoardLiftShare, p.Z);
         FitBackdrop();
+        PlaceGoalAnchor();
+    }
+
+    /// <summary>The world point under the goal list, where goal items fly to.</summary>
+    void PlaceGoalAnchor()
+    {
+        if (positionGoalGroup is null || mainCamera is null || gameUi?.goalUi?.group?.GetComponent<RectTransform>() is not { } list) return;
+        var screen = list.screenPosition;
+        var world = mainCamera.ScreenToWorldPoint(new Vector3(screen, 0));
+        positionGoalGroup.position = new Vector3(world.X, world.Y, positionGoalGroup.position.Z);
     }
 
     /// <summary>Share of the camera's half height the view is raised by (the goal panel is taller than the booster bar).</summary>

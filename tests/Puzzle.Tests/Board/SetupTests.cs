@@ -145,3 +145,26 @@ public sealed class BadLevelTests
         Assert.True(game.host.log.Contains("Level 77 cannot be played"));
     }
 }
+
+public sealed class LayoutTests
+{
+    // The camera follows the board's width, so the narrowest real boards and the largest are checked.
+    [Theory]
+    [InlineData("12345\n23451\n34512\n45123\n51234")]
+    [InlineData("123456789\n123456789\n123456789\n123456789\n123456789\n123456789\n123456789\n123456789\n123456789\n123456789\n123456789")]
+    public void The_board_lies_between_the_goal_panel_and_the_booster_bar_and_the_goal_anchor_on_the_panel(string map)
+    {
+        using var board = BoardGame.Start(new LevelFixture(map), play: false);
+        var scene = board.scene;
+        var height = board.game.host.screenSize.Y;
+        // Cell edges, half a piece beyond the centres of the outer rows.
+        var half = scene.blockHeight / 2 * scene.mainCamera!.pixelsPerUnit;
+        var top = board.ScreenPoint(0, 0).Y + half;
+        var bottom = board.ScreenPoint(scene.level.height - 1, 0).Y - half;
+        var panel = scene.gameUi!.goalUi!.group!.parent!.GetComponent<Tamberlo.Platform.RectTransform>()!.GetScreenRect();
+        var bar = Tamberlo.Platform.SceneObject.Find("Canvas/BoosterBar")!.GetComponent<Tamberlo.Platform.RectTransform>()!.GetScreenRect();
+        Assert.True(top < panel.yMin && bottom > bar.yMax, $"board rows at {bottom}..{top}, panel from {panel.yMin}, bar up to {bar.yMax} of {height}");
+        var anchor = scene.mainCamera!.WorldToScreenPoint(scene.positionGoalGroup!.position);
+        Assert.InRange(anchor.Y, panel.yMin, panel.yMax);
+    }
+}
