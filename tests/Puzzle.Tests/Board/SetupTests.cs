@@ -168,3 +168,26 @@ public sealed class LayoutTests
         Assert.InRange(anchor.Y, panel.yMin, panel.yMax);
     }
 }
+
+public sealed class MenuTests
+{
+    [Fact]
+    public void Play_on_the_menu_opens_the_level_scene_on_the_next_stage_and_leaving_comes_back()
+    {
+        using var game = new PuzzleHost();
+        Halvorn.PuzzleGame.Register(game.host);
+        game.host.scenes.LoadNow(Halvorn.PuzzleGame.StartScene);
+        game.Frames(2);
+        Tamberlo.Platform.Prefs.SetInt("next_level", 3);
+        Tamberlo.Platform.SceneObject.FindObjectOfType<Halvorn.Game.Scenes.MenuPlaceholder>()!.OnPlayButtonPressed();
+        game.Advance(1.5);
+        Assert.Equal(Halvorn.PuzzleGame.LevelScene, game.host.scenes.activeSceneName);
+        var scene = Tamberlo.Platform.SceneObject.Find("GameScene")!.GetComponent<Halvorn.Game.Scenes.GameScene>()!;
+        Assert.Equal(3, scene.level.id);
+
+        scene.LeaveToMenu();
+        game.Advance(1.5);
+        Assert.Equal(Halvorn.PuzzleGame.StartScene, game.host.scenes.activeSceneName);
+        Assert.Single(Tamberlo.Platform.SceneObject.FindObjectsOfType<GamePoolManager>());
+    }
+}
