@@ -117,7 +117,6 @@ namespace Halvorn.Game.Scenes
         public IEnumerator UpdateHitBlockScale(int row, int col, int numberMatch) { yield break; }
         public IEnumerator UpdateHitBlockScaleGoal(int row, int col, int numberMatch) { yield break; }
         public IEnumerator UpdateMatchBlockPosition(int row, int col, int i_distance, int j_distance, int numberMatch) { yield break; }
-        public IEnumerator UpdateBoosterBlockPosition(int row, int col, int i_distance, int j_distance) { yield break; }
         public IEnumerator UpdateNoMatchBlockScale(int row, int col) { yield break; }
         public IEnumerator UpdateNoMatchBlockRotation(int row, int col) { yield break; }
         public IEnumerator UpdateSuggestedMatchBlockScale(int row, int col) { yield break; }
@@ -126,9 +125,6 @@ namespace Halvorn.Game.Scenes
         public IEnumerator UpdateEndGameRotationTotal() { yield break; }
 
         public IEnumerator UpdateMoveGoalItem(int row, int col, int blocker) { yield break; }
-        public IEnumerator UpdateMoveGoalItem_1(int row, int col, int blocker) { yield break; }
-        public IEnumerator UpdateMoveGoalItem_2(int row, int col, int blocker) { yield break; }
-        public IEnumerator UpdateMoveGoalItem_3(int row, int col, int blocker) { yield break; }
 
         /// <summary>Clears the booster's area (its row, column, square or colour), with the timing of a real explosion.</summary>
         public IEnumerator UpdateDestroyBooster(TileEntity blockToDestroy, int i_hit, int j_hit)
