@@ -20,9 +20,3 @@ public class Blocker : TileEntity
 {
     public BlockerType type;
 }
-
-/// <summary>The four boosters.</summary>
-public class Booster : TileEntity
-{
-    public BoosterType type;
-}
