@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Halvorn.Core;
 using Tamberlo.Platform;
 
 namespace Halvorn.Game.UI;
@@ -54,6 +55,22 @@ public class ScoreText : Component
             yield return null;
         }
     }
+
+    /// <summary>The pooled text's template: it goes back to its pool once its rise is over.</summary>
+    public static readonly Template Template = new("ScoreText", () =>
+    {
+        var root = new SceneObject("ScoreText");
+        root.AddComponent<RectTransform>(r => r.sizeDelta = new Vector2(160, 48));
+        root.AddComponent<Text>(t =>
+        {
+            t.fontSize = 34;
+            t.color = Color.white;
+            t.bestFit = true;
+        });
+        root.AddComponent<AutoKillPooled>(k => k.time = 1.1f);
+        root.AddComponent<ScoreText>();
+        return root;
+    });
 
     static float SmoothStep(float t)
     {

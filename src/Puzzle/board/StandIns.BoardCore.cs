@@ -24,6 +24,7 @@ public partial class GameScene : BaseScene
     public Camera? mainCamera;
     public GamePools gamePools = null!;
     public GameUi? gameUi;
+    public ObjectPool? scoreTextPool;
     public int currentLimit;
     public int indexPet;
     public bool gameStarted;
@@ -116,7 +117,7 @@ public partial class GameScene : BaseScene
 
     public void UpdateGoalProgrssBar() { }
 
-    public IEnumerator Update_ChangeBackgroundHammerTiles(int row, int col)
+    public IEnumerator Update_ChangeBackgroundHammerTiles(int j_hammer, int i_hammer)
     {
         switchHitBooster = false;
         yield break;

@@ -31,7 +31,7 @@ internal sealed class BoardFixture : IDisposable
         game = new PuzzleHost(seed: seed, clock: new ManualClock(step: 0.005));
         store = new SceneObject("GamePoolManager").AddComponent<GamePoolManager>();
         var sounds = SoundObjects.CreateSoundManager().GetComponent<SoundManager>()!;
-        new SceneObject("Main Camera") { tag = "MainCamera" }.AddComponent<Camera>(c => c.orthographicSize = 7);
+        var camera = new SceneObject("Main Camera") { tag = "MainCamera" }.AddComponent<Camera>(c => c.orthographicSize = 7);
         var canvasObject = new SceneObject("Canvas");
         canvas = canvasObject.AddComponent<Canvas>();
         canvasObject.AddComponent<CanvasScaler>(s =>
@@ -47,6 +47,8 @@ internal sealed class BoardFixture : IDisposable
             s.canvas = canvas;
             s.gamePools = pools;
             s.levelLocation = location.transform;
+            s.mainCamera = camera;
+            s.scoreTextPool = new SceneObject("ScoreTextPool").AddComponent<ObjectPool>(p => p.template = ScoreText.Template);
         });
         GameUi.Build(canvasObject, scene);
         game.Frames(1);
