@@ -219,6 +219,9 @@ public class GameUi : Component
                 b1.star3Image = marks[0];
                 b1.star2Image = marks[1];
                 b1.star1Image = marks[2];
+                // The first and second stars sit at a third and two thirds of the bar; the third follows its end.
+                BarStars.Place(fill, b1.star1Image, 1 / 3f);
+                BarStars.Place(fill, b1.star2Image, 2 / 3f);
                 break;
             case GoalProgressbar2 b2:
                 b2.progressBarImage = fill;
