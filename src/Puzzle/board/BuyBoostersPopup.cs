@@ -62,7 +62,7 @@ public class BuyBoostersPopup : Popup
         var cost = Cost(kind);
         if (Prefs.GetInt(CoinsSystem.Key) < cost)
         {
-            // The coin shop is not part of the level yet: the player keeps the coins they have.
+            // The level has no coin shop yet: the player keeps the coins they have.
             SoundManager.instance?.PlaySound("Button");
             return;
         }
