@@ -22,7 +22,7 @@ public partial class GameScene
         if (idx < 0) return;
         var list = booster.Resolve(this, idx);
         if (!usedBoosters.Contains(booster.sceneObject)) usedBoosters.Add(booster.sceneObject);
-        booster.ShowFx(gamePools, this, idx);
+        if (gamePools is not null) booster.ShowFx(gamePools, this, idx);
         if (!currentlyAwardingBoosters)
         {
             foreach (var piece in list)

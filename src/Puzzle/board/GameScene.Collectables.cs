@@ -122,7 +122,7 @@ public partial class GameScene
             gameState.collectedBlocks[block.type] = gameState.collectedBlocks.GetValueOrDefault(block.type) + 1;
             var at = block.transform.position;
             ShowScoreText(100, new Vector2(at.X, at.Y));
-            if (gamePools.GetParticles(block) is { } particles)
+            if (gamePools?.GetParticles(block) is { } particles)
             {
                 particles.transform.position = at;
                 particles.GetComponent<TileParticles>()?.fragmentParticles?.Play();

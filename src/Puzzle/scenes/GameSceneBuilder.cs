@@ -39,12 +39,15 @@ public static class GameSceneBuilder
         light.AddComponent<SceneLight>(l => l.shade = shade);
 
         var winEffects = BuildWinEffects(camera);
-        var pet = new SceneObject("PetCharacter");
-        pet.AddComponent<PetGameScene>();
+        var pet = PetGameScene.Build(null);
 
         var root = new SceneObject(SceneName);
         var scene = root.AddComponent<GameScene>();
         var canvas = BuildCanvas(scene, out var ui);
+        // The pet stands beside its gauge, wherever the panel puts it.
+        if (canvas.transform.Find("BoosterBar/PetGauge")?.sceneObject.GetComponent<RectTransform>() is { } petSpot)
+            pet.AddComponent<ScreenAnchorFollower>(f => { f.anchor = petSpot; f.matchHeight = true; });
+        BuildGoalFlights(scene);
 
         var scoreTexts = new SceneObject("ScoreTextPool", root);
         var scoreTextPool = scoreTexts.AddComponent<ObjectPool>(p =>
@@ -143,6 +146,37 @@ public static class GameSceneBuilder
         }
         root.SetActive(false);
         return root;
+    }
+
+    /// <summary>Four world images that fly to the goal list.</summary>
+    static void BuildGoalFlights(GameScene scene)
+    {
+        var items = new (Transform tr, SpriteRenderer image)[4];
+        for (var k = 0; k < 4; k++)
+        {
+            var item = new SceneObject(k == 0 ? "GoalItem" : "GoalItem" + k);
+            item.transform.localScale = Vector3.Zero;
+            // Picture sizes are relative to the item: at scale 50 a piece is about a cell tall.
+            var picture = new SceneObject("Picture", item);
+            picture.transform.localScale = new Vector3(0.02f, 0.02f, 1);
+            items[k] = (item.transform, picture.AddComponent<SpriteRenderer>(r => r.sortingOrder = 400));
+        }
+        (scene.goalItemTr, scene.imageGoalItem) = items[0];
+        (scene.goalItemTr1, scene.imageGoalItem1) = items[1];
+        (scene.goalItemTr2, scene.imageGoalItem2) = items[2];
+        (scene.goalItemTr3, scene.imageGoalItem3) = items[3];
+    }
+
+    /// <summary>The level screen's interface on an existing canvas (tests build boards on their own canvas).</summary>
+    internal static GameUi BuildHud(SceneObject canvas, GameScene scene)
+    {
+        BuildBoosterOverlay(canvas, scene);
+        var ui = canvas.AddComponent<GameUi>();
+        BuildTopPanel(canvas, scene, ui);
+        BuildBottomBar(canvas, scene, ui);
+        scene.gameUi = ui;
+        BuildGoalFlights(scene);
+        return ui;
     }
 
     static Canvas BuildCanvas(GameScene scene, out GameUi ui)

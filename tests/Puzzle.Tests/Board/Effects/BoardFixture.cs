@@ -48,9 +48,9 @@ internal sealed class BoardFixture : IDisposable
             s.gamePools = pools;
             s.levelLocation = location.transform;
             s.mainCamera = camera;
-            s.scoreTextPool = new SceneObject("ScoreTextPool").AddComponent<ObjectPool>(p => p.template = ScoreText.Template);
+            s.scoreTextPool = new SceneObject("ScoreTextPool").AddComponent<ObjectPool>(p => p.template = GameSceneBuilder.ScoreTextTemplate);
         });
-        GameUi.Build(canvasObject, scene);
+        GameSceneBuilder.BuildHud(canvasObject, scene);
         game.Frames(1);
         sounds.AddSounds(PuzzleSounds.LevelClips());
 
