@@ -39,14 +39,10 @@ public static class GameSceneBuilder
         light.AddComponent<SceneLight>(l => l.shade = shade);
 
         var winEffects = BuildWinEffects(camera);
-        var pet = PetGameScene.Build(null);
-
         var root = new SceneObject(SceneName);
         var scene = root.AddComponent<GameScene>();
         var canvas = BuildCanvas(scene, out var ui);
-        // The pet stands beside its gauge, wherever the panel puts it.
-        if (canvas.transform.Find("BoosterBar/PetGauge")?.sceneObject.GetComponent<RectTransform>() is { } petSpot)
-            pet.AddComponent<ScreenAnchorFollower>(f => { f.anchor = petSpot; f.matchHeight = true; });
+        var pet = BuildPet(canvas.sceneObject, scene);
         BuildGoalFlights(scene);
 
         var scoreTexts = new SceneObject("ScoreTextPool", root);
@@ -176,7 +172,18 @@ public static class GameSceneBuilder
         BuildBottomBar(canvas, scene, ui);
         scene.gameUi = ui;
         BuildGoalFlights(scene);
+        BuildPet(canvas, scene);
         return ui;
+    }
+
+    /// <summary>The pet figure, standing beside its gauge wherever the panel puts it.</summary>
+    static SceneObject BuildPet(SceneObject canvas, GameScene scene)
+    {
+        var pet = PetGameScene.Build(null);
+        if (canvas.transform.Find("BoosterBar/PetGauge")?.sceneObject.GetComponent<RectTransform>() is { } petSpot)
+            pet.AddComponent<ScreenAnchorFollower>(f => { f.anchor = petSpot; f.matchHeight = true; });
+        scene.PetCharacter = pet;
+        return pet;
     }
 
     static Canvas BuildCanvas(GameScene scene, out GameUi ui)

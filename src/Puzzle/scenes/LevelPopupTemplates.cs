@@ -26,6 +26,7 @@ public static class LevelPopupTemplates
         Resources.RegisterTemplate(GameScene.InGameSettingsPopupPath, Settings);
         Resources.RegisterTemplate(InGameSettingsPopup.ExitGamePopupPath, ExitGame);
         Resources.RegisterTemplate(EndGamePopup.BuyLivesPopupPath, BuyLives);
+        BuyBoostersPopup.RegisterTemplate();
     }
 
     static SceneObject LevelGoals()

@@ -29,6 +29,8 @@ internal sealed class BoardFixture : IDisposable
     public BoardFixture(string board, int seed = 1, LimitType limitType = LimitType.Moves, int limit = 20)
     {
         game = new PuzzleHost(seed: seed, clock: new ManualClock(step: 0.005));
+        // The popups the game registers at start-up; the booster shop is one of them.
+        LevelPopupTemplates.Register();
         store = new SceneObject("GamePoolManager").AddComponent<GamePoolManager>();
         var sounds = SoundObjects.CreateSoundManager().GetComponent<SoundManager>()!;
         var camera = new SceneObject("Main Camera") { tag = "MainCamera" }.AddComponent<Camera>(c => c.orthographicSize = 7);
@@ -72,6 +74,9 @@ internal sealed class BoardFixture : IDisposable
         scene.currentLimit = limit;
         scene.amountLevelGoal = 1;
         scene.gameStarted = true;
+        // As the level set-up leaves them: taps allowed.
+        scene.switchHitBlocks = true;
+        scene.switchHitBooster = true;
         store.widthTiles = level.width;
 
         for (var r = 0; r < level.height; r++)

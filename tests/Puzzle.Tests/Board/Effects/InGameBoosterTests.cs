@@ -30,7 +30,8 @@ public sealed class InGameBoosterTests
         f.Advance(0.45);
         var panel = f.scene.ingameBoosterPanel!.GetComponent<CanvasGroup>()!;
         Assert.Equal((1f, true), (panel.alpha, panel.blocksRaycasts));
-        Assert.Equal(1f, f.scene.ingameBoosterText!.GetComponent<CanvasGroup>()!.alpha);
+        // The hint text sits inside the panel, so it fades with the panel's group.
+        Assert.Same(f.scene.ingameBoosterPanel!.transform, f.scene.ingameBoosterText!.transform.parent);
 
         // A tap outside the board: the tap handling leaves booster mode and fades the overlay out.
         f.scene.StartRoutine(f.scene.UpdateboosterMode());
