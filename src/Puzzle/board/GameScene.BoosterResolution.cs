@@ -66,20 +66,18 @@ public partial class GameScene
                 else if (code == g.indexGoal3 && g.amountGoal3 < g.targetGoal3) StartRoutine(UpdateMoveGoalItem_3(row, col, 0));
             }
             g.itemAnimation[row, col] = 3;
+            // The piece stays listed in its cell, hidden, until the cells are cleared below; the
+            // clearing holds it back from its pool meanwhile, so a refill cannot hand it to another cell.
             if (piece.GetComponent<TileEntity>() is { } entity) score += DestroyTileEntity_NonBlocks(entity, idx, false);
-            // The piece is back in its pool now: the cell lets go of it at once, so an overlapping
-            // gravity pass cannot move it and a refill that takes it from the pool cannot leave it
-            // in two cells. The cell's code stays until the pieces are scored below.
-            tileEntities[idx] = null;
         }
         yield return Wait.Seconds(0.6);
 
         for (var n = 0; n < blocksToDestroy.Count; n++)
         {
             if (cells[n] < 0 || blocksToDestroy[n].GetComponent<TileEntity>() is not { } entity) continue;
-            // A cell that an overlapping pass has filled again keeps its new piece.
-            if (tileEntities[cells[n]] is null) score += DestroyTileEntity_Blocks(entity, cells[n], true);
-            else score += gameConfig.GetScore(entity);
+            // An overlapping gravity pass may have moved the hidden piece: its cell is where it is now.
+            var at = tileEntities.IndexOf(blocksToDestroy[n]);
+            score += DestroyTileEntity_Blocks(entity, at >= 0 ? at : cells[n], true);
         }
         ShowScoreText(score, BoosterPiecePosition(blockToDestroy));
         UpdateScore(score);

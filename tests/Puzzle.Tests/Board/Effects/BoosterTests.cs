@@ -293,7 +293,7 @@ public sealed class BoosterTests
     }
 
     [Fact]
-    public void A_refill_that_takes_a_hit_piece_from_its_pool_keeps_it_in_its_new_cell()
+    public void A_hit_piece_stays_out_of_its_pool_until_its_cell_is_cleared()
     {
         using var f = new BoardFixture("""
             1 1
@@ -302,18 +302,17 @@ public sealed class BoosterTests
         var hitBlock = f.Piece(1, 1)!;
         f.TapBooster(1, 0);
         f.Advance(0.1);
-        // An overlapping gravity pass refills the freed cell, and the pool hands out the piece it got back last.
+        // Exploded and hidden, but still its cell's piece: an overlapping refill gets another one.
+        Assert.Same(hitBlock, f.Piece(1, 1));
+        Assert.False(hitBlock.activeSelf);
         var refill = f.pools.blockPool2.GetObject()!;
-        Assert.Same(hitBlock, refill);
-        var cell = 1 + 1 * f.Width;
-        Assert.Null(f.scene.tileEntities[cell]);
-        f.scene.tileEntities[cell] = refill;
-        f.store.itemType[1, 1] = 2;
+        Assert.NotSame(hitBlock, refill);
+        f.pools.blockPool2.ReturnObject(refill);
         f.Advance(0.6);
-        Assert.Same(refill, f.scene.tileEntities[cell]);
-        Assert.Equal(2, f.CodeAt(1, 1));
-        Assert.True(refill.activeSelf);
+        Assert.Equal((0, 0), (f.CodeAt(1, 0), f.CodeAt(1, 1)));
         Assert.Null(f.Piece(1, 0));
+        Assert.Null(f.Piece(1, 1));
+        Assert.Same(hitBlock, f.pools.blockPool2.GetObject()); // back in its pool, handed out first
         Assert.Equal(2 * 20, f.scene.gameState.score);
     }
 }
