@@ -126,7 +126,7 @@ _......_
 .p....p.
 ........
 __....__
-""", [collect("Ball4", 6)], 20, [1, 2, 3, 4], marks=(600, 900, 1200)),
+""", [collect("Ball4", 6)], 20, [1, 2, 3], marks=(600, 900, 1200)),
     # 6: presents to bring down to the bottom row.
     level(6, """
 .......
