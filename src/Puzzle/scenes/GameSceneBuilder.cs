@@ -176,11 +176,11 @@ public static class GameSceneBuilder
         return ui;
     }
 
-    /// <summary>The pet figure, standing beside its gauge wherever the panel puts it.</summary>
+    /// <summary>The pet figure, standing at its spot over the gauge wherever the panel puts it.</summary>
     static SceneObject BuildPet(SceneObject canvas, GameScene scene)
     {
         var pet = PetGameScene.Build(null);
-        if (canvas.transform.Find("BoosterBar/PetGauge")?.sceneObject.GetComponent<RectTransform>() is { } petSpot)
+        if (canvas.transform.Find("BoosterBar/PetSpot")?.sceneObject.GetComponent<RectTransform>() is { } petSpot)
             pet.AddComponent<ScreenAnchorFollower>(f => { f.anchor = petSpot; f.matchHeight = true; });
         scene.PetCharacter = pet;
         return pet;
@@ -310,6 +310,8 @@ public static class GameSceneBuilder
         Picture(bar, BoardSprites.HudPanel, preserveAspect: false);
 
         var gauge = Box(bar, "PetGauge", new Vector2(0, 0.5f), new Vector2(84, 0), new Vector2(140, 84));
+        // The pet is drawn in the world, under the panel: it stands on the bar's top edge above its gauge and looks over it.
+        Box(bar, "PetSpot", new Vector2(0, 1), new Vector2(84, 14), new Vector2(72, 72));
         Words(gauge, "PetTitle", "Pet power", 20, new Vector2(0.5f, 1), new Vector2(0, -14), new Vector2(130, 24), Ink);
         var fill = Bar(gauge, "PetBar", new Vector2(0.5f, 0.5f), new Vector2(0, -4), new Vector2(130, 24), "#FF70A6");
         var charge = Words(gauge, "PetCharge", "", 18, new Vector2(0.5f, 0.5f), new Vector2(0, -4), new Vector2(120, 22), Color.white);
