@@ -1,6 +1,5 @@
 using Halvorn.Game.Scenes;
 using Tamberlo.Platform;
-using Tamberlo.Platform.Demo;
 
 namespace Halvorn;
 
@@ -10,20 +9,27 @@ public static class PuzzleGame
     /// <summary>A portrait phone screen, sized to fit the desktop by the backend.</summary>
     public static readonly WindowOptions Window = new("Tamberlo", 540, 960);
 
-    public const string StartScene = "PuzzleStart";
+    /// <summary>The main-menu scene, where the side starts.</summary>
+    public const string StartScene = MenuPlaceholderScene.SceneName;
+
+    /// <summary>The level scene.</summary>
+    public const string LevelScene = GameSceneBuilder.SceneName;
 
     public static string Register(GameHost host)
     {
         PopupTemplates.Register();
-        // Until the title scene exists the side opens on the engine's own scene, carrying the
-        // app-wide objects a first scene brings.
-        host.scenes.Register(StartScene, () =>
-        {
-            AppTemplates.AddAppObjects();
-            SoundObjects.CreateSoundManager();
-            SoundObjects.CreateBackgroundMusic();
-            EngineDemoScene.Build("Tamberlo");
-        });
+        LevelPopupTemplates.Register();
+        // Both scenes carry the app-wide objects, so either can come first.
+        host.scenes.Register(StartScene, MenuPlaceholderScene.Build);
+        host.scenes.Register(LevelScene, GameSceneBuilder.Build);
         return StartScene;
+    }
+
+    /// <summary>Starts the level scene directly on level <paramref name="level"/> (the scenes must be registered).</summary>
+    public static void StartLevel(GameHost host, int level)
+    {
+        host.scenes.LoadNow(LevelScene);
+        // The app manager woke with the scene; the level scene reads its choice on its first frame.
+        if (PuzzleMatchManager.instance is { } manager) manager.lastSelectedLevel = level;
     }
 }

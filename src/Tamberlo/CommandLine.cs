@@ -7,6 +7,7 @@ public sealed record CommandLine(
     string? dataDir = null,
     int frames = -1,
     string? screenshot = null,
+    int level = 0,
     bool help = false)
 {
     public const string Usage = """
@@ -14,6 +15,7 @@ public sealed record CommandLine(
 
           (no option)          play the puzzle game
           --farm               play the farming game
+          --level N            start the puzzle game on level N
           --data-dir DIR       keep preferences, saves, logs and service data in DIR
           --headless           run without a window (no drawing, no sound)
           --frames N           stop after N frames
@@ -48,6 +50,10 @@ public sealed record CommandLine(
                     if (!int.TryParse(Value(), out var n) || n <= 0) { error = "--frames needs a positive whole number"; return null; }
                     result = result with { frames = n };
                     break;
+                case "--level":
+                    if (!int.TryParse(Value(), out var level) || level <= 0) { error = "--level needs a positive whole number"; return null; }
+                    result = result with { level = level };
+                    break;
                 case "--screenshot":
                     var path = Value();
                     if (path is null) { error = "--screenshot needs a file path"; return null; }
@@ -57,6 +63,11 @@ public sealed record CommandLine(
                     error = $"unknown option: {a}";
                     return null;
             }
+        }
+        if (result.farm && result.level > 0)
+        {
+            error = "--level is an option of the puzzle game, not of --farm";
+            return null;
         }
         return result;
     }

@@ -44,7 +44,8 @@ catch (NoDisplayException e)
 using (host)
 {
     var first = options.farm ? Agrellon.FarmGame.Register(host) : Halvorn.PuzzleGame.Register(host);
-    host.scenes.LoadNow(first);
+    if (options.level > 0) Halvorn.PuzzleGame.StartLevel(host, options.level);
+    else host.scenes.LoadNow(first);
     host.Run(frames);
     if (options.screenshot is not null)
     {

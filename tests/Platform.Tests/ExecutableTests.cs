@@ -44,6 +44,9 @@ public sealed class ExecutableTests
     [InlineData("--frames")]
     [InlineData("--frames", "zero")]
     [InlineData("--data-dir")]
+    [InlineData("--level")]
+    [InlineData("--level", "0")]
+    [InlineData("--farm", "--level", "2")]
     public void Bad_options_print_usage_and_exit_2(params string[] args)
     {
         var (code, _, stderr) = Run(args);
@@ -63,6 +66,7 @@ public sealed class ExecutableTests
     [Theory]
     [InlineData]
     [InlineData("--farm")]
+    [InlineData("--level", "3")]
     public void Headless_runs_its_frames_and_keeps_its_data_in_the_folder(params string[] side)
     {
         var data = TempDir();

@@ -48,7 +48,9 @@ public sealed class ResourceStore
 
     // ---- text ----
 
-    public bool TextExists(string path) => ResolveTextFile(path) is not null;
+    /// <summary>True for a text file under the content folder and for a text registered from code.</summary>
+    public bool TextExists(string path) =>
+        (_assets.TryGetValue(path, out var registered) && registered is TextAsset) || ResolveTextFile(path) is not null;
 
     public string LoadText(string path)
     {

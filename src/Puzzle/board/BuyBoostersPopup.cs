@@ -1,0 +1,111 @@
+using System.Globalization;
+using System.Numerics;
+using Halvorn.Core;
+using Halvorn.Game.Art;
+using Halvorn.Game.Common;
+using Halvorn.Game.Scenes;
+using Halvorn.Game.UI;
+using Tamberlo.Platform;
+using static Halvorn.Game.Scenes.PopupBuilder;
+
+namespace Halvorn.Game.Popups;
+
+/// <summary>
+/// The in-level booster shop: sells the configured amount of one booster kind for coins and shows
+/// the new count on the level's button. Short of coins it says so and sells nothing.
+/// </summary>
+public class BuyBoostersPopup : Popup
+{
+    static readonly (string name, string description, string analytics)[] Kinds =
+    [
+        ("Horizontal bomb", "Destroys all the blocks in the same row.", "booster_0"),
+        ("Vertical bomb", "Destroys all the blocks in the same column.", "booster_1"),
+        ("Dynamite", "Destroys all the adjacent blocks.", "booster_2"),
+        ("Color bomb", "Destroys all the blocks of the same random color.", "booster_3"),
+    ];
+
+    public Text? boosterNameText;
+    public Text? boosterDescriptionText;
+    public Image? boosterImage;
+    public Text? boosterAmountText;
+    public Text? boosterCostText;
+    public Text? numCoinsText;
+    public BuyBoosterButton? buyButton;
+    public int indexBoosterType;
+
+    protected override void Start()
+    {
+        base.Start();
+        if (numCoinsText is not null) numCoinsText.text = Prefs.GetInt(CoinsSystem.Key).ToString(CultureInfo.InvariantCulture);
+    }
+
+    public void SetBooster(BuyBoosterButton button)
+    {
+        buyButton = button;
+        indexBoosterType = Math.Clamp((int)button.boosterType, 0, Kinds.Length - 1);
+        var (name, description, _) = Kinds[indexBoosterType];
+        if (boosterNameText is not null) boosterNameText.text = name;
+        if (boosterDescriptionText is not null) boosterDescriptionText.text = description;
+        if (boosterImage is not null) boosterImage.sprite = PieceArt.Booster(indexBoosterType);
+        if (boosterAmountText is not null) boosterAmountText.text = "x" + Amount(button.boosterType).ToString(CultureInfo.InvariantCulture);
+        if (boosterCostText is not null) boosterCostText.text = Cost(button.boosterType).ToString(CultureInfo.InvariantCulture);
+    }
+
+    public void OnBuyButtonPressed()
+    {
+        if (buyButton is null) return;
+        var kind = buyButton.boosterType;
+        var key = GameScene.NumBoostersKey((int)kind);
+        var n = Prefs.GetInt(key);
+        Close();
+        if (parentScene is not GameScene) return;
+        var cost = Cost(kind);
+        if (Prefs.GetInt(CoinsSystem.Key) < cost)
+        {
+            // The level has no coin shop yet: the player keeps the coins they have.
+            SoundManager.instance?.PlaySound("Button");
+            return;
+        }
+        var manager = PuzzleMatchManager.instance;
+        if (manager?.coinsSystem is { } coins) coins.SpendCoins(cost);
+        else Prefs.SetInt(CoinsSystem.Key, Math.Max(0, Prefs.GetInt(CoinsSystem.Key) - cost));
+        manager?.Record_Flurry_item_use("coins", cost, Prefs.GetInt(CoinsSystem.Key), "shop_booster");
+        GamePoolManager.instance?.LogEvent_FirebaseAnalytics_EventSpendVirtualCurrency("boosters", cost, "coins");
+        SoundManager.instance?.PlaySound("Comical_voice_" + Rand.Range(49, 51).ToString(CultureInfo.InvariantCulture));
+        SoundManager.instance?.PlaySound("CoinsPopButton");
+        n += Amount(kind);
+        Prefs.SetInt(key, n);
+        buyButton.UpdateAmount(n);
+        manager?.Record_Flurry_item_earn(Kinds[indexBoosterType].analytics, Amount(kind), n, "shop_booster");
+        NetworkManager.dataManager?.SetBoosterData();
+    }
+
+    public void OnCloseButtonPressed() => Close();
+
+    GameConfiguration Config => (parentScene as GameScene)?.gameConfig ?? PuzzleMatchManager.instance?.gameConfig ?? new GameConfiguration();
+
+    int Amount(BoosterType kind) => Config.ingameBoosterAmount.GetValueOrDefault(kind, 1);
+
+    int Cost(BoosterType kind) => Config.ingameBoosterCost.GetValueOrDefault(kind, 100);
+
+    /// <summary>Registers the popup's template under "Popups/BuyBoostersPopup".</summary>
+    public static void RegisterTemplate() => Resources.RegisterTemplate(GameScene.BuyBoostersPopupPath, BuildTemplate);
+
+    static SceneObject BuildTemplate()
+    {
+        var (root, popup) = Root<BuyBoostersPopup>("BuyBoostersPopup", new Vector2(0.08f, 0.28f), new Vector2(0.92f, 0.72f), PuzzleSprites.PopupPanel);
+        popup.boosterNameText = Label(root, "Name", "", 40, new Vector2(0, 0.82f), new Vector2(1, 0.95f), margin: 60);
+        var picture = Area(root, "Picture", new Vector2(0.5f, 0.62f), new Vector2(0.5f, 0.62f));
+        picture.GetComponent<RectTransform>()!.sizeDelta = new Vector2(110, 110);
+        popup.boosterImage = picture.AddComponent<Image>(i => i.raycastTarget = false);
+        popup.boosterAmountText = Label(root, "Amount", "", 30, new Vector2(0.62f, 0.5f), new Vector2(0.9f, 0.6f));
+        popup.boosterDescriptionText = Label(root, "Description", "", 26, new Vector2(0, 0.33f), new Vector2(1, 0.48f), margin: 40);
+        popup.numCoinsText = Label(root, "Coins", "", 24, new Vector2(0, 0.02f), new Vector2(0.4f, 0.1f), margin: 30);
+        var buy = Button(root, "BuyButton", PuzzleSprites.ButtonGreen, new Vector2(0.5f, 0.18f), Vector2.Zero, new Vector2(240, 84),
+            caption: "", onClick: popup.OnBuyButtonPressed);
+        popup.boosterCostText = buy.sceneObject.GetComponentInChildren<Text>();
+        Button(root, "CloseButton", PuzzleSprites.CloseButton, new Vector2(1, 1), new Vector2(-18, -18), new Vector2(72, 72),
+            onClick: popup.OnCloseButtonPressed);
+        return root;
+    }
+}

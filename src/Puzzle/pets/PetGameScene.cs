@@ -1,0 +1,190 @@
+using System.Collections;
+using System.Numerics;
+using Halvorn.Game.Art;
+using Tamberlo.Platform;
+
+/// <summary>
+/// The pet beside the board: a holder with the 54 pet models, of which the selected pet's is shown,
+/// each with an animator whose integer "animation" the level sets (2 calm, 3 excited, 5 sad). It
+/// moves between its board spot and its tutorial spot.
+/// </summary>
+public class PetGameScene : Component
+{
+    public const int PetCount = 54;
+
+    /// <summary>Holder scales: at the board spot when the level starts, at the tutorial spot, back from it.</summary>
+    public const float GameScale = 1000f, TutorialScale = 2000f, ReturnScale = 800f;
+
+    public Transform? Tr_Pet;
+    public Transform? Tr_Game;
+    public Transform? Tr_Tutorial;
+    public List<SceneObject> PetAnimal = new();
+    public int indexValue;
+
+    protected override void OnEnable()
+    {
+        SetSwitchPet();
+        indexValue = GamePoolManager.instance?.indexSelectedPet ?? 0;
+        TurnOnPet(indexValue);
+        PlaceHolder(Tr_Game, GameScale);
+    }
+
+    public void SetSwitchPet()
+    {
+        foreach (var pet in PetAnimal) pet.SetActive(false);
+    }
+
+    public void TurnOnPet(int indexPet)
+    {
+        if (indexPet < 0 || indexPet >= PetAnimal.Count) return;
+        PetAnimal[indexPet].SetActive(true);
+        ChangePetAnimaiton(indexPet, 2);
+    }
+
+    public void ChangePetAnimaiton(int indexPet, int indexAnimation)
+    {
+        if (indexPet < 0 || indexPet >= PetAnimal.Count) return;
+        PetAnimal[indexPet].GetComponent<Animator>()?.SetInteger("animation", indexAnimation);
+    }
+
+    public void SetPetTutorial() => StartRoutine(UpdatePositionTutorial());
+
+    public void SetPetGame()
+    {
+        PlaceHolder(Tr_Tutorial, TutorialScale);
+        StartRoutine(UpdatePositionGame());
+    }
+
+    public IEnumerator UpdatePositionTutorial()
+    {
+        if (Tr_Pet is null || Tr_Game is null || Tr_Tutorial is null) yield break;
+        var from = Tr_Game.localPosition;
+        var to = Tr_Tutorial.localPosition;
+        var step = new Vector2(to.X - from.X, to.Y - from.Y) / 20f;
+        var scaleStep = (TutorialScale - GameScale) / 20f;
+        PlaceHolder(Tr_Game, GameScale);
+        var at = new Vector3(from.X, from.Y, to.Z);
+        var scale = GameScale;
+        for (var i = 0; i < 20; i++)
+        {
+            at += new Vector3(step, 0);
+            Tr_Pet.localPosition = at;
+            scale += scaleStep;
+            Tr_Pet.localScale = new Vector3(scale, scale, scale);
+            yield return Wait.Seconds(0.01);
+        }
+        PlaceHolder(Tr_Tutorial, TutorialScale);
+        yield return Wait.Seconds(0.01);
+    }
+
+    public IEnumerator UpdatePositionGame()
+    {
+        if (Tr_Pet is null || Tr_Game is null || Tr_Tutorial is null) yield break;
+        var from = Tr_Tutorial.localPosition;
+        var to = Tr_Game.localPosition;
+        var step = new Vector2(to.X - from.X, to.Y - from.Y) / 20f;
+        var scaleStep = (ReturnScale - TutorialScale) / 20f;
+        PlaceHolder(Tr_Tutorial, TutorialScale);
+        var at = from;
+        var scale = TutorialScale;
+        for (var i = 0; i < 20; i++)
+        {
+            at += new Vector3(step, 0);
+            Tr_Pet.localPosition = at;
+            scale += scaleStep;
+            Tr_Pet.localScale = new Vector3(scale, scale, scale);
+            yield return Wait.Seconds(0.01);
+        }
+        PlaceHolder(Tr_Game, ReturnScale);
+        yield return Wait.Seconds(0.01);
+    }
+
+    void PlaceHolder(Transform? spot, float scale)
+    {
+        if (Tr_Pet is null) return;
+        if (spot is not null) Tr_Pet.localPosition = spot.localPosition;
+        Tr_Pet.localScale = new Vector3(scale, scale, scale);
+    }
+
+    /// <summary>The poses a pet model's "animation" takes.</summary>
+    public static readonly AnimatorController PetController = new AnimatorController("PetPoses")
+        .Parameter("animation", ParameterKind.Int);
+
+    /// <summary>
+    /// The level's pet object: the figure, its two spots and the 54 models. The holder's scale is in
+    /// model units (a thousandth of the object's unit), so at the board spot a pet is one unit tall;
+    /// the tutorial spot lies up and to the right, towards the board's middle.
+    /// </summary>
+    public static SceneObject Build(SceneObject? parent)
+    {
+        var root = new SceneObject("PetCharacter", parent);
+        var game = new SceneObject("Tr_Game", root);
+        var tutorial = new SceneObject("Tr_Tutorial", root);
+        tutorial.transform.localPosition = new Vector3(1.6f, 2.4f, 0);
+        var holder = new SceneObject("Tr_Pet", root);
+        var models = new List<SceneObject>();
+        for (var i = 0; i < PetCount; i++)
+        {
+            var model = new SceneObject("Pet" + (i + 1).ToString("00", System.Globalization.CultureInfo.InvariantCulture), holder, active: false);
+            model.AddComponent<Animator>(a => a.controller = PetController);
+            var picture = new SceneObject("Picture", model);
+            picture.transform.localScale = new Vector3(0.001f, 0.001f, 0.001f);
+            picture.AddComponent<SpriteRenderer>(r => r.sortingOrder = 300);
+            model.AddComponent<PetFigure>(f => { f.petIndex = i; f.picture = picture; });
+            models.Add(model);
+        }
+        root.AddComponent<PetGameScene>(p =>
+        {
+            p.Tr_Pet = holder.transform;
+            p.Tr_Game = game.transform;
+            p.Tr_Tutorial = tutorial.transform;
+            p.PetAnimal = models;
+        });
+        return root;
+    }
+}
+
+/// <summary>
+/// Draws a pet model as a flat picture: the model may be turned about the vertical axis, which a
+/// flat picture cannot show, so the picture stays upright and faces the way the model looks; the
+/// excited pose bounces and the sad one droops.
+/// </summary>
+public class PetFigure : Component
+{
+    public int petIndex;
+    public SceneObject? picture;
+
+    Animator? _animator;
+    SpriteRenderer? _renderer;
+    float _clock;
+
+    protected override void OnEnable()
+    {
+        _animator ??= GetComponent<Animator>();
+        _renderer ??= picture?.GetComponent<SpriteRenderer>();
+        // Painted when first shown: a level shows one pet of the 54.
+        if (_renderer is not null) _renderer.sprite ??= PetArt.Pet(petIndex);
+    }
+
+    protected override void LateUpdate()
+    {
+        if (picture is null) return;
+        _clock += Time.deltaTime;
+        var yaw = Transform.ToEuler(transform.localRotation).Y;
+        var facing = MathF.Sin(yaw * MathF.PI / 180f);
+        // Undo the model's turn so the picture stays flat to the camera.
+        picture.transform.localRotation = Quaternion.Inverse(transform.localRotation);
+        var pose = _animator?.GetInteger("animation") ?? 2;
+        var width = 0.001f * (0.65f + 0.35f * MathF.Abs(MathF.Cos(yaw * MathF.PI / 180f)));
+        var height = pose == 5 ? 0.00085f : 0.001f;
+        // Model space is a thousandth of the figure's unit: this bounces by 0.15 of a pet's height.
+        var bounce = pose == 3 ? MathF.Abs(MathF.Sin(_clock * 9f)) * 0.00015f : 0f;
+        picture.transform.localScale = new Vector3(width, height, 0.001f);
+        picture.transform.localPosition = new Vector3(0, bounce, 0);
+        if (_renderer is not null)
+        {
+            _renderer.flipX = facing < -0.01f;
+            _renderer.color = pose == 5 ? new Color(0.7f, 0.7f, 0.85f) : Color.white;
+        }
+    }
+}

@@ -1,0 +1,203 @@
+using System.Globalization;
+using System.Numerics;
+using Halvorn.Core;
+using Halvorn.Game.Art;
+using Halvorn.Game.Popups;
+using Tamberlo.Platform;
+using static Halvorn.Game.Scenes.PopupBuilder;
+using static Halvorn.Game.Scenes.UiParts;
+
+namespace Halvorn.Game.Scenes;
+
+/// <summary>The popups of the level scene, registered under "Popups/" and their names.</summary>
+public static class LevelPopupTemplates
+{
+    static readonly Vector2 Centre = new(0.5f, 0.5f);
+
+    public static void Register()
+    {
+        Resources.RegisterTemplate(GameScene.LevelGoalsPopupPath, LevelGoals);
+        Resources.RegisterTemplate(GameScene.WinPopupPath, Win);
+        Resources.RegisterTemplate(GameScene.WinRewardPopupPath, Win);
+        Resources.RegisterTemplate(GameScene.LosePopupPath, Lose);
+        Resources.RegisterTemplate(GameScene.NoMovesOrTimePopupPath, NoMovesOrTime);
+        Resources.RegisterTemplate(GameScene.RegenLevelPopupPath, Regen);
+        Resources.RegisterTemplate(GameScene.BoosterAwardPopupPath, BoosterAward);
+        Resources.RegisterTemplate(GameScene.InGameSettingsPopupPath, Settings);
+        Resources.RegisterTemplate(InGameSettingsPopup.ExitGamePopupPath, ExitGame);
+        Resources.RegisterTemplate(EndGamePopup.BuyLivesPopupPath, BuyLives);
+        BuyBoostersPopup.RegisterTemplate();
+    }
+
+    static SceneObject LevelGoals()
+    {
+        var (root, popup) = Root<LevelGoalsPopup>("LevelGoalsPopup", new Vector2(0.08f, 0.33f), new Vector2(0.92f, 0.67f), PuzzleSprites.PopupPanel);
+        var avatar = Picture(root, "Avatar", null, new Vector2(0.5f, 1), new Vector2(0, 0), new Vector2(96, 96));
+        var stage = Label(root, "Stage", "", 40, new Vector2(0, 0.72f), new Vector2(1, 0.86f), margin: 40);
+        var goalsTitle = Label(root, "GoalHeadline", "Your goals", 28, new Vector2(0, 0.58f), new Vector2(1, 0.7f), margin: 40);
+        var scoreTitle = Area(root, "ScoreGoalHeadline", new Vector2(0, 0.5f), new Vector2(1, 0.68f), margin: 40);
+        Label(scoreTitle, "Reach", "Reach a score of", 28, new Vector2(0, 0.5f), new Vector2(1, 1));
+        var amount = Label(scoreTitle, "Amount", "", 36, new Vector2(0, 0), new Vector2(1, 0.5f));
+        var group = Row(root, "Goals", new Vector2(0.5f, 0.32f), Vector2.Zero, 92, spacing: 12);
+        var limit = Label(root, "Limit", "", 26, new Vector2(0, 0.06f), new Vector2(1, 0.18f), margin: 40);
+        popup.girlAvatarSprite = BoardSprites.Avatar(girl: true);
+        popup.boyAvatarSprite = BoardSprites.Avatar(girl: false);
+        popup.avatarImage = avatar;
+        popup.goalGroup = group;
+        popup.goalPrefab = GoalEntry;
+        popup.goalHeadline = goalsTitle.sceneObject;
+        popup.scoreGoalHeadline = scoreTitle;
+        popup.scoreGoalAmountText = amount;
+        popup.onOpen.AddListener(() =>
+        {
+            if (popup.parentScene is not GameScene scene) return;
+            var level = scene.level;
+            stage.text = "Stage " + level.id.ToString(CultureInfo.InvariantCulture);
+            limit.text = level.limitType == Halvorn.Game.Common.LimitType.Time
+                ? level.limit.ToString(CultureInfo.InvariantCulture) + " seconds"
+                : level.limit.ToString(CultureInfo.InvariantCulture) + " moves";
+        });
+        return root;
+    }
+
+    static void EndGameParts(SceneObject root, EndGamePopup popup, string headline, Color headlineColour)
+    {
+        popup.levelText = Label(root, "Stage", "", 44, new Vector2(0, 0.86f), new Vector2(1, 0.96f), margin: 60);
+        var title = Label(root, "Headline", headline, 34, new Vector2(0, 0.77f), new Vector2(1, 0.86f), margin: 60);
+        title.color = headlineColour;
+        Label(root, "ScoreTitle", "Score", 26, new Vector2(0, 0.46f), new Vector2(1, 0.53f), margin: 60);
+        popup.scoreText = Label(root, "Score", "0", 44, new Vector2(0, 0.37f), new Vector2(1, 0.47f), margin: 60);
+        popup.goalGroup = Row(root, "Goals", new Vector2(0.5f, 0.28f), Vector2.Zero, 92, spacing: 12);
+    }
+
+    static SceneObject Win()
+    {
+        var (root, popup) = Root<WinPopup>("WinPopup", new Vector2(0.06f, 0.22f), new Vector2(0.94f, 0.78f), PuzzleSprites.PopupPanel);
+        EndGameParts(root, popup, "Stage clear!", Color.FromHex("#2D6A4F"));
+        var stars = new Image[3];
+        for (var k = 0; k < 3; k++)
+        {
+            var lift = k == 1 ? 16 : 0;
+            stars[k] = Picture(root, "Star" + (k + 1), BoardSprites.Star(false), new Vector2(0.5f, 0.64f), new Vector2(-110 + 110 * k, lift), new Vector2(96, 96));
+        }
+        (popup.star1, popup.star2, popup.star3) = (stars[0], stars[1], stars[2]);
+        popup.enabledStarSprite = BoardSprites.Star(true);
+        popup.disabledStarSprite = BoardSprites.Star(false);
+        Button(root, "Button_NextLevelPlay", BoardSprites.Button("#52B788"), new Vector2(0.5f, 0.12f), new Vector2(0, 0), new Vector2(200, 76),
+            caption: "Next", onClick: popup.OnNextPlayButtonPressed);
+        Button(root, "Button_Replay", BoardSprites.Button("#4895EF"), new Vector2(0.5f, 0.12f), new Vector2(-150, 0), new Vector2(88, 76),
+            caption: "Replay", onClick: popup.OnReplayButtonPressed);
+        Button(root, "Button_Exit", BoardSprites.Button("#F4A261"), new Vector2(0.5f, 0.12f), new Vector2(150, 0), new Vector2(88, 76),
+            caption: "Exit", onClick: popup.OnExitButtonPressed);
+        return root;
+    }
+
+    static SceneObject Lose()
+    {
+        var (root, popup) = Root<LosePopup>("LosePopup", new Vector2(0.06f, 0.24f), new Vector2(0.94f, 0.76f), PuzzleSprites.PopupPanel);
+        EndGameParts(root, popup, "Stage failed", Color.FromHex("#C1121F"));
+        Label(root, "Lives", "You lost a life.", 26, new Vector2(0, 0.56f), new Vector2(1, 0.66f), margin: 60);
+        Button(root, "Button_Replay", BoardSprites.Button("#52B788"), new Vector2(0.5f, 0.12f), new Vector2(-80, 0), new Vector2(170, 76),
+            caption: "Replay", onClick: popup.OnReplayButtonPressed);
+        Button(root, "Button_Exit", BoardSprites.Button("#F4A261"), new Vector2(0.5f, 0.12f), new Vector2(110, 0), new Vector2(130, 76),
+            caption: "Exit", onClick: popup.OnExitButtonPressed);
+        return root;
+    }
+
+    static SceneObject NoMovesOrTime()
+    {
+        var (root, popup) = Root<NoMovesOrTimePopup>("NoMovesOrTimePopup", new Vector2(0.06f, 0.28f), new Vector2(0.94f, 0.72f), PuzzleSprites.PopupPanel);
+        popup.title1Text = Label(root, "Title", "", 44, new Vector2(0, 0.8f), new Vector2(1, 0.94f), margin: 60);
+        popup.title2Text = Label(root, "Offer", "", 26, new Vector2(0, 0.66f), new Vector2(1, 0.78f), margin: 40);
+        var moves = Area(root, "MovesGroup", new Vector2(0, 0.42f), new Vector2(1, 0.64f));
+        popup.numExtraMovesText = Label(moves, "ExtraMoves", "", 64, Vector2.Zero, Vector2.One);
+        popup.numExtraMovesText.color = Color.FromHex("#2D6A4F");
+        var time = Area(root, "TimeGroup", new Vector2(0, 0.42f), new Vector2(1, 0.64f));
+        Picture(time, "Clock", PieceArt.Booster(3), Centre, Vector2.Zero, new Vector2(90, 90));
+        popup.movesGroup = moves;
+        popup.timeGroup = time;
+        var coins = Area(root, "Coins", new Vector2(0, 0.32f), new Vector2(1, 0.42f), margin: 60);
+        Label(coins, "CoinsTitle", "Your coins:", 24, new Vector2(0, 0), new Vector2(0.6f, 1));
+        popup.numCoinsText = Label(coins, "CoinsAmount", "", 28, new Vector2(0.6f, 0), new Vector2(1, 1));
+        var play = Button(root, "PlayButton", BoardSprites.Button("#52B788"), new Vector2(0.5f, 0.16f), new Vector2(-70, 0), new Vector2(210, 84),
+            onClick: popup.OnPlayButtonPressed);
+        var playCaption = Words(play.sceneObject, "Caption", "Play on", 30, Centre, new Vector2(0, 12), new Vector2(190, 40), Color.white);
+        _ = playCaption;
+        popup.costText = Words(play.sceneObject, "Cost", "", 24, Centre, new Vector2(0, -18), new Vector2(190, 30), Color.FromHex("#FFF3B0"));
+        Button(root, "ExitButton", BoardSprites.Button("#E76F51"), new Vector2(0.5f, 0.16f), new Vector2(120, 0), new Vector2(140, 84),
+            caption: "Give up", onClick: popup.OnExitButtonPressed);
+        return root;
+    }
+
+    static SceneObject Regen()
+    {
+        var (root, popup) = Root<RegenLevelPopup>("RegenLevelPopup", new Vector2(0.1f, 0.42f), new Vector2(0.9f, 0.58f), PuzzleSprites.PopupPanel);
+        popup.text = Label(root, "Text", "Regenerating stage.", 32, new Vector2(0, 0.2f), new Vector2(1, 0.8f), margin: 40);
+        return root;
+    }
+
+    static SceneObject BoosterAward()
+    {
+        var (root, _) = Root<BoosterAwardPopup>("BoosterAwardPopup", new Vector2(0.1f, 0.42f), new Vector2(0.9f, 0.58f), PuzzleSprites.PopupPanel);
+        Label(root, "Text", "Bonus time!", 44, new Vector2(0, 0.45f), new Vector2(1, 0.85f), margin: 40);
+        Label(root, "Line", "What is left of the limit turns into points", 24, new Vector2(0, 0.15f), new Vector2(1, 0.45f), margin: 40);
+        return root;
+    }
+
+    static SceneObject Settings()
+    {
+        var (root, popup) = Root<InGameSettingsPopup>("InGameSettingsPopup", new Vector2(0.1f, 0.32f), new Vector2(0.9f, 0.68f), PuzzleSprites.PopupPanel);
+        Label(root, "Title", "Settings", 44, new Vector2(0, 0.78f), new Vector2(1, 0.94f), margin: 60);
+        popup.soundButton = Toggle(root, "SoundButton", "Sound", new Vector2(-90, 0), popup.OnSoundButtonPressed);
+        popup.musicButton = Toggle(root, "MusicButton", "Music", new Vector2(90, 0), popup.OnMusicButtonPressed);
+        Button(root, "ResumeButton", BoardSprites.Button("#52B788"), new Vector2(0.5f, 0.16f), new Vector2(-90, 0), new Vector2(160, 76),
+            caption: "Resume", onClick: popup.Close);
+        Button(root, "ExitButton", BoardSprites.Button("#E76F51"), new Vector2(0.5f, 0.16f), new Vector2(90, 0), new Vector2(160, 76),
+            caption: "Leave", onClick: popup.OnExitButtonPressed);
+        return root;
+    }
+
+    /// <summary>A switch button: its caption first, its on/off picture second (the popup finds it there).</summary>
+    static AnimatedButton Toggle(SceneObject root, string name, string caption, Vector2 position, Action onClick)
+    {
+        var button = Button(root, name, BoardSprites.Button("#4895EF"), new Vector2(0.5f, 0.5f), position, new Vector2(150, 110), onClick: onClick);
+        Words(button.sceneObject, "Caption", caption, 26, Centre, new Vector2(0, 26), new Vector2(130, 32), Color.white);
+        var state = Picture(button.sceneObject, "State", BoardSprites.Tick, Centre, new Vector2(0, -16), new Vector2(44, 44));
+        state.sceneObject.AddComponent<SpriteSwapper>(s =>
+        {
+            s.enabledSprite = BoardSprites.Tick;
+            s.disabledSprite = BoardSprites.Cross;
+        });
+        return button;
+    }
+
+    static SceneObject ExitGame()
+    {
+        var (root, popup) = Root<ExitGamePopup>("ExitGamePopup", new Vector2(0.08f, 0.36f), new Vector2(0.92f, 0.64f), PuzzleSprites.PopupPanel);
+        root.AddComponent<LevelSceneTransition>();
+        Label(root, "Title", "Leave the stage?", 40, new Vector2(0, 0.7f), new Vector2(1, 0.9f), margin: 60);
+        Label(root, "Body", "You will lose a life.", 28, new Vector2(0, 0.44f), new Vector2(1, 0.64f), margin: 40);
+        Button(root, "ResumeButton", BoardSprites.Button("#52B788"), new Vector2(0.5f, 0.18f), new Vector2(-95, 0), new Vector2(170, 76),
+            caption: "Stay", onClick: popup.OnResumeButtonPressed);
+        Button(root, "ExitButton", BoardSprites.Button("#E76F51"), new Vector2(0.5f, 0.18f), new Vector2(95, 0), new Vector2(170, 76),
+            caption: "Leave", onClick: popup.OnExitButtonPressed);
+        Button(root, "CloseButton", PuzzleSprites.CloseButton, new Vector2(1, 1), new Vector2(-18, -18), new Vector2(72, 72),
+            onClick: popup.OnCloseButtonPressed);
+        return root;
+    }
+
+    static SceneObject BuyLives()
+    {
+        var (root, popup) = Root<BuyLivesPopup>("BuyLivesPopup", new Vector2(0.08f, 0.34f), new Vector2(0.92f, 0.66f), PuzzleSprites.PopupPanel);
+        Label(root, "Title", "No lives left", 40, new Vector2(0, 0.74f), new Vector2(1, 0.92f), margin: 60);
+        popup.timeText = Label(root, "Time", "", 28, new Vector2(0, 0.54f), new Vector2(1, 0.7f), margin: 40);
+        popup.messageText = Label(root, "Message", "", 24, new Vector2(0, 0.38f), new Vector2(1, 0.52f), margin: 40);
+        var refill = Button(root, "RefillButton", BoardSprites.Button("#52B788"), new Vector2(0.5f, 0.18f), Vector2.Zero, new Vector2(240, 84),
+            onClick: popup.OnRefillButtonPressed);
+        Words(refill.sceneObject, "Caption", "Refill lives", 28, Centre, new Vector2(0, 12), new Vector2(220, 36), Color.white);
+        popup.costText = Words(refill.sceneObject, "Cost", "", 22, Centre, new Vector2(0, -18), new Vector2(220, 28), Color.FromHex("#FFF3B0"));
+        Button(root, "CloseButton", PuzzleSprites.CloseButton, new Vector2(1, 1), new Vector2(-18, -18), new Vector2(72, 72),
+            onClick: popup.OnCloseButtonPressed);
+        return root;
+    }
+}

@@ -1,0 +1,217 @@
+using System.Numerics;
+using System.Reflection;
+using System.Text.RegularExpressions;
+using Halvorn.Core;
+using Halvorn.Game.Art;
+using Halvorn.Game.Common;
+using Halvorn.Game.UI;
+using Tamberlo.Platform;
+
+namespace Halvorn.Game.Scenes;
+
+/// <summary>
+/// The board's piece and effect templates, and the level's pools, one per piece kind and per
+/// clearing effect, as the level scene holds them. The pool fields are filled by their names.
+/// </summary>
+public static partial class PieceTemplates
+{
+    public const string PieceTag = "Block";
+
+    /// <summary>Pieces draw under their effects; effects under the panel.</summary>
+    public const int EffectSortingOrder = 30;
+
+    /// <summary>The piece animations the board triggers: the hint's pulse, the refusal's shake, the landing.</summary>
+    public static readonly AnimatorController PieceAnimations = new AnimatorController("Piece")
+        .State("Idle")
+        .State("SuggestedMatch", new AnimationClip("SuggestedMatch", 0.8f, (o, t) =>
+        {
+            var s = 1f + 0.09f * MathF.Sin(t / 0.8f * MathF.PI * 2);
+            o.transform.localScale = new Vector3(s, s, 1);
+        }, loop: true))
+        .State("NoMatches", new AnimationClip("NoMatches", 0.35f, (o, t) =>
+        {
+            o.transform.localAngleZ = 14f * MathF.Sin(t / 0.35f * MathF.PI * 4) * (1 - t / 0.35f);
+        }), next: "Idle")
+        .State("Falling", new AnimationClip("Falling", 0.16f, (o, t) =>
+        {
+            var k = MathF.Sin(t / 0.16f * MathF.PI) * 0.1f;
+            o.transform.localScale = new Vector3(1 + k, 1 - k, 1);
+        }), next: "Idle")
+        .State("Reset", new AnimationClip("Reset", 0f, (o, _) =>
+        {
+            o.transform.localScale = Vector3.One;
+            o.transform.localAngleZ = 0;
+        }), next: "Idle")
+        .OnTrigger(null, "SuggestedMatch", "SuggestedMatch")
+        .OnTrigger(null, "NoMatches", "NoMatches")
+        .OnTrigger(null, "Falling", "Falling")
+        .OnTrigger(null, "Reset", "Reset")
+        .Default("Idle");
+
+    static readonly Dictionary<string, Template> Cache = new(StringComparer.Ordinal);
+
+    /// <summary>Makes one pool object per pool field under <paramref name="gamePools"/> and sets the fields.</summary>
+    public static void BuildPools(GamePools gamePools)
+    {
+        foreach (var field in typeof(GamePools).GetFields(BindingFlags.Public | BindingFlags.Instance))
+        {
+            if (field.FieldType != typeof(ObjectPool)) continue;
+            var template = ForPool(field.Name);
+            if (template is null) continue;
+            var holder = new SceneObject(field.Name, gamePools.sceneObject);
+            var pool = holder.AddComponent<ObjectPool>(p =>
+            {
+                p.template = template;
+                p.initialSize = 0;
+            });
+            field.SetValue(gamePools, pool);
+        }
+    }
+
+    [GeneratedRegex(@"^(?<family>[a-zA-Z]+?)Pool(?<n>\d*)$")]
+    private static partial Regex PoolName();
+
+    /// <summary>The template a pool field's name stands for; none for a name outside the families.</summary>
+    public static Template? ForPool(string poolName)
+    {
+        var m = PoolName().Match(poolName);
+        if (!m.Success) return null;
+        var family = m.Groups["family"].Value;
+        var n = m.Groups["n"].Value.Length == 0 ? 0 : int.Parse(m.Groups["n"].Value, System.Globalization.CultureInfo.InvariantCulture);
+        return family switch
+        {
+            "emptyTile" => Cached("Empty", EmptyTile),
+            "block" when n is >= 1 and <= 54 => Cached("Block" + n, () => BlockPiece(BlockType.Block1 + n - 1, PieceArt.Block(n))),
+            "ball" when n <= 20 => Cached("Ball" + n, () => BlockPiece(BlockType.Ball + n, PieceArt.Ball(n))),
+            "stone" when n <= 100 => Cached("Stone" + n, () => BlockPiece(BlockType.Stone + n, PieceArt.Stone(n))),
+            "collectable" when n <= 54 => Cached("Collectable" + n, () => BlockPiece(BlockType.Collectable + n, PieceArt.Collectable(n))),
+            "horizontalBomb" => Cached("HorizontalBomb", () => BoosterPiece<Bomb>(BoosterType.HorizontalBomb, b => b.direction = Bomb.Direction.Horizontal)),
+            "verticalBomb" => Cached("VerticalBomb", () => BoosterPiece<Bomb>(BoosterType.VerticalBomb, b => b.direction = Bomb.Direction.Vertical)),
+            "dynamite" => Cached("Dynamite", () => BoosterPiece<Dynamite>(BoosterType.Dynamite, null)),
+            "colorBomb" => Cached("ColorBomb", () => BoosterPiece<ColorBomb>(BoosterType.ColorBomb, null)),
+            "ice" => Cached("Ice", IcePiece),
+            "blockParticles" when n is >= 1 and <= 54 => Cached("BlockFx" + n, () => Burst("BlockFx", PieceArt.BlockLook(n).colour, 16, 3.5f, selfReturning: true)),
+            "ballParticles" => Cached("BallFx" + n, () => Burst("BallFx", Color.FromHex("#BDE0FE"), 18, 4f, selfReturning: true)),
+            "stoneParticles" => Cached("StoneFx" + n, () => Burst("StoneFx", Color.FromHex("#8D99AE"), 14, 3f, selfReturning: true, size: 0.22f)),
+            "collectableParticles" => Cached("CollectableFx" + n, () => Burst("CollectableFx", Color.FromHex("#FFD166"), 24, 4.5f, selfReturning: true)),
+            "iceParticles" => Cached("IceFx", () => Burst("IceFx", Color.FromHex("#CAF0F8"), 16, 3.5f, selfReturning: true, size: 0.2f)),
+            // The callers of these four give them their self-return when they show them.
+            "boosterSpawnParticles" => Cached("BoosterSpawnFx", () => Burst("BoosterSpawnFx", Color.FromHex("#FFF3B0"), 22, 3f, selfReturning: false)),
+            "horizontalBombParticles" => Cached("HorizontalBombFx", () => Line("HorizontalBombFx", 0)),
+            "verticalBombParticles" => Cached("VerticalBombFx", () => Line("VerticalBombFx", 90)),
+            "dynamiteParticles" => Cached("DynamiteFx", () => Burst("DynamiteFx", Color.FromHex("#F77F00"), 48, 7f, selfReturning: false, size: 0.35f)),
+            "colorBombParticles" => Cached("ColorBombFx", () => Burst("ColorBombFx", Color.FromHex("#C77DFF"), 60, 8f, selfReturning: false, size: 0.3f)),
+            _ => null,
+        };
+    }
+
+    static Template Cached(string name, Func<SceneObject> build)
+    {
+        lock (Cache)
+        {
+            if (!Cache.TryGetValue(name, out var t)) Cache[name] = t = new Template(name, build);
+            return t;
+        }
+    }
+
+    static SceneObject Piece(string name, Sprite sprite, bool tappable)
+    {
+        var o = new SceneObject(name);
+        var renderer = o.AddComponent<SpriteRenderer>(r => r.sprite = sprite);
+        if (tappable)
+        {
+            o.tag = PieceTag;
+            o.AddComponent<BoxCollider2D>(c => c.size = renderer.size);
+        }
+        o.AddComponent<Animator>(a => a.controller = PieceAnimations);
+        return o;
+    }
+
+    static SceneObject BlockPiece(BlockType type, Sprite sprite)
+    {
+        var o = Piece(type.ToString(), sprite, tappable: true);
+        o.AddComponent<Block>(b => b.type = type);
+        return o;
+    }
+
+    /// <summary>A hole in the board: it holds its cell and is never tapped.</summary>
+    static SceneObject EmptyTile()
+    {
+        var o = Piece("Empty", BoardSprites.Hole, tappable: false);
+        o.AddComponent<Block>(b => b.type = BlockType.Empty);
+        return o;
+    }
+
+    static SceneObject BoosterPiece<T>(BoosterType type, Action<T>? dress) where T : Booster, new()
+    {
+        var o = Piece(type.ToString(), PieceArt.Booster((int)type), tappable: true);
+        o.AddComponent<T>(b =>
+        {
+            b.type = type;
+            dress?.Invoke(b);
+        });
+        return o;
+    }
+
+    /// <summary>Ice lies over the piece and lets taps through to it.</summary>
+    static SceneObject IcePiece()
+    {
+        var o = Piece("Ice", PieceArt.Ice(), tappable: false);
+        o.AddComponent<Blocker>(b => b.type = BlockerType.Ice);
+        return o;
+    }
+
+    /// <summary>A burst of sparks in one colour; the block effects return to their pool by themselves.</summary>
+    static SceneObject Burst(string name, Color colour, int count, float speed, bool selfReturning, float size = 0.26f)
+    {
+        var o = new SceneObject(name);
+        var fx = o.AddComponent<ParticleEffect>(p =>
+        {
+            p.sprite = PieceArt.Spark();
+            p.playOnEnable = false;
+            p.burstCount = count;
+            p.maxParticles = count * 2;
+            p.duration = 0.1f;
+            p.lifetime = new Vector2(0.35f, 0.7f);
+            p.speed = new Vector2(speed * 0.4f, speed);
+            p.gravity = new Vector2(0, -7f);
+            p.startSize = new Vector2(size * 0.6f, size);
+            p.endSizeFactor = 0.15f;
+            p.startColor = Color.Lerp(colour, Color.white, 0.25f);
+            p.endColor = colour.WithAlpha(0);
+            p.sortingOrder = EffectSortingOrder;
+        });
+        o.AddComponent<TileParticles>(t => t.fragmentParticles = fx);
+        if (selfReturning) o.AddComponent<AutoKillPooled>(k => k.time = 1.0f);
+        return o;
+    }
+
+    /// <summary>A streak of sparks along a row (0 degrees) or a column (90).</summary>
+    static SceneObject Line(string name, float degrees)
+    {
+        var o = new SceneObject(name);
+        foreach (var side in (float[])[0, 180])
+        {
+            var child = new SceneObject(name + side, o);
+            child.AddComponent<ParticleEffect>(p =>
+            {
+                p.sprite = PieceArt.Spark();
+                p.playOnEnable = false;
+                p.burstCount = 40;
+                p.maxParticles = 80;
+                p.duration = 0.1f;
+                p.lifetime = new Vector2(0.3f, 0.6f);
+                p.speed = new Vector2(6f, 16f);
+                p.directionDegrees = degrees + side;
+                p.spreadDegrees = 8f;
+                p.gravity = Vector2.Zero;
+                p.startSize = new Vector2(0.2f, 0.4f);
+                p.endSizeFactor = 0.2f;
+                p.startColor = Color.FromHex("#FFF3B0");
+                p.endColor = Color.FromHex("#FF9F1C").WithAlpha(0);
+                p.sortingOrder = EffectSortingOrder;
+            });
+        }
+        return o;
+    }
+}

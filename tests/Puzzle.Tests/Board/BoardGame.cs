@@ -1,0 +1,212 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text;
+using System.Text.Json;
+using Halvorn;
+using Halvorn.Core;
+using Halvorn.Game.Common;
+using Halvorn.Game.Scenes;
+using Tamberlo.Platform;
+
+namespace Tamberlo.Puzzle.Tests.Board;
+
+/// <summary>
+/// A level file written for a test. Board letters, one per cell, rows from the top:
+/// 1-9 that colour block, '.' a random colour, '_' an empty cell, 'o' a ball, 's' a stone,
+/// 'S' the hard stone, 'c' a collectable, 'h' 'v' 'd' 'b' the four boosters. Ice: '#' in the ice map.
+/// </summary>
+public sealed record LevelFixture(string board)
+{
+    public int id { get; init; } = 1;
+    public string limitType { get; init; } = "Moves";
+    public int limit { get; init; } = 30;
+    public int penalty { get; init; }
+    public int collectableChance { get; init; }
+    public string? ice { get; init; }
+    public int[] colours { get; init; } = [9];
+    public object[] goals { get; init; } = [Score(1_000_000)];
+    public bool[] boosters { get; init; } = [true, true, true, true];
+
+    public static object Collect(string kind, int amount) =>
+        new Dictionary<string, object> { ["$type"] = "Halvorn.Game.Common.CollectBlockGoal", ["blockType"] = kind, ["amount"] = amount };
+
+    public static object Ice(int amount) =>
+        new Dictionary<string, object> { ["$type"] = "Halvorn.Game.Common.CollectBlockerGoal", ["blockerType"] = "Ice", ["amount"] = amount };
+
+    public static object Score(int points) =>
+        new Dictionary<string, object> { ["$type"] = "Halvorn.Game.Common.ReachScoreGoal", ["score"] = points };
+
+    public static string[] Rows(string map) => map.Split('\n', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries);
+
+    public string ToJson()
+    {
+        var rows = Rows(board);
+        var iceRows = ice is null ? null : Rows(ice);
+        var tiles = new List<object>();
+        for (var y = 0; y < rows.Length; y++)
+        for (var x = 0; x < rows[y].Length; x++)
+        {
+            var ch = rows[y][x];
+            var (tag, kind) = ch switch
+            {
+                >= '1' and <= '9' => ("BlockTile", "Block" + ch),
+                '.' => ("BlockTile", "RandomBlock"),
+                '_' => ("BlockTile", "Empty"),
+                'o' => ("BlockTile", "Ball"),
+                's' => ("BlockTile", "Stone"),
+                'S' => ("BlockTile", "Stone100"),
+                'c' => ("BlockTile", "Collectable"),
+                'h' => ("BoosterTile", "HorizontalBomb"),
+                'v' => ("BoosterTile", "VerticalBomb"),
+                'd' => ("BoosterTile", "Dynamite"),
+                'b' => ("BoosterTile", "ColorBomb"),
+                _ => throw new ArgumentException($"no piece for '{ch}'"),
+            };
+            var iced = iceRows is not null && iceRows[y][x] == '#';
+            tiles.Add(new Dictionary<string, object>
+            {
+                ["$type"] = "Halvorn.Game.Common." + tag,
+                ["blockerType"] = iced ? "Ice" : "None",
+                ["type"] = kind,
+            });
+        }
+        var level = new Dictionary<string, object>
+        {
+            ["id"] = id,
+            ["width"] = rows[0].Length,
+            ["height"] = rows.Length,
+            ["tiles"] = tiles,
+            ["limitType"] = limitType,
+            ["limit"] = limit,
+            ["penalty"] = penalty,
+            ["goals"] = goals,
+            ["availableColors"] = colours.Select(c => "ColorBlock" + c).ToArray(),
+            ["collectableChance"] = collectableChance,
+            ["availableBoosters"] = new Dictionary<string, bool>
+            {
+                ["HorizontalBomb"] = boosters[0], ["VerticalBomb"] = boosters[1], ["Dynamite"] = boosters[2], ["ColorBomb"] = boosters[3],
+            },
+        };
+        return JsonSerializer.Serialize(level);
+    }
+}
+
+/// <summary>The level scene running headless on a fixture level (or a shipped one), with a player's hands.</summary>
+public sealed class BoardGame : IDisposable
+{
+    /// <summary>From the start of the scene until the goals popup has closed and the tutorial has released play.</summary>
+    public const double UntilPlay = 4.0;
+
+    BoardGame(PuzzleHost game) => this.game = game;
+
+    public PuzzleHost game { get; }
+    public GameScene scene => SceneObject.Find(GameSceneBuilder.SceneName)?.GetComponent<GameScene>()
+        ?? throw new InvalidOperationException("no level scene");
+    public GamePoolManager store => GamePoolManager.instance ?? throw new InvalidOperationException("no state store");
+    public PuzzleMatchManager manager => PuzzleMatchManager.instance ?? throw new InvalidOperationException("no app manager");
+
+    /// <summary>Starts the level scene on the fixture; <paramref name="play"/> runs on until taps are accepted.</summary>
+    public static BoardGame Start(LevelFixture level, bool play = true, int seed = 1, Action? beforeStart = null, string? dataPath = null)
+    {
+        var board = Boot(seed, dataPath);
+        Resources.Register(GameScene.LevelPath(level.id), new TextAsset(level.ToJson()));
+        beforeStart?.Invoke();
+        board.Begin(level.id, play);
+        return board;
+    }
+
+    /// <summary>Starts the level scene on a level file of the game's content.</summary>
+    public static BoardGame StartShipped(int level, int seed = 1)
+    {
+        var board = Boot(seed, null);
+        board.Begin(level, play: true);
+        return board;
+    }
+
+    static BoardGame Boot(int seed, string? dataPath)
+    {
+        var game = new PuzzleHost(dataPath, seed);
+        PuzzleGame.Register(game.host);
+        return new BoardGame(game);
+    }
+
+    void Begin(int level, bool play)
+    {
+        PuzzleGame.StartLevel(game.host, level);
+        game.Frames(1);
+        if (play) game.Advance(UntilPlay);
+    }
+
+    public void Advance(double seconds) => game.Advance(seconds);
+
+    public void Frames(int n) => game.Frames(n);
+
+    public int width => scene.level.width;
+
+    /// <summary>Where the player's finger goes for a cell: the cell's centre on the screen.</summary>
+    public Vector2 ScreenPoint(int row, int col)
+    {
+        var at = scene.tilePositions[col + row * width];
+        var s = scene.mainCamera!.WorldToScreenPoint(new Vector3(at, GameScene.PieceDepth));
+        return new Vector2(s.X, s.Y);
+    }
+
+    /// <summary>Taps a cell (press on one frame, release on the next).</summary>
+    public void Tap(int row, int col)
+    {
+        game.input.Tap(ScreenPoint(row, col));
+        game.Frames(2);
+    }
+
+    /// <summary>Taps a cell and waits until the move has played out and taps are accepted again.</summary>
+    public void Move(int row, int col, double settle = 1.5)
+    {
+        Tap(row, col);
+        game.Advance(settle);
+    }
+
+    public SceneObject? Piece(int row, int col) => scene.tileEntities[col + row * width];
+
+    public int Code(int row, int col) => store.itemType[row, col];
+
+    /// <summary>The board as letters (the fixture's alphabet; '-' for a cell without a piece, '*' for any other piece).</summary>
+    public string BoardText()
+    {
+        var s = scene;
+        var sb = new StringBuilder();
+        for (var r = 0; r < s.level.height; r++)
+        {
+            if (r > 0) sb.Append('\n');
+            for (var c = 0; c < s.level.width; c++) sb.Append(Letter(s.tileEntities[c + r * s.level.width]));
+        }
+        return sb.ToString();
+    }
+
+    static char Letter(SceneObject? piece)
+    {
+        if (piece is null) return '-';
+        if (piece.GetComponent<Booster>() is { } booster)
+            return booster.type switch { BoosterType.HorizontalBomb => 'h', BoosterType.VerticalBomb => 'v', BoosterType.Dynamite => 'd', _ => 'b' };
+        if (piece.GetComponent<Block>() is not { } block) return '*';
+        return block.type switch
+        {
+            >= BlockType.Block1 and <= BlockType.Block9 => (char)('1' + (block.type - BlockType.Block1)),
+            BlockType.Empty => '_',
+            BlockType.Ball => 'o',
+            BlockType.Stone => 's',
+            BlockType.Stone100 => 'S',
+            BlockType.Collectable => 'c',
+            _ => '*',
+        };
+    }
+
+    public static string Map(string rows) => string.Join('\n', LevelFixture.Rows(rows));
+
+    /// <summary>The popup on top of the level's stack, if any.</summary>
+    public T? Popup<T>() where T : Popup =>
+        scene.currentPopups.Count > 0 && scene.currentPopups.Peek().Exists() ? scene.currentPopups.Peek().GetComponent<T>() : null;
+
+    public static string Key(string prefix, int level) => prefix + level.ToString(CultureInfo.InvariantCulture);
+
+    public void Dispose() => game.Dispose();
+}
