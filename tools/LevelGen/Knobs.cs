@@ -20,6 +20,21 @@ static class Knobs
     public const int SeedStep = 7_919;
     public const int VariantStep = 1_000_003;   // ... plus this for each redrawn variant
 
+    /// <summary>
+    /// Extra moves for levels the real board's greedy test found tighter than the model does (the
+    /// model leaves out some of the board's timing and booster chains).
+    /// </summary>
+    public static readonly Dictionary<int, int> RealBoardExtraMoves = new()
+    {
+        [265] = 8,
+    };
+
+    /// <summary>Levels whose first designs the real board's greedy test could not win: start at a later variant.</summary>
+    public static readonly Dictionary<int, int> RealBoardFirstVariant = new()
+    {
+        [284] = 4,
+    };
+
     // ---- difficulty curve ----
     /// <summary>The trend: (level, difficulty) points joined by straight lines, flat after the last.</summary>
     public static readonly (int level, double d)[] Trend =

@@ -23,7 +23,8 @@ public static class LevelSet
     internal static Design Choose(int n, GameConfiguration config)
     {
         (Design design, Playtest.Result result, double miss)? best = null;
-        for (var variant = 0; variant < Knobs.DesignVariants; variant++)
+        var first = Knobs.RealBoardFirstVariant.GetValueOrDefault(n);
+        for (var variant = first; variant < first + Knobs.DesignVariants; variant++)
         {
             var design = Designer.Plan(n, variant);
             var result = Playtest.Measure(design.level, config);

@@ -50,7 +50,7 @@ static class Playtest
         var timed = level.limitType == LimitType.Time;
         if (level.id > Tutorials.Count)
         {
-            var moves = Moves(result, design.difficulty);
+            var moves = Moves(result, design.difficulty) + Knobs.RealBoardExtraMoves.GetValueOrDefault(level.id);
             level.limit = timed ? Designer.Seconds(moves, design.difficulty) : moves;
         }
         // A timed level pays a unit for every started 10 seconds left; count its limit in those.

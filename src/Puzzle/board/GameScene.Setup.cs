@@ -489,11 +489,28 @@ public partial class GameScene
         var aspect = rect.width > 0 ? rect.height / rect.width : 16f / 9f;
         var size = dx * gameConfig.GetZoomLevel() * aspect * 0.5f;
         if (size <= 0) return;
+        // The width rule alone lets a tall, narrow board run under the panels, where taps would land
+        // on the booster buttons: grow the view until the rows fit the band between them too.
+        size = MathF.Max(size, HeightFitSize(rect));
         mainCamera.orthographicSize = size;
         var p = mainCamera.transform.position;
         mainCamera.transform.position = new Vector3(p.X, size * BoardLiftShare, p.Z);
         FitBackdrop();
         PlaceGoalAnchor();
+    }
+
+    /// <summary>The camera size at which the board's rows fill the free band between the panels, or 0.</summary>
+    float HeightFitSize(Rect cameraPixels)
+    {
+        if (canvas is null || level is null || cameraPixels.height <= 0) return 0;
+        var panel = canvas.transform.Find("GoalPanel")?.sceneObject.GetComponent<RectTransform>();
+        var bar = canvas.transform.Find("BoosterBar")?.sceneObject.GetComponent<RectTransform>();
+        if (panel is null || bar is null) return 0;
+        var band = panel.GetScreenRect().yMin - bar.GetScreenRect().yMax;
+        if (band <= 0) return 0;
+        var rows = (blockHeight + verticalSpacing) * (level.height - 1) + blockHeight;
+        const float margin = 1.04f;
+        return rows * margin * cameraPixels.height / (2 * band);
     }
 
     /// <summary>The world point under the goal list, where goal items fly to.</summary>

@@ -148,9 +148,11 @@ public sealed class BadLevelTests
 
 public sealed class LayoutTests
 {
-    // The camera follows the board's width, so the narrowest real boards and the largest are checked.
+    // The camera follows the board's width, and its height where a narrow board is tall: the
+    // narrowest, a tall narrow one and the largest are checked.
     [Theory]
     [InlineData("12345\n23451\n34512\n45123\n51234")]
+    [InlineData("12345\n23451\n34512\n45123\n51234\n12345\n23451\n34512\n45123\n51234\n12345")]
     [InlineData("123456789\n123456789\n123456789\n123456789\n123456789\n123456789\n123456789\n123456789\n123456789\n123456789\n123456789")]
     public void The_board_lies_between_the_goal_panel_and_the_booster_bar_and_the_goal_anchor_on_the_panel(string map)
     {

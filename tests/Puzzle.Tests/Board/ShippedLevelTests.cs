@@ -21,7 +21,52 @@ public sealed class ShippedLevelTests
     [InlineData(10)]
     public void A_greedy_player_wins_the_level(int level)
     {
-        using var board = BoardGame.StartShipped(level);
+        var (won, report) = Play(level, seed: 1);
+        Assert.True(won, report);
+    }
+
+    /// <summary>
+    /// Every shipped level, a few seeds each: a level counts as winnable when the player wins most of
+    /// them. All the levels that are not are named at once. Set TAMBERLO_LEVELS=FIRST-LAST to play part of the set.
+    /// </summary>
+    [Fact]
+    public void Every_shipped_level_is_won_by_the_greedy_player_with_most_seeds()
+    {
+        int[] seeds = [1, 2, 3];
+        var levels = ShippedLevelNumbers();
+        Assert.NotEmpty(levels);
+        var failures = new List<string>();
+        foreach (var level in levels)
+        {
+            var reports = new List<string>();
+            var wins = 0;
+            foreach (var seed in seeds)
+            {
+                var (won, report) = Play(level, seed);
+                if (won) wins++;
+                else reports.Add($"seed {seed}: {report.Split('\n')[0]}");
+                if (wins * 2 > seeds.Length || (seeds.Length - reports.Count) * 2 <= seeds.Length && reports.Count * 2 > seeds.Length) break;
+            }
+            if (wins * 2 <= seeds.Length) failures.Add($"level {level} ({wins}/{seeds.Length} won): {string.Join("; ", reports)}");
+        }
+        Assert.True(failures.Count == 0, $"{failures.Count} of {levels.Count} levels not winnable:\n{string.Join("\n", failures)}");
+    }
+
+    static List<int> ShippedLevelNumbers()
+    {
+        var root = ResourceStore.FindContentRoot() ?? throw new DirectoryNotFoundException("content folder not found");
+        var numbers = Directory.EnumerateFiles(Path.Combine(root, "Levels"), "*.json")
+            .Select(f => int.TryParse(Path.GetFileNameWithoutExtension(f), out var n) ? n : -1)
+            .Where(n => n > 0).Order().ToList();
+        if (Environment.GetEnvironmentVariable("TAMBERLO_LEVELS") is { } range && range.Split('-') is [var a, var b]
+            && int.TryParse(a, out var first) && int.TryParse(b, out var last))
+            numbers = numbers.Where(n => n >= first && n <= last).ToList();
+        return numbers;
+    }
+
+    static (bool won, string report) Play(int level, int seed)
+    {
+        using var board = BoardGame.StartShipped(level, seed);
         var scene = board.scene;
         var taps = 0;
         while (taps < 200 && !scene.gameFinished)
@@ -29,13 +74,13 @@ public sealed class ShippedLevelTests
             if (!board.game.host.RunUntil(() => Ready(scene) || scene.gameFinished, 60 * 15)) break;
             if (scene.gameFinished) break;
             var move = Choose(scene);
-            Assert.True(move is not null, $"level {level}: no move on\n{board.BoardText()}");
+            if (move is null) return (false, $"level {level}: no move on\n{board.BoardText()}");
             board.Tap(move.Value / scene.level.width, move.Value % scene.level.width);
             taps++;
         }
         board.game.host.RunUntil(() => board.Popup<WinPopup>() is not null || board.Popup<NoMovesOrTimePopup>() is not null, 60 * 30);
-        Assert.True(board.Popup<WinPopup>() is not null,
-            $"level {level} was not won: {string.Join(", ", scene.level.goals.Select(g => g + " " + Progress(scene, g)))}; score {scene.gameState.score}; {taps} taps, limit {scene.currentLimit}, hit {scene.switchHitBlocks}/{scene.switchHitBooster}\n{board.BoardText()}");
+        if (board.Popup<WinPopup>() is not null) return (true, "");
+        return (false, $"level {level} was not won: {string.Join(", ", scene.level.goals.Select(g => g + " " + Progress(scene, g)))}; score {scene.gameState.score}; {taps} taps, limit {scene.currentLimit}, hit {scene.switchHitBlocks}/{scene.switchHitBooster}, started {scene.gameStarted}, popups {string.Join("+", scene.currentPopups.Select(p => p.name))}\n{board.BoardText()}");
     }
 
     static string Progress(GameScene s, Goal g) => g switch
