@@ -60,42 +60,33 @@ public class PetGameScene : Component
         if (Tr_Pet is null || Tr_Game is null || Tr_Tutorial is null) yield break;
         var from = Tr_Game.localPosition;
         var to = Tr_Tutorial.localPosition;
-        var step = new Vector2(to.X - from.X, to.Y - from.Y) / 20f;
-        var scaleStep = (TutorialScale - GameScale) / 20f;
-        PlaceHolder(Tr_Game, GameScale);
-        var at = new Vector3(from.X, from.Y, to.Z);
-        var scale = GameScale;
-        for (var i = 0; i < 20; i++)
-        {
-            at += new Vector3(step, 0);
-            Tr_Pet.localPosition = at;
-            scale += scaleStep;
-            Tr_Pet.localScale = new Vector3(scale, scale, scale);
-            yield return Wait.Seconds(0.01);
-        }
-        PlaceHolder(Tr_Tutorial, TutorialScale);
-        yield return Wait.Seconds(0.01);
+        // Keeps the tutorial spot's depth from the first step.
+        yield return Glide(Tr_Game, GameScale, new Vector3(from.X, from.Y, to.Z), to, Tr_Tutorial, TutorialScale);
     }
 
     public IEnumerator UpdatePositionGame()
     {
         if (Tr_Pet is null || Tr_Game is null || Tr_Tutorial is null) yield break;
-        var from = Tr_Tutorial.localPosition;
-        var to = Tr_Game.localPosition;
-        var step = new Vector2(to.X - from.X, to.Y - from.Y) / 20f;
-        var scaleStep = (ReturnScale - TutorialScale) / 20f;
-        PlaceHolder(Tr_Tutorial, TutorialScale);
-        var at = from;
-        var scale = TutorialScale;
+        yield return Glide(Tr_Tutorial, TutorialScale, Tr_Tutorial.localPosition, Tr_Game.localPosition, Tr_Game, ReturnScale);
+    }
+
+    /// <summary>Twenty small steps from one holder to the other, growing or shrinking on the way.</summary>
+    IEnumerator Glide(Transform fromHolder, float fromScale, Vector3 start, Vector3 to, Transform toHolder, float toScale)
+    {
+        var step = new Vector2(to.X - start.X, to.Y - start.Y) / 20f;
+        var scaleStep = (toScale - fromScale) / 20f;
+        PlaceHolder(fromHolder, fromScale);
+        var at = start;
+        var scale = fromScale;
         for (var i = 0; i < 20; i++)
         {
             at += new Vector3(step, 0);
-            Tr_Pet.localPosition = at;
+            Tr_Pet!.localPosition = at;
             scale += scaleStep;
             Tr_Pet.localScale = new Vector3(scale, scale, scale);
             yield return Wait.Seconds(0.01);
         }
-        PlaceHolder(Tr_Game, ReturnScale);
+        PlaceHolder(toHolder, toScale);
         yield return Wait.Seconds(0.01);
     }
 
