@@ -1,7 +1,13 @@
 #!/usr/bin/env bash
 # Sprite benchmark: the engine's frame against a bare raylib loop drawing the same picture in the
 # same window, then the engine's headless frame for reference. Extra arguments go to the benchmark
-# (e.g. --count 5000 --frames 1200); the first may name the mode (sprites, headless).
+# (e.g. --count 5000 --frames 1200); the first may name the mode:
+#   sprites         1,000 sprites, engine against a bare raylib loop, then headless (the default)
+#   headless        the sprites' headless frame only
+#   mipmaps         why the engine makes mip levels itself
+#   level           a full 9 x 11 level during a cascade of taps, windowed against a bare replay of
+#                   its sprites, then headless, and what a resting level allocates per frame
+#   level-headless  the headless half of 'level'
 set -euo pipefail
 cd "$(dirname "$0")/.."
 

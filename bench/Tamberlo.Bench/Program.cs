@@ -10,17 +10,40 @@ using RL = Raylib_cs.Raylib;
 //   sprites    windowed: bare loop and engine frames, alternating rounds, then the headless reference
 //   headless   the headless reference only (no display needed)
 //   mipmaps    why the engine makes mip levels itself (see MipmapProbe)
+//   level      the puzzle side's 9 x 11 level during a cascade of taps, windowed against a bare replay
+//              of its drawing, then headless; and what a resting level allocates
+//   level-headless  the headless half of 'level' only
 
 var options = BenchOptions.Parse(args);
 if (options is null)
 {
     Console.Error.WriteLine("""
-        usage: Tamberlo.Bench (sprites | headless | mipmaps) [--count N] [--frames N] [--warmup N] [--rounds N] [--block N] [--width W] [--height H]
+        usage: Tamberlo.Bench (sprites | headless | mipmaps | level | level-headless) [--count N] [--frames N] [--warmup N] [--rounds N] [--block N] [--width W] [--height H]
           sprites   engine (raylib backend) against a bare raylib loop in one window, then headless
           headless  engine frames without a window, drawing list still built
           mipmaps   the bare loop with textures whose mip levels the GL drew, and ones made on the CPU
+          level     a full 9 x 11 level while the largest group is tapped again and again, windowed against
+                    a bare raylib replay of its sprites, then headless; allocations of a resting level
+          level-headless  the headless half of 'level'
         """);
     return 2;
+}
+
+if (options.mode.StartsWith("level", StringComparison.Ordinal))
+{
+    Console.WriteLine($"level {LevelScene.Width} x {LevelScene.Height}, {options.frames} frames per round after {options.warmup} warm-up, " +
+        $"{options.rounds} round(s), window {options.width}x{options.height}, .NET {Environment.Version}");
+    if (options.mode == "level")
+    {
+        if (!RaylibBackend.DisplayAvailable())
+        {
+            Console.Error.WriteLine("No display (DISPLAY/WAYLAND_DISPLAY unset): run under xvfb-run, or use the 'level-headless' mode.");
+            return 1;
+        }
+        LevelBench.Windowed(options);
+    }
+    LevelBench.Headless(options);
+    return 0;
 }
 
 Console.WriteLine($"{options.count} sprites, {options.frames} frames per round after {options.warmup} warm-up, " +
@@ -195,7 +218,7 @@ sealed record BenchOptions(string mode, int count, int frames, int warmup, int r
 {
     public static BenchOptions? Parse(string[] args)
     {
-        if (args.Length == 0 || args[0] is not ("sprites" or "headless" or "mipmaps")) return null;
+        if (args.Length == 0 || args[0] is not ("sprites" or "headless" or "mipmaps" or "level" or "level-headless")) return null;
         var o = new BenchOptions(args[0], 1000, 600, 200, 3, 50, 540, 960);
         for (var i = 1; i < args.Length; i++)
         {

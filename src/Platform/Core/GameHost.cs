@@ -39,6 +39,9 @@ public sealed class GameHost : IDisposable
     readonly List<Component> _fixedUpdaters = new();
     readonly List<Component> _lateUpdaters = new();
     readonly List<Component> _pendingStarts = new();
+    // Reused each frame: a component enabled and then disabled before its Start waits in the list,
+    // and copying the list anew every frame allocated for as long as it waited.
+    readonly List<Component> _startBatch = new();
     readonly List<SceneObject> _deferredSync = new();
     readonly List<SceneObject> _destroyQueue = new();
     readonly List<Component> _componentDestroyQueue = new();
@@ -314,14 +317,23 @@ public sealed class GameHost : IDisposable
     {
         if (_pendingStarts.Count == 0) return;
         var now = time.frameCount;
-        var batch = _pendingStarts.ToArray();
+        var batch = _startBatch;
+        batch.AddRange(_pendingStarts);
         _pendingStarts.Clear();
-        foreach (var c in batch)
+        try
         {
-            if (c.destroyed || c.started) continue;
-            if (c.createdFrame >= now || !c.isActiveAndEnabled) { _pendingStarts.Add(c); continue; }
-            c.started = true;
-            if (c.calls.start) Call(c, CallKind.Start);
+            for (var i = 0; i < batch.Count; i++)
+            {
+                var c = batch[i];
+                if (c.destroyed || c.started) continue;
+                if (c.createdFrame >= now || !c.isActiveAndEnabled) { _pendingStarts.Add(c); continue; }
+                c.started = true;
+                if (c.calls.start) Call(c, CallKind.Start);
+            }
+        }
+        finally
+        {
+            batch.Clear();
         }
     }
 

@@ -127,12 +127,13 @@ public sealed class Image : Graphic
         float l = bl * scale, b = bb * scale, rr = br * scale, t = bt * scale;
         var shrink = Math.Min(1f, Math.Min(r.width / Math.Max(l + rr, 1e-3f), r.height / Math.Max(b + t, 1e-3f)));
         l *= shrink; b *= shrink; rr *= shrink; t *= shrink;
-        float[] xs = [r.xMin, r.xMin + l, r.xMax - rr, r.xMax];
-        float[] ys = [r.yMin, r.yMin + b, r.yMax - t, r.yMax];
+        // On the stack: a sliced panel is cut up again every frame it is drawn.
+        Span<float> xs = stackalloc float[] { r.xMin, r.xMin + l, r.xMax - rr, r.xMax };
+        Span<float> ys = stackalloc float[] { r.yMin, r.yMin + b, r.yMax - t, r.yMax };
         var sr = s.rect;
-        float[] sxs = [sr.x, sr.x + bl, sr.xMax - br, sr.xMax];
+        Span<float> sxs = stackalloc float[] { sr.x, sr.x + bl, sr.xMax - br, sr.xMax };
         // Source rows grow downwards: the bottom border is at the end.
-        float[] sys = [sr.yMax, sr.yMax - bb, sr.y + bt, sr.y];
+        Span<float> sys = stackalloc float[] { sr.yMax, sr.yMax - bb, sr.y + bt, sr.y };
         for (var iy = 0; iy < 3; iy++)
         for (var ix = 0; ix < 3; ix++)
         {
