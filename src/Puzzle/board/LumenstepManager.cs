@@ -1,3 +1,4 @@
+using Halvorn.Core;
 using Halvorn.Game.Common;
 using System.Collections;
 using System.Numerics;
@@ -92,8 +93,13 @@ static class LevelTutorials
                 break;
             case 5:
                 Note(t, scene, manager, "tutorial_5_1").highlight = Panel(scene.buyBooster1Button?.transform.parent?.sceneObject.GetComponent<RectTransform>());
-                Note(t, scene, manager, "tutorial_5_2").highlight = Panel(scene.buyBooster1Button);
-                OnBoard(t, scene, "tutorial_5_3", ButtonGroup);
+                var choose = Note(t, scene, manager, "tutorial_5_2");
+                choose.highlight = Panel(scene.buyBooster1Button);
+                foreach (var button in new[] { scene.buyBooster1Button, scene.buyBooster2Button, scene.buyBooster3Button, scene.buyBooster4Button })
+                    if (button?.GetComponent<AnimatedButton>() is { } pressable) choose.AdvanceWhen(pressable.onClick);
+                // Only a chosen booster waits to be placed; otherwise this step has nothing to say.
+                var place = OnBoard(t, scene, "tutorial_5_3", ButtonGroup);
+                place.OnBegin(() => manager.StartRoutine(WhileBoosterChosen(place, scene, manager)));
                 break;
             default:
                 // Later levels: one reminder that goes with the first tap or by itself.
@@ -146,6 +152,15 @@ static class LevelTutorials
         if (min is not { } lo || max is not { } hi) return null;
         var size = hi - lo + new Vector2(scene.blockWidth, scene.blockHeight);
         return HighlightTarget.AtWorld(new Vector3((lo + hi) * 0.5f, GameScene.PieceDepth), size, camera: scene.mainCamera);
+    }
+
+    /// <summary>Moves the stage on once no booster waits to be placed (at once when none was chosen).</summary>
+    static IEnumerator WhileBoosterChosen(TutorialStage stage, GameScene scene, LumenstepManager manager)
+    {
+        // The button's press arms the booster in the same frame it moved the lesson on.
+        yield return null;
+        while (scene.Exists() && scene.boosterMode && manager.currentStage == stage) yield return Wait.Seconds(0.1);
+        if (manager.Exists() && manager.currentStage == stage) manager.NextStage();
     }
 
     /// <summary>Keeps the stage's frame on the board's booster while the stage lasts: it appears late and then falls.</summary>

@@ -1,3 +1,4 @@
+using Halvorn.Core;
 using System.Numerics;
 using Halvorn.Game.Scenes;
 using Tamberlo.Platform;
@@ -68,6 +69,36 @@ public sealed class TutorialTests
         board.Frames(30);
         Assert.True(HighlightCovers(lessons, board.ScreenPoint(at / board.width, at % board.width)));
     }
+
+    [Fact]
+    public void Level_five_waits_on_a_chosen_booster_until_it_is_placed()
+    {
+        using var board = BoardGame.StartShipped(5, beforeStart: () => Prefs.SetInt(GameScene.NumBoostersKey(0), 1));
+        var lessons = Lessons(board);
+        board.Advance(LumenstepManager.MessageSeconds);
+        Assert.Equal("tutorial_5_2", lessons.currentStage?.message?.textKey);
+        Assert.True(HighlightCovers(lessons, ButtonCentre(board.scene.buyBooster1Button!)));
+
+        board.scene.buyBooster1Button!.GetComponent<AnimatedButton>()!.onClick.Invoke();
+        board.Advance(1);
+        Assert.True(board.scene.boosterMode);
+        Assert.Equal("tutorial_5_3", lessons.currentStage?.message?.textKey);
+
+        board.Move(0, 0);
+        Assert.False(board.scene.boosterMode);
+        Assert.False(lessons.isRunning);
+    }
+
+    [Fact]
+    public void Level_five_without_a_chosen_booster_ends_the_lesson_after_its_messages()
+    {
+        using var board = BoardGame.StartShipped(5);
+        board.Advance(2 * LumenstepManager.MessageSeconds + 0.5);
+        Assert.False(Lessons(board).isRunning);
+        Assert.True(board.scene.gameStarted);
+    }
+
+    static Vector2 ButtonCentre(Component button) => button.sceneObject.GetComponent<RectTransform>()!.GetScreenRect().center;
 
     [Fact]
     public void A_later_level_shows_the_reminder_without_holding_play_and_it_closes_by_itself()
