@@ -112,6 +112,8 @@ static class LevelTutorials
         {
             if (scene.Exists()) scene.StartRoutine(scene.StartGameTutorialEnd());
         });
+        // A lesson still up when the level ends (the clock ran out, say) would sit over its popups.
+        t.onStart.AddListener(() => manager.StartRoutine(EndWithTheLevel(t, scene, manager)));
         foreach (var stage in t.stages) stage.OnEnd(manager.AddTutorialStep);
         return t;
     }
@@ -152,6 +154,20 @@ static class LevelTutorials
         if (min is not { } lo || max is not { } hi) return null;
         var size = hi - lo + new Vector2(scene.blockWidth, scene.blockHeight);
         return HighlightTarget.AtWorld(new Vector3((lo + hi) * 0.5f, GameScene.PieceDepth), size, camera: scene.mainCamera);
+    }
+
+    static IEnumerator EndWithTheLevel(Tutorial tutorial, GameScene scene, LumenstepManager manager)
+    {
+        // Started from the tutorial's start: a frame later, so its first stage (which releases play) begins regardless.
+        do
+        {
+            yield return Wait.Seconds(0.1);
+            if (manager.Exists() && manager.runningTutorial == tutorial && (!scene.Exists() || scene.gameFinished))
+            {
+                manager.EndTutorial();
+                yield break;
+            }
+        } while (manager.Exists() && manager.runningTutorial == tutorial);
     }
 
     /// <summary>Moves the stage on once no booster waits to be placed (at once when none was chosen).</summary>

@@ -98,6 +98,17 @@ public sealed class TutorialTests
         Assert.True(board.scene.gameStarted);
     }
 
+    [Fact]
+    public void A_lesson_still_up_when_the_level_ends_goes_away()
+    {
+        using var board = BoardGame.StartShipped(4);
+        var lessons = Lessons(board);
+        // Nobody taps: the clock runs out while the last step still waits for a group.
+        board.Advance(70);
+        Assert.True(board.scene.gameFinished);
+        Assert.False(lessons.isRunning);
+    }
+
     static Vector2 ButtonCentre(Component button) => button.sceneObject.GetComponent<RectTransform>()!.GetScreenRect().center;
 
     [Fact]
