@@ -1,7 +1,7 @@
-using Halvorn.Core;
-using Halvorn.Game.Common;
 using System.Collections;
 using System.Numerics;
+using Halvorn.Core;
+using Halvorn.Game.Common;
 using Halvorn.Game.Scenes;
 using Tamberlo.Platform;
 using Tamberlo.Platform.Tutorials;
@@ -56,7 +56,8 @@ public sealed class LumenstepManager : TutorialManager
 /// <summary>The lessons of the first five levels, laid over the board and the panels of the scene.</summary>
 static class LevelTutorials
 {
-    // The taught cells of each lesson level as (column, row), as the level generator lays them.
+    // The taught cells of each lesson level as (column, row): they must match what the level
+    // generator lays out by hand for that lesson.
     static readonly (int c, int r)[] TapGroup = [(2, 5), (3, 5), (2, 6), (3, 6)];
     static readonly (int c, int r)[] BigGroup = [(3, 4), (2, 5), (3, 5), (4, 5), (3, 6)];
     static readonly (int c, int r)[] IceCells = [(2, 4), (3, 4), (4, 4), (2, 5), (3, 5), (4, 5)];

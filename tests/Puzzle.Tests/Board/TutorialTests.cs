@@ -1,5 +1,5 @@
-using Halvorn.Core;
 using System.Numerics;
+using Halvorn.Core;
 using Halvorn.Game.Scenes;
 using Tamberlo.Platform;
 using Tamberlo.Platform.Tutorials;
