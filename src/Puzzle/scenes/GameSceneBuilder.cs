@@ -53,7 +53,7 @@ public static class GameSceneBuilder
         });
 
         var tutorials = new SceneObject("LSManager", root).AddComponent<LumenstepManager>();
-        for (var k = 0; k <= 5; k++) tutorials.tutorials.Add(LumenstepManager.ReleaseOnly(scene));
+        tutorials.scene = scene;
 
         scene.canvas = canvas;
         scene.gameUi = ui;

@@ -116,9 +116,10 @@ public sealed class BoardGame : IDisposable
     }
 
     /// <summary>Starts the level scene on a level file of the game's content.</summary>
-    public static BoardGame StartShipped(int level, int seed = 1)
+    public static BoardGame StartShipped(int level, int seed = 1, Action? beforeStart = null)
     {
         var board = Boot(seed, null);
+        beforeStart?.Invoke();
         board.Begin(level, play: true);
         return board;
     }
