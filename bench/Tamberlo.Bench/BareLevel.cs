@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using Tamberlo.Platform;
+using Tamberlo.Platform.Backends;
 using RL = Raylib_cs.Raylib;
 using RlColor = Raylib_cs.Color;
 using RlImage = Raylib_cs.Image;
@@ -66,25 +67,7 @@ sealed class BareLevel : IDisposable
     RlTexture Upload(Platform.Texture2D tex)
     {
         if (_textures.TryGetValue(tex, out var done)) return done;
-        var mipmapped = tex.filterMode != FilterMode.Point && tex.width >= 8 && tex.height >= 8;
-        RlTexture t;
-        unsafe
-        {
-            fixed (byte* p = tex.pixels)
-            {
-                var img = new RlImage { Data = p, Width = tex.width, Height = tex.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-                if (mipmapped)
-                {
-                    var chain = RL.ImageCopy(img);
-                    RL.ImageMipmaps(&chain);
-                    t = RL.LoadTextureFromImage(chain);
-                    RL.UnloadImage(chain);
-                }
-                else t = RL.LoadTextureFromImage(img);
-            }
-        }
-        RL.SetTextureFilter(t, tex.filterMode == FilterMode.Point ? TextureFilter.Point : mipmapped ? TextureFilter.Trilinear : TextureFilter.Bilinear);
-        RL.SetTextureWrap(t, TextureWrap.Clamp);
+        var t = RaylibBackend.Upload(tex);
         _textures[tex] = t;
         return t;
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Tamberlo.Platform.Backends;
 using RL = Raylib_cs.Raylib;
 using RlColor = Raylib_cs.Color;
 using RlImage = Raylib_cs.Image;
@@ -21,21 +22,9 @@ sealed class BareSprites : IDisposable
 
     public BareSprites(Platform.Texture2D pixels, Vector2[] centres, Platform.Color background)
     {
-        unsafe
-        {
-            // The same pixels, mip levels and sampling as the engine gives a filtered sprite, so
-            // both pay the same per drawn pixel.
-            fixed (byte* p = pixels.pixels)
-            {
-                var img = new RlImage { Data = p, Width = pixels.width, Height = pixels.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-                var chain = RL.ImageCopy(img);
-                RL.ImageMipmaps(&chain);
-                _texture = RL.LoadTextureFromImage(chain);
-                RL.UnloadImage(chain);
-            }
-        }
-        RL.SetTextureFilter(_texture, TextureFilter.Trilinear);
-        RL.SetTextureWrap(_texture, TextureWrap.Clamp);
+        // The same pixels, mip levels and sampling as the engine gives a filtered sprite, so both
+        // pay the same per drawn pixel.
+        _texture = RaylibBackend.Upload(pixels);
 
         _source = new Rectangle(0, 0, pixels.width, pixels.height);
         _origin = new Vector2(pixels.width * 0.5f, pixels.height * 0.5f);

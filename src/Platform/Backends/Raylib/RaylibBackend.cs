@@ -222,10 +222,22 @@ public sealed class RaylibBackend : IBackend
     {
         if (tex.backendOwner == this && tex.backendHandle is RlTexture existing && tex.uploadedVersion == tex.version) return existing;
         if (tex.backendOwner == this && tex.backendHandle is RlTexture stale) RL.UnloadTexture(stale);
-        // Mipmaps keep large painted sprites crisp when drawn small. The levels are made here and
-        // uploaded with the pixels: levels drawn by the GL in the middle of a frame, where new
-        // textures are met, left the newest such texture sampled 13-15% slower under the software
-        // rasteriser (the sprite benchmark's 'mipmaps' mode shows it).
+        var t = Upload(tex);
+        tex.backendHandle = t;
+        tex.backendOwner = this;
+        tex.uploadedVersion = tex.version;
+        return t;
+    }
+
+    /// <summary>
+    /// A new raylib texture of the pixels with the engine's sampling. Mipmaps keep large painted
+    /// sprites crisp when drawn small; the levels are made here and uploaded with the pixels, since
+    /// levels drawn by the GL in the middle of a frame, where new textures are met, left the newest
+    /// such texture sampled 13-15% slower under the software rasteriser (the sprite benchmark's
+    /// 'mipmaps' mode shows it). Public so the benchmark's bare loop samples exactly the same way.
+    /// </summary>
+    public static RlTexture Upload(Platform.Texture2D tex)
+    {
         var mipmapped = tex.filterMode != FilterMode.Point && tex.width >= 8 && tex.height >= 8;
         RlTexture t;
         unsafe
@@ -245,9 +257,6 @@ public sealed class RaylibBackend : IBackend
         }
         RL.SetTextureFilter(t, tex.filterMode == FilterMode.Point ? TextureFilter.Point : mipmapped ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         RL.SetTextureWrap(t, TextureWrap.Clamp);
-        tex.backendHandle = t;
-        tex.backendOwner = this;
-        tex.uploadedVersion = tex.version;
         return t;
     }
 
