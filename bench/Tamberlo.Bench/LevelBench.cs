@@ -88,7 +88,8 @@ static class LevelBench
     /// <summary>Bytes allocated per frame by a level at rest (no taps), after a warm-up.</summary>
     static double Resting(GameHost host, BenchOptions o)
     {
-        for (var i = 0; i < o.warmup; i++) host.Step();
+        // At least six seconds, so the start popup and the lesson's reminder have closed: the level rests.
+        for (var i = 0; i < Math.Max(o.warmup, 360); i++) host.Step();
         long total = 0;
         var allocating = 0;
         for (var i = 0; i < RestingFrames; i++)

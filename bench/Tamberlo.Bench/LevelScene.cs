@@ -15,7 +15,8 @@ namespace Tamberlo.Bench;
 sealed class LevelScene
 {
     public const int Width = 9, Height = 11;
-    const int Level = 1;
+    // Past the teaching levels, so no lesson stays on screen while the level rests.
+    const int Level = 900;
 
     readonly GameHost _host;
     readonly TapInput _taps;
