@@ -1,10 +1,14 @@
 using System.Collections;
+using Halvorn.Game.Common;
+using Halvorn.Game.UI;
 using Tamberlo.Platform;
 
 namespace Halvorn.Game.Scenes;
 
-// What the level adds around the tutorial library: holding and releasing play, and the highlight
-// frames. Every tutorial ends with a stage that releases play, so taps reach the board only then.
+// What the level adds around the tutorial library: holding and releasing play, the pressable
+// frames over the board and the booster buttons, the forced tap a board frame performs, and the
+// tutorial versions of the booster buttons. While a lesson holds play the ordinary tap is off
+// (gameStarted is false) and only these frames reach the board.
 public partial class GameScene
 {
     public LumenstepManager? LSManagerGameScene;
@@ -17,6 +21,9 @@ public partial class GameScene
 
     /// <summary>1 while a highlight frame is up and waiting for its tap.</summary>
     public int switchPushTutorialHighlighters;
+
+    /// <summary>How long after its frame is pressed the board frame takes the next press.</summary>
+    public const float TutorialPressPause = 0.5f;
 
     /// <summary>A tutorial step holds play: no taps, no moves or seconds spent.</summary>
     public IEnumerator StopGameTutorialStart()
@@ -38,6 +45,33 @@ public partial class GameScene
         foreach (var button in PetBoosterButtons()) button?.SetActive(true);
     }
 
+    /// <summary>
+    /// Shows one frame half a second from now: 1 to 4 over a booster button, 5 over the pet
+    /// booster (the pet's gauge is filled for it), anything else over the board.
+    /// </summary>
+    public IEnumerator TurnOnTutorialButtonHighlighters(int indexButton)
+    {
+        yield return Wait.Seconds(0.5);
+        switch (indexButton)
+        {
+            case 1: ButtonHighlightersBooster1?.SetActive(true); break;
+            case 2: ButtonHighlightersBooster2?.SetActive(true); break;
+            case 3: ButtonHighlightersBooster3?.SetActive(true); break;
+            case 4: ButtonHighlightersBooster4?.SetActive(true); break;
+            case 5:
+                ButtonHighlightersPetBooster?.SetActive(true);
+                if (Store is { } store)
+                {
+                    store.petMatchScore = 1000;
+                    gameUi?.petProgressBar?.UpdateProgressBar(store.petMatchScore);
+                    ChangePetAnimation(indexPet, store.petMatchScore >= SelectedPetEntry(store.petBoosterBonous) ? 3 : 2);
+                }
+                break;
+            default: ButtonHighlighters?.SetActive(true); break;
+        }
+        switchPushTutorialHighlighters = 1;
+    }
+
     public void TurnOffTutorialButtonHighlighters()
     {
         ButtonHighlighters?.SetActive(false);
@@ -49,5 +83,161 @@ public partial class GameScene
         switchPushTutorialHighlighters = 0;
     }
 
+    /// <summary>The board frame was pressed: one forced tap, then a short pause before the next press counts.</summary>
+    public void ButtonTutorialHighlighters()
+    {
+        if (switchPushTutorialHighlighters != 1) return;
+        switchPushTutorialHighlighters = 0;
+        StartRoutine(PressTutorialHighlighters());
+    }
+
+    IEnumerator PressTutorialHighlighters()
+    {
+        PushTutorialHighlighters();
+        yield return Wait.Seconds(TutorialPressPause);
+        // Turned off meanwhile (the lesson moved on): the frame stays off.
+        if (ButtonHighlighters.Exists() && ButtonHighlighters.activeSelf) switchPushTutorialHighlighters = 1;
+    }
+
+    /// <summary>
+    /// The tap a board frame performs where it was pressed: it places the chosen booster in
+    /// booster mode, otherwise it plays the cell as an ordinary tap would, but with no limit needed
+    /// and no voice.
+    /// </summary>
+    public void PushTutorialHighlighters()
+    {
+        if (boosterMode) PushTutorialBoosterPlacement();
+        else PushTutorialBoardTap();
+    }
+
+    void PushTutorialBoosterPlacement()
+    {
+        var index = TappedCell();
+        if (index >= 0)
+        {
+            var width = level.width;
+            var row = index / width;
+            var col = index % width;
+            var code = Store?.itemType[row, col] ?? 0;
+            var piece = tileEntities[index]!;
+            if (code is >= 110 and <= 199 || blockers[index] is not null || piece.GetComponent<Booster>() is not null) return;
+            if (currentBoosterButton is { } button)
+            {
+                ReturnToPool(piece);
+                tileEntities[index] = null;
+                CreateBooster(button.boosterType, index);
+                TurnOffTutorialButtonHighlighters();
+                LSManagerGameScene?.NextStage();
+                // The cell holds a booster now: its code is the booster's own, as for a bought one.
+                UpdateBoosterType(row, col, button.boosterType);
+                if (petBoosterMode == 1)
+                {
+                    petBoosterMode = 2;
+                    if (Store is { } store) gameUi?.petProgressBar?.UpdateProgressBar(store.petMatchScore);
+                    ShowPetPose();
+                }
+            }
+        }
+        EndBoosterMode();
+    }
+
+    void PushTutorialBoardTap()
+    {
+        suggestedMatch = false;
+        accTime = 0;
+        foreach (var hinted in suggestedMatchBlocks)
+            if (hinted.Exists() && hinted.activeSelf) hinted.GetComponent<Animator>()?.SetTrigger("Reset");
+
+        var index = TappedCell();
+        if (index < 0 || blockers[index] is not null)
+        {
+            StartRoutine(UpdateNoMatchBlockRotationTotal());
+            return;
+        }
+        var piece = tileEntities[index]!;
+        indexTotalRotation = indexTotalRotation >= 4 ? 1 : indexTotalRotation + 1;
+        var width = level.width;
+        var row = index / width;
+        var col = index % width;
+        if (piece.GetComponent<Booster>() is { } booster)
+        {
+            TurnOffTutorialButtonHighlighters();
+            LSManagerGameScene?.NextStage();
+            switchHitBlocks = false;
+            StartRoutine(UpdateDestroyBooster(booster, row, col));
+        }
+        else
+        {
+            switchHitBlocks = false;
+            var code = Store?.itemType[row, col] ?? 0;
+            indexHitBlock = code;
+            var entity = piece.GetComponent<TileEntity>()!;
+            StartRoutine(code is >= 110 and <= 199 ? UpdateDestroyBlock_Ball(entity) : UpdateDestroyBlock(entity));
+        }
+        if (Store is { } s) s.itemAnimation[row, col] = 2;
+    }
+
+    // ---- the tutorial versions of the booster buttons ----
+
+    public void OnTutorialBooster1ButtonPressed() => OnTutorialBoosterNumberPressed(buyBooster1Button);
+    public void OnTutorialBooster2ButtonPressed() => OnTutorialBoosterNumberPressed(buyBooster2Button);
+    public void OnTutorialBooster3ButtonPressed() => OnTutorialBoosterNumberPressed(buyBooster3Button);
+    public void OnTutorialBooster4ButtonPressed() => OnTutorialBoosterNumberPressed(buyBooster4Button);
+
+    void OnTutorialBoosterNumberPressed(BuyBoosterButton? button)
+    {
+        if (gameStarted || button is null) return;
+        OnTutorialBoosterButtonPressed(button);
+        TurnOffTutorialButtonHighlighters();
+        LSManagerGameScene?.NextStage();
+    }
+
+    /// <summary>Arms a booster for the lesson; the stock is not touched when it is placed.</summary>
+    public void OnTutorialBoosterButtonPressed(BuyBoosterButton button)
+    {
+        if (currentlyAwardingBoosters) return;
+        EnableTutorialBoosterMode(button);
+    }
+
+    public void EnableTutorialBoosterMode(BuyBoosterButton boosterButton)
+    {
+        petBoosterMode = 0;
+        boosterMode = true;
+        currentBoosterButton = boosterButton;
+        FadeInInGameBoosterOverlay();
+    }
+
+    public void OnTutorialPetBoosterButtonPressed()
+    {
+        switch (indexPet % 4)
+        {
+            case 0: OnTutorialPetBooster1ButtonPressed(); break;
+            case 1: OnTutorialPetBooster2ButtonPressed(); break;
+            case 2: OnTutorialPetBooster3ButtonPressed(); break;
+            case 3: OnTutorialPetBooster4ButtonPressed(); break;
+        }
+    }
+
+    public void OnTutorialPetBooster1ButtonPressed() => OnTutorialPetBoosterNumberPressed(buyBooster1Button);
+    public void OnTutorialPetBooster2ButtonPressed() => OnTutorialPetBoosterNumberPressed(buyBooster2Button);
+    public void OnTutorialPetBooster3ButtonPressed() => OnTutorialPetBoosterNumberPressed(buyBooster3Button);
+    public void OnTutorialPetBooster4ButtonPressed() => OnTutorialPetBoosterNumberPressed(buyBooster4Button);
+
+    void OnTutorialPetBoosterNumberPressed(BuyBoosterButton? button)
+    {
+        if (gameStarted || button is null) return;
+        OnPetBoosterButtonPressed(button);
+        TurnOffTutorialButtonHighlighters();
+        LSManagerGameScene?.NextStage();
+    }
+
+    // ---- the dark overlay of a lesson: the same panel and fades as booster mode's ----
+
+    public void FadeInInGameTutorialOverlay() => FadeInInGameBoosterOverlay();
+
+    public void FadeOutInGameTutirialOverlay() => FadeOutInGameBoosterOverlay();
+
     SceneObject?[] PetBoosterButtons() => [PetBoosterUseButton1, PetBoosterUseButton2, PetBoosterUseButton3, PetBoosterUseButton4];
+
+    int SelectedPetEntry(int[] table) => indexPet >= 0 && indexPet < table.Length ? table[indexPet] : 0;
 }

@@ -3,23 +3,18 @@ using System.Numerics;
 using Halvorn.Core;
 using Halvorn.Game.Common;
 using Halvorn.Game.Scenes;
+using Halvorn.Game.UI;
 using Tamberlo.Platform;
 using Tamberlo.Platform.Tutorials;
 
 /// <summary>
-/// The level's tutorial player. Levels 1 to 5 each have a lesson of their own; every later level
-/// gets a one-line reminder. The lessons never hold play: the first stage releases play as it
-/// begins (the same one-second release as a level without a lesson), every stage is drawn without
-/// a dim or a tap block, and a stage moves on when the player clears a group (the tap sequence
-/// calls <see cref="TutorialManager.NextStage"/>) or, for a stage that points at nothing to tap,
-/// after a few seconds. So moves and seconds are never spent while a lesson is on screen, and a
-/// player who taps somewhere else is not stuck.
+/// The level's tutorial player. Levels 1 to 5 each teach one thing while play is held: the board
+/// is dimmed around what to press, a frame over it takes the press, and only that press plays.
+/// The first time the player reaches level 6 its lesson shows the pet booster; later levels, and
+/// levels played again after they were won, start at once. Every lesson ends by releasing play.
 /// </summary>
 public sealed class LumenstepManager : TutorialManager
 {
-    /// <summary>How long a message-only stage stays up before it moves on by itself.</summary>
-    public const double MessageSeconds = 4;
-
     /// <summary>The level the lessons are built for; set with the scene.</summary>
     public GameScene? scene;
 
@@ -27,17 +22,17 @@ public sealed class LumenstepManager : TutorialManager
     public void StartGameSceneTutorial(int tutorialId)
     {
         Prefs.SetInt("tutorial_text", 1);
-        var index = tutorialId is >= 1 and <= 5 ? tutorialId : 0;
-        // The highlights sit on the board as it was set up, so the lessons are built now.
-        if (scene.Exists()) SetTutorial(index, LevelTutorials.Build(index, scene, this));
-        if (GetTutorial(index) is not { stages.Count: > 0 })
+        activeTutorialIndex = tutorialId <= 5 ? tutorialId : 0;
+        // The highlights sit on the board as it was dealt, so the lessons are built now.
+        if (scene.Exists()) SetTutorial(activeTutorialIndex, LevelTutorials.Build(activeTutorialIndex, scene!, this));
+        if (GetTutorial(activeTutorialIndex) is not { stages.Count: > 0 })
         {
-            // Without a lesson play is still released, as a level must always become playable.
-            Log.Warning($"The level has no tutorial {index}; play is released at once.");
-            if (scene.Exists()) scene.StartRoutine(scene.StartGameTutorialEnd());
+            // A level must always become playable, lesson or not.
+            Log.Warning($"The level has no tutorial {activeTutorialIndex}; play is released at once.");
+            if (scene.Exists()) scene!.StartRoutine(scene.StartGameTutorialEnd());
             return;
         }
-        StartTutorial(index);
+        StartActiveTutorial();
         ApplyLanguage(-1);
         ConnectListeners();
     }
@@ -45,160 +40,218 @@ public sealed class LumenstepManager : TutorialManager
     /// <summary>"tutorial_text" counts up; bound to stage events.</summary>
     public void AddTutorialStep() => Prefs.SetInt("tutorial_text", Prefs.GetInt("tutorial_text") + 1);
 
-    /// <summary>Moves <paramref name="stage"/> on after <paramref name="seconds"/> unless it has been left already.</summary>
-    internal IEnumerator AdvanceAfter(TutorialStage stage, double seconds)
-    {
-        yield return Wait.Seconds(seconds);
-        if (currentStage == stage) NextStage();
-    }
+    protected override TutorialMessagePopup CreateMessagePopup(SceneObject parent) => PopupModuleText.BuildWithTexts(parent);
 }
 
-/// <summary>The lessons of the first five levels, laid over the board and the panels of the scene.</summary>
+/// <summary>The lessons, laid over the board and the panels of the scene they are built for.</summary>
 static class LevelTutorials
 {
-    // The taught cells of each lesson level as (column, row): they must match what the level
-    // generator lays out by hand for that lesson.
+    // The taught cells of each lesson level as (column, row): the level generator lays them out
+    // by hand for that lesson. A board that does not hold them gets no lesson, only the release.
     static readonly (int c, int r)[] TapGroup = [(2, 5), (3, 5), (2, 6), (3, 6)];
     static readonly (int c, int r)[] BigGroup = [(3, 4), (2, 5), (3, 5), (4, 5), (3, 6)];
-    static readonly (int c, int r)[] IceCells = [(2, 4), (3, 4), (4, 4), (2, 5), (3, 5), (4, 5)];
-    static readonly (int c, int r)[] IceColumn = [(3, 3), (3, 4), (3, 5), (3, 6)];
+    static readonly (int c, int r)[] IceGroupFreeEnd = [(3, 3)];
+    static readonly (int c, int r)[] IceGroup = [(3, 3), (3, 4), (3, 5), (3, 6)];
     static readonly (int c, int r)[] TimedGroup = [(2, 6), (3, 6), (4, 6)];
-    static readonly (int c, int r)[] ButtonGroup = [(3, 5), (3, 6), (2, 6), (4, 6)];
+    static readonly (int c, int r)[] BoosterCell = [(3, 6)];
+    static readonly (int c, int r)[] BoosterGroup = [(3, 5), (2, 6), (3, 6), (4, 6)];
+
+    /// <summary>The level the player has reached; nothing stored yet is level 1.</summary>
+    static int NextLevel => Prefs.GetInt("next_level") is var n && n != 0 ? n : 1;
 
     public static Tutorial Build(int index, GameScene scene, LumenstepManager manager)
     {
         var t = new Tutorial($"Tutorial {index}");
-        switch (index)
+        // A pet's story opens the level first: play is held until the player has closed it.
+        if (scene.switchGameStoryScene != 0) AwaitStory(t, scene);
+        // A lesson teaches at the front of the player's progress; a level already won replays at once.
+        var front = scene.level?.id == NextLevel;
+        switch (front ? index : -1)
         {
-            case 1:
-                OnBoard(t, scene, "tutorial_1_1", TapGroup);
-                Note(t, scene, manager, "tutorial_1_2");
-                Note(t, scene, manager, "tutorial_1_3");
+            case 1 when Holds(scene, TapGroup):
+                BoardTap(t, scene, "tutorial_text_1", TapGroup);
                 break;
-            case 2:
-                OnBoard(t, scene, "tutorial_2_1", BigGroup);
-                // The booster appears once the group has gone, a moment after this stage begins.
-                var booster = OnBoard(t, scene, "tutorial_2_2", []);
-                booster.OnBegin(() => manager.StartRoutine(FindBooster(booster, scene, manager)));
-                Note(t, scene, manager, "tutorial_2_3");
+            case 2 when Holds(scene, BigGroup):
+                BoardTap(t, scene, "tutorial_text_2", BigGroup);
+                BoardTap(t, scene, "tutorial_text_2", () => BoosterOnBoard(scene));
                 break;
-            case 3:
-                Note(t, scene, manager, "tutorial_3_1").highlight = Cells(scene, IceCells);
-                OnBoard(t, scene, "tutorial_3_2", IceColumn);
-                Note(t, scene, manager, "tutorial_3_3");
+            case 3 when Holds(scene, IceGroup):
+                BoardTap(t, scene, "tutorial_text_3", IceGroupFreeEnd);
                 break;
-            case 4:
-                Note(t, scene, manager, "tutorial_4_1").highlight = Panel(scene.gameUi?.limitText);
-                Note(t, scene, manager, "tutorial_4_2").highlight = Panel(scene.gameUi?.goalUi);
-                OnBoard(t, scene, "tutorial_4_3", TimedGroup);
+            case 4 when Holds(scene, TimedGroup):
+                var clock = Hold(t, scene, "tutorial_text_4").AdvanceOnTap();
+                clock.highlight = Panel(scene.gameUi?.limitText?.transform.parent?.sceneObject.GetComponent<RectTransform>());
+                BoardTap(t, scene, null, TimedGroup);
                 break;
-            case 5:
-                Note(t, scene, manager, "tutorial_5_1").highlight = Panel(scene.buyBooster1Button?.transform.parent?.sceneObject.GetComponent<RectTransform>());
-                var choose = Note(t, scene, manager, "tutorial_5_2");
+            case 5 when Holds(scene, BoosterGroup) && scene.buyBooster1Button is not null:
+                var choose = Hold(t, scene, "tutorial_text_5");
                 choose.highlight = Panel(scene.buyBooster1Button);
-                foreach (var button in new[] { scene.buyBooster1Button, scene.buyBooster2Button, scene.buyBooster3Button, scene.buyBooster4Button })
-                    if (button?.GetComponent<AnimatedButton>() is { } pressable) choose.AdvanceWhen(pressable.onClick);
-                // Only a chosen booster waits to be placed; otherwise this step has nothing to say.
-                var place = OnBoard(t, scene, "tutorial_5_3", ButtonGroup);
-                place.OnBegin(() => manager.StartRoutine(WhileBoosterChosen(place, scene, manager)));
+                choose.OnBegin(() => scene.StartRoutine(scene.TurnOnTutorialButtonHighlighters(1)));
+                BoardTap(t, scene, "tutorial_text_5", BoosterCell);
+                BoardTap(t, scene, null, () => BoosterOnBoard(scene));
                 break;
-            default:
-                // Later levels: one reminder that goes with the first tap or by itself.
-                var reminder = Note(t, scene, manager, "tutorial_0_1").AdvanceOnTap();
-                reminder.Clear();
+            case 0 when NextLevel == 6 && scene.gameUi?.petProgressBar is not null:
+                // The first visit of level 6: the pet's booster, with the two prepared lines in turn.
+                var pet = Hold(t, scene, "tutorial_text_6_1");
+                pet.highlight = Panel(scene.gameUi!.petProgressBar);
+                pet.OnBegin(() => scene.StartRoutine(scene.TurnOnTutorialButtonHighlighters(5)));
+                pet.OnEnd(manager.AddTutorialStep);
+                var place = BoardTap(t, scene, "tutorial_text_6_2", () => MiddleBlock(scene));
+                place.OnEnd(manager.AddTutorialStep);
                 break;
         }
-        // Play is released as the lesson begins, exactly as for a level without one.
-        t.stages[0].OnBegin(() =>
-        {
-            if (scene.Exists()) scene.StartRoutine(scene.StartGameTutorialEnd());
-        });
-        // A lesson still up when the level ends (the clock ran out, say) would sit over its popups.
+        Release(t, scene, manager);
+        // A lesson still up when the level ends (a story closed on a timed level, say) would sit over its popups.
         t.onStart.AddListener(() => manager.StartRoutine(EndWithTheLevel(t, scene, manager)));
-        foreach (var stage in t.stages) stage.OnEnd(manager.AddTutorialStep);
         return t;
     }
 
-    /// <summary>A stage over taught cells of the board; it moves on when the player clears a group.</summary>
-    static TutorialStage OnBoard(Tutorial t, GameScene scene, string key, (int c, int r)[] cells)
+    /// <summary>Whether the board holds the lesson's laid-out group (all the cells of one colour).</summary>
+    static bool Holds(GameScene scene, (int c, int r)[] cells)
     {
-        var stage = t.AddStage(key).Message(key).Clear();
-        stage.highlight = cells.Length > 0 ? Cells(scene, cells) : null;
+        BlockType? kind = null;
+        foreach (var (c, r) in cells)
+        {
+            if (Cell(scene, c, r) is not { } i || scene.tileEntities[i]?.GetComponent<Block>() is not { } block) return false;
+            kind ??= block.type;
+            if (block.type != kind) return false;
+        }
+        return kind is not null;
+    }
+
+    /// <summary>A stage that holds play, dims the screen and shows a message.</summary>
+    static TutorialStage Hold(Tutorial t, GameScene scene, string? message)
+    {
+        var stage = t.AddStage(message ?? "hold");
+        if (message is not null) stage.Message(message);
+        stage.OnBegin(() => scene.StartRoutine(scene.StopGameTutorialStart()));
         return stage;
     }
 
-    /// <summary>A message stage that also moves on by itself after a few seconds.</summary>
-    static TutorialStage Note(Tutorial t, GameScene scene, LumenstepManager manager, string key)
+    static TutorialStage BoardTap(Tutorial t, GameScene scene, string? message, (int c, int r)[] cells) =>
+        BoardTap(t, scene, message, () => Cells(scene, cells));
+
+    /// <summary>
+    /// A held stage over a spot of the board: once the board has settled, the spot is highlighted
+    /// and its frame comes up; pressing it plays the spot, which moves the lesson on.
+    /// </summary>
+    static TutorialStage BoardTap(Tutorial t, GameScene scene, string? message, Func<HighlightTarget?> spot)
     {
-        var stage = t.AddStage(key).Message(key).Clear();
-        stage.OnBegin(() =>
-        {
-            if (manager.Exists()) manager.StartRoutine(manager.AdvanceAfter(stage, LumenstepManager.MessageSeconds));
-        });
+        var stage = Hold(t, scene, message);
+        stage.OnBegin(() => scene.StartRoutine(FrameWhenSettled(stage, scene, spot)));
         return stage;
+    }
+
+    static IEnumerator FrameWhenSettled(TutorialStage stage, GameScene scene, Func<HighlightTarget?> spot)
+    {
+        var manager = scene.LSManagerGameScene;
+        // The stage begins as the last press plays out: wait for the board to come to rest.
+        yield return Wait.Seconds(0.05);
+        while (scene.Exists() && (!scene.switchHitBlocks || !scene.switchHitBooster)) yield return Wait.Seconds(0.1);
+        if (manager is null || manager.currentStage != stage) yield break;
+        stage.highlight = spot();
+        yield return scene.TurnOnTutorialButtonHighlighters(0);
+    }
+
+    static void AwaitStory(Tutorial t, GameScene scene)
+    {
+        var story = t.AddStage("story");
+        // Nothing dimmed or blocked: the story's own close button must stay reachable.
+        story.Clear();
+        story.OnBegin(() =>
+        {
+            scene.StartRoutine(scene.StopGameTutorialStart());
+            scene.StartRoutine(AdvanceWhenStoryClosed(story, scene));
+        });
+    }
+
+    static IEnumerator AdvanceWhenStoryClosed(TutorialStage stage, GameScene scene)
+    {
+        var manager = scene.LSManagerGameScene;
+        // The opening scene comes up a moment after the level starts; then it waits for its close button.
+        var waited = 0.0;
+        while (scene.Exists() && waited < 2.0 && !(scene.GameStoryScene_Start?.activeSelf ?? false))
+        {
+            yield return Wait.Seconds(0.1);
+            waited += 0.1;
+        }
+        while (scene.Exists() && (scene.GameStoryScene_Start?.activeSelf ?? false)) yield return Wait.Seconds(0.1);
+        if (manager is not null && manager.currentStage == stage) manager.NextStage();
+    }
+
+    /// <summary>The last stage of every lesson: play is released and the lesson ends.</summary>
+    static void Release(Tutorial t, GameScene scene, LumenstepManager manager)
+    {
+        var release = t.AddStage("release").Clear();
+        release.OnBegin(() =>
+        {
+            scene.StartRoutine(scene.StartGameTutorialEnd());
+            manager.NextStage();
+        });
+    }
+
+    static int? Cell(GameScene scene, int c, int r)
+    {
+        var w = scene.level?.width ?? 0;
+        var h = scene.level?.height ?? 0;
+        var i = c + r * w;
+        return c >= 0 && c < w && r >= 0 && r < h && i < scene.tileEntities.Count && i < scene.tilePositions.Count ? i : null;
     }
 
     /// <summary>The box around the given cells in the world; none when a cell is off this board.</summary>
     static HighlightTarget? Cells(GameScene scene, (int c, int r)[] cells)
     {
-        var w = scene.level?.width ?? 0;
-        var h = scene.level?.height ?? 0;
         Vector2? min = null, max = null;
         foreach (var (c, r) in cells)
         {
-            var i = c + r * w;
-            if (c < 0 || c >= w || r < 0 || r >= h || i >= scene.tilePositions.Count) return null;
+            if (Cell(scene, c, r) is not { } i) return null;
             var p = scene.tilePositions[i];
             min = min is { } a ? Vector2.Min(a, p) : p;
             max = max is { } b ? Vector2.Max(b, p) : p;
         }
         if (min is not { } lo || max is not { } hi) return null;
-        var size = hi - lo + new Vector2(scene.blockWidth, scene.blockHeight);
-        return HighlightTarget.AtWorld(new Vector3((lo + hi) * 0.5f, GameScene.PieceDepth), size, camera: scene.mainCamera);
+        return AtWorld(scene, (lo + hi) * 0.5f, hi - lo);
     }
+
+    static HighlightTarget AtWorld(GameScene scene, Vector2 centre, Vector2 extra) =>
+        HighlightTarget.AtWorld(new Vector3(centre, GameScene.PieceDepth), extra + new Vector2(scene.blockWidth, scene.blockHeight), camera: scene.mainCamera);
 
     static IEnumerator EndWithTheLevel(Tutorial tutorial, GameScene scene, LumenstepManager manager)
     {
-        // Started from the tutorial's start: a frame later, so its first stage (which releases play) begins regardless.
         do
         {
             yield return Wait.Seconds(0.1);
             if (manager.Exists() && manager.runningTutorial == tutorial && (!scene.Exists() || scene.gameFinished))
             {
                 manager.EndTutorial();
+                if (scene.Exists()) scene.TurnOffTutorialButtonHighlighters();
                 yield break;
             }
         } while (manager.Exists() && manager.runningTutorial == tutorial);
     }
 
-    /// <summary>Moves the stage on once no booster waits to be placed (at once when none was chosen).</summary>
-    static IEnumerator WhileBoosterChosen(TutorialStage stage, GameScene scene, LumenstepManager manager)
-    {
-        // The button's press arms the booster in the same frame it moved the lesson on.
-        yield return null;
-        while (scene.Exists() && scene.boosterMode && manager.currentStage == stage) yield return Wait.Seconds(0.1);
-        if (manager.Exists() && manager.currentStage == stage) manager.NextStage();
-    }
-
-    /// <summary>Keeps the stage's frame on the board's booster while the stage lasts: it appears late and then falls.</summary>
-    static IEnumerator FindBooster(TutorialStage stage, GameScene scene, LumenstepManager manager)
-    {
-        while (manager.Exists() && manager.currentStage == stage && scene.Exists())
-        {
-            yield return Wait.Seconds(0.2);
-            if (BoosterOnBoard(scene) is { } at && (stage.highlight is not { } shown || shown.worldCentre != at.worldCentre)) stage.highlight = at;
-        }
-    }
-
+    /// <summary>The first booster on the board, if any.</summary>
     static HighlightTarget? BoosterOnBoard(GameScene scene)
     {
         for (var i = 0; i < scene.tileEntities.Count && i < scene.tilePositions.Count; i++)
-        {
-            if (scene.tileEntities[i]?.GetComponent<Booster>() is null) continue;
-            var p = scene.tilePositions[i];
-            return HighlightTarget.AtWorld(new Vector3(p, GameScene.PieceDepth), new Vector2(scene.blockWidth, scene.blockHeight), camera: scene.mainCamera);
-        }
+            if (scene.tileEntities[i]?.GetComponent<Booster>() is not null) return AtWorld(scene, scene.tilePositions[i], Vector2.Zero);
         return null;
+    }
+
+    /// <summary>A free colour block near the middle of the board, where a booster can be placed.</summary>
+    static HighlightTarget? MiddleBlock(GameScene scene)
+    {
+        var w = scene.level?.width ?? 0;
+        var h = scene.level?.height ?? 0;
+        var best = -1;
+        var bestDistance = float.MaxValue;
+        for (var i = 0; i < scene.tileEntities.Count && i < scene.tilePositions.Count && i < w * h; i++)
+        {
+            if (!scene.IsColorBlock(scene.tileEntities[i]?.GetComponent<TileEntity>()) || scene.blockers[i] is not null) continue;
+            var d = Vector2.DistanceSquared(new Vector2(i % w, i / w), new Vector2((w - 1) * 0.5f, (h - 1) * 0.5f));
+            if (d < bestDistance) (best, bestDistance) = (i, d);
+        }
+        return best < 0 ? null : AtWorld(scene, scene.tilePositions[best], Vector2.Zero);
     }
 
     static HighlightTarget? Panel(Component? element) =>

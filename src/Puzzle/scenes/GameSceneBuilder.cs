@@ -54,6 +54,7 @@ public static class GameSceneBuilder
 
         var tutorials = new SceneObject("LSManager", root).AddComponent<LumenstepManager>();
         tutorials.scene = scene;
+        TutorialFrames.Build(scene, tutorials);
 
         scene.canvas = canvas;
         scene.gameUi = ui;
@@ -201,22 +202,6 @@ public static class GameSceneBuilder
         ui = o.AddComponent<GameUi>();
         BuildTopPanel(o, scene, ui);
         BuildBottomBar(o, scene, ui);
-
-        foreach (var name in (string[])["ButtonHighlighters", "ButtonHighlightersBooster1", "ButtonHighlightersBooster2",
-                     "ButtonHighlightersBooster3", "ButtonHighlightersBooster4", "ButtonHighlightersPetBooster"])
-        {
-            var frame = Box(o, name, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(90, 90));
-            frame.SetActive(false);
-            switch (name)
-            {
-                case "ButtonHighlighters": scene.ButtonHighlighters = frame; break;
-                case "ButtonHighlightersBooster1": scene.ButtonHighlightersBooster1 = frame; break;
-                case "ButtonHighlightersBooster2": scene.ButtonHighlightersBooster2 = frame; break;
-                case "ButtonHighlightersBooster3": scene.ButtonHighlightersBooster3 = frame; break;
-                case "ButtonHighlightersBooster4": scene.ButtonHighlightersBooster4 = frame; break;
-                default: scene.ButtonHighlightersPetBooster = frame; break;
-            }
-        }
 
         // A direct child of the canvas, so the settings popup can bring it above itself.
         IconButton(o, "SettingsButton", BoardSprites.Gear, new Vector2(1, 0), new Vector2(-40, 60), new Vector2(58, 58), scene.OnSettingsButtonPressed);

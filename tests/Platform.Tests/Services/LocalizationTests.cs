@@ -49,12 +49,12 @@ public sealed class LocalizationTests : IDisposable
     }
 
     [Fact]
-    public void The_shipped_English_texts_read_and_carry_the_first_tutorial_message()
+    public void The_shipped_English_texts_read_and_carry_the_tutorial_hint()
     {
         File.Copy(Path.Combine(ResourceStore.FindContentRoot()!, "Localization", "en.json"),
             Path.Combine(_t.contentPath, "Localization", "en.json"), overwrite: true);
 
-        Assert.Equal("Tap a group of two or more matching blocks", Localization.Translate("tutorial_0_1"));
+        Assert.Equal("Tap to continue", Localization.Translate("tutorial_tap_to_continue"));
         Assert.False(_t.host.log.Contains("could not be read"));
     }
 }

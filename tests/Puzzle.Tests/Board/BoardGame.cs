@@ -115,13 +115,73 @@ public sealed class BoardGame : IDisposable
         return board;
     }
 
-    /// <summary>Starts the level scene on a level file of the game's content.</summary>
-    public static BoardGame StartShipped(int level, int seed = 1, Action? beforeStart = null)
+    /// <summary>
+    /// Starts the level scene on a level file of the game's content. With <paramref name="followLesson"/>
+    /// the player does what the level's lesson shows until it releases play.
+    /// </summary>
+    public static BoardGame StartShipped(int level, int seed = 1, Action? beforeStart = null, bool followLesson = true)
     {
         var board = Boot(seed, null);
         beforeStart?.Invoke();
         board.Begin(level, play: true);
+        if (followLesson) board.PlayThroughLesson();
         return board;
+    }
+
+    /// <summary>The lesson frame shown now, if any.</summary>
+    public SceneObject? LessonFrame()
+    {
+        var s = scene;
+        foreach (var frame in (SceneObject?[])[s.ButtonHighlighters, s.ButtonHighlightersBooster1, s.ButtonHighlightersBooster2,
+                     s.ButtonHighlightersBooster3, s.ButtonHighlightersBooster4, s.ButtonHighlightersPetBooster])
+            if (frame is not null && frame.activeInHierarchy) return frame;
+        return null;
+    }
+
+    /// <summary>Presses the screen at a point (press on one frame, release on the next).</summary>
+    public void Press(Vector2 screenPoint)
+    {
+        game.input.Tap(screenPoint);
+        game.Frames(2);
+    }
+
+    /// <summary>
+    /// Presses the lesson frame shown now, as a player would: a board frame on the middle of the
+    /// framed cell nearest its centre (the middle of a framed group may be the gap between cells),
+    /// any other frame on its centre. False when no frame is shown.
+    /// </summary>
+    public bool PressLessonFrame()
+    {
+        if (LessonFrame() is not { } frame || frame.GetComponent<RectTransform>() is not { } rect) return false;
+        var box = rect.GetScreenRect();
+        var point = box.center;
+        if (frame == scene.ButtonHighlighters)
+        {
+            var best = float.MaxValue;
+            for (var i = 0; i < scene.tilePositions.Count; i++)
+            {
+                var cell = ScreenPoint(i / width, i % width);
+                var d = Vector2.DistanceSquared(cell, box.center);
+                if (box.Contains(cell) && d < best) (best, point) = (d, cell);
+            }
+        }
+        Press(point);
+        return true;
+    }
+
+    /// <summary>Follows the running lesson as a player would (closing a story first) until play is released.</summary>
+    public void PlayThroughLesson(double maxSeconds = 60)
+    {
+        var lessons = scene.LSManagerGameScene;
+        for (var waited = 0.0; waited < maxSeconds && (lessons?.isRunning ?? false); waited += 0.2)
+        {
+            if (scene.GameStoryScene_Start is { activeSelf: true }) scene.GameStoryScene_Start.SetActive(false);
+            else if (PressLessonFrame()) { }
+            else if (lessons!.currentStage is { advance: Tamberlo.Platform.Tutorials.StageAdvance.OnTap, message: not null }) Press(new Vector2(10, 10));
+            game.Advance(0.2);
+        }
+        // Play comes a second after the lesson lets go.
+        game.host.RunUntil(() => scene.gameStarted || scene.gameFinished, 60 * 3);
     }
 
     static BoardGame Boot(int seed, string? dataPath)
