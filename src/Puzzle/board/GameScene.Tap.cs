@@ -52,17 +52,8 @@ public partial class GameScene
 
     void HandleBoardTap()
     {
-        suggestedMatch = false;
-        accTime = 0;
-        foreach (var hinted in suggestedMatchBlocks)
-            if (hinted.Exists() && hinted.activeSelf) hinted.GetComponent<Animator>()?.SetTrigger("Reset");
-
-        var index = TappedCell();
-        if (index < 0 || blockers[index] is not null)
-        {
-            StartRoutine(UpdateNoMatchBlockRotationTotal());
-            return;
-        }
+        var index = TappedPlayableCell();
+        if (index < 0) return;
         timeDelayCheckEndGame = 2;
         var piece = tileEntities[index]!;
         indexTotalRotation = indexTotalRotation >= 4 ? 1 : indexTotalRotation + 1;
@@ -88,6 +79,30 @@ public partial class GameScene
         if (Store is { } store) store.itemAnimation[row, col] = 2;
     }
 
+    /// <summary>
+    /// A tap on the board: the hint stops, and the tapped cell comes back when it can be played;
+    /// a miss (nothing there, or ice) gives the board its little shake and -1.
+    /// </summary>
+    int TappedPlayableCell()
+    {
+        suggestedMatch = false;
+        accTime = 0;
+        foreach (var hinted in suggestedMatchBlocks)
+            if (hinted.Exists() && hinted.activeSelf) hinted.GetComponent<Animator>()?.SetTrigger("Reset");
+
+        var index = TappedCell();
+        if (index >= 0 && blockers[index] is null) return index;
+        StartRoutine(UpdateNoMatchBlockRotationTotal());
+        return -1;
+    }
+
+    /// <summary>Whether a booster may be placed on a cell: not on a ball, on ice or on another booster.</summary>
+    bool TakesBooster(int index)
+    {
+        var code = Store?.itemType[index / level.width, index % level.width] ?? 0;
+        return code is < 110 or > 199 && blockers[index] is null && tileEntities[index]?.GetComponent<Booster>() is null;
+    }
+
     void HandleBoosterPlacement()
     {
         var index = TappedCell();
@@ -100,10 +115,8 @@ public partial class GameScene
         var width = level.width;
         var row = index / width;
         var col = index % width;
-        var code = Store?.itemType[row, col] ?? 0;
         var piece = tileEntities[index]!;
-        if (code is >= 110 and <= 199 || blockers[index] is not null || piece.GetComponent<Booster>() is not null) return;
-        if (currentBoosterButton is not { } button) return;
+        if (!TakesBooster(index) || currentBoosterButton is not { } button) return;
 
         ReturnToPool(piece);
         tileEntities[index] = null;

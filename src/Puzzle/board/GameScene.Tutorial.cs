@@ -115,12 +115,10 @@ public partial class GameScene
         var index = TappedCell();
         if (index >= 0)
         {
-            var width = level.width;
-            var row = index / width;
-            var col = index % width;
-            var code = Store?.itemType[row, col] ?? 0;
+            if (!TakesBooster(index)) return;
+            var row = index / level.width;
+            var col = index % level.width;
             var piece = tileEntities[index]!;
-            if (code is >= 110 and <= 199 || blockers[index] is not null || piece.GetComponent<Booster>() is not null) return;
             if (currentBoosterButton is { } button)
             {
                 ReturnToPool(piece);
@@ -143,17 +141,8 @@ public partial class GameScene
 
     void PushTutorialBoardTap()
     {
-        suggestedMatch = false;
-        accTime = 0;
-        foreach (var hinted in suggestedMatchBlocks)
-            if (hinted.Exists() && hinted.activeSelf) hinted.GetComponent<Animator>()?.SetTrigger("Reset");
-
-        var index = TappedCell();
-        if (index < 0 || blockers[index] is not null)
-        {
-            StartRoutine(UpdateNoMatchBlockRotationTotal());
-            return;
-        }
+        var index = TappedPlayableCell();
+        if (index < 0) return;
         var piece = tileEntities[index]!;
         indexTotalRotation = indexTotalRotation >= 4 ? 1 : indexTotalRotation + 1;
         var width = level.width;
@@ -179,15 +168,16 @@ public partial class GameScene
 
     // ---- the tutorial versions of the booster buttons ----
 
-    public void OnTutorialBooster1ButtonPressed() => OnTutorialBoosterNumberPressed(buyBooster1Button);
-    public void OnTutorialBooster2ButtonPressed() => OnTutorialBoosterNumberPressed(buyBooster2Button);
-    public void OnTutorialBooster3ButtonPressed() => OnTutorialBoosterNumberPressed(buyBooster3Button);
-    public void OnTutorialBooster4ButtonPressed() => OnTutorialBoosterNumberPressed(buyBooster4Button);
+    public void OnTutorialBooster1ButtonPressed() => OnTutorialButton(buyBooster1Button, OnTutorialBoosterButtonPressed);
+    public void OnTutorialBooster2ButtonPressed() => OnTutorialButton(buyBooster2Button, OnTutorialBoosterButtonPressed);
+    public void OnTutorialBooster3ButtonPressed() => OnTutorialButton(buyBooster3Button, OnTutorialBoosterButtonPressed);
+    public void OnTutorialBooster4ButtonPressed() => OnTutorialButton(buyBooster4Button, OnTutorialBoosterButtonPressed);
 
-    void OnTutorialBoosterNumberPressed(BuyBoosterButton? button)
+    /// <summary>A lesson's button: it arms its booster and moves the lesson on, only while the lesson holds play.</summary>
+    void OnTutorialButton(BuyBoosterButton? button, Action<BuyBoosterButton> arm)
     {
         if (gameStarted || button is null) return;
-        OnTutorialBoosterButtonPressed(button);
+        arm(button);
         TurnOffTutorialButtonHighlighters();
         LSManagerGameScene?.NextStage();
     }
@@ -218,18 +208,10 @@ public partial class GameScene
         }
     }
 
-    public void OnTutorialPetBooster1ButtonPressed() => OnTutorialPetBoosterNumberPressed(buyBooster1Button);
-    public void OnTutorialPetBooster2ButtonPressed() => OnTutorialPetBoosterNumberPressed(buyBooster2Button);
-    public void OnTutorialPetBooster3ButtonPressed() => OnTutorialPetBoosterNumberPressed(buyBooster3Button);
-    public void OnTutorialPetBooster4ButtonPressed() => OnTutorialPetBoosterNumberPressed(buyBooster4Button);
-
-    void OnTutorialPetBoosterNumberPressed(BuyBoosterButton? button)
-    {
-        if (gameStarted || button is null) return;
-        OnPetBoosterButtonPressed(button);
-        TurnOffTutorialButtonHighlighters();
-        LSManagerGameScene?.NextStage();
-    }
+    public void OnTutorialPetBooster1ButtonPressed() => OnTutorialButton(buyBooster1Button, OnPetBoosterButtonPressed);
+    public void OnTutorialPetBooster2ButtonPressed() => OnTutorialButton(buyBooster2Button, OnPetBoosterButtonPressed);
+    public void OnTutorialPetBooster3ButtonPressed() => OnTutorialButton(buyBooster3Button, OnPetBoosterButtonPressed);
+    public void OnTutorialPetBooster4ButtonPressed() => OnTutorialButton(buyBooster4Button, OnPetBoosterButtonPressed);
 
     // ---- the dark overlay of a lesson: the same panel and fades as booster mode's ----
 
