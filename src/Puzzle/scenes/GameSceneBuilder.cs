@@ -254,6 +254,7 @@ public static class GameSceneBuilder
         var limit = Picture(panel, "LimitBox", BoardSprites.Inset, new Vector2(0, 1), new Vector2(74, -78), new Vector2(122, 128)).sceneObject;
         ui.limitTitleText = Words(limit, "LimitTitle", PanelTexts.Get("level_moves", "Moves"), 22, new Vector2(0.5f, 1), new Vector2(0, -20), new Vector2(110, 28), Cream);
         ui.limitText = Words(limit, "Limit", "", 54, new Vector2(0.5f, 0.5f), new Vector2(0, -12), new Vector2(112, 66), Color.white);
+        ui.limitText.sceneObject.AddComponent<LimitColour>(c => c.scene = scene);
         var bonus = Picture(limit, "LimitBonus", BoardSprites.Badge("#38B000"), new Vector2(1, 1), new Vector2(-4, -2), new Vector2(50, 50)).sceneObject;
         ui.limitBonousImage = bonus;
         ui.limitBonousText = Words(bonus, "LimitBonusText", "", 22, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(42, 28), Color.white);
@@ -389,14 +390,25 @@ public static class GameSceneBuilder
     {
         var o = new SceneObject("ScoreText");
         o.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(160, 56));
-        o.AddComponent<Text>(t =>
+        // The text the scene writes and fades is the dark edge; the yellow face repeats it above.
+        var edge = o.AddComponent<Text>(t =>
         {
             t.text = "";
-            t.fontSize = 40;
-            t.color = Color.FromHex("#FFF3B0");
+            t.fontSize = 42;
+            t.color = Color.FromHex("#4A2308");
             t.bestFit = false;
             t.wrap = false;
         });
+        var face = new SceneObject("Face", o);
+        face.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0.5f), new Vector2(-2, 3), new Vector2(160, 56));
+        face.AddComponent<Text>(t =>
+        {
+            t.fontSize = 42;
+            t.color = Color.FromHex("#FFE45C");
+            t.bestFit = false;
+            t.wrap = false;
+        });
+        face.AddComponent<TextEcho>(e => e.source = edge);
         o.AddComponent<ScoreText>();
         o.AddComponent<AutoKillPooled>(k => k.time = 1.05f);
         return o;

@@ -212,6 +212,23 @@ public sealed class GoalPanelTests
     }
 
     [Theory]
+    [InlineData("Moves", 5, false)]
+    [InlineData("Moves", 4, true)]
+    [InlineData("Time", 15, false)]
+    [InlineData("Time", 14, true)]
+    public void The_limit_turns_to_its_warning_colour_where_the_tension_starts(string limitType, int left, bool warned)
+    {
+        using var board = BoardGame.Start(new LevelFixture("11\n23") { limitType = limitType, limit = 60 });
+        var scene = board.scene;
+        scene.StopRoutine(scene.countdownCoroutine);
+        scene.currentLimit = left;
+        board.Frames(1);
+        var text = scene.gameUi!.limitText!;
+        Assert.Equal(warned, text.GetComponent<LimitColour>()!.warned);
+        Assert.Equal(warned ? LimitColour.Warning : Color.white, text.color);
+    }
+
+    [Theory]
     [InlineData(0, false, "")]
     [InlineData(5, true, "5")]
     public void A_booster_button_shows_its_count_or_the_buy_sign_at_none(int amount, bool countShown, string text)
