@@ -56,10 +56,10 @@ public sealed class GoalPanelTests
         Assert.Equal(1, PlayersOf("ReachedGoal"));
         Assert.Equal(2, entry.currentAmount);
 
-        // The goal still open counts down and pops its number.
+        // The other goal is untouched.
         var open = Entries(board)[1];
         Assert.False(open.isCompleted);
-        Assert.Equal(9, open.targetAmount);
+        Assert.Equal("9", open.amountText!.text);
     }
 
     [Fact]

@@ -46,8 +46,7 @@ public sealed class LevelPopupTests
     [InlineData("award", 1.5)]
     public void The_self_closing_popups_close_after_their_time(string which, double seconds)
     {
-        using var board = BoardGame.Start(new LevelFixture("11\n23"), play: which == "goals" ? false : true);
-        var scene = board.scene;
+        using var board = BoardGame.Start(new LevelFixture("11\n23"), play: which != "goals");
         Popup popup = which switch
         {
             "goals" => WaitFor<LevelGoalsPopup>(board),
@@ -56,7 +55,6 @@ public sealed class LevelPopupTests
         };
         var (life, _) = Watch(board, popup);
         Assert.InRange(life, seconds - 0.02, seconds + 0.05);
-        _ = scene;
     }
 
     static T Open<T>(BoardGame board, string path) where T : Popup
