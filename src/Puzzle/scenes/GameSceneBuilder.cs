@@ -197,6 +197,7 @@ public static class GameSceneBuilder
             s.matchWidthOrHeight = 0;
         });
         o.AddComponent<AdjustCanvasToResolution>();
+        o.AddComponent<CanvasAspectFit>();
 
         BuildBoosterOverlay(o, scene);
         ui = o.AddComponent<GameUi>();
@@ -204,7 +205,7 @@ public static class GameSceneBuilder
         BuildBottomBar(o, scene, ui);
 
         // A direct child of the canvas, so the settings popup can bring it above itself.
-        IconButton(o, "SettingsButton", BoardSprites.Gear, new Vector2(1, 0), new Vector2(-40, 60), new Vector2(58, 58), scene.OnSettingsButtonPressed);
+        IconButton(o, "SettingsButton", BoardSprites.Gear, new Vector2(0.5f, 0), new Vector2(PanelWidth / 2 - 32, 60), new Vector2(58, 58), scene.OnSettingsButtonPressed);
         return canvas;
     }
 
@@ -227,39 +228,53 @@ public static class GameSceneBuilder
         scene.ingameBoosterText = text;
     }
 
+    /// <summary>The panels' width: the portrait column the board is drawn in, less a small margin.</summary>
+    const float PanelWidth = 524;
+
     static void BuildTopPanel(SceneObject canvas, GameScene scene, GameUi ui)
     {
-        var panel = Band(canvas, "GoalPanel", new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, -8), new Vector2(-16, 204));
+        var panel = Box(canvas, "GoalPanel", new Vector2(0.5f, 1), new Vector2(0, -8), new Vector2(PanelWidth, 204), new Vector2(0.5f, 1));
         Picture(panel, BoardSprites.HudPanel, preserveAspect: false);
 
         var limit = Picture(panel, "LimitBox", BoardSprites.Inset, new Vector2(0, 1), new Vector2(74, -78), new Vector2(122, 128)).sceneObject;
-        ui.limitTitleText = Words(limit, "LimitTitle", "Moves", 22, new Vector2(0.5f, 1), new Vector2(0, -20), new Vector2(110, 28), Cream);
+        ui.limitTitleText = Words(limit, "LimitTitle", PanelTexts.Get("level_moves", "Moves"), 22, new Vector2(0.5f, 1), new Vector2(0, -20), new Vector2(110, 28), Cream);
         ui.limitText = Words(limit, "Limit", "", 54, new Vector2(0.5f, 0.5f), new Vector2(0, -12), new Vector2(112, 66), Color.white);
+        ui.limitText.sceneObject.AddComponent<LimitColour>(c => c.scene = scene);
         var bonus = Picture(limit, "LimitBonus", BoardSprites.Badge("#38B000"), new Vector2(1, 1), new Vector2(-4, -2), new Vector2(50, 50)).sceneObject;
         ui.limitBonousImage = bonus;
         ui.limitBonousText = Words(bonus, "LimitBonusText", "", 22, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(42, 28), Color.white);
         bonus.SetActive(false);
 
         var score = Picture(panel, "ScoreBox", BoardSprites.Inset, new Vector2(1, 1), new Vector2(-74, -78), new Vector2(122, 128)).sceneObject;
-        Words(score, "ScoreTitle", "Score", 22, new Vector2(0.5f, 1), new Vector2(0, -20), new Vector2(110, 28), Cream);
-        ui.scoreText = Words(score, "Score", "0", 38, new Vector2(0.5f, 0.5f), new Vector2(0, 4), new Vector2(112, 44), Color.white);
-        ui.goalProgressBar1 = GoalBar<GoalProgressbar1>(score, "GoalProgressBar1", -20);
-        ui.goalProgressBar2 = GoalBar<GoalProgressbar2>(score, "GoalProgressBar2", -34);
-        ui.goalProgressBar3 = GoalBar<GoalProgressbar3>(score, "GoalProgressBar3", -48);
+        Words(score, "ScoreTitle", PanelTexts.Get("level_score", "Score"), 22, new Vector2(0.5f, 1), new Vector2(0, -20), new Vector2(110, 28), Cream);
+        ui.scoreText = Words(score, "Score", "0", 36, new Vector2(0.5f, 0.5f), new Vector2(0, 8), new Vector2(112, 40), Color.white);
+        ui.goalProgressBar1 = GoalBar<GoalProgressbar1>(score, "GoalProgressBar1", -24);
+        ui.goalProgressBar2 = GoalBar<GoalProgressbar2>(score, "GoalProgressBar2", -38);
+        ui.goalProgressBar3 = GoalBar<GoalProgressbar3>(score, "GoalProgressBar3", -52);
+        // The first bar carries the stars of the goals a level does not have, so the bars always hold three.
+        var bar1 = ui.goalProgressBar1;
+        bar1.star2Image = Star(bar1.sceneObject, "Star2", new Vector2(0.5f, 0.5f), new Vector2(GoalBarEnd + 8, 0), GoalStarSize);
+        bar1.star1Image = Star(bar1.sceneObject, "Star1", new Vector2(0.5f, 0.5f), new Vector2(GoalBarEnd + 24, 0), GoalStarSize);
+        scene.goalProgressStar1_2 = bar1.star2Image.sceneObject;
+        scene.goalProgressStar1_1 = bar1.star1Image.sceneObject;
 
         ui.numStageText = Words(panel, "Stage", "", 30, new Vector2(0.5f, 1), new Vector2(0, -26), new Vector2(230, 36), Ink);
-        var headline = Words(panel, "GoalHeadline", "Goals", 22, new Vector2(0.5f, 1), new Vector2(0, -56), new Vector2(200, 26), Ink.WithAlpha(0.75f));
+        var headline = Words(panel, "GoalHeadline", PanelTexts.Get("level_goals_headline", "Collect these"), 20, new Vector2(0.5f, 1), new Vector2(0, -56),
+            new Vector2(230, 24), Ink.WithAlpha(0.8f));
         ui.goalHeadline = headline.sceneObject;
-        var scoreHeadline = Box(panel, "ScoreGoalHeadline", new Vector2(0.5f, 1), new Vector2(0, -56), new Vector2(220, 26));
-        Words(scoreHeadline, "Reach", "Reach", 22, new Vector2(0.5f, 0.5f), new Vector2(-40, 0), new Vector2(80, 26), Ink.WithAlpha(0.75f));
-        ui.scoreGoalAmountText = Words(scoreHeadline, "Amount", "", 26, new Vector2(0.5f, 0.5f), new Vector2(40, 0), new Vector2(100, 26), Ink);
+        // A score level has no goal list, so its target takes the list's room.
+        var scoreHeadline = Box(panel, "ScoreGoalHeadline", new Vector2(0.5f, 1), new Vector2(0, -84), new Vector2(230, 80));
+        Words(scoreHeadline, "Reach", PanelTexts.Get("level_score_goal_headline", "Reach this score"), 20, new Vector2(0.5f, 1), new Vector2(0, -12),
+            new Vector2(230, 24), Ink.WithAlpha(0.8f));
+        ui.scoreGoalAmountText = Words(scoreHeadline, "Amount", "", 40, new Vector2(0.5f, 0.5f), new Vector2(0, -12), new Vector2(230, 46), Ink);
         ui.scoreGoalHeadline = scoreHeadline;
         scoreHeadline.SetActive(false);
 
-        var group = Row(panel, "Goals", new Vector2(0.5f, 1), new Vector2(0, -116), 92);
+        var group = Row(panel, "Goals", new Vector2(0.5f, 1), new Vector2(0, -114), 92);
+        group.AddComponent<FitWidth>(f => f.maxWidth = 250);
         ui.goalUi = panel.AddComponent<GoalUi>(g => g.group = group);
 
-        var starBar = Box(panel, "StarBar", new Vector2(0.5f, 0), new Vector2(0, 24), new Vector2(250, 40));
+        var starBar = Box(panel, "StarBar", new Vector2(0.5f, 0), new Vector2(0, 22), new Vector2(250, 40));
         var bar = Bar(starBar, "Bar", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(250, 18), "#FFB703");
         var stars = new ProgressStar[3];
         for (var k = 0; k < 3; k++) stars[k] = Star(starBar, "Star" + (k + 1), new Vector2(0.5f, 0.5f), new Vector2(-60 + 60 * k, 0), 36);
@@ -273,15 +288,21 @@ public static class GameSceneBuilder
         // The fill is placed like its back, so the stars sit along the bar.
         bar.sceneObject.transform.SetParent(starBar.transform, worldPositionStays: false);
         bar.sceneObject.transform.SetSiblingIndex(1);
-        scene.goalProgressStar1_1 = Picture(panel, "GoalStar1_1", BoardSprites.Star(true), new Vector2(0.5f, 0), new Vector2(-150, 24), new Vector2(24, 24)).sceneObject;
-        scene.goalProgressStar1_2 = Picture(panel, "GoalStar1_2", BoardSprites.Star(true), new Vector2(0.5f, 0), new Vector2(150, 24), new Vector2(24, 24)).sceneObject;
     }
+
+    const float GoalStarSize = 16;
+    const float GoalBarWidth = 72;
+    const float GoalBarCentre = -18;
+    const float GoalBarEnd = GoalBarCentre + GoalBarWidth / 2;
 
     static T GoalBar<T>(SceneObject parent, string name, float y) where T : GoalProgressbarBase, new()
     {
-        var holder = Box(parent, name, new Vector2(0.5f, 0.5f), new Vector2(0, y), new Vector2(100, 12));
-        var fill = Bar(holder, "Bar", new Vector2(0.5f, 0.5f), new Vector2(-8, 0), new Vector2(80, 10), "#8AC926");
-        var star = Star(holder, "Star", new Vector2(0.5f, 0.5f), new Vector2(42, 0), 14);
+        var holder = Box(parent, name, new Vector2(0.5f, 0.5f), new Vector2(0, y), new Vector2(112, 14));
+        var fill = Bar(holder, "Bar", new Vector2(0.5f, 0.5f), new Vector2(GoalBarCentre, 0), new Vector2(GoalBarWidth, 12), "#8AC926");
+        // Beside the star, so the bar can put it at its end.
+        fill.sceneObject.transform.SetParent(holder.transform, worldPositionStays: false);
+        fill.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(GoalBarCentre, 0);
+        var star = Star(holder, "Star", new Vector2(0.5f, 0.5f), new Vector2(GoalBarEnd - 10, 0), GoalStarSize);
         return holder.AddComponent<T>(b =>
         {
             b.progressBarImage = fill;
@@ -291,13 +312,13 @@ public static class GameSceneBuilder
 
     static void BuildBottomBar(SceneObject canvas, GameScene scene, GameUi ui)
     {
-        var bar = Band(canvas, "BoosterBar", new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0), new Vector2(0, 8), new Vector2(-16, 112));
+        var bar = Box(canvas, "BoosterBar", new Vector2(0.5f, 0), new Vector2(0, 8), new Vector2(PanelWidth, 112), new Vector2(0.5f, 0));
         Picture(bar, BoardSprites.HudPanel, preserveAspect: false);
 
         var gauge = Box(bar, "PetGauge", new Vector2(0, 0.5f), new Vector2(84, 0), new Vector2(140, 84));
         // The pet is drawn in the world, under the panel: it stands on the bar's top edge above its gauge and looks over it.
         Box(bar, "PetSpot", new Vector2(0, 1), new Vector2(84, 14), new Vector2(72, 72));
-        Words(gauge, "PetTitle", "Pet power", 20, new Vector2(0.5f, 1), new Vector2(0, -14), new Vector2(130, 24), Ink);
+        Words(gauge, "PetTitle", PanelTexts.Get("level_pet_power", "Pet power"), 20, new Vector2(0.5f, 1), new Vector2(0, -14), new Vector2(130, 24), Ink);
         var fill = Bar(gauge, "PetBar", new Vector2(0.5f, 0.5f), new Vector2(0, -4), new Vector2(130, 24), "#FF70A6");
         var charge = Words(gauge, "PetCharge", "", 18, new Vector2(0.5f, 0.5f), new Vector2(0, -4), new Vector2(120, 22), Color.white);
         var icons = new Image[4];
@@ -354,14 +375,25 @@ public static class GameSceneBuilder
     {
         var o = new SceneObject("ScoreText");
         o.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(160, 56));
-        o.AddComponent<Text>(t =>
+        // The text the scene writes and fades is the dark edge; the yellow face repeats it above.
+        var edge = o.AddComponent<Text>(t =>
         {
             t.text = "";
-            t.fontSize = 40;
-            t.color = Color.FromHex("#FFF3B0");
+            t.fontSize = 42;
+            t.color = Color.FromHex("#4A2308");
             t.bestFit = false;
             t.wrap = false;
         });
+        var face = new SceneObject("Face", o);
+        face.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0.5f), new Vector2(-2, 3), new Vector2(160, 56));
+        face.AddComponent<Text>(t =>
+        {
+            t.fontSize = 42;
+            t.color = Color.FromHex("#FFE45C");
+            t.bestFit = false;
+            t.wrap = false;
+        });
+        face.AddComponent<TextEcho>(e => e.source = edge);
         o.AddComponent<ScoreText>();
         o.AddComponent<AutoKillPooled>(k => k.time = 1.05f);
         return o;

@@ -3,6 +3,7 @@ using System.Numerics;
 using Halvorn.Core;
 using Halvorn.Game.Art;
 using Halvorn.Game.Popups;
+using Halvorn.Game.UI;
 using Tamberlo.Platform;
 using static Halvorn.Game.Scenes.PopupBuilder;
 using static Halvorn.Game.Scenes.UiParts;
@@ -13,6 +14,19 @@ namespace Halvorn.Game.Scenes;
 public static class LevelPopupTemplates
 {
     static readonly Vector2 Centre = new(0.5f, 0.5f);
+
+    /// <summary>
+    /// A popup card of a fixed size in canvas units, centred: the canvas is a portrait column's width
+    /// or more, so a card keeps its shape on a wide window instead of stretching across it.
+    /// </summary>
+    static (SceneObject root, T popup) Card<T>(string name, float width, float height) where T : Popup, new()
+    {
+        var (root, popup) = Root<T>(name, Centre, Centre, PuzzleSprites.PopupPanel);
+        root.GetComponent<RectTransform>()!.sizeDelta = new Vector2(width, height);
+        return (root, popup);
+    }
+
+    static string T(string term, string english) => PanelTexts.Get(term, english);
 
     public static void Register()
     {
@@ -31,15 +45,17 @@ public static class LevelPopupTemplates
 
     static SceneObject LevelGoals()
     {
-        var (root, popup) = Root<LevelGoalsPopup>("LevelGoalsPopup", new Vector2(0.08f, 0.33f), new Vector2(0.92f, 0.67f), PuzzleSprites.PopupPanel);
-        var avatar = Picture(root, "Avatar", null, new Vector2(0.5f, 1), new Vector2(0, 0), new Vector2(96, 96));
-        var stage = Label(root, "Stage", "", 40, new Vector2(0, 0.72f), new Vector2(1, 0.86f), margin: 40);
-        var goalsTitle = Label(root, "GoalHeadline", "Your goals", 28, new Vector2(0, 0.58f), new Vector2(1, 0.7f), margin: 40);
-        var scoreTitle = Area(root, "ScoreGoalHeadline", new Vector2(0, 0.5f), new Vector2(1, 0.68f), margin: 40);
-        Label(scoreTitle, "Reach", "Reach a score of", 28, new Vector2(0, 0.5f), new Vector2(1, 1));
-        var amount = Label(scoreTitle, "Amount", "", 36, new Vector2(0, 0), new Vector2(1, 0.5f));
-        var group = Row(root, "Goals", new Vector2(0.5f, 0.32f), Vector2.Zero, 92, spacing: 12);
-        var limit = Label(root, "Limit", "", 26, new Vector2(0, 0.06f), new Vector2(1, 0.18f), margin: 40);
+        var (root, popup) = Card<LevelGoalsPopup>("LevelGoalsPopup", 460, 380);
+        var avatar = Picture(root, "Avatar", null, new Vector2(0.5f, 1), new Vector2(0, 0), new Vector2(100, 100));
+        var stage = Label(root, "Stage", "", 40, new Vector2(0, 0.74f), new Vector2(1, 0.86f), margin: 40);
+        var goalsTitle = Label(root, "GoalHeadline", T("level_goals_headline", "Collect these"), 26, new Vector2(0, 0.62f), new Vector2(1, 0.71f), margin: 40);
+        var scoreTitle = Area(root, "ScoreGoalHeadline", new Vector2(0, 0.3f), new Vector2(1, 0.71f), margin: 40);
+        Label(scoreTitle, "Reach", T("level_score_goal_headline", "Reach this score"), 26, new Vector2(0, 0.75f), new Vector2(1, 1));
+        var amount = Label(scoreTitle, "Amount", "", 52, new Vector2(0, 0.1f), new Vector2(1, 0.65f));
+        var group = Row(root, "Goals", new Vector2(0.5f, 0.43f), Vector2.Zero, 92, spacing: 14);
+        group.AddComponent<FitWidth>(f => f.maxWidth = 400);
+        var limit = Label(root, "Limit", "", 26, new Vector2(0, 0.07f), new Vector2(1, 0.19f), margin: 40);
+        limit.color = Ink.WithAlpha(0.85f);
         popup.girlAvatarSprite = BoardSprites.Avatar(girl: true);
         popup.boyAvatarSprite = BoardSprites.Avatar(girl: false);
         popup.avatarImage = avatar;
@@ -52,10 +68,11 @@ public static class LevelPopupTemplates
         {
             if (popup.parentScene is not GameScene scene) return;
             var level = scene.level;
-            stage.text = "Stage " + level.id.ToString(CultureInfo.InvariantCulture);
+            var limitText = level.limit.ToString(CultureInfo.InvariantCulture);
+            stage.text = T("level_stage", "Stage") + " " + level.id.ToString(CultureInfo.InvariantCulture);
             limit.text = level.limitType == Halvorn.Game.Common.LimitType.Time
-                ? level.limit.ToString(CultureInfo.InvariantCulture) + " seconds"
-                : level.limit.ToString(CultureInfo.InvariantCulture) + " moves";
+                ? string.Format(CultureInfo.InvariantCulture, T("popup_level_goals_seconds", "{0} seconds"), limitText)
+                : string.Format(CultureInfo.InvariantCulture, T("popup_level_goals_moves", "{0} moves"), limitText);
         });
         return root;
     }
@@ -65,14 +82,15 @@ public static class LevelPopupTemplates
         popup.levelText = Label(root, "Stage", "", 44, new Vector2(0, 0.86f), new Vector2(1, 0.96f), margin: 60);
         var title = Label(root, "Headline", headline, 34, new Vector2(0, 0.77f), new Vector2(1, 0.86f), margin: 60);
         title.color = headlineColour;
-        Label(root, "ScoreTitle", "Score", 26, new Vector2(0, 0.46f), new Vector2(1, 0.53f), margin: 60);
-        popup.scoreText = Label(root, "Score", "0", 44, new Vector2(0, 0.37f), new Vector2(1, 0.47f), margin: 60);
-        popup.goalGroup = Row(root, "Goals", new Vector2(0.5f, 0.28f), Vector2.Zero, 92, spacing: 12);
+        Label(root, "ScoreTitle", T("level_score", "Score"), 24, new Vector2(0, 0.5f), new Vector2(1, 0.56f), margin: 60);
+        popup.scoreText = Label(root, "Score", "0", 44, new Vector2(0, 0.41f), new Vector2(1, 0.5f), margin: 60);
+        popup.goalGroup = Row(root, "Goals", new Vector2(0.5f, 0.3f), Vector2.Zero, 92, spacing: 14);
+        popup.goalGroup.AddComponent<FitWidth>(f => f.maxWidth = 400);
     }
 
     static SceneObject Win()
     {
-        var (root, popup) = Root<WinPopup>("WinPopup", new Vector2(0.06f, 0.22f), new Vector2(0.94f, 0.78f), PuzzleSprites.PopupPanel);
+        var (root, popup) = Card<WinPopup>("WinPopup", 476, 540);
         EndGameParts(root, popup, "Stage clear!", Color.FromHex("#2D6A4F"));
         var stars = new Image[3];
         for (var k = 0; k < 3; k++)
@@ -94,19 +112,21 @@ public static class LevelPopupTemplates
 
     static SceneObject Lose()
     {
-        var (root, popup) = Root<LosePopup>("LosePopup", new Vector2(0.06f, 0.24f), new Vector2(0.94f, 0.76f), PuzzleSprites.PopupPanel);
-        EndGameParts(root, popup, "Stage failed", Color.FromHex("#C1121F"));
-        Label(root, "Lives", "You lost a life.", 26, new Vector2(0, 0.56f), new Vector2(1, 0.66f), margin: 60);
-        Button(root, "Button_Replay", BoardSprites.Button("#52B788"), new Vector2(0.5f, 0.12f), new Vector2(-80, 0), new Vector2(170, 76),
-            caption: "Replay", onClick: popup.OnReplayButtonPressed);
-        Button(root, "Button_Exit", BoardSprites.Button("#F4A261"), new Vector2(0.5f, 0.12f), new Vector2(110, 0), new Vector2(130, 76),
-            caption: "Exit", onClick: popup.OnExitButtonPressed);
+        var (root, popup) = Card<LosePopup>("LosePopup", 476, 540);
+        EndGameParts(root, popup, T("popup_lose_title", "Stage failed"), Color.FromHex("#C1121F"));
+        Label(root, "Body", T("popup_lose_body", "So close! Try again?"), 26, new Vector2(0, 0.66f), new Vector2(1, 0.74f), margin: 60);
+        var lives = Label(root, "Lives", T("popup_lose_life_lost", "You lost a life."), 22, new Vector2(0, 0.58f), new Vector2(1, 0.65f), margin: 60);
+        lives.color = Ink.WithAlpha(0.8f);
+        Button(root, "Button_Replay", BoardSprites.Button("#52B788"), new Vector2(0.5f, 0.1f), new Vector2(-85, 0), new Vector2(180, 76),
+            caption: T("popup_button_replay", "Replay"), onClick: popup.OnReplayButtonPressed);
+        Button(root, "Button_Exit", BoardSprites.Button("#F4A261"), new Vector2(0.5f, 0.1f), new Vector2(110, 0), new Vector2(150, 76),
+            caption: T("popup_exit_button_exit", "Exit"), onClick: popup.OnExitButtonPressed);
         return root;
     }
 
     static SceneObject NoMovesOrTime()
     {
-        var (root, popup) = Root<NoMovesOrTimePopup>("NoMovesOrTimePopup", new Vector2(0.06f, 0.28f), new Vector2(0.94f, 0.72f), PuzzleSprites.PopupPanel);
+        var (root, popup) = Card<NoMovesOrTimePopup>("NoMovesOrTimePopup", 476, 420);
         popup.title1Text = Label(root, "Title", "", 44, new Vector2(0, 0.8f), new Vector2(1, 0.94f), margin: 60);
         popup.title2Text = Label(root, "Offer", "", 26, new Vector2(0, 0.66f), new Vector2(1, 0.78f), margin: 40);
         var moves = Area(root, "MovesGroup", new Vector2(0, 0.42f), new Vector2(1, 0.64f));
@@ -131,29 +151,34 @@ public static class LevelPopupTemplates
 
     static SceneObject Regen()
     {
-        var (root, popup) = Root<RegenLevelPopup>("RegenLevelPopup", new Vector2(0.1f, 0.42f), new Vector2(0.9f, 0.58f), PuzzleSprites.PopupPanel);
-        popup.text = Label(root, "Text", "Regenerating stage.", 32, new Vector2(0, 0.2f), new Vector2(1, 0.8f), margin: 40);
+        var (root, popup) = Card<RegenLevelPopup>("RegenLevelPopup", 432, 180);
+        Label(root, "Title", T("popup_regen_title", "No moves left"), 34, new Vector2(0, 0.56f), new Vector2(1, 0.86f), margin: 40);
+        popup.text = Label(root, "Text", "Regenerating stage.", 26, new Vector2(0, 0.16f), new Vector2(1, 0.46f), margin: 40);
+        popup.text.color = Ink.WithAlpha(0.85f);
+        // The dots come and go: a left-aligned line keeps the words still while they do.
+        popup.text.alignment = TextAnchor.MiddleLeft;
+        popup.text.GetComponent<RectTransform>()!.sizeDelta = new Vector2(-2 * 60, 0);
         return root;
     }
 
     static SceneObject BoosterAward()
     {
-        var (root, _) = Root<BoosterAwardPopup>("BoosterAwardPopup", new Vector2(0.1f, 0.42f), new Vector2(0.9f, 0.58f), PuzzleSprites.PopupPanel);
-        Label(root, "Text", "Bonus time!", 44, new Vector2(0, 0.45f), new Vector2(1, 0.85f), margin: 40);
-        Label(root, "Line", "What is left of the limit turns into points", 24, new Vector2(0, 0.15f), new Vector2(1, 0.45f), margin: 40);
+        var (root, _) = Card<BoosterAwardPopup>("BoosterAwardPopup", 432, 170);
+        Label(root, "Text", T("popup_booster_award_title", "Bonus boosters!"), 40, new Vector2(0, 0.48f), new Vector2(1, 0.86f), margin: 40);
+        Label(root, "Line", T("popup_booster_award_line", "What is left of the limit turns into points"), 22, new Vector2(0, 0.16f), new Vector2(1, 0.44f), margin: 36);
         return root;
     }
 
     static SceneObject Settings()
     {
-        var (root, popup) = Root<InGameSettingsPopup>("InGameSettingsPopup", new Vector2(0.1f, 0.32f), new Vector2(0.9f, 0.68f), PuzzleSprites.PopupPanel);
-        Label(root, "Title", "Settings", 44, new Vector2(0, 0.78f), new Vector2(1, 0.94f), margin: 60);
-        popup.soundButton = Toggle(root, "SoundButton", "Sound", new Vector2(-90, 0), popup.OnSoundButtonPressed);
-        popup.musicButton = Toggle(root, "MusicButton", "Music", new Vector2(90, 0), popup.OnMusicButtonPressed);
+        var (root, popup) = Card<InGameSettingsPopup>("InGameSettingsPopup", 432, 350);
+        Label(root, "Title", T("popup_settings_title", "Settings"), 44, new Vector2(0, 0.78f), new Vector2(1, 0.94f), margin: 60);
+        popup.soundButton = Toggle(root, "SoundButton", T("popup_settings_sound", "Sound"), new Vector2(-90, 6), popup.OnSoundButtonPressed);
+        popup.musicButton = Toggle(root, "MusicButton", T("popup_settings_music", "Music"), new Vector2(90, 6), popup.OnMusicButtonPressed);
         Button(root, "ResumeButton", BoardSprites.Button("#52B788"), new Vector2(0.5f, 0.16f), new Vector2(-90, 0), new Vector2(160, 76),
-            caption: "Resume", onClick: popup.Close);
+            caption: T("popup_exit_button_resume", "Resume"), onClick: popup.Close);
         Button(root, "ExitButton", BoardSprites.Button("#E76F51"), new Vector2(0.5f, 0.16f), new Vector2(90, 0), new Vector2(160, 76),
-            caption: "Leave", onClick: popup.OnExitButtonPressed);
+            caption: T("popup_settings_exit", "Exit"), onClick: popup.OnExitButtonPressed);
         return root;
     }
 
@@ -173,14 +198,14 @@ public static class LevelPopupTemplates
 
     static SceneObject ExitGame()
     {
-        var (root, popup) = Root<ExitGamePopup>("ExitGamePopup", new Vector2(0.08f, 0.36f), new Vector2(0.92f, 0.64f), PuzzleSprites.PopupPanel);
+        var (root, popup) = Card<ExitGamePopup>("ExitGamePopup", 454, 280);
         root.AddComponent<LevelSceneTransition>();
-        Label(root, "Title", "Leave the stage?", 40, new Vector2(0, 0.7f), new Vector2(1, 0.9f), margin: 60);
-        Label(root, "Body", "You will lose a life.", 28, new Vector2(0, 0.44f), new Vector2(1, 0.64f), margin: 40);
-        Button(root, "ResumeButton", BoardSprites.Button("#52B788"), new Vector2(0.5f, 0.18f), new Vector2(-95, 0), new Vector2(170, 76),
-            caption: "Stay", onClick: popup.OnResumeButtonPressed);
-        Button(root, "ExitButton", BoardSprites.Button("#E76F51"), new Vector2(0.5f, 0.18f), new Vector2(95, 0), new Vector2(170, 76),
-            caption: "Leave", onClick: popup.OnExitButtonPressed);
+        Label(root, "Title", T("popup_exit_title", "Leave the stage?"), 40, new Vector2(0, 0.7f), new Vector2(1, 0.9f), margin: 60);
+        Label(root, "Body", T("popup_exit_body", "Leaving now costs one life."), 26, new Vector2(0, 0.46f), new Vector2(1, 0.64f), margin: 40);
+        Button(root, "ResumeButton", BoardSprites.Button("#52B788"), new Vector2(0.5f, 0.2f), new Vector2(-95, 0), new Vector2(170, 76),
+            caption: T("popup_exit_button_resume", "Resume"), onClick: popup.OnResumeButtonPressed);
+        Button(root, "ExitButton", BoardSprites.Button("#E76F51"), new Vector2(0.5f, 0.2f), new Vector2(95, 0), new Vector2(170, 76),
+            caption: T("popup_exit_button_exit", "Exit"), onClick: popup.OnExitButtonPressed);
         Button(root, "CloseButton", PuzzleSprites.CloseButton, new Vector2(1, 1), new Vector2(-18, -18), new Vector2(72, 72),
             onClick: popup.OnCloseButtonPressed);
         return root;
@@ -188,7 +213,7 @@ public static class LevelPopupTemplates
 
     static SceneObject BuyLives()
     {
-        var (root, popup) = Root<BuyLivesPopup>("BuyLivesPopup", new Vector2(0.08f, 0.34f), new Vector2(0.92f, 0.66f), PuzzleSprites.PopupPanel);
+        var (root, popup) = Card<BuyLivesPopup>("BuyLivesPopup", 454, 310);
         Label(root, "Title", "No lives left", 40, new Vector2(0, 0.74f), new Vector2(1, 0.92f), margin: 60);
         popup.timeText = Label(root, "Time", "", 28, new Vector2(0, 0.54f), new Vector2(1, 0.7f), margin: 40);
         popup.messageText = Label(root, "Message", "", 24, new Vector2(0, 0.38f), new Vector2(1, 0.52f), margin: 40);

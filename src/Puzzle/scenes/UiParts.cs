@@ -91,21 +91,60 @@ public static class UiParts
         });
     }
 
+    /// <summary>A short pop when "GoalAchieved" is triggered: the goal's picture, its count and its tick.</summary>
+    public static readonly AnimatorController GoalAchieved = new AnimatorController("GoalAchieved")
+        .State("Idle")
+        .State("Achieved", new AnimationClip("Achieved", 0.4f, (o, t) =>
+        {
+            var s = 1f + 0.35f * MathF.Sin(MathF.PI * Math.Clamp(t / 0.4f, 0f, 1f));
+            o.transform.localScale = new Vector3(s, s, 1);
+        }), next: "Idle")
+        .OnTrigger(null, "GoalAchieved", "Achieved")
+        .Default("Idle");
+
     /// <summary>The goal entry: the goal's picture, the count still to collect, a tick or a cross at the end.</summary>
     public static readonly Template GoalEntry = new("GoalEntry", () =>
     {
         var root = new SceneObject("GoalEntry");
         root.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(74, 92));
+        // Behind the picture: a flash of light when the goal is reached.
+        var shine = Box(root, "Shine", new Vector2(0.5f, 1), new Vector2(0, -32), new Vector2(60, 60)).AddComponent<UiBurst>(b =>
+        {
+            b.sprite = PieceArt.Spark();
+            b.color = new Color(1f, 0.93f, 0.55f, 0.9f);
+            b.size = 70;
+            b.startScale = 0.5f;
+            b.endScale = 1.8f;
+            b.spin = 90;
+            b.duration = 0.7f;
+        });
         var icon = Picture(root, "Icon", null, new Vector2(0.5f, 1), new Vector2(0, -32), new Vector2(60, 60));
+        icon.sceneObject.AddComponent<Animator>(a => a.controller = GoalAchieved);
         var amount = Words(root, "Amount", "", 28, new Vector2(0.5f, 0), new Vector2(0, 14), new Vector2(74, 30), Ink);
+        amount.sceneObject.AddComponent<Animator>(a => a.controller = GoalAchieved);
         var tick = Picture(root, "Tick", BoardSprites.Tick, new Vector2(0.5f, 0), new Vector2(0, 16), new Vector2(30, 30)).sceneObject;
+        tick.AddComponent<Animator>(a => a.controller = GoalAchieved);
         var cross = Picture(root, "Cross", BoardSprites.Cross, new Vector2(0.5f, 0), new Vector2(0, 16), new Vector2(30, 30)).sceneObject;
+        // Above everything: small stars thrown out around the picture.
+        var stars = Box(root, "Stars", new Vector2(0.5f, 1), new Vector2(0, -32), new Vector2(60, 60)).AddComponent<UiBurst>(b =>
+        {
+            b.sprite = BoardSprites.Star(true);
+            b.pieces = 6;
+            b.size = 18;
+            b.distance = 46;
+            b.startScale = 1f;
+            b.endScale = 0.5f;
+            b.spin = 180;
+            b.duration = 0.7f;
+        });
         root.AddComponent<GoalUiElement>(e =>
         {
             e.image = icon;
             e.amountText = amount;
             e.tickImage = tick;
             e.crossImage = cross;
+            e.shineParticles = shine;
+            e.starParticles = stars;
         });
         return root;
     });

@@ -13,8 +13,8 @@ public class GoalUiElement : Component
     public Text? amountText;
     public SceneObject? tickImage;
     public SceneObject? crossImage;
-    public ParticleEffect? shineParticles;
-    public ParticleEffect? starParticles;
+    public UiBurst? shineParticles;
+    public UiBurst? starParticles;
     bool _isCompleted;
     public Goal? currentGoal;
     public int targetAmount;
@@ -57,6 +57,12 @@ public class GoalUiElement : Component
 
     public virtual void UpdateGoal(GameState state)
     {
+        if (targetAmount <= 0)
+        {
+            // Nothing to collect: the goal is met from the start, and the end popup must not call it missed.
+            if (!isCompleted) Reach();
+            return;
+        }
         if (currentAmount == targetAmount) return;
         var count = UpdateAmount(state);
         if (count == currentAmount) return;
@@ -64,14 +70,19 @@ public class GoalUiElement : Component
         if (currentAmount >= targetAmount)
         {
             currentAmount = targetAmount;
-            SetCompletedTick(true);
-            SoundManager.instance?.PlaySound("ReachedGoal");
+            Reach();
         }
         if (amountText is not null)
         {
             amountText.text = (targetAmount - currentAmount).ToString(CultureInfo.InvariantCulture);
             if (amountText.sceneObject.activeInHierarchy) amountText.GetComponent<Animator>()?.SetTrigger("GoalAchieved");
         }
+    }
+
+    void Reach()
+    {
+        SetCompletedTick(true);
+        SoundManager.instance?.PlaySound("ReachedGoal");
     }
 
     public void SetCompletedTick(bool completed)

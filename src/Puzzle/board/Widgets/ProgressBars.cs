@@ -44,25 +44,35 @@ public class ProgressBar : Component
 
     public void UpdateProgressBar(int score)
     {
+        // Before its thresholds are set the bar measures nothing, so it shows nothing either.
+        if (star3 <= 0)
+        {
+            if (progressBarImage is not null) progressBarImage.fillAmount = 0;
+            return;
+        }
         if (progressBarImage is not null) progressBarImage.fillAmount = GetProgressValue(score) / 100f;
         if (star1 <= score) star1Image?.Activate();
         if (star2 <= score) star2Image?.Activate();
         if (star3 <= score) star3Image?.Activate();
-        Place(star1Image, star1);
-        Place(star2Image, star2);
-        Place(star3Image, star3, whole: true);
+        BarStar.Place(progressBarImage, star1Image, GetProgressValue(star1) / 100f);
+        BarStar.Place(progressBarImage, star2Image, GetProgressValue(star2) / 100f);
+        BarStar.Place(progressBarImage, star3Image, 1f);
     }
 
-    public int GetProgressValue(int value) => star3 == 0 ? 0 : value * 100 / star3;
+    public int GetProgressValue(int value) => star3 <= 0 ? 0 : value * 100 / star3;
+}
 
-    void Place(ProgressStar? star, int threshold, bool whole = false)
+/// <summary>Puts a star on a bar: at a share of the bar's length from its left end, less 10 units.</summary>
+static class BarStar
+{
+    public static void Place(Image? bar, ProgressStar? star, float share)
     {
-        if (star is null || progressBarImage is null) return;
-        var bar = progressBarImage.GetComponent<RectTransform>();
-        var rt = star.GetComponent<RectTransform>();
-        if (bar is null || rt is null) return;
-        var share = whole ? 1f : GetProgressValue(threshold) / 100f;
-        rt.anchoredPosition = new Vector2(bar.anchoredPosition.X - bar.sizeDelta.X / 2 + bar.sizeDelta.X * share - 10, bar.anchoredPosition.Y);
+        if (star is null || bar is null) return;
+        var barRect = bar.GetComponent<RectTransform>();
+        var starRect = star.GetComponent<RectTransform>();
+        if (barRect is null || starRect is null) return;
+        var left = barRect.anchoredPosition.X - barRect.sizeDelta.X * barRect.pivot.X;
+        starRect.anchoredPosition = new Vector2(left + barRect.sizeDelta.X * share - 10, barRect.anchoredPosition.Y);
     }
 }
 
@@ -89,12 +99,14 @@ public abstract class GoalProgressbarBase : Component
         if (progressBarImage is not null) progressBarImage.fillAmount = GetProgressValue(score, targetScore) / 100f;
         if (targetScore <= score)
             foreach (var s in Stars) s?.Activate();
+        BarStar.Place(progressBarImage, star3Image, 1f);
     }
 
+    /// <summary>The share reached in hundredths; a target of nothing is reached already.</summary>
     public int GetProgressValue(int value, int targetValue)
     {
         star3 = targetValue;
-        return targetValue == 0 ? 0 : value * 100 / targetValue;
+        return targetValue <= 0 ? 100 : value * 100 / targetValue;
     }
 }
 
