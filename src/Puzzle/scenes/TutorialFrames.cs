@@ -22,6 +22,10 @@ public static class TutorialFrames
             s.referenceResolution = tutorials.overlayReferenceResolution;
             s.matchWidthOrHeight = tutorials.overlayMatchWidthOrHeight;
         });
+        // On a window wider than the portrait column both canvases follow its height, alike, so the
+        // lesson's box stays over the board and the frames stay under the highlight.
+        root.AddComponent<CanvasAspectFit>();
+        tutorials.overlay.sceneObject.AddComponent<CanvasAspectFit>();
         scene.ButtonHighlighters = Frame(root, "ButtonHighlighters", scene.ButtonTutorialHighlighters);
         scene.ButtonHighlightersBooster1 = Frame(root, "ButtonHighlightersBooster1", scene.OnTutorialBooster1ButtonPressed);
         scene.ButtonHighlightersBooster2 = Frame(root, "ButtonHighlightersBooster2", scene.OnTutorialBooster2ButtonPressed);
