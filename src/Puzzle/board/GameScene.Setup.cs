@@ -366,7 +366,7 @@ public partial class GameScene
     {
         while (currentLimit > 0)
         {
-            if (switchTutorial == 0)
+            if (switchTutorial == 0 && !storyHoldsPlay)
             {
                 currentLimit -= 1;
                 limit_used -= 1;
