@@ -357,7 +357,7 @@ public partial class GameScene
         }
         UpdateLimitText();
         gameUi?.SetGoals(level.goals, goalPrefab);
-        LSManagerGameScene?.StartGameSceneTutorial(level.id);
+        StartTutorialAfterStory();
         if (LevelManager.THIS is { } levelManager) levelManager.currentLevel = level.id;
     }
 

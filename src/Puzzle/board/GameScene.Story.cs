@@ -27,6 +27,7 @@ public partial class GameScene
 
     Routine? _openingStory;
     bool _closingStoryShown;
+    bool _tutorialAfterStory;
 
     /// <summary>
     /// While a story panel is up the board takes no taps and a timed level's clock stands still:
@@ -42,6 +43,7 @@ public partial class GameScene
         // waiting from the last start, or still shown, belongs to a level that is no longer played.
         StopOpeningStory();
         GameStoryScene_Start?.SetActive(false);
+        _tutorialAfterStory = false;
 
         var front = Prefs.GetInt("next_level");
         if (front != (Store?.currentLevel ?? 0)) return;
@@ -137,7 +139,24 @@ public partial class GameScene
         if (PetOfStage(front) is { } pet) StartRoutine(Update_CheckGameStoryScene_End(pet));
     }
 
-    public void CloseGameStoryScene_Start() => GameStoryScene_Start?.SetActive(false);
+    public void CloseGameStoryScene_Start()
+    {
+        GameStoryScene_Start?.SetActive(false);
+        if (!_tutorialAfterStory) return;
+        _tutorialAfterStory = false;
+        LSManagerGameScene?.StartGameSceneTutorial(level.id);
+    }
+
+    /// <summary>
+    /// The level's lesson, which also releases play. Its frames are drawn above the level's panels,
+    /// so while the opening scene is due or shown the lesson waits for it to be closed: the player
+    /// meets the pet first, then the lesson, and never both on top of each other.
+    /// </summary>
+    void StartTutorialAfterStory()
+    {
+        if (_openingStory is { isDone: false } || GameStoryScene_Start is { activeSelf: true }) _tutorialAfterStory = true;
+        else LSManagerGameScene?.StartGameSceneTutorial(level.id);
+    }
 
     public void CloseGameStoryScene_End()
     {

@@ -26,7 +26,7 @@ public static class StoryScenePanels
     {
         var root = Band(canvas, "GameStoryScene_Start", Vector2.Zero, Vector2.One, Centre, Vector2.Zero, Vector2.Zero);
         // The dim takes the pointer, so nothing under the panel is pressed by mistake.
-        root.AddComponent<Image>(i => i.color = Color.black.WithAlpha(0.55f));
+        root.AddComponent<Image>(i => i.color = new Color(0.02f, 0.01f, 0.06f, 0.6f));
 
         var card = Box(root, "Card", Centre, new Vector2(0, 10), new Vector2(440, 520));
         Picture(card, PuzzleSprites.PopupPanel, preserveAspect: false);
@@ -57,9 +57,9 @@ public static class StoryScenePanels
         var effect = Box(root, "GameStoryScene_End_Effect", Centre, new Vector2(0, 70), new Vector2(520, 520));
         Picture(effect, "Glow", StoryArt.Glow, Centre, Vector2.Zero, new Vector2(440, 440), Gold.WithAlpha(0.9f))
             .sceneObject.AddComponent<StoryMotion>(m => m.pulse = 0.08f);
-        Picture(effect, "Rays", StoryArt.Rays, Centre, Vector2.Zero, new Vector2(520, 520), Gold.WithAlpha(0.8f))
+        Picture(effect, "Rays", StoryArt.Rays, Centre, Vector2.Zero, new Vector2(540, 540), Color.FromHex("#FFE38A"))
             .sceneObject.AddComponent<StoryMotion>(m => m.spin = 24);
-        Picture(effect, "RaysInner", StoryArt.Rays, Centre, Vector2.Zero, new Vector2(340, 340), Color.white.WithAlpha(0.55f))
+        Picture(effect, "RaysInner", StoryArt.Rays, Centre, Vector2.Zero, new Vector2(360, 360), Color.white.WithAlpha(0.7f))
             .sceneObject.AddComponent<StoryMotion>(m => m.spin = -40);
         (Vector2 at, float size)[] twinkles = [(new(-190, 150), 46), (new(170, 190), 36), (new(210, -90), 42), (new(-170, -140), 32), (new(20, 230), 28)];
         for (var k = 0; k < twinkles.Length; k++)
