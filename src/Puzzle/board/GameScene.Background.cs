@@ -2,7 +2,6 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Halvorn.Core;
-using Halvorn.Game.Art;
 using Halvorn.Game.Common;
 using Halvorn.Game.UI;
 using Tamberlo.Platform;
@@ -211,13 +210,40 @@ public partial class GameScene
         }
     }
 
-    /// <summary>The level's own backdrop and sea colours, from its row of the colour table.</summary>
+    /// <summary>The table of backdrop and sea colours, one row per level in a cycle of <see cref="BackgroundRows"/>.</summary>
+    public const string BackgroundTable = "Background";
+
+    public const int BackgroundRows = 21;
+
+    /// <summary>
+    /// The level's own backdrop and sea colours, from its row of the colour table. A missing or
+    /// broken table, row or colour is logged and the level keeps the colours it has.
+    /// </summary>
     void ApplyLevelColours()
     {
-        var (baseColor, seaColor) = BoardColours.Row(Math.Max(level.id % BoardColours.Rows, 0));
+        if (!TryReadLevelColours(level.id, out var baseColor, out var seaColor)) return;
         (colorBg_r, colorBg_g, colorBg_b, colorBg_a) = (baseColor.r, baseColor.g, baseColor.b, baseColor.a);
         (colorBgSea_r, colorBgSea_g, colorBgSea_b, colorBgSea_a) = (seaColor.r, seaColor.g, seaColor.b, seaColor.a);
         PaintBackdrop(baseColor, seaColor);
+    }
+
+    /// <summary>Row max(id mod 21, 0) of the table "Background": its "BaseColor" and "SeaColor".</summary>
+    public static bool TryReadLevelColours(int levelId, out Color baseColor, out Color seaColor)
+    {
+        baseColor = seaColor = Color.white;
+        var index = Math.Max(levelId % BackgroundRows, 0);
+        if (!TableDatabase.TryGetTable(BackgroundTable, out var table))
+        {
+            Log.Error($"The colour table \"{BackgroundTable}\" cannot be read; level {levelId} keeps its default colours.");
+            return false;
+        }
+        if (!table.TryGetRow(index, out var row) || !row.TryGetColor("BaseColor", out baseColor) || !row.TryGetColor("SeaColor", out seaColor))
+        {
+            Log.Error($"The colour table \"{BackgroundTable}\" has no \"BaseColor\" and \"SeaColor\" in row {index}; level {levelId} keeps its default colours.");
+            baseColor = seaColor = Color.white;
+            return false;
+        }
+        return true;
     }
 
     void PaintBackdrop(Color backdrop, Color sea)

@@ -357,7 +357,7 @@ public partial class GameScene
         }
         UpdateLimitText();
         gameUi?.SetGoals(level.goals, goalPrefab);
-        LSManagerGameScene?.StartGameSceneTutorial(level.id);
+        StartTutorialAfterStory();
         if (LevelManager.THIS is { } levelManager) levelManager.currentLevel = level.id;
     }
 
@@ -366,7 +366,7 @@ public partial class GameScene
     {
         while (currentLimit > 0)
         {
-            if (switchTutorial == 0)
+            if (switchTutorial == 0 && !storyHoldsPlay)
             {
                 currentLimit -= 1;
                 limit_used -= 1;

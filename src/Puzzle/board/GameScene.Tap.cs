@@ -35,7 +35,7 @@ public partial class GameScene
             Services.eventAnalytics.Dispose();
             App.Quit();
         }
-        if (!gameStarted || gameFinished || currentlyAwardingBoosters || currentPopups.Count > 0) return;
+        if (!gameStarted || gameFinished || currentlyAwardingBoosters || currentPopups.Count > 0 || storyHoldsPlay) return;
 
         if (!boosterMode)
         {

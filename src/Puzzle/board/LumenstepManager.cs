@@ -62,8 +62,6 @@ static class LevelTutorials
     public static Tutorial Build(int index, GameScene scene, LumenstepManager manager)
     {
         var t = new Tutorial($"Tutorial {index}");
-        // A pet's story opens the level first: play is held until the player has closed it.
-        if (scene.switchGameStoryScene != 0) AwaitStory(t, scene);
         // A lesson teaches at the front of the player's progress; a level already won replays at once.
         var front = scene.level?.id == NextLevel;
         switch (front ? index : -1)
@@ -151,32 +149,6 @@ static class LevelTutorials
         if (manager is null || manager.currentStage != stage) yield break;
         stage.highlight = spot();
         yield return scene.TurnOnTutorialButtonHighlighters(0);
-    }
-
-    static void AwaitStory(Tutorial t, GameScene scene)
-    {
-        var story = t.AddStage("story");
-        // Nothing dimmed or blocked: the story's own close button must stay reachable.
-        story.Clear();
-        story.OnBegin(() =>
-        {
-            scene.StartRoutine(scene.StopGameTutorialStart());
-            scene.StartRoutine(AdvanceWhenStoryClosed(story, scene));
-        });
-    }
-
-    static IEnumerator AdvanceWhenStoryClosed(TutorialStage stage, GameScene scene)
-    {
-        var manager = scene.LSManagerGameScene;
-        // The opening scene comes up a moment after the level starts; then it waits for its close button.
-        var waited = 0.0;
-        while (scene.Exists() && waited < 2.0 && !(scene.GameStoryScene_Start?.activeSelf ?? false))
-        {
-            yield return Wait.Seconds(0.1);
-            waited += 0.1;
-        }
-        while (scene.Exists() && (scene.GameStoryScene_Start?.activeSelf ?? false)) yield return Wait.Seconds(0.1);
-        if (manager is not null && manager.currentStage == stage) manager.NextStage();
     }
 
     /// <summary>The last stage of every lesson: play is released and the lesson ends.</summary>

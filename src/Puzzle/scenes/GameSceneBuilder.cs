@@ -44,6 +44,7 @@ public static class GameSceneBuilder
         var canvas = BuildCanvas(scene, out var ui);
         var pet = BuildPet(canvas.sceneObject, scene);
         BuildGoalFlights(scene);
+        StoryScenePanels.Build(canvas.sceneObject, scene);
 
         var scoreTexts = new SceneObject("ScoreTextPool", root);
         var scoreTextPool = scoreTexts.AddComponent<ObjectPool>(p =>

@@ -80,7 +80,9 @@ public sealed class TableDatabaseTests : IDisposable
             var backdrop = row.GetColor("BaseColor");
             var sea = row.GetColor("SeaColor");
             Assert.True(backdrops.Add(backdrop), $"row {row.index} repeats a backdrop");
-            Assert.True(Luma(backdrop) > Luma(sea) + 0.3f, $"row {row.index}: the sea is not deeper than the backdrop");
+            // A shade deeper, not dark: the lower rows of the board sit on the sea and must stay easy to read.
+            Assert.True(Luma(backdrop) > Luma(sea) + 0.15f, $"row {row.index}: the sea is not deeper than the backdrop");
+            Assert.InRange(sea.a, 0.5f, 0.95f);
         }
     }
 

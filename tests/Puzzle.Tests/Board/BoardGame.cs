@@ -105,25 +105,30 @@ public sealed class BoardGame : IDisposable
     public GamePoolManager store => GamePoolManager.instance ?? throw new InvalidOperationException("no state store");
     public PuzzleMatchManager manager => PuzzleMatchManager.instance ?? throw new InvalidOperationException("no app manager");
 
-    /// <summary>Starts the level scene on the fixture; <paramref name="play"/> runs on until taps are accepted.</summary>
-    public static BoardGame Start(LevelFixture level, bool play = true, int seed = 1, Action? beforeStart = null, string? dataPath = null)
+    /// <summary>
+    /// Starts the level scene on the fixture; <paramref name="play"/> runs on until taps are accepted.
+    /// Unless <paramref name="story"/> is set, the player closes every story panel as soon as it can
+    /// be closed, so a board that happens to be a pet's stage plays like any other.
+    /// </summary>
+    public static BoardGame Start(LevelFixture level, bool play = true, int seed = 1, Action? beforeStart = null, string? dataPath = null,
+        bool story = false)
     {
         var board = Boot(seed, dataPath);
         Resources.Register(GameScene.LevelPath(level.id), new TextAsset(level.ToJson()));
         beforeStart?.Invoke();
-        board.Begin(level.id, play);
+        board.Begin(level.id, play, story);
         return board;
     }
 
     /// <summary>
     /// Starts the level scene on a level file of the game's content. With <paramref name="followLesson"/>
-    /// the player does what the level's lesson shows until it releases play.
+    /// the player does what the level's lesson shows until it releases play; stories close as in <see cref="Start"/>.
     /// </summary>
-    public static BoardGame StartShipped(int level, int seed = 1, Action? beforeStart = null, bool followLesson = true)
+    public static BoardGame StartShipped(int level, int seed = 1, Action? beforeStart = null, bool followLesson = true, bool story = false)
     {
         var board = Boot(seed, null);
         beforeStart?.Invoke();
-        board.Begin(level, play: true);
+        board.Begin(level, play: true, story);
         if (followLesson) board.PlayThroughLesson();
         return board;
     }
@@ -169,14 +174,13 @@ public sealed class BoardGame : IDisposable
         return true;
     }
 
-    /// <summary>Follows the running lesson as a player would (closing a story first) until play is released.</summary>
+    /// <summary>Follows the running lesson as a player would until play is released.</summary>
     public void PlayThroughLesson(double maxSeconds = 60)
     {
         var lessons = scene.LSManagerGameScene;
         for (var waited = 0.0; waited < maxSeconds && (lessons?.isRunning ?? false); waited += 0.2)
         {
-            if (scene.GameStoryScene_Start is { activeSelf: true }) scene.GameStoryScene_Start.SetActive(false);
-            else if (PressLessonFrame()) { }
+            if (PressLessonFrame()) { }
             else if (lessons!.currentStage is { advance: Tamberlo.Platform.Tutorials.StageAdvance.OnTap, message: not null }) Press(new Vector2(10, 10));
             game.Advance(0.2);
         }
@@ -191,9 +195,10 @@ public sealed class BoardGame : IDisposable
         return new BoardGame(game);
     }
 
-    void Begin(int level, bool play)
+    void Begin(int level, bool play, bool story)
     {
         PuzzleGame.StartLevel(game.host, level);
+        if (!story) new SceneObject("StoryCloser").AddComponent<StoryCloser>();
         game.Frames(1);
         if (play) game.Advance(UntilPlay);
     }
@@ -270,4 +275,15 @@ public sealed class BoardGame : IDisposable
     public static string Key(string prefix, int level) => prefix + level.ToString(CultureInfo.InvariantCulture);
 
     public void Dispose() => game.Dispose();
+}
+
+/// <summary>A player who closes each story panel as soon as its close button is there.</summary>
+sealed class StoryCloser : Component
+{
+    protected override void Update()
+    {
+        if (SceneObject.Find(GameSceneBuilder.SceneName)?.GetComponent<GameScene>() is not { } scene) return;
+        if (scene.GameStoryScene_Start is { activeSelf: true }) scene.CloseGameStoryScene_Start();
+        if (scene.GameStoryScene_End is { activeSelf: true } && scene.GameStoryScene_End_Close is { activeSelf: true }) scene.CloseGameStoryScene_End();
+    }
 }

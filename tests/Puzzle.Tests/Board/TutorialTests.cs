@@ -72,6 +72,23 @@ public sealed class TutorialTests
     }
 
     [Fact]
+    public void A_pet_stage_shows_its_story_first_and_the_lesson_begins_when_the_story_is_closed()
+    {
+        using var board = BoardGame.StartShipped(1, followLesson: false, story: true, beforeStart: () => Prefs.SetInt("next_level", 1));
+        var scene = board.scene;
+        Assert.True(scene.GameStoryScene_Start!.activeSelf);
+        Assert.False(Lessons(board).isRunning);
+        Assert.Null(board.LessonFrame());
+        Assert.False(scene.gameStarted);
+
+        scene.CloseGameStoryScene_Start();
+        board.Advance(1);
+        Assert.Equal(1, Lessons(board).runningTutorialIndex);
+        Assert.NotNull(board.LessonFrame());
+        Assert.False(scene.gameStarted);
+    }
+
+    [Fact]
     public void A_press_on_ice_does_not_move_the_lesson_on_and_the_frame_waits_half_a_second_for_the_next()
     {
         using var board = AtFront(3);
