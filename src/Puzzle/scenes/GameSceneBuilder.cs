@@ -198,7 +198,7 @@ public static class GameSceneBuilder
             s.matchWidthOrHeight = 0;
         });
         o.AddComponent<AdjustCanvasToResolution>();
-        o.AddComponent<CanvasAspectFit>();
+        o.AddComponent<CanvasPortraitFit>();
 
         BuildBoosterOverlay(o, scene);
         ui = o.AddComponent<GameUi>();

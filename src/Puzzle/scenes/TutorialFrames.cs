@@ -24,8 +24,8 @@ public static class TutorialFrames
         });
         // On a window wider than the portrait column both canvases follow its height, alike, so the
         // lesson's box stays over the board and the frames stay under the highlight.
-        root.AddComponent<CanvasAspectFit>();
-        tutorials.overlay.sceneObject.AddComponent<CanvasAspectFit>();
+        root.AddComponent<CanvasPortraitFit>();
+        tutorials.overlay.sceneObject.AddComponent<CanvasPortraitFit>();
         scene.ButtonHighlighters = Frame(root, "ButtonHighlighters", scene.ButtonTutorialHighlighters);
         scene.ButtonHighlightersBooster1 = Frame(root, "ButtonHighlightersBooster1", scene.OnTutorialBooster1ButtonPressed);
         scene.ButtonHighlightersBooster2 = Frame(root, "ButtonHighlightersBooster2", scene.OnTutorialBooster2ButtonPressed);

@@ -7,7 +7,7 @@ namespace Halvorn.Game.UI;
 /// portrait column with bars at the sides; the canvas then follows the height, so the panels keep
 /// the size they have over that column instead of growing with the width until they cover the board.
 /// </summary>
-public class CanvasAspectFit : Component
+public class CanvasPortraitFit : Component
 {
     CanvasScaler? _scaler;
     float _configured;
