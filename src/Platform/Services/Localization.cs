@@ -43,6 +43,9 @@ public static class Localization
     public static string Translate(string term, string languageCode) =>
         TryGetTranslation(term, languageCode, out var text) ? text : term;
 
+    /// <summary>The term's text in the current language, else in English, else the caller's own <paramref name="fallback"/>.</summary>
+    public static string TextOr(string term, string fallback) => TryGetTranslation(term, out var text) ? text : fallback;
+
     /// <summary>Forgets the texts read so far, so the next lookup reads the files again.</summary>
     public static void Reload() => Tables.value?.Clear();
 

@@ -133,7 +133,7 @@ public partial class GameScene
     /// <summary>Sets the closing line and runs the closing scene for the pet of this level, if it frees one.</summary>
     public void CheckGameStoryScene_End()
     {
-        if (GameStoryScene_End_Txt is not null) GameStoryScene_End_Txt.text = Term(StoryEndLineTerm, StoryEndLine);
+        if (GameStoryScene_End_Txt is not null) GameStoryScene_End_Txt.text = Localization.TextOr(StoryEndLineTerm, StoryEndLine);
         var front = Prefs.GetInt("next_level");
         if (front != (Store?.currentLevel ?? 0)) return;
         if (PetOfStage(front) is { } pet) StartRoutine(Update_CheckGameStoryScene_End(pet));
@@ -181,5 +181,4 @@ public partial class GameScene
     static Sprite? PetPicture(string family, int pet) =>
         GameSpriteResources.Load(GameSpriteResources.Folder + family + pet.ToString(CultureInfo.InvariantCulture));
 
-    static string Term(string term, string fallback) => Localization.TryGetTranslation(term, out var text) ? text : fallback;
 }

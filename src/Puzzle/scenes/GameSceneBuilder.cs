@@ -4,6 +4,7 @@ using Halvorn.Game.Art;
 using Halvorn.Game.Common;
 using Halvorn.Game.UI;
 using Tamberlo.Platform;
+using Tamberlo.Platform.Services;
 using static Halvorn.Game.Scenes.UiParts;
 
 namespace Halvorn.Game.Scenes;
@@ -238,7 +239,7 @@ public static class GameSceneBuilder
         Picture(panel, BoardSprites.HudPanel, preserveAspect: false);
 
         var limit = Picture(panel, "LimitBox", BoardSprites.Inset, new Vector2(0, 1), new Vector2(74, -78), new Vector2(122, 128)).sceneObject;
-        ui.limitTitleText = Words(limit, "LimitTitle", PanelTexts.Get("level_moves", "Moves"), 22, new Vector2(0.5f, 1), new Vector2(0, -20), new Vector2(110, 28), Cream);
+        ui.limitTitleText = Words(limit, "LimitTitle", Localization.TextOr("level_moves", "Moves"), 22, new Vector2(0.5f, 1), new Vector2(0, -20), new Vector2(110, 28), Cream);
         ui.limitText = Words(limit, "Limit", "", 54, new Vector2(0.5f, 0.5f), new Vector2(0, -12), new Vector2(112, 66), Color.white);
         ui.limitText.sceneObject.AddComponent<LimitColour>(c => c.scene = scene);
         var bonus = Picture(limit, "LimitBonus", BoardSprites.Badge("#38B000"), new Vector2(1, 1), new Vector2(-4, -2), new Vector2(50, 50)).sceneObject;
@@ -247,7 +248,7 @@ public static class GameSceneBuilder
         bonus.SetActive(false);
 
         var score = Picture(panel, "ScoreBox", BoardSprites.Inset, new Vector2(1, 1), new Vector2(-74, -78), new Vector2(122, 128)).sceneObject;
-        Words(score, "ScoreTitle", PanelTexts.Get("level_score", "Score"), 22, new Vector2(0.5f, 1), new Vector2(0, -20), new Vector2(110, 28), Cream);
+        Words(score, "ScoreTitle", Localization.TextOr("level_score", "Score"), 22, new Vector2(0.5f, 1), new Vector2(0, -20), new Vector2(110, 28), Cream);
         ui.scoreText = Words(score, "Score", "0", 36, new Vector2(0.5f, 0.5f), new Vector2(0, 8), new Vector2(112, 40), Color.white);
         ui.goalProgressBar1 = GoalBar<GoalProgressbar1>(score, "GoalProgressBar1", -24);
         ui.goalProgressBar2 = GoalBar<GoalProgressbar2>(score, "GoalProgressBar2", -38);
@@ -260,12 +261,12 @@ public static class GameSceneBuilder
         scene.goalProgressStar1_1 = bar1.star1Image.sceneObject;
 
         ui.numStageText = Words(panel, "Stage", "", 30, new Vector2(0.5f, 1), new Vector2(0, -26), new Vector2(230, 36), Ink);
-        var headline = Words(panel, "GoalHeadline", PanelTexts.Get("level_goals_headline", "Collect these"), 20, new Vector2(0.5f, 1), new Vector2(0, -56),
+        var headline = Words(panel, "GoalHeadline", Localization.TextOr("level_goals_headline", "Collect these"), 20, new Vector2(0.5f, 1), new Vector2(0, -56),
             new Vector2(230, 24), Ink.WithAlpha(0.8f));
         ui.goalHeadline = headline.sceneObject;
         // A score level has no goal list, so its target takes the list's room.
         var scoreHeadline = Box(panel, "ScoreGoalHeadline", new Vector2(0.5f, 1), new Vector2(0, -84), new Vector2(230, 80));
-        Words(scoreHeadline, "Reach", PanelTexts.Get("level_score_goal_headline", "Reach this score"), 20, new Vector2(0.5f, 1), new Vector2(0, -12),
+        Words(scoreHeadline, "Reach", Localization.TextOr("level_score_goal_headline", "Reach this score"), 20, new Vector2(0.5f, 1), new Vector2(0, -12),
             new Vector2(230, 24), Ink.WithAlpha(0.8f));
         ui.scoreGoalAmountText = Words(scoreHeadline, "Amount", "", 40, new Vector2(0.5f, 0.5f), new Vector2(0, -12), new Vector2(230, 46), Ink);
         ui.scoreGoalHeadline = scoreHeadline;
@@ -319,7 +320,7 @@ public static class GameSceneBuilder
         var gauge = Box(bar, "PetGauge", new Vector2(0, 0.5f), new Vector2(84, 0), new Vector2(140, 84));
         // The pet is drawn in the world, under the panel: it stands on the bar's top edge above its gauge and looks over it.
         Box(bar, "PetSpot", new Vector2(0, 1), new Vector2(84, 14), new Vector2(72, 72));
-        Words(gauge, "PetTitle", PanelTexts.Get("level_pet_power", "Pet power"), 20, new Vector2(0.5f, 1), new Vector2(0, -14), new Vector2(130, 24), Ink);
+        Words(gauge, "PetTitle", Localization.TextOr("level_pet_power", "Pet power"), 20, new Vector2(0.5f, 1), new Vector2(0, -14), new Vector2(130, 24), Ink);
         var fill = Bar(gauge, "PetBar", new Vector2(0.5f, 0.5f), new Vector2(0, -4), new Vector2(130, 24), "#FF70A6");
         var charge = Words(gauge, "PetCharge", "", 18, new Vector2(0.5f, 0.5f), new Vector2(0, -4), new Vector2(120, 22), Color.white);
         var icons = new Image[4];

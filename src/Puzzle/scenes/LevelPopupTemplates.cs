@@ -5,6 +5,7 @@ using Halvorn.Game.Art;
 using Halvorn.Game.Popups;
 using Halvorn.Game.UI;
 using Tamberlo.Platform;
+using Tamberlo.Platform.Services;
 using static Halvorn.Game.Scenes.PopupBuilder;
 using static Halvorn.Game.Scenes.UiParts;
 
@@ -26,7 +27,7 @@ public static class LevelPopupTemplates
         return (root, popup);
     }
 
-    static string T(string term, string english) => PanelTexts.Get(term, english);
+    static string T(string term, string english) => Localization.TextOr(term, english);
 
     public static void Register()
     {

@@ -30,18 +30,18 @@ public static class StoryScenePanels
 
         var card = Box(root, "Card", Centre, new Vector2(0, 10), new Vector2(440, 520));
         Picture(card, PuzzleSprites.PopupPanel, preserveAspect: false);
-        Words(card, "Title", Term("story_start_title", "A pet needs you!"), 36, new Vector2(0.5f, 1), new Vector2(0, -54), new Vector2(380, 48), Ink);
+        Words(card, "Title", Localization.TextOr("story_start_title", "A pet needs you!"), 36, new Vector2(0.5f, 1), new Vector2(0, -54), new Vector2(380, 48), Ink);
 
         var glow = Picture(card, "Glow", StoryArt.Glow, Centre, new Vector2(0, 46), new Vector2(260, 260), Gold.WithAlpha(0.85f));
         glow.sceneObject.AddComponent<StoryMotion>(m => m.pulse = 0.06f);
         var pet = Picture(card, "Pet", null, Centre, new Vector2(0, 46), new Vector2(170, 170));
         pet.sceneObject.AddComponent<StoryMotion>(m => m.bob = 8);
 
-        var line = Words(card, "Line", Term("story_start_line", "Help! Clear this stage to set me free."), 26, Centre, new Vector2(0, -116),
+        var line = Words(card, "Line", Localization.TextOr("story_start_line", "Help! Clear this stage to set me free."), 26, Centre, new Vector2(0, -116),
             new Vector2(370, 70), Ink);
         line.wrap = true;
         PopupBuilder.Button(card, "Close", PuzzleSprites.ButtonGreen, new Vector2(0.5f, 0), new Vector2(0, 62), new Vector2(210, 74),
-            caption: Term("story_start_button", "Let's go!"), onClick: scene.CloseGameStoryScene_Start);
+            caption: Localization.TextOr("story_start_button", "Let's go!"), onClick: scene.CloseGameStoryScene_Start);
 
         root.SetActive(false);
         scene.GameStoryScene_Start = root;
@@ -73,10 +73,10 @@ public static class StoryScenePanels
 
         var pet = Picture(root, "Pet", null, Centre, new Vector2(0, 70), new Vector2(230, 230));
         pet.sceneObject.AddComponent<StoryMotion>(m => m.bob = 10);
-        var line = Words(root, "GameStoryScene_End_Txt", Term(GameScene.StoryEndLineTerm, GameScene.StoryEndLine), 38, Centre, new Vector2(0, -150),
+        var line = Words(root, "GameStoryScene_End_Txt", Localization.TextOr(GameScene.StoryEndLineTerm, GameScene.StoryEndLine), 38, Centre, new Vector2(0, -150),
             new Vector2(480, 56), Cream);
         var close = PopupBuilder.Button(root, "GameStoryScene_End_Close", PuzzleSprites.ButtonGreen, Centre, new Vector2(0, -270), new Vector2(230, 78),
-            caption: Term("story_end_button", "Yay!"), onClick: scene.CloseGameStoryScene_End).sceneObject;
+            caption: Localization.TextOr("story_end_button", "Yay!"), onClick: scene.CloseGameStoryScene_End).sceneObject;
         close.SetActive(false);
 
         root.SetActive(false);
@@ -88,7 +88,6 @@ public static class StoryScenePanels
         scene.GameStoryScene_End_Txt = line;
     }
 
-    static string Term(string term, string fallback) => Localization.TryGetTranslation(term, out var text) ? text : fallback;
 }
 
 /// <summary>A little life for a story picture: a slow spin, a bob up and down, a gentle pulse.</summary>

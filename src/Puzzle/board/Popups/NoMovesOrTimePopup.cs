@@ -42,14 +42,14 @@ public class NoMovesOrTimePopup : Popup
         if (scene.level.limitType == LimitType.Time)
         {
             movesGroup?.SetActive(false);
-            SetText(title1Text, Term("2_popup_out_of_time", "Out of time!"));
+            SetText(title1Text, Localization.TextOr("2_popup_out_of_time", "Out of time!"));
             SetText(title2Text, string.Format(CultureInfo.InvariantCulture, "Add +{0} extra seconds to continue.", config.numExtraTime));
             SetText(costText, config.extraTimeCost.ToString(CultureInfo.InvariantCulture));
         }
         else if (scene.level.limitType == LimitType.Moves)
         {
             timeGroup?.SetActive(false);
-            SetText(title1Text, Term("2_popup_out_of_moves", "Out of moves!"));
+            SetText(title1Text, Localization.TextOr("2_popup_out_of_moves", "Out of moves!"));
             SetText(title2Text, string.Format(CultureInfo.InvariantCulture, "Add +{0} extra moves to continue.", config.numExtraMoves));
             SetText(costText, config.extraMovesCost.ToString(CultureInfo.InvariantCulture));
             SetText(numExtraMovesText, string.Format(CultureInfo.InvariantCulture, "+{0}", config.numExtraMoves));
@@ -108,7 +108,6 @@ public class NoMovesOrTimePopup : Popup
             store.itemAnimation[i, j] = indexAnimaion;
     }
 
-    static string Term(string term, string fallback) => Localization.TryGetTranslation(term, out var text) ? text : fallback;
 
     static void SetText(Text? text, string value)
     {
