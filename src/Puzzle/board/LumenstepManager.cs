@@ -148,6 +148,13 @@ static class LevelTutorials
         while (scene.Exists() && (!scene.switchHitBlocks || !scene.switchHitBooster)) yield return Wait.Seconds(0.1);
         if (manager is null || manager.currentStage != stage) yield break;
         stage.highlight = spot();
+        if (stage.highlight is null)
+        {
+            // Nothing to frame (the board is not as the lesson expects): held play with nothing to
+            // press would leave the player stuck, so the step is skipped.
+            manager.NextStage();
+            yield break;
+        }
         yield return scene.TurnOnTutorialButtonHighlighters(0);
     }
 

@@ -191,6 +191,26 @@ public sealed class TutorialTests
     }
 
     [Fact]
+    public void A_lesson_step_with_nothing_to_frame_is_skipped_rather_than_holding_play()
+    {
+        // The booster the level-two lesson points at second is gone before its step can frame it.
+        using var board = AtFront(2);
+        var scene = board.scene;
+        Assert.True(board.PressLessonFrame());
+        var taken = false;
+        for (var i = 0; i < 120 && !taken; i++)
+        {
+            board.Frames(1);
+            var at = scene.tileEntities.FindIndex(p => p?.GetComponent<Booster>() is not null);
+            if (at >= 0) (scene.tileEntities[at], taken) = (null, true);
+        }
+        Assert.True(taken);
+        board.Advance(3);
+        Assert.False(Lessons(board).isRunning);
+        Assert.True(scene.gameStarted);
+    }
+
+    [Fact]
     public void A_later_level_releases_play_at_once_and_tutorial_buttons_then_do_nothing()
     {
         using var board = BoardGame.StartShipped(8, followLesson: false);
