@@ -297,6 +297,7 @@ public partial class GameScene
     /// <summary>Replay: the same level built again.</summary>
     public void RestartGame()
     {
+        StopLevelSequences();
         ResetLevelData();
         CheckGameStoryScene_Start();
     }
@@ -314,6 +315,7 @@ public partial class GameScene
             LeaveToMenu();
             return;
         }
+        StopLevelSequences();
         ResetNextLevel();
         CheckGameStoryScene_Start();
         ResetLevelData();
@@ -326,6 +328,13 @@ public partial class GameScene
         switchHitBlocks = true;
         indexTotalRotation = 0;
     }
+
+    /// <summary>
+    /// Ends what the last level still had running (its clock, the last booster's chain of falls
+    /// and end checks, its lesson's steps) before another level is laid in this scene: a late end
+    /// check of the old level would otherwise find the new one at no limit yet and end it unplayed.
+    /// </summary>
+    void StopLevelSequences() => StopAllRoutines();
 
     /// <summary>The limit goes down by the penalty, one unit every 0.1 s, never below 0.</summary>
     public IEnumerator AnimateLimitDown(int penalty)

@@ -174,18 +174,20 @@ public sealed class BoardGame : IDisposable
         return true;
     }
 
-    /// <summary>Follows the running lesson as a player would until play is released.</summary>
-    public void PlayThroughLesson(double maxSeconds = 60)
+    /// <summary>Follows the running lesson as a player would until play is released; the frames pressed.</summary>
+    public int PlayThroughLesson(double maxSeconds = 60)
     {
         var lessons = scene.LSManagerGameScene;
+        var presses = 0;
         for (var waited = 0.0; waited < maxSeconds && (lessons?.isRunning ?? false); waited += 0.2)
         {
-            if (PressLessonFrame()) { }
+            if (PressLessonFrame()) presses++;
             else if (lessons!.currentStage is { advance: Tamberlo.Platform.Tutorials.StageAdvance.OnTap, message: not null }) Press(new Vector2(10, 10));
             game.Advance(0.2);
         }
         // Play comes a second after the lesson lets go.
         game.host.RunUntil(() => scene.gameStarted || scene.gameFinished, 60 * 3);
+        return presses;
     }
 
     static BoardGame Boot(int seed, string? dataPath)

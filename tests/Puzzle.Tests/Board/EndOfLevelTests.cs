@@ -201,6 +201,36 @@ public sealed class EndOfLevelTests
         Assert.True(scene.gameStarted);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_late_end_check_of_the_won_level_does_not_end_the_level_after_it_unplayed(bool next)
+    {
+        using var board = BoardGame.Start(new LevelFixture("11\n23") { id = 41, limit = 1, goals = [Collect("Block1", 2)] },
+            beforeStart: () =>
+            {
+                Resources.Register(GameScene.LevelPath(42), new TextAsset(new LevelFixture("123\n456\n789") { id = 42 }.ToJson()));
+                Prefs.SetInt("next_level", 41);
+            });
+        var scene = board.scene;
+        board.Tap(0, 0);
+        var won = WaitFor<WinPopup>(board);
+        // The won level's last chain of falls is still on its way to its end check.
+        scene.StartRoutine(LateEndCheck(scene));
+        if (next) won.OnNextPlayButtonPressed();
+        else won.OnReplayButtonPressed();
+        board.Advance(BoardGame.UntilPlay);
+        Assert.False(scene.gameFinished);
+        Assert.True(scene.gameStarted);
+        Assert.True(scene.currentLimit > 0);
+    }
+
+    static System.Collections.IEnumerator LateEndCheck(GameScene scene)
+    {
+        yield return Wait.Seconds(0.5);
+        scene.CheckEndGame();
+    }
+
     [Fact]
     public void Next_after_the_last_level_file_goes_back_to_the_menu()
     {

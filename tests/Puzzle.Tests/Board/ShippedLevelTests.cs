@@ -67,7 +67,14 @@ public sealed class ShippedLevelTests
     static (bool won, string report) Play(int level, int seed)
     {
         using var board = BoardGame.StartShipped(level, seed);
+        return PlayToEnd(board);
+    }
+
+    /// <summary>The greedy player taps until the level ends; won when the win popup opens.</summary>
+    static (bool won, string report) PlayToEnd(BoardGame board)
+    {
         var scene = board.scene;
+        var level = scene.level.id;
         var taps = 0;
         while (taps < 200 && !scene.gameFinished)
         {
@@ -81,6 +88,33 @@ public sealed class ShippedLevelTests
         board.game.host.RunUntil(() => board.Popup<WinPopup>() is not null || board.Popup<NoMovesOrTimePopup>() is not null, 60 * 30);
         if (board.Popup<WinPopup>() is not null) return (true, "");
         return (false, $"level {level} was not won: {string.Join(", ", scene.level.goals.Select(g => g + " " + Progress(scene, g)))}; score {scene.gameState.score}; {taps} taps, limit {scene.currentLimit}, hit {scene.switchHitBlocks}/{scene.switchHitBooster}, started {scene.gameStarted}, popups {string.Join("+", scene.currentPopups.Select(p => p.name))}\n{board.BoardText()}");
+    }
+
+    /// <summary>
+    /// A new player's first stages in one scene, each won and followed by Next: every stage up to
+    /// the sixth teaches while it holds play, the seventh does not, and the pets of stages 1 and 5
+    /// are freed on the way.
+    /// </summary>
+    [Fact]
+    public void A_new_player_is_taught_through_the_first_stages_and_frees_their_pets()
+    {
+        using var board = BoardGame.StartShipped(1, followLesson: false);
+        for (var level = 1; level <= 7; level++)
+        {
+            Assert.Equal(level, board.scene.level.id);
+            var presses = board.PlayThroughLesson();
+            if (level <= 6) Assert.True(presses > 0, $"level {level} taught nothing: tutorial {board.scene.LSManagerGameScene!.activeTutorialIndex} running {board.scene.LSManagerGameScene!.isRunning} started {board.scene.gameStarted} next {Prefs.GetInt("next_level")} popups {string.Join("+", board.scene.currentPopups.Select(p => p.name))} story {board.scene.switchGameStoryScene} {board.scene.GameStoryScene_Start?.activeSelf} finished {board.scene.gameFinished} limit {board.scene.currentLimit}\n{board.BoardText()}");
+            else Assert.Equal(0, presses);
+            var (won, report) = PlayToEnd(board);
+            Assert.True(won, report);
+            // The win popup moves the progress on as it opens.
+            board.Frames(2);
+            Assert.Equal(level + 1, Prefs.GetInt("next_level"));
+            board.Popup<WinPopup>()!.OnNextPlayButtonPressed();
+            board.Advance(BoardGame.UntilPlay);
+        }
+        Assert.Equal(1, Prefs.GetInt("Pet.00.Exp"));
+        Assert.Equal(1, Prefs.GetInt("Pet.01.Exp"));
     }
 
     static string Progress(GameScene s, Goal g) => g switch
