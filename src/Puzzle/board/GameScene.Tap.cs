@@ -288,6 +288,10 @@ public partial class GameScene
 
         yield return Wait.Seconds(0.65);
 
+        // A fall still under way may have carried the tapped piece down meanwhile: the booster takes
+        // the cell the tapped piece leaves now, never a cell another piece has moved into (that
+        // piece would be lost from the board while still shown, and would take the booster's taps).
+        var boosterCell = tileEntities.IndexOf(go);
         foreach (var piece in group)
         {
             var idx = tileEntities.IndexOf(piece);
@@ -296,7 +300,8 @@ public partial class GameScene
         }
         ShowScoreText(score, tappedAt);
         UpdateScore(score);
-        CreateBooster(group.Count, blockIdx);
+        if (boosterCell < 0 && tileEntities[blockIdx] is null) boosterCell = blockIdx;
+        if (boosterCell >= 0) CreateBooster(group.Count, boosterCell);
 
         yield return Wait.Seconds(0.01);
 

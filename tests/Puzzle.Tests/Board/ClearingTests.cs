@@ -63,6 +63,26 @@ public sealed class ClearingTests
         Assert.DoesNotContain(hit, scene.tileEntities);
         Assert.False(hit.activeSelf);
     }
+
+    [Fact]
+    public void A_booster_goes_where_the_tapped_piece_left_when_a_fall_carried_it_down_during_the_clearing()
+    {
+        using var board = BoardGame.Start(Row(5));
+        var scene = board.scene;
+        var tapped = scene.tileEntities[0]!;
+        board.Tap(0, 0);
+        // While the group shrinks, a fall that was still under way carries the tapped piece one row
+        // down and a new piece takes its cell.
+        var under = scene.tileEntities[8]!;
+        under.SetActive(false);
+        scene.tileEntities[8] = tapped;
+        var newcomer = scene.CreateNewBlock()!;
+        scene.tileEntities[0] = newcomer;
+        board.Advance(0.7);
+
+        Assert.NotNull(scene.tileEntities[8]?.GetComponent<Booster>());
+        Assert.Same(newcomer, scene.tileEntities[0]);
+    }
 }
 
 public sealed class PoolingTests

@@ -70,8 +70,11 @@ public sealed class ShippedLevelTests
         return PlayToEnd(board);
     }
 
-    /// <summary>The greedy player taps until the level ends; won when the win popup opens.</summary>
-    static (bool won, string report) PlayToEnd(BoardGame board)
+    /// <summary>
+    /// The greedy player taps until the level ends; won when the win popup opens. <paramref name="atRest"/>
+    /// looks at the board whenever it takes a tap; false stops the play.
+    /// </summary>
+    static (bool won, string report) PlayToEnd(BoardGame board, Func<bool>? atRest = null)
     {
         var scene = board.scene;
         var level = scene.level.id;
@@ -80,6 +83,7 @@ public sealed class ShippedLevelTests
         {
             if (!board.game.host.RunUntil(() => Ready(scene) || scene.gameFinished, 60 * 15)) break;
             if (scene.gameFinished) break;
+            if (atRest is not null && !atRest()) return (false, "stopped at rest");
             var move = Choose(scene);
             if (move is null) return (false, $"level {level}: no move on\n{board.BoardText()}");
             board.Tap(move.Value / scene.level.width, move.Value % scene.level.width);
@@ -115,6 +119,45 @@ public sealed class ShippedLevelTests
         }
         Assert.Equal(1, Prefs.GetInt("Pet.00.Exp"));
         Assert.Equal(1, Prefs.GetInt("Pet.01.Exp"));
+    }
+
+    /// <summary>
+    /// Every level in turn in one scene, each won and followed by Next (a lost one is given up and
+    /// the next is played anyway): the board stays whole from level to level. At every rest each
+    /// piece shown is one the board holds (a piece dropped from the board while still shown would
+    /// lie over another and take its taps), and no level stops answering taps.
+    /// </summary>
+    [Fact]
+    public void Every_level_played_in_turn_in_one_scene_keeps_its_board_whole()
+    {
+        var last = ShippedLevelNumbers().Max();
+        using var board = BoardGame.StartShipped(ShippedLevelNumbers().Min());
+        var faults = new List<string>();
+        while (true)
+        {
+            var scene = board.scene;
+            var level = scene.level.id;
+            board.PlayThroughLesson();
+            var (won, report) = PlayToEnd(board, atRest: () =>
+            {
+                var shown = SceneObject.FindObjectsOfType<TileEntity>().Where(p => p.sceneObject.activeInHierarchy && p.sceneObject.tag == "Block")
+                    .Count(p => !scene.tileEntities.Contains(p.sceneObject));
+                if (shown > 0) faults.Add($"level {level}: {shown} piece(s) shown but not on the board");
+                return shown == 0;
+            });
+            if (!won && report.Contains("200 taps")) faults.Add($"level {level} stopped answering taps: {report.Split('\n')[0]}");
+            if (faults.Count > 0 || level >= last) break;
+            board.Frames(2);
+            if (board.Popup<WinPopup>() is { } win) win.OnNextPlayButtonPressed();
+            else
+            {
+                board.Popup<Halvorn.Core.Popup>()?.Close();
+                Prefs.SetInt("next_level", level + 1);
+                scene.PlayNexLevel();
+            }
+            board.Advance(BoardGame.UntilPlay);
+        }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
     static string Progress(GameScene s, Goal g) => g switch
