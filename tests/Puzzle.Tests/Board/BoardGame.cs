@@ -133,6 +133,11 @@ public sealed class BoardGame : IDisposable
         return board;
     }
 
+    /// <summary>The pieces shown on the board that the board does not hold (none, on a whole board).</summary>
+    public List<TileEntity> PiecesShownOffBoard() =>
+        SceneObject.FindObjectsOfType<TileEntity>()
+            .Where(p => p.sceneObject.activeInHierarchy && p.sceneObject.tag == "Block" && !scene.tileEntities.Contains(p.sceneObject)).ToList();
+
     /// <summary>The lesson frame shown now, if any.</summary>
     public SceneObject? LessonFrame()
     {

@@ -140,8 +140,7 @@ public sealed class ShippedLevelTests
             board.PlayThroughLesson();
             var (won, report) = PlayToEnd(board, atRest: () =>
             {
-                var shown = SceneObject.FindObjectsOfType<TileEntity>().Where(p => p.sceneObject.activeInHierarchy && p.sceneObject.tag == "Block")
-                    .Count(p => !scene.tileEntities.Contains(p.sceneObject));
+                var shown = board.PiecesShownOffBoard().Count;
                 if (shown > 0) faults.Add($"level {level}: {shown} piece(s) shown but not on the board");
                 return shown == 0;
             });
