@@ -181,15 +181,19 @@ public sealed class EndOfLevelTests
         Assert.True(board.scene.gameFinished);
     }
 
-    [Fact]
-    public void Next_plays_the_stored_next_level_in_the_same_scene()
-    {
-        using var board = BoardGame.Start(new LevelFixture("11\n23") { id = 41, limit = 1, goals = [Collect("Block1", 2)] },
+    /// <summary>Stage 41, won with one tap, at the front of progress, and stage 42 after it.</summary>
+    static BoardGame StageWithANext() =>
+        BoardGame.Start(new LevelFixture("11\n23") { id = 41, limit = 1, goals = [Collect("Block1", 2)] },
             beforeStart: () =>
             {
                 Resources.Register(GameScene.LevelPath(42), new TextAsset(new LevelFixture("123\n456\n789") { id = 42 }.ToJson()));
                 Prefs.SetInt("next_level", 41);
             });
+
+    [Fact]
+    public void Next_plays_the_stored_next_level_in_the_same_scene()
+    {
+        using var board = StageWithANext();
         var scene = board.scene;
         board.Tap(0, 0);
         WaitFor<WinPopup>(board).OnNextPlayButtonPressed();
@@ -206,12 +210,7 @@ public sealed class EndOfLevelTests
     [InlineData(false)]
     public void A_late_end_check_of_the_won_level_does_not_end_the_level_after_it_unplayed(bool next)
     {
-        using var board = BoardGame.Start(new LevelFixture("11\n23") { id = 41, limit = 1, goals = [Collect("Block1", 2)] },
-            beforeStart: () =>
-            {
-                Resources.Register(GameScene.LevelPath(42), new TextAsset(new LevelFixture("123\n456\n789") { id = 42 }.ToJson()));
-                Prefs.SetInt("next_level", 41);
-            });
+        using var board = StageWithANext();
         var scene = board.scene;
         board.Tap(0, 0);
         var won = WaitFor<WinPopup>(board);
