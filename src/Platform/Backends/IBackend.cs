@@ -2,17 +2,6 @@ using System.Numerics;
 
 namespace Tamberlo.Platform;
 
-public sealed record WindowOptions(
-    string title = "Tamberlo",
-    int width = 540,
-    int height = 960,
-    bool resizable = true,
-    bool hidden = false,
-    int targetFrameRate = 60);
-
-/// <summary>Raised when a window cannot be opened because no display server is reachable.</summary>
-public sealed class NoDisplayException(string message) : Exception(message);
-
 /// <summary>
 /// What the engine needs from a platform: a surface with a size, input, drawing, sound and a
 /// screenshot. The headless backend keeps sizes and takes injected input; the windowed one draws.

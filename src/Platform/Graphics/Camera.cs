@@ -2,13 +2,6 @@ using System.Numerics;
 
 namespace Tamberlo.Platform;
 
-public enum CameraClear { SolidColor, DepthOnly, Nothing }
-
-public readonly record struct Ray(Vector3 origin, Vector3 direction)
-{
-    public Vector3 GetPoint(float distance) => origin + direction * distance;
-}
-
 /// <summary>
 /// Looks down its forward axis (+z for an unrotated camera, y up, x right). Screen points are
 /// pixels from the bottom-left of the window; viewport points are 0 to 1 over the camera's rectangle.

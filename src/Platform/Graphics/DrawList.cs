@@ -2,25 +2,6 @@ using System.Numerics;
 
 namespace Tamberlo.Platform;
 
-public enum DrawKind : byte { Clear, Quad, Text, ClipOn, ClipOff }
-
-/// <summary>
-/// One drawing step in window pixels, origin top left, y down: what a backend turns into one
-/// library call. Rotation is in degrees about <see cref="origin"/> (offset from the destination's corner).
-/// </summary>
-public struct DrawCommand
-{
-    public DrawKind kind;
-    public Texture2D? texture;
-    public Rect source;
-    public Rect dest;
-    public Vector2 origin;
-    public float rotation;
-    public Color color;
-    public string? text;
-    public float fontSize;
-}
-
 /// <summary>The frame's drawing, built by the engine and replayed by the backend. Reused frame to frame.</summary>
 public sealed class DrawList
 {

@@ -214,9 +214,3 @@ public sealed class UiSystem
         return o?.GetComponent<T>();
     }
 }
-
-public static class Ui
-{
-    public static bool IsPointerOverInterface() => GameHost.Current.ui.IsPointerOverInterface();
-    public static SceneObject? RaycastTop(Vector2 screen) => GameHost.Current.ui.RaycastTop(screen);
-}

@@ -1,0 +1,125 @@
+using System.Diagnostics;
+using System.Numerics;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+using RlImage = Raylib_cs.Image;
+using RlTexture = Raylib_cs.Texture2D;
+using RlWave = Raylib_cs.Wave;
+using RlColor = Raylib_cs.Color;
+
+namespace Tamberlo.Platform.Backends;
+
+/// <summary>Replays the frame's 2-D draw list into the window.</summary>
+public sealed partial class RaylibBackend
+{
+    public void Present(DrawList list)
+    {
+        if (!_open) return;
+        _lastList = list;
+        RL.BeginDrawing();
+        Replay(list);
+        RL.EndDrawing();
+    }
+
+    void Replay(DrawList list)
+    {
+        foreach (ref readonly var c in list.items)
+        {
+            switch (c.kind)
+            {
+                case DrawKind.Clear:
+                    // An opaque clear of the whole window is a buffer clear: a window-sized rectangle
+                    // costs the software rasteriser a full blended pass of the window every frame
+                    // (a tenth of a 1,000-sprite frame). Quads already batched are drawn first.
+                    if (!_scissor && c.color.a >= 1f && CoversWindow(c.dest))
+                    {
+                        Rlgl.DrawRenderBatchActive();
+                        RL.ClearBackground(ToRl(c.color));
+                    }
+                    else RL.DrawRectangleRec(ToRl(c.dest), ToRl(c.color));
+                    break;
+                case DrawKind.Quad:
+                    RL.DrawTexturePro(TextureOf(c.texture!), ToRl(c.source), ToRl(c.dest), c.origin, c.rotation, ToRl(c.color));
+                    break;
+                case DrawKind.Text:
+                    RL.DrawTextPro(_font, c.text ?? "", new Vector2(c.dest.x, c.dest.y), Vector2.Zero, c.rotation, c.fontSize,
+                        RaylibTextMeasurer.Spacing(c.fontSize), ToRl(c.color));
+                    break;
+                case DrawKind.ClipOn:
+                    if (_scissor) RL.EndScissorMode();
+                    RL.BeginScissorMode((int)MathF.Floor(c.dest.x), (int)MathF.Floor(c.dest.y), (int)MathF.Ceiling(c.dest.width), (int)MathF.Ceiling(c.dest.height));
+                    _scissor = true;
+                    break;
+                case DrawKind.ClipOff:
+                    if (_scissor) RL.EndScissorMode();
+                    _scissor = false;
+                    break;
+            }
+        }
+        if (_scissor) { RL.EndScissorMode(); _scissor = false; }
+    }
+
+    bool CoversWindow(Rect r) => r.x <= 0 && r.y <= 0 && r.xMax >= screenSize.X && r.yMax >= screenSize.Y;
+
+    RlTexture TextureOf(Platform.Texture2D tex)
+    {
+        if (tex.backendOwner == this && tex.backendHandle is RlTexture existing && tex.uploadedVersion == tex.version) return existing;
+        if (tex.backendOwner == this && tex.backendHandle is RlTexture stale) RL.UnloadTexture(stale);
+        var t = Upload(tex);
+        tex.backendHandle = t;
+        tex.backendOwner = this;
+        tex.uploadedVersion = tex.version;
+        return t;
+    }
+
+    /// <summary>
+    /// A new raylib texture of the pixels with the engine's sampling. Mipmaps keep large painted
+    /// sprites crisp when drawn small; the levels are made here and uploaded with the pixels, since
+    /// levels drawn by the GL in the middle of a frame, where new textures are met, left the newest
+    /// such texture sampled 13-15% slower under the software rasteriser (the sprite benchmark's
+    /// 'mipmaps' mode shows it). Public so the benchmark's bare loop samples exactly the same way.
+    /// </summary>
+    public static RlTexture Upload(Platform.Texture2D tex)
+    {
+        var mipmapped = tex.filterMode != FilterMode.Point && tex.width >= 8 && tex.height >= 8;
+        RlTexture t;
+        unsafe
+        {
+            fixed (byte* p = tex.pixels)
+            {
+                var img = new RlImage { Data = p, Width = tex.width, Height = tex.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+                if (mipmapped)
+                {
+                    var chain = RL.ImageCopy(img);
+                    RL.ImageMipmaps(&chain);
+                    t = RL.LoadTextureFromImage(chain);
+                    RL.UnloadImage(chain);
+                }
+                else t = RL.LoadTextureFromImage(img);
+            }
+        }
+        RL.SetTextureFilter(t, tex.filterMode == FilterMode.Point ? TextureFilter.Point : mipmapped ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+        RL.SetTextureWrap(t, TextureWrap.Clamp);
+        return t;
+    }
+
+    public bool SaveScreenshot(string path)
+    {
+        if (!_open || _lastList is null) return false;
+        // Draw the last frame again and read it back before the buffers swap.
+        RL.BeginDrawing();
+        Replay(_lastList);
+        // Pending quads are still in the batch until it is flushed; flush so the capture has them.
+        Rlgl.DrawRenderBatchActive();
+        var img = RL.LoadImageFromScreen();
+        RL.EndDrawing();
+        var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (dir is not null) Directory.CreateDirectory(dir);
+        var ok = RL.ExportImage(img, path);
+        RL.UnloadImage(img);
+        return ok;
+    }
+
+    static Rectangle ToRl(Rect r) => new(r.x, r.y, r.width, r.height);
+    static RlColor ToRl(Color c) => new(c.R8, c.G8, c.B8, c.A8);
+}

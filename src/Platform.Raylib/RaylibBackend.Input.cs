@@ -1,0 +1,57 @@
+using System.Diagnostics;
+using System.Numerics;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+using RlImage = Raylib_cs.Image;
+using RlTexture = Raylib_cs.Texture2D;
+using RlWave = Raylib_cs.Wave;
+using RlColor = Raylib_cs.Color;
+
+namespace Tamberlo.Platform.Backends;
+
+/// <summary>Keyboard, mouse and touch read into the engine's input state once a frame.</summary>
+public sealed partial class RaylibBackend
+{
+    static readonly (Key key, KeyboardKey rl)[] KeyMap = BuildKeyMap();
+
+    public void Poll(InputState input)
+    {
+        if (!_open) return;
+        closeRequested = RL.WindowShouldClose();
+        focused = RL.IsWindowFocused();
+        UpdateSize();
+        var m = RL.GetMousePosition();
+        input.ReportPointer(new Vector2(m.X, screenSize.Y - m.Y));
+        input.ReportButton(PointerButton.Primary, RL.IsMouseButtonDown(MouseButton.Left) || RL.GetTouchPointCount() > 0);
+        input.ReportButton(PointerButton.Secondary, RL.IsMouseButtonDown(MouseButton.Right));
+        input.ReportButton(PointerButton.Middle, RL.IsMouseButtonDown(MouseButton.Middle));
+        foreach (var (key, rl) in KeyMap) input.ReportKey(key, RL.IsKeyDown(rl));
+        var wheel = RL.GetMouseWheelMove();
+        if (wheel != 0) input.ReportScroll(wheel);
+        for (var ch = RL.GetCharPressed(); ch != 0; ch = RL.GetCharPressed()) input.ReportText(char.ConvertFromUtf32(ch));
+    }
+
+    static (Key, KeyboardKey)[] BuildKeyMap()
+    {
+        var list = new List<(Key, KeyboardKey)>();
+        for (var i = 0; i < 26; i++) list.Add((Key.A + i, KeyboardKey.A + i));
+        for (var i = 0; i < 10; i++) list.Add((Key.Digit0 + i, KeyboardKey.Zero + i));
+        for (var i = 0; i < 12; i++) list.Add((Key.F1 + i, KeyboardKey.F1 + i));
+        list.AddRange(
+        [
+            (Key.Space, KeyboardKey.Space), (Key.Enter, KeyboardKey.Enter), (Key.Escape, KeyboardKey.Escape),
+            (Key.Backspace, KeyboardKey.Backspace), (Key.Tab, KeyboardKey.Tab), (Key.Delete, KeyboardKey.Delete),
+            (Key.Insert, KeyboardKey.Insert), (Key.Home, KeyboardKey.Home), (Key.End, KeyboardKey.End),
+            (Key.PageUp, KeyboardKey.PageUp), (Key.PageDown, KeyboardKey.PageDown),
+            (Key.Left, KeyboardKey.Left), (Key.Right, KeyboardKey.Right), (Key.Up, KeyboardKey.Up), (Key.Down, KeyboardKey.Down),
+            (Key.LeftShift, KeyboardKey.LeftShift), (Key.RightShift, KeyboardKey.RightShift),
+            (Key.LeftControl, KeyboardKey.LeftControl), (Key.RightControl, KeyboardKey.RightControl),
+            (Key.LeftAlt, KeyboardKey.LeftAlt), (Key.RightAlt, KeyboardKey.RightAlt),
+            (Key.Minus, KeyboardKey.Minus), (Key.Equals, KeyboardKey.Equal), (Key.Comma, KeyboardKey.Comma),
+            (Key.Period, KeyboardKey.Period), (Key.Slash, KeyboardKey.Slash), (Key.Semicolon, KeyboardKey.Semicolon),
+            (Key.Apostrophe, KeyboardKey.Apostrophe), (Key.LeftBracket, KeyboardKey.LeftBracket),
+            (Key.RightBracket, KeyboardKey.RightBracket), (Key.Backslash, KeyboardKey.Backslash), (Key.Grave, KeyboardKey.Grave),
+        ]);
+        return list.ToArray();
+    }
+}

@@ -1,0 +1,168 @@
+using System.Diagnostics;
+using System.Numerics;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+using RlImage = Raylib_cs.Image;
+using RlTexture = Raylib_cs.Texture2D;
+using RlWave = Raylib_cs.Wave;
+using RlColor = Raylib_cs.Color;
+
+namespace Tamberlo.Platform.Backends;
+
+/// <summary>
+/// The windowed backend: one raylib window, its input, drawing and sound. The only code in the
+/// program that calls raylib.
+/// </summary>
+public sealed partial class RaylibBackend : IBackend
+{
+    Font _font;
+    bool _open;
+    bool _scissor;
+    DrawList? _lastList;
+    RaylibAudio? _audio;
+    RaylibTextMeasurer? _measurer;
+    readonly bool _vsync;
+
+    /// <param name="vsync">Wait for the display on each swap; off lets a benchmark see the frame's own cost.</param>
+    public RaylibBackend(bool vsync = true) => _vsync = vsync;
+
+    public string name => "raylib";
+    public bool isHeadless => false;
+    public Vector2 screenSize { get; private set; }
+    // One stand-in each, kept: the host asks for the sound output every frame, and a silent output
+    // made afresh on each ask would both allocate per frame and hand out the same voice id each time.
+    readonly SilentAudio _silent = new();
+    readonly EstimatedTextMeasurer _estimated = new();
+
+    public ITextMeasurer textMeasurer => _measurer ?? (ITextMeasurer)_estimated;
+    public IAudioOutput audio => (IAudioOutput?)_audio ?? _silent;
+    public bool closeRequested { get; private set; }
+    public bool focused { get; private set; } = true;
+
+    /// <summary>True when a display server is there to open a window on.</summary>
+    public static bool DisplayAvailable() =>
+        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ||
+        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+
+    public void Open(WindowOptions options)
+    {
+        // Opening a window without a display server kills the process inside the library.
+        if (!DisplayAvailable())
+            throw new NoDisplayException("No display found (DISPLAY and WAYLAND_DISPLAY are not set): cannot open a window. Use --headless to run without one.");
+
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.Msaa4xHint;
+        if (_vsync) flags |= ConfigFlags.VSyncHint;
+        if (options.resizable) flags |= ConfigFlags.ResizableWindow;
+        if (options.hidden) flags |= ConfigFlags.HiddenWindow;
+        RL.SetConfigFlags(flags);
+        RL.InitWindow(options.width, options.height, options.title);
+        if (!RL.IsWindowReady())
+            throw new NoDisplayException("The window could not be opened on this display.");
+        _open = true;
+        RL.SetExitKey(KeyboardKey.Null);
+        FitToMonitor(options);
+        RL.SetTargetFPS(options.targetFrameRate);
+        UpdateSize();
+
+        _font = LoadFont(out var fontName);
+        _measurer = new RaylibTextMeasurer(_font);
+        Console.WriteLine($"Window {(int)screenSize.X}x{(int)screenSize.Y}, font {fontName}");
+
+        if (SoundCardPresent())
+        {
+            RL.InitAudioDevice();
+            if (RL.IsAudioDeviceReady()) _audio = new RaylibAudio();
+        }
+        if (_audio is null) Console.WriteLine("No sound device: playing silently.");
+    }
+
+    /// <summary>On Linux, asking for audio without a card floods the console with library errors.</summary>
+    static bool SoundCardPresent()
+    {
+        if (!OperatingSystem.IsLinux()) return true;
+        try
+        {
+            return File.Exists("/proc/asound/cards") && !File.ReadAllText("/proc/asound/cards").Contains("no soundcards", StringComparison.OrdinalIgnoreCase);
+        }
+        catch (IOException) { return true; }
+    }
+
+    static void FitToMonitor(WindowOptions options)
+    {
+        var monitor = RL.GetCurrentMonitor();
+        var mw = RL.GetMonitorWidth(monitor);
+        var mh = RL.GetMonitorHeight(monitor);
+        if (mw <= 0 || mh <= 0) return;
+        var scale = Math.Min(1f, Math.Min(mw * 0.9f / options.width, mh * 0.9f / options.height));
+        if (scale >= 1f) return;
+        var w = (int)(options.width * scale);
+        var h = (int)(options.height * scale);
+        RL.SetWindowSize(w, h);
+        RL.SetWindowPosition((mw - w) / 2, (mh - h) / 2);
+    }
+
+    void UpdateSize() => screenSize = new Vector2(RL.GetScreenWidth(), RL.GetScreenHeight());
+
+    static Font LoadFont(out string used)
+    {
+        var path = FindSystemFont();
+        if (path is not null)
+        {
+            // Latin-1 and a few symbols the interface uses.
+            var codepoints = Enumerable.Range(32, 224).Concat([0x2022, 0x2026, 0x2190, 0x2192, 0x2605, 0x2665, 0x20AC]).ToArray();
+            var font = RL.LoadFontEx(path, 64, codepoints, codepoints.Length);
+            if (font.GlyphCount > 0)
+            {
+                unsafe { RL.GenTextureMipmaps(&font.Texture); }
+                RL.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+                used = path;
+                return font;
+            }
+        }
+        used = "built-in";
+        return RL.GetFontDefault();
+    }
+
+    static string? FindSystemFont()
+    {
+        string[] known =
+        [
+            "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf",
+            "/usr/share/fonts/TTF/DejaVuSans.ttf",
+            "/usr/share/fonts/dejavu/DejaVuSans.ttf",
+        ];
+        foreach (var k in known) if (File.Exists(k)) return k;
+        try
+        {
+            var psi = new ProcessStartInfo("fc-match") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+            psi.ArgumentList.Add("-f");
+            psi.ArgumentList.Add("%{file}");
+            psi.ArgumentList.Add("sans-serif");
+            using var p = Process.Start(psi);
+            if (p is null) return null;
+            var file = p.StandardOutput.ReadToEnd().Trim();
+            p.WaitForExit(2000);
+            return file.Length > 0 && File.Exists(file) ? file : null;
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
+        {
+            return null;
+        }
+    }
+
+    public void SetTargetFrameRate(int fps)
+    {
+        if (_open) RL.SetTargetFPS(fps);
+    }
+
+    public void Dispose()
+    {
+        if (!_open) return;
+        _audio?.Dispose();
+        _audio = null;
+        if (RL.IsAudioDeviceReady()) RL.CloseAudioDevice();
+        RL.CloseWindow();
+        _open = false;
+    }
+}

@@ -1,0 +1,3 @@
+namespace Tamberlo.Platform;
+
+public enum Wave { Sine, Square, Triangle, Saw, Noise }

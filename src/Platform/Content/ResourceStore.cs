@@ -1,0 +1,122 @@
+namespace Tamberlo.Platform;
+
+/// <summary>
+/// Text and JSON from the content folder, and the templates, sprites and other assets that code
+/// registers by path. Paths use forward slashes and never leave the content folder.
+/// </summary>
+public sealed class ResourceStore
+{
+    static readonly string[] TextExtensions = [".json", ".txt", ".csv", ""];
+    readonly Dictionary<string, object> _assets = new(StringComparer.Ordinal);
+    readonly GameHost _host;
+
+    internal ResourceStore(GameHost host, string? contentRoot)
+    {
+        _host = host;
+        this.contentRoot = contentRoot;
+    }
+
+    public string? contentRoot { get; }
+
+    // ---- text ----
+
+    /// <summary>True for a text file under the content folder and for a text registered from code.</summary>
+    public bool TextExists(string path) =>
+        (_assets.TryGetValue(path, out var registered) && registered is TextAsset) || ResolveTextFile(path) is not null;
+
+    public string LoadText(string path)
+    {
+        if (_assets.TryGetValue(path, out var registered) && registered is TextAsset t) return t.text;
+        var file = ResolveTextFile(path)
+            ?? throw new ResourceNotFoundException(path, contentRoot is null ? "no content folder" : $"looked in {contentRoot}");
+        return File.ReadAllText(file);
+    }
+
+    public bool TryLoadText(string path, out string text)
+    {
+        if (_assets.TryGetValue(path, out var registered) && registered is TextAsset t) { text = t.text; return true; }
+        var file = ResolveTextFile(path);
+        if (file is null) { text = ""; return false; }
+        text = File.ReadAllText(file);
+        return true;
+    }
+
+    /// <summary>Resource paths of the text files directly in a content folder, in a stable order.</summary>
+    public List<string> ListTexts(string folder)
+    {
+        var list = new List<string>();
+        if (contentRoot is null) return list;
+        var dir = SafeJoin(folder);
+        if (dir is null || !Directory.Exists(dir)) return list;
+        foreach (var f in Directory.EnumerateFiles(dir))
+        {
+            var rel = Path.GetRelativePath(contentRoot, f).Replace('\\', '/');
+            var ext = Path.GetExtension(rel);
+            list.Add(ext.Length > 0 ? rel[..^ext.Length] : rel);
+        }
+        list.Sort(StringComparer.Ordinal);
+        return list;
+    }
+
+    string? ResolveTextFile(string path)
+    {
+        if (contentRoot is null) return null;
+        var basePath = SafeJoin(path);
+        if (basePath is null) return null;
+        foreach (var ext in TextExtensions)
+        {
+            var candidate = basePath + ext;
+            if (File.Exists(candidate)) return candidate;
+        }
+        return null;
+    }
+
+    string? SafeJoin(string path)
+    {
+        if (contentRoot is null || string.IsNullOrWhiteSpace(path) || Path.IsPathRooted(path)) return null;
+        var full = Path.GetFullPath(Path.Combine(contentRoot, path));
+        var root = Path.GetFullPath(contentRoot).TrimEnd(Path.DirectorySeparatorChar) + Path.DirectorySeparatorChar;
+        return full.StartsWith(root, StringComparison.Ordinal) ? full : null;
+    }
+
+    // ---- assets registered from code ----
+
+    public void Register(string path, object asset) => _assets[path] = asset;
+
+    public void RegisterTemplate(string path, Func<SceneObject> build) => _assets[path] = new Template(path, build);
+
+    public bool Exists(string path) => _assets.ContainsKey(path) || TextExists(path);
+
+    public T? TryLoad<T>(string path) where T : class =>
+        _assets.TryGetValue(path, out var a) ? a as T : null;
+
+    public T Load<T>(string path) where T : class =>
+        TryLoad<T>(path) ?? throw new ResourceNotFoundException(path, $"no {typeof(T).Name} registered at this path");
+
+    /// <summary>Starts a load that is done on the next frame; the asset is null when nothing is there.</summary>
+    public ResourceRequest<T> LoadAsync<T>(string path) where T : class =>
+        new(path, TryLoad<T>(path), _host.time.frameCount + 1);
+
+    /// <summary>Every asset of a kind under a folder prefix, ordered by path.</summary>
+    public List<T> LoadAll<T>(string folder) where T : class
+    {
+        var prefix = folder.Length == 0 || folder.EndsWith('/') ? folder : folder + "/";
+        return _assets.Where(p => p.Key.StartsWith(prefix, StringComparison.Ordinal) && p.Value is T)
+            .OrderBy(p => p.Key, StringComparer.Ordinal)
+            .Select(p => (T)p.Value)
+            .ToList();
+    }
+
+    /// <summary>Finds the content folder: beside the program first, then up from it.</summary>
+    public static string? FindContentRoot(string? start = null)
+    {
+        var env = Environment.GetEnvironmentVariable("TAMBERLO_CONTENT");
+        if (!string.IsNullOrEmpty(env) && Directory.Exists(env)) return Path.GetFullPath(env);
+        for (var dir = new DirectoryInfo(start ?? AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            var candidate = Path.Combine(dir.FullName, "content");
+            if (Directory.Exists(candidate)) return candidate;
+        }
+        return null;
+    }
+}

@@ -1,0 +1,3 @@
+namespace Tamberlo.Platform;
+
+public readonly record struct LogLine(LogLevel level, string message);

@@ -1,0 +1,42 @@
+using System.Numerics;
+
+namespace Tamberlo.Platform;
+
+/// <summary>
+/// Pixels kept on the CPU (rows top to bottom, RGBA); a windowed backend uploads them on first use.
+/// </summary>
+public sealed class Texture2D
+{
+    public Texture2D(int width, int height, byte[]? rgba = null, string name = "")
+    {
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "Texture size must be positive.");
+        this.width = width;
+        this.height = height;
+        this.name = name;
+        pixels = rgba ?? new byte[width * height * 4];
+        if (pixels.Length != width * height * 4) throw new ArgumentException("Pixel buffer does not match the size.", nameof(rgba));
+    }
+
+    public string name { get; }
+    public int width { get; }
+    public int height { get; }
+    public byte[] pixels { get; }
+    public FilterMode filterMode = FilterMode.Bilinear;
+
+    /// <summary>Raised on every change to the pixels so a backend re-uploads.</summary>
+    public int version { get; private set; }
+    public void MarkChanged() => version++;
+
+    internal object? backendHandle;
+    internal object? backendOwner;
+    internal int uploadedVersion = -1;
+
+    public static Texture2D Solid(Color c, string name = "solid")
+    {
+        var t = new Texture2D(1, 1, null, name);
+        t.pixels[0] = c.R8; t.pixels[1] = c.G8; t.pixels[2] = c.B8; t.pixels[3] = c.A8;
+        return t;
+    }
+
+    public static readonly Texture2D White = Solid(Color.white, "white");
+}

@@ -1,0 +1,19 @@
+namespace Tamberlo.Platform.Services;
+
+/// <summary>
+/// The phone-services layer: ads, local notifications and the data-privacy consent of its ads.
+/// Started once per run; nothing is available before that.
+/// </summary>
+public interface IMobileServices
+{
+    bool isInitialized { get; }
+    void Initialize();
+
+    bool hasDataPrivacyConsent { get; }
+    void GrantDataPrivacyConsent();
+
+    IRewardedAds rewarded { get; }
+    IInterstitialAds interstitial { get; }
+    IBannerAds banner { get; }
+    ILocalNotifications notifications { get; }
+}

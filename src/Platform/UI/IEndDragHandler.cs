@@ -1,0 +1,5 @@
+using System.Numerics;
+
+namespace Tamberlo.Platform;
+
+public interface IEndDragHandler { void OnEndDrag(PointerEventData e); }
