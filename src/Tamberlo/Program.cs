@@ -44,6 +44,12 @@ catch (NoDisplayException e)
 using (host)
 {
     var first = options.farm ? Agrellon.FarmGame.Register(host) : Halvorn.PuzzleGame.Register(host);
+    if (options.level > 0 && !Halvorn.PuzzleGame.HasLevel(host, options.level))
+    {
+        Console.Error.WriteLine($"Tamberlo: there is no level {options.level} to play (no level file for it)");
+        Console.Error.WriteLine(CommandLine.Usage);
+        return 2;
+    }
     if (options.level > 0) Halvorn.PuzzleGame.StartLevel(host, options.level);
     else host.scenes.LoadNow(first);
     host.Run(frames);
