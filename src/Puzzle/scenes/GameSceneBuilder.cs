@@ -224,8 +224,13 @@ public static class GameSceneBuilder
             g.alpha = 0;
             g.blocksRaycasts = false;
         });
-        var text = Words(panel, "IngameBoosterText", "Tap a block to place your booster", 30, new Vector2(0.5f, 1), new Vector2(0, -250),
-            new Vector2(480, 44), Cream);
+        // Light words on a dark band just above the booster bar: readable over any piece, clear of the
+        // top row, and out of the way of a lesson's box (which says the same, so the band gives way to it).
+        var band = Picture(panel, "IngameBoosterBand", BoardSprites.Button("#2B2D42"), new Vector2(0.5f, 0), new Vector2(0, 148), new Vector2(440, 52));
+        band.color = Color.white.WithAlpha(0.92f);
+        var text = Words(band.sceneObject, "IngameBoosterText", Localization.TextOr("level_place_booster", "Tap a block to place your booster"), 28,
+            new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400, 38), Cream);
+        band.sceneObject.AddComponent<HideDuringLesson>(h => h.scene = scene);
         scene.ingameBoosterPanel = image;
         scene.ingameBoosterText = text;
     }
@@ -264,8 +269,8 @@ public static class GameSceneBuilder
         scene.goalProgressStar1_1 = bar1.star1Image.sceneObject;
 
         ui.numStageText = Words(panel, "Stage", "", 30, new Vector2(0.5f, 1), new Vector2(0, -26), new Vector2(230, 36), Ink);
-        var headline = Words(panel, "GoalHeadline", Localization.TextOr("level_goals_headline", "Collect these"), 20, new Vector2(0.5f, 1), new Vector2(0, -56),
-            new Vector2(230, 24), Ink.WithAlpha(0.8f));
+        var headline = Words(panel, "GoalHeadline", Localization.TextOr("level_goals_headline", "Collect these"), 20, new Vector2(0.5f, 1), new Vector2(0, -55),
+            new Vector2(230, 20), Ink.WithAlpha(0.8f));
         ui.goalHeadline = headline.sceneObject;
         // A score level has no goal list, so its target takes the list's room; beside collect goals it is one line.
         var scoreHeadline = Box(panel, "ScoreGoalHeadline", new Vector2(0.5f, 1), new Vector2(0, -84), new Vector2(230, 80));
@@ -275,7 +280,7 @@ public static class GameSceneBuilder
         ui.scoreGoalHeadline = scoreHeadline;
         scoreHeadline.SetActive(false);
 
-        var group = Row(panel, "Goals", new Vector2(0.5f, 1), new Vector2(0, -106), 92);
+        var group = Row(panel, "Goals", new Vector2(0.5f, 1), new Vector2(0, -112), 92);
         group.AddComponent<FitWidth>(f => f.maxWidth = 246);
         ui.goalUi = panel.AddComponent<GoalUi>(g => g.group = group);
         var top = new Vector2(0.5f, 1);
@@ -286,14 +291,14 @@ public static class GameSceneBuilder
             l.scoreHeadline = scoreHeadline;
             l.reachText = reach;
             l.amountText = ui.scoreGoalAmountText;
-            l.compactHeadline = new GoalPanelLayout.Pose(top, top, centre, new Vector2(0, -56), new Vector2(250, 26));
-            l.compactReach = new GoalPanelLayout.Pose(centre, centre, centre, new Vector2(-38, 0), new Vector2(168, 24), 20);
-            l.compactAmount = new GoalPanelLayout.Pose(centre, centre, centre, new Vector2(84, 0), new Vector2(80, 26), 24);
+            l.compactHeadline = new GoalPanelLayout.Pose(top, top, centre, new Vector2(0, -55), new Vector2(250, 20));
+            l.compactReach = new GoalPanelLayout.Pose(centre, centre, centre, new Vector2(-38, 0), new Vector2(168, 20), 20);
+            l.compactAmount = new GoalPanelLayout.Pose(centre, centre, centre, new Vector2(88, 0), new Vector2(76, 20), 22);
             l.goalBars = [ui.goalProgressBar1, ui.goalProgressBar2, ui.goalProgressBar3];
-            l.barDrop = 50;
+            l.barDrop = 54;
         });
 
-        var starBar = Box(panel, "StarBar", new Vector2(0.5f, 0), new Vector2(0, 18), new Vector2(250, 32));
+        var starBar = Box(panel, "StarBar", new Vector2(0.5f, 0), new Vector2(0, 16), new Vector2(250, 32));
         var bar = Bar(starBar, "Bar", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(250, 16), "#FFB703");
         var stars = new ProgressStar[3];
         for (var k = 0; k < 3; k++) stars[k] = Star(starBar, "Star" + (k + 1), new Vector2(0.5f, 0.5f), new Vector2(-60 + 60 * k, 0), 30);
@@ -316,7 +321,7 @@ public static class GameSceneBuilder
 
     static T GoalBar<T>(SceneObject parent, string name) where T : GoalProgressbarBase, new()
     {
-        var holder = Box(parent, name, new Vector2(0.5f, 1), new Vector2(0, -156), new Vector2(84, 12));
+        var holder = Box(parent, name, new Vector2(0.5f, 1), new Vector2(0, -166), new Vector2(76, 10));
         var fill = Bar(holder, "Bar", new Vector2(0.5f, 0.5f), new Vector2(GoalBarCentre, 0), new Vector2(GoalBarWidth, 10), "#8AC926");
         // Beside the star, so the bar can put it at its end.
         fill.sceneObject.transform.SetParent(holder.transform, worldPositionStays: false);
@@ -358,6 +363,7 @@ public static class GameSceneBuilder
         var fill = Bar(gauge, "PetBar", new Vector2(0.5f, 0.5f), new Vector2(-28, -6), new Vector2(80, 24), "#FF70A6");
         var charge = Words(gauge, "PetCharge", "", 18, new Vector2(0.5f, 0.5f), new Vector2(-28, -6), new Vector2(74, 22), Color.white);
         var slot = new Vector2(42, -6);
+        Box(gauge, LevelTutorials.PetBoosterSlot, new Vector2(0.5f, 0.5f), slot, new Vector2(52, 52));
         var icons = new Image[4];
         var petButtons = new SceneObject[4];
         var holders = new SceneObject[4];

@@ -253,8 +253,8 @@ public static class LevelPopupTemplates
         popup.messageText = Label(root, "Message", "", 24, new Vector2(0, 0.38f), new Vector2(1, 0.52f), margin: 40);
         var refill = Button(root, "RefillButton", BoardSprites.Button("#52B788"), new Vector2(0.5f, 0.18f), Vector2.Zero, new Vector2(240, 84),
             onClick: popup.OnRefillButtonPressed);
-        Words(refill.sceneObject, "Caption", "Refill lives", 28, Centre, new Vector2(0, 12), new Vector2(220, 36), Color.white);
-        popup.costText = Words(refill.sceneObject, "Cost", "", 22, Centre, new Vector2(0, -18), new Vector2(220, 28), Color.FromHex("#FFF3B0"));
+        Words(refill.sceneObject, "Caption", "Refill lives", 28, Centre, new Vector2(0, 12), new Vector2(196, 36), Color.white);
+        popup.costText = Words(refill.sceneObject, "Cost", "", 22, Centre, new Vector2(0, -18), new Vector2(196, 28), Color.FromHex("#FFF3B0"));
         Button(root, "CloseButton", PuzzleSprites.CloseButton, new Vector2(1, 1), new Vector2(-18, -18), new Vector2(72, 72),
             onClick: popup.OnCloseButtonPressed);
         return root;
