@@ -6,9 +6,9 @@ namespace Tamberlo.Farm.Tests;
 /// <summary>A farming host with the farm scene's core loaded: catalogue, world flow, audio.</summary>
 public sealed class FarmWorld : IDisposable
 {
-    public FarmWorld(string? dataPath = null, Action<GameData>? tune = null, string? contentRoot = null, bool strictHost = true)
+    public FarmWorld(string? dataPath = null, Action<GameData>? tune = null, string? contentRoot = null)
     {
-        farm = new FarmHost(dataPath, contentRoot: contentRoot, strict: strictHost);
+        farm = new FarmHost(dataPath, contentRoot: contentRoot);
         FarmScene.Register(farm.host);
         farm.host.scenes.Register("Core", () =>
         {

@@ -31,7 +31,7 @@ public class CatalogueTests
             ("characters/hen", """{ "id": "hen", "take_item_data": "log" }"""));
         try
         {
-            using var w = new FarmWorld(contentRoot: root, strictHost: false);
+            using var w = new FarmWorld(contentRoot: root);
             Assert.Equal(["log", "axe", "hen"], CraftData.GetAll().Select(d => d.id));
             Assert.Equal("First log", ItemData.Get("log")!.title);
             Assert.Empty(ConstructionData.GetAll());
