@@ -15,6 +15,9 @@ public sealed class ExecutableTests
             var candidate = Path.Combine(d.FullName, "src", "Tamberlo", "bin", config, "net10.0", "Tamberlo.dll");
             if (File.Exists(candidate)) return candidate;
         }
+        // Built with an artifacts path: <artifacts>/bin/Platform.Tests/<config> beside <artifacts>/bin/Tamberlo/<config>.
+        var artifacts = Path.Combine(dir.Parent!.Parent?.FullName ?? "", "Tamberlo", dir.Name, "Tamberlo.dll");
+        if (File.Exists(artifacts)) return artifacts;
         throw new FileNotFoundException("Tamberlo.dll not found next to the tests; build the solution first.");
     }
 
