@@ -36,6 +36,6 @@ public abstract class Collider3D : Component
     /// <summary>Called when a size changes, so the world rebuilds the shape.</summary>
     protected void Rebuild()
     {
-        if (body is not null) Physics3D.World.Rebuild(this);
+        if (enableCalled) Physics3D.World.Rebuild(this);
     }
 }

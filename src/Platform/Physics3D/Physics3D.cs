@@ -10,9 +10,7 @@ public static class Physics3D
 {
     public const int AllLayers = -1;
 
-    static readonly HostLocal<PhysicsWorld3D> _world = new();
-
-    internal static PhysicsWorld3D World => _world.GetOrCreate(() => new PhysicsWorld3D());
+    internal static PhysicsWorld3D World => Physics3DSystem.For(GameHost.Current);
 
     /// <summary>The nearest hit along the ray, up to <paramref name="maxDistance"/>.</summary>
     public static bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit3D hit,
@@ -35,9 +33,6 @@ public static class Physics3D
         World.IgnoreLayerCollision(layer1, layer2, ignore);
 
     public static bool GetIgnoreLayerCollision(int layer1, int layer2) => World.GetIgnoreLayerCollision(layer1, layer2);
-
-    /// <summary>Places moved colliders and works out trigger enters and exits; the host runs it every physics step.</summary>
-    public static void Simulate() => World.Step();
 
     /// <summary>Brings moved colliders up to date at once (queries do this themselves).</summary>
     public static void SyncTransforms() => World.SyncAll();

@@ -95,7 +95,16 @@ internal sealed class PhysicsWorld3D
             case MeshCollider3D m when m.vertices.Length > 0 && m.triangles.Length >= 3:
                 var verts = new JVector[m.vertices.Length];
                 for (var i = 0; i < verts.Length; i++) verts[i] = J(m.vertices[i] * s);
-                var mesh = new TriangleMesh(verts, m.triangles.AsSpan(0, m.triangles.Length / 3 * 3), true);
+                // The engine's triangles face one way only; ours are solid from both sides,
+                // whichever winding the mesh was made with.
+                var n = m.triangles.Length / 3 * 3;
+                var both = new int[n * 2];
+                for (var i = 0; i < n; i += 3)
+                {
+                    (both[i], both[i + 1], both[i + 2]) = (m.triangles[i], m.triangles[i + 1], m.triangles[i + 2]);
+                    (both[n + i], both[n + i + 1], both[n + i + 2]) = (m.triangles[i], m.triangles[i + 2], m.triangles[i + 1]);
+                }
+                var mesh = new TriangleMesh(verts, both, true);
                 return TriangleShape.CreateAllShapes(mesh).ToArray();
             default:
                 return [];
