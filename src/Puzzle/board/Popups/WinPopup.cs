@@ -22,6 +22,7 @@ public class WinPopup : EndGamePopup
     protected override void Start()
     {
         base.Start();
+        LevelManager.THIS?.WinPopupEvent();
         next_level = Prefs.GetInt("next_level");
         var won = GamePoolManager.instance?.currentLevel ?? 0;
         if (won + 1 > next_level)
