@@ -64,7 +64,7 @@ static class Tutorials
     {
         var b = new Board(7, 8);
         Lay(b, BlockType.Block1, (3, 5), (3, 6), (2, 6), (4, 6));
-        return Make(5, b, LimitType.Moves, 15, new ReachScoreGoal { score = 1800 });
+        return Make(5, b, LimitType.Moves, 15, new ReachScoreGoal { score = 1700 });
     }
 
     static void Lay(Board b, BlockType type, params (int c, int r)[] cells)
