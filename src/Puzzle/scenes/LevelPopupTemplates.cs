@@ -173,7 +173,7 @@ public static class LevelPopupTemplates
             var slot = Box(card, "RewardItem" + k, Centre, end, new Vector2(360, 460));
             Picture(slot, "Back", BoardSprites.Plain, Centre, Vector2.Zero, new Vector2(360, 460), new Color(1f, 1f, 1f, 0.9f));
             deal.imageRewardItem[k] = Picture(slot, "Picture", faces[k], Centre, new Vector2(0, 70), new Vector2(240, 240));
-            deal.multipleRewardItem[k] = Words(slot, "Caption", names[k], 56, Centre, new Vector2(0, 200), new Vector2(340, 70), Ink);
+            deal.multipleRewardItem[k] = Words(slot, "Caption", names[k], 56, Centre, new Vector2(0, 180), new Vector2(340, 70), Ink);
             deal.numberRewardItem[k] = Words(slot, "Number", "0", 84, Centre, new Vector2(-40, -130), new Vector2(200, 100), Ink);
             deal.bonousRewardItem[k] = Words(slot, "Bonus", "+0", 60, Centre, new Vector2(110, -130), new Vector2(140, 90), Color.FromHex("#2D6A4F"));
             deal.RewardItemTr[k] = slot.transform;
