@@ -29,8 +29,9 @@ public class Level
     public const int MostLimit = 9999;
 
     /// <summary>
-    /// Clamps the values a file may hold out of range (a limit of no moves, a chance beyond a
-    /// percentage, a goal of nothing or of more than a counter holds), each correction logged.
+    /// Clamps the values a file may hold out of range (a negative or huge limit, a chance beyond a
+    /// percentage, a negative goal), each correction logged. A limit or goal of 0 is kept: such a
+    /// level is over, or its goal met, at once.
     /// </summary>
     public void ClampToSoundRanges()
     {
@@ -42,15 +43,15 @@ public class Level
             return fixedValue;
         }
 
-        limit = Int(nameof(limit), limit, 1, MostLimit);
+        limit = Int(nameof(limit), limit, 0, MostLimit);
         collectableChance = Int(nameof(collectableChance), collectableChance, 0, 100);
         foreach (var goal in goals)
         {
             switch (goal)
             {
-                case CollectBlockGoal g: g.amount = Int("amount", g.amount, 1, 99_999); break;
-                case CollectBlockerGoal g: g.amount = Int("amount", g.amount, 1, 99_999); break;
-                case ReachScoreGoal g: g.score = Int("score", g.score, 1, 100_000_000); break;
+                case CollectBlockGoal g: g.amount = Int("amount", g.amount, 0, 99_999); break;
+                case CollectBlockerGoal g: g.amount = Int("amount", g.amount, 0, 99_999); break;
+                case ReachScoreGoal g: g.score = Int("score", g.score, 0, 100_000_000); break;
             }
         }
     }

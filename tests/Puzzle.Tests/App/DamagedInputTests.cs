@@ -172,11 +172,11 @@ public class DamagedInputTests
     }
 
     [Theory]
-    [InlineData("\"limit\": -5", 1, 0, 10)]
+    [InlineData("\"limit\": -5", 0, 0, 10)]
     [InlineData("\"limit\": 2147483647", Level.MostLimit, 0, 10)]
     [InlineData("\"limit\": 20, \"collectableChance\": 150", 20, 100, 10)]
     [InlineData("\"limit\": 20, \"collectableChance\": -1", 20, 0, 10)]
-    [InlineData("\"limit\": 20, \"goals\": [{\"$type\": \"Halvorn.Game.Common.CollectBlockGoal\", \"blockType\": \"Block1\", \"amount\": 0}]", 20, 0, 1)]
+    [InlineData("\"limit\": 20, \"goals\": [{\"$type\": \"Halvorn.Game.Common.CollectBlockGoal\", \"blockType\": \"Block1\", \"amount\": -3}]", 20, 0, 0)]
     public void Level_values_out_of_their_range_are_clamped_and_logged(string fields, int limit, int chance, int amount)
     {
         using var game = new PuzzleHost();
