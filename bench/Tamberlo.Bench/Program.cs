@@ -14,6 +14,13 @@ using RL = Raylib_cs.Raylib;
 //              of its drawing, then headless; and what a resting level allocates
 //   level-headless  the headless half of 'level' only
 
+if (args.Length > 0 && args[0] is "scene" or "scene-headless")
+{
+    var o3 = BenchOptions.Parse(["headless", .. args[1..]]);
+    if (o3 is null) { Console.Error.WriteLine($"usage: Tamberlo.Bench ({SceneBench.Modes}) [--frames N] [--warmup N] [--rounds N] [--block N]"); return 2; }
+    return SceneBench.Run(args[0], o3.frames, o3.warmup, o3.rounds, o3.block);
+}
+
 var options = BenchOptions.Parse(args);
 if (options is null)
 {
@@ -25,6 +32,8 @@ if (options is null)
           level     a full 9 x 11 level while the largest group is tapped again and again, windowed against
                     a bare raylib replay of its sprites, then headless; allocations of a resting level
           level-headless  the headless half of 'level'
+          scene     500 lit objects and a 9 x 11 board of figures, engine against a bare raylib loop, then headless
+          scene-headless  the headless half of 'scene'
         """);
     return 2;
 }
