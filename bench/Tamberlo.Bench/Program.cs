@@ -25,7 +25,7 @@ var options = BenchOptions.Parse(args);
 if (options is null)
 {
     Console.Error.WriteLine("""
-        usage: Tamberlo.Bench (sprites | headless | mipmaps | level | level-headless) [--count N] [--frames N] [--warmup N] [--rounds N] [--block N] [--width W] [--height H]
+        usage: Tamberlo.Bench (sprites | headless | mipmaps | level | level-headless | scene | scene-headless) [--count N] [--frames N] [--warmup N] [--rounds N] [--block N] [--width W] [--height H]
           sprites   engine (raylib backend) against a bare raylib loop in one window, then headless
           headless  engine frames without a window, drawing list still built
           mipmaps   the bare loop with textures whose mip levels the GL drew, and ones made on the CPU
