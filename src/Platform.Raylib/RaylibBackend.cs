@@ -50,6 +50,8 @@ public sealed partial class RaylibBackend : IBackend
         if (!DisplayAvailable())
             throw new NoDisplayException("No display found (DISPLAY and WAYLAND_DISPLAY are not set): cannot open a window. Use --headless to run without one.");
 
+        // This backend draws every painted sprite it is given: paint them on spare cores meanwhile.
+        SpriteRecipes.PaintAhead();
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.Msaa4xHint;
         if (_vsync) flags |= ConfigFlags.VSyncHint;

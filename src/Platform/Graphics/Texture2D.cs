@@ -4,23 +4,60 @@ namespace Tamberlo.Platform;
 
 /// <summary>
 /// Pixels kept on the CPU (rows top to bottom, RGBA); a windowed backend uploads them on first use.
+/// A painted texture makes its pixels when they are first read, once, on whichever thread reads
+/// them first; another thread asking meanwhile waits for that one painting.
 /// </summary>
 public sealed class Texture2D
 {
+    byte[]? _pixels;
+    Func<byte[]>? _paint;
+    readonly object? _paintGate;
+
     public Texture2D(int width, int height, byte[]? rgba = null, string name = "")
     {
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "Texture size must be positive.");
         this.width = width;
         this.height = height;
         this.name = name;
-        pixels = rgba ?? new byte[width * height * 4];
-        if (pixels.Length != width * height * 4) throw new ArgumentException("Pixel buffer does not match the size.", nameof(rgba));
+        _pixels = rgba ?? new byte[width * height * 4];
+        if (_pixels.Length != width * height * 4) throw new ArgumentException("Pixel buffer does not match the size.", nameof(rgba));
     }
+
+    Texture2D(Func<byte[]> paint, int width, int height, string name)
+    {
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "Texture size must be positive.");
+        this.width = width;
+        this.height = height;
+        this.name = name;
+        _paint = paint;
+        _paintGate = new object();
+    }
+
+    /// <summary>A texture whose pixels <paramref name="paint"/> makes when they are first needed.</summary>
+    public static Texture2D Painted(int width, int height, Func<byte[]> paint, string name = "") => new(paint, width, height, name);
 
     public string name { get; }
     public int width { get; }
     public int height { get; }
-    public byte[] pixels { get; }
+    public byte[] pixels => Volatile.Read(ref _pixels) ?? Paint();
+
+    /// <summary>False while a painted texture's pixels are still to be made.</summary>
+    public bool isPainted => Volatile.Read(ref _pixels) is not null;
+
+    byte[] Paint()
+    {
+        lock (_paintGate!)
+        {
+            if (_pixels is null)
+            {
+                var painted = _paint!();
+                if (painted.Length != width * height * 4) throw new InvalidOperationException($"The painting of {name} does not match its size.");
+                Volatile.Write(ref _pixels, painted);
+                _paint = null;
+            }
+            return _pixels;
+        }
+    }
     public FilterMode filterMode = FilterMode.Bilinear;
 
     /// <summary>Raised on every change to the pixels so a backend re-uploads.</summary>
