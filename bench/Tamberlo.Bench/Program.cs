@@ -13,6 +13,9 @@ using RL = Raylib_cs.Raylib;
 //   level      the puzzle side's 9 x 11 level during a cascade of taps, windowed against a bare replay
 //              of its drawing, then headless; and what a resting level allocates
 //   level-headless  the headless half of 'level' only
+//   startup    the executable's first frame against a bare raylib window's, whole processes in pairs
+
+if (args.Length > 0 && args[0] == "startup") return StartupBench.Run(args[1..]);
 
 var options = BenchOptions.Parse(args);
 if (options is null)
@@ -25,6 +28,8 @@ if (options is null)
           level     a full 9 x 11 level while the largest group is tapped again and again, windowed against
                     a bare raylib replay of its sprites, then headless; allocations of a resting level
           level-headless  the headless half of 'level'
+        Tamberlo.Bench startup --bare PATH --game PATH [--game PATH ...] [--runs N]
+          startup   the executable's first frame (title, level 1, farm) against a bare raylib window's
         """);
     return 2;
 }
