@@ -54,6 +54,7 @@ public sealed partial class RaylibBackend : IBackend
         // and the font's glyphs too, while the window opens.
         SpriteRecipes.PaintAhead();
         var font = RaylibFont.Prepare();
+        WarmUp.WhileTheWindowOpens();
 
         // Multisampling is chosen before the window and the renderer is only known after it: on
         // the automatic setting the window opens hidden without it, and opens again with it only
@@ -87,7 +88,12 @@ public sealed partial class RaylibBackend : IBackend
         if (SoundCardPresent())
         {
             RL.InitAudioDevice();
-            if (RL.IsAudioDeviceReady()) _audio = new RaylibAudio();
+            if (RL.IsAudioDeviceReady())
+            {
+                _audio = new RaylibAudio();
+                // Sound will be heard: synthesise the clips on spare cores before they are played.
+                AudioClip.MakeAhead();
+            }
         }
         if (_audio is null) Console.WriteLine("No sound device: playing silently.");
     }

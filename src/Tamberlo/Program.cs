@@ -62,6 +62,8 @@ using (host)
         Console.WriteLine($"Screenshot written to {options.screenshot}");
     }
     if (host.isRunning) host.Quit();
+    // The closing frame runs the quit handlers; nothing is gained by pacing it.
+    host.app.SetTargetFrameRate(0);
     host.Step();
 }
 return 0;

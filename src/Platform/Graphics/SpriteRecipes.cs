@@ -42,16 +42,7 @@ public static class SpriteRecipes
         }
     }
 
-    static void QueuePainting(Texture2D texture)
-    {
-        if (texture.isPainted) return;
-        ThreadPool.UnsafeQueueUserWorkItem(static t =>
-        {
-            // A painting that fails here fails again, and is reported, where the picture is drawn.
-            try { _ = t.pixels; }
-            catch (Exception) { }
-        }, texture, preferLocal: false);
-    }
+    static void QueuePainting(Texture2D texture) => texture.PaintInBackground();
 
     static byte[] Paint(int width, int height, Action<PixelCanvas> paint, bool everyPixel)
     {

@@ -9,9 +9,7 @@ namespace Tamberlo.Platform;
 /// </summary>
 public sealed class Texture2D
 {
-    byte[]? _pixels;
-    Func<byte[]>? _paint;
-    readonly object? _paintGate;
+    readonly MadeOnce<byte[]> _pixels;
 
     public Texture2D(int width, int height, byte[]? rgba = null, string name = "")
     {
@@ -19,8 +17,9 @@ public sealed class Texture2D
         this.width = width;
         this.height = height;
         this.name = name;
-        _pixels = rgba ?? new byte[width * height * 4];
-        if (_pixels.Length != width * height * 4) throw new ArgumentException("Pixel buffer does not match the size.", nameof(rgba));
+        var pixels = rgba ?? new byte[width * height * 4];
+        if (pixels.Length != width * height * 4) throw new ArgumentException("Pixel buffer does not match the size.", nameof(rgba));
+        _pixels = new MadeOnce<byte[]>(pixels);
     }
 
     Texture2D(Func<byte[]> paint, int width, int height, string name)
@@ -29,8 +28,12 @@ public sealed class Texture2D
         this.width = width;
         this.height = height;
         this.name = name;
-        _paint = paint;
-        _paintGate = new object();
+        _pixels = new MadeOnce<byte[]>(() =>
+        {
+            var painted = paint();
+            if (painted.Length != width * height * 4) throw new InvalidOperationException($"The painting of {name} does not match its size.");
+            return painted;
+        });
     }
 
     /// <summary>A texture whose pixels <paramref name="paint"/> makes when they are first needed.</summary>
@@ -39,25 +42,14 @@ public sealed class Texture2D
     public string name { get; }
     public int width { get; }
     public int height { get; }
-    public byte[] pixels => Volatile.Read(ref _pixels) ?? Paint();
+    public byte[] pixels => _pixels.value;
 
     /// <summary>False while a painted texture's pixels are still to be made.</summary>
-    public bool isPainted => Volatile.Read(ref _pixels) is not null;
+    public bool isPainted => _pixels.isMade;
 
-    byte[] Paint()
-    {
-        lock (_paintGate!)
-        {
-            if (_pixels is null)
-            {
-                var painted = _paint!();
-                if (painted.Length != width * height * 4) throw new InvalidOperationException($"The painting of {name} does not match its size.");
-                Volatile.Write(ref _pixels, painted);
-                _paint = null;
-            }
-            return _pixels;
-        }
-    }
+    /// <summary>Paints the pixels on a thread-pool thread, unless they are painted already.</summary>
+    public void PaintInBackground() => _pixels.MakeInBackground();
+
     public FilterMode filterMode = FilterMode.Bilinear;
 
     /// <summary>Raised on every change to the pixels so a backend re-uploads.</summary>

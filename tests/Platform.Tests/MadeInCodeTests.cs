@@ -4,7 +4,8 @@ using Xunit;
 
 namespace Tamberlo.Platform.Tests;
 
-public class PaintingTests
+/// <summary>Pictures and sounds made in code: the bounded fills, and making each once, when first needed.</summary>
+public class MadeInCodeTests
 {
     static readonly Color Ink = new(0.9f, 0.3f, 0.2f, 0.8f);
     static Color Shade(Vector2 p) => new(p.X / 64f, p.Y / 48f, 0.5f, 0.9f);
@@ -113,5 +114,18 @@ public class PaintingTests
         _ = sprite.texture.pixels;
         Assert.Equal(1, painted);
         Assert.Equal(sprite.texture.pixels, SpriteRecipes.PaintAgain("test/painting/lazy", everyPixel: true));
+    }
+
+    [Fact]
+    public void A_synthesised_clip_is_made_once_when_its_samples_or_length_are_first_needed()
+    {
+        var made = 0;
+        var clip = AudioClip.Synthesised("test/lazy-tone", () => { made++; return new float[11025]; });
+        Assert.Equal("test/lazy-tone", clip.name);
+        Assert.False(clip.isMade);
+
+        Assert.Equal(0.5f, clip.length);
+        Assert.Same(clip.samples, clip.samples);
+        Assert.Equal(1, made);
     }
 }
