@@ -10,11 +10,15 @@ public sealed class PixelCanvas
 {
     readonly float[] _px;
 
-    public PixelCanvas(int width, int height)
+    public PixelCanvas(int width, int height) : this(width, height, new float[width * height * 4]) { }
+
+    /// <summary>A canvas over a buffer the caller lends (at least width x height x 4 long, cleared here).</summary>
+    internal PixelCanvas(int width, int height, float[] buffer)
     {
         this.width = width;
         this.height = height;
-        _px = new float[width * height * 4];
+        _px = buffer;
+        Array.Clear(_px, 0, width * height * 4);
     }
 
     public int width { get; }

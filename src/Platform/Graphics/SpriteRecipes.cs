@@ -46,9 +46,19 @@ public static class SpriteRecipes
 
     static byte[] Paint(int width, int height, Action<PixelCanvas> paint, bool everyPixel)
     {
-        var canvas = new PixelCanvas(width, height) { everyPixel = everyPixel };
-        paint(canvas);
-        return canvas.ToPixels();
+        // A canvas of floats is four times the picture: borrowed, not made anew for each one, so
+        // painting many large sprites does not churn the large-object heap into full collections.
+        var buffer = System.Buffers.ArrayPool<float>.Shared.Rent(width * height * 4);
+        try
+        {
+            var canvas = new PixelCanvas(width, height, buffer) { everyPixel = everyPixel };
+            paint(canvas);
+            return canvas.ToPixels();
+        }
+        finally
+        {
+            System.Buffers.ArrayPool<float>.Shared.Return(buffer);
+        }
     }
 
     /// <summary>Paints the recipe behind <paramref name="key"/> again on a fresh canvas, leaving the
