@@ -21,6 +21,7 @@ if (!options.headless && !RaylibBackend.DisplayAvailable())
     return 1;
 }
 
+if (!options.headless) StartupProfile.Start(options.farm ? "farm" : options.level > 0 ? "level" : "title");
 var window = (options.farm ? Agrellon.FarmGame.Window : Halvorn.PuzzleGame.Window) with { multisampling = options.multisampling };
 var frames = options.frames;
 if (options.screenshot is not null && frames < 0) frames = 30;
