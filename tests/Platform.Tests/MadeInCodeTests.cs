@@ -102,30 +102,31 @@ public class MadeInCodeTests
     }
 
     [Fact]
-    public void A_sprite_recipe_is_handed_out_with_its_size_and_painted_only_when_its_pixels_are_read()
+    public void A_sprite_recipe_is_handed_out_at_once_with_its_size_and_painted_exactly_once()
     {
+        // Painted on first read, or ahead on another thread once a window has been opened in this process.
         var painted = 0;
-        var sprite = SpriteRecipes.Get("test/painting/lazy", 8, 4, c => { painted++; c.Clear(Color.white); });
+        var sprite = SpriteRecipes.Get("test/painting/once", 8, 4, c => { Interlocked.Increment(ref painted); c.Clear(Color.white); });
         Assert.Equal(new Vector2(0.08f, 0.04f), sprite.sizeInUnits);
-        Assert.Same(sprite, SpriteRecipes.Get("test/painting/lazy", 8, 4, _ => throw new InvalidOperationException("painted again")));
-        Assert.Equal(0, painted);
+        Assert.Same(sprite, SpriteRecipes.Get("test/painting/once", 8, 4, _ => throw new InvalidOperationException("painted again")));
 
         Assert.Equal(255, sprite.texture.pixels[3]);
         _ = sprite.texture.pixels;
-        Assert.Equal(1, painted);
-        Assert.Equal(sprite.texture.pixels, SpriteRecipes.PaintAgain("test/painting/lazy", everyPixel: true));
+        Assert.Equal(1, Volatile.Read(ref painted));
+        Assert.Equal(sprite.texture.pixels, SpriteRecipes.PaintAgain("test/painting/once", everyPixel: true));
     }
 
     [Fact]
     public void A_synthesised_clip_is_made_once_when_its_samples_or_length_are_first_needed()
     {
+        // Made when first read here; on a machine with a sound device, where a window opened in this
+        // process may have asked for clips to be made ahead, perhaps on another thread before that.
         var made = 0;
-        var clip = AudioClip.Synthesised("test/lazy-tone", () => { made++; return new float[11025]; });
+        var clip = AudioClip.Synthesised("test/lazy-tone", () => { Interlocked.Increment(ref made); return new float[11025]; });
         Assert.Equal("test/lazy-tone", clip.name);
-        Assert.False(clip.isMade);
 
         Assert.Equal(0.5f, clip.length);
         Assert.Same(clip.samples, clip.samples);
-        Assert.Equal(1, made);
+        Assert.Equal(1, Volatile.Read(ref made));
     }
 }
