@@ -17,11 +17,18 @@ using RL = Raylib_cs.Raylib;
 //              then the save and load of a record with 5,000 stored values
 //   farm-headless  the headless farm frame and the save timing
 
+if (args.Length > 0 && args[0] is "scene" or "scene-headless")
+{
+    var o3 = BenchOptions.Parse(["headless", .. args[1..]]);
+    if (o3 is null) { Console.Error.WriteLine($"usage: Tamberlo.Bench ({SceneBench.Modes}) [--frames N] [--warmup N] [--rounds N] [--block N]"); return 2; }
+    return SceneBench.Run(args[0], o3.frames, o3.warmup, o3.rounds, o3.block);
+}
+
 var options = BenchOptions.Parse(args);
 if (options is null)
 {
     Console.Error.WriteLine("""
-        usage: Tamberlo.Bench (sprites | headless | mipmaps | level | level-headless) [--count N] [--frames N] [--warmup N] [--rounds N] [--block N] [--width W] [--height H]
+        usage: Tamberlo.Bench (sprites | headless | mipmaps | level | level-headless | farm | farm-headless | scene | scene-headless) [--count N] [--frames N] [--warmup N] [--rounds N] [--block N] [--width W] [--height H]
           sprites   engine (raylib backend) against a bare raylib loop in one window, then headless
           headless  engine frames without a window, drawing list still built
           mipmaps   the bare loop with textures whose mip levels the GL drew, and ones made on the CPU
@@ -31,6 +38,8 @@ if (options is null)
           farm      the first farm's frame, windowed against a bare raylib loop drawing the same meshes, then
                     headless, then saving and loading a record of 5,000 stored values
           farm-headless  the headless half of 'farm' and the save timing
+          scene     500 lit objects and a 9 x 11 board of figures, engine against a bare raylib loop, then headless
+          scene-headless  the headless half of 'scene'
         """);
     return 2;
 }
