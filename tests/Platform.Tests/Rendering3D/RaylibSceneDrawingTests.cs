@@ -84,6 +84,59 @@ public sealed class RaylibSceneDrawingTests
         }
     }
 
+    [SkippableFact]
+    public void Textures_keep_their_top_up_a_cutout_drops_what_is_clear_and_a_large_mesh_still_draws()
+    {
+        using var display = XDisplay.Find();
+        Skip.If(display is null, "no display server could be started: windowed 3-D drawing not checked");
+        using var _ = display!.UseInThisProcess();
+        var dir = Directory.CreateTempSubdirectory("tamberlo-draw3d-").FullName;
+        try
+        {
+            using var host = new GameHost(new HostOptions
+            {
+                backend = new RaylibBackend(),
+                window = new WindowOptions("3-D texture test", 320, 240, resizable: false, hidden: true),
+                logToConsole = false,
+                strict = true,
+            });
+            var cam = new SceneObject("Camera").AddComponent<Camera>(c => { c.orthographic = false; c.backgroundColor = Back; });
+            cam.transform.position = new Vector3(0, 0, -6);
+
+            // Rows top to bottom: red then blue; the right column is clear.
+            byte[] px = [255, 0, 0, 255, 255, 0, 0, 0, 0, 0, 255, 255, 0, 0, 255, 0];
+            var tex = new Texture2D(2, 2, px, "quarters") { filterMode = FilterMode.Point };
+            var cutout = new Material(Shader.Unlit, "cutout") { mainTexture = tex };
+            cutout.alphaMode = AlphaMode.Cutout;
+            var quad = Mesh.FromArrays("quad", [new(-1, -1, 0), new(-1, 1, 0), new(1, 1, 0), new(1, -1, 0)], [0, 1, 2, 0, 2, 3],
+                uv: [new(0, 0), new(0, 1), new(1, 1), new(1, 0)]);
+            var q = new SceneObject("Quad");
+            q.transform.localPosition = new Vector3(-1.5f, 0, 0);
+            q.AddComponent<MeshRenderer>(r => { r.mesh = quad; r.material = cutout; });
+
+            // More vertices than 16-bit indices reach, turned up to face the camera.
+            var big = new SceneObject("Big");
+            big.transform.localPosition = new Vector3(1.5f, 0, 0);
+            big.transform.localEulerAngles = new Vector3(-90, 0, 0);
+            big.transform.localScale = new Vector3(2, 1, 2);
+            var grid = Primitives.Plane(1, 1, 300, 300);
+            Assert.True(grid.vertexCount > ushort.MaxValue);
+            big.AddComponent<MeshRenderer>(r => { r.mesh = grid; r.material = new Material(Shader.Unlit) { color = Color.yellow }; });
+
+            var shot = Shoot(host, dir, "texture.png");
+            AssertPixel(shot, At(cam, new Vector3(-2, 0.5f, 0)), Color.red);
+            AssertPixel(shot, At(cam, new Vector3(-2, -0.5f, 0)), Color.blue);
+            AssertPixel(shot, At(cam, new Vector3(-1, 0.5f, 0)), Back);
+            AssertPixel(shot, At(cam, new Vector3(-1, -0.5f, 0)), Back);
+            AssertPixel(shot, At(cam, new Vector3(1.5f, 0.5f, 0)), Color.yellow);
+            AssertPixel(shot, At(cam, new Vector3(1.5f, -0.5f, 0)), Color.yellow);
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
     static SceneObject Cube(string name, Vector3 at, Material material, float size = 1)
     {
         var o = new SceneObject(name);
