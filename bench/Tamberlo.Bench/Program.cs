@@ -222,30 +222,7 @@ static bool SameQuads(DrawList list, ReadOnlySpan<Raylib_cs.Rectangle> bare, int
     return true;
 }
 
-static string CompareScreens(GameHost host, BareSprites bare)
-{
-    var dir = Path.Combine(Path.GetTempPath(), "tamberlo-bench-" + Environment.ProcessId);
-    Directory.CreateDirectory(dir);
-    try
-    {
-        var path = Path.Combine(dir, "engine.png");
-        if (!host.SaveScreenshot(path)) return "screens: engine screenshot failed";
-        var img = RL.LoadImage(path);
-        byte[] engine;
-        unsafe { engine = new ReadOnlySpan<byte>(img.Data, img.Width * img.Height * 4).ToArray(); }
-        RL.UnloadImage(img);
-        var bareBytes = bare.Capture();
-        if (engine.Length != bareBytes.Length) return $"screens: sizes differ ({engine.Length} vs {bareBytes.Length} bytes)";
-        var differing = 0;
-        for (var i = 0; i < engine.Length; i += 4)
-            if (engine[i] != bareBytes[i] || engine[i + 1] != bareBytes[i + 1] || engine[i + 2] != bareBytes[i + 2]) differing++;
-        return differing == 0 ? "screens: engine and bare frames are identical" : $"screens: {differing} of {engine.Length / 4} pixels differ";
-    }
-    finally
-    {
-        Directory.Delete(dir, recursive: true);
-    }
-}
+static string CompareScreens(GameHost host, BareSprites bare) => ScreenCompare.Run(host, bare.Capture);
 
 sealed record BenchOptions(string mode, int count, int frames, int warmup, int rounds, int block, int width, int height)
 {
