@@ -10,6 +10,7 @@ public static class Services
     static readonly HostLocal<ISessionAnalytics> Sessions = new();
     static readonly HostLocal<IMobileServices> Mobile = new();
     static readonly HostLocal<IAdMediation> Mediation = new();
+    static readonly HostLocal<IPurchases> Store = new();
 
     public static IEventAnalytics eventAnalytics
     {
@@ -33,5 +34,11 @@ public static class Services
     {
         get => Mediation.GetOrCreate(() => new LocalAdMediation());
         set => Mediation.value = value;
+    }
+
+    public static IPurchases purchases
+    {
+        get => Store.GetOrCreate(() => new LocalPurchases(App.dataPath));
+        set => Store.value = value;
     }
 }

@@ -316,7 +316,12 @@ public partial class GameScene
             return;
         }
         StopLevelSequences();
-        ResetNextLevel();
+        if (!TryResetNextLevel())
+        {
+            // A file that is there but cannot be read: the menu, not the old board again.
+            LeaveToMenu();
+            return;
+        }
         CheckGameStoryScene_Start();
         ResetLevelData();
         // The next board may have another shape: its tiles are laid again.

@@ -71,7 +71,7 @@ public partial class GameScene
     {
         try
         {
-            gameConfig = FileUtils.LoadJsonFile<GameConfiguration>(new JsonObjectReader(), "game_configuration");
+            gameConfig = GameConfiguration.Load();
             var read = FileUtils.LoadJsonFile<Level>(new JsonObjectReader(), LevelPath(number));
             if (Unplayable(read) is { } reason)
             {
@@ -81,7 +81,7 @@ public partial class GameScene
             level = read;
             return true;
         }
-        catch (Exception e) when (e is JsonRecordException or ResourceNotFoundException or IOException)
+        catch (Exception e) when (FileUtils.IsLoadFailure(e))
         {
             Log.Error($"Level {number} cannot be played: {e.Message}");
             return false;
@@ -271,14 +271,18 @@ public partial class GameScene
     }
 
     /// <summary>Goes on to the level stored as "next_level", with a fresh configuration.</summary>
-    public void ResetNextLevel()
+    public void ResetNextLevel() => TryResetNextLevel();
+
+    /// <summary>False (and a log line) when the next level's file cannot be read; the current level stays.</summary>
+    bool TryResetNextLevel()
     {
         var n = Prefs.GetInt("next_level");
-        if (!TryLoadLevel(n)) return;
+        if (!TryLoadLevel(n)) return false;
         if (Store is { } store) store.currentLevel = n;
         Prefs.SetInt("OpenLevel", n);
         Prefs.Save();
         if (PuzzleMatchManager.instance is { } manager) manager.lastSelectedLevel = n;
+        return true;
     }
 
     /// <summary>Spawns a piece and hands the same object back.</summary>

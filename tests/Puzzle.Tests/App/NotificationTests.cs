@@ -81,6 +81,7 @@ public class NotificationTests
         using var game = AppBoot.Start();
         var calendar = new SceneObject("DailyRewards").AddComponent<DailyRewards>(d =>
         {
+            d.rewards.Clear();
             for (var day = 1; day <= 54; day++) d.rewards.Add(new Reward { unit = "petcards", reward = 10 });
         });
         Prefs.SetInt("Pet.02.Exp", 40);
