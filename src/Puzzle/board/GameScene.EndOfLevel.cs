@@ -59,7 +59,7 @@ public partial class GameScene
             for (var i = 0; i < matrixDimension_i; i++)
             for (var j = 0; j < matrixDimension_j; j++)
             {
-                if (store.itemType[i, j] is >= 1 and <= 99) ordinary++;
+                if (ItemCode.IsColourOrReset(store.itemType[i, j])) ordinary++;
                 if (!gameFinished) store.itemScale[i, j] = 1f;
             }
 

@@ -208,7 +208,7 @@ public partial class GameScene
                 UpdateBlockType(row, col, block.type);
             }
             else if (piece.GetComponent<Booster>() is { } booster) UpdateBoosterType(row, col, booster.type);
-            else if (store is not null) store.itemType[row, col] = 199;
+            else if (store is not null) store.itemType[row, col] = ItemCode.Neither;
         }
 
         var dx = (blockWidth + horizontalSpacing) * (width - 1);
@@ -301,21 +301,20 @@ public partial class GameScene
     public void UpdateBoosterType(int i, int j, BoosterType boosterType)
     {
         if (Store is not { } store || !InGrid(i, j)) return;
-        if (boosterType is >= BoosterType.HorizontalBomb and <= BoosterType.ColorBomb) store.itemType[i, j] = 900 + (int)boosterType;
+        if (boosterType is >= BoosterType.HorizontalBomb and <= BoosterType.ColorBomb) store.itemType[i, j] = ItemCode.FirstBooster + (int)boosterType;
     }
 
     /// <summary>The grid code of a block kind; none for a value outside the kinds.</summary>
     public static int? ItemCodeOf(BlockType type)
     {
-        var v = (int)type;
-        return v switch
+        return type switch
         {
-            0 => 100,
-            1 => 101,
-            >= 2 and <= 55 => v - 1,
-            >= 56 and <= 76 => v + 54,
-            >= 77 and <= 177 => v + 223,
-            >= 178 and <= 232 => v + 422,
+            BlockType.RandomBlock => ItemCode.Random,
+            BlockType.Empty => ItemCode.EmptyTile,
+            >= BlockType.Block1 and <= BlockType.Block54 => ItemCode.FirstColour + (type - BlockType.Block1),
+            >= BlockType.Ball and <= BlockType.Ball20 => ItemCode.FirstBall + (type - BlockType.Ball),
+            >= BlockType.Stone and <= BlockType.Stone100 => ItemCode.FirstStone + (type - BlockType.Stone),
+            >= BlockType.Collectable and <= BlockType.Collectable54 => ItemCode.FirstCollectable + (type - BlockType.Collectable),
             _ => null,
         };
     }
@@ -585,13 +584,12 @@ public partial class GameScene
     /// <summary>How a block kind is painted; none for the random and empty kinds.</summary>
     public static Func<Sprite>? PieceSprite(BlockType type)
     {
-        var v = (int)type;
-        return v switch
+        return type switch
         {
-            >= 2 and <= 55 => () => PieceArt.Block(v - 1),
-            >= 56 and <= 76 => () => PieceArt.Ball(v - 56),
-            >= 77 and <= 177 => () => PieceArt.Stone(v - 77),
-            >= 178 and <= 232 => () => PieceArt.Collectable(v - 178),
+            >= BlockType.Block1 and <= BlockType.Block54 => () => PieceArt.Block(1 + (type - BlockType.Block1)),
+            >= BlockType.Ball and <= BlockType.Ball20 => () => PieceArt.Ball(type - BlockType.Ball),
+            >= BlockType.Stone and <= BlockType.Stone100 => () => PieceArt.Stone(type - BlockType.Stone),
+            >= BlockType.Collectable and <= BlockType.Collectable54 => () => PieceArt.Collectable(type - BlockType.Collectable),
             _ => null,
         };
     }
