@@ -263,7 +263,7 @@ public partial class GameScene
 
     public void OpenRewardPopup()
     {
-        OpenPopup<WinPopup>(WinRewardPopupPath, popup =>
+        OpenPopup<EndGamePopup>(WinRewardPopupPath, popup =>
         {
             popup.SetLevel(level.id);
             popup.SetScore(gameState.score);
