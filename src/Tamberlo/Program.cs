@@ -55,6 +55,7 @@ catch (NoDisplayException e)
 
 using (host)
 {
+    using var online = options.farm ? null : OnlineServers.Start(host);
     var first = options.farm ? Agrellon.FarmGame.Register(host) : Halvorn.PuzzleGame.Register(host);
     if (options.level > 0) Halvorn.PuzzleGame.StartLevel(host, options.level);
     else host.scenes.LoadNow(first);

@@ -57,7 +57,7 @@ public partial class GameManager : Component
     public SceneObject?[] Menu5_Scroll = new SceneObject?[RankRows];
     public Text?[] TxtRankIndex = new Text?[RankRows], TxtRankName = new Text?[RankRows], TxtRankStage = new Text?[RankRows];
     public int[] RankIndex = new int[RankRows];
-    public string[] RankName = new string[RankRows];
+    public string[] RankName = Enumerable.Repeat("", RankRows).ToArray();
     public int[] RankStage = new int[RankRows];
     public SceneObject? scrollContent_Menu5;
     public int categoryRank;
