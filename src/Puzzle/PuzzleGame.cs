@@ -19,6 +19,7 @@ public static class PuzzleGame
     {
         PopupTemplates.Register();
         LevelPopupTemplates.Register();
+        ShopTemplates.Register();
         // Both scenes carry the app-wide objects, so either can come first.
         host.scenes.Register(StartScene, MenuPlaceholderScene.Build);
         host.scenes.Register(LevelScene, GameSceneBuilder.Build);
