@@ -40,7 +40,6 @@ public static class LevelPopupTemplates
         Resources.RegisterTemplate(GameScene.BoosterAwardPopupPath, BoosterAward);
         Resources.RegisterTemplate(GameScene.InGameSettingsPopupPath, Settings);
         Resources.RegisterTemplate(InGameSettingsPopup.ExitGamePopupPath, ExitGame);
-        Resources.RegisterTemplate(EndGamePopup.BuyLivesPopupPath, BuyLives);
         BuyBoostersPopup.RegisterTemplate();
     }
 
@@ -207,21 +206,6 @@ public static class LevelPopupTemplates
             caption: T("popup_exit_button_resume", "Resume"), onClick: popup.OnResumeButtonPressed);
         Button(root, "ExitButton", BoardSprites.Button("#E76F51"), new Vector2(0.5f, 0.2f), new Vector2(95, 0), new Vector2(170, 76),
             caption: T("popup_exit_button_exit", "Exit"), onClick: popup.OnExitButtonPressed);
-        Button(root, "CloseButton", PuzzleSprites.CloseButton, new Vector2(1, 1), new Vector2(-18, -18), new Vector2(72, 72),
-            onClick: popup.OnCloseButtonPressed);
-        return root;
-    }
-
-    static SceneObject BuyLives()
-    {
-        var (root, popup) = Card<BuyLivesPopup>("BuyLivesPopup", 454, 310);
-        Label(root, "Title", "No lives left", 40, new Vector2(0, 0.74f), new Vector2(1, 0.92f), margin: 60);
-        popup.timeText = Label(root, "Time", "", 28, new Vector2(0, 0.54f), new Vector2(1, 0.7f), margin: 40);
-        popup.messageText = Label(root, "Message", "", 24, new Vector2(0, 0.38f), new Vector2(1, 0.52f), margin: 40);
-        var refill = Button(root, "RefillButton", BoardSprites.Button("#52B788"), new Vector2(0.5f, 0.18f), Vector2.Zero, new Vector2(240, 84),
-            onClick: popup.OnRefillButtonPressed);
-        Words(refill.sceneObject, "Caption", "Refill lives", 28, Centre, new Vector2(0, 12), new Vector2(220, 36), Color.white);
-        popup.costText = Words(refill.sceneObject, "Cost", "", 22, Centre, new Vector2(0, -18), new Vector2(220, 28), Color.FromHex("#FFF3B0"));
         Button(root, "CloseButton", PuzzleSprites.CloseButton, new Vector2(1, 1), new Vector2(-18, -18), new Vector2(72, 72),
             onClick: popup.OnCloseButtonPressed);
         return root;

@@ -79,26 +79,11 @@ public class BuyCoinsPopup : Popup
         App?.coinsSystem?.BuyCoins(buyCoins);
         App?.gamemoneySystem?.BuyGameMoney(petCoins);
         int[] items = [numItem_0, numItem_1, numItem_2, numItem_3];
-        for (var k = 0; k < 4; k++) Prefs.SetInt(BoosterKey(k), Prefs.GetInt(BoosterKey(k)) + items[k]);
+        for (var k = 0; k < 4; k++) Prefs.SetInt(Boosters.Key(k), Prefs.GetInt(Boosters.Key(k)) + items[k]);
         if (GamePoolManager.instance is { } store) store.switchNetwokSave_Booster_Mission = 1;
-        RefreshMenuBoosters();
-        SoundManager.instance?.PlaySound("Comical_voice_" + Rand.Range(49, 51).ToString(CultureInfo.InvariantCulture), false);
-
-        if (App is not { } app) return;
-        if (buyCoins > 0) app.Record_Flurry_item_earn_buy("coins", buyCoins, Prefs.GetInt(CoinsSystem.Key), "purchase");
-        if (petCoins > 0) app.Record_Flurry_item_earn_buy("petcoins", petCoins, Prefs.GetInt(GameMoneySystem.Key), "purchase");
-        for (var k = 0; k < 4; k++)
-            if (items[k] > 0) app.Record_Flurry_item_earn_buy("booster_" + k.ToString(CultureInfo.InvariantCulture), items[k], Prefs.GetInt(BoosterKey(k)), "purchase");
-    }
-
-    static string BoosterKey(int k) => "num_boosters_" + k.ToString(CultureInfo.InvariantCulture);
-
-    /// <summary>The shop page's booster panel reads its counts when shown: hide and show it.</summary>
-    static void RefreshMenuBoosters()
-    {
-        if (GameManager.instance?.Menu1_BuyBooster is not { } panel || !panel.activeSelf) return;
-        panel.SetActive(false);
-        panel.SetActive(true);
+        Boosters.RefreshMenuPanel();
+        ShopCoins.PlayVoice();
+        Boosters.RecordEarnedGoods(buyCoins, petCoins, items);
     }
 
     void Grant(StoreProduct p) => BuyItemPack(p.coins, p.petCoins, p.boosters[0], p.boosters[1], p.boosters[2], p.boosters[3]);
