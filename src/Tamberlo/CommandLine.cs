@@ -43,7 +43,7 @@ public sealed record CommandLine(
                 case "--help" or "-h": result = result with { help = true }; break;
                 case "--data-dir":
                     var dir = Value();
-                    if (dir is null) { error = "--data-dir needs a folder"; return null; }
+                    if (string.IsNullOrWhiteSpace(dir)) { error = "--data-dir needs a folder"; return null; }
                     result = result with { dataDir = dir };
                     break;
                 case "--frames":
@@ -56,13 +56,18 @@ public sealed record CommandLine(
                     break;
                 case "--screenshot":
                     var path = Value();
-                    if (path is null) { error = "--screenshot needs a file path"; return null; }
+                    if (string.IsNullOrWhiteSpace(path)) { error = "--screenshot needs a file path"; return null; }
                     result = result with { screenshot = path };
                     break;
                 default:
                     error = $"unknown option: {a}";
                     return null;
             }
+        }
+        if (result.headless && result.screenshot is not null)
+        {
+            error = "--screenshot needs a window; nothing is drawn with --headless";
+            return null;
         }
         if (result.farm && result.level > 0)
         {

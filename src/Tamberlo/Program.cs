@@ -14,6 +14,18 @@ if (options.help)
     Console.WriteLine(CommandLine.Usage);
     return 0;
 }
+var dataPath = options.dataDir ?? AppServices.DefaultDataPath();
+if (OutputPaths.DataFolderProblem(dataPath) is { } dataProblem)
+{
+    Console.Error.WriteLine($"Tamberlo: the data folder \"{dataPath}\" cannot be used: {dataProblem}.");
+    Console.Error.WriteLine("Choose another with --data-dir DIR.");
+    return 2;
+}
+if (options.screenshot is not null && OutputPaths.ScreenshotProblem(options.screenshot) is { } shotProblem)
+{
+    Console.Error.WriteLine($"Tamberlo: no screenshot can be written to \"{options.screenshot}\": {shotProblem}.");
+    return 2;
+}
 if (!options.headless && !RaylibBackend.DisplayAvailable())
 {
     Console.Error.WriteLine("Tamberlo: no display found (DISPLAY and WAYLAND_DISPLAY are not set), so no window can be opened.");
@@ -32,7 +44,7 @@ try
     {
         backend = options.headless ? new HeadlessBackend(window.width, window.height) : new RaylibBackend(),
         window = window,
-        dataPath = Path.GetFullPath(options.dataDir ?? AppServices.DefaultDataPath()),
+        dataPath = Path.GetFullPath(dataPath),
     });
 }
 catch (NoDisplayException e)
@@ -43,25 +55,36 @@ catch (NoDisplayException e)
 
 using (host)
 {
+    using var online = options.farm ? null : OnlineServers.Start(host);
     var first = options.farm ? Agrellon.FarmGame.Register(host) : Halvorn.PuzzleGame.Register(host);
+    if (!options.farm && Halvorn.PuzzleGame.StartProblem() is { } contentProblem)
+    {
+        Console.Error.WriteLine($"Tamberlo: the puzzle game cannot start, its content is damaged: {contentProblem}");
+        return 1;
+    }
     if (options.level > 0) Halvorn.PuzzleGame.StartLevel(host, options.level);
     else host.scenes.LoadNow(first);
     host.Run(frames);
+    string? shotFailure = null;
     if (options.screenshot is not null)
     {
-        if (options.headless)
+        try
         {
-            Console.Error.WriteLine("Tamberlo: --screenshot needs a window; nothing is drawn with --headless.");
-            return 1;
+            if (!host.SaveScreenshot(options.screenshot)) shotFailure = "the window could not be read back or the file not written";
         }
-        if (!host.SaveScreenshot(options.screenshot))
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            Console.Error.WriteLine($"Tamberlo: could not write the screenshot to {options.screenshot}.");
-            return 1;
+            shotFailure = e.Message;
         }
-        Console.WriteLine($"Screenshot written to {options.screenshot}");
     }
+    // The quit (and its save) comes first, whatever became of the screenshot.
     if (host.isRunning) host.Quit();
     host.Step();
+    if (shotFailure is not null)
+    {
+        Console.Error.WriteLine($"Tamberlo: could not write the screenshot to {options.screenshot}: {shotFailure}.");
+        return 2;
+    }
+    if (options.screenshot is not null) Console.WriteLine($"Screenshot written to {options.screenshot}");
 }
 return 0;

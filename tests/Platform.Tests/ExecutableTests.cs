@@ -15,6 +15,9 @@ public sealed class ExecutableTests
             var candidate = Path.Combine(d.FullName, "src", "Tamberlo", "bin", config, "net10.0", "Tamberlo.dll");
             if (File.Exists(candidate)) return candidate;
         }
+        // Built with an artifacts path: <artifacts>/bin/Platform.Tests/<config> beside <artifacts>/bin/Tamberlo/<config>.
+        var artifacts = Path.Combine(dir.Parent!.Parent?.FullName ?? "", "Tamberlo", dir.Name, "Tamberlo.dll");
+        if (File.Exists(artifacts)) return artifacts;
         throw new FileNotFoundException("Tamberlo.dll not found next to the tests; build the solution first.");
     }
 
@@ -44,6 +47,9 @@ public sealed class ExecutableTests
     [InlineData("--frames")]
     [InlineData("--frames", "zero")]
     [InlineData("--data-dir")]
+    [InlineData("--data-dir", "")]
+    [InlineData("--screenshot", "")]
+    [InlineData("--headless", "--screenshot", "shot.png")]
     [InlineData("--level")]
     [InlineData("--level", "0")]
     [InlineData("--farm", "--level", "2")]
@@ -92,5 +98,109 @@ public sealed class ExecutableTests
         var colours = new HashSet<int>();
         for (var i = 0; i < w * h; i += 7) colours.Add(rgba[i * 4] << 16 | rgba[i * 4 + 1] << 8 | rgba[i * 4 + 2]);
         Assert.True(colours.Count > 20, $"screenshot looks blank: {colours.Count} colours");
+    }
+
+    static readonly Dictionary<string, string?> NoDisplay = new() { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null };
+
+    /// <summary>The data folders of the table: what each row names, made in a fresh temporary folder.</summary>
+    static string Place(string kind, string tmp)
+    {
+        var file = Path.Combine(tmp, "a-file");
+        File.WriteAllText(file, "x");
+        return kind switch
+        {
+            "file" => file,
+            "under a file" => Path.Combine(file, "data"),
+            "device" => "/dev/null",
+            "name too long" => Path.Combine(tmp, new string('x', 300)),
+            "under a parent that refuses" => "/proc/tamberlo-data",
+            "pipe" => MakeFifo(Path.Combine(tmp, "pipe")),
+            "folder" => tmp,
+            "png under a file" => Path.Combine(file, "shot.png"),
+            "not a png" => Path.Combine(tmp, "shot.bmp"),
+            "pipe.png" => MakeFifo(Path.Combine(tmp, "pipe.png")),
+            _ => throw new ArgumentException(kind),
+        };
+
+        static string MakeFifo(string path)
+        {
+            Fifo.Make(path);
+            return path;
+        }
+    }
+
+    [Theory]
+    [InlineData("file")]
+    [InlineData("under a file")]
+    [InlineData("device")]
+    [InlineData("name too long")]
+    [InlineData("under a parent that refuses")]
+    [InlineData("pipe")]
+    public void A_data_folder_that_cannot_be_used_is_reported_and_exits_2(string kind)
+    {
+        var dir = Place(kind, TempDir());
+        var (code, _, stderr) = Run(["--headless", "--frames", "2", "--data-dir", dir]);
+        Assert.True(code == 2, $"exit {code}\n{stderr}");
+        Assert.Contains("data folder", stderr);
+        Assert.Contains(dir, stderr);
+        Assert.DoesNotContain("Unhandled", stderr);
+    }
+
+    [Theory]
+    [InlineData("folder")]
+    [InlineData("png under a file")]
+    [InlineData("not a png")]
+    [InlineData("pipe.png")]
+    public void A_screenshot_path_that_cannot_be_written_is_reported_before_the_game_starts(string kind)
+    {
+        var data = TempDir();
+        var shot = Place(kind, TempDir());
+        var (code, _, stderr) = Fifo.Within(30, () => Run(["--level", "1", "--screenshot", shot, "--data-dir", data], NoDisplay));
+        Assert.True(code == 2, $"exit {code}\n{stderr}");
+        Assert.Contains("no screenshot can be written", stderr);
+        Assert.False(File.Exists(Path.Combine(data, "prefs.json")), "nothing was played");
+    }
+
+    [SkippableFact]
+    public void A_screenshot_that_fails_to_write_still_saves_the_quit_first_and_exits_2()
+    {
+        using var display = XDisplay.Find();
+        Skip.If(display is null, "no display server could be started (set DISPLAY or install Xvfb) — windowed screenshot test skipped");
+
+        // A link to a folder that does not exist passes every check and fails only at the write.
+        var data = TempDir();
+        var shot = Path.Combine(TempDir(), "shot.png");
+        File.CreateSymbolicLink(shot, Path.Combine(TempDir(), "gone", "shot.png"));
+        var (code, stdout, stderr) = Run(["--level", "1", "--frames", "20", "--screenshot", shot, "--data-dir", data],
+            new Dictionary<string, string?> { ["DISPLAY"] = display!.name, ["WAYLAND_DISPLAY"] = null }, timeoutSeconds: 120);
+
+        Assert.True(code == 2, $"exit {code}\n{stdout}\n{stderr}");
+        Assert.Contains("could not write the screenshot", stderr);
+        // Leaving a level by quitting costs its life: the save at quit holds one less than the five of a first start.
+        Assert.Contains("\"num_lives\": 4", File.ReadAllText(Path.Combine(data, "prefs.json")));
+    }
+
+    [Theory]
+    [InlineData("{ \"maxLives\": 5,")]
+    [InlineData(null)]
+    public void A_damaged_configuration_stops_the_puzzle_side_at_start_with_a_message(string? text)
+    {
+        var source = ResourceStore.FindContentRoot()!;
+        var content = TempDir();
+        foreach (var file in Directory.GetFiles(source, "*", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(content, Path.GetRelativePath(source, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
+        var config = Path.Combine(content, "game_configuration.json");
+        if (text is null) Fifo.Make(config); else File.WriteAllText(config, text);
+
+        var (code, _, stderr) = Run(["--headless", "--frames", "5", "--data-dir", TempDir()],
+            new Dictionary<string, string?> { ["TAMBERLO_CONTENT"] = content });
+
+        Assert.True(code == 1, $"exit {code}\n{stderr}");
+        Assert.Contains("content is damaged", stderr);
+        Assert.Contains("game_configuration", stderr);
     }
 }

@@ -102,6 +102,16 @@ public sealed class PreferenceStoreTests : IDisposable
     [InlineData("""{"floats": {"a": "many"}}""")]
     [InlineData("""{"strings": {"a": {}}}""")]
     [InlineData("\u00ff\u00fe\u0000\u0001")]
+    // Sections of the wrong shape, another format, or more than this version knows: reading as far
+    // as it goes and saving would drop the rest.
+    [InlineData("""{"format": 1, "ints": []}""")]
+    [InlineData("""{"format": 1, "ints": null, "strings": {"a": "x"}}""")]
+    [InlineData("""{"format": 1, "floats": 3}""")]
+    [InlineData("""{"format": 2, "ints": {"a": 1}, "doubles": {"b": 2}}""")]
+    [InlineData("""{"format": "1", "ints": {"a": 1}}""")]
+    [InlineData("""{"format": 1, "ints": {"a": 1}, "extras": {}}""")]
+    [InlineData("""{"format": 1, "ints": {"a": 1, "a": 2}}""")]
+    [InlineData("""{"ints": {"a": 99999999999999999999999}}""")]
     public void An_unreadable_file_is_kept_aside_logged_and_never_overwritten(string content)
     {
         _t.host.Dispose();
@@ -119,5 +129,77 @@ public sealed class PreferenceStoreTests : IDisposable
 
         Assert.Equal(bytes, File.ReadAllBytes(aside[0]));
         Assert.Equal(1, Prefs.GetInt("fresh"));
+    }
+
+    [Fact]
+    public void A_pipe_or_a_folder_in_place_of_the_file_neither_blocks_nor_is_written_over()
+    {
+        _t.host.Dispose();
+        Fifo.Make(PrefsFile);
+        Fifo.WithinSeconds(10, Restart);
+        Assert.Empty(_t.host.prefs.keys);
+        Assert.Single(Directory.GetFiles(_t.dataPath, "prefs.json.unreadable-*"));
+        Assert.True(_t.host.log.Contains("not an ordinary file"));
+
+        _t.host.Dispose();
+        File.Delete(PrefsFile);
+        Directory.CreateDirectory(PrefsFile);
+        Restart();
+        Prefs.SetInt("a", 1);
+        Prefs.Save();
+        Assert.True(_t.host.prefs.savingBlocked);
+        Assert.True(Directory.Exists(PrefsFile));
+        Assert.True(_t.host.log.Contains("are a folder"));
+    }
+
+    // Stored by hand, by another build, or by a 64-bit writer: each reads as the nearest bound of its
+    // range (32 bits at least), is logged, and stays in the file until the game sets the key.
+    [Theory]
+    [InlineData(4294967295L, null, null, int.MaxValue)]
+    [InlineData(2147483648L, null, null, int.MaxValue)]
+    [InlineData(-2147483649L, null, null, int.MinValue)]
+    [InlineData(-5L, 0, int.MaxValue, 0)]
+    [InlineData(4294967295L, 0, 5, 5)]
+    [InlineData(7L, 0, 5, 5)]
+    [InlineData(3L, 0, 5, 3)]
+    public void Out_of_range_stored_integers_are_clamped_and_logged_and_the_file_keeps_them(long stored, int? min, int? max, int expected)
+    {
+        _t.host.Dispose();
+        File.WriteAllText(PrefsFile, """{"format": 1, "ints": {"n": """ + stored + """, "other": 1}}""");
+        Restart();
+        if (min is not null) _t.host.prefs.SetIntRange("n", min.Value, max!.Value);
+
+        Assert.Equal(expected, Prefs.GetInt("n"));
+        Assert.Equal(expected != stored, _t.host.log.Contains($"\"n\" = {stored}"));
+
+        Prefs.SetInt("other", 2);
+        Prefs.Save();
+        Assert.Contains($"\"n\": {stored}", File.ReadAllText(PrefsFile));
+        Prefs.SetInt("n", expected);
+        Prefs.Save();
+        Assert.Contains($"\"n\": {expected}", File.ReadAllText(PrefsFile));
+    }
+
+    [Fact]
+    public void Unfinished_writes_of_a_killed_process_are_removed_at_start_and_nothing_else()
+    {
+        _t.host.Dispose();
+        var id = new string('a', 32);
+        var dead = Path.Combine(_t.dataPath, $".prefs.json.2147483646.{id}.tmp");
+        var deadInSubfolder = Path.Combine(_t.dataPath, "analytics", $".events.jsonl.2147483646.{id}.tmp");
+        var writing = Path.Combine(_t.dataPath, $".prefs.json.{Environment.ProcessId}.{id}.tmp");
+        var notOurs = Path.Combine(_t.dataPath, ".notes.tmp");
+        var saveOfTheUser = Path.Combine(_t.dataPath, "prefs.json.2147483646.tmp");
+        Directory.CreateDirectory(Path.GetDirectoryName(deadInSubfolder)!);
+        foreach (var f in new[] { dead, deadInSubfolder, writing, notOurs, saveOfTheUser }) File.WriteAllText(f, "{}");
+
+        Restart();
+
+        Assert.False(File.Exists(dead));
+        Assert.False(File.Exists(deadInSubfolder));
+        Assert.True(File.Exists(writing), "a write of a running process is left alone");
+        Assert.True(File.Exists(notOurs));
+        Assert.True(File.Exists(saveOfTheUser));
+        Assert.True(_t.host.log.Contains(Path.GetFileName(dead)));
     }
 }

@@ -46,4 +46,24 @@ public sealed class ResourceTests : IDisposable
         Assert.Contains("popups/lose", e.Message);
         Assert.Equal("Win", Resources.Load<Template>("popups/win").Instantiate().name);
     }
+
+    [Fact]
+    public void A_content_file_that_is_a_pipe_or_too_large_is_an_unreadable_resource_not_a_hang()
+    {
+        Fifo.Make(Path.Combine(_t.contentPath, "levels", "pipe.json"));
+        using (var big = File.Create(Path.Combine(_t.contentPath, "levels", "huge.json"))) big.SetLength(RegularFile.MaxReadBytes + 1);
+
+        Fifo.WithinSeconds(10, () =>
+        {
+            foreach (var path in new[] { "levels/pipe", "levels/huge" })
+            {
+                var e = Assert.Throws<ResourceUnreadableException>(() => Resources.LoadText(path));
+                Assert.Equal(path, e.path);
+                Assert.False(Resources.TryLoadText(path, out var text));
+                Assert.Equal("", text);
+            }
+        });
+        Assert.True(_t.host.log.Contains("\"levels/pipe\" could not be read"));
+        Assert.Equal("{\"n\":1}", Resources.LoadText("levels/one"));
+    }
 }

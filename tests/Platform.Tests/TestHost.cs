@@ -1,36 +1,26 @@
+using Tamberlo.Testing;
+
 namespace Tamberlo.Platform.Tests;
 
 /// <summary>
-/// A headless host with a seeded generator, a fixed frame step, a private data folder and a
-/// content folder, removed again on dispose. One at a time: the host is one per process.
+/// A headless host with a seeded generator, a fixed frame step, a private data folder and an
+/// empty content folder of its own, removed again on dispose. One at a time: the host is one per process.
 /// </summary>
-public sealed class TestHost : IDisposable
+public sealed class TestHost : HeadlessHost
 {
     readonly bool _ownsDirs;
 
-    public TestHost(double step = 1.0 / 60.0, string? dataPath = null)
+    public TestHost(double step = 1.0 / 60.0, string? dataPath = null) : this(Folders(dataPath), step) { }
+
+    TestHost((string root, string data, bool owns) folders, double step)
+        : base(new HeadlessHostOptions { step = step, dataPath = folders.data, contentRoot = ContentIn(folders.root) })
     {
-        _ownsDirs = dataPath is null;
-        root = dataPath is null ? Directory.CreateTempSubdirectory("tamberlo-test-").FullName : Path.GetDirectoryName(dataPath)!;
-        this.dataPath = dataPath ?? Path.Combine(root, "data");
-        contentPath = Path.Combine(root, "content");
-        Directory.CreateDirectory(contentPath);
-        host = new GameHost(new HostOptions
-        {
-            strict = true,
-            seed = 1,
-            logToConsole = false,
-            dataPath = this.dataPath,
-            contentRoot = contentPath,
-            frameClock = new ManualClock(step),
-        });
+        (root, _ownsDirs) = (folders.root, folders.owns);
+        contentPath = ContentIn(root);
     }
 
-    public GameHost host { get; }
     public string root { get; }
-    public string dataPath { get; }
     public string contentPath { get; }
-    public HeadlessBackend input => host.headless!;
 
     /// <summary>Ends this host and starts a new one over the same folders, as a restart would.</summary>
     public TestHost Restart()
@@ -39,11 +29,16 @@ public sealed class TestHost : IDisposable
         return new TestHost(dataPath: dataPath);
     }
 
-    public void Dispose()
+    protected override void OnDisposed()
     {
-        host.Dispose();
-        if (!_ownsDirs) return;
-        try { Directory.Delete(root, recursive: true); }
-        catch (IOException) { }
+        if (_ownsDirs) DeleteFolder(root);
     }
+
+    static (string root, string data, bool owns) Folders(string? dataPath)
+    {
+        var root = dataPath is null ? Directory.CreateTempSubdirectory("tamberlo-test-").FullName : Path.GetDirectoryName(dataPath)!;
+        return (root, dataPath ?? Path.Combine(root, "data"), dataPath is null);
+    }
+
+    static string ContentIn(string root) => Directory.CreateDirectory(Path.Combine(root, "content")).FullName;
 }

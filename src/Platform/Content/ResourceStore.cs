@@ -29,16 +29,38 @@ public sealed class ResourceStore
         if (_assets.TryGetValue(path, out var registered) && registered is TextAsset t) return t.text;
         var file = ResolveTextFile(path)
             ?? throw new ResourceNotFoundException(path, contentRoot is null ? "no content folder" : $"looked in {contentRoot}");
-        return File.ReadAllText(file);
+        return ReadFile(path, file);
     }
 
+    static string ReadFile(string path, string file)
+    {
+        try
+        {
+            return RegularFile.ReadAllText(file);
+        }
+        catch (Exception e) when (RegularFile.IsReadFailure(e))
+        {
+            throw new ResourceUnreadableException(path, e);
+        }
+    }
+
+    /// <summary>False when the text is not there, or is there and cannot be read (that is logged).</summary>
     public bool TryLoadText(string path, out string text)
     {
         if (_assets.TryGetValue(path, out var registered) && registered is TextAsset t) { text = t.text; return true; }
+        text = "";
         var file = ResolveTextFile(path);
-        if (file is null) { text = ""; return false; }
-        text = File.ReadAllText(file);
-        return true;
+        if (file is null) return false;
+        try
+        {
+            text = ReadFile(path, file);
+            return true;
+        }
+        catch (ResourceUnreadableException e)
+        {
+            _host.log.Error(e.Message);
+            return false;
+        }
     }
 
     /// <summary>Resource paths of the text files directly in a content folder, in a stable order.</summary>
@@ -48,7 +70,17 @@ public sealed class ResourceStore
         if (contentRoot is null) return list;
         var dir = SafeJoin(folder);
         if (dir is null || !Directory.Exists(dir)) return list;
-        foreach (var f in Directory.EnumerateFiles(dir))
+        IEnumerable<string> files;
+        try
+        {
+            files = Directory.GetFiles(dir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _host.log.Error($"Content folder \"{folder}\" could not be listed: {e.Message}");
+            return list;
+        }
+        foreach (var f in files)
         {
             var rel = Path.GetRelativePath(contentRoot, f).Replace('\\', '/');
             var ext = Path.GetExtension(rel);

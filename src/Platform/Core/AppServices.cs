@@ -13,6 +13,8 @@ public sealed class AppServices
     {
         _host = host;
         this.dataPath = dataPath;
+        // A process killed in the middle of a save leaves its temporary file behind.
+        AtomicFile.RemoveLeftovers(dataPath, host.log);
     }
 
     public string version { get; } =
@@ -42,16 +44,25 @@ public sealed class AppServices
             {
                 if (File.Exists(path))
                 {
-                    var stored = File.ReadAllText(path).Trim();
+                    var stored = RegularFile.ReadAllText(path).Trim();
                     if (Guid.TryParse(stored, out _)) return _deviceId = stored;
+                    throw new FormatException("it does not hold an id");
                 }
-                _deviceId = Guid.NewGuid().ToString("N");
+            }
+            catch (Exception e) when (RegularFile.IsReadFailure(e))
+            {
+                // A new id is made; the old file is kept rather than written over.
+                if (!AtomicFile.KeepAsideAndLog(path, "Device id", e, _host.log, "a new id is made"))
+                    return _deviceId = Guid.NewGuid().ToString("N");
+            }
+            _deviceId = Guid.NewGuid().ToString("N");
+            try
+            {
                 AtomicFile.WriteAllText(path, _deviceId);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 _host.log.Warning($"Device id not kept: {e.Message}");
-                _deviceId ??= Guid.NewGuid().ToString("N");
             }
             return _deviceId;
         }

@@ -1,4 +1,3 @@
-using System.Text;
 using System.Text.Json;
 
 namespace Tamberlo.Platform.Services;
@@ -27,7 +26,7 @@ public sealed class JsonLinesFile
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-            using var fs = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+            using var fs = RegularFile.OpenAppend(path);
             fs.Write(buffer.GetBuffer(), 0, (int)buffer.Length);
             fs.Flush(flushToDisk: false);
         }
@@ -37,21 +36,37 @@ public sealed class JsonLinesFile
         }
     }
 
-    /// <summary>Every record of the file, oldest first; unreadable lines are skipped.</summary>
+    /// <summary>
+    /// Every record of the file, oldest first; damaged lines are skipped with a log line. A file
+    /// that cannot be read at all is kept aside and reads as empty, so new records start a new file.
+    /// </summary>
     public List<JsonElement> ReadAll()
     {
         var list = new List<JsonElement>();
         if (!File.Exists(path)) return list;
-        foreach (var line in File.ReadAllLines(path, Encoding.UTF8))
+        string text;
+        try
         {
-            if (line.Length == 0) continue;
+            text = RegularFile.ReadAllText(path);
+        }
+        catch (Exception e) when (RegularFile.IsReadFailure(e))
+        {
+            AtomicFile.KeepAsideAndLog(path, "Records", e, GameHost.Current.log, "none are read");
+            return list;
+        }
+        var damaged = 0;
+        foreach (var line in text.Split('\n'))
+        {
+            if (line.Trim().Length == 0) continue;
             try
             {
                 using var doc = JsonDocument.Parse(line);
-                list.Add(doc.RootElement.Clone());
+                if (doc.RootElement.ValueKind == JsonValueKind.Object) list.Add(doc.RootElement.Clone());
+                else damaged++;
             }
-            catch (JsonException) { }
+            catch (JsonException) { damaged++; }
         }
+        if (damaged > 0) Log.Warning($"{damaged} damaged line(s) of {path} skipped.");
         return list;
     }
 }

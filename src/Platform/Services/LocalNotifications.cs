@@ -16,6 +16,7 @@ public sealed class LocalNotifications : ILocalNotifications
     readonly string _path;
     readonly List<PendingNotification> _pending = new();
     long _nextId = 1;
+    bool _saveBlocked;
     Routine? _watch;
 
     public LocalNotifications(string dataPath)
@@ -83,6 +84,9 @@ public sealed class LocalNotifications : ILocalNotifications
         }
     }
 
+    // Ids count up from 1; one near the top of the range could only wrap.
+    static long Id(long id) => id is >= 1 and <= 1L << 53 ? id : throw new JsonException($"id {id} is out of range");
+
     static JsonNode Required(JsonObject o, string name) => o[name] ?? throw new JsonException($"entry without \"{name}\"");
 
     static NotificationContent Copy(NotificationContent c) => new()
@@ -96,6 +100,7 @@ public sealed class LocalNotifications : ILocalNotifications
 
     void Save()
     {
+        if (_saveBlocked) return;
         var list = new JsonArray();
         foreach (var n in _pending)
         {
@@ -132,9 +137,10 @@ public sealed class LocalNotifications : ILocalNotifications
         if (!File.Exists(_path)) return;
         try
         {
-            var root = JsonNode.Parse(File.ReadAllText(_path))?.AsObject() ?? throw new JsonException("empty file");
+            var root = JsonNode.Parse(RegularFile.ReadAllText(_path), documentOptions: new JsonDocumentOptions { AllowDuplicateProperties = false })
+                ?.AsObject() ?? throw new JsonException("empty file");
             hasDataPrivacyConsent = root["consent"]?.GetValue<bool>() ?? false;
-            _nextId = root["nextId"]?.GetValue<long>() ?? 1;
+            _nextId = Id(root["nextId"]?.GetValue<long>() ?? 1);
             foreach (var node in root["pending"]?.AsArray() ?? [])
             {
                 var o = (node ?? throw new JsonException("empty entry")).AsObject();
@@ -157,23 +163,17 @@ public sealed class LocalNotifications : ILocalNotifications
                 }
                 var due = DateTime.Parse(Required(o, "due").GetValue<string>(), System.Globalization.CultureInfo.InvariantCulture,
                     System.Globalization.DateTimeStyles.RoundtripKind).ToUniversalTime();
-                _pending.Add(new PendingNotification(Required(o, "id").GetValue<long>(), due, content));
+                _pending.Add(new PendingNotification(Id(Required(o, "id").GetValue<long>()), due, content));
             }
             _nextId = Math.Max(_nextId, _pending.Count == 0 ? 1 : _pending.Max(p => p.id) + 1);
         }
-        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or IOException or UnauthorizedAccessException)
+        catch (Exception e) when (RegularFile.IsReadFailure(e))
         {
             _pending.Clear();
             hasDataPrivacyConsent = false;
-            try
-            {
-                var aside = AtomicFile.KeepAside(_path, "unreadable");
-                Log.Error($"Notification schedule could not be read ({e.Message}); kept aside as {aside}.");
-            }
-            catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException)
-            {
-                Log.Error($"Notification schedule could not be read ({e.Message}) nor moved aside ({moveError.Message}).");
-            }
+            _nextId = 1;
+            var log = GameHost.HasCurrent ? GameHost.Current.log : new GameLog();
+            _saveBlocked = !AtomicFile.KeepAsideAndLog(_path, "Notification schedule", e, log, "the schedule starts empty");
         }
         // Reminders that fell due while the game was closed are shown once it runs.
         if (_pending.Count > 0) EnsureWatching();

@@ -24,14 +24,17 @@ public sealed class LocalPurchases : IPurchases
         _ledger = new JsonLinesFile(Path.Combine(dataPath, FileName));
         foreach (var record in _ledger.ReadAll())
         {
-            if (!record.TryGetProperty("transaction", out var id) || id.GetString() is not { Length: > 0 } tx) continue;
+            if (Text(record, "transaction") is not { Length: > 0 } tx) continue;
             if (!_granted.Add(tx)) continue;
-            var product = record.TryGetProperty("product", out var p) ? p.GetString() ?? "" : "";
-            var time = record.TryGetProperty("time", out var t) && DateTime.TryParse(t.GetString(), CultureInfo.InvariantCulture,
+            var product = Text(record, "product") ?? "";
+            var time = DateTime.TryParse(Text(record, "time"), CultureInfo.InvariantCulture,
                 DateTimeStyles.AdjustToUniversal | DateTimeStyles.AssumeUniversal, out var parsed) ? parsed : DateTime.MinValue;
             _history.Add(new PurchaseReceipt(product, tx, time));
         }
     }
+
+    static string? Text(System.Text.Json.JsonElement record, string name) =>
+        record.TryGetProperty(name, out var v) && v.ValueKind == System.Text.Json.JsonValueKind.String ? v.GetString() : null;
 
     public bool isShowing => _screen.Exists();
     public IReadOnlyList<PurchaseReceipt> history => _history;

@@ -15,6 +15,8 @@ public sealed class PreferenceStore
     readonly record struct Entry(Kind kind, long i, float f, string? s);
 
     readonly Dictionary<string, Entry> _values = new(StringComparer.Ordinal);
+    readonly Dictionary<string, (int min, int max)> _ranges = new(StringComparer.Ordinal);
+    readonly HashSet<(string key, long raw)> _clampsLogged = new();
     readonly string? _path;
     readonly GameLog _log;
     double _dirtySince = -1;
@@ -39,7 +41,28 @@ public sealed class PreferenceStore
     public bool HasKey(string key) => _values.ContainsKey(key);
 
     public int GetInt(string key, int defaultValue = 0) =>
-        _values.TryGetValue(key, out var e) && e.kind == Kind.Int ? (int)e.i : defaultValue;
+        _values.TryGetValue(key, out var e) && e.kind == Kind.Int ? Clamped(key, e.i) : defaultValue;
+
+    /// <summary>
+    /// The sound range of an integer key. A stored value outside it (or outside 32 bits, for
+    /// every key) reads as the nearest bound, with a log line; the stored value itself stays as
+    /// it is until the game sets the key.
+    /// </summary>
+    public void SetIntRange(string key, int min, int max)
+    {
+        if (min > max) throw new ArgumentException($"the range of \"{key}\" is empty: {min} to {max}");
+        _ranges[key] = (min, max);
+    }
+
+    int Clamped(string key, long raw)
+    {
+        var (min, max) = _ranges.TryGetValue(key, out var r) ? r : (int.MinValue, int.MaxValue);
+        if (raw >= min && raw <= max) return (int)raw;
+        var value = (int)Math.Clamp(raw, min, max);
+        if (_clampsLogged.Add((key, raw)))
+            _log.Warning($"Stored \"{key}\" = {raw} is outside {min} to {max}; read as {value}, and kept as it is until the game changes it.");
+        return value;
+    }
 
     public float GetFloat(string key, float defaultValue = 0f) =>
         _values.TryGetValue(key, out var e) && e.kind == Kind.Float ? e.f : defaultValue;
@@ -112,30 +135,44 @@ public sealed class PreferenceStore
         }
     }
 
+    static readonly string[] Sections = ["ints", "floats", "strings"];
+    const int Format = 1;
+
     void Load()
     {
-        if (_path is null || !File.Exists(_path)) return;
+        if (_path is null) return;
+        if (Directory.Exists(_path))
+        {
+            _log.Error($"Preferences at {_path} are a folder, not a file; starting empty without saving.");
+            _readOnlyBecauseUnreadable = true;
+            return;
+        }
+        if (!File.Exists(_path)) return;
         try
         {
-            var root = JsonNode.Parse(File.ReadAllText(_path)) as JsonObject
+            // Duplicate keys are refused: either copy could be the one that was meant.
+            var root = JsonNode.Parse(RegularFile.ReadAllText(_path), documentOptions: new JsonDocumentOptions { AllowDuplicateProperties = false }) as JsonObject
                 ?? throw new JsonException("the file does not hold an object");
+            // A file this version did not write (another format, sections it does not know, a
+            // section that is not an object) would lose data if read as far as it goes and then saved.
+            foreach (var (name, node) in root)
+            {
+                if (name == "format")
+                {
+                    if (node is null || node.GetValueKind() != JsonValueKind.Number || node.GetValue<double>() != Format)
+                        throw new JsonException($"format {node?.ToJsonString() ?? "null"} is not one this version reads");
+                }
+                else if (Array.IndexOf(Sections, name) < 0) throw new JsonException($"unknown section \"{name}\"");
+                else if (node is not JsonObject) throw new JsonException($"section \"{name}\" is not an object");
+            }
             ReadSection(root, "ints", Kind.Int);
             ReadSection(root, "floats", Kind.Float);
             ReadSection(root, "strings", Kind.String);
         }
-        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or IOException or UnauthorizedAccessException or System.Text.DecoderFallbackException or OverflowException or ArgumentException)
+        catch (Exception e) when (RegularFile.IsReadFailure(e) || e is System.Text.DecoderFallbackException)
         {
             _values.Clear();
-            try
-            {
-                var aside = AtomicFile.KeepAside(_path, "unreadable");
-                _log.Error($"Preferences at {_path} could not be read ({e.Message}); kept aside as {aside}, starting empty.");
-            }
-            catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException)
-            {
-                _log.Error($"Preferences at {_path} could not be read ({e.Message}) nor moved aside ({moveError.Message}); starting empty without saving over it.");
-                _readOnlyBecauseUnreadable = true;
-            }
+            if (!AtomicFile.KeepAsideAndLog(_path, "Preferences", e, _log, "starting empty")) _readOnlyBecauseUnreadable = true;
         }
     }
 

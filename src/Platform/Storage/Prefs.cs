@@ -19,4 +19,5 @@ public static class Prefs
     public static void DeleteKey(string key) => S.DeleteKey(key);
     public static void DeleteAll() => S.DeleteAll();
     public static void Save() => S.Save();
+    public static void SetIntRange(string key, int min, int max) => S.SetIntRange(key, min, max);
 }

@@ -13,7 +13,7 @@ public sealed class CoinsSystem : Component
 
     public void BuyCoins(int amount)
     {
-        var total = Prefs.GetInt(Key) + amount;
+        var total = Counter.Add(Prefs.GetInt(Key), amount);
         Prefs.SetInt(Key, total);
         if (onCoinsUpdated.Count == 0) return;
         Notify(total);
@@ -24,7 +24,7 @@ public sealed class CoinsSystem : Component
     /// <summary>Never refuses and never goes below 0: callers check the balance first.</summary>
     public void SpendCoins(int amount)
     {
-        var total = Math.Max(Prefs.GetInt(Key) - amount, 0);
+        var total = Counter.Add(Prefs.GetInt(Key), -(long)amount);
         Prefs.SetInt(Key, total);
         if (onCoinsUpdated.Count == 0) return;
         Notify(total);

@@ -9,7 +9,7 @@ public sealed class GameMoneySystem : Component
 
     public void BuyGameMoney(int amount)
     {
-        var total = Prefs.GetInt(Key) + amount;
+        var total = Counter.Add(Prefs.GetInt(Key), amount);
         Prefs.SetInt(Key, total);
         if (onGameMoneyUpdated.Count == 0) return;
         Notify(total);
@@ -19,7 +19,7 @@ public sealed class GameMoneySystem : Component
     /// <summary>Never refuses and never goes below 0: callers check the balance first.</summary>
     public void SpendGameMoney(int amount)
     {
-        var total = Math.Max(Prefs.GetInt(Key) - amount, 0);
+        var total = Counter.Add(Prefs.GetInt(Key), -(long)amount);
         Prefs.SetInt(Key, total);
         if (onGameMoneyUpdated.Count == 0) return;
         Notify(total);

@@ -145,7 +145,7 @@ public sealed partial class GamePoolManager : Component
         for (var i = 0; i < matrixDimension_i; i++)
             for (var j = 0; j < matrixDimension_j; j++)
             {
-                itemType[i, j] = 99;
+                itemType[i, j] = Halvorn.Game.Common.ItemCode.Reset;
                 switchItemMove[i, j] = 0;
                 itemScale[i, j] = 1f;
                 itemRotationX[i, j] = 0f;

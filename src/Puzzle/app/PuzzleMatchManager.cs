@@ -67,15 +67,16 @@ public sealed partial class PuzzleMatchManager : Component
 
         try
         {
-            gameConfig = FileUtils.LoadJsonFile<GameConfiguration>(new JsonObjectReader(), "game_configuration");
+            gameConfig = GameConfiguration.Load();
         }
-        catch (Exception e) when (e is JsonRecordException or ResourceNotFoundException or IOException)
+        catch (Exception e) when (FileUtils.IsLoadFailure(e))
         {
             gameConfig = null;
             Log.Error($"The game configuration could not be loaded: {e.Message}");
         }
 
         nextLevel = 1;
+        StoredRanges.Declare(gameConfig);
         WritePreferenceDefaults();
         Prefs.Save();
     }

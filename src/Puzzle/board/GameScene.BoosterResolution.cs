@@ -58,9 +58,9 @@ public partial class GameScene
             var code = g.itemType[row, col];
             if (blockers[idx].Exists()) score += DestroyIce(piece, idx);
             StartRoutine(UpdateBoosterBlockPosition(row, col, j_hit - col, i_hit - row));
-            if (code is < 600 or > 654)
+            if (!ItemCode.IsCollectable(code))
             {
-                if (code <= 99) SoundManager.instance?.PlaySound("Comical_voice_" + Rand.Range(1, 51).ToString(CultureInfo.InvariantCulture));
+                if (code <= ItemCode.Reset) SoundManager.instance?.PlaySound("Comical_voice_" + Rand.Range(1, 51).ToString(CultureInfo.InvariantCulture));
                 if (code == g.indexGoal1 && g.amountGoal1 < g.targetGoal1) StartRoutine(UpdateMoveGoalItem_1(row, col, 0));
                 else if (code == g.indexGoal2 && g.amountGoal2 < g.targetGoal2) StartRoutine(UpdateMoveGoalItem_2(row, col, 0));
                 else if (code == g.indexGoal3 && g.amountGoal3 < g.targetGoal3) StartRoutine(UpdateMoveGoalItem_3(row, col, 0));

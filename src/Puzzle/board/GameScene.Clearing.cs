@@ -29,7 +29,7 @@ public partial class GameScene
         var row = tileIndex / width;
         var col = tileIndex % width;
         var code = Store?.itemType[row, col] ?? 0;
-        if (code >= 110 && code != 400)
+        if (code >= ItemCode.FirstBall && code != ItemCode.LastStone)
         {
             PlayParticles(gamePools?.GetParticles(tileEntity), tilePositions[tileIndex]);
             if (block is not null)
@@ -231,7 +231,7 @@ public partial class GameScene
         var row = blockIdx / width;
         var col = blockIdx % width;
         var grid = Store?.itemType;
-        bool Closed(int i, int j) => grid is null || grid[i, j] > 300;
+        bool Closed(int i, int j) => grid is null || grid[i, j] > ItemCode.FirstStone;
         var index = col == 0 || Closed(row, col - 1) ? 1 : 0;
         if (row + 1 < 9 && !Closed(row + 1, col)) index = 0;
         if (row >= 1 && ((col + 1 <= 8 && !Closed(row - 1, col + 1)) || (col >= 1 && !Closed(row - 1, col - 1)) || !Closed(row - 1, col)))

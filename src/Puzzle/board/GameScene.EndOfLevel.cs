@@ -59,7 +59,7 @@ public partial class GameScene
             for (var i = 0; i < matrixDimension_i; i++)
             for (var j = 0; j < matrixDimension_j; j++)
             {
-                if (store.itemType[i, j] is >= 1 and <= 99) ordinary++;
+                if (ItemCode.IsColourOrReset(store.itemType[i, j])) ordinary++;
                 if (!gameFinished) store.itemScale[i, j] = 1f;
             }
 
@@ -86,7 +86,7 @@ public partial class GameScene
             data.SetPlayerScore(level.id, gameState.score);
             data.SetPlayerLevel(level.id + 1);
             data.SaveLeaderBoardStage(level.id + 1);
-            data.SetStars();
+            // The stars follow once the win popup has stored them.
         }
 
         var n = Prefs.GetInt("next_level");
@@ -216,6 +216,7 @@ public partial class GameScene
             popup.SetLevel(level.id);
             if (gameState.score > Prefs.GetInt("level_score_" + id)) Prefs.SetInt("level_score_" + id, gameState.score);
             Prefs.Save();
+            if (NetworkManager.PlayerIsLoggedIn) NetworkManager.dataManager?.SetStars();
 
             Store?.LogEvent_FirebaseAnalytics_EventLevelEnd(level.id);
             if (level.id == 1) Store?.LogEvent_FirebaseAnalytics_EventTutorialComplete();
@@ -263,7 +264,7 @@ public partial class GameScene
 
     public void OpenRewardPopup()
     {
-        OpenPopup<WinPopup>(WinRewardPopupPath, popup =>
+        OpenPopup<EndGamePopup>(WinRewardPopupPath, popup =>
         {
             popup.SetLevel(level.id);
             popup.SetScore(gameState.score);
@@ -316,7 +317,12 @@ public partial class GameScene
             return;
         }
         StopLevelSequences();
-        ResetNextLevel();
+        if (!TryResetNextLevel())
+        {
+            // A file that is there but cannot be read: the menu, not the old board again.
+            LeaveToMenu();
+            return;
+        }
         CheckGameStoryScene_Start();
         ResetLevelData();
         // The next board may have another shape: its tiles are laid again.

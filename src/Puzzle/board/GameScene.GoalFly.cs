@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Halvorn.Game.Art;
+using Halvorn.Game.Common;
 using Tamberlo.Platform;
 
 namespace Halvorn.Game.Scenes;
@@ -125,21 +126,21 @@ public partial class GameScene
         if (blocker != 0) return ("Game/Ice", 15, null);
         switch (code)
         {
-            case >= 1 and <= 54:
+            case >= ItemCode.FirstColour and <= ItemCode.LastColour:
                 return ("Game/Block" + GoalPictureNumber(code), 5, image == 0 ? 6 : 5);
-            case 110:
+            case ItemCode.FirstBall:
                 return ("Game/Ball", 10, null);
-            case >= 111 and <= 130:
-                return ("Game/Ball" + GoalPictureNumber(code - 110), 10, null);
-            case 300:
+            case > ItemCode.FirstBall and <= ItemCode.LastBall:
+                return ("Game/Ball" + GoalPictureNumber(code - ItemCode.FirstBall), 10, null);
+            case ItemCode.FirstStone:
                 return ("Game/Stone", 10, null);
-            case >= 301 and <= 400:
-                return ("Game/Stone" + GoalPictureNumber(code - 300), 10, null);
-            case 600:
+            case > ItemCode.FirstStone and <= ItemCode.LastStone:
+                return ("Game/Stone" + GoalPictureNumber(code - ItemCode.FirstStone), 10, null);
+            case ItemCode.FirstCollectable:
                 return ("Game/Collectable", image == 0 ? 15 : 10, null);
-            case >= 601 and <= 654:
+            case > ItemCode.FirstCollectable and <= ItemCode.LastCollectable:
                 // A collectable of kind N flies with the picture of colour block N.
-                return ("Game/Block" + GoalPictureNumber(code - 600), image <= 1 ? 15 : 10, 0.75f);
+                return ("Game/Block" + GoalPictureNumber(code - ItemCode.FirstCollectable), image <= 1 ? 15 : 10, 0.75f);
             default:
                 return (null, 0, null);
         }

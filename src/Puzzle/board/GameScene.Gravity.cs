@@ -221,11 +221,11 @@ public partial class GameScene
     {
         var type = itemIndex switch
         {
-            >= 1 and <= 54 => (BlockType)(itemIndex + 1),
-            101 => BlockType.Empty,
-            >= 110 and <= 130 => (BlockType)(itemIndex - 54),
-            >= 300 and <= 400 => (BlockType)(itemIndex - 223),
-            >= 600 and <= 654 => (BlockType)(itemIndex - 422),
+            >= ItemCode.FirstColour and <= ItemCode.LastColour => BlockType.Block1 + (itemIndex - ItemCode.FirstColour),
+            ItemCode.EmptyTile => BlockType.Empty,
+            >= ItemCode.FirstBall and <= ItemCode.LastBall => BlockType.Ball + (itemIndex - ItemCode.FirstBall),
+            >= ItemCode.FirstStone and <= ItemCode.LastStone => BlockType.Stone + (itemIndex - ItemCode.FirstStone),
+            >= ItemCode.FirstCollectable and <= ItemCode.LastCollectable => BlockType.Collectable + (itemIndex - ItemCode.FirstCollectable),
             _ => BlockType.RandomBlock,
         };
         var piece = gamePools?.GetTileEntity(level, KindTiles[(int)type]);

@@ -71,17 +71,18 @@ public partial class GameScene
     {
         try
         {
-            gameConfig = FileUtils.LoadJsonFile<GameConfiguration>(new JsonObjectReader(), "game_configuration");
+            gameConfig = GameConfiguration.Load();
             var read = FileUtils.LoadJsonFile<Level>(new JsonObjectReader(), LevelPath(number));
             if (Unplayable(read) is { } reason)
             {
                 Log.Error($"Level {number} cannot be played: {reason}.");
                 return false;
             }
+            read.ClampToSoundRanges();
             level = read;
             return true;
         }
-        catch (Exception e) when (e is JsonRecordException or ResourceNotFoundException or IOException)
+        catch (Exception e) when (FileUtils.IsLoadFailure(e))
         {
             Log.Error($"Level {number} cannot be played: {e.Message}");
             return false;
@@ -208,7 +209,7 @@ public partial class GameScene
                 UpdateBlockType(row, col, block.type);
             }
             else if (piece.GetComponent<Booster>() is { } booster) UpdateBoosterType(row, col, booster.type);
-            else if (store is not null) store.itemType[row, col] = 199;
+            else if (store is not null) store.itemType[row, col] = ItemCode.Neither;
         }
 
         var dx = (blockWidth + horizontalSpacing) * (width - 1);
@@ -271,14 +272,18 @@ public partial class GameScene
     }
 
     /// <summary>Goes on to the level stored as "next_level", with a fresh configuration.</summary>
-    public void ResetNextLevel()
+    public void ResetNextLevel() => TryResetNextLevel();
+
+    /// <summary>False (and a log line) when the next level's file cannot be read; the current level stays.</summary>
+    bool TryResetNextLevel()
     {
         var n = Prefs.GetInt("next_level");
-        if (!TryLoadLevel(n)) return;
+        if (!TryLoadLevel(n)) return false;
         if (Store is { } store) store.currentLevel = n;
         Prefs.SetInt("OpenLevel", n);
         Prefs.Save();
         if (PuzzleMatchManager.instance is { } manager) manager.lastSelectedLevel = n;
+        return true;
     }
 
     /// <summary>Spawns a piece and hands the same object back.</summary>
@@ -297,21 +302,20 @@ public partial class GameScene
     public void UpdateBoosterType(int i, int j, BoosterType boosterType)
     {
         if (Store is not { } store || !InGrid(i, j)) return;
-        if (boosterType is >= BoosterType.HorizontalBomb and <= BoosterType.ColorBomb) store.itemType[i, j] = 900 + (int)boosterType;
+        if (boosterType is >= BoosterType.HorizontalBomb and <= BoosterType.ColorBomb) store.itemType[i, j] = ItemCode.FirstBooster + (int)boosterType;
     }
 
     /// <summary>The grid code of a block kind; none for a value outside the kinds.</summary>
     public static int? ItemCodeOf(BlockType type)
     {
-        var v = (int)type;
-        return v switch
+        return type switch
         {
-            0 => 100,
-            1 => 101,
-            >= 2 and <= 55 => v - 1,
-            >= 56 and <= 76 => v + 54,
-            >= 77 and <= 177 => v + 223,
-            >= 178 and <= 232 => v + 422,
+            BlockType.RandomBlock => ItemCode.Random,
+            BlockType.Empty => ItemCode.EmptyTile,
+            >= BlockType.Block1 and <= BlockType.Block54 => ItemCode.FirstColour + (type - BlockType.Block1),
+            >= BlockType.Ball and <= BlockType.Ball20 => ItemCode.FirstBall + (type - BlockType.Ball),
+            >= BlockType.Stone and <= BlockType.Stone100 => ItemCode.FirstStone + (type - BlockType.Stone),
+            >= BlockType.Collectable and <= BlockType.Collectable54 => ItemCode.FirstCollectable + (type - BlockType.Collectable),
             _ => null,
         };
     }
@@ -581,13 +585,12 @@ public partial class GameScene
     /// <summary>How a block kind is painted; none for the random and empty kinds.</summary>
     public static Func<Sprite>? PieceSprite(BlockType type)
     {
-        var v = (int)type;
-        return v switch
+        return type switch
         {
-            >= 2 and <= 55 => () => PieceArt.Block(v - 1),
-            >= 56 and <= 76 => () => PieceArt.Ball(v - 56),
-            >= 77 and <= 177 => () => PieceArt.Stone(v - 77),
-            >= 178 and <= 232 => () => PieceArt.Collectable(v - 178),
+            >= BlockType.Block1 and <= BlockType.Block54 => () => PieceArt.Block(1 + (type - BlockType.Block1)),
+            >= BlockType.Ball and <= BlockType.Ball20 => () => PieceArt.Ball(type - BlockType.Ball),
+            >= BlockType.Stone and <= BlockType.Stone100 => () => PieceArt.Stone(type - BlockType.Stone),
+            >= BlockType.Collectable and <= BlockType.Collectable54 => () => PieceArt.Collectable(type - BlockType.Collectable),
             _ => null,
         };
     }

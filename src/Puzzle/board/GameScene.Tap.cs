@@ -68,12 +68,12 @@ public partial class GameScene
             var entity = piece.GetComponent<TileEntity>()!;
             var code = Store?.itemType[row, col] ?? 0;
             indexHitBlock = code;
-            if (code <= 109)
+            if (code < ItemCode.FirstBall)
             {
                 StartRoutine(UpdateDestroyBlock(entity));
                 PlaySound(PuzzleSounds.VoicePrefix + Rand.Range(1, 51).ToString(CultureInfo.InvariantCulture));
             }
-            else if (code <= 199) StartRoutine(UpdateDestroyBlock_Ball(entity));
+            else if (code <= ItemCode.Neither) StartRoutine(UpdateDestroyBlock_Ball(entity));
             else StartRoutine(UpdateDestroyBlock(entity));
         }
         if (Store is { } store) store.itemAnimation[row, col] = 2;
@@ -100,7 +100,7 @@ public partial class GameScene
     bool TakesBooster(int index)
     {
         var code = Store?.itemType[index / level.width, index % level.width] ?? 0;
-        return code is < 110 or > 199 && blockers[index] is null && tileEntities[index]?.GetComponent<Booster>() is null;
+        return !ItemCode.IsBallBand(code) && blockers[index] is null && tileEntities[index]?.GetComponent<Booster>() is null;
     }
 
     void HandleBoosterPlacement()
@@ -226,7 +226,7 @@ public partial class GameScene
         var tappedCol = blockIdx % width;
         var code = Store?.itemType[tappedRow, tappedCol] ?? 0;
         var group = new List<SceneObject>();
-        if (code is >= 110 and <= 199) GetMatches_Ball(go, group);
+        if (ItemCode.IsBallBand(code)) GetMatches_Ball(go, group);
         else GetMatches(go, group);
         var score = 0;
 
@@ -265,7 +265,7 @@ public partial class GameScene
             var pieceCode = Store?.itemType[row, col] ?? 0;
             var entity = piece.GetComponent<TileEntity>();
             var particles = gamePools?.GetParticles(entity);
-            if (pieceCode is < 110 or > 199)
+            if (!ItemCode.IsBallBand(pieceCode))
             {
                 PlayParticles(particles, tilePositions[idx]);
                 score += DestroyConnectedStones(idx);

@@ -161,7 +161,7 @@ public partial class GameScene
             var code = Store?.itemType[row, col] ?? 0;
             indexHitBlock = code;
             var entity = piece.GetComponent<TileEntity>()!;
-            StartRoutine(code is >= 110 and <= 199 ? UpdateDestroyBlock_Ball(entity) : UpdateDestroyBlock(entity));
+            StartRoutine(ItemCode.IsBallBand(code) ? UpdateDestroyBlock_Ball(entity) : UpdateDestroyBlock(entity));
         }
         if (Store is { } s) s.itemAnimation[row, col] = 2;
     }

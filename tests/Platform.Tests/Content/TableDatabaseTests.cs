@@ -68,7 +68,7 @@ public sealed class TableDatabaseTests : IDisposable
     [Fact]
     public void The_shipped_background_table_has_a_light_backdrop_over_a_deeper_sea_for_each_of_its_21_rows()
     {
-        var shipped = Path.Combine(ResourceStore.FindContentRoot()!, "Tables", "Background.json");
+        var shipped = Path.Combine(Tamberlo.Testing.TestContent.Root!, "Tables", "Background.json");
         File.Copy(shipped, Path.Combine(_t.contentPath, "Tables", "Background.json"));
 
         var table = TableDatabase.GetTable("Background");

@@ -51,7 +51,7 @@ public sealed class LocalizationTests : IDisposable
     [Fact]
     public void The_shipped_English_texts_read_and_carry_the_tutorial_hint()
     {
-        File.Copy(Path.Combine(ResourceStore.FindContentRoot()!, "Localization", "en.json"),
+        File.Copy(Path.Combine(Tamberlo.Testing.TestContent.Root!, "Localization", "en.json"),
             Path.Combine(_t.contentPath, "Localization", "en.json"), overwrite: true);
 
         Assert.Equal("Tap to continue", Localization.Translate("tutorial_tap_to_continue"));

@@ -15,12 +15,21 @@ internal static class AppBoot
     public static PuzzleHost Start(string? dataPath = null, ManualClock? clock = null, Action? beforeBoot = null)
     {
         var game = new PuzzleHost(dataPath, clock: clock);
-        game.host.scenes.Register(Scene, AppTemplates.AddAppObjects);
-        game.host.scenes.Register(OtherScene, AppTemplates.AddAppObjects);
-        beforeBoot?.Invoke();
-        game.host.scenes.LoadNow(Scene);
-        game.Frames(1);
-        return game;
+        try
+        {
+            game.host.scenes.Register(Scene, AppTemplates.AddAppObjects);
+            game.host.scenes.Register(OtherScene, AppTemplates.AddAppObjects);
+            beforeBoot?.Invoke();
+            game.host.scenes.LoadNow(Scene);
+            game.Frames(1);
+            return game;
+        }
+        catch
+        {
+            // The test never gets the host to end it.
+            game.Dispose();
+            throw;
+        }
     }
 
     public static PuzzleMatchManager Manager => PuzzleMatchManager.instance ?? throw new InvalidOperationException("no app manager");

@@ -113,11 +113,12 @@ public sealed class BoardGame : IDisposable
     public static BoardGame Start(LevelFixture level, bool play = true, int seed = 1, Action? beforeStart = null, string? dataPath = null,
         bool story = false)
     {
-        var board = Boot(seed, dataPath);
-        Resources.Register(GameScene.LevelPath(level.id), new TextAsset(level.ToJson()));
-        beforeStart?.Invoke();
-        board.Begin(level.id, play, story);
-        return board;
+        return Boot(seed, dataPath).Starting(board =>
+        {
+            Resources.Register(GameScene.LevelPath(level.id), new TextAsset(level.ToJson()));
+            beforeStart?.Invoke();
+            board.Begin(level.id, play, story);
+        });
     }
 
     /// <summary>
@@ -126,11 +127,12 @@ public sealed class BoardGame : IDisposable
     /// </summary>
     public static BoardGame StartShipped(int level, int seed = 1, Action? beforeStart = null, bool followLesson = true, bool story = false)
     {
-        var board = Boot(seed, null);
-        beforeStart?.Invoke();
-        board.Begin(level, play: true, story);
-        if (followLesson) board.PlayThroughLesson();
-        return board;
+        return Boot(seed, null).Starting(board =>
+        {
+            beforeStart?.Invoke();
+            board.Begin(level, play: true, story);
+            if (followLesson) board.PlayThroughLesson();
+        });
     }
 
     /// <summary>The pieces shown on the board that the board does not hold (none, on a whole board).</summary>
@@ -195,11 +197,22 @@ public sealed class BoardGame : IDisposable
         return presses;
     }
 
-    static BoardGame Boot(int seed, string? dataPath)
+    static BoardGame Boot(int seed, string? dataPath) => new(new PuzzleHost(dataPath, seed));
+
+    /// <summary>Runs the start; a start that throws ends the host, since the test never gets it to end.</summary>
+    BoardGame Starting(Action<BoardGame> start)
     {
-        var game = new PuzzleHost(dataPath, seed);
-        PuzzleGame.Register(game.host);
-        return new BoardGame(game);
+        try
+        {
+            PuzzleGame.Register(game.host);
+            start(this);
+            return this;
+        }
+        catch
+        {
+            Dispose();
+            throw;
+        }
     }
 
     void Begin(int level, bool play, bool story)

@@ -54,7 +54,7 @@ public sealed class ShippedLevelTests
 
     static List<int> ShippedLevelNumbers()
     {
-        var root = ResourceStore.FindContentRoot() ?? throw new DirectoryNotFoundException("content folder not found");
+        var root = Tamberlo.Testing.TestContent.Root ?? throw new DirectoryNotFoundException("content folder not found");
         var numbers = Directory.EnumerateFiles(Path.Combine(root, "Levels"), "*.json")
             .Select(f => int.TryParse(Path.GetFileNameWithoutExtension(f), out var n) ? n : -1)
             .Where(n => n > 0).Order().ToList();

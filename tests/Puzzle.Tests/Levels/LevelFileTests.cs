@@ -11,7 +11,7 @@ public class LevelFileTests
 {
     static Level Load(int n) => FileUtils.LoadJsonFile<Level>(new JsonObjectReader(), LevelSet.Folder + "/" + n);
 
-    static string ContentRoot => ResourceStore.FindContentRoot() ?? throw new InvalidOperationException("no content folder");
+    static string ContentRoot => Tamberlo.Testing.TestContent.Root ?? throw new InvalidOperationException("no content folder");
 
     static string LevelsFolder => Path.Combine(ContentRoot, LevelSet.Folder);
 
