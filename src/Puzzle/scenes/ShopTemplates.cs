@@ -41,7 +41,7 @@ public static class ShopTemplates
     static AnimatedButton CoinPriceButton(SceneObject parent, string name, int coins, Vector2 anchor, Vector2 position, Vector2 size, Action onClick)
     {
         var b = Button(parent, name, BoardSprites.Button("#52B788"), anchor, position, size, onClick: onClick);
-        Picture(b.sceneObject, "Coin", ShopArt.Coin, new Vector2(0, 0.5f), new Vector2(26, 0), new Vector2(30, 30));
+        Picture(b.sceneObject, "Coin", BoardSprites.Coin, new Vector2(0, 0.5f), new Vector2(26, 0), new Vector2(30, 30));
         Words(b.sceneObject, "Price", ShopCoins.Grouped(coins), size.Y * 0.42f, new Vector2(0.5f, 0.5f), new Vector2(14, 0), new Vector2(size.X - 60, size.Y * 0.7f), Color.white);
         return b;
     }
@@ -50,7 +50,7 @@ public static class ShopTemplates
     static (Text coins, Text petCoins, Text lives, Text nextLife) Balances(SceneObject root, float y)
     {
         var strip = Box(root, "Balances", new Vector2(0.5f, y), Vector2.Zero, new Vector2(430, 44));
-        Picture(strip, "CoinIcon", ShopArt.Coin, new Vector2(0, 0.5f), new Vector2(20, 0), new Vector2(34, 34));
+        Picture(strip, "CoinIcon", BoardSprites.Coin, new Vector2(0, 0.5f), new Vector2(20, 0), new Vector2(34, 34));
         var coins = Words(strip, "Coins", "0", 24, new Vector2(0, 0.5f), new Vector2(85, 0), new Vector2(96, 34), Ink, TextAnchor.MiddleLeft);
         Picture(strip, "PetCoinIcon", ShopArt.PetCoin, new Vector2(0.5f, 0.5f), new Vector2(-48, 0), new Vector2(34, 34));
         var pet = Words(strip, "PetCoins", "0", 24, new Vector2(0.5f, 0.5f), new Vector2(20, 0), new Vector2(100, 34), Ink, TextAnchor.MiddleLeft);
@@ -72,7 +72,7 @@ public static class ShopTemplates
         var refill = Button(root, "RefillButton", BoardSprites.Button("#52B788"), new Vector2(0.5f, 0.2f), Vector2.Zero, new Vector2(260, 90),
             onClick: popup.OnRefillButtonPressed);
         Words(refill.sceneObject, "Caption", T("shop_refill_lives", "Refill lives"), 26, Centre, new Vector2(0, 16), new Vector2(230, 34), Color.white);
-        Picture(refill.sceneObject, "Coin", ShopArt.Coin, Centre, new Vector2(-34, -18), new Vector2(28, 28));
+        Picture(refill.sceneObject, "Coin", BoardSprites.Coin, Centre, new Vector2(-34, -18), new Vector2(28, 28));
         popup.refillCostText = Words(refill.sceneObject, "Cost", "", 22, Centre, new Vector2(16, -18), new Vector2(80, 28), Color.FromHex("#FFF3B0"));
         popup.refillButton = refill;
         popup.refillButtonImage = refill.GetComponent<Image>();
@@ -162,7 +162,7 @@ public static class ShopTemplates
 
         // Balances: coins, pet coins, and lives with the time to the next one.
         var balances = Box(root, "Balances", new Vector2(0.5f, 0.86f), Vector2.Zero, new Vector2(430, 44));
-        Picture(balances, "CoinIcon", ShopArt.Coin, new Vector2(0, 0.5f), new Vector2(22, 0), new Vector2(36, 36));
+        Picture(balances, "CoinIcon", BoardSprites.Coin, new Vector2(0, 0.5f), new Vector2(22, 0), new Vector2(36, 36));
         popup.numCoinsText = Words(balances, "Coins", "0", 26, new Vector2(0, 0.5f), new Vector2(90, 0), new Vector2(100, 36), Ink, TextAnchor.MiddleLeft);
         Words(balances, "PetCoinsLabel", T("shop_pet_coins", "Pet coins"), 18, new Vector2(0.5f, 0.5f), new Vector2(-10, 10), new Vector2(100, 20), Ink.WithAlpha(0.8f));
         popup.numGameMoneyText = Words(balances, "PetCoins", "0", 22, new Vector2(0.5f, 0.5f), new Vector2(-10, -10), new Vector2(100, 24), Ink);
@@ -182,7 +182,7 @@ public static class ShopTemplates
         var sparkle = Box(root, "CoinsParticles", new Vector2(0, 0.86f), new Vector2(40, 0), new Vector2(10, 10));
         popup.coinsParticles = sparkle.AddComponent<ParticleEffect>(p =>
         {
-            p.sprite = ShopArt.Coin;
+            p.sprite = BoardSprites.Coin;
             p.burstCount = 10;
         });
 
