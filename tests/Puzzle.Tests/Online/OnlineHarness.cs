@@ -105,6 +105,24 @@ public sealed class FakeServer : IDisposable
     }
 }
 
+/// <summary>A backend that answers one event with the given script data, on a later frame, and nothing else.</summary>
+internal sealed class ScriptedBackend(string eventKey, string scriptData) : IBackendClient
+{
+    public void LogEvent(string key, IReadOnlyList<KeyValuePair<string, object>> attributes, Action<BackendReply>? onReply)
+    {
+        if (key != eventKey || onReply is null) return;
+        using var doc = System.Text.Json.JsonDocument.Parse("{\"scriptData\":" + scriptData + "}");
+        var reply = BackendReply.FromObject(doc.RootElement.Clone());
+        MainThread.Post(() => onReply(reply));
+    }
+
+    public void Connect(string accessToken, Action<BackendReply> onReply) { }
+    public void LeaderboardData(string leaderboardShortCode, int entryCount, Action<BackendReply> onReply) { }
+    public void SocialLeaderboardData(string leaderboardShortCode, int entryCount, bool dontErrorOnNotSocial, Action<BackendReply> onReply) { }
+    public void LeaderboardsEntries(IReadOnlyList<string> leaderboards, Action<BackendReply> onReply) { }
+    public void Logout() { }
+}
+
 /// <summary>Booting the game against servers and stepping it until replies have arrived.</summary>
 internal static class OnlineGame
 {
@@ -167,6 +185,7 @@ internal sealed class ServerSide : IDisposable
     ServerSide(Uri address) => _http = new HttpClient { BaseAddress = address, Timeout = TimeSpan.FromSeconds(10) };
 
     public string userId { get; private set; } = "";
+    public string name { get; private set; } = "";
 
     public static ServerSide For(Uri address, string deviceId)
     {
@@ -175,6 +194,7 @@ internal sealed class ServerSide : IDisposable
         var connect = s.Post("/backend/connect", new JsonObject { ["accessToken"] = (string)social["accessToken"]! });
         s._session = (string)connect["authToken"]!;
         s.userId = (string)connect["userId"]!;
+        s.name = (string)connect["displayName"]!;
         return s;
     }
 
