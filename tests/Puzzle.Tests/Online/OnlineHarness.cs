@@ -181,6 +181,7 @@ internal sealed class ServerSide : IDisposable
 {
     readonly HttpClient _http;
     string _session = "";
+    string _social = "";
 
     ServerSide(Uri address) => _http = new HttpClient { BaseAddress = address, Timeout = TimeSpan.FromSeconds(10) };
 
@@ -191,7 +192,8 @@ internal sealed class ServerSide : IDisposable
     {
         var s = new ServerSide(address);
         var social = s.Post("/social/login", new JsonObject { ["deviceId"] = deviceId });
-        var connect = s.Post("/backend/connect", new JsonObject { ["accessToken"] = (string)social["accessToken"]! });
+        s._social = (string)social["accessToken"]!;
+        var connect = s.Post("/backend/connect", new JsonObject { ["accessToken"] = s._social });
         s._session = (string)connect["authToken"]!;
         s.userId = (string)connect["userId"]!;
         s.name = (string)connect["displayName"]!;
@@ -203,6 +205,15 @@ internal sealed class ServerSide : IDisposable
         var body = new JsonObject { ["eventKey"] = key };
         foreach (var (name, value) in attributes) body[name] = value;
         return Post("/backend/event", body)["scriptData"]!;
+    }
+
+    /// <summary>The captions this player shared, oldest first.</summary>
+    public List<string> Posts()
+    {
+        using var request = new HttpRequestMessage(HttpMethod.Get, "/social/me/feed");
+        request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", _social);
+        using var response = _http.Send(request);
+        return JsonNode.Parse(response.Content.ReadAsStringAsync().Result)!["data"]!.AsArray().Select(p => (string)p!["caption"]!).ToList();
     }
 
     JsonNode Post(string path, JsonObject body)
