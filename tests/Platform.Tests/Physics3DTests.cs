@@ -83,6 +83,28 @@ public class Physics3DTests
         Assert.False(Physics3D.Raycast(new Vector3(8, 10, 0), -Vector3.UnitY, out _));
     }
 
+    [Theory]
+    [InlineData(0.5f, 0.5f)]  // on the diagonal shared by a quad's two triangles
+    [InlineData(1f, 0.5f)]    // on an edge between two quads
+    [InlineData(1f, 1f)]      // on a vertex
+    public void A_ray_exactly_on_a_shared_edge_of_a_triangle_grid_still_hits_it(float x, float z)
+    {
+        using var h = new TestHost();
+        var verts = new List<Vector3>();
+        for (var j = 0; j <= 2; j++) for (var i = 0; i <= 2; i++) verts.Add(new Vector3(i, 0, j));
+        var tris = new List<int>();
+        for (var j = 0; j < 2; j++)
+            for (var i = 0; i < 2; i++)
+            {
+                var a = j * 3 + i;
+                tris.AddRange([a, a + 3, a + 1, a + 1, a + 3, a + 4]);
+            }
+        new SceneObject("Grid").AddComponent<MeshCollider3D>().SetMesh(verts.ToArray(), tris.ToArray());
+        Assert.True(Physics3D.Raycast(new Vector3(x, 5, z), -Vector3.UnitY, out var hit));
+        Assert.Equal(5f, hit.distance, 0.01f);
+        Assert.Single(Physics3D.RaycastAll(new Vector3(x, 5, z), -Vector3.UnitY));
+    }
+
     [Fact]
     public void Box_and_sphere_overlaps_take_rotation_and_layers_and_leave_triggers_out()
     {

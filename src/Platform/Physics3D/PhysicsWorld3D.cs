@@ -230,18 +230,30 @@ internal sealed class PhysicsWorld3D
         proxy is RigidBodyShape s && s.RigidBody.Tag is Collider3D c && !c.isTrigger
         && (layerMask & (1 << c.layer)) != 0 && c.isActiveAndEnabled;
 
+    // The engine's triangle test leaves out points exactly on a shared edge, so a ray straight
+    // down a grid line of a terrain falls through it. A ray that finds nothing is cast once more
+    // from a hair to the side, too little to matter anywhere else.
+    static readonly Vector3 Nudge = new(1.3e-3f, 0, 0.7e-3f);
+
     public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, out RaycastHit3D hit)
     {
         hit = default;
         var len = direction.Length();
         if (len < 1e-8f || !(maxDistance > 0) || float.IsNaN(len)) return false;
         SyncAll();
-        var dir = J(direction / len);
+        var unit = direction / len;
+        return Cast(origin, unit, maxDistance, layerMask, out hit) || Cast(origin + Nudge, unit, maxDistance, layerMask, out hit);
+    }
+
+    bool Cast(Vector3 origin, Vector3 unit, float maxDistance, int layerMask, out RaycastHit3D hit)
+    {
+        hit = default;
+        var dir = J(unit);
         var found = float.IsPositiveInfinity(maxDistance)
             ? _world.DynamicTree.RayCast(J(origin), dir, p => Accepts(p, layerMask), null, out var proxy, out var normal, out var lambda)
             : _world.DynamicTree.RayCast(J(origin), dir, maxDistance, p => Accepts(p, layerMask), null, out proxy, out normal, out lambda);
         if (!found || proxy is not RigidBodyShape shape) return false;
-        hit = new RaycastHit3D(origin + direction / len * lambda, V(normal), lambda, (Collider3D)shape.RigidBody.Tag!);
+        hit = new RaycastHit3D(origin + unit * lambda, V(normal), lambda, (Collider3D)shape.RigidBody.Tag!);
         return true;
     }
 
@@ -252,6 +264,15 @@ internal sealed class PhysicsWorld3D
         SyncAll();
         var unit = direction / len;
         _hits.Clear();
+        CastAll(origin, unit, maxDistance, layerMask);
+        CastAll(origin + Nudge, unit, maxDistance, layerMask);
+        var result = _hits.ToArray();
+        Array.Sort(result, (a, b) => a.distance.CompareTo(b.distance));
+        return result;
+    }
+
+    void CastAll(Vector3 origin, Vector3 unit, float maxDistance, int layerMask)
+    {
         DynamicTree.RayCastFilterPost collect = r =>
         {
             // Every hit is noted and refused, so the cast goes on to the next one.
@@ -268,9 +289,6 @@ internal sealed class PhysicsWorld3D
             _world.DynamicTree.RayCast(J(origin), J(unit), p => Accepts(p, layerMask), collect, out _, out _, out _);
         else
             _world.DynamicTree.RayCast(J(origin), J(unit), maxDistance, p => Accepts(p, layerMask), collect, out _, out _, out _);
-        var result = _hits.ToArray();
-        Array.Sort(result, (a, b) => a.distance.CompareTo(b.distance));
-        return result;
     }
 
     public List<Collider3D> OverlapBox(Vector3 center, Vector3 halfExtents, Quaternion rotation, int layerMask) =>
