@@ -91,7 +91,7 @@ public static class LevelPopupTemplates
 
     static SceneObject Win()
     {
-        var (root, popup) = Card<WinPopup>("WinPopup", 476, 760);
+        var (root, popup) = Card<WinPopup>("WinPopup", 476, 860);
         EndGameParts(root, popup, "Stage clear!", Color.FromHex("#2D6A4F"));
         var stars = new Image[3];
         for (var k = 0; k < 3; k++)
@@ -104,37 +104,37 @@ public static class LevelPopupTemplates
 
         // The selected pet and the experience this win gives it.
         var bottom = new Vector2(0.5f, 0);
-        popup.petExpReward = Picture(root, "PetExpReward", null, bottom, new Vector2(150, 345), new Vector2(58, 58));
-        popup.TextpetExpReward = Words(root, "TextPetExpReward", "+0", 24, bottom, new Vector2(150, 304), new Vector2(90, 26), Color.FromHex("#2D6A4F"));
+        popup.petExpReward = Picture(root, "PetExpReward", null, bottom, new Vector2(150, 385), new Vector2(58, 58));
+        popup.TextpetExpReward = Words(root, "TextPetExpReward", "+0", 24, bottom, new Vector2(150, 344), new Vector2(90, 26), Color.FromHex("#2D6A4F"));
 
         // What the reward popup deals: coins, pet coins and the pet cards; icons drawn at five
         // times their size, since the preview grows them to a fifth.
-        Label(root, "RewardsHeadline", T("win_rewards", "Your rewards"), 22, new Vector2(0, 0.29f), new Vector2(1, 0.33f), margin: 60);
+        Label(root, "RewardsHeadline", T("win_rewards", "Your rewards"), 22, new Vector2(0, 0.228f), new Vector2(1, 0.252f), margin: 60);
         Sprite[] previews = [ShopArt.CoinPile(2), ShopArt.PetCoin, PieceArt.Block(1), PieceArt.Block(2), PieceArt.Block(3), PieceArt.Block(4)];
         for (var k = 0; k < 6; k++)
         {
-            var icon = Picture(root, "RewardItem" + k, previews[k], bottom, new Vector2(-175 + 70 * k, 180), new Vector2(300, 300));
+            var icon = Picture(root, "RewardItem" + k, previews[k], bottom, new Vector2(-175 + 70 * k, 160), new Vector2(300, 300));
             popup.RewardItemTr[k] = icon.transform;
         }
-        var doubled = Picture(root, "MultipleValue", BoardSprites.Badge("#E63946"), bottom, new Vector2(205, 215), new Vector2(64, 64));
+        var doubled = Picture(root, "MultipleValue", BoardSprites.Badge("#E63946"), bottom, new Vector2(200, 196), new Vector2(56, 56));
         Words(doubled.sceneObject, "Text", "x2", 30, Centre, Vector2.Zero, new Vector2(56, 40), Color.white);
         popup.multipleValueTr = doubled.transform;
 
         var prefab = new Template("WinRewardDeal", WinRewardDeal);
         popup.popupPrefab = prefab;
-        popup.Button_Next_Sigle = Button(root, "Button_Next_Sigle", BoardSprites.Button("#52B788"), bottom, new Vector2(-95, 108), new Vector2(170, 64),
+        popup.Button_Next_Sigle = Button(root, "Button_Next_Sigle", BoardSprites.Button("#52B788"), bottom, new Vector2(-95, 98), new Vector2(170, 60),
             caption: T("win_collect", "Collect"), onClick: popup.OpenPopup).sceneObject;
-        popup.Button_Reward_AD_Next = Button(root, "Button_Reward_AD_Next", BoardSprites.Button("#9B5DE5"), bottom, new Vector2(95, 108), new Vector2(170, 64),
+        popup.Button_Reward_AD_Next = Button(root, "Button_Reward_AD_Next", BoardSprites.Button("#9B5DE5"), bottom, new Vector2(95, 98), new Vector2(170, 60),
             caption: T("win_double", "Double (ad)"), onClick: popup.ShowRewardAd).sceneObject;
-        popup.Button_Reward_AD = Words(root, "Button_Reward_AD", T("win_ad_running", "Enjoy the ad..."), 22, bottom, new Vector2(-95, 108), new Vector2(170, 40), Ink).sceneObject;
+        popup.Button_Reward_AD = Words(root, "Button_Reward_AD", T("win_ad_running", "Enjoy the ad..."), 22, bottom, new Vector2(-95, 98), new Vector2(170, 40), Ink).sceneObject;
         popup.Button_Reward_AD.SetActive(false);
 
-        popup.Button_NextLevelPlay = Button(root, "Button_NextLevelPlay", BoardSprites.Button("#52B788"), bottom, new Vector2(0, 40), new Vector2(170, 64),
+        popup.Button_NextLevelPlay = Button(root, "Button_NextLevelPlay", BoardSprites.Button("#52B788"), bottom, new Vector2(0, 34), new Vector2(170, 60),
             caption: T("win_next", "Next"), onClick: popup.OnNextPlayButtonPressed).sceneObject;
         popup.Button_NextLevelReward = popup.Button_Next_Sigle;
-        Button(root, "Button_Replay", BoardSprites.Button("#4895EF"), bottom, new Vector2(-160, 40), new Vector2(120, 64),
+        Button(root, "Button_Replay", BoardSprites.Button("#4895EF"), bottom, new Vector2(-160, 34), new Vector2(120, 60),
             caption: T("win_replay", "Replay"), onClick: popup.OnReplayButtonPressed);
-        popup.Button_Exit = Button(root, "Button_Exit", BoardSprites.Button("#F4A261"), bottom, new Vector2(160, 40), new Vector2(120, 64),
+        popup.Button_Exit = Button(root, "Button_Exit", BoardSprites.Button("#F4A261"), bottom, new Vector2(160, 34), new Vector2(120, 60),
             caption: T("win_exit", "Exit"), onClick: popup.OnExitButtonPressed).sceneObject;
 
         popup.onOpen.AddListener(() =>
@@ -171,9 +171,9 @@ public static class LevelPopupTemplates
             deal.EndRewardItemTr[k] = Box(card, "End" + k, Centre, end, new Vector2(10, 10)).transform;
             // Drawn at about three times their shown size: the flight ends at a third.
             var slot = Box(card, "RewardItem" + k, Centre, end, new Vector2(360, 460));
-            Picture(slot, "Back", BoardSprites.Inset, Centre, Vector2.Zero, new Vector2(360, 460)).type = ImageType.Sliced;
+            Picture(slot, "Back", BoardSprites.Plain, Centre, Vector2.Zero, new Vector2(360, 460), new Color(1f, 1f, 1f, 0.9f));
             deal.imageRewardItem[k] = Picture(slot, "Picture", faces[k], Centre, new Vector2(0, 70), new Vector2(240, 240));
-            deal.multipleRewardItem[k] = Words(slot, "Caption", names[k], 56, Centre, new Vector2(0, 200), new Vector2(340, 70), Ink);
+            deal.multipleRewardItem[k] = Words(slot, "Caption", names[k], 56, Centre, new Vector2(0, 180), new Vector2(340, 70), Ink);
             deal.numberRewardItem[k] = Words(slot, "Number", "0", 84, Centre, new Vector2(-40, -130), new Vector2(200, 100), Ink);
             deal.bonousRewardItem[k] = Words(slot, "Bonus", "+0", 60, Centre, new Vector2(110, -130), new Vector2(140, 90), Color.FromHex("#2D6A4F"));
             deal.RewardItemTr[k] = slot.transform;
@@ -181,7 +181,8 @@ public static class LevelPopupTemplates
         var icon = Picture(card, "MultipleRewardIcon", BoardSprites.Badge("#E63946"), new Vector2(1, 1), new Vector2(-60, -50), new Vector2(70, 70));
         Words(icon.sceneObject, "Text", "x2", 32, Centre, Vector2.Zero, new Vector2(60, 40), Color.white);
         deal.multipleRewardIcon = icon.transform;
-        deal.multipleRewardValue = Words(card, "MultipleRewardValue", "1", 22, new Vector2(1, 1), new Vector2(-60, -100), new Vector2(60, 26), Ink);
+        // The deals still to come, under the doubling badge and gone with it.
+        deal.multipleRewardValue = Words(icon.sceneObject, "MultipleRewardValue", "1", 20, Centre, new Vector2(0, -48), new Vector2(60, 24), Ink);
 
         deal.ButtonNext = Button(card, "ButtonNext", BoardSprites.Button("#52B788"), new Vector2(0.5f, 0), new Vector2(0, 50), new Vector2(200, 70),
             caption: T("win_reward_ok", "OK"), onClick: closer.Close).sceneObject;
