@@ -14,17 +14,26 @@ using RL = Raylib_cs.Raylib;
 //              of its drawing, then headless; and what a resting level allocates
 //   level-headless  the headless half of 'level' only
 
+if (args.Length > 0 && args[0] is "scene" or "scene-headless")
+{
+    var o3 = BenchOptions.Parse(["headless", .. args[1..]]);
+    if (o3 is null) { Console.Error.WriteLine($"usage: Tamberlo.Bench ({SceneBench.Modes}) [--frames N] [--warmup N] [--rounds N] [--block N]"); return 2; }
+    return SceneBench.Run(args[0], o3.frames, o3.warmup, o3.rounds, o3.block);
+}
+
 var options = BenchOptions.Parse(args);
 if (options is null)
 {
     Console.Error.WriteLine("""
-        usage: Tamberlo.Bench (sprites | headless | mipmaps | level | level-headless) [--count N] [--frames N] [--warmup N] [--rounds N] [--block N] [--width W] [--height H]
+        usage: Tamberlo.Bench (sprites | headless | mipmaps | level | level-headless | scene | scene-headless) [--count N] [--frames N] [--warmup N] [--rounds N] [--block N] [--width W] [--height H]
           sprites   engine (raylib backend) against a bare raylib loop in one window, then headless
           headless  engine frames without a window, drawing list still built
           mipmaps   the bare loop with textures whose mip levels the GL drew, and ones made on the CPU
           level     a full 9 x 11 level while the largest group is tapped again and again, windowed against
                     a bare raylib replay of its sprites, then headless; allocations of a resting level
           level-headless  the headless half of 'level'
+          scene     500 lit objects and a 9 x 11 board of figures, engine against a bare raylib loop, then headless
+          scene-headless  the headless half of 'scene'
         """);
     return 2;
 }
