@@ -42,6 +42,9 @@ public static class PuzzleGame
         return StartScene;
     }
 
+    /// <summary>True when level <paramref name="level"/> has a level file to be played from.</summary>
+    public static bool HasLevel(GameHost host, int level) => host.resources.Exists(GameScene.LevelPath(level));
+
     /// <summary>Starts the level scene directly on level <paramref name="level"/> (the scenes must be registered).</summary>
     public static void StartLevel(GameHost host, int level)
     {

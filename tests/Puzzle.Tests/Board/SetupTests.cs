@@ -76,9 +76,9 @@ public sealed class SetupTests
     }
 
     [Theory]
-    [InlineData(0, 20, "20", "+0")]
-    [InlineData(3, 20, "20", "+3")]
-    public void A_pet_move_bonus_is_shown_apart_and_spent_first(int bonus, int limit, string shown, string bonusText)
+    [InlineData(0, 20, "20", "+0", false)]
+    [InlineData(3, 20, "20", "+3", true)]
+    public void A_pet_move_bonus_is_shown_apart_and_spent_first(int bonus, int limit, string shown, string bonusText, bool badge)
     {
         using var board = BoardGame.Start(new LevelFixture("11\n22\n11\n22") { limit = limit }, play: false);
         board.store.petMoveBonous[0] = bonus;
@@ -87,7 +87,8 @@ public sealed class SetupTests
         Assert.Equal(limit + bonus, board.scene.currentLimit);
         Assert.Equal(shown, ui.limitText!.text);
         Assert.Equal(bonusText, ui.limitBonousText!.text);
-        Assert.True(ui.limitBonousImage!.activeSelf);
+        // The badge shows only when there is a bonus to show.
+        Assert.Equal(badge, ui.limitBonousImage!.activeSelf);
 
         // Spending past the bonus shows the count going down and hides the bonus.
         board.scene.currentLimit = limit - 1;
