@@ -17,7 +17,7 @@ public class BoardTests(LoopbackServers servers) : IClassFixture<LoopbackServers
         y.Event("LEADERBOARD_STAGE", ("STAGE", 17));
 
         using var game = Boot(servers.address);
-        var menu = new SceneObject("Menu").AddComponent<GameManager>();
+        var menu = new SceneObject("Menu").AddComponent<GameManager>(m => m.categoryRank = GameManager.CategoryWorld);
         Prefs.SetInt("next_level", 5);
         LogIn(game);
         var data = NetworkManager.dataManager!;
