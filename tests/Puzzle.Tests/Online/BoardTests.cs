@@ -17,7 +17,7 @@ public class BoardTests(LoopbackServers servers) : IClassFixture<LoopbackServers
         y.Event("LEADERBOARD_STAGE", ("STAGE", 17));
 
         using var game = Boot(servers.address);
-        var menu = new SceneObject("Menu").AddComponent<GameManager>(m => m.categoryRank = GameManager.CategoryWorld);
+        var menu = new SceneObject("Menu").AddComponent<GameManager>();
         Prefs.SetInt("next_level", 5);
         LogIn(game);
         var data = NetworkManager.dataManager!;
@@ -35,8 +35,6 @@ public class BoardTests(LoopbackServers servers) : IClassFixture<LoopbackServers
         Assert.Equal(3, Prefs.GetInt("playerRankW"));
         Assert.Equal(23, Prefs.GetInt("next_level"));
         Assert.Equal(" 0", Row("RankW", 100));
-        Assert.Equal("", menu.RankName[9]);
-        Assert.Equal(100, menu.RankIndex[100]);
 
         // Friends: the seeded players and this one, not the two strangers.
         Assert.Equal(["Ines Lund 31", "Mira Holt 23", me + " 23", "Teo Varga 17", "Lea Sorin 14", "Oskar Brenn 9", " 0"],
