@@ -35,7 +35,7 @@ public static partial class MenuSceneBuilder
         menu.Menu3_SpinWheel = Entry(row, "Menu3_SpinWheel", new Vector2(-60, 0), HudArt.Star(true), T("menu_wheel", "Wheel"), "chanceSpin", "x {0}");
         menu.infoSpinChance = Badge(menu.Menu3_SpinWheel, "infoSpinChance", new Vector2(1, 1), new Vector2(-10, -10), 26).badge;
         menu.Menu3_GiftBox = Entry(row, "Menu3_GiftBox", new Vector2(60, 0), MenuArt.TabIcon(1), T("menu_giftbox", "Gift box"), "chanceGiftBox", "x {0}");
-        menu.ButtonDailyReward = Entry(row, "ButtonDailyReward", new Vector2(180, 0), MenuArt.TabIcon(4), T("menu_daily", "Daily"), "lastday_daily_rewards", "Day {0}");
+        menu.ButtonDailyReward = Entry(row, "ButtonDailyReward", new Vector2(180, 0), MenuArt.TabIcon(4), T("menu_daily", "Daily"), "lastday_daily_rewards", "{0:'Day '0;;'New'}");
         menu.infoDailyReward = Badge(menu.ButtonDailyReward, "infoDailyReward", new Vector2(1, 1), new Vector2(-10, -10), 26).badge;
         menu.Menu3_EffectSpinStar = Picture(menu.Menu3_SpinWheel, "EffectSpinStar", MenuArt.Shine, Centre, Vector2.Zero, new Vector2(120, 120)).sceneObject;
         menu.Menu3_EffectSpinReward = Picture(menu.Menu3_GiftBox, "EffectSpinReward", MenuArt.Shine, Centre, Vector2.Zero, new Vector2(120, 120)).sceneObject;
