@@ -16,6 +16,9 @@ using RL = Raylib_cs.Raylib;
 //   farm       the first farm's frame windowed against a bare raylib loop drawing the same meshes, then headless,
 //              then the save and load of a record with 5,000 stored values
 //   farm-headless  the headless farm frame and the save timing
+//   startup    the executable's first frame against a bare raylib window's, whole processes in pairs
+
+if (args.Length > 0 && args[0] == "startup") return StartupBench.Run(args[1..]);
 
 if (args.Length > 0 && args[0] is "scene" or "scene-headless")
 {
@@ -40,6 +43,8 @@ if (options is null)
           farm-headless  the headless half of 'farm' and the save timing
           scene     500 lit objects and a 9 x 11 board of figures, engine against a bare raylib loop, then headless
           scene-headless  the headless half of 'scene'
+        Tamberlo.Bench startup --bare PATH --game PATH [--game PATH ...] [--runs N]
+          startup   the executable's first frame (title, level 1, farm) against a bare raylib window's
         """);
     return 2;
 }
