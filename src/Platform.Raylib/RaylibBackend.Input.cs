@@ -28,6 +28,7 @@ public sealed partial class RaylibBackend
         closeRequested = RL.WindowShouldClose();
         focused = RL.IsWindowFocused();
         UpdateSize();
+        ApplyCursor(input);
         var m = RL.GetMousePosition();
         input.ReportPointer(new Vector2(m.X, screenSize.Y - m.Y));
         input.ReportButton(PointerButton.Primary, RL.IsMouseButtonDown(MouseButton.Left) || RL.GetTouchPointCount() > 0);
@@ -49,6 +50,22 @@ public sealed partial class RaylibBackend
     }
 
     readonly List<Vector2> _touchBuffer = new();
+    bool _cursorLocked, _cursorHidden;
+
+    void ApplyCursor(InputState input)
+    {
+        if (input.cursorLocked != _cursorLocked)
+        {
+            _cursorLocked = input.cursorLocked;
+            if (_cursorLocked) RL.DisableCursor(); else RL.EnableCursor();
+        }
+        var hide = !input.cursorVisible && !_cursorLocked;
+        if (hide != _cursorHidden)
+        {
+            _cursorHidden = hide;
+            if (hide) RL.HideCursor(); else RL.ShowCursor();
+        }
+    }
 
     static readonly (Platform.GamepadButton ours, RlPad rl)[] PadMap =
     [

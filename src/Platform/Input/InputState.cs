@@ -25,6 +25,10 @@ public sealed class InputState
     public float scrollDelta { get; private set; }
     public string typedText { get; private set; } = "";
 
+    /// <summary>What game code asks of the cursor; backends with a cursor apply it.</summary>
+    public bool cursorLocked { get; set; }
+    public bool cursorVisible { get; set; } = true;
+
     /// <summary>Whether a gamepad is connected this frame; its readings are zero when not.</summary>
     public bool gamepadConnected { get; private set; }
     /// <summary>Sticks and D-pad, each axis in -1..1, x to the right and y up.</summary>
