@@ -101,6 +101,12 @@ public sealed class HeadlessBackend : IBackend
         Queue(b => b._keys.Remove(key));
     }
 
+    /// <summary>Holds (or releases) several keys from the same poll on.</summary>
+    public void HoldKeys(bool held, params Key[] keys) => Queue(b =>
+    {
+        foreach (var key in keys) { if (held) b._keys.Add(key); else b._keys.Remove(key); }
+    });
+
     public void HoldKey(Key key, bool held) => Queue(b => { if (held) b._keys.Add(key); else b._keys.Remove(key); });
 
     public void Scroll(float delta) => Queue(b => b._scroll += delta);
