@@ -37,6 +37,8 @@ public sealed class TheCamera : Component
     public float shake_timer;
     public float shake_intensity = 1f;
 
+    Vector3 _shake_applied;
+
     static readonly HostLocal<TheCamera> _instance = new(emptyWhenDestroyed: true);
 
     public static TheCamera? Get() => _instance.value;
@@ -97,6 +99,11 @@ public sealed class TheCamera : Component
         }
         if (controls is { gamepad_controls: true }) Cursor.visible = !is_locked && (mouse?.IsUsingMouse() ?? false);
 
+        // The shake sits on top of the smoothed pose: take last frame's off before smoothing, so
+        // the spring never chases it.
+        transform.position -= _shake_applied;
+        _shake_applied = Vector3.Zero;
+
         if (IsFreeRotation()) FreeCamera(controls, mouse, dt);
         else FollowCamera(dt);
 
@@ -107,7 +114,8 @@ public sealed class TheCamera : Component
             shake_timer -= dt;
             var t = shake_timer;
             shake_vector = new Vector3(MathF.Cos(t * MathF.PI * 8) * 0.02f, MathF.Sin(t * MathF.PI * 7) * 0.02f, 0);
-            transform.position += shake_vector * shake_intensity;
+            _shake_applied = shake_vector * shake_intensity;
+            transform.position += _shake_applied;
         }
     }
 
