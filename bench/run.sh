@@ -8,8 +8,13 @@
 #   level           a full 9 x 11 level during a cascade of taps, windowed against a bare replay of
 #                   its sprites, then headless, and what a resting level allocates per frame
 #   level-headless  the headless half of 'level'
+#   farm            the first farm world, windowed against a bare raylib loop drawing the same meshes,
+#                   then headless, then the save and load of a record with 5,000 stored values
+#   farm-headless   the headless half of 'farm' and the save timing
 #   scene           500 lit objects and a 9 x 11 board of figures in 3-D, against a bare raylib loop, then headless
 #   scene-headless  the headless half of 'scene'
+#   startup         whole processes to the first frame: the game (title, level 1, farm), published
+#                   ahead-of-time compiled and as built, each against a bare raylib window in pairs
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
@@ -19,6 +24,18 @@ mode=sprites
 if [[ $# -gt 0 && $1 != --* ]]; then mode=$1; shift; fi
 
 dotnet build -c Release bench/Tamberlo.Bench -v quiet -nologo
+if [[ $mode == startup ]]; then
+  dotnet build -c Release src/Tamberlo -v quiet -nologo
+  dotnet build -c Release bench/BareWindow -v quiet -nologo
+  published=$(mktemp -d)
+  trap 'rm -rf "$published"' EXIT
+  dotnet publish -c Release src/Tamberlo -o "$published" -v quiet -nologo
+  xvfb-run -a -s "-screen 0 1920x1080x24" \
+      dotnet run -c Release --no-build --project bench/Tamberlo.Bench -- startup \
+      --bare bench/BareWindow/bin/Release/net10.0/Tamberlo.BareWindow \
+      --game "$published/Tamberlo" --game src/Tamberlo/bin/Release/net10.0/Tamberlo "$@" 2> >(grep -v '^ALSA lib' >&2)
+  exit
+fi
 # A screen larger than the window, so the window keeps its size; the sound device is absent and
 # its warnings go to a log rather than over the results.
 xvfb-run -a -s "-screen 0 1920x1080x24" \

@@ -59,7 +59,7 @@ static class SceneBench
         for (var i = 0; i < warmup; i++) bare.Frame();
         Console.WriteLine($"window {(int)host.screenSize.X}x{(int)host.screenSize.Y}, {bare.draws} meshes a frame; " +
             $"engine {backend.meshCalls} draw calls with instancing");
-        Console.WriteLine(CompareScreens(host, bare));
+        Console.WriteLine(ScreenCompare.Run(host, bare.Capture, tolerance: 2, keepAs: $"scene-{(int)host.screenSize.X}x{(int)host.screenSize.Y}.png"));
 
         Action bareFrame = bare.Frame, engineFrame = host.Step;
         foreach (var run in new[] { 4, int.MaxValue })
@@ -190,33 +190,6 @@ static class SceneBench
             o.transform.localScale = scale;
             o.AddComponent<MeshRenderer>(r => { r.mesh = mesh; r.material = material; });
             return o;
-        }
-    }
-
-    static string CompareScreens(GameHost host, BareScene bare)
-    {
-        var dir = Path.Combine(Path.GetTempPath(), "tamberlo-bench3d-" + Environment.ProcessId);
-        Directory.CreateDirectory(dir);
-        try
-        {
-            var path = Path.Combine(dir, "engine.png");
-            if (!host.SaveScreenshot(path)) return "screens: engine screenshot failed";
-            if (Environment.GetEnvironmentVariable("TAMBERLO_BENCH_SHOTS") is { Length: > 0 } keep)
-                File.Copy(path, Path.Combine(keep, $"scene-{(int)host.screenSize.X}x{(int)host.screenSize.Y}.png"), true);
-            var img = RL.LoadImage(path);
-            byte[] engine;
-            unsafe { engine = new ReadOnlySpan<byte>(img.Data, img.Width * img.Height * 4).ToArray(); }
-            RL.UnloadImage(img);
-            var bareBytes = bare.Capture();
-            if (engine.Length != bareBytes.Length) return $"screens: sizes differ ({engine.Length} vs {bareBytes.Length} bytes)";
-            var differing = 0;
-            for (var i = 0; i < engine.Length; i += 4)
-                if (Math.Abs(engine[i] - bareBytes[i]) > 2 || Math.Abs(engine[i + 1] - bareBytes[i + 1]) > 2 || Math.Abs(engine[i + 2] - bareBytes[i + 2]) > 2) differing++;
-            return differing == 0 ? "screens: engine and bare frames match" : $"screens: {differing} of {engine.Length / 4} pixels differ";
-        }
-        finally
-        {
-            Directory.Delete(dir, recursive: true);
         }
     }
 }

@@ -9,8 +9,11 @@ public static class PuzzleGame
     /// <summary>A portrait phone screen, sized to fit the desktop by the backend.</summary>
     public static readonly WindowOptions Window = new("Tamberlo", 540, 960);
 
-    /// <summary>The main-menu scene, where the side starts.</summary>
-    public const string StartScene = MenuPlaceholderScene.SceneName;
+    /// <summary>The title scene, where the side starts.</summary>
+    public const string StartScene = HomeSceneBuilder.SceneName;
+
+    /// <summary>The main-menu scene.</summary>
+    public const string MenuScene = MenuSceneBuilder.SceneName;
 
     /// <summary>The level scene.</summary>
     public const string LevelScene = GameSceneBuilder.SceneName;
@@ -36,8 +39,11 @@ public static class PuzzleGame
     {
         PopupTemplates.Register();
         LevelPopupTemplates.Register();
-        // Both scenes carry the app-wide objects, so either can come first.
-        host.scenes.Register(StartScene, MenuPlaceholderScene.Build);
+        ShopTemplates.Register();
+        MenuPopupTemplates.Register();
+        // Every scene carries the app-wide objects, so any can come first.
+        host.scenes.Register(StartScene, HomeSceneBuilder.Build);
+        host.scenes.Register(MenuScene, MenuSceneBuilder.Build);
         host.scenes.Register(LevelScene, GameSceneBuilder.Build);
         return StartScene;
     }

@@ -53,6 +53,8 @@ public sealed class ExecutableTests
     [InlineData("--level")]
     [InlineData("--level", "0")]
     [InlineData("--farm", "--level", "2")]
+    [InlineData("--multisampling")]
+    [InlineData("--multisampling", "4")]
     public void Bad_options_print_usage_and_exit_2(params string[] args)
     {
         var (code, _, stderr) = Run(args);
@@ -90,14 +92,16 @@ public sealed class ExecutableTests
         Assert.True(File.Exists(Path.Combine(data, "log.txt")));
     }
 
-    [SkippableFact]
-    public void Windowed_it_draws_frames_and_writes_a_screenshot_that_is_not_blank()
+    [SkippableTheory]
+    [InlineData]
+    [InlineData("--farm")]
+    public void Windowed_it_draws_frames_and_writes_a_screenshot_that_is_not_blank(params string[] side)
     {
         using var display = XDisplay.Find();
         Skip.If(display is null, "no display server could be started (set DISPLAY or install Xvfb) — windowed smoke test skipped");
 
         var shot = Path.Combine(TempDir(), "shot.png");
-        var (code, stdout, stderr) = Run(["--frames", "30", "--screenshot", shot, "--data-dir", TempDir()],
+        var (code, stdout, stderr) = Run([.. side, "--frames", "30", "--screenshot", shot, "--data-dir", TempDir()],
             new Dictionary<string, string?> { ["DISPLAY"] = display!.name, ["WAYLAND_DISPLAY"] = null }, timeoutSeconds: 120);
         Assert.True(code == 0, $"exit {code}\n{stdout}\n{stderr}");
 

@@ -44,13 +44,13 @@ public static class PuzzleSounds
 
     public static AudioClip Music() => Clip(MusicName);
 
-    /// <summary>The clip of a name, synthesised once and shared.</summary>
+    /// <summary>The clip of a name, synthesised once, when first played, and shared.</summary>
     public static AudioClip Clip(string name)
     {
         lock (Cache)
         {
             if (Cache.TryGetValue(name, out var clip)) return clip;
-            clip = new AudioClip(name, Make(name));
+            clip = AudioClip.Synthesised(name, () => Make(name));
             Cache[name] = clip;
             return clip;
         }

@@ -9,9 +9,6 @@ public static class ShopArt
     static readonly Color Face = Color.FromHex("#FFD166");
     static readonly Color Shine = Color.FromHex("#FFF1C1");
 
-    /// <summary>A single coin, for balances and prices.</summary>
-    public static Sprite Coin => SpriteRecipes.Get("shop/coin", 48, 48, c => DrawCoin(c, 24, 24, 21));
-
     /// <summary>The pile for coin icon <paramref name="size"/> (0 very small to 5 very large).</summary>
     public static Sprite CoinPile(int size)
     {

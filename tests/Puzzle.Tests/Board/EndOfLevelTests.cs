@@ -132,7 +132,9 @@ public sealed class EndOfLevelTests
         popup.OnPlayButtonPressed();
         Assert.Equal(10, Prefs.GetInt("num_coins"));
         Assert.True(board.scene.gameFinished);
-        Assert.Same(popup, board.Popup<NoMovesOrTimePopup>());
+        // The coin shop opens in its place; the continue comes back when the shop closes.
+        WaitFor<BuyCoinsPopup>(board);
+        Assert.Equal(10, Prefs.GetInt("num_coins"));
     }
 
     [Fact]
@@ -238,7 +240,7 @@ public sealed class EndOfLevelTests
         board.Tap(0, 0);
         WaitFor<WinPopup>(board).OnNextPlayButtonPressed();
         board.Advance(2);
-        Assert.Equal(PuzzleGame.StartScene, board.game.host.scenes.activeSceneName);
+        Assert.Equal(PuzzleGame.MenuScene, board.game.host.scenes.activeSceneName);
     }
 
     [Fact]
@@ -251,7 +253,7 @@ public sealed class EndOfLevelTests
         WaitFor<ExitGamePopup>(board, 1).OnExitButtonPressed();
         board.Advance(2);
         Assert.Equal(lives - 1, Prefs.GetInt("num_lives"));
-        Assert.Equal(PuzzleGame.StartScene, board.game.host.scenes.activeSceneName);
+        Assert.Equal(PuzzleGame.MenuScene, board.game.host.scenes.activeSceneName);
     }
 
     [Fact]
