@@ -191,12 +191,12 @@ static void Headless(BenchOptions o)
     var screen = host.screenSize;
     var sprite = SpriteScene.Sprite();
     SpriteScene.Build(sprite, SpriteScene.Layout(o.count, screen), screen);
-    for (var i = 0; i < o.warmup; i++) host.Step();
+    var warm = CompiledWarmUp.Run(host.Step, o.warmup);
     var all = new FrameStats("headless", o.frames * o.rounds);
     var before = GC.GetAllocatedBytesForCurrentThread();
     for (var round = 0; round < o.rounds; round++) all.Record(o.frames, host.Step);
     var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-    Console.WriteLine($"headless (drawing list built, no window), {host.drawList.count} draw commands a frame:");
+    Console.WriteLine($"headless (drawing list built, no window), {host.drawList.count} draw commands a frame, after {warm} warm-up frames:");
     Console.WriteLine(all);
     Console.WriteLine($"headless allocations: {(double)allocated / (o.frames * o.rounds):F0} bytes/frame");
 }

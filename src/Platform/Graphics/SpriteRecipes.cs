@@ -19,7 +19,7 @@ public static class SpriteRecipes
         lock (Cache)
         {
             if (Cache.TryGetValue(key, out var s)) return s;
-            var texture = Texture2D.Painted(width, height, () => Paint(width, height, paint, everyPixel: false), key);
+            var texture = PaintedTexture(key, width, height, paint);
             s = new Sprite(texture, null, pivot, pixelsPerUnit, key, border);
             Cache[key] = s;
             Recipes[key] = (width, height, paint);
@@ -27,6 +27,10 @@ public static class SpriteRecipes
             return s;
         }
     }
+
+    // Apart from Get, whose every call is a cache look-up: a lambda there would be allocated on each.
+    static Texture2D PaintedTexture(string key, int width, int height, Action<PixelCanvas> paint) =>
+        Texture2D.Painted(width, height, () => Paint(width, height, paint, everyPixel: false), key);
 
     /// <summary>
     /// Paints every sprite asked for from now on (and those not painted yet) on background threads,

@@ -50,11 +50,14 @@ public static class PuzzleSounds
         lock (Cache)
         {
             if (Cache.TryGetValue(name, out var clip)) return clip;
-            clip = AudioClip.Synthesised(name, () => Make(name));
+            clip = Synthesised(name);
             Cache[name] = clip;
             return clip;
         }
     }
+
+    // Apart from Clip, whose every call is a cache look-up: a lambda there would be allocated on each.
+    static AudioClip Synthesised(string name) => AudioClip.Synthesised(name, () => Make(name));
 
     static float[] Make(string name)
     {
