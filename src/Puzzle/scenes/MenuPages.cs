@@ -66,9 +66,9 @@ public static partial class MenuSceneBuilder
         {
             var row = ListRow(list, "Mission" + k, 10 + h * k, h);
             var number = (k + 1).ToString(CultureInfo.InvariantCulture);
-            Words(row, "Title", T("menu_mission", "Mission") + " " + number, 30, new Vector2(0, 0.5f), new Vector2(150, 18), new Vector2(260, 40), Ink,
+            Words(row, "Title", T("menu_mission", "Mission") + " " + number, 30, new Vector2(0, 0.5f), new Vector2(250, 18), new Vector2(260, 40), Ink,
                 TextAnchor.MiddleLeft);
-            var progress = Words(row, "Progress", "", 24, new Vector2(0, 0.5f), new Vector2(150, -22), new Vector2(260, 32), Ink.WithAlpha(0.8f),
+            var progress = Words(row, "Progress", "", 24, new Vector2(0, 0.5f), new Vector2(250, -22), new Vector2(260, 32), Ink.WithAlpha(0.8f),
                 TextAnchor.MiddleLeft);
             progress.sceneObject.AddComponent<StoredValueText>(v =>
             {
