@@ -112,6 +112,8 @@ public static class LevelPopupTemplates
         }
         (popup.star1, popup.star2, popup.star3) = (stars[0], stars[1], stars[2]);
         popup.disabledStarSprite = BoardSprites.Star(false);
+        // The friends' best on this level, over the goals once logged in.
+        OnlineParts.LevelBoard(root, new Vector2(0.5f, 0.3f), Vector2.Zero, 0.46f, height: 230);
 
         // The selected pet and the experience this win gives it.
         var bottom = new Vector2(0.5f, 0);
