@@ -92,7 +92,10 @@ public static class Definitions
 
         // References are resolved once everything is known, so files may name each other freely.
         foreach (var (data, json) in parsed)
+        {
             if (data is CraftData c) ResolveRecipe(c, json, loaded);
+            if (data is ItemData i) ResolveItem(i, json, loaded);
+        }
         _loaded.value = loaded;
     }
 
@@ -123,9 +126,7 @@ public static class Definitions
                 switch (c)
                 {
                     case ItemData i:
-                        i.inventory_max = Int(json, "inventory_max", 20);
-                        i.durability_type = (DurabilityType)Int(json, "durability_type", 0);
-                        i.durability = Float(json, "durability", 0);
+                        ReadItemFields(i, json);
                         break;
                     case ConstructionData k:
                         k.durability_type = (DurabilityType)Int(json, "durability_type", 0);
@@ -137,6 +138,51 @@ public static class Definitions
                 }
                 break;
         }
+    }
+
+    static void ReadItemFields(ItemData i, JsonElement json)
+    {
+        i.type = (ItemType)Int(json, "type", 0);
+        i.inventory_max = Int(json, "inventory_max", 20);
+        i.durability_type = (DurabilityType)Int(json, "durability_type", 0);
+        i.durability = Float(json, "durability", 0);
+        i.equip_slot = (EquipSlot)Int(json, "equip_slot", 0);
+        i.equip_side = (EquipSide)Int(json, "equip_side", 0);
+        i.armor = Int(json, "armor", 0);
+        i.bag_size = Int(json, "bag_size", 0);
+        i.weapon_type = (WeaponType)Int(json, "weapon_type", 0);
+        i.damage = Int(json, "damage", 0);
+        i.range = Float(json, "range", 1);
+        i.attack_anim_speed = Float(json, "attack_anim_speed", 1);
+        i.attack_cooldown = Float(json, "attack_cooldown", 1);
+        i.strike_per_attack = Int(json, "strike_per_attack", 0);
+        i.strike_interval = Float(json, "strike_interval", 0);
+        i.eat_hp = Int(json, "eat_hp", 0);
+        i.eat_energy = Int(json, "eat_energy", 0);
+        i.eat_hunger = Int(json, "eat_hunger", 0);
+        i.eat_thirst = Int(json, "eat_thirst", 0);
+        i.eat_happiness = Int(json, "eat_happiness", 0);
+        i.eat_bonus_duration = Float(json, "eat_bonus_duration", 0);
+        i.buy_cost = Int(json, "buy_cost", 0);
+        i.sell_cost = Int(json, "sell_cost", 0);
+        i.item_prefab = Asset<Template>(json, "item_prefab");
+        i.equipped_prefab = Asset<Template>(json, "equipped_prefab");
+        i.projectile_prefab = Asset<Template>(json, "projectile_prefab");
+    }
+
+    static void ResolveItem(ItemData i, JsonElement json, List<SData> loaded)
+    {
+        T? One<T>(string name, Func<T, string> key) where T : SData =>
+            Str(json, name) is { Length: > 0 } id ? Find(loaded.OfType<T>(), x => key(x) == id, id, i) : null;
+        BonusEffectData[] Bonuses(string name) => Ids(json, name)
+            .Select(id => Find(loaded.OfType<BonusEffectData>(), b => b.effect_id == id, id, i)).OfType<BonusEffectData>().ToArray();
+        i.container_data = One<ItemData>("container_data", x => x.id);
+        i.plant_data = One<PlantData>("plant_data", x => x.id);
+        i.construction_data = One<ConstructionData>("construction_data", x => x.id);
+        i.character_data = One<CharacterData>("character_data", x => x.id);
+        i.projectile_group = One<GroupData>("projectile_group", x => x.group_id);
+        i.equip_bonus = Bonuses("equip_bonus");
+        i.eat_bonus = Bonuses("eat_bonus");
     }
 
     static void ResolveRecipe(CraftData c, JsonElement json, List<SData> loaded)
