@@ -118,6 +118,7 @@ public static class FarmItems
         root.AddComponent<SphereCollider3D>(c => { c.radius = 0.35f; c.center = new Vector3(0, 0.25f, 0); });
         root.AddComponent<Selectable>(s => s.use_range = 1.2f);
         root.AddComponent<Item>();
+        if (shape == Shape.Coin) root.AddComponent<GoldCoin>();
         return root;
     }
 

@@ -19,6 +19,7 @@ public static class Definitions
     [
         ("groups", () => new GroupData()),
         ("bonuses", () => new BonusEffectData()),
+        ("attributes", () => new AttributeData()),
         ("items", () => new ItemData()),
         ("constructions", () => new ConstructionData()),
         ("plants", () => new PlantData()),
@@ -38,6 +39,7 @@ public static class Definitions
         var spawnIds = new HashSet<string>(StringComparer.Ordinal);
         var groupIds = new HashSet<string>(StringComparer.Ordinal);
         var bonusIds = new HashSet<string>(StringComparer.Ordinal);
+        var attributeIds = new HashSet<string>(StringComparer.Ordinal);
         var store = GameHost.Current.resources;
         if (store.contentRoot is null || !Directory.Exists(Path.Combine(store.contentRoot, Root)))
             Log.Warning($"No farming definitions found (content/{Root} is missing); the catalogue is empty.");
@@ -69,6 +71,7 @@ public static class Definitions
                         GroupData g => (g.group_id = Str(json, "group_id") ?? Str(json, "id") ?? "", groupIds),
                         BonusEffectData b => (b.effect_id = Str(json, "effect_id") ?? Str(json, "id") ?? "", bonusIds),
                         SpawnData s => (s.id = Str(json, "id") ?? "", spawnIds),
+                        AttributeData a => ((a.type = (AttributeType)Int(json, "type", 0)) == AttributeType.None ? "" : a.type.ToString(), attributeIds),
                         IdData d => (d.id = Str(json, "id") ?? "", craftIds),
                         _ => ("", craftIds),
                     };
@@ -113,6 +116,15 @@ public static class Definitions
                 break;
             case SpawnData s:
                 s.title = Str(json, "title");
+                break;
+            case AttributeData a:
+                a.title = Str(json, "title") ?? "";
+                a.start_value = Float(json, "start_value", 100);
+                a.max_value = Float(json, "max_value", 100);
+                a.value_per_hour = Float(json, "value_per_hour", -100);
+                a.deplete_hp_loss = Float(json, "deplete_hp_loss", -100);
+                a.deplete_move_mult = Float(json, "deplete_move_mult", 1);
+                a.deplete_attack_mult = Float(json, "deplete_attack_mult", 1);
                 break;
             case CraftData c:
                 c.title = Str(json, "title");
