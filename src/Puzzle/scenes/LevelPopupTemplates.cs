@@ -256,7 +256,7 @@ public static class LevelPopupTemplates
         // After a level's second continue: the event pack, bought through the store.
         var pack = StoreProducts.EventPack;
         var offer = Box(root, "EventPack", new Vector2(0.5f, 0.33f), Vector2.Zero, new Vector2(430, 112));
-        Picture(offer, "Back", BoardSprites.Inset, Centre, Vector2.Zero, new Vector2(430, 112)).type = ImageType.Sliced;
+        Picture(offer, "Back", BoardSprites.Plain, Centre, Vector2.Zero, new Vector2(430, 112), new Color(1f, 1f, 1f, 0.85f));
         Words(offer, "Name", T("popup_continue_event_pack", "Event pack"), 24, new Vector2(0, 1), new Vector2(110, -26), new Vector2(200, 30), Ink);
         Words(offer, "Goods", string.Format(CultureInfo.InvariantCulture, T("popup_continue_event_goods", "{0} coins, 2 of every booster"), pack.coins),
             18, new Vector2(0, 0), new Vector2(135, 34), new Vector2(250, 40), Ink.WithAlpha(0.85f));

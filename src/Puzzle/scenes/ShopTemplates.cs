@@ -102,7 +102,7 @@ public static class ShopTemplates
         {
             var (pet, coins) = PetCoinExchange.Rates[k];
             var row = Box(root, "Exchange" + (k + 1), new Vector2(0.5f, top), new Vector2(0, -k * 96), new Vector2(430, 86));
-            Picture(row, "Back", BoardSprites.Inset, Centre, Vector2.Zero, new Vector2(430, 86)).type = ImageType.Sliced;
+            Picture(row, "Back", MenuArt.Row, Centre, Vector2.Zero, new Vector2(430, 86)).type = ImageType.Sliced;
             Picture(row, "PetCoin", ShopArt.PetCoin, new Vector2(0, 0.5f), new Vector2(40, 0), new Vector2(50, 50));
             Words(row, "Amount", ShopCoins.Grouped(pet), 28, new Vector2(0, 0.5f), new Vector2(150, 0), new Vector2(150, 40), Ink, TextAnchor.MiddleLeft);
             CoinPriceButton(row, "Buy", coins, new Vector2(1, 0.5f), new Vector2(-82, 0), new Vector2(144, 62), () => exchange(pet));
@@ -119,7 +119,7 @@ public static class ShopTemplates
         {
             var product = StoreProducts.SpecialPacks[n];
             var offer = Box(root, "SpecialPack" + (n + 1), new Vector2(0.5f, 0.7f), Vector2.Zero, new Vector2(430, 190));
-            Picture(offer, "Back", BoardSprites.Inset, Centre, Vector2.Zero, new Vector2(430, 190)).type = ImageType.Sliced;
+            Picture(offer, "Back", MenuArt.Row, Centre, Vector2.Zero, new Vector2(430, 190)).type = ImageType.Sliced;
             Picture(offer, "Coins", ShopArt.CoinPile(1), new Vector2(0, 1), new Vector2(50, -50), new Vector2(64, 64));
             Words(offer, "CoinsAmount", ShopCoins.Grouped(product.coins) + " " + T("shop_coins", "coins"), 24, new Vector2(0, 1), new Vector2(170, -50), new Vector2(150, 32), Ink);
             var slot = 0;
@@ -198,7 +198,7 @@ public static class ShopTemplates
         root.AddComponent<RectTransform>().Place(Centre, Vector2.Zero, new Vector2(RowWidth, RowHeight));
         root.AddComponent<Image>(i =>
         {
-            i.sprite = BoardSprites.Inset;
+            i.sprite = MenuArt.Row;
             i.type = ImageType.Sliced;
         });
         var row = root.AddComponent<IapRow>();

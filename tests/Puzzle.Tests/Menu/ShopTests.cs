@@ -154,4 +154,23 @@ public sealed class ShopTests
         Assert.False(shop.refillButton.interactable);
         Assert.All(shop.lifeImages, i => Assert.Same(shop.lifeSprite, i.sprite));
     }
+
+    [Theory]
+    // stored one-time pack, stored starter pack, bought starter packs, item pack replaced, starter pack shown
+    [InlineData(0, 1, "", 1, 1)]
+    [InlineData(4, 3, "", 4, 3)]
+    [InlineData(4, 3, "3", 4, 0)]       // the offered starter pack bought: pack 0 stands in
+    [InlineData(9, 0, "", 1, 0)]
+    public void The_shop_page_offers_one_one_time_pack_in_its_twin_s_place_and_one_starter_pack(int item, int starter, string bought, int replaced, int shown)
+    {
+        using var game = MenuGame.Menu();
+        Prefs.SetInt("pack_item_1time", item);
+        Prefs.SetInt("pack_starter_1time", starter);
+        foreach (var b in bought.Split(',', StringSplitOptions.RemoveEmptyEntries)) Prefs.SetInt($"StarterPack.0{b}.1time", 1);
+        var menu = game.menu;
+        menu.CheckBuyItemPack();
+        Assert.Equal([replaced], Enumerable.Range(1, 6).Where(n => menu.shopItemPack_1time[n - 1]!.activeSelf));
+        Assert.Equal(Enumerable.Range(1, 6).Where(n => n != replaced), Enumerable.Range(1, 6).Where(n => menu.shopItemPack[n - 1]!.activeSelf));
+        Assert.Equal([shown], Enumerable.Range(0, 10).Where(n => menu.shopStarterPack[n]!.activeSelf));
+    }
 }

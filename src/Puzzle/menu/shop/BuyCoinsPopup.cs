@@ -97,7 +97,8 @@ public class BuyCoinsPopup : Popup
         Prefs.SetInt(key, Math.Max(Prefs.GetInt(key), 0) + 1);
     }
 
-    void ItemPack(int n)
+    /// <summary>Item pack <paramref name="n"/> (1 to 6), as its purchase handler grants it.</summary>
+    public void BuyItemPackNumber(int n)
     {
         var p = StoreProducts.ItemPacks[n - 1];
         Grant(p);
@@ -105,7 +106,8 @@ public class BuyCoinsPopup : Popup
         RecordPayment(p);
     }
 
-    void ItemPack1Time(int n)
+    /// <summary>One-time item pack <paramref name="n"/> (1 to 6), as its purchase handler grants it.</summary>
+    public void BuyOneTimeItemPack(int n)
     {
         var p = StoreProducts.OneTimeItemPacks[n - 1];
         Grant(p);
@@ -115,7 +117,8 @@ public class BuyCoinsPopup : Popup
         RecordPayment(p);
     }
 
-    void StarterPack(int n)
+    /// <summary>Starter pack <paramref name="n"/> (0 to 9), as its purchase handler grants it.</summary>
+    public void BuyStarterPack(int n)
     {
         var p = StoreProducts.StarterPacks[n];
         Grant(p);
@@ -125,28 +128,28 @@ public class BuyCoinsPopup : Popup
         RecordPayment(p);
     }
 
-    public void OnBuyButtonPressed_ItemPack_1() => ItemPack(1);
-    public void OnBuyButtonPressed_ItemPack_2() => ItemPack(2);
-    public void OnBuyButtonPressed_ItemPack_3() => ItemPack(3);
-    public void OnBuyButtonPressed_ItemPack_4() => ItemPack(4);
-    public void OnBuyButtonPressed_ItemPack_5() => ItemPack(5);
-    public void OnBuyButtonPressed_ItemPack_6() => ItemPack(6);
-    public void OnBuyButtonPressed_ItemPack_1_1time() => ItemPack1Time(1);
-    public void OnBuyButtonPressed_ItemPack_2_1time() => ItemPack1Time(2);
-    public void OnBuyButtonPressed_ItemPack_3_1time() => ItemPack1Time(3);
-    public void OnBuyButtonPressed_ItemPack_4_1time() => ItemPack1Time(4);
-    public void OnBuyButtonPressed_ItemPack_5_1time() => ItemPack1Time(5);
-    public void OnBuyButtonPressed_ItemPack_6_1time() => ItemPack1Time(6);
-    public void OnBuyButtonPressed_StarterPack_0() => StarterPack(0);
-    public void OnBuyButtonPressed_StarterPack_1() => StarterPack(1);
-    public void OnBuyButtonPressed_StarterPack_2() => StarterPack(2);
-    public void OnBuyButtonPressed_StarterPack_3() => StarterPack(3);
-    public void OnBuyButtonPressed_StarterPack_4() => StarterPack(4);
-    public void OnBuyButtonPressed_StarterPack_5() => StarterPack(5);
-    public void OnBuyButtonPressed_StarterPack_6() => StarterPack(6);
-    public void OnBuyButtonPressed_StarterPack_7() => StarterPack(7);
-    public void OnBuyButtonPressed_StarterPack_8() => StarterPack(8);
-    public void OnBuyButtonPressed_StarterPack_9() => StarterPack(9);
+    public void OnBuyButtonPressed_ItemPack_1() => BuyItemPackNumber(1);
+    public void OnBuyButtonPressed_ItemPack_2() => BuyItemPackNumber(2);
+    public void OnBuyButtonPressed_ItemPack_3() => BuyItemPackNumber(3);
+    public void OnBuyButtonPressed_ItemPack_4() => BuyItemPackNumber(4);
+    public void OnBuyButtonPressed_ItemPack_5() => BuyItemPackNumber(5);
+    public void OnBuyButtonPressed_ItemPack_6() => BuyItemPackNumber(6);
+    public void OnBuyButtonPressed_ItemPack_1_1time() => BuyOneTimeItemPack(1);
+    public void OnBuyButtonPressed_ItemPack_2_1time() => BuyOneTimeItemPack(2);
+    public void OnBuyButtonPressed_ItemPack_3_1time() => BuyOneTimeItemPack(3);
+    public void OnBuyButtonPressed_ItemPack_4_1time() => BuyOneTimeItemPack(4);
+    public void OnBuyButtonPressed_ItemPack_5_1time() => BuyOneTimeItemPack(5);
+    public void OnBuyButtonPressed_ItemPack_6_1time() => BuyOneTimeItemPack(6);
+    public void OnBuyButtonPressed_StarterPack_0() => BuyStarterPack(0);
+    public void OnBuyButtonPressed_StarterPack_1() => BuyStarterPack(1);
+    public void OnBuyButtonPressed_StarterPack_2() => BuyStarterPack(2);
+    public void OnBuyButtonPressed_StarterPack_3() => BuyStarterPack(3);
+    public void OnBuyButtonPressed_StarterPack_4() => BuyStarterPack(4);
+    public void OnBuyButtonPressed_StarterPack_5() => BuyStarterPack(5);
+    public void OnBuyButtonPressed_StarterPack_6() => BuyStarterPack(6);
+    public void OnBuyButtonPressed_StarterPack_7() => BuyStarterPack(7);
+    public void OnBuyButtonPressed_StarterPack_8() => BuyStarterPack(8);
+    public void OnBuyButtonPressed_StarterPack_9() => BuyStarterPack(9);
 
     public void OnCloseButtonPressed() => Close();
     public void OnBuyLivesButtonPressed() { }
