@@ -1,3 +1,4 @@
+using Halvorn.Game.Scenes;
 using System.Collections;
 using Halvorn.Core;
 using Tamberlo.Platform;

@@ -1,3 +1,4 @@
+using Halvorn.Game.Scenes;
 using System.Globalization;
 using Halvorn.Core;
 using Halvorn.Game.Popups;
