@@ -54,20 +54,20 @@ public static class DailyTemplates
     {
         var (root, popup) = PopupCard<SpinWheelRewardPopup>("SpinWheelRewardPopup", 500, 780);
         Label(root, "Title", T("wheel_title", "Prize wheel"), 40, new Vector2(0, 0.9f), new Vector2(1, 0.98f), margin: 70);
-        var wheelFace = Box(root, "Wheel", new Vector2(0.5f, 0.58f), Vector2.Zero, new Vector2(400, 400));
+        var wheelFace = Box(root, "Wheel", new Vector2(0.5f, 0.56f), Vector2.Zero, new Vector2(360, 360));
         Picture(wheelFace, DailyArt.Wheel);
         for (var k = 0; k < SpinWheelReward.Sectors; k++)
         {
             // Sector k sits k eighths of a turn clockwise from the top, so a turn of 45k brings it under the pointer.
             var a = k * MathF.PI / 4f;
-            var at = new Vector2(135 * MathF.Sin(a), 135 * MathF.Cos(a));
+            var at = new Vector2(122 * MathF.Sin(a), 122 * MathF.Cos(a));
             var icon = Picture(wheelFace, "Sector" + k, SectorIcon(k), Centre, at, new Vector2(62, 62));
             icon.sceneObject.transform.localEulerAngles = new Vector3(0, 0, -k * 45f);
         }
-        Picture(root, "Pointer", DailyArt.Pointer, new Vector2(0.5f, 0.58f), new Vector2(0, 208), new Vector2(56, 56));
+        Picture(root, "Pointer", DailyArt.Pointer, new Vector2(0.5f, 0.56f), new Vector2(0, 188), new Vector2(52, 52));
 
         var wheel = root.AddComponent<SpinWheelReward>(w => w.wheel = wheelFace.transform);
-        var result = Card(root, "MenuSpinReward", new Vector2(0.5f, 0.58f), Vector2.Zero, new Vector2(260, 200), PuzzleSprites.PopupPanel);
+        var result = Card(root, "MenuSpinReward", new Vector2(0.5f, 0.56f), Vector2.Zero, new Vector2(260, 200), PuzzleSprites.PopupPanel);
         Words(result, "Title", T("wheel_won", "You won"), 28, new Vector2(0.5f, 1), new Vector2(0, -32), new Vector2(220, 36), Ink);
         for (var k = 0; k < SpinWheelReward.Sectors; k++)
         {
@@ -95,7 +95,7 @@ public static class DailyTemplates
             caption: T("wheel_ok", "OK"), onClick: wheel.CloseMenuSpinReward);
 
         // The exchange: a bar of coins into pet coins.
-        popup.numGameMoneyText = Counter(root, "PetCoins", MenuArt.Coin(pet: true), GameMoneySystem.Key, new Vector2(0.5f, 0.9f), new Vector2(0, -52), 220)
+        popup.numGameMoneyText = Counter(root, "PetCoins", MenuArt.Coin(pet: true), GameMoneySystem.Key, new Vector2(0.5f, 0.86f), Vector2.Zero, 220)
             .transform.Find("Value")?.sceneObject.GetComponent<Text>();
         Button(root, "Exchange", BoardSprites.Button("#F4A261"), new Vector2(0.5f, 0.27f), new Vector2(0, 0), new Vector2(320, 54),
             caption: T("wheel_exchange", "1000 pet coins for 100 coins"), onClick: () => popup.OnExchangeButtonPressed(1000));

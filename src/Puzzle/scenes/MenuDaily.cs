@@ -121,18 +121,26 @@ public static partial class MenuSceneBuilder
                 b.levelScene = host;
                 b.InfoSpinChance = menu.infoSpinChance;
             });
-            wheel.AddComponent<AnimatedButton>().onClick.AddListener(bar.OnBuyButtonPressed);
+            Pressable(wheel, bar.OnBuyButtonPressed);
         }
         var gifts = menu.MainMenu3!.AddComponent<GiftBoxRewardBar>(b => b.levelScene = host);
-        if (menu.Menu3_GiftBox is { } box) box.AddComponent<AnimatedButton>().onClick.AddListener(gifts.OnBuyButtonPressed);
+        Pressable(menu.Menu3_GiftBox, gifts.OnBuyButtonPressed);
         Rebind(menu.Button_Gift_Star, gifts.OnBuyGiftStarButtonPressed);
         Rebind(menu.Button_Gift_Stage, gifts.OnBuyGiftStageButtonPressed);
-        menu.ButtonDailyReward?.AddComponent<AnimatedButton>().onClick.AddListener(menu.ShowDailyRewardCanvas);
+        Pressable(menu.ButtonDailyReward, menu.ShowDailyRewardCanvas);
         if (menu.CrossPromotionBar is { } promotion)
         {
             var bar = promotion.AddComponent<BuyCrossPromotionBar>(b => b.levelScene = host);
-            promotion.AddComponent<AnimatedButton>().onClick.AddListener(bar.OnBuyButtonPressed);
+            Pressable(promotion, bar.OnBuyButtonPressed);
         }
+    }
+
+    /// <summary>Makes a card take presses and calls <paramref name="onClick"/>.</summary>
+    static void Pressable(SceneObject? card, Action onClick)
+    {
+        if (card is null) return;
+        if (card.GetComponent<Image>() is { } face) face.raycastTarget = true;
+        card.AddComponent<AnimatedButton>().onClick.AddListener(onClick);
     }
 
     static void Rebind(SceneObject? control, Action claim)
@@ -178,6 +186,9 @@ public static partial class MenuSceneBuilder
         popup.SetActive(false);
     }
 
+    /// <summary>The coins of the shop's gift box.</summary>
+    public const int GiftBoxPrice = 250;
+
     /// <summary>The shop's free rewards: the three timed pet-coin gifts and a coin reward for an ad.</summary>
     static void FreeRewardsSection(SceneObject section, GameManager menu)
     {
@@ -208,7 +219,10 @@ public static partial class MenuSceneBuilder
                 t.buttonCloseReward = ok;
             });
         }
-        var ad = TextButton(section, "RewardedAdButton", "#9D4EDD", Centre, new Vector2(0, -130), new Vector2(320, 70), T("shop_ad_coins", "Watch an ad for coins"), () => { }, 24);
+        var ad = TextButton(section, "RewardedAdButton", "#9D4EDD", Centre, new Vector2(-115, -140), new Vector2(220, 70), T("shop_ad_coins", "Ad: free coins"), () => { }, 22);
+        var gifts = section.AddComponent<GiftBoxRewardBar>(b => b.levelScene = LevelScene.Host);
+        TextButton(section, "BuyGiftBox", "#E63946", Centre, new Vector2(115, -140), new Vector2(220, 70),
+            string.Format(CultureInfo.InvariantCulture, T("shop_giftbox", "Gift box: {0}"), GiftBoxPrice), () => gifts.OnBuyGiftBoxShopButtonPressed(GiftBoxPrice), 22);
         var adButton = ad.sceneObject.AddComponent<RewardedAdButton>(r => r.levelScene = LevelScene.Host);
         ad.onClick.RemoveAllListeners();
         ad.onClick.AddListener(adButton.ShowRewardedAd);

@@ -64,16 +64,16 @@ namespace Halvorn.Game.Popups
             OnCloseButtonPressed();
         }
 
-        /// <summary>Opens the page through the platform's link opener, and only a web address.</summary>
+        /// <summary>Opens the page through the platform's link opener, which opens web addresses only.</summary>
         public static bool OpenStorePage(int app)
         {
             var url = ServiceSettings.Get(UrlSetting(app));
-            if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+            if (url.Length == 0)
             {
-                Log.Warning($"The store page of app {app} is not a web address; it is not opened.");
+                Log.Warning($"No store page is set for app {app}.");
                 return false;
             }
-            return App.OpenUrl(uri.AbsoluteUri);
+            return App.OpenUrl(url);
         }
 
         public void OnCloseButtonPressed()

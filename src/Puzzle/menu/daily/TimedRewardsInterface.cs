@@ -142,7 +142,11 @@ public class TimedRewardsInterface : Component
         if (!_started || Timer is not { } t || t.canClaim) return;
         if (textInfo is not null) textInfo.text = t.GetFormattedTime();
         if (TimedProgress is not null) TimedProgress.fillAmount = t.timer <= TimeSpan.Zero ? 1f : 1f - t.GetFormattedTimeProgress();
-        if (buttonClaim is not null) buttonClaim.interactable = false;
+        if (buttonClaim is not null)
+        {
+            buttonClaim.interactable = false;
+            buttonClaim.sceneObject.SetActive(false);
+        }
     }
 
     public void OnCanClaim()
