@@ -85,6 +85,8 @@ namespace Halvorn.Game.UI
         public SceneObject? InfoSpinChance;
         public int chanceSpin;
 
+        bool _opening;
+
         protected override void OnEnable() => CheckSpinChanceInfo();
 
         public void CheckSpinChanceInfo()
@@ -97,9 +99,12 @@ namespace Halvorn.Game.UI
         public void OnBuyButtonPressed()
         {
             // One wheel at a time: a second wheel over the first would let its spins be taken twice.
-            if (SceneObject.FindObjectsOfType<SpinWheelRewardPopup>().Any(p => p.Exists())) return;
+            if (_opening || SceneObject.FindObjectsOfType<SpinWheelRewardPopup>().Any(p => p.Exists())) return;
+            if ((levelScene ?? LevelScene.Host) is not { } host) return;
             InfoSpinChance?.SetActive(false);
-            (levelScene ?? LevelScene.Host)?.OpenPopup<SpinWheelRewardPopup>(SpinWheelRewardPopup.Path);
+            // The popup appears a moment after the press; a second press meanwhile must wait for it.
+            _opening = true;
+            host.OpenPopup<SpinWheelRewardPopup>(SpinWheelRewardPopup.Path, _ => _opening = false);
         }
 
         public void OnCoinsChanged(int numCoins)
