@@ -75,6 +75,20 @@ public static class FarmShellLayout
         var desc = Label(textOnly, "Desc", new(0.5f, 1), new(0, -56), new(280, 36), 19, TextAnchor.UpperLeft);
         tooltip.AddComponent<TooltipUI>(t => { t.text_only_group = textOnly; t.title = title; t.desc = desc; });
 
+        // The virtual joystick: a ring where a drag starts and a knob that follows it.
+        var ring = SpriteRecipes.Get("farm joystick ring", 128, 128, c =>
+        {
+            c.FillCircle(64, 64, 62, new Color(1, 1, 1, 0.35f));
+            c.FillCircle(64, 64, 50, new Color(0.1f, 0.1f, 0.1f, 0.25f));
+        });
+        var knob = SpriteRecipes.Get("farm joystick knob", 64, 64, c => c.FillCircle(32, 32, 30, new Color(1, 1, 1, 0.8f)));
+        var stick = Element("Joystick", canvas, new(0, 0), Vector2.Zero, new(130, 130));
+        stick.AddComponent<CanvasGroup>(g => { g.blocksRaycasts = false; g.interactable = false; });
+        stick.AddComponent<Image>(i => { i.sprite = ring; i.raycastTarget = false; });
+        var pin = Element("Pin", stick, new(0.5f, 0.5f), Vector2.Zero, new(56, 56));
+        pin.AddComponent<Image>(i => { i.sprite = knob; i.raycastTarget = false; });
+        stick.AddComponent<JoystickMobile>(j => j.pin = pin.GetComponent<RectTransform>());
+
         TheUI? ui = null;
         TextButton(canvas, "PauseButton", new(1, 1), new(-44, -40), new(60, 56), "II", () => ui?.OnClickPause());
 
