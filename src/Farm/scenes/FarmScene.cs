@@ -41,6 +41,7 @@ public static class FarmScene
         BuildCore();
         FarmWorldLayout.Build();
         FarmPlayLayout.Build();
+        FarmItemsLayout.Build();
         FarmShellLayout.Build();
     }
 }
