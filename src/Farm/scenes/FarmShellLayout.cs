@@ -59,8 +59,8 @@ public static class FarmShellLayout
         sun.AddComponent<Image>(i => { i.color = Color.FromHex("#F2C94C"); i.raycastTarget = false; });
         clock.AddComponent<TimeClockUI>(c => { c.day_txt = day; c.time_txt = time; c.clock_fill = dialFill; });
 
-        var hint = Label(canvas, "Hint", new(0, 0), new(20 + 460, 22), new(920, 30), 20, TextAnchor.MiddleLeft,
-            "WASD or arrows: walk   Q E: turn   wheel: zoom   right drag: look   Space or click: use");
+        var hint = Label(canvas, "Hint", new(0, 0), new(20 + 240, 36), new(480, 56), 19, TextAnchor.LowerLeft,
+            "WASD or arrows: walk   Q E: turn   wheel: zoom\nright drag: look   Space or click: use");
         hint.color = new Color(1, 1, 1, 0.8f);
 
         var notice = Element("Notice", canvas, new(0.5f, 0), new(0, 90), new(760, 64));
