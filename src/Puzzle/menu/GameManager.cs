@@ -121,6 +121,7 @@ public partial class GameManager : Component
         Menu3_EffectSpinReward?.SetActive(false);
         CheckChanceSpin();
         CheckChanceGiftBox();
+        SubscribeTimedRewards();
         OnCanClaim_0(0);
         OnCanClaim_1(0);
         OnCanClaim_2(0);

@@ -42,12 +42,10 @@ public static partial class MenuSceneBuilder
             switch (k)
             {
                 case 0: StarterPacks(section, menu, handlers); break;
-                case 1: CoinsSection(section, menu); break;
+                case 1: CoinsSection(section); break;
                 case 2: ItemPacks(section, menu, handlers); break;
-                case 3: PetCoinsSection(section, menu); break;
-                case 4:
-                    Counter(section, "Lives", MenuArt.Heart, LivesSystem.LivesKey, Centre, Vector2.Zero, 240);
-                    break;
+                case 3: PetCoinsSection(section); break;
+                case 4: FreeRewardsSection(section, menu); break;
                 case 5: BoosterPanel(section, menu); break;
                 default:
                     menu.Menu1_PetCharacterPack = Box(section, "Menu1_PetCharacterPack", Centre, new Vector2(0, -10), new Vector2(300, 200));
@@ -114,13 +112,12 @@ public static partial class MenuSceneBuilder
         return mark;
     }
 
-    static void CoinsSection(SceneObject section, GameManager menu)
+    static void CoinsSection(SceneObject section)
     {
         var bar = Counter(section, "Balance", MenuArt.Coin(pet: false), CoinsSystem.Key, Centre, new Vector2(0, 40), 240);
         var coinsBar = bar.AddComponent<BuyCoinsBar>(b => b.levelScene = LevelScene.Host);
         TextButton(section, "OpenCoinShop", "#52B788", Centre, new Vector2(0, -60), new Vector2(280, 76), T("menu_shop_buy_coins", "Buy coins"),
-            () => { coinsBar.levelScene ??= LevelScene.Host; coinsBar.OnBuyButtonPressed(); });
-        _ = menu;
+            coinsBar.OnBuyButtonPressed);
     }
 
     static void ItemPacks(SceneObject section, GameManager menu, BuyCoinsPopup handlers)
@@ -150,16 +147,15 @@ public static partial class MenuSceneBuilder
         menu.PurchasedShopItemPack_1time = Purchased(section, new Vector2(-112, 70), new Vector2(216, 100));
     }
 
-    static void PetCoinsSection(SceneObject section, GameManager menu)
+    static void PetCoinsSection(SceneObject section)
     {
         var bar = Counter(section, "Balance", MenuArt.Coin(pet: true), GameMoneySystem.Key, Centre, new Vector2(0, 40), 240);
         var petBar = bar.AddComponent<BuyGameMoneyBar>(b => b.levelScene = LevelScene.Host);
         TextButton(section, "OpenPetCoinShop", "#48CAE4", Centre, new Vector2(-110, -60), new Vector2(200, 76), T("menu_shop_buy_pet_coins", "Pet coins"),
-            () => { petBar.levelScene ??= LevelScene.Host; petBar.OnBuyButtonPressed(); });
+            petBar.OnBuyButtonPressed);
         var special = section.AddComponent<BuySpecialShopBar>(b => b.levelScene = LevelScene.Host);
         TextButton(section, "OpenSpecialShop", "#F4A261", Centre, new Vector2(110, -60), new Vector2(200, 76), T("menu_shop_special", "Special offer"),
-            () => { special.levelScene ??= LevelScene.Host; special.OnBuyButtonPressed(); });
-        _ = menu;
+            special.OnBuyButtonPressed);
     }
 
     static void BoosterPanel(SceneObject section, GameManager menu)
