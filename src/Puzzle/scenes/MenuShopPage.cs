@@ -88,7 +88,7 @@ public static partial class MenuSceneBuilder
         for (var n = 0; n < StoreProducts.StarterPacks.Count; n++)
         {
             var p = StoreProducts.StarterPacks[n];
-            var (card, store) = PackCard(section, "StarterPack" + n, p, new Vector2(0, -10), new Vector2(440, 150), T("menu_shop_starter", "Starter pack"));
+            var (card, store) = PackCard(section, "StarterPack" + n, p, new Vector2(0, 20), new Vector2(440, 130), T("menu_shop_starter", "Starter pack"));
             var pack = n;
             store.onPurchaseStarted.AddListener(() => GameManager.instance?.BuyingProcess_StarterPack_TurnOn());
             store.onPurchaseComplete.AddListener(() =>
@@ -100,7 +100,13 @@ public static partial class MenuSceneBuilder
             card.SetActive(n == 0);
             menu.shopStarterPack[n] = card;
         }
-        menu.PurchasedShopStarterPack = Purchased(section, new Vector2(0, -10), new Vector2(440, 150));
+        menu.PurchasedShopStarterPack = Purchased(section, new Vector2(0, 20), new Vector2(440, 130));
+
+        // The rescue pack: coins and pet coins, then a gift box, through the gift controls' own handler.
+        var gifts = section.AddComponent<GiftBoxRewardBar>();
+        var (_, rescue) = PackCard(section, "RescuePack", StoreProducts.RescuePack, new Vector2(0, -118), new Vector2(440, 110),
+            T("menu_shop_rescue", "Rescue pack + gift box"));
+        rescue.onPurchaseComplete.AddListener(gifts.OnBuyRescuepack1_Purchase);
     }
 
     static SceneObject Purchased(SceneObject parent, Vector2 position, Vector2 size)
