@@ -194,6 +194,8 @@ public partial class PetScene : BaseScene
             var show = k == indexPet && (Level(k) >= 1 || InTrial(k));
             if (k < PlayGamePetAnimal.Count) PlayGamePetAnimal[k].SetActive(show);
             if (!show) continue;
+            // The chosen pet waits on the home page with a calm nod.
+            if (k < PlayGamePetAnimal.Count) PlayGamePetAnimal[k].GetComponent<Animator>()?.SetInteger("animation", 2);
             if (Store is { } store) store.indexSelectedPet = indexPet;
             Prefs.SetInt(PetKeys.IndexPet, indexPet);
         }

@@ -35,12 +35,29 @@ public static partial class MenuSceneBuilder
             for (var c = 0; c < PetsPerRow && r * PetsPerRow + c < PetScene.PetCount; c++) PetTile(row, scene, r * PetsPerRow + c, c, h);
             if (r > 4) row.SetActive(false);
         }
+        PlayModels(menu.MainMenu3!, scene);
         menu.PetScene = room;
         menu.onPetPageSelected = pet =>
         {
             scene.OnPressButtonPetMenu(pet);
             scene.Check_AD_TryOnce_Pet();
         };
+    }
+
+    /// <summary>The chosen pet on the home page, beside the gifts; selection shows only its model.</summary>
+    static void PlayModels(SceneObject home, PetScene scene)
+    {
+        var holder = Box(home, "Tr_PetMenuPlay", new Vector2(0.5f, 0), new Vector2(-200, 125), new Vector2(96, 96));
+        for (var i = 0; i < PetScene.PetCount; i++)
+        {
+            var model = Box(holder, "PlayPet" + (i + 1), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(96, 96));
+            model.AddComponent<Animator>(a => a.controller = PetGameScene.PetController);
+            var picture = Picture(model, null);
+            var pet = i;
+            model.AddComponent<PetMenuFigure>(f => { f.petIndex = pet; f.picture = picture; });
+            model.SetActive(false);
+            scene.PlayGamePetAnimal.Add(model);
+        }
     }
 
     static void PetTile(SceneObject row, PetScene scene, int i, int col, float h)
@@ -100,7 +117,7 @@ public static partial class MenuSceneBuilder
         scene.petExpMenu = Words(panel, "petExpMenu", "", 18, new Vector2(0, 1), new Vector2(120, -262), new Vector2(190, 22), Color.white);
 
         // The statistics on the right: this level and the next.
-        var stats = Box(panel, "Stats", new Vector2(1, 1), new Vector2(-130, -140), new Vector2(250, 250));
+        var stats = Box(panel, "Stats", new Vector2(1, 1), new Vector2(-140, -140), new Vector2(250, 250));
         scene.petLevelMenuStat = Words(stats, "petLevelMenuStat", "", 22, new Vector2(0.5f, 1), new Vector2(40, -16), new Vector2(80, 28), Ink);
         scene.petNextLevelMenuStat = Words(stats, "petNextLevelMenuStat", "", 22, new Vector2(0.5f, 1), new Vector2(115, -16), new Vector2(80, 28), Ink);
         string[] labels = [T("pet_stat_moves", "Moves"), T("pet_stat_time", "Seconds"), T("pet_stat_booster", "Booster"), T("pet_stat_coins", "Coins"), T("pet_stat_cards", "Cards")];

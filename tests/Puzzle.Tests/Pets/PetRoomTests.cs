@@ -183,6 +183,8 @@ public sealed class PetRoomTests
         Assert.Equal(3, game.store.indexSelectedPet);
         Assert.Equal(3, Prefs.GetInt(PetKeys.IndexPet));
         Assert.True(room.SelectedPet[3]!.activeSelf);
+        // Only the chosen pet stands on the home page.
+        Assert.Equal([3], room.PlayGamePetAnimal.Select((m, k) => (m, k)).Where(p => p.m.activeSelf).Select(p => p.k));
 
         Show(game, 5);
         room.OnPressSelectButton();
