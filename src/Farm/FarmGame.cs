@@ -1,5 +1,4 @@
 using Tamberlo.Platform;
-using Tamberlo.Platform.Demo;
 
 namespace Agrellon;
 
@@ -10,7 +9,7 @@ public static class FarmGame
 
     public static string Register(GameHost host)
     {
-        EngineDemoScene.Register(host.scenes, "Tamberlo Farm");
-        return EngineDemoScene.Name;
+        FarmScene.Register(host);
+        return FarmScene.Name;
     }
 }

@@ -26,11 +26,11 @@ public sealed class Animator : Component
 
     protected internal override void OnEnable()
     {
-        GameHost.Current.animators.Add(this);
+        GameHost.Current.animation.animators.Add(this);
         if (_state is null && controller?.defaultState is { } d) Enter(d);
     }
 
-    protected internal override void OnDisable() => GameHost.Current.animators.Remove(this);
+    protected internal override void OnDisable() => GameHost.Current.animation.animators.Remove(this);
 
     public void SetTrigger(string name) { Check(name, ParameterKind.Trigger); _bools[name] = true; }
     public void ResetTrigger(string name) => _bools[name] = false;

@@ -6,6 +6,8 @@ namespace Tamberlo.Platform;
 /// The running engine: one frame at a time, in a fixed order, on the calling thread.
 /// Input, main-thread work, fixed steps, starts, pointer events, updates, routines, animators,
 /// late updates, tweens, particles, drawing, end-of-frame routines, destroys, then a scene load.
+/// The lifecycle of objects and components is the host's own; drawing, animation, sound and point
+/// queries belong to its subsystems, which it calls at fixed points of the frame (see <see cref="HostSubsystem"/>).
 /// </summary>
 public sealed class GameHost : IDisposable
 {
@@ -26,8 +28,7 @@ public sealed class GameHost : IDisposable
     readonly List<SceneObject> _destroyQueue = new();
     readonly List<Component> _componentDestroyQueue = new();
     readonly List<(double at, SceneObject obj)> _timedDestroys = new();
-    readonly List<Camera> _cameraOrder = new();
-    RenderItem[] _renderItems = new RenderItem[256];
+    readonly List<HostSubsystem> _subsystems = new();
     int _constructionDepth;
     long _objectCounter;
     bool _listsNeedCompaction;
@@ -35,13 +36,6 @@ public sealed class GameHost : IDisposable
     bool _quitDone;
     bool _lastFocus = true;
     readonly bool _ownsDataPath;
-
-    internal readonly List<Camera> cameras = new();
-    internal readonly List<Renderer> renderers = new();
-    internal readonly List<Canvas> canvases = new();
-    internal readonly List<Collider2D> colliders2D = new();
-    internal readonly List<Animator> animators = new();
-    internal readonly List<ParticleEffect> particles = new();
 
     public HostOptions options { get; }
     public IBackend backend { get; }
@@ -60,12 +54,22 @@ public sealed class GameHost : IDisposable
     public IFrameClock frameClock { get; }
     public AppServices app { get; }
     public DrawList drawList { get; } = new();
-    public float masterVolume = 1f;
+    public RenderingSystem rendering { get; }
+    public AnimationSystem animation { get; }
+    public AudioSystem audioSystem { get; }
+    public Physics2DSystem physics2D { get; }
+    public IReadOnlyList<HostSubsystem> subsystems => _subsystems;
+
+    public float masterVolume
+    {
+        get => audioSystem.masterVolume;
+        set => audioSystem.masterVolume = value;
+    }
     public bool isRunning => !_quitDone;
 
     public Vector2 screenSize => backend.screenSize;
     public ITextMeasurer textMeasurer => backend.textMeasurer;
-    public IAudioOutput audio => backend.audio;
+    public IAudioOutput audio => audioSystem.output;
     public HeadlessBackend? headless => backend as HeadlessBackend;
 
     public GameHost(HostOptions options)
@@ -93,6 +97,10 @@ public sealed class GameHost : IDisposable
         routines = new RoutineScheduler(this);
         ui = new UiSystem(this);
         mainThread = new MainThreadQueue(this);
+        physics2D = AddSubsystem(new Physics2DSystem());
+        animation = AddSubsystem(new AnimationSystem());
+        rendering = AddSubsystem(new RenderingSystem());
+        audioSystem = AddSubsystem(new AudioSystem());
 
         try
         {
@@ -168,12 +176,13 @@ public sealed class GameHost : IDisposable
         RunFixedSteps();
         RunStarts();
         ui.ProcessPointer();
+        RunHook(Hook.BeforeFrameUpdate);
         RunList(_updaters, CallKind.Update);
         routines.ResumeFrame();
-        TickAnimators();
+        RunHook(Hook.AfterFrameUpdate);
         RunList(_lateUpdaters, CallKind.LateUpdate);
         tweens.Tick(time);
-        SimulateParticles();
+        RunHook(Hook.BeforeDraw);
         if (!backend.isHeadless || options.drawWhenHeadless) Draw();
         else backend.Present(drawList);
         routines.ResumeEndOfFrame();
@@ -181,8 +190,57 @@ public sealed class GameHost : IDisposable
         scenes.RunPendingLoad();
         if (_listsNeedCompaction) CompactLists();
         prefs.Tick();
-        audio.Tick();
+        RunHook(Hook.EndFrame);
         if (_quitRequested) FinishQuit();
+    }
+
+    // ---- subsystems ----
+
+    /// <summary>
+    /// Adds a subsystem whose hooks run from the next frame on, after those added before it.
+    /// A side adds its own (a 3-D physics world, navigation) without the host knowing its kind.
+    /// </summary>
+    public T AddSubsystem<T>(T subsystem) where T : HostSubsystem
+    {
+        ArgumentNullException.ThrowIfNull(subsystem);
+        if (subsystem.host is not null) throw new InvalidOperationException($"{subsystem.GetType().Name} already belongs to a host.");
+        subsystem.host = this;
+        _subsystems.Add(subsystem);
+        subsystem.OnAttach();
+        return subsystem;
+    }
+
+    /// <summary>The first subsystem of this kind, or null.</summary>
+    public T? GetSubsystem<T>() where T : HostSubsystem
+    {
+        foreach (var s in _subsystems) if (s is T t) return t;
+        return null;
+    }
+
+    enum Hook { FixedStep, BeforeFrameUpdate, AfterFrameUpdate, BeforeDraw, Draw, EndFrame }
+
+    void RunHook(Hook hook)
+    {
+        for (var i = 0; i < _subsystems.Count; i++)
+        {
+            var s = _subsystems[i];
+            try
+            {
+                switch (hook)
+                {
+                    case Hook.FixedStep: s.FixedStep(); break;
+                    case Hook.BeforeFrameUpdate: s.BeforeFrameUpdate(); break;
+                    case Hook.AfterFrameUpdate: s.AfterFrameUpdate(); break;
+                    case Hook.BeforeDraw: s.BeforeDraw(); break;
+                    case Hook.Draw: s.Draw(drawList); break;
+                    case Hook.EndFrame: s.EndFrame(); break;
+                }
+            }
+            catch (Exception e) when (e is not GameCodeException)
+            {
+                ReportError($"{hook} of {s.GetType().Name}", e);
+            }
+        }
     }
 
     public void Quit() => _quitRequested = true;
@@ -323,7 +381,11 @@ public sealed class GameHost : IDisposable
         while (time.fixedAccumulator >= time.fixedDeltaTime && steps < TimeState.MaxFixedStepsPerFrame)
         {
             time.inFixedStep = true;
-            try { RunList(_fixedUpdaters, CallKind.FixedUpdate); }
+            try
+            {
+                RunList(_fixedUpdaters, CallKind.FixedUpdate);
+                RunHook(Hook.FixedStep);
+            }
             finally { time.inFixedStep = false; }
             time.fixedAccumulator -= time.fixedDeltaTime;
             steps++;
@@ -340,24 +402,6 @@ public sealed class GameHost : IDisposable
             if (!c.started || !c.isActiveAndEnabled) continue;
             Call(c, kind);
         }
-    }
-
-    void TickAnimators()
-    {
-        var dt = time.deltaTime;
-        for (var i = 0; i < animators.Count; i++)
-        {
-            var a = animators[i];
-            if (!a.isActiveAndEnabled) continue;
-            try { a.Tick(dt); }
-            catch (Exception e) { ReportError($"Animation on {a}", e); }
-        }
-    }
-
-    void SimulateParticles()
-    {
-        var dt = time.deltaTime;
-        for (var i = 0; i < particles.Count; i++) particles[i].Simulate(dt);
     }
 
     enum CallKind { Awake, OnEnable, Start, Update, FixedUpdate, LateUpdate, OnDisable, OnDestroy }
@@ -503,62 +547,10 @@ public sealed class GameHost : IDisposable
 
     // ---- drawing ----
 
-    struct RenderItem : IComparable<RenderItem>
-    {
-        public int layer, order;
-        public float z;
-        public long seq;
-        public Renderer renderer;
-
-        public readonly int CompareTo(RenderItem o)
-        {
-            if (layer != o.layer) return layer.CompareTo(o.layer);
-            if (order != o.order) return order.CompareTo(o.order);
-            if (z != o.z) return o.z.CompareTo(z);
-            return seq.CompareTo(o.seq);
-        }
-    }
-
     void Draw()
     {
         drawList.Reset();
-        var screen = screenSize;
-        drawList.Clear(new Rect(0, 0, screen.X, screen.Y), Color.black);
-
-        _cameraOrder.Clear();
-        foreach (var c in cameras) if (c.isActiveAndEnabled) _cameraOrder.Add(c);
-        _cameraOrder.Sort((a, b) => a.depth.CompareTo(b.depth));
-        foreach (var cam in _cameraOrder)
-        {
-            var view = new CameraView(cam, screen.Y);
-            var pr = view.pixelRect;
-            if (cam.clearFlags == CameraClear.SolidColor)
-                drawList.Clear(new Rect(pr.x, screen.Y - pr.yMax, pr.width, pr.height), cam.backgroundColor);
-            var n = 0;
-            foreach (var r in renderers)
-            {
-                if (!r.isActiveAndEnabled || (cam.cullingMask & (1 << r.sceneObject.layer)) == 0) continue;
-                if (n == _renderItems.Length) Array.Resize(ref _renderItems, n * 2);
-                _renderItems[n++] = new RenderItem
-                {
-                    layer = r.sortingLayerOrder,
-                    order = r.sortingOrder,
-                    z = r.transform.position.Z,
-                    seq = r.sceneObject.creationIndex,
-                    renderer = r,
-                };
-            }
-            Array.Sort(_renderItems, 0, n);
-            drawList.ClipOn(new Rect(pr.x, screen.Y - pr.yMax, pr.width, pr.height));
-            for (var i = 0; i < n; i++)
-            {
-                try { _renderItems[i].renderer.Draw(drawList, view); }
-                catch (Exception e) { ReportError($"Drawing {_renderItems[i].renderer}", e); }
-                _renderItems[i].renderer = null!;
-            }
-            drawList.ClipOff();
-        }
-        ui.Draw(drawList);
+        RunHook(Hook.Draw);
         backend.Present(drawList);
     }
 
@@ -580,6 +572,11 @@ public sealed class GameHost : IDisposable
                 o.MarkDestroyed();
             }
             _objects.Clear();
+            for (var i = _subsystems.Count - 1; i >= 0; i--)
+            {
+                try { _subsystems[i].OnDispose(); }
+                catch (Exception e) { log.Error($"Ending {_subsystems[i].GetType().Name}: {e}"); }
+            }
             backend.Dispose();
             log.Dispose();
             _current = null;

@@ -24,7 +24,15 @@ public sealed class Camera : Component
     /// <summary>When set, the picture keeps this width-to-height ratio with bars at the sides or top.</summary>
     public float fixedAspect;
 
-    static List<Camera> All => GameHost.Current.cameras;
+    /// <summary>
+    /// Where the camera's 3-D pass lies among its sprites: sprites sorting below this sorting layer
+    /// and order are drawn under the meshes, the rest over them. By default every sprite of the
+    /// "Default" layer and above lies over the meshes.
+    /// </summary>
+    public string meshSortingLayerName = "Default";
+    public int meshSortingOrder = int.MinValue;
+
+    static List<Camera> All => GameHost.Current.rendering.cameras;
 
     public static IReadOnlyList<Camera> allCameras => All;
 

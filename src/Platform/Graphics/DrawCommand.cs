@@ -17,4 +17,7 @@ public struct DrawCommand
     public Color color;
     public string? text;
     public float fontSize;
+
+    /// <summary>For <see cref="DrawKind.Scene"/>: which of the list's 3-D passes.</summary>
+    public int index;
 }

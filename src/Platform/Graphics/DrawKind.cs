@@ -2,4 +2,5 @@ using System.Numerics;
 
 namespace Tamberlo.Platform;
 
-public enum DrawKind : byte { Clear, Quad, Text, ClipOn, ClipOff }
+/// <summary>What a draw command does; <see cref="Scene"/> draws the 3-D pass its index names.</summary>
+public enum DrawKind : byte { Clear, Quad, Text, ClipOn, ClipOff, Scene }

@@ -2,15 +2,61 @@ using System.Numerics;
 
 namespace Tamberlo.Platform;
 
-/// <summary>The frame's drawing, built by the engine and replayed by the backend. Reused frame to frame.</summary>
+/// <summary>
+/// The frame's drawing, built by the engine and replayed by the backend. Reused frame to frame.
+/// 2-D commands are drawn in order; a <see cref="DrawKind.Scene"/> command among them draws one
+/// camera's 3-D pass (a range of the mesh stream) at that point.
+/// </summary>
 public sealed class DrawList
 {
     DrawCommand[] _items = new DrawCommand[1024];
+    MeshDraw[] _meshes = new MeshDraw[256];
+    ScenePass[] _passes = new ScenePass[4];
 
     public int count { get; private set; }
     public ReadOnlySpan<DrawCommand> items => _items.AsSpan(0, count);
 
-    public void Reset() { Array.Clear(_items, 0, count); count = 0; }
+    public int meshCount { get; private set; }
+    public ReadOnlySpan<MeshDraw> meshes => _meshes.AsSpan(0, meshCount);
+
+    public int passCount { get; private set; }
+    public ReadOnlySpan<ScenePass> passes => _passes.AsSpan(0, passCount);
+
+    public void Reset()
+    {
+        Array.Clear(_items, 0, count);
+        count = 0;
+        Array.Clear(_meshes, 0, meshCount);
+        meshCount = 0;
+        passCount = 0;
+    }
+
+    /// <summary>Adds a 3-D pass drawn at this point of the list; its meshes follow through <see cref="AddMesh"/>.</summary>
+    public ref ScenePass BeginScene()
+    {
+        if (passCount == _passes.Length) Array.Resize(ref _passes, _passes.Length * 2);
+        ref var c = ref Add(DrawKind.Scene);
+        c.index = passCount;
+        ref var p = ref _passes[passCount++];
+        p = default;
+        p.first = meshCount;
+        return ref p;
+    }
+
+    /// <summary>A mesh of the pass begun last.</summary>
+    public ref MeshDraw AddMesh()
+    {
+        if (meshCount == _meshes.Length) Array.Resize(ref _meshes, _meshes.Length * 2);
+        _passes[passCount - 1].count++;
+        return ref _meshes[meshCount++];
+    }
+
+    /// <summary>The meshes of the pass begun last, to put in drawing order.</summary>
+    internal Span<MeshDraw> LastPassMeshes()
+    {
+        ref var p = ref _passes[passCount - 1];
+        return _meshes.AsSpan(p.first, p.count);
+    }
 
     public ref DrawCommand Add(DrawKind kind)
     {

@@ -45,14 +45,14 @@ public sealed class ParticleEffect : Renderer
     protected internal override void OnEnable()
     {
         base.OnEnable();
-        GameHost.Current.particles.Add(this);
+        GameHost.Current.rendering.particles.Add(this);
         if (playOnEnable) Play();
     }
 
     protected internal override void OnDisable()
     {
         base.OnDisable();
-        GameHost.Current.particles.Remove(this);
+        GameHost.Current.rendering.particles.Remove(this);
         Clear();
     }
 

@@ -17,8 +17,8 @@ public abstract class Renderer : Component
     public int sortingOrder;
     internal long registrationIndex;
 
-    protected internal override void OnEnable() => GameHost.Current.renderers.Add(this);
-    protected internal override void OnDisable() => GameHost.Current.renderers.Remove(this);
+    protected internal override void OnEnable() => GameHost.Current.rendering.renderers.Add(this);
+    protected internal override void OnDisable() => GameHost.Current.rendering.renderers.Remove(this);
 
     /// <summary>Adds this renderer's drawing for one camera.</summary>
     internal abstract void Draw(DrawList list, in CameraView view);

@@ -7,8 +7,8 @@ public abstract class Collider2D : Component
 {
     public Vector2 offset;
 
-    protected internal override void OnEnable() => GameHost.Current.colliders2D.Add(this);
-    protected internal override void OnDisable() => GameHost.Current.colliders2D.Remove(this);
+    protected internal override void OnEnable() => GameHost.Current.physics2D.colliders.Add(this);
+    protected internal override void OnDisable() => GameHost.Current.physics2D.colliders.Remove(this);
 
     /// <summary>True when the world point lies inside the shape (object scale and rotation applied).</summary>
     public bool OverlapPoint(Vector2 world)

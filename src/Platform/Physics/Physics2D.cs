@@ -9,7 +9,7 @@ public static class Physics2D
     {
         Collider2D? best = null;
         var bestZ = float.MaxValue;
-        foreach (var c in GameHost.Current.colliders2D)
+        foreach (var c in GameHost.Current.physics2D.colliders)
         {
             if (!c.isActiveAndEnabled || (layerMask & (1 << c.sceneObject.layer)) == 0) continue;
             if (!c.OverlapPoint(world)) continue;

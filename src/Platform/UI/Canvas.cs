@@ -28,9 +28,9 @@ public sealed class Canvas : Component
         }
     }
 
-    protected internal override void OnEnable() => GameHost.Current.canvases.Add(this);
+    protected internal override void OnEnable() => GameHost.Current.ui.canvases.Add(this);
 
-    protected internal override void OnDisable() => GameHost.Current.canvases.Remove(this);
+    protected internal override void OnDisable() => GameHost.Current.ui.canvases.Remove(this);
 
     /// <summary>True when this canvas sits under another canvas (it is then just an element of it).</summary>
     internal bool isNested => sceneObject.parent?.GetComponentInParent<Canvas>() is not null;

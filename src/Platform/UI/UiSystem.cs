@@ -11,6 +11,7 @@ public sealed class UiSystem
     const float DragThreshold = 10f;
 
     readonly GameHost _host;
+    internal readonly List<Canvas> canvases = new();
     readonly List<Canvas> _sorted = new();
     readonly List<SceneObject> _hits = new();
     readonly PointerEventData _pointer = new();
@@ -38,7 +39,7 @@ public sealed class UiSystem
     void SortCanvases()
     {
         _sorted.Clear();
-        foreach (var c in _host.canvases)
+        foreach (var c in canvases)
         {
             if (!c.isActiveAndEnabled || c.isNested) continue;
             _sorted.Add(c);

@@ -1,0 +1,41 @@
+using Tamberlo.Platform;
+
+namespace Agrellon;
+
+/// <summary>The farming world's scenes: what an editor would have held, built in code.</summary>
+public static class FarmScene
+{
+    public const string Name = "Farm";
+    public const string AudioManagerPath = "farm/AudioManager";
+
+    /// <summary>Sounds, templates and scenes; safe to call again on the same host.</summary>
+    public static void Register(GameHost host)
+    {
+        FarmSounds.Register();
+        if (!host.resources.Exists(AudioManagerPath))
+            host.resources.RegisterTemplate(AudioManagerPath, () =>
+            {
+                var o = new SceneObject("AudioManager");
+                o.AddComponent<TheAudio>();
+                return o;
+            });
+        host.scenes.Register(Name, Build);
+    }
+
+    /// <summary>The core every farming scene holds: the catalogue first, then the world flow.</summary>
+    public static void BuildCore()
+    {
+        var data = new SceneObject("TheData");
+        data.AddComponent<TheData>(d =>
+        {
+            d.data = Definitions.LoadGameData();
+            d.assets = new AssetData { audio_manager = Resources.TryLoad<Template>(AudioManagerPath) };
+        });
+        new SceneObject("TheGame").AddComponent<TheGame>();
+    }
+
+    static void Build()
+    {
+        BuildCore();
+    }
+}

@@ -1,0 +1,207 @@
+using System.Numerics;
+
+namespace Tamberlo.Platform;
+
+/// <summary>
+/// Draws the frame: for each enabled camera in depth order its clear, its sprites (sorting layer,
+/// order in layer, then depth) with its 3-D pass among them, then the screen canvases over all.
+/// The 3-D pass holds the meshes the camera sees, by render queue: opaque ones grouped by material
+/// and mesh and near to far within a group, transparent ones far to near.
+/// </summary>
+public sealed class RenderingSystem : HostSubsystem
+{
+    internal readonly List<Camera> cameras = new();
+    internal readonly List<Renderer> renderers = new();
+    internal readonly List<MeshRenderer> meshRenderers = new();
+    internal readonly List<Light> lights = new();
+    internal readonly List<ParticleEffect> particles = new();
+    readonly List<Camera> _cameraOrder = new();
+    RenderItem[] _renderItems = new RenderItem[256];
+
+    /// <summary>Light that reaches every surface from all sides.</summary>
+    public Color ambientLight = new(0.4f, 0.4f, 0.45f);
+
+    public IReadOnlyList<Camera> allCameras => cameras;
+
+    protected internal override void BeforeDraw()
+    {
+        var dt = host.time.deltaTime;
+        for (var i = 0; i < particles.Count; i++) particles[i].Simulate(dt);
+    }
+
+    struct RenderItem : IComparable<RenderItem>
+    {
+        public int layer, order;
+        public float z;
+        public long seq;
+        public Renderer renderer;
+
+        public readonly int CompareTo(RenderItem o)
+        {
+            if (layer != o.layer) return layer.CompareTo(o.layer);
+            if (order != o.order) return order.CompareTo(o.order);
+            if (z != o.z) return o.z.CompareTo(z);
+            return seq.CompareTo(o.seq);
+        }
+    }
+
+    protected internal override void Draw(DrawList list)
+    {
+        var screen = host.screenSize;
+        list.Clear(new Rect(0, 0, screen.X, screen.Y), Color.black);
+
+        _cameraOrder.Clear();
+        foreach (var c in cameras) if (c.isActiveAndEnabled) _cameraOrder.Add(c);
+        _cameraOrder.Sort((a, b) => a.depth.CompareTo(b.depth));
+        foreach (var cam in _cameraOrder)
+        {
+            var view = new CameraView(cam, screen.Y);
+            var pr = view.pixelRect;
+            var windowRect = new Rect(pr.x, screen.Y - pr.yMax, pr.width, pr.height);
+            if (cam.clearFlags == CameraClear.SolidColor) list.Clear(windowRect, cam.backgroundColor);
+            var n = 0;
+            foreach (var r in renderers)
+            {
+                if (!r.isActiveAndEnabled || (cam.cullingMask & (1 << r.sceneObject.layer)) == 0) continue;
+                if (n == _renderItems.Length) Array.Resize(ref _renderItems, n * 2);
+                _renderItems[n++] = new RenderItem
+                {
+                    layer = r.sortingLayerOrder,
+                    order = r.sortingOrder,
+                    z = r.transform.position.Z,
+                    seq = r.sceneObject.creationIndex,
+                    renderer = r,
+                };
+            }
+            Array.Sort(_renderItems, 0, n);
+            var passLayer = SortingLayers.OrderOf(cam.meshSortingLayerName);
+            var passOrder = cam.meshSortingOrder;
+            var passDone = false;
+            list.ClipOn(windowRect);
+            for (var i = 0; i < n; i++)
+            {
+                ref var item = ref _renderItems[i];
+                if (!passDone && (item.layer > passLayer || (item.layer == passLayer && item.order >= passOrder)))
+                {
+                    passDone = true;
+                    AddScenePass(list, cam, windowRect);
+                }
+                try { item.renderer.Draw(list, view); }
+                catch (Exception e) { host.ReportError($"Drawing {item.renderer}", e); }
+                item.renderer = null!;
+            }
+            if (!passDone) AddScenePass(list, cam, windowRect);
+            list.ClipOff();
+        }
+        host.ui.Draw(list);
+    }
+
+    void AddScenePass(DrawList list, Camera cam, Rect windowRect)
+    {
+        if (meshRenderers.Count == 0) return;
+        var camPos = cam.transform.position;
+        var forward = cam.transform.forward;
+        var mask = cam.cullingMask;
+        var started = false;
+        var sequence = 0;
+        foreach (var r in meshRenderers)
+        {
+            if (!r.isActiveAndEnabled || (mask & (1 << r.sceneObject.layer)) == 0) continue;
+            var mesh = r.drawnMesh;
+            if (mesh is null || mesh.triangles.Length == 0) continue;
+            var mats = r.materials;
+            if (mats.Length == 0) continue;
+            if (!started)
+            {
+                started = true;
+                StartPass(list, cam, windowRect);
+            }
+            var model = r.transform.localToWorldMatrix;
+            var centre = Vector3.Transform(mesh.bounds.center, model);
+            var depth = Vector3.Dot(centre - camPos, forward);
+            foreach (var m in mats)
+            {
+                if (m is null) continue;
+                ref var d = ref list.AddMesh();
+                d.mesh = mesh;
+                d.material = m;
+                d.state = m.state;
+                d.model = model;
+                d.depth = depth;
+                d.sequence = sequence++;
+            }
+        }
+        if (started) list.LastPassMeshes().Sort(new DrawOrder());
+    }
+
+    void StartPass(DrawList list, Camera cam, Rect windowRect)
+    {
+        ref var p = ref list.BeginScene();
+        p.view = cam.worldToCameraMatrix;
+        p.projection = ClipProjection(cam);
+        p.viewport = windowRect;
+        p.cameraPosition = cam.transform.position;
+        p.ambient = ambientLight;
+        p.clearDepth = cam.clearFlags != CameraClear.Nothing;
+        Light? best = null;
+        var bestPower = -1f;
+        foreach (var l in lights)
+        {
+            if (!l.isActiveAndEnabled || l.type != LightType.Directional) continue;
+            var power = l.intensity * MathF.Max(l.color.r, MathF.Max(l.color.g, l.color.b));
+            if (power > bestPower) { best = l; bestPower = power; }
+        }
+        if (best is null)
+        {
+            p.lightDirection = -Vector3.UnitY;
+            p.lightColor = Color.black;
+        }
+        else
+        {
+            p.lightDirection = Vector3.Normalize(best.transform.forward);
+            var k = best.intensity;
+            p.lightColor = new Color(best.color.r * k, best.color.g * k, best.color.b * k);
+        }
+    }
+
+    /// <summary>The camera's projection with depth from -w to w, as the GL pipeline clips it.</summary>
+    internal static Matrix4x4 ClipProjection(Camera cam)
+    {
+        var m = cam.projectionMatrix;
+        float n = cam.nearClipPlane, f = cam.farClipPlane;
+        if (cam.orthographic)
+        {
+            m.M33 = 2f / (n - f);
+            m.M43 = (n + f) / (n - f);
+        }
+        else
+        {
+            m.M33 = (f + n) / (n - f);
+            m.M43 = 2f * n * f / (n - f);
+        }
+        return m;
+    }
+
+    /// <summary>
+    /// Queue first. Within an opaque queue draws of one material and one mesh sit together (near to far
+    /// inside the run), so the backend can draw a run in one call; transparent ones go far to near.
+    /// </summary>
+    readonly struct DrawOrder : IComparer<MeshDraw>
+    {
+        public int Compare(MeshDraw a, MeshDraw b)
+        {
+            if (a.state.renderQueue != b.state.renderQueue) return a.state.renderQueue.CompareTo(b.state.renderQueue);
+            if (a.state.transparent)
+            {
+                if (a.depth != b.depth) return b.depth.CompareTo(a.depth);
+            }
+            else
+            {
+                if (a.material.id != b.material.id) return a.material.id.CompareTo(b.material.id);
+                if (a.mesh.id != b.mesh.id) return a.mesh.id.CompareTo(b.mesh.id);
+                if (a.depth != b.depth) return a.depth.CompareTo(b.depth);
+            }
+            return a.sequence.CompareTo(b.sequence);
+        }
+    }
+}

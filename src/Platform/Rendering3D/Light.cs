@@ -1,0 +1,16 @@
+namespace Tamberlo.Platform;
+
+/// <summary>
+/// A directional light shining along its object's forward axis. The 3-D pass uses the first
+/// enabled light (the brightest when there are several), plus the ambient light of <see cref="RenderSettings"/>.
+/// </summary>
+public sealed class Light : Component
+{
+    public LightType type = LightType.Directional;
+    public Color color = Color.white;
+    public float intensity = 1f;
+    public int cullingMask = -1;
+
+    protected internal override void OnEnable() => GameHost.Current.rendering.lights.Add(this);
+    protected internal override void OnDisable() => GameHost.Current.rendering.lights.Remove(this);
+}

@@ -1,0 +1,3 @@
+namespace Tamberlo.Platform;
+
+public enum LightType { Directional }

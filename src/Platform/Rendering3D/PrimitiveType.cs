@@ -1,0 +1,3 @@
+namespace Tamberlo.Platform;
+
+public enum PrimitiveType { Box, Sphere, Cylinder, Cone, Plane, Capsule }
