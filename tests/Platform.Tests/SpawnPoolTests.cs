@@ -28,12 +28,22 @@ public sealed class SpawnPoolTests
         Assert.True(pool.Despawn(b));
         Assert.Equal([a, c], pool.spawned);
         Assert.Equal(3, snapshot.Count);
+        t.Frames(1);
         Assert.False(b.activeSelf);
 
         // The ball that went back is the ball handed out next; a cube is not.
         Assert.Same(b, pool.Spawn(Ball));
         Assert.Equal(1, _made);
         Assert.Equal([a, c, b], pool.spawned);
+
+        // Sent back and taken out again within a frame, a copy is never switched off.
+        var disabled = 0;
+        b.AddComponent<CountsDisables>(d => d.onDisable = () => disabled++);
+        pool.Despawn(b);
+        Assert.Same(b, pool.Spawn(Ball));
+        t.Frames(1);
+        Assert.True(b.activeSelf);
+        Assert.Equal(0, disabled);
 
         pool.DespawnAll();
         Assert.Equal(0, pool.spawnedCount);
@@ -58,6 +68,12 @@ public sealed class SpawnPoolTests
         SceneObject.Destroy(other.sceneObject);
         t.Frames(1);
         Assert.Null(SpawnPools.Find("Other"));
+    }
+
+    sealed class CountsDisables : Component
+    {
+        public Action? onDisable;
+        protected override void OnDisable() => onDisable?.Invoke();
     }
 
     [Fact]

@@ -4,7 +4,9 @@ namespace Tamberlo.Platform;
 /// A pool found by its name (<see cref="SpawnPools.Find"/>): copies of templates made ahead of
 /// time, handed out ("spawned") and taken back ("despawned") instead of being created and
 /// destroyed during play. Spawned copies are children of the pool's object, so their positions are
-/// local to it, and are kept in the order they were handed out.
+/// local to it, and are kept in the order they were handed out. A copy sent back is hidden after
+/// the frame's late updates, so one that is sent back and taken out again within a frame (a view
+/// that rebuilds its copies every pass) is never switched off and on.
 /// </summary>
 public sealed class SpawnPool : Component
 {
@@ -14,6 +16,8 @@ public sealed class SpawnPool : Component
     readonly List<SceneObject> _spawned = new();
     readonly Dictionary<Template, Stack<SceneObject>> _parked = new();
     readonly Dictionary<SceneObject, Template> _templateOf = new();
+    readonly HashSet<SceneObject> _out = new();
+    readonly List<SceneObject> _toHide = new();
 
     /// <summary>The name the pool answers to.</summary>
     public string key => poolName.Length > 0 ? poolName : sceneObject.name;
@@ -59,27 +63,28 @@ public sealed class SpawnPool : Component
         }
         copy ??= Make(template);
         _spawned.Add(copy);
-        copy.SetActive(true);
+        _out.Add(copy);
+        if (!copy.activeSelf) copy.SetActive(true);
         return copy;
     }
 
     /// <summary>Takes a copy back and hides it. False (with a warning) for a copy this pool does not have out.</summary>
     public bool Despawn(SceneObject copy)
     {
-        // The newest copy is the usual one to go back: look from the end.
-        var at = _spawned.LastIndexOf(copy);
-        if (at < 0 || !_templateOf.TryGetValue(copy, out var template))
+        if (!_out.Contains(copy) || !_templateOf.TryGetValue(copy, out var template))
         {
             Log.Warning($"'{copy.name}' is not out of pool '{key}'; not taken back.");
             return false;
         }
-        _spawned.RemoveAt(at);
+        // The newest copy is the usual one to go back: look from the end.
+        _spawned.RemoveAt(_spawned.LastIndexOf(copy));
+        _out.Remove(copy);
         if (!copy.Exists())
         {
             _templateOf.Remove(copy);
             return true;
         }
-        copy.SetActive(false);
+        _toHide.Add(copy);
         Parked(template).Push(copy);
         return true;
     }
@@ -91,6 +96,18 @@ public sealed class SpawnPool : Component
     }
 
     protected internal override void Awake() => SpawnPools.Add(this);
+
+    protected internal override void LateUpdate() => HideParked();
+
+    protected internal override void OnDisable() => HideParked();
+
+    /// <summary>Switches off the copies sent back this frame that were not taken out again.</summary>
+    void HideParked()
+    {
+        for (var i = 0; i < _toHide.Count; i++)
+            if (!_out.Contains(_toHide[i]) && _toHide[i].Exists()) _toHide[i].SetActive(false);
+        _toHide.Clear();
+    }
 
     protected internal override void OnDestroy() => SpawnPools.Remove(this);
 

@@ -56,6 +56,9 @@ public sealed partial class PoolGameItemSet_00 : Component
     // The base scale of each kind before the common factor.
     static readonly float[] ScaleTable = BuildScaleTable();
     const float ScaleFactor = 1.15f;
+
+    /// <summary>The base scale kind k is shown at (its table value times the common factor).</summary>
+    public static float BaseScale(int k) => ScaleTable[k] * ScaleFactor;
     const float YawOffset = 135f;
 
     readonly List<SceneObject> _snapshot = new();
