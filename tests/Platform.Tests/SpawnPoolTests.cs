@@ -73,7 +73,7 @@ public sealed class SpawnPoolTests
     sealed class CountsDisables : Component
     {
         public Action? onDisable;
-        protected override void OnDisable() => onDisable?.Invoke();
+        protected internal override void OnDisable() => onDisable?.Invoke();
     }
 
     [Fact]

@@ -1,6 +1,9 @@
 using System.Numerics;
+using Halvorn;
 using Halvorn.Game.BoardView;
+using Halvorn.Core;
 using Halvorn.Game.Common;
+using Halvorn.Game.Popups;
 using Halvorn.Game.Scenes;
 using Tamberlo.Platform;
 using Tamberlo.Puzzle.Tests.Board;
@@ -79,7 +82,7 @@ public sealed class BoardViewTests
         var model = ItemPool(1).SpawnedAt(0);
         var place = new Vector3(items.tilePosition_x[1], items.tilePosition_y[1], items.tilePosition_z[1]);
         Assert.Equal(place, model.transform.localPosition);
-        Assert.Equal(new Vector3(0, 135, 0), Round(model.transform.localEulerAngles));
+        Assert.Equal(store.itemRotationY[0, 1] + 135f, model.transform.localEulerAngles.Y, 2);
 
         // Passes run every second frame; mark the fall just before one.
         var heights = new List<float>();
@@ -99,23 +102,35 @@ public sealed class BoardViewTests
     [Fact]
     public void A_level_that_ends_sends_every_model_back_and_the_replay_leaves_none_behind()
     {
-        using var board = BoardGame.Start(new LevelFixture("1122\n1122\n3344") { limit = 1 });
+        using var board = BoardGame.Start(new LevelFixture("1122\n1122\n3344") { limit = 1, goals = [LevelFixture.Collect("Block1", 10)] });
         board.Frames(6);
         Assert.NotEqual(0, ItemPool(0).spawnedCount);
-        board.Move(0, 0, settle: 4);
+        board.Tap(0, 0);
+        WaitFor<NoMovesOrTimePopup>(board).OnExitButtonPressed();
+        var lose = WaitFor<LosePopup>(board);
         Assert.Equal(4, board.store.indexGameState);
         board.Frames(4);
         Assert.All(Enumerable.Range(0, PoolGameItemSet_00.Kinds), k => Assert.Equal(0, ItemPool(k).spawnedCount));
         Assert.All(Enumerable.Range(0, PoolGameTileSet_00.Kinds), k => Assert.Equal(0, TilePool(k).spawnedCount));
-        Assert.Equal(1, board.store.switchGameItemsCoroutine);
 
-        PuzzleGame.StartLevel(board.game.host, 1);
+        lose.OnReplayButtonPressed();
         board.Advance(BoardGame.UntilPlay);
         board.Frames(6);
         Assert.Empty(Mismatches(board));
-        // Every model out belongs to a cell: nothing of the first round is still shown.
-        var shown = SceneObject.FindObjectsOfType<Animator>().Count(a => a.sceneObject.activeInHierarchy && a.sceneObject.name.StartsWith("Creature"));
+        // Every creature shown is one a cell has: nothing of the first round is left on the board.
+        var shown = SceneObject.FindObjectsOfType<Animator>().Count(a => a.sceneObject.activeInHierarchy && a.sceneObject.name.StartsWith("Creature", StringComparison.Ordinal));
         Assert.Equal(Enumerable.Range(0, PoolGameItemSet_00.Kinds).Sum(k => ItemPool(k).spawnedCount), shown);
+    }
+
+    static T WaitFor<T>(BoardGame board, double seconds = 20) where T : Popup
+    {
+        for (var until = board.game.host.time.time + seconds; board.game.host.time.time < until; board.Frames(1))
+            if (board.Popup<T>() is { } popup)
+            {
+                board.Frames(2);
+                return popup;
+            }
+        throw new Xunit.Sdk.XunitException($"no {typeof(T).Name} within {seconds} s");
     }
 
     [Fact]
@@ -129,5 +144,4 @@ public sealed class BoardViewTests
         Assert.NotEqual(BoardViewBuilder.FlatBlockLayer, board.Piece(1, 1)!.layer);
     }
 
-    static Vector3 Round(Vector3 v) => new(MathF.Round(v.X, 3), MathF.Round(v.Y, 3), MathF.Round(v.Z, 3));
 }

@@ -70,7 +70,7 @@ public sealed class ViewLayoutTests
         tiles.sceneObject.SetActive(true);
 
         // Every entry took the offset once, none twice.
-        Assert.Equal(-1.785f, items.tilePosition_x[98], 3);
+        Assert.Equal(-1.785f + 0.6f * 8, items.tilePosition_x[98], 3);
         Assert.Equal(-1.785f + 0.6f * 8, tiles.tilePosition_x[80], 3);
         var log = bare.game.host.log;
         Assert.True(log.Contains("spawnAmount 150"));
@@ -78,9 +78,14 @@ public sealed class ViewLayoutTests
 
         bare.store.itemType[0, 0] = 1;
         bare.store.indexGameState = 3;
-        bare.game.Frames(6);
+        var busy = new HashSet<int>();
+        for (var f = 0; f < 6; f++)
+        {
+            bare.game.Frames(1);
+            busy.Add(bare.store.switchGameItemsCoroutine);
+        }
         Assert.True(log.Contains("no pool named 'NoSuchPool'"));
-        Assert.Equal(0, bare.store.switchGameItemsCoroutine % 2); // still passing
+        Assert.Equal([0, 1], busy.Order()); // passes still start and end
     }
 
     [Fact]
