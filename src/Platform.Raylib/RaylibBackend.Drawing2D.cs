@@ -23,6 +23,8 @@ public sealed partial class RaylibBackend
 
     void Replay(DrawList list)
     {
+        meshesDrawn = 0;
+        meshCalls = 0;
         foreach (ref readonly var c in list.items)
         {
             switch (c.kind)
@@ -53,6 +55,9 @@ public sealed partial class RaylibBackend
                 case DrawKind.ClipOff:
                     if (_scissor) RL.EndScissorMode();
                     _scissor = false;
+                    break;
+                case DrawKind.Scene:
+                    DrawScene(list.passes[c.index], list.meshes);
                     break;
             }
         }

@@ -15,6 +15,23 @@ public static class PuzzleGame
     /// <summary>The level scene.</summary>
     public const string LevelScene = GameSceneBuilder.SceneName;
 
+    /// <summary>
+    /// Null when the content the side cannot run without (its configuration) reads, else what is
+    /// wrong: a damaged installation is said at start rather than played without lives or prices.
+    /// </summary>
+    public static string? StartProblem()
+    {
+        try
+        {
+            Halvorn.Core.FileUtils.LoadJsonFile<Halvorn.Game.Common.GameConfiguration>(new Halvorn.Core.JsonObjectReader(), Halvorn.Game.Common.GameConfiguration.ResourcePath);
+            return null;
+        }
+        catch (Exception e) when (Halvorn.Core.FileUtils.IsLoadFailure(e))
+        {
+            return e.Message;
+        }
+    }
+
     public static string Register(GameHost host)
     {
         PopupTemplates.Register();

@@ -55,7 +55,13 @@ catch (NoDisplayException e)
 
 using (host)
 {
+    using var online = options.farm ? null : OnlineServers.Start(host);
     var first = options.farm ? Agrellon.FarmGame.Register(host) : Halvorn.PuzzleGame.Register(host);
+    if (!options.farm && Halvorn.PuzzleGame.StartProblem() is { } contentProblem)
+    {
+        Console.Error.WriteLine($"Tamberlo: the puzzle game cannot start, its content is damaged: {contentProblem}");
+        return 1;
+    }
     if (options.level > 0) Halvorn.PuzzleGame.StartLevel(host, options.level);
     else host.scenes.LoadNow(first);
     host.Run(frames);

@@ -179,4 +179,28 @@ public sealed class ExecutableTests
         // Leaving a level by quitting costs its life: the save at quit holds one less than the five of a first start.
         Assert.Contains("\"num_lives\": 4", File.ReadAllText(Path.Combine(data, "prefs.json")));
     }
+
+    [Theory]
+    [InlineData("{ \"maxLives\": 5,")]
+    [InlineData(null)]
+    public void A_damaged_configuration_stops_the_puzzle_side_at_start_with_a_message(string? text)
+    {
+        var source = ResourceStore.FindContentRoot()!;
+        var content = TempDir();
+        foreach (var file in Directory.GetFiles(source, "*", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(content, Path.GetRelativePath(source, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
+        var config = Path.Combine(content, "game_configuration.json");
+        if (text is null) Fifo.Make(config); else File.WriteAllText(config, text);
+
+        var (code, _, stderr) = Run(["--headless", "--frames", "5", "--data-dir", TempDir()],
+            new Dictionary<string, string?> { ["TAMBERLO_CONTENT"] = content });
+
+        Assert.True(code == 1, $"exit {code}\n{stderr}");
+        Assert.Contains("content is damaged", stderr);
+        Assert.Contains("game_configuration", stderr);
+    }
 }

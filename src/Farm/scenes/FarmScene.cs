@@ -1,3 +1,4 @@
+using System.Numerics;
 using Tamberlo.Platform;
 
 namespace Agrellon;
@@ -37,5 +38,6 @@ public static class FarmScene
     static void Build()
     {
         BuildCore();
+        FarmWorldLayout.Build();
     }
 }

@@ -16,4 +16,7 @@ public interface IMobileServices
     IInterstitialAds interstitial { get; }
     IBannerAds banner { get; }
     ILocalNotifications notifications { get; }
+
+    /// <summary>Hands an address to the system's share sheet; <paramref name="subject"/> may be empty.</summary>
+    void ShareUrl(string url, string subject);
 }

@@ -131,6 +131,13 @@ public sealed class LivesSystem : Component
         }
 
         var now = Clock.UtcNow;
+        // The clock never sets a life further off than one refill; a due time beyond that comes from
+        // a damaged store or a system clock set back, and would hold the player for years.
+        if (dueUtc > now.AddSeconds(t + 1))
+        {
+            Log.Warning($"The stored next life time {dueUtc:O} is more than one refill ({t} s) away; the next life is due in {t} s.");
+            dueUtc = now.AddSeconds(t);
+        }
         if (dueUtc > now)
         {
             StartCountdown((int)Math.Min((dueUtc - now).TotalSeconds, int.MaxValue));

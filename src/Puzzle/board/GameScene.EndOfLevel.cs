@@ -86,7 +86,7 @@ public partial class GameScene
             data.SetPlayerScore(level.id, gameState.score);
             data.SetPlayerLevel(level.id + 1);
             data.SaveLeaderBoardStage(level.id + 1);
-            data.SetStars();
+            // The stars follow once the win popup has stored them.
         }
 
         var n = Prefs.GetInt("next_level");
@@ -216,6 +216,7 @@ public partial class GameScene
             popup.SetLevel(level.id);
             if (gameState.score > Prefs.GetInt("level_score_" + id)) Prefs.SetInt("level_score_" + id, gameState.score);
             Prefs.Save();
+            if (NetworkManager.PlayerIsLoggedIn) NetworkManager.dataManager?.SetStars();
 
             Store?.LogEvent_FirebaseAnalytics_EventLevelEnd(level.id);
             if (level.id == 1) Store?.LogEvent_FirebaseAnalytics_EventTutorialComplete();
@@ -263,7 +264,7 @@ public partial class GameScene
 
     public void OpenRewardPopup()
     {
-        OpenPopup<WinPopup>(WinRewardPopupPath, popup =>
+        OpenPopup<EndGamePopup>(WinRewardPopupPath, popup =>
         {
             popup.SetLevel(level.id);
             popup.SetScore(gameState.score);

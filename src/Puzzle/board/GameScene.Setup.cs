@@ -78,6 +78,7 @@ public partial class GameScene
                 Log.Error($"Level {number} cannot be played: {reason}.");
                 return false;
             }
+            read.ClampToSoundRanges();
             level = read;
             return true;
         }

@@ -17,9 +17,24 @@ public class GameManager : Component
     /// <summary>The pets page object; hiding and showing it makes the pet room reload.</summary>
     public SceneObject? PetScene;
 
+    /// <summary>The missions page and the top bar; hiding and showing them redraws them from the store.</summary>
+    public SceneObject? MissionMenu, TopBar;
+
+    /// <summary>The social share, login and logout buttons of the main menu.</summary>
+    public SceneObject? ButtonFacebookShare, FacebookLogin, FacebookLogout;
+
+    /// <summary>The ranks page's table: row 0 is the player, rows 1 to 100 the listed players.</summary>
+    public int[] RankIndex = new int[101];
+    public string[] RankName = Enumerable.Repeat("", 101).ToArray();
+    public int[] RankStage = new int[101];
+
+    /// <summary>The ranks page's scroll index; the friends board sets it to the player's rank.</summary>
+    public int indexMenu5_Scroll;
+
     protected override void Awake() => Slot.value = this;
 
     public virtual void ShowRankTxt() { }
+    public virtual void ReloadNextStageStart() { }
     public virtual void SetBottomMenuInfoBox() { }
     public virtual void CheckChanceSpin() { }
     public virtual void CheckChanceGiftBox() { }

@@ -2,69 +2,291 @@ using System.Globalization;
 using Tamberlo.Platform;
 
 /// <summary>
-/// The progress mirror: reached level, scores, stars, boosters, pets and missions on the backend.
-/// No backend is connected in this build, so the player is never logged in and every call below
-/// does nothing; the requests themselves come with the backend.
+/// The progress mirror: reached level, scores, stars, boosters, pets and missions copied to the
+/// backend while the player is logged in, and taken back at a login. The store stays the master
+/// copy: every call does nothing while logged out, and nothing is queued for later.
 /// </summary>
 public sealed class NetworkDataManager
 {
+    public const int Boosters = 8;
+    public const int Pets = 54;
+    public const int Missions = 21;
+    public const int MaxPetLevel = 10;
+
     static readonly HostLocal<int?> ScoreRecord = new();
     static readonly HostLocal<int?> ReachedLevel = new();
+    static readonly HostLocal<int?> ThreeStars = new();
 
+    /// <summary>The best score the backend last reported for a level; guards every score push.</summary>
     public static int LevelScoreCurrentRecord
     {
         get => ScoreRecord.value ?? 0;
         set => ScoreRecord.value = value;
     }
 
+    /// <summary>The reached level the backend reported at the login; guards the level and stage pushes.</summary>
     public static int LatestReachedLevel
     {
         get => ReachedLevel.value ?? 0;
         set => ReachedLevel.value = value;
     }
 
+    public static int TotalThreeStars
+    {
+        get => ThreeStars.value ?? 0;
+        set => ThreeStars.value = value;
+    }
+
+    public IDataManager dataManager { get; } = new GamesparksDataManager();
+
     public NetworkDataManager()
     {
         NetworkManager.OnLoginEvent += GetPlayerLevel;
+        LevelManager.OnEnterGame += GetPlayerScore;
+        NetworkManager.OnLogoutEvent += Logout;
         NetworkManager.OnLoginEvent += GetBoosterData;
         NetworkManager.OnLoginEvent += GetMissionExpData;
         NetworkManager.OnLoginEvent += GetPetLevelData;
         NetworkManager.OnLoginEvent += GetPetExpData;
-        NetworkManager.OnLogoutEvent += Logout;
-        LevelManager.OnEnterGame += GetPlayerScore;
     }
 
+    static bool LoggedIn => NetworkManager.PlayerIsLoggedIn;
+
+    static string N(int n) => n.ToString(CultureInfo.InvariantCulture);
+
     /// <summary>The level-score key of the level the online side is looking at.</summary>
-    public static string LevelScoreKey() =>
-        "level_score_" + (LevelManager.THIS?.currentLevel ?? 1).ToString(CultureInfo.InvariantCulture);
+    public static string LevelScoreKey() => "level_score_" + N(LevelManager.THIS?.currentLevel ?? 1);
 
-    public void GetPlayerScore() { }
-    public void GetPlayerLevel() { }
-    public void GetBoosterData() { }
-    public void GetMissionExpData() { }
-    public void GetPetLevelData() { }
-    public void GetPetExpData() { }
+    // ---- pushes ----
 
-    public void SetPlayerScore_LevelScoreCurrentRecord() { }
+    public void SetPlayerScore(int level, int score)
+    {
+        if (LoggedIn && LevelScoreCurrentRecord < score) dataManager.SetPlayerScore(level, score);
+    }
 
-    public void SetPlayerScore(int level, int score) { }
-    public void SetPlayerLevel(int level) { }
-    public void SaveLeaderBoardStage(int level) { }
+    public void SetPlayerScoreTotal()
+    {
+        if (!LoggedIn) return;
+        var last = Prefs.GetInt("next_level");
+        for (var n = 1; n <= last; n++)
+            if (Prefs.HasKey("level_score_" + N(n))) SetPlayerScore(n, Prefs.GetInt("level_score_" + N(n)));
+    }
 
-    public void SetStars() { }
-    public void LoadLeaderBoardStage() { }
-    public void SetBoosterData() { }
-    public void SetPetExpData() { }
-    public void SetMissionExpData() { }
+    public void SetPlayerLevel(int level)
+    {
+        if (LoggedIn && LatestReachedLevel < level) dataManager.SetPlayerLevel(level);
+    }
+
+    public void SaveLeaderBoardStage(int level)
+    {
+        if (LoggedIn && LatestReachedLevel < level) dataManager.SaveLeaderBoardStage(level);
+    }
+
+    public void SaveLeaderBoardThreeStars(int threestars)
+    {
+        if (LoggedIn && TotalThreeStars < threestars) dataManager.SaveLeaderBoardThreeStars(threestars);
+    }
+
+    /// <summary>The stars of the level being played, as the win popup stored them.</summary>
+    public void SetStars()
+    {
+        if (!LoggedIn) return;
+        var n = LevelManager.THIS?.currentLevel ?? 1;
+        dataManager.SetStars(Prefs.GetInt("level_stars_" + N(n)), n);
+    }
+
+    public void SetTotalStars()
+    {
+        if (!LoggedIn) return;
+        var last = Prefs.GetInt("next_level");
+        for (var n = 1; n <= last; n++) dataManager.SetStars(Prefs.GetInt("level_stars_" + N(n)), n);
+    }
+
+    public void SetBoosterData()
+    {
+        if (!LoggedIn) return;
+        var map = new Dictionary<string, string>();
+        for (var k = 0; k < Boosters; k++) map["Boost_" + N(k)] = N(Prefs.GetInt("num_boosters_" + N(k)));
+        dataManager.SetBoosterData(map);
+    }
+
+    public void SetPetLevelData()
+    {
+        if (!LoggedIn || GamePoolManager.instance is not { } store) return;
+        dataManager.SetPetLevelData(Map("LvPet_", store.petLevel, Pets));
+    }
+
+    public void SetPetExpData()
+    {
+        if (!LoggedIn || GamePoolManager.instance is not { } store) return;
+        dataManager.SetPetExpData(Map("ExpPet_", store.petExp, Pets));
+    }
+
+    public void SetMissionExpData()
+    {
+        if (!LoggedIn || GamePoolManager.instance is not { } store) return;
+        dataManager.SetMissionExpData(Map("ExpMission_", store.missionExp, Missions));
+    }
+
+    static Dictionary<string, string> Map(string prefix, int[] values, int count)
+    {
+        var map = new Dictionary<string, string>();
+        for (var k = 0; k < count; k++) map[prefix + N(k)] = N(k < values.Length ? values[k] : 0);
+        return map;
+    }
+
+    public void LoadLeaderBoardStage()
+    {
+        if (LoggedIn) dataManager.LoadLeaderBoardStage();
+    }
+
+    // ---- the login pull ----
+
+    /// <summary>The backend's reached level against the stored one; then the star pull or the full push.</summary>
+    public void GetPlayerLevel()
+    {
+        if (!LoggedIn) return;
+        var local = Prefs.GetInt("next_level");
+        dataManager.GetPlayerLevel(remote =>
+        {
+            LatestReachedLevel = remote;
+            if (remote <= 0) SetPlayerLevel(1);
+            if (remote > local)
+            {
+                Prefs.SetInt("next_level", remote);
+                if (GamePoolManager.instance is { indexGameState: 1 }) GameManager.instance?.ReloadNextStageStart();
+            }
+            GetStars();
+        });
+        LoadLeaderBoardStage();
+    }
+
+    public void GetStars()
+    {
+        if (!LoggedIn) return;
+        var next = Prefs.GetInt("next_level");
+        if (LatestReachedLevel < next)
+        {
+            SyncAllData(next);
+            return;
+        }
+        TotalThreeStars = 0;
+        dataManager.GetStars(list =>
+        {
+            foreach (var (key, stars) in list)
+            {
+                // A level the game cannot have, or a count no level gives, is left out.
+                if (!ReplyValues.TryDecimal(key.Replace("StarsLevel_", "", StringComparison.Ordinal), out var n) || n < 1 || stars is < 0 or > 3)
+                {
+                    Log.Warning($"Star entry ignored: \"{key}\" = {N(stars)}");
+                    continue;
+                }
+                // Stars won on this device and not yet on the backend are kept.
+                var storedKey = "level_stars_" + N(n);
+                if (stars > Prefs.GetInt(storedKey)) Prefs.SetInt(storedKey, stars);
+                if (stars >= 3) TotalThreeStars++;
+            }
+            Prefs.SetInt("total_threestars_", TotalThreeStars);
+            Prefs.Save();
+        });
+    }
+
+    /// <summary>The backend is behind this device: send everything it should have.</summary>
+    public void SyncAllData(int nextLevel)
+    {
+        if (!LoggedIn) return;
+        SetTotalStars();
+        SetPlayerLevel(nextLevel);
+        SetBoosterData();
+        SetPlayerScoreTotal();
+        NetworkManager.currencyManager?.SetBalance(Prefs.GetInt("num_coins"));
+        NetworkManager.gamemoneyManager?.SetBalanceGameMoney(Prefs.GetInt("num_gamemoney"));
+    }
+
+    public void GetBoosterData()
+    {
+        if (LoggedIn) dataManager.GetBoosterData(map => Pull(map, "Boost_", Boosters, k => "num_boosters_" + N(k), null, "boosters"));
+    }
+
+    public void GetMissionExpData()
+    {
+        if (LoggedIn) dataManager.GetMissionExpData(map =>
+            Pull(map, "ExpMission_", Missions, k => "Mission." + k.ToString("000", CultureInfo.InvariantCulture) + ".Exp", null, "missions"));
+    }
+
+    public void GetPetLevelData()
+    {
+        if (LoggedIn) dataManager.GetPetLevelData(map =>
+            Pull(map, "LvPet_", Pets, k => "Pet." + k.ToString("00", CultureInfo.InvariantCulture) + ".Level", MaxPetLevel, "pet levels", logEach: true));
+    }
+
+    public void GetPetExpData()
+    {
+        if (!LoggedIn) return;
+        dataManager.GetPetExpData(map =>
+        {
+            Pull(map, "ExpPet_", Pets, k => "Pet." + k.ToString("00", CultureInfo.InvariantCulture) + ".Exp", null, "pet experience");
+            if (GamePoolManager.instance is not { indexGameState: 1 } || GameManager.instance is not { } menu) return;
+            foreach (var page in new[] { menu.PetScene, menu.MissionMenu, menu.TopBar })
+            {
+                if (page is null) continue;
+                page.SetActive(false);
+                page.SetActive(true);
+            }
+        });
+    }
+
+    /// <summary>
+    /// A pulled map overwrites the stored counters it names. Entries whose index or value lies
+    /// outside what the game keeps are ignored: a pet level beyond the price table would break it.
+    /// </summary>
+    static void Pull(Dictionary<string, int> map, string prefix, int count, Func<int, string> key, int? maxValue, string what, bool logEach = false)
+    {
+        foreach (var (name, value) in map)
+        {
+            if (!name.StartsWith(prefix, StringComparison.Ordinal)
+                || !ReplyValues.TryDecimal(name[prefix.Length..], out var k) || k < 0 || k >= count
+                || value < 0 || value > (maxValue ?? int.MaxValue))
+            {
+                Log.Warning($"Backend {what} entry ignored: \"{name}\" = {N(value)}");
+                continue;
+            }
+            Prefs.SetInt(key(k), value);
+            if (logEach) Log.Info("3 GetPetLevelData() " + key(k) + " " + N(value));
+        }
+        Prefs.Save();
+    }
+
+    // ---- the level's best score ----
+
+    public void SetPlayerScore_LevelScoreCurrentRecord() => GetPlayerScore();
+
+    /// <summary>
+    /// The backend's best score of the level being played. It is stored for the level it was asked
+    /// for, and a higher score already stored on this device stays.
+    /// </summary>
+    public void GetPlayerScore()
+    {
+        if (!LoggedIn) return;
+        var level = LevelManager.THIS?.currentLevel ?? 1;
+        dataManager.GetPlayerScore(score =>
+        {
+            LevelScoreCurrentRecord = score;
+            var key = "level_score_" + N(level);
+            if (score > Prefs.GetInt(key)) Prefs.SetInt(key, score);
+            Prefs.Save();
+        });
+    }
 
     public void Logout()
     {
+        dataManager.Logout();
         NetworkManager.OnLoginEvent -= GetPlayerLevel;
         NetworkManager.OnLoginEvent -= GetBoosterData;
         NetworkManager.OnLoginEvent -= GetMissionExpData;
         NetworkManager.OnLoginEvent -= GetPetLevelData;
         NetworkManager.OnLoginEvent -= GetPetExpData;
-        NetworkManager.OnLogoutEvent -= Logout;
         LevelManager.OnEnterGame -= GetPlayerScore;
+        NetworkManager.OnLogoutEvent -= Logout;
     }
 }

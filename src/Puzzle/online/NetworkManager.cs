@@ -40,10 +40,10 @@ public sealed class NetworkManager : Component
     public static NetworkDataManager? dataManager => Data.value;
     public static string? userID => UserIdSlot.value;
 
-    /// <summary>The backend the facades send to; none is connected in this build.</summary>
+    /// <summary>The backend the online services send to; none while the game plays offline.</summary>
     public static IBackendClient? backendClient
     {
-        get => Backend.value;
+        get => Backend.value ?? OnlineServices.backend;
         set => Backend.value = value;
     }
 

@@ -24,12 +24,16 @@ public static class AppTemplates
 
     /// <summary>
     /// The loader (which makes the app manager when none exists), the state store and the online
-    /// hub; in a scene loaded later they find the kept ones and give way.
+    /// hub, which in a scene loaded later find the kept ones and give way; and the scene's own
+    /// social-login component and level manager.
     /// </summary>
     public static void AddAppObjects()
     {
         new SceneObject("Loader").AddComponent<Loader>(l => l.gameManager = AppManager);
         new SceneObject("GamePoolManager").AddComponent<GamePoolManager>();
         new SceneObject("NetworkManager").AddComponent<NetworkManager>();
+        // Each scene carries its own social-login component and level manager.
+        new SceneObject("FacebookManager").AddComponent<FacebookManager>();
+        new SceneObject("LevelManager").AddComponent<LevelManager>();
     }
 }

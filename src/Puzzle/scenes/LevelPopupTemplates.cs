@@ -33,7 +33,7 @@ public static class LevelPopupTemplates
     {
         Resources.RegisterTemplate(GameScene.LevelGoalsPopupPath, LevelGoals);
         Resources.RegisterTemplate(GameScene.WinPopupPath, Win);
-        Resources.RegisterTemplate(GameScene.WinRewardPopupPath, Win);
+        Resources.RegisterTemplate(GameScene.WinRewardPopupPath, WinRewardDeal);
         Resources.RegisterTemplate(GameScene.LosePopupPath, Lose);
         Resources.RegisterTemplate(GameScene.NoMovesOrTimePopupPath, NoMovesOrTime);
         Resources.RegisterTemplate(GameScene.RegenLevelPopupPath, Regen);
@@ -91,23 +91,102 @@ public static class LevelPopupTemplates
 
     static SceneObject Win()
     {
-        var (root, popup) = Card<WinPopup>("WinPopup", 476, 540);
+        var (root, popup) = Card<WinPopup>("WinPopup", 476, 760);
         EndGameParts(root, popup, "Stage clear!", Color.FromHex("#2D6A4F"));
         var stars = new Image[3];
         for (var k = 0; k < 3; k++)
         {
             var lift = k == 1 ? 16 : 0;
-            stars[k] = Picture(root, "Star" + (k + 1), BoardSprites.Star(false), new Vector2(0.5f, 0.64f), new Vector2(-110 + 110 * k, lift), new Vector2(96, 96));
+            stars[k] = Picture(root, "Star" + (k + 1), BoardSprites.Star(true), new Vector2(0.5f, 0.64f), new Vector2(-110 + 110 * k, lift), new Vector2(96, 96));
         }
         (popup.star1, popup.star2, popup.star3) = (stars[0], stars[1], stars[2]);
-        popup.enabledStarSprite = BoardSprites.Star(true);
         popup.disabledStarSprite = BoardSprites.Star(false);
-        Button(root, "Button_NextLevelPlay", BoardSprites.Button("#52B788"), new Vector2(0.5f, 0.12f), new Vector2(0, 0), new Vector2(200, 76),
-            caption: "Next", onClick: popup.OnNextPlayButtonPressed);
-        Button(root, "Button_Replay", BoardSprites.Button("#4895EF"), new Vector2(0.5f, 0.12f), new Vector2(-150, 0), new Vector2(88, 76),
-            caption: "Replay", onClick: popup.OnReplayButtonPressed);
-        Button(root, "Button_Exit", BoardSprites.Button("#F4A261"), new Vector2(0.5f, 0.12f), new Vector2(150, 0), new Vector2(88, 76),
-            caption: "Exit", onClick: popup.OnExitButtonPressed);
+
+        // The selected pet and the experience this win gives it.
+        var bottom = new Vector2(0.5f, 0);
+        popup.petExpReward = Picture(root, "PetExpReward", null, bottom, new Vector2(150, 345), new Vector2(58, 58));
+        popup.TextpetExpReward = Words(root, "TextPetExpReward", "+0", 24, bottom, new Vector2(150, 304), new Vector2(90, 26), Color.FromHex("#2D6A4F"));
+
+        // What the reward popup deals: coins, pet coins and the pet cards; icons drawn at five
+        // times their size, since the preview grows them to a fifth.
+        Label(root, "RewardsHeadline", T("win_rewards", "Your rewards"), 22, new Vector2(0, 0.29f), new Vector2(1, 0.33f), margin: 60);
+        Sprite[] previews = [ShopArt.CoinPile(2), ShopArt.PetCoin, PieceArt.Block(1), PieceArt.Block(2), PieceArt.Block(3), PieceArt.Block(4)];
+        for (var k = 0; k < 6; k++)
+        {
+            var icon = Picture(root, "RewardItem" + k, previews[k], bottom, new Vector2(-175 + 70 * k, 180), new Vector2(300, 300));
+            popup.RewardItemTr[k] = icon.transform;
+        }
+        var doubled = Picture(root, "MultipleValue", BoardSprites.Badge("#E63946"), bottom, new Vector2(205, 215), new Vector2(64, 64));
+        Words(doubled.sceneObject, "Text", "x2", 30, Centre, Vector2.Zero, new Vector2(56, 40), Color.white);
+        popup.multipleValueTr = doubled.transform;
+
+        var prefab = new Template("WinRewardDeal", WinRewardDeal);
+        popup.popupPrefab = prefab;
+        popup.Button_Next_Sigle = Button(root, "Button_Next_Sigle", BoardSprites.Button("#52B788"), bottom, new Vector2(-95, 108), new Vector2(170, 64),
+            caption: T("win_collect", "Collect"), onClick: popup.OpenPopup).sceneObject;
+        popup.Button_Reward_AD_Next = Button(root, "Button_Reward_AD_Next", BoardSprites.Button("#9B5DE5"), bottom, new Vector2(95, 108), new Vector2(170, 64),
+            caption: T("win_double", "Double (ad)"), onClick: popup.ShowRewardAd).sceneObject;
+        popup.Button_Reward_AD = Words(root, "Button_Reward_AD", T("win_ad_running", "Enjoy the ad..."), 22, bottom, new Vector2(-95, 108), new Vector2(170, 40), Ink).sceneObject;
+        popup.Button_Reward_AD.SetActive(false);
+
+        popup.Button_NextLevelPlay = Button(root, "Button_NextLevelPlay", BoardSprites.Button("#52B788"), bottom, new Vector2(0, 40), new Vector2(170, 64),
+            caption: T("win_next", "Next"), onClick: popup.OnNextPlayButtonPressed).sceneObject;
+        popup.Button_NextLevelReward = popup.Button_Next_Sigle;
+        Button(root, "Button_Replay", BoardSprites.Button("#4895EF"), bottom, new Vector2(-160, 40), new Vector2(120, 64),
+            caption: T("win_replay", "Replay"), onClick: popup.OnReplayButtonPressed);
+        popup.Button_Exit = Button(root, "Button_Exit", BoardSprites.Button("#F4A261"), bottom, new Vector2(160, 40), new Vector2(120, 64),
+            caption: T("win_exit", "Exit"), onClick: popup.OnExitButtonPressed).sceneObject;
+
+        popup.onOpen.AddListener(() =>
+        {
+            popup.StartRoutine(popup.ShowRewardTime());
+            popup.StartRoutine(popup.Update_ShowADNextButton());
+        });
+        return root;
+    }
+
+    /// <summary>The reward deal: the chest, six slots flying to their places, the totals and the way on.</summary>
+    static SceneObject WinRewardDeal()
+    {
+        var root = new SceneObject("WinRewardPopup");
+        root.AddComponent<RectTransform>().Stretch();
+        root.AddComponent<Image>(i => i.color = new Color(0f, 0f, 0f, 0.72f));
+        root.AddComponent<Animator>(a => a.controller = OpenClose);
+        var closer = root.AddComponent<EndGamePopup>();
+        var deal = root.AddComponent<WinRewardPopup>();
+        var card = Box(root, "Card", Centre, Vector2.Zero, new Vector2(476, 640));
+        Picture(card, PuzzleSprites.PopupPanel);
+        deal.titleTxt = Words(card, "Title", "Clear Reward !", 40, new Vector2(0.5f, 1), new Vector2(0, -50), new Vector2(400, 56), Ink);
+
+        deal.chestBox = Picture(card, "Chest", ShopArt.CoinPile(5), Centre, new Vector2(0, -170), new Vector2(150, 150)).sceneObject;
+        deal.StartRewardItmes = Box(card, "Start", Centre, new Vector2(0, -170), new Vector2(10, 10)).transform;
+        deal.MiddleRewardItmes = Box(card, "Middle", Centre, new Vector2(0, 40), new Vector2(10, 10)).transform;
+        Sprite[] faces = [ShopArt.CoinPile(2), ShopArt.PetCoin, PieceArt.Block(1), PieceArt.Block(2), PieceArt.Block(3), PieceArt.Block(4)];
+        string[] names = ["Coins", "Pet coins", "Pet cards", "Pet cards", "Pet cards", "Pet cards"];
+        for (var k = 0; k < 6; k++)
+        {
+            var column = k % 3;
+            var row = k / 3;
+            var end = new Vector2(-140 + 140 * column, 150 - 180 * row);
+            deal.EndRewardItemTr[k] = Box(card, "End" + k, Centre, end, new Vector2(10, 10)).transform;
+            // Drawn at about three times their shown size: the flight ends at a third.
+            var slot = Box(card, "RewardItem" + k, Centre, end, new Vector2(360, 460));
+            Picture(slot, "Back", BoardSprites.Inset, Centre, Vector2.Zero, new Vector2(360, 460)).type = ImageType.Sliced;
+            deal.imageRewardItem[k] = Picture(slot, "Picture", faces[k], Centre, new Vector2(0, 70), new Vector2(240, 240));
+            deal.multipleRewardItem[k] = Words(slot, "Caption", names[k], 56, Centre, new Vector2(0, 200), new Vector2(340, 70), Ink);
+            deal.numberRewardItem[k] = Words(slot, "Number", "0", 84, Centre, new Vector2(-40, -130), new Vector2(200, 100), Ink);
+            deal.bonousRewardItem[k] = Words(slot, "Bonus", "+0", 60, Centre, new Vector2(110, -130), new Vector2(140, 90), Color.FromHex("#2D6A4F"));
+            deal.RewardItemTr[k] = slot.transform;
+        }
+        var icon = Picture(card, "MultipleRewardIcon", BoardSprites.Badge("#E63946"), new Vector2(1, 1), new Vector2(-60, -50), new Vector2(70, 70));
+        Words(icon.sceneObject, "Text", "x2", 32, Centre, Vector2.Zero, new Vector2(60, 40), Color.white);
+        deal.multipleRewardIcon = icon.transform;
+        deal.multipleRewardValue = Words(card, "MultipleRewardValue", "1", 22, new Vector2(1, 1), new Vector2(-60, -100), new Vector2(60, 26), Ink);
+
+        deal.ButtonNext = Button(card, "ButtonNext", BoardSprites.Button("#52B788"), new Vector2(0.5f, 0), new Vector2(0, 50), new Vector2(200, 70),
+            caption: T("win_reward_ok", "OK"), onClick: closer.Close).sceneObject;
+        deal.ButtonNextReward = Button(card, "ButtonNextReward", BoardSprites.Button("#9B5DE5"), new Vector2(0.5f, 0), new Vector2(0, 50), new Vector2(240, 70),
+            caption: T("win_reward_more", "One more deal"), onClick: deal.SetMultipleReward).sceneObject;
         return root;
     }
 

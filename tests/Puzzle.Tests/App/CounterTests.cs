@@ -12,6 +12,12 @@ public class CounterTests
 
         public void LogEvent(string eventKey, IReadOnlyList<KeyValuePair<string, object>> attributes, Action<BackendReply>? onReply) =>
             requests.Add(eventKey + " " + string.Join(",", attributes.Select(a => a.Key + "=" + a.Value)));
+
+        public void Connect(string accessToken, Action<BackendReply> onReply) { }
+        public void LeaderboardData(string leaderboardShortCode, int entryCount, Action<BackendReply> onReply) { }
+        public void SocialLeaderboardData(string leaderboardShortCode, int entryCount, bool dontErrorOnNotSocial, Action<BackendReply> onReply) { }
+        public void LeaderboardsEntries(IReadOnlyList<string> leaderboards, Action<BackendReply> onReply) { }
+        public void Logout() { }
     }
 
     static RecordingBackend LogIn()

@@ -170,4 +170,26 @@ public class DamagedInputTests
             Directory.Delete(content, recursive: true);
         }
     }
+
+    [Theory]
+    [InlineData("\"limit\": -5", 0, 0, 10)]
+    [InlineData("\"limit\": 2147483647", Level.MostLimit, 0, 10)]
+    [InlineData("\"limit\": 20, \"collectableChance\": 150", 20, 100, 10)]
+    [InlineData("\"limit\": 20, \"collectableChance\": -1", 20, 0, 10)]
+    [InlineData("\"limit\": 20, \"goals\": [{\"$type\": \"Halvorn.Game.Common.CollectBlockGoal\", \"blockType\": \"Block1\", \"amount\": -3}]", 20, 0, 0)]
+    public void Level_values_out_of_their_range_are_clamped_and_logged(string fields, int limit, int chance, int amount)
+    {
+        using var game = new PuzzleHost();
+        Halvorn.PuzzleGame.Register(game.host);
+        var tile = "{\"$type\": \"Halvorn.Game.Common.BlockTile\", \"type\": \"Block1\"}";
+        var goals = fields.Contains("goals") ? "" : ", \"goals\": [{\"$type\": \"Halvorn.Game.Common.CollectBlockGoal\", \"blockType\": \"Block2\", \"amount\": 10}]";
+        Resources.Register("Levels/77", new TextAsset($"{{\"id\": 77, \"width\": 2, \"height\": 2, \"tiles\": [{tile}, {tile}, {tile}, {tile}], \"availableColors\": [\"ColorBlock1\"], {fields}{goals}}}"));
+        Halvorn.PuzzleGame.StartLevel(game.host, 77);
+        game.Frames(2);
+
+        var level = SceneObject.Find("GameScene")!.GetComponent<GameScene>()!.level;
+        Assert.Equal((limit, chance), (level.limit, level.collectableChance));
+        Assert.Equal(amount, ((CollectBlockGoal)level.goals[0]).amount);
+        Assert.True(game.host.log.Contains("Level 77: \""));
+    }
 }

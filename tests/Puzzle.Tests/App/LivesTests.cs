@@ -130,6 +130,22 @@ public class LivesTests
     }
 
     [Theory]
+    [InlineData(365 * 24 * 3600)]
+    [InlineData(60)]
+    public void A_due_time_further_off_than_one_refill_is_cut_to_one_refill(int secondsBeyondOneRefill)
+    {
+        using var game = AppBoot.Start();
+        Prefs.SetInt("num_lives", 2);
+        Lives.SetTimeToNextLife(T + secondsBeyondOneRefill);
+
+        Lives.CheckLives();
+
+        Assert.True(Lives.runningCountdown);
+        Assert.Equal(TimeSpan.FromSeconds(T), Lives.timeSpan);
+        Assert.True(game.host.log.Contains("more than one refill"));
+    }
+
+    [Theory]
     [InlineData(true, 1)]
     [InlineData(false, 0)]
     public void Quitting_costs_a_life_only_inside_a_level(bool inLevel, int lost)

@@ -59,8 +59,31 @@ public sealed class TheGame : Component
     protected override void Start()
     {
         var record = PlayerData.Get()!;
+        var scene = SceneNav.GetCurrentScene();
         spawn_root = new SceneObject(SpawnRootName);
-        record.current_scene = SceneNav.GetCurrentScene();
+        // Constructions, creatures, plants, spawned objects and dropped items are re-created
+        // under spawn_root by their own kinds, each only where its record's scene is this one.
+
+        if (!string.IsNullOrEmpty(record.current_scene) && record.current_scene == scene)
+        {
+            foreach (var player in PlayerCharacter.players_list)
+            {
+                var saved = record.GetPlayerCharacter(player.player_id);
+                if (record.current_entry_index < 0) player.transform.position = saved.position;
+                saved.position = player.transform.position;
+            }
+        }
+        foreach (var player in PlayerCharacter.players_list)
+        {
+            // Pets come along: one unit from their player, in a random direction.
+            foreach (var pet in record.GetPlayerCharacter(player.player_id).pets!.Values)
+            {
+                var a = Rand.Range(0f, MathF.PI * 2);
+                record.SetCharacterPosition(pet.uid ?? "", scene,
+                    player.transform.position + new System.Numerics.Vector3(MathF.Cos(a), 0, MathF.Sin(a)), player.transform.rotation);
+            }
+        }
+        record.current_scene = scene;
 
         if (record.IsNewGame())
         {
@@ -257,6 +280,8 @@ public sealed class TheGame : Component
         if (!SaveSystem.IsValidFilename(filename)) return false;
         var record = PlayerData.Get();
         if (record is null) return false;
+        foreach (var player in PlayerCharacter.players_list)
+            record.GetPlayerCharacter(player.player_id).position = player.transform.position;
         record.current_scene = SceneNav.GetCurrentScene();
         record.current_entry_index = -1;
         beforeSave?.Invoke(filename);

@@ -42,7 +42,8 @@ public static class SaveSystem
         if (!DoesFileExist(filename)) return null;
         try
         {
-            using var fs = new FileStream(PathOf(filename), FileMode.Open, FileAccess.Read, FileShare.Read);
+            // Read whole through the engine, which opens ordinary files only: a pipe here would block.
+            using var fs = new MemoryStream(RegularFile.ReadAllBytes(PathOf(filename)));
             return NrbfReader.Read(fs);
         }
         catch (Exception e)

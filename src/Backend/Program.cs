@@ -1,0 +1,30 @@
+using Tamberlo.Backend;
+
+// Runs the backend and the social network alone, for several players on one network to share
+// their boards:  dotnet run --project src/Backend -- --urls http://HOST:PORT --data-dir DIR
+string? urls = null, dataDir = null;
+for (var i = 0; i < args.Length; i++)
+{
+    switch (args[i])
+    {
+        case "--urls" when i + 1 < args.Length: urls = args[++i]; break;
+        case "--data-dir" when i + 1 < args.Length: dataDir = args[++i]; break;
+        default:
+            Console.Error.WriteLine($"Unknown option: {args[i]}");
+            Console.Error.WriteLine("Usage: Tamberlo.Backend [--urls http://HOST:PORT] [--data-dir DIR]");
+            Console.Error.WriteLine($"The data is kept in DIR/{ServerOptions.DatabaseFile}, or on the PostgreSQL server named by {ServerOptions.PostgresVariable}.");
+            return 2;
+    }
+}
+
+var server = await BackendServer.StartAsync(new ServerOptions
+{
+    urls = urls ?? "http://127.0.0.1:5080",
+    dataDir = Path.GetFullPath(dataDir ?? "online-data"),
+    postgres = Environment.GetEnvironmentVariable(ServerOptions.PostgresVariable),
+    standalone = true,
+});
+Console.WriteLine($"Tamberlo backend listening on {server.address} (data in {server.storeKind})");
+await server.WaitForShutdownAsync();
+await server.DisposeAsync();
+return 0;

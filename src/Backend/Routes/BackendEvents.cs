@@ -1,0 +1,138 @@
+using System.Globalization;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Tamberlo.Backend.Store;
+
+namespace Tamberlo.Backend.Routes;
+
+/// <summary>
+/// The game's log events: each key with its attributes, what it keeps and what its reply's script
+/// data carries. A missing or ill-typed attribute is an error reply; nothing is half-applied.
+/// </summary>
+sealed class BackendEvents(BackendStore store)
+{
+    /// <summary>The texts kept for the game and handed back unchanged, by the events that set and get them.</summary>
+    static readonly (string set, string get, string attribute, string container)[] Texts =
+    [
+        ("SetBoosts", "GetBoosts", "Boosts", "boosts_Data"),
+        ("SetPetLevel", "GetPetLevel", "PetLevel", "petlevel_Data"),
+        ("SetPetExp", "GetPetExp", "PetExp", "petexp_Data"),
+        ("SetMissionExp", "GetMissionExp", "MissionExp", "missionexp_Data"),
+    ];
+
+    public sealed class AttributeException(string name, string problem) : Exception($"{name}: {problem}")
+    {
+        public string attribute { get; } = name;
+        public string problem { get; } = problem;
+    }
+
+    public async Task<(JsonObject? scriptData, JsonObject? error)> HandleAsync(Player player, string eventKey, JsonElement body)
+    {
+        try
+        {
+            var data = await RunAsync(player, eventKey, body);
+            if (data is null) return (null, new JsonObject { ["eventKey"] = "UNRECOGNISED" });
+            await store.RecordEventAsync(player.id, eventKey);
+            return (data, null);
+        }
+        catch (AttributeException e)
+        {
+            return (null, new JsonObject { [e.attribute] = e.problem });
+        }
+    }
+
+    async Task<JsonObject?> RunAsync(Player player, string key, JsonElement body)
+    {
+        var p = player.id;
+        switch (key)
+        {
+            case "ScoreLevel":
+                await store.PostAsync(BackendStore.LevelScoreBoard(Level(body, "Level")), p, Int(body, "Score", 0, int.MaxValue));
+                return new JsonObject();
+            case "SetReachedLevel":
+            {
+                var level = Level(body, "Level");
+                await store.RaiseReachedLevelAsync(p, level);
+                await store.PostAsync(BackendStore.LevelBoard, p, level);
+                return new JsonObject();
+            }
+            case "GetReachedLevel":
+            {
+                var level = await store.ReachedLevelAsync(p);
+                return level is null ? new JsonObject() : new JsonObject { ["player_Data"] = new JsonObject { ["level"] = level } };
+            }
+            case "LEADERBOARD_STAGE":
+                await store.PostAsync(BackendStore.StageBoard, p, Level(body, "STAGE"));
+                return new JsonObject();
+            case "LEADERBOARD_THREESTARS":
+                await store.PostAsync(BackendStore.ThreeStarsBoard, p, Int(body, "THREESTARS", 0, Limits.MaxLevel));
+                return new JsonObject();
+            case "SetStars":
+                await store.SetStarsAsync(p, Level(body, "Level"), Int(body, "Stars", 0, 3));
+                return new JsonObject();
+            case "GetStars":
+            {
+                var list = new JsonArray();
+                foreach (var (level, stars) in await store.StarsAsync(p))
+                    list.Add(new JsonObject { ["Level"] = "StarsLevel_" + level.ToString(CultureInfo.InvariantCulture), ["Stars"] = stars });
+                return new JsonObject { ["stars_data"] = list };
+            }
+            case "AddCurrency": await store.AddBalanceAsync(p, "coins", Int(body, "Value", int.MinValue, int.MaxValue)); return new JsonObject();
+            case "SpendCurrency": await store.AddBalanceAsync(p, "coins", -Int(body, "Value", int.MinValue, int.MaxValue)); return new JsonObject();
+            case "SetCurrency": await store.SetBalanceAsync(p, "coins", Int(body, "Value", int.MinValue, int.MaxValue)); return new JsonObject();
+            case "GetCurrency":
+                return new JsonObject { ["currency_Data"] = new JsonObject { ["Value"] = Clamp(await store.BalanceAsync(p, "coins")) } };
+            case "AddGameMoney": await store.AddBalanceAsync(p, "gamemoney", Int(body, "Value", int.MinValue, int.MaxValue)); return new JsonObject();
+            case "SpendGameMoney": await store.AddBalanceAsync(p, "gamemoney", -Int(body, "Value", int.MinValue, int.MaxValue)); return new JsonObject();
+            case "SetGameMoney": await store.SetBalanceAsync(p, "gamemoney", Int(body, "Value", int.MinValue, int.MaxValue)); return new JsonObject();
+            case "GetGameMoney":
+                return new JsonObject { ["gamemoney_Data"] = new JsonObject { ["Value"] = Clamp(await store.BalanceAsync(p, "gamemoney")) } };
+        }
+        foreach (var (set, get, attribute, container) in Texts)
+        {
+            if (key == set)
+            {
+                await store.SetTextAsync(p, attribute, ObjectText(body, attribute));
+                return new JsonObject();
+            }
+            if (key == get)
+            {
+                var text = await store.TextAsync(p, attribute);
+                return text is null ? new JsonObject() : new JsonObject { [container] = new JsonObject { [attribute] = text } };
+            }
+        }
+        return null;
+    }
+
+    // The balances are whole numbers of the game's int range; a sum beyond it is held at the edge.
+    static long Clamp(long v) => Math.Clamp(v, int.MinValue, int.MaxValue);
+
+    static long Level(JsonElement body, string name) => Int(body, name, 1, Limits.MaxLevel);
+
+    static long Int(JsonElement body, string name, long min, long max)
+    {
+        if (!body.TryGetProperty(name, out var v)) throw new AttributeException(name, "REQUIRED");
+        if (v.ValueKind != JsonValueKind.Number || !v.TryGetInt64(out var n)) throw new AttributeException(name, "NOT_AN_INTEGER");
+        if (n < min || n > max) throw new AttributeException(name, "OUT_OF_RANGE");
+        return n;
+    }
+
+    /// <summary>A text attribute that must hold a JSON object; kept as the client sent it.</summary>
+    static string ObjectText(JsonElement body, string name)
+    {
+        if (!body.TryGetProperty(name, out var v)) throw new AttributeException(name, "REQUIRED");
+        if (v.ValueKind != JsonValueKind.String) throw new AttributeException(name, "NOT_A_TEXT");
+        var text = v.GetString()!;
+        if (text.Length > Limits.MaxTextLength) throw new AttributeException(name, "TOO_LONG");
+        try
+        {
+            using var doc = JsonDocument.Parse(text);
+            if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new AttributeException(name, "NOT_AN_OBJECT");
+        }
+        catch (JsonException)
+        {
+            throw new AttributeException(name, "NOT_AN_OBJECT");
+        }
+        return text;
+    }
+}

@@ -1,0 +1,189 @@
+using System.Data.Common;
+using System.Globalization;
+
+namespace Tamberlo.Backend.Store;
+
+public sealed record Player(string id, string socialId, string name);
+
+public sealed record BoardRow(int rank, string userId, string userName, string socialId, long value);
+
+/// <summary>
+/// The game backend's data: players by social id and by device, session tokens, the two balances,
+/// progress, the event log and the leaderboards (one best value per player and board).
+/// </summary>
+public sealed class BackendStore(Database db)
+{
+    public const string StageBoard = "STAGE_LEADERBOARD";
+    public const string LevelBoard = "Level";
+    public const string ThreeStarsBoard = "THREESTARS_LEADERBOARD";
+    public const string LevelScorePrefix = "LB.Level.";
+
+    static readonly TimeSpan SessionLife = TimeSpan.FromDays(7);
+
+    public static string LevelScoreBoard(long level) => LevelScorePrefix + level.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>The name of the member that carries a board's value in its entries.</summary>
+    public static string ValueName(string board) => board switch
+    {
+        StageBoard => "STAGE",
+        LevelBoard => "Level",
+        ThreeStarsBoard => "THREESTARS",
+        _ => "Score",
+    };
+
+    public static bool IsKnownBoard(string board) =>
+        board is StageBoard or LevelBoard or ThreeStarsBoard
+        || (board.StartsWith(LevelScorePrefix, StringComparison.Ordinal)
+            && int.TryParse(board.AsSpan(LevelScorePrefix.Length), NumberStyles.None, CultureInfo.InvariantCulture, out var n)
+            && n is >= 1 and <= Limits.MaxLevel);
+
+    /// <summary>The player of a social profile, made at its first connect; the device is remembered.</summary>
+    public async Task<(Player player, string sessionToken, bool isNew)> ConnectAsync(SocialProfile profile, string? deviceId)
+    {
+        var existing = await PlayerBySocialIdAsync(profile.id);
+        var isNew = existing is null;
+        if (isNew)
+        {
+            await db.ExecuteAsync(
+                "INSERT INTO players (id, social_id, device_id, name, coins, gamemoney, reached_level, created) VALUES (@id, @social, @device, @name, NULL, NULL, NULL, @now) ON CONFLICT (social_id) DO NOTHING",
+                ("@id", "p" + Tokens.NewId()), ("@social", profile.id), ("@device", deviceId), ("@name", profile.name), ("@now", Moments.Now()));
+        }
+        else if (deviceId is not null)
+        {
+            await db.ExecuteAsync("UPDATE players SET device_id = @device WHERE id = @id", ("@device", deviceId), ("@id", existing!.id));
+        }
+        var player = (await PlayerBySocialIdAsync(profile.id))!;
+        var token = Tokens.New();
+        await db.ExecuteAsync(
+            "INSERT INTO backend_sessions (token_hash, player_id, expires) VALUES (@hash, @player, @expires)",
+            ("@hash", Tokens.Hash(token)), ("@player", player.id), ("@expires", Moments.Now() + (long)SessionLife.TotalMilliseconds));
+        return (player, token, isNew);
+    }
+
+    public Task<Player?> PlayerBySocialIdAsync(string socialId) =>
+        db.QuerySingleAsync("SELECT id, social_id, name FROM players WHERE social_id = @social", ReadPlayer, ("@social", socialId));
+
+    public Task<List<Player>> PlayersByDeviceAsync(string deviceId) =>
+        db.QueryAsync("SELECT id, social_id, name FROM players WHERE device_id = @device ORDER BY created, id", ReadPlayer, ("@device", deviceId));
+
+    /// <summary>The player a session token was issued to, or none: unknown, expired or missing.</summary>
+    public Task<Player?> VerifySessionAsync(string? token)
+    {
+        if (string.IsNullOrEmpty(token) || token.Length > 200) return Task.FromResult<Player?>(null);
+        return db.QuerySingleAsync(
+            "SELECT p.id, p.social_id, p.name FROM backend_sessions s JOIN players p ON p.id = s.player_id WHERE s.token_hash = @hash AND s.expires > @now",
+            ReadPlayer, ("@hash", Tokens.Hash(token)), ("@now", Moments.Now()));
+    }
+
+    public Task EndSessionAsync(string token) =>
+        db.ExecuteAsync("DELETE FROM backend_sessions WHERE token_hash = @hash", ("@hash", Tokens.Hash(token)));
+
+    public Task RecordEventAsync(string playerId, string eventKey) =>
+        db.ExecuteAsync(
+            "INSERT INTO player_events (id, player_id, event_key, created) VALUES (@id, @player, @key, @now)",
+            ("@id", Tokens.NewId()), ("@player", playerId), ("@key", eventKey), ("@now", Moments.Now()));
+
+    public Task<List<string>> EventKeysAsync(string playerId) =>
+        db.QueryAsync("SELECT event_key FROM player_events WHERE player_id = @player ORDER BY created, id",
+            r => r.GetString(0), ("@player", playerId));
+
+    // ---- balances ----
+
+    /// <summary>"coins" or "gamemoney": the only two columns a balance may name.</summary>
+    static string BalanceColumn(string balance) => balance switch
+    {
+        "coins" => "coins",
+        "gamemoney" => "gamemoney",
+        _ => throw new ArgumentOutOfRangeException(nameof(balance)),
+    };
+
+    public Task AddBalanceAsync(string playerId, string balance, long amount) =>
+        db.ExecuteAsync($"UPDATE players SET {BalanceColumn(balance)} = COALESCE({BalanceColumn(balance)}, 0) + @amount WHERE id = @id",
+            ("@amount", amount), ("@id", playerId));
+
+    public Task SetBalanceAsync(string playerId, string balance, long value) =>
+        db.ExecuteAsync($"UPDATE players SET {BalanceColumn(balance)} = @value WHERE id = @id", ("@value", value), ("@id", playerId));
+
+    public async Task<long> BalanceAsync(string playerId, string balance) =>
+        await db.QuerySingleAsync($"SELECT COALESCE({BalanceColumn(balance)}, 0) FROM players WHERE id = @id",
+            r => Convert.ToInt64(r.GetValue(0), CultureInfo.InvariantCulture), ("@id", playerId));
+
+    // ---- progress ----
+
+    public Task RaiseReachedLevelAsync(string playerId, long level) =>
+        db.ExecuteAsync("UPDATE players SET reached_level = @level WHERE id = @id AND (reached_level IS NULL OR reached_level < @level)",
+            ("@level", level), ("@id", playerId));
+
+    public async Task<long?> ReachedLevelAsync(string playerId)
+    {
+        var rows = await db.QueryAsync("SELECT reached_level FROM players WHERE id = @id",
+            r => r.IsDBNull(0) ? (long?)null : Convert.ToInt64(r.GetValue(0), CultureInfo.InvariantCulture), ("@id", playerId));
+        return rows.Count > 0 ? rows[0] : null;
+    }
+
+    public Task SetStarsAsync(string playerId, long level, long stars) =>
+        db.ExecuteAsync(
+            "INSERT INTO player_stars (player_id, level, stars) VALUES (@player, @level, @stars) ON CONFLICT (player_id, level) DO UPDATE SET stars = excluded.stars WHERE excluded.stars > player_stars.stars",
+            ("@player", playerId), ("@level", level), ("@stars", stars));
+
+    public Task<List<(long level, long stars)>> StarsAsync(string playerId) =>
+        db.QueryAsync("SELECT level, stars FROM player_stars WHERE player_id = @player ORDER BY level",
+            r => (Convert.ToInt64(r.GetValue(0), CultureInfo.InvariantCulture), Convert.ToInt64(r.GetValue(1), CultureInfo.InvariantCulture)),
+            ("@player", playerId));
+
+    /// <summary>A text the game keeps on the backend and gets back unchanged (boosters, pets, missions).</summary>
+    public Task SetTextAsync(string playerId, string name, string value) =>
+        db.ExecuteAsync(
+            "INSERT INTO player_texts (player_id, name, value) VALUES (@player, @name, @value) ON CONFLICT (player_id, name) DO UPDATE SET value = excluded.value",
+            ("@player", playerId), ("@name", name), ("@value", value));
+
+    public Task<string?> TextAsync(string playerId, string name) =>
+        db.QuerySingleAsync<string?>("SELECT value FROM player_texts WHERE player_id = @player AND name = @name",
+            r => r.GetString(0), ("@player", playerId), ("@name", name));
+
+    // ---- leaderboards ----
+
+    /// <summary>Keeps the player's best value on the board; a lower post changes nothing.</summary>
+    public Task PostAsync(string board, string playerId, long value) =>
+        db.ExecuteAsync(
+            "INSERT INTO board_entries (board, player_id, value, seq) VALUES (@board, @player, @value, @seq) ON CONFLICT (board, player_id) DO UPDATE SET value = excluded.value, seq = excluded.seq WHERE excluded.value > board_entries.value",
+            ("@board", board), ("@player", playerId), ("@value", value), ("@seq", Moments.NextSeq()));
+
+    /// <summary>
+    /// The board's best entries, highest first, ranked 1 to n without gaps; equal values keep the
+    /// order in which they were reached. With <paramref name="socialOf"/> only that player's
+    /// friends and the player are listed.
+    /// </summary>
+    public async Task<List<BoardRow>> BoardAsync(string board, int count, Player? socialOf)
+    {
+        const string columns = "SELECT p.id, p.name, p.social_id, b.value FROM board_entries b JOIN players p ON p.id = b.player_id WHERE b.board = @board";
+        const string order = " ORDER BY b.value DESC, b.seq ASC, b.player_id ASC LIMIT @count";
+        var rows = socialOf is null
+            ? await db.QueryAsync(columns + order, ReadRow, ("@board", board), ("@count", count))
+            : await db.QueryAsync(
+                columns + " AND (p.social_id = @social OR p.social_id IN (SELECT friend_id FROM social_friends WHERE profile_id = @social))" + order,
+                ReadRow, ("@board", board), ("@social", socialOf.socialId), ("@count", count));
+        return rows.Select((r, i) => r with { rank = i + 1 }).ToList();
+    }
+
+    public async Task<long?> BestAsync(string board, string playerId)
+    {
+        var rows = await db.QueryAsync("SELECT value FROM board_entries WHERE board = @board AND player_id = @player",
+            r => Convert.ToInt64(r.GetValue(0), CultureInfo.InvariantCulture), ("@board", board), ("@player", playerId));
+        return rows.Count > 0 ? rows[0] : null;
+    }
+
+    static Player ReadPlayer(DbDataReader r) => new(r.GetString(0), r.GetString(1), r.GetString(2));
+
+    static BoardRow ReadRow(DbDataReader r) =>
+        new(0, r.GetString(0), r.GetString(1), r.GetString(2), Convert.ToInt64(r.GetValue(3), CultureInfo.InvariantCulture));
+}
+
+/// <summary>What the servers accept: bounds that keep a bad client from filling the database.</summary>
+public static class Limits
+{
+    public const int MaxLevel = 100_000;
+    public const int MaxEntries = 100;
+    public const int MaxTextLength = 16 * 1024;
+    public const int MaxBodyBytes = 64 * 1024;
+}

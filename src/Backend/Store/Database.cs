@@ -1,0 +1,128 @@
+using System.Data.Common;
+using Microsoft.Data.Sqlite;
+using Npgsql;
+
+namespace Tamberlo.Backend.Store;
+
+/// <summary>
+/// The servers' one database: a SQLite file in the data folder by default, or a PostgreSQL server
+/// when a connection string is given. Both take the same schema and the same statements; every
+/// value reaches a statement as a parameter, never as text inside it.
+/// </summary>
+public sealed class Database : IAsyncDisposable
+{
+    readonly Func<DbConnection> _open;
+    readonly NpgsqlDataSource? _postgres;
+
+    Database(Func<DbConnection> open, NpgsqlDataSource? postgres, string kind)
+    {
+        _open = open;
+        _postgres = postgres;
+        this.kind = kind;
+    }
+
+    /// <summary>"sqlite" or "postgresql".</summary>
+    public string kind { get; }
+
+    public static Database Sqlite(string file)
+    {
+        var builder = new SqliteConnectionStringBuilder
+        {
+            DataSource = file,
+            Mode = SqliteOpenMode.ReadWriteCreate,
+            Pooling = true,
+            DefaultTimeout = 30,
+        };
+        var text = builder.ToString();
+        return new Database(() => new SqliteConnection(text), null, "sqlite");
+    }
+
+    public static Database Postgres(string connectionString)
+    {
+        var source = NpgsqlDataSource.Create(connectionString);
+        return new Database(() => source.CreateConnection(), source, "postgresql");
+    }
+
+    public async Task CreateSchemaAsync()
+    {
+        await using var c = await OpenAsync();
+        if (kind == "sqlite")
+        {
+            // Several requests write at once; readers need not wait for them.
+            await using var wal = c.CreateCommand();
+            wal.CommandText = "PRAGMA journal_mode=WAL;";
+            await wal.ExecuteNonQueryAsync();
+        }
+        foreach (var statement in Schema.Statements)
+        {
+            await using var cmd = c.CreateCommand();
+            cmd.CommandText = statement;
+            await cmd.ExecuteNonQueryAsync();
+        }
+    }
+
+    public async Task<DbConnection> OpenAsync()
+    {
+        var c = _open();
+        await c.OpenAsync();
+        return c;
+    }
+
+    public async Task<int> ExecuteAsync(string sql, params (string name, object? value)[] parameters)
+    {
+        await using var c = await OpenAsync();
+        await using var cmd = Command(c, sql, parameters);
+        return await cmd.ExecuteNonQueryAsync();
+    }
+
+    /// <summary>Runs the statements in one transaction, so a half-done change is never kept.</summary>
+    public async Task InTransactionAsync(Func<DbConnection, DbTransaction, Task> work)
+    {
+        await using var c = await OpenAsync();
+        await using var tx = await c.BeginTransactionAsync();
+        await work(c, tx);
+        await tx.CommitAsync();
+    }
+
+    public async Task<List<T>> QueryAsync<T>(string sql, Func<DbDataReader, T> row, params (string name, object? value)[] parameters)
+    {
+        await using var c = await OpenAsync();
+        await using var cmd = Command(c, sql, parameters);
+        await using var reader = await cmd.ExecuteReaderAsync();
+        var rows = new List<T>();
+        while (await reader.ReadAsync()) rows.Add(row(reader));
+        return rows;
+    }
+
+    public async Task<T?> QuerySingleAsync<T>(string sql, Func<DbDataReader, T> row, params (string name, object? value)[] parameters)
+    {
+        var rows = await QueryAsync(sql, row, parameters);
+        return rows.Count > 0 ? rows[0] : default;
+    }
+
+    public static DbCommand Command(DbConnection c, string sql, (string name, object? value)[] parameters, DbTransaction? tx = null)
+    {
+        var cmd = c.CreateCommand();
+        cmd.CommandText = sql;
+        cmd.Transaction = tx;
+        foreach (var (name, value) in parameters)
+        {
+            var p = cmd.CreateParameter();
+            p.ParameterName = name;
+            p.Value = value switch
+            {
+                null => DBNull.Value,
+                int i => (long)i,
+                _ => value,
+            };
+            cmd.Parameters.Add(p);
+        }
+        return cmd;
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        if (_postgres is not null) await _postgres.DisposeAsync();
+        else SqliteConnection.ClearAllPools();
+    }
+}

@@ -1,0 +1,10 @@
+namespace Agrellon;
+
+/// <summary>The physics layers of the farm's content.</summary>
+public static class FarmLayers
+{
+    public const int Default = 0;
+    public const int Water = 4;
+    public const int Ground = 6;
+    public const int Player = 8;
+}

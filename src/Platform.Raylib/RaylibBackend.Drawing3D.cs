@@ -1,0 +1,368 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+using RlMesh = Raylib_cs.Mesh;
+using RlMaterial = Raylib_cs.Material;
+using RlShader = Raylib_cs.Shader;
+using RlTexture = Raylib_cs.Texture2D;
+
+namespace Tamberlo.Platform.Backends;
+
+/// <summary>
+/// Draws the draw list's 3-D passes: one lit shader (one directional light plus ambient light),
+/// meshes uploaded on first use and again after a change, and runs of one mesh with one opaque
+/// material drawn as one instanced call.
+/// </summary>
+public sealed partial class RaylibBackend
+{
+    /// <summary>Runs at least this long of one mesh and one opaque material are drawn instanced.</summary>
+    public const int InstancingRun = 4;
+
+    // Matches RenderingSystem's contract: world normals, light travelling along lightDir.
+    public const string LitVertexShader = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        uniform mat4 mvp;
+        uniform mat4 matNormal;
+        out vec2 fragTexCoord;
+        out vec3 fragNormal;
+        void main()
+        {
+            fragTexCoord = vertexTexCoord;
+            fragNormal = mat3(matNormal) * vertexNormal;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string LitInstancedVertexShader = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        out vec2 fragTexCoord;
+        out vec3 fragNormal;
+        void main()
+        {
+            fragTexCoord = vertexTexCoord;
+            mat3 m = mat3(instanceTransform);
+            fragNormal = transpose(inverse(m)) * vertexNormal;
+            gl_Position = mvp * instanceTransform * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string LitFragmentShader = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec3 fragNormal;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambient;
+        uniform float cutoff;
+        uniform float opaque;
+        uniform float premultiply;
+        uniform float lit;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 albedo = texture(texture0, fragTexCoord) * colDiffuse;
+            if (albedo.a < cutoff) discard;
+            vec3 light = vec3(1.0);
+            if (lit > 0.5) light = ambient + lightColor * max(dot(normalize(fragNormal), -lightDir), 0.0);
+            vec3 rgb = albedo.rgb * light;
+            if (premultiply > 0.5) rgb *= albedo.a;
+            finalColor = vec4(rgb, opaque > 0.5 ? 1.0 : albedo.a);
+        }
+        """;
+
+    sealed class LitShader
+    {
+        public RlShader shader;
+        public int lightDir, lightColor, ambient, cutoff, opaque, premultiply, lit;
+        // Last values set, so a run of draws with one material sets nothing again.
+        public float lastCutoff = float.NaN, lastOpaque = float.NaN, lastPremultiply = float.NaN, lastLit = float.NaN;
+
+        public LitShader(string vertex)
+        {
+            shader = RL.LoadShaderFromMemory(vertex, LitFragmentShader);
+            lightDir = RL.GetShaderLocation(shader, "lightDir");
+            lightColor = RL.GetShaderLocation(shader, "lightColor");
+            ambient = RL.GetShaderLocation(shader, "ambient");
+            cutoff = RL.GetShaderLocation(shader, "cutoff");
+            opaque = RL.GetShaderLocation(shader, "opaque");
+            premultiply = RL.GetShaderLocation(shader, "premultiply");
+            lit = RL.GetShaderLocation(shader, "lit");
+        }
+
+        public void Pass(in ScenePass p)
+        {
+            RL.SetShaderValue(shader, lightDir, p.lightDirection, ShaderUniformDataType.Vec3);
+            RL.SetShaderValue(shader, lightColor, new Vector3(p.lightColor.r, p.lightColor.g, p.lightColor.b), ShaderUniformDataType.Vec3);
+            RL.SetShaderValue(shader, ambient, new Vector3(p.ambient.r, p.ambient.g, p.ambient.b), ShaderUniformDataType.Vec3);
+        }
+
+        public void Surface(in MaterialState s)
+        {
+            Set(cutoff, ref lastCutoff, s.alphaCutoff);
+            Set(opaque, ref lastOpaque, s.blend ? 0 : 1);
+            Set(premultiply, ref lastPremultiply, s.premultiply ? 1 : 0);
+            Set(lit, ref lastLit, s.lit ? 1 : 0);
+        }
+
+        void Set(int loc, ref float last, float value)
+        {
+            if (last == value) return;
+            last = value;
+            RL.SetShaderValue(shader, loc, value, ShaderUniformDataType.Float);
+        }
+    }
+
+    sealed class UploadedMesh
+    {
+        public RlMesh mesh;
+    }
+
+    LitShader? _lit;
+    LitShader? _litInstanced;
+    RlMaterial _material;
+    Matrix4x4[] _instances = new Matrix4x4[64];
+    unsafe delegate* unmanaged<uint, void> _glClear;
+    bool _glLooked;
+
+    /// <summary>Meshes drawn and draw calls made in the last frame's 3-D passes.</summary>
+    public int meshesDrawn { get; private set; }
+    public int meshCalls { get; private set; }
+
+    unsafe void EnsureScene()
+    {
+        if (_lit is not null) return;
+        _lit = new LitShader(LitVertexShader);
+        _litInstanced = new LitShader(LitInstancedVertexShader);
+        _litInstanced.shader.Locs[(int)ShaderLocationIndex.MatrixModel] = RL.GetShaderLocationAttrib(_litInstanced.shader, "instanceTransform");
+        _material = RL.LoadMaterialDefault();
+    }
+
+    unsafe void DrawScene(in ScenePass pass, ReadOnlySpan<MeshDraw> all)
+    {
+        EnsureScene();
+        Rlgl.DrawRenderBatchActive();
+        var keepProjection = Rlgl.GetMatrixProjection();
+        var keepModelView = Rlgl.GetMatrixModelview();
+        var v = pass.viewport;
+        var vx = (int)MathF.Round(v.x);
+        var vw = (int)MathF.Round(v.width);
+        var vh = (int)MathF.Round(v.height);
+        var vy = (int)MathF.Round(screenSize.Y - v.y - v.height);
+        Rlgl.Viewport(vx, vy, vw, vh);
+        if (pass.clearDepth) ClearDepth();
+        // The engine's matrices are row-vector; raylib keeps the transposed layout.
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(pass.projection));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(pass.view));
+        Rlgl.EnableDepthTest();
+        _lit!.Pass(pass);
+        _litInstanced!.Pass(pass);
+
+        var draws = all.Slice(pass.first, pass.count);
+        var blendOn = false;
+        var depthWrite = true;
+        var cullFront = false;
+        for (var i = 0; i < draws.Length;)
+        {
+            ref readonly var d = ref draws[i];
+            ref readonly var s = ref d.state;
+            var run = 1;
+            if (!s.transparent)
+                while (i + run < draws.Length && draws[i + run].material == d.material && draws[i + run].mesh == d.mesh) run++;
+
+            if (s.blend != blendOn || (s.blend && i > 0 && !SameBlend(draws[i - 1].state, s)))
+            {
+                if (s.blend)
+                {
+                    Rlgl.SetBlendFactors(GlFactor(s.srcBlend), GlFactor(s.dstBlend), 0x8006);
+                    Rlgl.SetBlendMode(BlendMode.Custom);
+                }
+                else Rlgl.SetBlendMode(BlendMode.Alpha);
+                blendOn = s.blend;
+            }
+            if (s.zWrite != depthWrite)
+            {
+                if (s.zWrite) Rlgl.EnableDepthMask();
+                else Rlgl.DisableDepthMask();
+                depthWrite = s.zWrite;
+            }
+
+            var mesh = MeshOf(d.mesh);
+            var maps = _material.Maps;
+            maps[(int)MaterialMapIndex.Albedo].Texture = s.texture is null ? WhiteTexture() : TextureOf(s.texture);
+            maps[(int)MaterialMapIndex.Albedo].Color = ToRl(s.color);
+
+            if (run >= InstancingRun)
+            {
+                if (_instances.Length < run) Array.Resize(ref _instances, Math.Max(run, _instances.Length * 2));
+                for (var k = 0; k < run; k++) _instances[k] = Matrix4x4.Transpose(draws[i + k].model);
+                SetCull(ref cullFront, false);
+                _litInstanced.Surface(s);
+                _material.Shader = _litInstanced.shader;
+                fixed (Matrix4x4* m = _instances) RL.DrawMeshInstanced(mesh, _material, m, run);
+                meshCalls++;
+            }
+            else
+            {
+                _lit.Surface(s);
+                _material.Shader = _lit.shader;
+                for (var k = 0; k < run; k++)
+                {
+                    var model = draws[i + k].model;
+                    // A mirroring transform turns the triangles over.
+                    SetCull(ref cullFront, model.GetDeterminant() < 0);
+                    RL.DrawMesh(mesh, _material, Matrix4x4.Transpose(model));
+                    meshCalls++;
+                }
+            }
+            meshesDrawn += run;
+            i += run;
+        }
+
+        SetCull(ref cullFront, false);
+        if (blendOn) Rlgl.SetBlendMode(BlendMode.Alpha);
+        if (!depthWrite) Rlgl.EnableDepthMask();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthTest();
+        Rlgl.SetMatrixProjection(keepProjection);
+        Rlgl.SetMatrixModelView(keepModelView);
+        Rlgl.Viewport(0, 0, RL.GetRenderWidth(), RL.GetRenderHeight());
+    }
+
+    static bool SameBlend(in MaterialState a, in MaterialState b) =>
+        a.blend == b.blend && a.srcBlend == b.srcBlend && a.dstBlend == b.dstBlend;
+
+    static void SetCull(ref bool front, bool wantFront)
+    {
+        if (front == wantFront) return;
+        Rlgl.SetCullFace(wantFront ? 0 : 1);
+        front = wantFront;
+    }
+
+    /// <summary>Clears depth alone (inside the scissor, when one is set), keeping what 2-D drew under the pass.</summary>
+    unsafe void ClearDepth()
+    {
+        if (!_glLooked)
+        {
+            _glLooked = true;
+            foreach (var name in new[] { "libGL.so.1", "libGL.so", "opengl32.dll" })
+                if (NativeLibrary.TryLoad(name, out var lib) && NativeLibrary.TryGetExport(lib, "glClear", out var p))
+                {
+                    _glClear = (delegate* unmanaged<uint, void>)p;
+                    break;
+                }
+        }
+        const uint DepthBufferBit = 0x100;
+        if (_glClear != null) _glClear(DepthBufferBit);
+    }
+
+    static int GlFactor(BlendFactor f) => f switch
+    {
+        BlendFactor.Zero => 0,
+        BlendFactor.One => 1,
+        BlendFactor.DstColor => 0x0306,
+        BlendFactor.SrcColor => 0x0300,
+        BlendFactor.OneMinusDstColor => 0x0307,
+        BlendFactor.SrcAlpha => 0x0302,
+        BlendFactor.OneMinusSrcColor => 0x0301,
+        BlendFactor.DstAlpha => 0x0304,
+        BlendFactor.OneMinusDstAlpha => 0x0305,
+        BlendFactor.SrcAlphaSaturate => 0x0308,
+        BlendFactor.OneMinusSrcAlpha => 0x0303,
+        _ => 1,
+    };
+
+    static RlTexture WhiteTexture() => new()
+    {
+        Id = Rlgl.GetTextureIdDefault(),
+        Width = 1,
+        Height = 1,
+        Mipmaps = 1,
+        Format = PixelFormat.UncompressedR8G8B8A8,
+    };
+
+    RlMesh MeshOf(Platform.Mesh m)
+    {
+        if (m.backendOwner == this && m.backendHandle is UploadedMesh up)
+        {
+            if (m.uploadedVersion == m.version) return up.mesh;
+            RL.UnloadMesh(up.mesh);
+        }
+        else
+        {
+            up = new UploadedMesh();
+        }
+        up.mesh = Upload(m);
+        m.backendHandle = up;
+        m.backendOwner = this;
+        m.uploadedVersion = m.version;
+        return up.mesh;
+    }
+
+    /// <summary>
+    /// A raylib mesh of the engine's. Triangles are turned over for GL's counter-clockwise fronts and
+    /// texture rows flipped (the engine's v runs up, texture memory runs down). Meshes beyond 16-bit
+    /// indices are spread out into plain triangles. Public so the benchmark's bare loop draws exactly these.
+    /// </summary>
+    public static unsafe RlMesh Upload(Platform.Mesh m)
+    {
+        var src = m.vertices;
+        var tri = m.triangles;
+        var normals = m.normals.Length == src.Length ? m.normals : FlatNormals(src, tri);
+        var uv = m.uv;
+        var indexed = src.Length <= ushort.MaxValue;
+        var n = indexed ? src.Length : tri.Length;
+        var mesh = new RlMesh
+        {
+            VertexCount = n,
+            TriangleCount = tri.Length / 3,
+            Vertices = (float*)RL.MemAlloc((uint)(n * 3 * sizeof(float))),
+            Normals = (float*)RL.MemAlloc((uint)(n * 3 * sizeof(float))),
+            TexCoords = (float*)RL.MemAlloc((uint)(n * 2 * sizeof(float))),
+        };
+        for (var i = 0; i < n; i++)
+        {
+            var s = indexed ? i : tri[i / 3 * 3 + (i % 3 == 0 ? 0 : 3 - i % 3)];
+            var p = src[s];
+            var q = normals[s];
+            mesh.Vertices[i * 3] = p.X; mesh.Vertices[i * 3 + 1] = p.Y; mesh.Vertices[i * 3 + 2] = p.Z;
+            mesh.Normals[i * 3] = q.X; mesh.Normals[i * 3 + 1] = q.Y; mesh.Normals[i * 3 + 2] = q.Z;
+            var t = uv.Length == src.Length ? uv[s] : Vector2.Zero;
+            mesh.TexCoords[i * 2] = t.X; mesh.TexCoords[i * 2 + 1] = 1 - t.Y;
+        }
+        if (indexed)
+        {
+            mesh.Indices = (ushort*)RL.MemAlloc((uint)(tri.Length * sizeof(ushort)));
+            for (var i = 0; i < tri.Length; i += 3)
+            {
+                mesh.Indices[i] = (ushort)tri[i];
+                mesh.Indices[i + 1] = (ushort)tri[i + 2];
+                mesh.Indices[i + 2] = (ushort)tri[i + 1];
+            }
+        }
+        RL.UploadMesh(&mesh, false);
+        return mesh;
+    }
+
+    static Vector3[] FlatNormals(Vector3[] v, int[] tri)
+    {
+        var n = new Vector3[v.Length];
+        for (var i = 0; i + 2 < tri.Length; i += 3)
+        {
+            var f = Vector3.Cross(v[tri[i + 1]] - v[tri[i]], v[tri[i + 2]] - v[tri[i]]);
+            n[tri[i]] += f; n[tri[i + 1]] += f; n[tri[i + 2]] += f;
+        }
+        for (var i = 0; i < n.Length; i++) n[i] = n[i].LengthSquared() > 1e-20f ? Vector3.Normalize(n[i]) : Vector3.UnitY;
+        return n;
+    }
+}

@@ -1,0 +1,239 @@
+using System.Numerics;
+
+namespace Tamberlo.Platform;
+
+/// <summary>
+/// A walkable grid baked from the physics scene: each cell is walkable where a ray from above
+/// first meets ground (a collider on a ground layer, not too steep) and no obstacle stands within
+/// the agent's radius above it. Paths are found with A* over the eight neighbours (never cutting
+/// a blocked corner) and pulled straight where the grid allows, leaving only the corners.
+/// </summary>
+public sealed class NavGrid
+{
+    readonly bool[] _walkable;
+    readonly float[] _height;
+
+    NavGrid(Vector2 origin, float cellSize, int width, int depth)
+    {
+        this.origin = origin;
+        this.cellSize = cellSize;
+        this.width = width;
+        this.depth = depth;
+        _walkable = new bool[width * depth];
+        _height = new float[width * depth];
+    }
+
+    /// <summary>The x and z of the corner of cell (0, 0).</summary>
+    public Vector2 origin { get; }
+    public float cellSize { get; }
+    public int width { get; }
+    public int depth { get; }
+    public int walkableCount => _walkable.Count(w => w);
+
+    /// <summary>How the ground and the agent are described when baking.</summary>
+    public sealed class Settings
+    {
+        public float cellSize = 0.5f;
+        public float agentRadius = 0.4f;
+        public float agentHeight = 1.8f;
+        /// <summary>Obstacles lower than this above the ground are stepped over.</summary>
+        public float stepHeight = 0.35f;
+        public float maxSlope = 40f;
+        public int groundLayers = 1;
+        public int obstacleLayers = Physics3D.AllLayers;
+    }
+
+    /// <summary>Bakes the grid over the area's x and z, casting down from the top of the area.</summary>
+    public static NavGrid Bake(Bounds area, Settings settings)
+    {
+        var w = Math.Max(1, (int)MathF.Ceiling(area.size.X / settings.cellSize));
+        var d = Math.Max(1, (int)MathF.Ceiling(area.size.Z / settings.cellSize));
+        var grid = new NavGrid(new Vector2(area.min.X, area.min.Z), settings.cellSize, w, d);
+        var minUp = MathF.Cos(settings.maxSlope * MathF.PI / 180f);
+        var obstacles = settings.obstacleLayers & ~settings.groundLayers;
+        var half = new Vector3(settings.agentRadius, (settings.agentHeight - settings.stepHeight) / 2, settings.agentRadius);
+        var top = area.max.Y + 1;
+        var length = area.size.Y + 2;
+        for (var z = 0; z < d; z++)
+        {
+            for (var x = 0; x < w; x++)
+            {
+                var c = grid.CellCenter(x, z);
+                var i = z * w + x;
+                if (!Physics3D.Raycast(new Vector3(c.X, top, c.Y), -Vector3.UnitY, out var hit, length)) continue;
+                grid._height[i] = hit.point.Y;
+                if ((settings.groundLayers & (1 << hit.collider.layer)) == 0 || hit.normal.Y < minUp) continue;
+                var body = new Vector3(c.X, hit.point.Y + settings.stepHeight + half.Y, c.Y);
+                grid._walkable[i] = obstacles == 0 || Physics3D.OverlapBox(body, half, Quaternion.Identity, obstacles).Count == 0;
+            }
+        }
+        return grid;
+    }
+
+    public Vector2 CellCenter(int x, int z) => origin + new Vector2((x + 0.5f) * cellSize, (z + 0.5f) * cellSize);
+
+    public bool InGrid(int x, int z) => x >= 0 && z >= 0 && x < width && z < depth;
+
+    public bool IsWalkable(int x, int z) => InGrid(x, z) && _walkable[z * width + x];
+
+    public bool IsWalkable(Vector3 p) => ToCell(p, out var x, out var z) && _walkable[z * width + x];
+
+    public float HeightAt(int x, int z) => _height[z * width + x];
+
+    public bool ToCell(Vector3 p, out int x, out int z)
+    {
+        x = (int)MathF.Floor((p.X - origin.X) / cellSize);
+        z = (int)MathF.Floor((p.Z - origin.Y) / cellSize);
+        return InGrid(x, z);
+    }
+
+    /// <summary>Marks a cell by hand (tests, and content that knows better than the bake).</summary>
+    public void SetWalkable(int x, int z, bool walkable, float height = 0)
+    {
+        _walkable[z * width + x] = walkable;
+        _height[z * width + x] = height;
+    }
+
+    /// <summary>A grid with every cell walkable at height 0, for hand-made layouts.</summary>
+    public static NavGrid Open(Vector2 origin, float cellSize, int width, int depth)
+    {
+        var g = new NavGrid(origin, cellSize, width, depth);
+        Array.Fill(g._walkable, true);
+        return g;
+    }
+
+    // ---- paths ----
+
+    static readonly (int dx, int dz, float cost)[] Steps =
+    [
+        (1, 0, 1), (-1, 0, 1), (0, 1, 1), (0, -1, 1),
+        (1, 1, 1.41421356f), (1, -1, 1.41421356f), (-1, 1, 1.41421356f), (-1, -1, 1.41421356f),
+    ];
+
+    /// <summary>
+    /// Fills <paramref name="path"/> from <paramref name="from"/> towards <paramref name="to"/>: complete when the end's cell
+    /// is reached, partial (ending at the reachable cell nearest the end) when it cannot be, invalid when the
+    /// start is not within a few cells of the walkable area.
+    /// </summary>
+    public bool FindPath(Vector3 from, Vector3 to, NavPath path)
+    {
+        path.Clear();
+        if (!NearestWalkable(from, out var sx, out var sz)) return false;
+        var endInGrid = ToCell(to, out var ex, out var ez);
+        var goalWalkable = endInGrid && IsWalkable(ex, ez);
+        if (!endInGrid)
+        {
+            ex = Math.Clamp(ex, 0, width - 1);
+            ez = Math.Clamp(ez, 0, depth - 1);
+        }
+
+        var n = width * depth;
+        var cost = new float[n];
+        Array.Fill(cost, float.PositiveInfinity);
+        var came = new int[n];
+        var closed = new bool[n];
+        var open = new PriorityQueue<int, float>();
+        var start = sz * width + sx;
+        var goal = ez * width + ex;
+        cost[start] = 0;
+        came[start] = -1;
+        open.Enqueue(start, H(sx, sz, ex, ez));
+        var best = start;
+        var bestH = H(sx, sz, ex, ez);
+        var reached = false;
+        while (open.TryDequeue(out var cur, out _))
+        {
+            if (closed[cur]) continue;
+            closed[cur] = true;
+            var cx = cur % width;
+            var cz = cur / width;
+            var h = H(cx, cz, ex, ez);
+            if (h < bestH) { bestH = h; best = cur; }
+            if (cur == goal) { reached = true; break; }
+            foreach (var (dx, dz, step) in Steps)
+            {
+                int nx = cx + dx, nz = cz + dz;
+                if (!IsWalkable(nx, nz)) continue;
+                // A diagonal step needs both sides free, so paths never clip a wall's corner.
+                if (dx != 0 && dz != 0 && (!IsWalkable(cx + dx, cz) || !IsWalkable(cx, cz + dz))) continue;
+                var ni = nz * width + nx;
+                var c = cost[cur] + step;
+                if (c >= cost[ni]) continue;
+                cost[ni] = c;
+                came[ni] = cur;
+                open.Enqueue(ni, c + H(nx, nz, ex, ez));
+            }
+        }
+
+        var complete = reached && goalWalkable;
+        var last = reached ? goal : best;
+        var cells = new List<int>();
+        for (var c = last; c >= 0; c = came[c]) cells.Add(c);
+        cells.Reverse();
+
+        var first = new Vector3(from.X, HeightAt(sx, sz), from.Z);
+        var end = complete ? new Vector3(to.X, HeightAt(ex, ez), to.Z) : Point(last);
+        path.corners.Add(first);
+        var anchor = first;
+        for (var i = 1; i < cells.Count - 1; i++)
+        {
+            // Keep a cell only where the straight line from the last corner can no longer reach the next one.
+            if (!Clear(anchor, Point(cells[i + 1])))
+            {
+                anchor = Point(cells[i]);
+                path.corners.Add(anchor);
+            }
+        }
+        if (cells.Count > 1 || Vector3.DistanceSquared(first, end) > 1e-6f) path.corners.Add(end);
+        path.status = complete ? NavPathStatus.Complete : NavPathStatus.Partial;
+        return true;
+    }
+
+    Vector3 Point(int cell)
+    {
+        var c = CellCenter(cell % width, cell / width);
+        return new Vector3(c.X, _height[cell], c.Y);
+    }
+
+    static float H(int x, int z, int ex, int ez)
+    {
+        int dx = Math.Abs(x - ex), dz = Math.Abs(z - ez);
+        return Math.Max(dx, dz) + 0.41421356f * Math.Min(dx, dz);
+    }
+
+    /// <summary>The walkable cell under the point, else the nearest one within three cells.</summary>
+    bool NearestWalkable(Vector3 p, out int x, out int z)
+    {
+        ToCell(p, out var px, out var pz);
+        x = px;
+        z = pz;
+        if (IsWalkable(px, pz)) return true;
+        var bestD = float.PositiveInfinity;
+        for (var r = 1; r <= 3 && float.IsPositiveInfinity(bestD); r++)
+            for (var dz = -r; dz <= r; dz++)
+                for (var dx = -r; dx <= r; dx++)
+                {
+                    if (Math.Max(Math.Abs(dx), Math.Abs(dz)) != r || !IsWalkable(px + dx, pz + dz)) continue;
+                    var d = dx * dx + dz * dz;
+                    if (d < bestD) { bestD = d; x = px + dx; z = pz + dz; }
+                }
+        return !float.IsPositiveInfinity(bestD);
+    }
+
+    /// <summary>Whether a body of the agent's width can go straight between two points over walkable cells.</summary>
+    bool Clear(Vector3 a, Vector3 b)
+    {
+        var delta = new Vector2(b.X - a.X, b.Z - a.Z);
+        var len = delta.Length();
+        var steps = Math.Max(1, (int)MathF.Ceiling(len / (cellSize * 0.25f)));
+        var side = len > 1e-6f ? new Vector2(-delta.Y, delta.X) / len * (cellSize * 0.45f) : Vector2.Zero;
+        for (var i = 0; i <= steps; i++)
+        {
+            var t = i / (float)steps;
+            var p = new Vector2(a.X, a.Z) + delta * t;
+            foreach (var q in (ReadOnlySpan<Vector2>)[p, p + side, p - side])
+                if (!IsWalkable(new Vector3(q.X, 0, q.Y))) return false;
+        }
+        return true;
+    }
+}

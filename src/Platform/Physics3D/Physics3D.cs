@@ -1,0 +1,41 @@
+using System.Numerics;
+
+namespace Tamberlo.Platform;
+
+/// <summary>
+/// Class-wide queries on the running host's 3-D physics scene. Layer masks are 32-bit sets of
+/// layers, bit n for layer n; triggers are never hit.
+/// </summary>
+public static class Physics3D
+{
+    public const int AllLayers = -1;
+
+    internal static PhysicsWorld3D World => Physics3DSystem.For(GameHost.Current);
+
+    /// <summary>The nearest hit along the ray, up to <paramref name="maxDistance"/>.</summary>
+    public static bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit3D hit,
+        float maxDistance = float.PositiveInfinity, int layerMask = AllLayers) =>
+        World.Raycast(origin, direction, maxDistance, layerMask, out hit);
+
+    /// <summary>Every collider the ray meets, nearest first, once each.</summary>
+    public static RaycastHit3D[] RaycastAll(Vector3 origin, Vector3 direction,
+        float maxDistance = float.PositiveInfinity, int layerMask = AllLayers) =>
+        World.RaycastAll(origin, direction, maxDistance, layerMask);
+
+    public static List<Collider3D> OverlapBox(Vector3 center, Vector3 halfExtents, Quaternion rotation, int layerMask = AllLayers) =>
+        World.OverlapBox(center, halfExtents, rotation, layerMask);
+
+    public static List<Collider3D> OverlapSphere(Vector3 center, float radius, int layerMask = AllLayers) =>
+        World.OverlapSphere(center, radius, layerMask);
+
+    /// <summary>Movers on one of the layers pass through colliders on the other.</summary>
+    public static void IgnoreLayerCollision(int layer1, int layer2, bool ignore = true) =>
+        World.IgnoreLayerCollision(layer1, layer2, ignore);
+
+    public static bool GetIgnoreLayerCollision(int layer1, int layer2) => World.GetIgnoreLayerCollision(layer1, layer2);
+
+    /// <summary>Brings moved colliders up to date at once (queries do this themselves).</summary>
+    public static void SyncTransforms() => World.SyncAll();
+
+    public static int colliderCount => World.colliderCount;
+}

@@ -1,0 +1,395 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace Tamberlo.Platform;
+
+/// <summary>
+/// The farming side's 3-D physics scene on the Jitter2 engine: colliders as static or kinematic
+/// bodies in its dynamic tree, ray casts and overlaps through its narrow phase, and trigger
+/// overlaps worked out each physics step. Nothing is simulated: bodies go where their objects are.
+/// </summary>
+internal sealed class PhysicsWorld3D
+{
+    readonly World _world = new();
+    readonly List<Collider3D> _colliders = new();
+    readonly List<Collider3D> _moving = new();
+    readonly List<Collider3D> _triggers = new();
+    readonly HashSet<(Collider3D trigger, Collider3D other)> _touching = new();
+    readonly HashSet<(Collider3D, Collider3D)> _now = new();
+    readonly List<(Collider3D, Collider3D)> _changes = new();
+    readonly List<IDynamicTreeProxy> _candidates = new();
+    readonly List<RaycastHit3D> _hits = new();
+    readonly uint[] _ignoreLayers = new uint[32];
+
+    public PhysicsWorld3D()
+    {
+        // No body here is pushed by another: pairs are never tested by the engine itself.
+        _world.BroadPhaseFilter = new NoPairs();
+        _world.SubstepCount = 1;
+    }
+
+    public int colliderCount => _colliders.Count;
+
+    sealed class NoPairs : IBroadPhaseFilter
+    {
+        public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB) => false;
+    }
+
+    // ---- registration ----
+
+    public void Add(Collider3D c)
+    {
+        if (c.body is not null) return;
+        var moving = c.attachedRigidbody is not null || c.GetComponentInParent<CharacterMover3D>() is not null;
+        var shapes = BuildShapes(c);
+        if (shapes.Length == 0) { c.body = null; return; }
+        var body = _world.CreateRigidBody();
+        body.Tag = c;
+        body.AddShapes(shapes, MassInertiaUpdateMode.Preserve);
+        body.MotionType = moving ? MotionType.Kinematic : MotionType.Static;
+        body.AffectedByGravity = false;
+        c.body = new PhysicsBody(body, shapes, moving);
+        c.syncedScale = c.transform.lossyScale;
+        _colliders.Add(c);
+        if (moving) _moving.Add(c);
+        if (c.isTrigger) _triggers.Add(c);
+        Sync(c, force: true);
+    }
+
+    public void Remove(Collider3D c)
+    {
+        if (c.body is null) return;
+        _world.Remove(c.body.body);
+        c.body = null;
+        c.syncedVersion = -1;
+        _colliders.Remove(c);
+        _moving.Remove(c);
+        _triggers.Remove(c);
+        _touching.RemoveWhere(p => p.trigger == c || p.other == c);
+    }
+
+    public void Rebuild(Collider3D c)
+    {
+        Remove(c);
+        if (c.isActiveAndEnabled) Add(c);
+    }
+
+    static RigidBodyShape[] BuildShapes(Collider3D c)
+    {
+        var s = Vector3.Abs(c.transform.lossyScale);
+        const float min = 1e-4f;
+        switch (c)
+        {
+            case BoxCollider3D b:
+                var size = Vector3.Max(b.size * s, new Vector3(min));
+                return [new BoxShape(size.X, size.Y, size.Z)];
+            case SphereCollider3D sp:
+                return [new SphereShape(MathF.Max(min, sp.radius * MathF.Max(s.X, MathF.Max(s.Y, s.Z))))];
+            case CapsuleCollider3D cap:
+                var r = MathF.Max(min, cap.radius * MathF.Max(s.X, s.Z));
+                return [new CapsuleShape(r, MathF.Max(0, cap.height * s.Y - 2 * r))];
+            case MeshCollider3D m when m.vertices.Length > 0 && m.triangles.Length >= 3:
+                var verts = new JVector[m.vertices.Length];
+                for (var i = 0; i < verts.Length; i++) verts[i] = J(m.vertices[i] * s);
+                // The engine's triangles face one way only; ours are solid from both sides,
+                // whichever winding the mesh was made with.
+                var n = m.triangles.Length / 3 * 3;
+                var both = new int[n * 2];
+                for (var i = 0; i < n; i += 3)
+                {
+                    (both[i], both[i + 1], both[i + 2]) = (m.triangles[i], m.triangles[i + 1], m.triangles[i + 2]);
+                    (both[n + i], both[n + i + 1], both[n + i + 2]) = (m.triangles[i], m.triangles[i + 2], m.triangles[i + 1]);
+                }
+                var mesh = new TriangleMesh(verts, both, true);
+                return TriangleShape.CreateAllShapes(mesh).ToArray();
+            default:
+                return [];
+        }
+    }
+
+    // ---- keeping bodies where their objects are ----
+
+    /// <summary>Moves a body to its object's pose when that changed (or always when forced).</summary>
+    public void Sync(Collider3D c, bool force = false)
+    {
+        if (c.body is null) return;
+        var t = c.transform;
+        if (!force && !c.body.moving && t.version == c.syncedVersion) return;
+        c.syncedVersion = t.version;
+        if (t.lossyScale != c.syncedScale) { Rebuild(c); return; }
+        var pose = c is MeshCollider3D ? t.position : t.TransformPoint(c.center);
+        var body = c.body.body;
+        var position = J(pose);
+        var orientation = JQ(t.rotation);
+        if (!force && body.Position == position && body.Orientation == orientation) return;
+        body.Position = position;
+        body.Orientation = orientation;
+        foreach (var shape in c.body.shapes) _world.DynamicTree.Update(shape);
+    }
+
+    /// <summary>Brings every moved collider up to date; queries call this first.</summary>
+    public void SyncAll()
+    {
+        for (var i = 0; i < _moving.Count; i++) Sync(_moving[i]);
+    }
+
+    /// <summary>Static colliders whose own transform changed since the last step follow it too.</summary>
+    void SyncStatics()
+    {
+        for (var i = 0; i < _colliders.Count; i++)
+        {
+            var c = _colliders[i];
+            if (c.body is { moving: false } && c.transform.version != c.syncedVersion) Sync(c);
+        }
+    }
+
+    // ---- the physics step ----
+
+    public void Step()
+    {
+        SyncStatics();
+        SyncAll();
+        UpdateTriggers();
+    }
+
+    void UpdateTriggers()
+    {
+        _now.Clear();
+        foreach (var trigger in _triggers)
+        {
+            if (trigger.body is null) continue;
+            foreach (var other in Overlapping(trigger))
+            {
+                // Two colliders that never move never start or stop touching.
+                if (!trigger.body.moving && !other.body!.moving) continue;
+                _now.Add((trigger, other));
+            }
+        }
+        _changes.Clear();
+        foreach (var pair in _now) if (!_touching.Contains(pair)) _changes.Add(pair);
+        var entered = _changes.Count;
+        foreach (var pair in _touching) if (!_now.Contains(pair)) _changes.Add(pair);
+        _touching.Clear();
+        _touching.UnionWith(_now);
+        for (var i = 0; i < _changes.Count; i++)
+        {
+            var (trigger, other) = _changes[i];
+            Notify(trigger, other, i < entered);
+            Notify(other, trigger, i < entered);
+        }
+    }
+
+    static void Notify(Collider3D on, Collider3D other, bool enter)
+    {
+        if (!on.Exists()) return;
+        foreach (var h in on.sceneObject.GetComponents<ITriggerHandler3D>())
+        {
+            try
+            {
+                if (enter) h.OnTriggerEnter3D(other);
+                else h.OnTriggerExit3D(other);
+            }
+            catch (Exception e) { GameHost.Current.ReportError($"Trigger on {on}", e); }
+        }
+    }
+
+    /// <summary>The non-trigger colliders of other objects touching this collider's volume.</summary>
+    List<Collider3D> Overlapping(Collider3D c)
+    {
+        var found = new List<Collider3D>();
+        var b = c.body!;
+        foreach (var shape in b.shapes)
+        {
+            _candidates.Clear();
+            var box = shape.WorldBoundingBox;
+            _world.DynamicTree.Query(_candidates, box);
+            foreach (var proxy in _candidates)
+            {
+                if (proxy is not RigidBodyShape other || other.RigidBody.Tag is not Collider3D oc) continue;
+                if (oc == c || oc.isTrigger || oc.sceneObject == c.sceneObject || found.Contains(oc)) continue;
+                if (Touch(shape, b.body, other)) found.Add(oc);
+            }
+        }
+        return found;
+    }
+
+    static bool Touch(RigidBodyShape a, RigidBody bodyA, RigidBodyShape b)
+    {
+        var bodyB = b.RigidBody;
+        var (qa, qb, pa, pb) = (bodyA.Orientation, bodyB.Orientation, bodyA.Position, bodyB.Position);
+        return NarrowPhase.Overlap(a, b, in qa, in qb, in pa, in pb);
+    }
+
+    // ---- queries ----
+
+    bool Accepts(IDynamicTreeProxy proxy, int layerMask) =>
+        proxy is RigidBodyShape s && s.RigidBody.Tag is Collider3D c && !c.isTrigger
+        && (layerMask & (1 << c.layer)) != 0 && c.isActiveAndEnabled;
+
+    // The engine's triangle test leaves out points exactly on a shared edge, so a ray straight
+    // down a grid line of a terrain falls through it. A ray that finds nothing is cast once more
+    // from a hair to the side, too little to matter anywhere else.
+    static readonly Vector3 Nudge = new(1.3e-3f, 0, 0.7e-3f);
+
+    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, out RaycastHit3D hit)
+    {
+        hit = default;
+        var len = direction.Length();
+        if (len < 1e-8f || !(maxDistance > 0) || float.IsNaN(len)) return false;
+        SyncAll();
+        var unit = direction / len;
+        return Cast(origin, unit, maxDistance, layerMask, out hit) || Cast(origin + Nudge, unit, maxDistance, layerMask, out hit);
+    }
+
+    bool Cast(Vector3 origin, Vector3 unit, float maxDistance, int layerMask, out RaycastHit3D hit)
+    {
+        hit = default;
+        var dir = J(unit);
+        var found = float.IsPositiveInfinity(maxDistance)
+            ? _world.DynamicTree.RayCast(J(origin), dir, p => Accepts(p, layerMask), null, out var proxy, out var normal, out var lambda)
+            : _world.DynamicTree.RayCast(J(origin), dir, maxDistance, p => Accepts(p, layerMask), null, out proxy, out normal, out lambda);
+        if (!found || proxy is not RigidBodyShape shape) return false;
+        hit = new RaycastHit3D(origin + unit * lambda, V(normal), lambda, (Collider3D)shape.RigidBody.Tag!);
+        return true;
+    }
+
+    public RaycastHit3D[] RaycastAll(Vector3 origin, Vector3 direction, float maxDistance, int layerMask)
+    {
+        var len = direction.Length();
+        if (len < 1e-8f || !(maxDistance > 0) || float.IsNaN(len)) return [];
+        SyncAll();
+        var unit = direction / len;
+        _hits.Clear();
+        CastAll(origin, unit, maxDistance, layerMask);
+        CastAll(origin + Nudge, unit, maxDistance, layerMask);
+        var result = _hits.ToArray();
+        Array.Sort(result, (a, b) => a.distance.CompareTo(b.distance));
+        return result;
+    }
+
+    void CastAll(Vector3 origin, Vector3 unit, float maxDistance, int layerMask)
+    {
+        DynamicTree.RayCastFilterPost collect = r =>
+        {
+            // Every hit is noted and refused, so the cast goes on to the next one.
+            if (r.Entity is RigidBodyShape s && s.RigidBody.Tag is Collider3D c)
+            {
+                var existing = _hits.FindIndex(h => h.collider == c);
+                if (existing < 0) _hits.Add(new RaycastHit3D(origin + unit * r.Lambda, V(r.Normal), r.Lambda, c));
+                else if (r.Lambda < _hits[existing].distance)
+                    _hits[existing] = new RaycastHit3D(origin + unit * r.Lambda, V(r.Normal), r.Lambda, c);
+            }
+            return false;
+        };
+        if (float.IsPositiveInfinity(maxDistance))
+            _world.DynamicTree.RayCast(J(origin), J(unit), p => Accepts(p, layerMask), collect, out _, out _, out _);
+        else
+            _world.DynamicTree.RayCast(J(origin), J(unit), maxDistance, p => Accepts(p, layerMask), collect, out _, out _, out _);
+    }
+
+    public List<Collider3D> OverlapBox(Vector3 center, Vector3 halfExtents, Quaternion rotation, int layerMask) =>
+        Overlap(new BoxShape(MathF.Max(1e-4f, halfExtents.X * 2), MathF.Max(1e-4f, halfExtents.Y * 2), MathF.Max(1e-4f, halfExtents.Z * 2)),
+            center, rotation, layerMask);
+
+    public List<Collider3D> OverlapSphere(Vector3 center, float radius, int layerMask) =>
+        Overlap(new SphereShape(MathF.Max(1e-4f, radius)), center, Quaternion.Identity, layerMask);
+
+    List<Collider3D> Overlap(RigidBodyShape query, Vector3 center, Quaternion rotation, int layerMask)
+    {
+        SyncAll();
+        var found = new List<Collider3D>();
+        var (q, p) = (JQ(rotation), J(center));
+        query.CalculateBoundingBox(in q, in p, out var box);
+        _candidates.Clear();
+        _world.DynamicTree.Query(_candidates, box);
+        foreach (var proxy in _candidates)
+        {
+            if (!Accepts(proxy, layerMask)) continue;
+            var shape = (RigidBodyShape)proxy;
+            var c = (Collider3D)shape.RigidBody.Tag!;
+            if (found.Contains(c)) continue;
+            var (qb, pb) = (shape.RigidBody.Orientation, shape.RigidBody.Position);
+            if (NarrowPhase.Overlap(query, shape, in q, in qb, in p, in pb)) found.Add(c);
+        }
+        return found;
+    }
+
+    // ---- movers ----
+
+    public void IgnoreLayerCollision(int a, int b, bool ignore)
+    {
+        a &= 31;
+        b &= 31;
+        if (ignore) { _ignoreLayers[a] |= 1u << b; _ignoreLayers[b] |= 1u << a; }
+        else { _ignoreLayers[a] &= ~(1u << b); _ignoreLayers[b] &= ~(1u << a); }
+    }
+
+    public bool GetIgnoreLayerCollision(int a, int b) => (_ignoreLayers[a & 31] & (1u << (b & 31))) != 0;
+
+    /// <summary>
+    /// Pushes a capsule at <paramref name="position"/> out of the solid colliders it overlaps;
+    /// returns the corrected position and whether something held it from below.
+    /// </summary>
+    public Vector3 Depenetrate(Collider3D self, CapsuleShape capsule, Vector3 position, out bool grounded, out bool sides)
+    {
+        grounded = false;
+        sides = false;
+        var ownRoot = self.sceneObject;
+        for (var iteration = 0; iteration < 4; iteration++)
+        {
+            var moved = false;
+            var (q, p) = (JQuaternion.Identity, J(position));
+            capsule.CalculateBoundingBox(in q, in p, out var box);
+            _candidates.Clear();
+            _world.DynamicTree.Query(_candidates, box);
+            foreach (var proxy in _candidates)
+            {
+                if (proxy is not RigidBodyShape shape || shape.RigidBody.Tag is not Collider3D c) continue;
+                if (c.isTrigger || !c.isActiveAndEnabled || c.sceneObject == ownRoot || c.transform.IsChildOf(self.transform)) continue;
+                if (GetIgnoreLayerCollision(self.layer, c.layer)) continue;
+                var (qb, pb) = (shape.RigidBody.Orientation, shape.RigidBody.Position);
+                if (!NarrowPhase.Collision(capsule, shape, in q, in qb, in p, in pb, out _, out _, out var normal, out var depth)) continue;
+                if (depth <= 1e-4f) continue;
+                var push = -V(normal);
+                // Triangles are hit from both sides: push away from the surface on the side we are.
+                position += push * (depth + 1e-4f);
+                p = J(position);
+                moved = true;
+                if (push.Y > 0.5f) grounded = true;
+                else if (MathF.Abs(push.Y) < 0.5f) sides = true;
+            }
+            if (!moved) break;
+        }
+        return position;
+    }
+
+    public Bounds BoundsOf(Collider3D c)
+    {
+        if (c.body is null) return new Bounds(c.transform.position, Vector3.Zero);
+        Sync(c);
+        JBoundingBox? all = null;
+        foreach (var s in c.body.shapes)
+        {
+            var b = s.WorldBoundingBox;
+            all = all is { } a ? JBoundingBox.CreateMerged(a, b) : b;
+        }
+        var box = all!.Value;
+        var min = V(box.Min);
+        var max = V(box.Max);
+        return new Bounds((min + max) / 2, max - min);
+    }
+
+    public void Clear()
+    {
+        foreach (var c in _colliders.ToArray()) Remove(c);
+        _world.Clear();
+    }
+
+    static JVector J(Vector3 v) => new(v.X, v.Y, v.Z);
+    static JQuaternion JQ(Quaternion q) => new(q.X, q.Y, q.Z, q.W);
+    static Vector3 V(JVector v) => new(v.X, v.Y, v.Z);
+}

@@ -1,0 +1,72 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Tamberlo.Platform;
+
+/// <summary>
+/// The level board panel: a strip of the friends' best scores on a level, each row with the
+/// friend's picture, place, name and score. It fills itself from the hub's rows each time it is
+/// switched on, once rows fetched after that have arrived.
+/// </summary>
+public sealed class LeadboardManager : Component
+{
+    /// <summary>One row; carries a <see cref="LeadboardObject"/> and a rectangle.</summary>
+    public Template? playerIconPrefab;
+
+    public readonly List<LeadboardObject> playerIconsList = new();
+
+    protected override void OnEnable()
+    {
+        if (GetComponent<Image>() is { } image) image.enabled = false;
+        NetworkManager.leadboardList.Clear();
+        Log.Info("leadboard enable");
+        StartRoutine(WaitForRows());
+    }
+
+    IEnumerator WaitForRows()
+    {
+        yield return Wait.Seconds(0.5);
+        Log.Info(" NetworkManager.leadboardList.Count= " + NetworkManager.leadboardList.Count.ToString(CultureInfo.InvariantCulture)
+            + " FB.IsLoggedIn= " + SocialLoggedIn());
+        yield return Wait.Until(() => NetworkManager.leadboardList.Count >= 1);
+        Log.Info(" FB.IsLoggedIn= " + SocialLoggedIn());
+        if (!(Tamberlo.Platform.Services.OnlineServices.social?.IsLoggedIn ?? false)) yield break;
+        if (GetComponent<Image>() is { } image) image.enabled = true;
+        Fill();
+    }
+
+    static string SocialLoggedIn() => Tamberlo.Platform.Services.OnlineServices.social?.IsLoggedIn == true ? "True" : "False";
+
+    void Fill()
+    {
+        if (GetComponent<Animator>() is { controller.defaultState: { } state } animator) animator.Play(state);
+        // Equal scores keep the order the backend ranked them in.
+        var rows = NetworkManager.leadboardList.OrderByDescending(r => r.score).ToList();
+        Log.Info("leadboard players count - " + rows.Count.ToString(CultureInfo.InvariantCulture));
+        if (playerIconPrefab is null) return;
+        var k = 0;
+        foreach (var row in rows)
+        {
+            if (row.score < 1) continue;
+            var copy = SceneObject.Instantiate(playerIconPrefab, sceneObject);
+            k++;
+            row.position = k;
+            var icon = copy.GetComponent<LeadboardObject>();
+            if (icon is null) continue;
+            icon.PlayerData = row;
+            Log.Info("leadboard player data " + row);
+            playerIconsList.Add(icon);
+            copy.transform.localScale = Vector3.One;
+            if (copy.GetComponent<RectTransform>() is { } rect) rect.anchoredPosition = new Vector2(300 * (k - 1) - 448, -2);
+        }
+    }
+
+    protected override void OnDisable()
+    {
+        Log.Info("Leadboard disable");
+        transform.localPosition = new Vector3(0, -40, 0);
+        foreach (var icon in playerIconsList)
+            if (icon.Exists()) SceneObject.Destroy(icon.sceneObject);
+        playerIconsList.Clear();
+    }
+}

@@ -1,0 +1,69 @@
+using System.Numerics;
+using Agrellon;
+using Tamberlo.Platform;
+
+namespace Tamberlo.Farm.Tests;
+
+public class FarmSceneTests
+{
+    static FarmHost Start(string? dataPath = null)
+    {
+        var h = new FarmHost(dataPath);
+        FarmGame.Register(h.host);
+        h.host.scenes.LoadNow(FarmScene.Name);
+        h.Frames(2);
+        return h;
+    }
+
+    [Fact]
+    public void The_farm_stands_on_its_ground_with_a_walkable_yard_and_water_that_is_not()
+    {
+        using var h = Start();
+        Assert.DoesNotContain(h.host.log.lines, l => l.level >= LogLevel.Warning);
+        Assert.True(Physics3D.Raycast(new Vector3(0, 50, 0), -Vector3.UnitY, out var hit));
+        Assert.Equal(FarmLayers.Ground, hit.collider.layer);
+
+        var grid = Navigation.grid!;
+        var pond = new Vector3(FarmTerrain.PondCentre.X, 0, FarmTerrain.PondCentre.Y);
+        Assert.False(grid.IsWalkable(pond));
+        Assert.False(grid.IsWalkable(FarmWorldLayout.HousePosition));
+        Assert.True(grid.IsWalkable(new Vector3(2, 0, 6)));   // inside the paddock
+
+        // Into the paddock through its gate, and to the pond's shore but not into it.
+        NavMeshToolPath? path = null;
+        NavMeshTool.CalculatePath(new Vector3(5, 0, -12), new Vector3(5, 0, 8), 1, p => path = p);
+        Assert.True(path!.success);
+        Assert.InRange(path.path![^1].Y, -0.5f, 0.5f);
+        NavMeshTool.CalculatePath(new Vector3(0, 0, -14), pond, 1, p => path = p);
+        Assert.False(path!.success);
+        Assert.True(Vector2.Distance(new Vector2(path.path![^1].X, path.path[^1].Z), FarmTerrain.PondCentre) > FarmTerrain.PondRadius * 0.5f);
+    }
+
+    [Fact]
+    public void The_day_ends_saves_the_world_and_the_next_start_loads_it()
+    {
+        var data = Path.Combine(Path.GetTempPath(), "tamberlo-farm-day-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using (var h = Start(data))
+            {
+                Assert.Equal(1, PlayerData.Get()!.day);
+                TheGame.Get()!.SetGameSpeedMultiplier(150); // a game hour a second
+                h.clock.step = 0.25;
+                Assert.True(h.RunUntil(() => File.Exists(Path.Combine(data, "player.farming")), 500));
+                Assert.True(h.RunUntil(() => TheGame.Get() is { scene_transition: false } && PlayerData.Get()!.day == 2, 50));
+            }
+            using (var again = Start(data))
+            {
+                var r = PlayerData.Get()!;
+                Assert.Equal((2, FarmScene.Name), (r.day, r.current_scene));
+                Assert.False(r.IsNewGame());
+                Assert.Equal(6f, r.day_time, 0.1f);
+            }
+        }
+        finally
+        {
+            try { Directory.Delete(data, true); } catch (IOException) { }
+        }
+    }
+}

@@ -1,0 +1,170 @@
+using System.Numerics;
+
+namespace Tamberlo.Platform.Tests;
+
+public class Physics3DTests
+{
+    sealed class TriggerLog : Component, ITriggerHandler3D
+    {
+        public readonly List<string> seen = new();
+        public void OnTriggerEnter3D(Collider3D other) => seen.Add("enter " + other.name);
+        public void OnTriggerExit3D(Collider3D other) => seen.Add("exit " + other.name);
+    }
+
+    static T Put<T>(string name, Vector3 at, int layer = 0, Action<T>? init = null) where T : Collider3D, new()
+    {
+        var o = new SceneObject(name) { layer = layer };
+        o.transform.position = at;
+        return o.AddComponent<T>(c => init?.Invoke(c));
+    }
+
+    /// <summary>A floor, a wall at x 2.5 on layer 3, a trigger in front of it and a far box on layer 5.</summary>
+    static void SmallScene()
+    {
+        Put<BoxCollider3D>("Floor", new Vector3(0, -0.5f, 0), init: b => b.size = new Vector3(20, 1, 20));
+        Put<BoxCollider3D>("Wall", new Vector3(3, 1, 0), layer: 3, init: b => b.size = new Vector3(1, 2, 4));
+        Put<SphereCollider3D>("Zone", new Vector3(1.5f, 0.5f, 0), init: s => { s.isTrigger = true; s.radius = 0.5f; });
+        Put<BoxCollider3D>("Far", new Vector3(6, 0.5f, 0), layer: 5);
+    }
+
+    [Fact]
+    public void Rays_find_the_nearest_solid_or_all_of_them_by_layer_and_never_a_trigger()
+    {
+        using var h = new TestHost();
+        SmallScene();
+        var from = new Vector3(0, 0.5f, 0);
+
+        Assert.True(Physics3D.Raycast(from, Vector3.UnitX, out var hit));
+        Assert.Equal("Wall", hit.collider.name);
+        Assert.Equal(2.5f, hit.distance, 0.01f);
+        Assert.Equal(new Vector3(2.5f, 0.5f, 0), hit.point, new Vec3Tolerance(0.01f));
+        Assert.Equal(-Vector3.UnitX, hit.normal, new Vec3Tolerance(0.01f));
+
+        Assert.True(Physics3D.Raycast(from, Vector3.UnitX, out hit, layerMask: ~(1 << 3)));
+        Assert.Equal("Far", hit.collider.name);
+        Assert.False(Physics3D.Raycast(from, Vector3.UnitX, out _, maxDistance: 2f));
+        Assert.False(Physics3D.Raycast(from, Vector3.Zero, out _));
+
+        Assert.Equal(["Wall", "Far"], Physics3D.RaycastAll(from, Vector3.UnitX * 3).Select(x => x.collider.name));
+        Assert.Equal(["Far"], Physics3D.RaycastAll(from, Vector3.UnitX, layerMask: 1 << 5).Select(x => x.collider.name));
+
+        Assert.True(Physics3D.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY, out hit));
+        Assert.Equal(("Floor", 5f), (hit.collider.name, hit.distance), new FloorTolerance());
+    }
+
+    sealed class Vec3Tolerance(float e) : IEqualityComparer<Vector3>
+    {
+        public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) <= e;
+        public int GetHashCode(Vector3 v) => 0;
+    }
+
+    sealed class FloorTolerance : IEqualityComparer<(string, float)>
+    {
+        public bool Equals((string, float) a, (string, float) b) => a.Item1 == b.Item1 && MathF.Abs(a.Item2 - b.Item2) < 0.01f;
+        public int GetHashCode((string, float) v) => 0;
+    }
+
+    [Theory]
+    [InlineData(0, 2, 1, 0, 3, 2)]
+    [InlineData(0, 1, 2, 0, 2, 3)]
+    public void A_triangle_surface_of_either_winding_is_hit_where_it_lies(params int[] triangles)
+    {
+        using var h = new TestHost();
+        var ground = new SceneObject("Ground");
+        ground.transform.position = new Vector3(0, 1, 0);
+        ground.AddComponent<MeshCollider3D>().SetMesh(
+            [new(-5, 0, -5), new(5, 0, -5), new(5, 2, 5), new(-5, 2, 5)], triangles);
+        Assert.True(Physics3D.Raycast(new Vector3(1, -10, 0), Vector3.UnitY, out var below));
+        Assert.Equal(2f, below.point.Y, 0.01f);
+
+        Assert.True(Physics3D.Raycast(new Vector3(1, 10, 0), -Vector3.UnitY, out var hit));
+        Assert.Equal(2f, hit.point.Y, 0.01f); // halfway up the slope, raised by the object
+        Assert.True(hit.normal.Y > 0.9f && hit.normal.Z < 0);
+        Assert.False(Physics3D.Raycast(new Vector3(8, 10, 0), -Vector3.UnitY, out _));
+    }
+
+    [Theory]
+    [InlineData(0.5f, 0.5f)]  // on the diagonal shared by a quad's two triangles
+    [InlineData(1f, 0.5f)]    // on an edge between two quads
+    [InlineData(1f, 1f)]      // on a vertex
+    public void A_ray_exactly_on_a_shared_edge_of_a_triangle_grid_still_hits_it(float x, float z)
+    {
+        using var h = new TestHost();
+        var verts = new List<Vector3>();
+        for (var j = 0; j <= 2; j++) for (var i = 0; i <= 2; i++) verts.Add(new Vector3(i, 0, j));
+        var tris = new List<int>();
+        for (var j = 0; j < 2; j++)
+            for (var i = 0; i < 2; i++)
+            {
+                var a = j * 3 + i;
+                tris.AddRange([a, a + 3, a + 1, a + 1, a + 3, a + 4]);
+            }
+        new SceneObject("Grid").AddComponent<MeshCollider3D>().SetMesh(verts.ToArray(), tris.ToArray());
+        Assert.True(Physics3D.Raycast(new Vector3(x, 5, z), -Vector3.UnitY, out var hit));
+        Assert.Equal(5f, hit.distance, 0.01f);
+        Assert.Single(Physics3D.RaycastAll(new Vector3(x, 5, z), -Vector3.UnitY));
+    }
+
+    [Fact]
+    public void Box_and_sphere_overlaps_take_rotation_and_layers_and_leave_triggers_out()
+    {
+        using var h = new TestHost();
+        SmallScene();
+        Assert.Equal(["Wall"], Physics3D.OverlapSphere(new Vector3(2.2f, 1, 0), 0.4f).Select(c => c.name));
+        Assert.Empty(Physics3D.OverlapSphere(new Vector3(1.5f, 0.5f, 0), 0.3f)); // only the trigger there
+        Assert.Empty(Physics3D.OverlapSphere(new Vector3(2.2f, 1, 0), 0.4f, layerMask: 1 << 5));
+
+        // A thin box 1.4 long reaches the wall only when turned to point at it.
+        var along = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0);
+        var across = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2);
+        var half = new Vector3(0.7f, 0.1f, 0.1f);
+        Assert.Equal(["Wall"], Physics3D.OverlapBox(new Vector3(1.9f, 1, 0), half, along).Select(c => c.name));
+        Assert.Empty(Physics3D.OverlapBox(new Vector3(1.9f, 1, 0), half, across));
+    }
+
+    [Fact]
+    public void A_moving_body_enters_and_leaves_a_trigger_once_each_and_both_sides_hear_it()
+    {
+        using var h = new TestHost();
+        var zone = Put<BoxCollider3D>("Zone", new Vector3(0, 0, 5), init: b => { b.isTrigger = true; b.size = new Vector3(2, 2, 2); });
+        var zoneLog = zone.sceneObject.AddComponent<TriggerLog>();
+        var rock = Put<SphereCollider3D>("Rock", new Vector3(0, 0, 0.5f)); // a static neighbour never counts
+        var walker = new SceneObject("Walker");
+        walker.AddComponent<Rigidbody3D>();
+        walker.AddComponent<SphereCollider3D>(s => s.radius = 0.5f);
+        var walkerLog = walker.AddComponent<TriggerLog>();
+        _ = rock;
+
+        for (var z = 0f; z <= 10f; z += 0.25f)
+        {
+            walker.GetComponent<Rigidbody3D>()!.MovePosition(new Vector3(0, 0, z));
+            h.Frames(2);
+        }
+        Assert.Equal(["enter Walker", "exit Walker"], zoneLog.seen);
+        Assert.Equal(["enter Zone", "exit Zone"], walkerLog.seen);
+    }
+
+    [Fact]
+    public void The_capsule_mover_slides_along_a_wall_stands_on_the_floor_and_passes_ignored_layers()
+    {
+        using var h = new TestHost();
+        SmallScene();
+        var player = new SceneObject("Player") { layer = 8 };
+        player.transform.position = new Vector3(0, 1, 0);
+        player.AddComponent<CapsuleCollider3D>(c => { c.radius = 0.4f; c.height = 2f; });
+        var mover = player.AddComponent<CharacterMover3D>();
+
+        // Diagonally into the wall: stopped in x at its face, the z part goes on.
+        for (var i = 0; i < 40; i++) mover.Move(new Vector3(0.1f, -0.05f, 0.05f));
+        var p = player.transform.position;
+        Assert.Equal(2.5f - 0.4f, p.X, 0.02f);
+        Assert.Equal(2f, p.Z, 0.05f);
+        Assert.Equal(1f, p.Y, 0.02f);
+        Assert.True(mover.isGrounded);
+        Assert.True(mover.hitSides);
+
+        Physics3D.IgnoreLayerCollision(8, 3);
+        mover.Move(new Vector3(1, 0, 0));
+        Assert.Equal(2.1f + 1f, player.transform.position.X, 0.02f);
+    }
+}

@@ -1,0 +1,130 @@
+using System.Numerics;
+using Tamberlo.Platform.Backends;
+
+namespace Tamberlo.Platform.Tests;
+
+/// <summary>
+/// What the windowed backend really draws of a 3-D scene, read back from a screenshot: lit faces
+/// turned to the light and away from it, a run of one mesh and material drawn in one instanced call
+/// beside single draws, a transparent surface over an opaque one, and sprites over the meshes.
+/// Needs a display server; without one the test says so.
+/// </summary>
+public sealed class RaylibSceneDrawingTests
+{
+    static readonly Color Back = new(0.1f, 0.1f, 0.2f);
+
+    [SkippableFact]
+    public void Lit_meshes_reach_the_screenshot_lit_from_the_light_and_sorted_by_queue()
+    {
+        using var display = XDisplay.Find();
+        Skip.If(display is null, "no display server could be started: windowed 3-D drawing not checked");
+        using var _ = display!.UseInThisProcess();
+        var dir = Directory.CreateTempSubdirectory("tamberlo-draw3d-").FullName;
+        try
+        {
+            using var host = new GameHost(new HostOptions
+            {
+                backend = new RaylibBackend(),
+                window = new WindowOptions("3-D drawing test", 320, 240, resizable: false, hidden: true),
+                logToConsole = false,
+                strict = true,
+            });
+            var cam = new SceneObject("Camera").AddComponent<Camera>(c => { c.orthographic = false; c.fieldOfView = 60; c.backgroundColor = Back; });
+            cam.transform.position = new Vector3(0, 0, -6);
+            // Light from behind the camera, straight along its view: faces turned to the camera get all of it.
+            new SceneObject("Sun").AddComponent<Light>(l => { l.color = Color.white; l.intensity = 0.6f; });
+            host.rendering.ambientLight = new Color(0.2f, 0.2f, 0.2f);
+
+            var orange = Material.Lit(new Color(1, 0.5f, 0.25f), "orange");
+            Cube("Centre", Vector3.Zero, orange);
+            // Five of one material and mesh in a row across the top: drawn as one instanced run.
+            var blue = Material.Lit(new Color(0.25f, 0.5f, 1), "blue");
+            for (var i = 0; i < 5; i++) Cube("Row" + i, new Vector3(-2.4f + 1.2f * i, 1.6f, 0), blue, 0.6f);
+            // A cube turned 60 degrees about y: its faces catch less of the light.
+            var turned = Cube("Turned", new Vector3(-2, -1.5f, 0), orange);
+            turned.transform.localEulerAngles = new Vector3(0, 60, 0);
+            // Half-transparent white over the right cube.
+            Cube("Behind", new Vector3(2, -1.5f, 0), orange);
+            var glass = Material.Lit(Color.white.WithAlpha(0.5f), "glass");
+            glass.alphaMode = AlphaMode.Blend;
+            Cube("Glass", new Vector3(2, -1.5f, -1.2f), glass, 0.8f);
+
+            var shot = Shoot(host, dir, "scene.png");
+            var lit = new Color(0.8f, 0.4f, 0.2f);                 // albedo times (ambient + light)
+            AssertPixel(shot, 160, 120, lit);
+            AssertPixel(shot, 5, 5, Back);
+            // The camera's own projection says where each object shows: what it says is what is drawn.
+            for (var i = 0; i < 5; i++)
+                AssertPixel(shot, At(cam, new Vector3(-2.4f + 1.2f * i, 1.6f, -0.3f)), new Color(0.2f, 0.4f, 0.8f));
+            Assert.True(host.backend is RaylibBackend { meshCalls: < 9 }, "the row of five is drawn in one call");
+
+            // Turned 60 degrees: its faces catch cos 60 and cos 30 of the light, less than a face to the light.
+            var turnedPx = Pixel(shot, At(cam, new Vector3(-2.1f, -1.5f, -0.5f)));
+            Assert.True(turnedPx.r < 200 && turnedPx.r > 60, $"a turned face is lit less than a face to the light and more than ambient: {turnedPx}");
+
+            // Glass: half white over the lit orange.
+            AssertPixel(shot, At(cam, new Vector3(2, -1.5f, -1.6f)), new Color((0.8f + 0.8f) / 2, (0.8f + 0.4f) / 2, (0.8f + 0.2f) / 2), tolerance: 6);
+
+            // A sprite sorts over the meshes by default.
+            var sprite = SpriteRecipes.Get("test/draw3d/solid", 16, 16, c => c.Clear(Color.green));
+            var marker = new SceneObject("Marker");
+            marker.AddComponent<SpriteRenderer>(r => r.sprite = sprite);
+            shot = Shoot(host, dir, "sprite.png");
+            AssertPixel(shot, 160, 120, Color.green);
+            AssertPixel(shot, 172, 120, lit);
+
+            // Placed under the meshes, the sprite is hidden by the cube in front of it.
+            cam.meshSortingOrder = 1;
+            shot = Shoot(host, dir, "under.png");
+            AssertPixel(shot, 160, 120, lit);
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    static SceneObject Cube(string name, Vector3 at, Material material, float size = 1)
+    {
+        var o = new SceneObject(name);
+        o.transform.localPosition = at;
+        o.transform.localScale = new Vector3(size);
+        o.AddComponent<MeshFilter>(f => f.mesh = Primitives.Get(PrimitiveType.Box));
+        o.AddComponent<MeshRenderer>(r => r.material = material);
+        return o;
+    }
+
+    static (int width, int height, byte[] rgba) Shoot(GameHost host, string dir, string name)
+    {
+        host.Frames(2);
+        var path = Path.Combine(dir, name);
+        Assert.True(host.SaveScreenshot(path));
+        if (Environment.GetEnvironmentVariable("TAMBERLO_KEEP_SHOTS") is { Length: > 0 } keep) File.Copy(path, Path.Combine(keep, name), true);
+        return PngPixels.Read(path);
+    }
+
+    /// <summary>Screenshot pixel (y down) of a world point.</summary>
+    static (int x, int y) At(Camera cam, Vector3 world)
+    {
+        var s = cam.WorldToScreenPoint(world);
+        return ((int)s.X, (int)(240 - s.Y));
+    }
+
+    static (int r, int g, int b) Pixel((int width, int height, byte[] rgba) png, (int x, int y) p) => Pixel(png, p.x, p.y);
+
+    static void AssertPixel((int width, int height, byte[] rgba) png, (int x, int y) p, Color expected, int tolerance = 3) =>
+        AssertPixel(png, p.x, p.y, expected, tolerance);
+
+    static (int r, int g, int b) Pixel((int width, int height, byte[] rgba) png, int x, int y)
+    {
+        var i = (y * png.width + x) * 4;
+        return (png.rgba[i], png.rgba[i + 1], png.rgba[i + 2]);
+    }
+
+    static void AssertPixel((int width, int height, byte[] rgba) png, int x, int y, Color expected, int tolerance = 3)
+    {
+        var got = Pixel(png, x, y);
+        var close = Math.Abs(got.r - expected.R8) <= tolerance && Math.Abs(got.g - expected.G8) <= tolerance && Math.Abs(got.b - expected.B8) <= tolerance;
+        Assert.True(close, $"pixel ({x}, {y}) is {got}, expected ({expected.R8}, {expected.G8}, {expected.B8})");
+    }
+}

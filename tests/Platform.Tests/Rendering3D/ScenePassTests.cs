@@ -1,0 +1,151 @@
+using System.Numerics;
+using Tamberlo.Testing;
+
+namespace Tamberlo.Platform.Tests;
+
+/// <summary>The 3-D pass the engine builds for each camera, read from the headless draw list.</summary>
+public sealed class ScenePassTests
+{
+    static TestHostWithDrawing Start() => new();
+
+    sealed class TestHostWithDrawing : HeadlessHost
+    {
+        public TestHostWithDrawing() : base(new HeadlessHostOptions { drawWhenHeadless = true, window = new WindowOptions("t", 400, 300) }) { }
+    }
+
+    static Camera Camera(float depth = 0)
+    {
+        var cam = new SceneObject("Camera").AddComponent<Camera>(c => { c.orthographic = false; c.depth = depth; });
+        cam.transform.position = new Vector3(0, 0, -10);
+        return cam;
+    }
+
+    static MeshRenderer Mesh(string name, float z, Material m, PrimitiveType type = PrimitiveType.Box, float x = 0)
+    {
+        var o = new SceneObject(name);
+        o.transform.localPosition = new Vector3(x, 0, z);
+        o.AddComponent<MeshFilter>(f => f.mesh = Primitives.Get(type));
+        return o.AddComponent<MeshRenderer>(r => r.material = m);
+    }
+
+    static string[] Order(DrawList list, int pass = 0)
+    {
+        var p = list.passes[pass];
+        var names = new List<string>();
+        foreach (var d in list.meshes.Slice(p.first, p.count)) names.Add(d.material.name + "@" + d.depth);
+        return names.ToArray();
+    }
+
+    [Fact]
+    public void Queues_draw_in_order_opaque_grouped_near_to_far_and_transparent_far_to_near()
+    {
+        using var t = Start();
+        Camera();
+        var red = Material.Lit(Color.red, "red");
+        var blue = Material.Lit(Color.blue, "blue");
+        var cut = Material.Lit(Color.white, "cut");
+        cut.alphaMode = AlphaMode.Cutout;
+        var glass = Material.Lit(Color.white.WithAlpha(0.5f), "glass");
+        glass.alphaMode = AlphaMode.Blend;
+        var overlay = Material.Lit(Color.white, "overlay");
+        overlay.renderQueue = RenderQueue.Overlay;
+
+        Mesh("overlay", 0, overlay);
+        Mesh("glass near", 0, glass);
+        Mesh("red far", 20, red);
+        Mesh("cut", 5, cut);
+        Mesh("blue near", 1, blue);
+        Mesh("glass far", 30, glass);
+        Mesh("red near", 2, red);
+        Mesh("glass mid", 10, glass);
+        t.Frames(1);
+
+        var order = Order(t.host.drawList);
+        // Opaque: the two reds together (made first, so sorted first), near to far; then blue.
+        Assert.Equal(["red@12", "red@30", "blue@11", "cut@15", "glass@40", "glass@20", "glass@10", "overlay@10"], order);
+    }
+
+    [Fact]
+    public void The_pass_lies_among_the_sprites_at_the_cameras_sorting_place()
+    {
+        using var t = Start();
+        var cam = Camera();
+        cam.meshSortingOrder = 0;
+        Mesh("cube", 0, Material.Lit(Color.red));
+        var sprite = SpriteRecipes.Get("test/pass/solid", 4, 4, c => c.Clear(Color.white));
+        new SceneObject("Under").AddComponent<SpriteRenderer>(r => { r.sprite = sprite; r.sortingOrder = -1; });
+        new SceneObject("Over").AddComponent<SpriteRenderer>(r => { r.sprite = sprite; r.sortingOrder = 0; });
+        t.Frames(1);
+
+        var kinds = new List<DrawKind>();
+        foreach (var c in t.host.drawList.items) kinds.Add(c.kind);
+        Assert.Equal([DrawKind.Clear, DrawKind.Clear, DrawKind.ClipOn, DrawKind.Quad, DrawKind.Scene, DrawKind.Quad, DrawKind.ClipOff], kinds);
+        Assert.Equal(1, t.host.drawList.passCount);
+    }
+
+    [Fact]
+    public void Each_camera_sees_its_layers_in_its_viewport_with_the_brightest_light()
+    {
+        using var t = Start();
+        var left = Camera();
+        left.rect = new Rect(0, 0, 0.5f, 1);
+        left.cullingMask = 1 << 0;
+        var right = Camera(depth: 1);
+        right.rect = new Rect(0.5f, 0, 0.5f, 1);
+        right.cullingMask = 1 << 3;
+        right.clearFlags = CameraClear.Nothing;
+        Mesh("default layer", 0, Material.Lit(Color.red, "a"));
+        Mesh("layer 3", 0, Material.Lit(Color.red, "b")).sceneObject.layer = 3;
+        var hidden = Mesh("hidden", 0, Material.Lit(Color.red, "c"));
+        hidden.sceneObject.SetActive(false);
+        new SceneObject("Dim").AddComponent<Light>(l => l.intensity = 0.2f);
+        var sun = new SceneObject("Sun").AddComponent<Light>(l => { l.intensity = 2f; l.color = new Color(1, 0.5f, 0.5f); });
+        sun.transform.localEulerAngles = new Vector3(90, 0, 0);
+        t.Frames(1);
+
+        var list = t.host.drawList;
+        Assert.Equal(2, list.passCount);
+        Assert.Equal(["a@10"], Order(list, 0));
+        Assert.Equal(["b@10"], Order(list, 1));
+        Assert.Equal(new Rect(0, 0, 200, 300), list.passes[0].viewport);
+        Assert.Equal(new Rect(200, 0, 200, 300), list.passes[1].viewport);
+        Assert.True(list.passes[0].clearDepth);
+        Assert.False(list.passes[1].clearDepth);
+        Assert.Equal(new Color(2, 1, 1), list.passes[0].lightColor);
+        Assert.True(Vector3.Distance(-Vector3.UnitY, list.passes[0].lightDirection) < 1e-5f, "the light shines down its forward axis");
+    }
+
+    [Fact]
+    public void The_pass_matrices_put_a_point_where_the_camera_says_it_shows()
+    {
+        using var t = Start();
+        var cam = Camera();
+        cam.transform.position = new Vector3(3, 4, -7);
+        cam.transform.LookAt(Vector3.Zero);
+        var mr = Mesh("cube", 0, Material.Lit(Color.red), x: 1);
+        mr.transform.localPosition = new Vector3(1, -0.5f, 2);
+        t.Frames(1);
+
+        var pass = t.host.drawList.passes[0];
+        var draw = t.host.drawList.meshes[0];
+        var clip = Vector4.Transform(Vector4.Transform(new Vector4(0, 0, 0, 1), draw.model * pass.view), pass.projection);
+        var ndc = new Vector3(clip.X, clip.Y, clip.Z) / clip.W;
+        var screen = cam.WorldToScreenPoint(new Vector3(1, -0.5f, 2));
+        Assert.Equal(screen.X, (ndc.X + 1) / 2 * 400, 2);
+        Assert.Equal(screen.Y, (ndc.Y + 1) / 2 * 300, 2);
+        Assert.InRange(ndc.Z, -1, 1);
+    }
+
+    [Fact]
+    public void A_mesh_without_triangles_or_a_renderer_without_materials_draws_nothing()
+    {
+        using var t = Start();
+        Camera();
+        Mesh("empty", 0, Material.Lit(Color.red)).mesh = new Mesh("empty");
+        Mesh("no slots", 0, Material.Lit(Color.red)).materials = [];
+        var two = Mesh("two slots", 0, Material.Lit(Color.red, "first"));
+        two.materials = [two.material, Material.Lit(Color.blue, "second")];
+        t.Frames(1);
+        Assert.Equal(["first@10", "second@10"], Order(t.host.drawList));
+    }
+}
