@@ -18,15 +18,28 @@ var options = BenchOptions.Parse(args);
 if (options is null)
 {
     Console.Error.WriteLine("""
-        usage: Tamberlo.Bench (sprites | headless | mipmaps | level | level-headless) [--count N] [--frames N] [--warmup N] [--rounds N] [--block N] [--width W] [--height H]
+        usage: Tamberlo.Bench (sprites | headless | mipmaps | level | level-headless | board | board-headless) [--count N] [--frames N] [--warmup N] [--rounds N] [--block N] [--width W] [--height H]
           sprites   engine (raylib backend) against a bare raylib loop in one window, then headless
           headless  engine frames without a window, drawing list still built
           mipmaps   the bare loop with textures whose mip levels the GL drew, and ones made on the CPU
           level     a full 9 x 11 level while the largest group is tapped again and again, windowed against
                     a bare raylib replay of its sprites, then headless; allocations of a resting level
           level-headless  the headless half of 'level'
+          board     the level with its 3-D view against a bare raylib replay of its sprites and meshes, then headless
+          board-headless  the headless half of 'board'
         """);
     return 2;
+}
+
+if (options.mode.StartsWith("board", StringComparison.Ordinal))
+{
+    if (options.mode == "board" && !RaylibBackend.DisplayAvailable())
+    {
+        Console.Error.WriteLine("No display (DISPLAY/WAYLAND_DISPLAY unset): run under xvfb-run, or use the 'board-headless' mode.");
+        return 1;
+    }
+    BoardBench.Run(options, windowed: options.mode == "board");
+    return 0;
 }
 
 if (options.mode.StartsWith("level", StringComparison.Ordinal))
@@ -218,7 +231,7 @@ sealed record BenchOptions(string mode, int count, int frames, int warmup, int r
 {
     public static BenchOptions? Parse(string[] args)
     {
-        if (args.Length == 0 || args[0] is not ("sprites" or "headless" or "mipmaps" or "level" or "level-headless")) return null;
+        if (args.Length == 0 || args[0] is not ("sprites" or "headless" or "mipmaps" or "level" or "level-headless" or "board" or "board-headless")) return null;
         var o = new BenchOptions(args[0], 1000, 600, 200, 3, 50, 540, 960);
         for (var i = 1; i < args.Length; i++)
         {

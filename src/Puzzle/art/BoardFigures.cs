@@ -14,16 +14,49 @@ public static class BoardFigures
 {
     public const string BodyPath = "Body";
 
+    /// <summary>The body's own yaw inside its figure.</summary>
+    public const float FaceTurn = 30f;
+
     static readonly Dictionary<string, Mesh> Meshes = new(StringComparer.Ordinal);
     static readonly Dictionary<string, Material> Materials = new(StringComparer.Ordinal);
-    static AnimatorController? _controller;
+    static readonly Dictionary<float, AnimatorController> Controllers = new();
 
-    /// <summary>The clips every figure shares; a one-off clip holds its end until the value changes.</summary>
-    public static AnimatorController Controller => _controller ??= TransformClips.Controller("Figure",
-        (0, TransformClips.Bob(BodyPath, height: 0.05f, period: 1.6f, name: "rest")),
-        (2, TransformClips.Squash(BodyPath, amount: 0.3f, length: 0.35f, name: "tapped")),
-        (3, TransformClips.Spin(BodyPath, turns: 1f, length: 0.8f, loop: true, name: "spin")),
-        (5, TransformClips.Wobble(BodyPath, angle: 14f, period: 0.35f, name: "alarm")));
+    /// <summary>
+    /// The clips of a figure whose body stands at <paramref name="size"/>: rest (0) holds the body's
+    /// own pose, putting it back only when another clip has moved it, so a figure at rest costs its
+    /// animator almost nothing; a one-off clip holds its end until the value changes.
+    /// </summary>
+    public static AnimatorController Controller(float size)
+    {
+        lock (Controllers)
+        {
+            if (Controllers.TryGetValue(size, out var done)) return done;
+            var restPosition = Vector3.Zero;
+            var restRotation = Transform.FromEuler(new Vector3(0, FaceTurn, 0));
+            var restScale = new Vector3(size);
+            var rest = new AnimationClip("rest", 0f, (o, _) =>
+            {
+                if (o.transform.GetChild(0) is not { } body) return;
+                if (body.localPosition != restPosition) body.localPosition = restPosition;
+                if (body.localRotation != restRotation) body.localRotation = restRotation;
+                if (body.localScale != restScale) body.localScale = restScale;
+            });
+            AnimationClip[] clips =
+            [
+                TransformClips.Squash(BodyPath, amount: 0.3f, length: 0.35f, name: "tapped"),
+                TransformClips.Spin(BodyPath, turns: 1f, length: 0.8f, loop: true, name: "spin"),
+                TransformClips.Wobble(BodyPath, angle: 14f, period: 0.35f, name: "alarm"),
+            ];
+            var c = new AnimatorController("Figure").Parameter(TransformClips.AnimationParameter, ParameterKind.Int);
+            foreach (var (value, clip) in new[] { (0, rest), (2, clips[0]), (3, clips[1]), (5, clips[2]) })
+            {
+                var state = value.ToString(System.Globalization.CultureInfo.InvariantCulture) + ":" + clip.name;
+                c.State(state, clip);
+                c.Transition(null, state, a => a.GetInteger(TransformClips.AnimationParameter) == value && !a.IsInState(state));
+            }
+            return Controllers[size] = c;
+        }
+    }
 
     /// <summary>Creature k as a template; <paramref name="size"/> is its height, about, in the units it is placed in.</summary>
     public static Template Creature(int k, float size = 1f) =>
@@ -31,27 +64,78 @@ public static class BoardFigures
 
     public static SceneObject BuildCreature(int k, float size)
     {
-        var look = Of(k);
         var root = new SceneObject("Creature" + k);
         var body = new SceneObject(BodyPath, root);
         body.transform.localScale = new Vector3(size);
-        var skin = Lit(look.colour, "skin");
-        var dark = Lit(Color.Lerp(look.colour, Color.black, 0.45f), "dark");
-        var light = Lit(Color.Lerp(look.colour, Color.white, 0.55f), "light");
-        AddBody(body, look.body, skin);
-        AddHead(body, look.head, dark, light);
-        AddEyes(body, look.eyes, FaceDepth(look.body));
-        AddMarking(body, look.pattern, light, FaceDepth(look.body));
-        // Two little feet under every body.
-        Part(body, "FootL", Sphere, new Vector3(-0.18f, -0.46f, 0.05f), new Vector3(0.18f, 0.1f, 0.22f), dark);
-        Part(body, "FootR", Sphere, new Vector3(0.18f, -0.46f, 0.05f), new Vector3(0.18f, 0.1f, 0.22f), dark);
-        root.AddComponent<Animator>(a => a.controller = Controller);
+        // The board stands its figures at a yaw of 135 degrees; turned a further 30 the face looks
+        // out of the board, a little to one side.
+        body.transform.localEulerAngles = new Vector3(0, FaceTurn, 0);
+        // One mesh per material: a few renderers per figure instead of one per part.
+        foreach (var (material, mesh) in CreatureMeshes(k))
+            new SceneObject(material.name, body).AddComponent<MeshRenderer>(r =>
+            {
+                r.mesh = mesh;
+                r.sharedMaterial = material;
+            });
+        root.AddComponent<Animator>(a => a.controller = Controller(size));
         return root;
+    }
+
+    static readonly Dictionary<int, (Material, Mesh)[]> CreatureCache = new();
+
+    /// <summary>Creature k's parts, merged into one mesh per material, made once.</summary>
+    static (Material, Mesh)[] CreatureMeshes(int k)
+    {
+        lock (CreatureCache)
+        {
+            if (CreatureCache.TryGetValue(k, out var done)) return done;
+            var look = Of(k);
+            var parts = new Parts();
+            var skin = Lit(look.colour, "skin");
+            var dark = Lit(Color.Lerp(look.colour, Color.black, 0.45f), "dark");
+            var light = Lit(Color.Lerp(look.colour, Color.white, 0.55f), "light");
+            AddBody(parts, look.body, skin);
+            AddHead(parts, look.head, dark, light);
+            AddEyes(parts, look.eyes, FaceDepth(look.body));
+            AddMarking(parts, look.pattern, light, FaceDepth(look.body));
+            // Two little feet under every body.
+            Part(parts, "FootL", Sphere, new Vector3(-0.18f, -0.46f, 0.05f), new Vector3(0.18f, 0.1f, 0.22f), dark);
+            Part(parts, "FootR", Sphere, new Vector3(0.18f, -0.46f, 0.05f), new Vector3(0.18f, 0.1f, 0.22f), dark);
+            return CreatureCache[k] = parts.Merge("creature" + k);
+        }
+    }
+
+    /// <summary>Parts placed in the body's space, merged by material.</summary>
+    sealed class Parts
+    {
+        readonly List<(Material material, Mesh mesh, Matrix4x4 place)> _list = new();
+
+        public void Add(Material material, Mesh mesh, Matrix4x4 place) => _list.Add((material, mesh, place));
+
+        public (Material, Mesh)[] Merge(string name) =>
+            _list.GroupBy(p => p.material).Select(g =>
+            {
+                var v = new List<Vector3>();
+                var n = new List<Vector3>();
+                var uv = new List<Vector2>();
+                var t = new List<int>();
+                foreach (var (_, mesh, place) in g)
+                {
+                    Matrix4x4.Invert(place, out var inverse);
+                    var normals = Matrix4x4.Transpose(inverse);
+                    var first = v.Count;
+                    foreach (var p in mesh.vertices) v.Add(Vector3.Transform(p, place));
+                    foreach (var q in mesh.normals) n.Add(Vector3.Normalize(Vector3.TransformNormal(q, normals)));
+                    uv.AddRange(mesh.uv.Length == mesh.vertexCount ? mesh.uv : new Vector2[mesh.vertexCount]);
+                    foreach (var i in mesh.triangles) t.Add(first + i);
+                }
+                return (g.Key, Mesh.FromArrays(name + "-" + g.Key.name, v.ToArray(), t.ToArray(), n.ToArray(), uv.ToArray()));
+            }).ToArray();
     }
 
     // ---- bodies: about one unit tall, centred, face toward +z ----
 
-    static void AddBody(SceneObject body, PieceArt.Shape shape, Material skin)
+    static void AddBody(Parts body, PieceArt.Shape shape, Material skin)
     {
         switch (shape)
         {
@@ -109,7 +193,7 @@ public static class BoardFigures
         _ => 0.42f,
     };
 
-    static void AddEyes(SceneObject body, int eyes, float depth)
+    static void AddEyes(Parts body, int eyes, float depth)
     {
         var white = Lit(Color.white, "eye");
         var black = Lit(Color.FromHex("#14142B"), "pupil");
@@ -124,7 +208,7 @@ public static class BoardFigures
     }
 
     /// <summary>The block's pattern as a mark on the belly, so the flat picture's marking is on the figure too.</summary>
-    static void AddMarking(SceneObject body, PieceArt.Pattern pattern, Material light, float depth)
+    static void AddMarking(Parts body, PieceArt.Pattern pattern, Material light, float depth)
     {
         var at = new Vector3(0, -0.2f, depth - 0.04f);
         switch (pattern)
@@ -141,7 +225,7 @@ public static class BoardFigures
         }
     }
 
-    static void AddHead(SceneObject body, Head head, Material dark, Material light)
+    static void AddHead(Parts body, Head head, Material dark, Material light)
     {
         switch (head)
         {
@@ -194,8 +278,7 @@ public static class BoardFigures
         {
             var colour = k == 0 ? Color.FromHex("#3A4A7A") : Color.Lerp(PieceArt.BlockLook(k).colour, Color.white, 0.6f);
             var root = new SceneObject("Tile" + k);
-            var plate = new SceneObject("Plate", root);
-            plate.AddComponent<MeshRenderer>(r =>
+            root.AddComponent<MeshRenderer>(r =>
             {
                 r.mesh = Baked("tile-plate-" + width.ToString("R", System.Globalization.CultureInfo.InvariantCulture) + "-" + placement.GetHashCode(),
                     Primitives.Cylinder(0.5f, 0.08f, 24), placement, width);
@@ -246,16 +329,10 @@ public static class BoardFigures
         }
     }
 
-    static void Part(SceneObject body, string name, Mesh mesh, Vector3 at, Vector3 scale, Material material, Vector3? turn = null)
+    static void Part(Parts parts, string name, Mesh mesh, Vector3 at, Vector3 scale, Material material, Vector3? turn = null)
     {
-        var o = new SceneObject(name, body);
-        o.transform.localPosition = at;
-        o.transform.localScale = scale;
-        if (turn is { } t) o.transform.localEulerAngles = t;
-        o.AddComponent<MeshRenderer>(r =>
-        {
-            r.mesh = mesh;
-            r.sharedMaterial = material;
-        });
+        _ = name;
+        var rotation = turn is { } t ? Transform.FromEuler(t) : Quaternion.Identity;
+        parts.Add(material, mesh, Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(at));
     }
 }

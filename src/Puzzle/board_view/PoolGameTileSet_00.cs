@@ -146,7 +146,9 @@ public sealed partial class PoolGameTileSet_00 : Component
     SpawnPool? Pool(int k)
     {
         var name = k < poolName.Length ? poolName[k] : "";
-        var pool = string.IsNullOrEmpty(name) ? null : SpawnPools.Find(name);
+        // The pool kept from the last look-up while it is alive and still has the name; else found anew.
+        var kept = _shapesPools[k];
+        var pool = kept is not null && kept.Exists() && kept.key == name ? kept : string.IsNullOrEmpty(name) ? null : SpawnPools.Find(name);
         SetShapesPool(k, pool);
         if (pool is null) ReportOnce("pool" + name, $"Board tile kind {k}: no pool named '{name}'; its tiles are not shown.");
         return pool;

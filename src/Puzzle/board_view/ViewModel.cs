@@ -11,16 +11,21 @@ internal static class ViewModel
     /// <summary>The scale a copy is given as it goes back to its pool.</summary>
     public static readonly Vector3 Shrunk = new(0.0001f, 0.0001f, 0.00001f);
 
+    /// <summary>Places a model; a value it already has is not set again, so a model at rest is left untouched.</summary>
     public static void Place(SceneObject model, Vector3 position, Vector3 eulerDegrees, Vector3 scale)
     {
         var t = model.transform;
-        t.localPosition = position;
-        t.localEulerAngles = eulerDegrees;
-        t.localScale = scale;
+        if (t.localPosition != position) t.localPosition = position;
+        var rotation = Transform.FromEuler(eulerDegrees);
+        if (t.localRotation != rotation) t.localRotation = rotation;
+        if (t.localScale != scale) t.localScale = scale;
     }
 
-    public static void SetAnimation(SceneObject model, int value) =>
-        model.GetComponent<Animator>()?.SetInteger(AnimationParameter, value);
+    public static void SetAnimation(SceneObject model, int value)
+    {
+        if (model.GetComponent<Animator>() is { } animator && animator.GetInteger(AnimationParameter) != value)
+            animator.SetInteger(AnimationParameter, value);
+    }
 
     /// <summary>Sends back the newest copy of a pool, shrunk first.</summary>
     public static void DespawnLast(SpawnPool pool)

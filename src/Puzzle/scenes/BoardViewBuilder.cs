@@ -68,11 +68,11 @@ public static class BoardViewBuilder
         });
 
         var light = new SceneObject("BoardViewLight", root);
-        light.transform.localEulerAngles = new Vector3(40f, -30f, 0f);
+        light.transform.localEulerAngles = new Vector3(35f, 10f, 0f);
         light.AddComponent<Light>(l =>
         {
             l.color = Color.white;
-            l.intensity = 1.05f;
+            l.intensity = 1.1f;
         });
 
         camera.cullingMask &= ~(1 << FlatBlockLayer);
