@@ -8,6 +8,11 @@
 #   level           a full 9 x 11 level during a cascade of taps, windowed against a bare replay of
 #                   its sprites, then headless, and what a resting level allocates per frame
 #   level-headless  the headless half of 'level'
+#   farm            the first farm world, windowed against a bare raylib loop drawing the same meshes,
+#                   then headless, then the save and load of a record with 5,000 stored values
+#   farm-headless   the headless half of 'farm' and the save timing
+#   scene           500 lit objects and a 9 x 11 board of figures in 3-D, against a bare raylib loop, then headless
+#   scene-headless  the headless half of 'scene'
 set -euo pipefail
 cd "$(dirname "$0")/.."
 

@@ -13,18 +13,33 @@ using RL = Raylib_cs.Raylib;
 //   level      the puzzle side's 9 x 11 level during a cascade of taps, windowed against a bare replay
 //              of its drawing, then headless; and what a resting level allocates
 //   level-headless  the headless half of 'level' only
+//   farm       the first farm's frame windowed against a bare raylib loop drawing the same meshes, then headless,
+//              then the save and load of a record with 5,000 stored values
+//   farm-headless  the headless farm frame and the save timing
+
+if (args.Length > 0 && args[0] is "scene" or "scene-headless")
+{
+    var o3 = BenchOptions.Parse(["headless", .. args[1..]]);
+    if (o3 is null) { Console.Error.WriteLine($"usage: Tamberlo.Bench ({SceneBench.Modes}) [--frames N] [--warmup N] [--rounds N] [--block N]"); return 2; }
+    return SceneBench.Run(args[0], o3.frames, o3.warmup, o3.rounds, o3.block);
+}
 
 var options = BenchOptions.Parse(args);
 if (options is null)
 {
     Console.Error.WriteLine("""
-        usage: Tamberlo.Bench (sprites | headless | mipmaps | level | level-headless | board | board-headless) [--count N] [--frames N] [--warmup N] [--rounds N] [--block N] [--width W] [--height H]
+        usage: Tamberlo.Bench (sprites | headless | mipmaps | level | level-headless | farm | farm-headless | scene | scene-headless | board | board-headless) [--count N] [--frames N] [--warmup N] [--rounds N] [--block N] [--width W] [--height H]
           sprites   engine (raylib backend) against a bare raylib loop in one window, then headless
           headless  engine frames without a window, drawing list still built
           mipmaps   the bare loop with textures whose mip levels the GL drew, and ones made on the CPU
           level     a full 9 x 11 level while the largest group is tapped again and again, windowed against
                     a bare raylib replay of its sprites, then headless; allocations of a resting level
           level-headless  the headless half of 'level'
+          farm      the first farm's frame, windowed against a bare raylib loop drawing the same meshes, then
+                    headless, then saving and loading a record of 5,000 stored values
+          farm-headless  the headless half of 'farm' and the save timing
+          scene     500 lit objects and a 9 x 11 board of figures, engine against a bare raylib loop, then headless
+          scene-headless  the headless half of 'scene'
           board     the level with its 3-D view against a bare raylib replay of its sprites and meshes, then headless
           board-headless  the headless half of 'board'
         """);
@@ -39,6 +54,24 @@ if (options.mode.StartsWith("board", StringComparison.Ordinal))
         return 1;
     }
     BoardBench.Run(options, windowed: options.mode == "board");
+    return 0;
+}
+
+if (options.mode.StartsWith("farm", StringComparison.Ordinal))
+{
+    Console.WriteLine($"farm, {options.frames} frames per round after {options.warmup} warm-up, {options.rounds} round(s), " +
+        $"window {options.width}x{options.height}, .NET {Environment.Version}");
+    if (options.mode == "farm")
+    {
+        if (!RaylibBackend.DisplayAvailable())
+        {
+            Console.Error.WriteLine("No display (DISPLAY/WAYLAND_DISPLAY unset): run under xvfb-run, or use the 'farm-headless' mode.");
+            return 1;
+        }
+        FarmBench.Windowed(options);
+    }
+    FarmBench.Headless(options);
+    FarmBench.SaveAndLoad(options);
     return 0;
 }
 
@@ -202,37 +235,15 @@ static bool SameQuads(DrawList list, ReadOnlySpan<Raylib_cs.Rectangle> bare, int
     return true;
 }
 
-static string CompareScreens(GameHost host, BareSprites bare)
-{
-    var dir = Path.Combine(Path.GetTempPath(), "tamberlo-bench-" + Environment.ProcessId);
-    Directory.CreateDirectory(dir);
-    try
-    {
-        var path = Path.Combine(dir, "engine.png");
-        if (!host.SaveScreenshot(path)) return "screens: engine screenshot failed";
-        var img = RL.LoadImage(path);
-        byte[] engine;
-        unsafe { engine = new ReadOnlySpan<byte>(img.Data, img.Width * img.Height * 4).ToArray(); }
-        RL.UnloadImage(img);
-        var bareBytes = bare.Capture();
-        if (engine.Length != bareBytes.Length) return $"screens: sizes differ ({engine.Length} vs {bareBytes.Length} bytes)";
-        var differing = 0;
-        for (var i = 0; i < engine.Length; i += 4)
-            if (engine[i] != bareBytes[i] || engine[i + 1] != bareBytes[i + 1] || engine[i + 2] != bareBytes[i + 2]) differing++;
-        return differing == 0 ? "screens: engine and bare frames are identical" : $"screens: {differing} of {engine.Length / 4} pixels differ";
-    }
-    finally
-    {
-        Directory.Delete(dir, recursive: true);
-    }
-}
+static string CompareScreens(GameHost host, BareSprites bare) => ScreenCompare.Run(host, bare.Capture);
 
 sealed record BenchOptions(string mode, int count, int frames, int warmup, int rounds, int block, int width, int height)
 {
     public static BenchOptions? Parse(string[] args)
     {
-        if (args.Length == 0 || args[0] is not ("sprites" or "headless" or "mipmaps" or "level" or "level-headless" or "board" or "board-headless")) return null;
+        if (args.Length == 0 || args[0] is not ("sprites" or "headless" or "mipmaps" or "level" or "level-headless" or "farm" or "farm-headless" or "board" or "board-headless")) return null;
         var o = new BenchOptions(args[0], 1000, 600, 200, 3, 50, 540, 960);
+        if (args[0].StartsWith("farm", StringComparison.Ordinal)) o = o with { width = 1280, height = 720, frames = 300, warmup = 60 };
         for (var i = 1; i < args.Length; i++)
         {
             if (i + 1 >= args.Length || !int.TryParse(args[i + 1], out var v) || v <= 0) return null;

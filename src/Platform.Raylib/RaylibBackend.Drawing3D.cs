@@ -16,8 +16,8 @@ namespace Tamberlo.Platform.Backends;
 /// </summary>
 public sealed partial class RaylibBackend
 {
-    /// <summary>Runs at least this long of one mesh and one opaque material are drawn instanced.</summary>
-    public const int InstancingRun = 4;
+    /// <summary>Runs at least this long of one mesh and one opaque material are drawn in one instanced call.</summary>
+    public int instancingRun { get; set; } = 4;
 
     // Matches RenderingSystem's contract: world normals, light travelling along lightDir.
     public const string LitVertexShader = """
@@ -202,7 +202,7 @@ public sealed partial class RaylibBackend
             maps[(int)MaterialMapIndex.Albedo].Texture = s.texture is null ? WhiteTexture() : TextureOf(s.texture);
             maps[(int)MaterialMapIndex.Albedo].Color = ToRl(s.color);
 
-            if (run >= InstancingRun)
+            if (run >= instancingRun)
             {
                 if (_instances.Length < run) Array.Resize(ref _instances, Math.Max(run, _instances.Length * 2));
                 for (var k = 0; k < run; k++) _instances[k] = Matrix4x4.Transpose(draws[i + k].model);

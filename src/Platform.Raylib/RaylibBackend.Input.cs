@@ -17,6 +17,13 @@ public sealed partial class RaylibBackend
     public void Poll(InputState input)
     {
         if (!_open) return;
+        if (X11WindowLoss.windowLost)
+        {
+            // The window is gone: quit as the close button does, and stop asking the server about it.
+            if (!closeRequested) Console.Error.WriteLine($"The window was destroyed by the window system (X error {X11WindowLoss.errorCode}); quitting.");
+            closeRequested = true;
+            return;
+        }
         closeRequested = RL.WindowShouldClose();
         focused = RL.IsWindowFocused();
         UpdateSize();

@@ -56,6 +56,7 @@ public sealed partial class RaylibBackend : IBackend
         if (options.resizable) flags |= ConfigFlags.ResizableWindow;
         if (options.hidden) flags |= ConfigFlags.HiddenWindow;
         RL.SetConfigFlags(flags);
+        X11WindowLoss.Install();
         RL.InitWindow(options.width, options.height, options.title);
         if (!RL.IsWindowReady())
             throw new NoDisplayException("The window could not be opened on this display.");

@@ -9,8 +9,11 @@ public static class PuzzleGame
     /// <summary>A portrait phone screen, sized to fit the desktop by the backend.</summary>
     public static readonly WindowOptions Window = new("Tamberlo", 540, 960);
 
-    /// <summary>The main-menu scene, where the side starts.</summary>
-    public const string StartScene = MenuPlaceholderScene.SceneName;
+    /// <summary>The title scene, where the side starts.</summary>
+    public const string StartScene = HomeSceneBuilder.SceneName;
+
+    /// <summary>The main-menu scene.</summary>
+    public const string MenuScene = MenuSceneBuilder.SceneName;
 
     /// <summary>The level scene.</summary>
     public const string LevelScene = GameSceneBuilder.SceneName;
@@ -36,11 +39,16 @@ public static class PuzzleGame
     {
         PopupTemplates.Register();
         LevelPopupTemplates.Register();
-        // Both scenes carry the app-wide objects, so either can come first.
-        host.scenes.Register(StartScene, MenuPlaceholderScene.Build);
+        MenuPopupTemplates.Register();
+        // Every scene carries the app-wide objects, so any can come first.
+        host.scenes.Register(StartScene, HomeSceneBuilder.Build);
+        host.scenes.Register(MenuScene, MenuSceneBuilder.Build);
         host.scenes.Register(LevelScene, GameSceneBuilder.Build);
         return StartScene;
     }
+
+    /// <summary>True when level <paramref name="level"/> has a level file to be played from.</summary>
+    public static bool HasLevel(GameHost host, int level) => host.resources.Exists(GameScene.LevelPath(level));
 
     /// <summary>Starts the level scene directly on level <paramref name="level"/> (the scenes must be registered).</summary>
     public static void StartLevel(GameHost host, int level)

@@ -62,6 +62,12 @@ using (host)
         Console.Error.WriteLine($"Tamberlo: the puzzle game cannot start, its content is damaged: {contentProblem}");
         return 1;
     }
+    if (options.level > 0 && !Halvorn.PuzzleGame.HasLevel(host, options.level))
+    {
+        Console.Error.WriteLine($"Tamberlo: there is no level {options.level} to play (no level file for it)");
+        Console.Error.WriteLine(CommandLine.Usage);
+        return 2;
+    }
     if (options.level > 0) Halvorn.PuzzleGame.StartLevel(host, options.level);
     else host.scenes.LoadNow(first);
     host.Run(frames);

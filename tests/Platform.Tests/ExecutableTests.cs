@@ -61,6 +61,14 @@ public sealed class ExecutableTests
     }
 
     [Fact]
+    public void A_level_without_a_file_is_refused_with_exit_2()
+    {
+        var (code, _, stderr) = Run(["--headless", "--frames", "5", "--level", "301", "--data-dir", TempDir()]);
+        Assert.Equal(2, code);
+        Assert.Contains("no level 301", stderr);
+    }
+
+    [Fact]
     public void Without_a_display_the_window_is_not_opened_and_the_exit_is_non_zero()
     {
         var (code, _, stderr) = Run(["--frames", "5", "--data-dir", TempDir()],
@@ -82,14 +90,16 @@ public sealed class ExecutableTests
         Assert.True(File.Exists(Path.Combine(data, "log.txt")));
     }
 
-    [SkippableFact]
-    public void Windowed_it_draws_frames_and_writes_a_screenshot_that_is_not_blank()
+    [SkippableTheory]
+    [InlineData]
+    [InlineData("--farm")]
+    public void Windowed_it_draws_frames_and_writes_a_screenshot_that_is_not_blank(params string[] side)
     {
         using var display = XDisplay.Find();
         Skip.If(display is null, "no display server could be started (set DISPLAY or install Xvfb) — windowed smoke test skipped");
 
         var shot = Path.Combine(TempDir(), "shot.png");
-        var (code, stdout, stderr) = Run(["--frames", "30", "--screenshot", shot, "--data-dir", TempDir()],
+        var (code, stdout, stderr) = Run([.. side, "--frames", "30", "--screenshot", shot, "--data-dir", TempDir()],
             new Dictionary<string, string?> { ["DISPLAY"] = display!.name, ["WAYLAND_DISPLAY"] = null }, timeoutSeconds: 120);
         Assert.True(code == 0, $"exit {code}\n{stdout}\n{stderr}");
 
@@ -98,6 +108,32 @@ public sealed class ExecutableTests
         var colours = new HashSet<int>();
         for (var i = 0; i < w * h; i += 7) colours.Add(rgba[i * 4] << 16 | rgba[i * 4 + 1] << 8 | rgba[i * 4 + 2]);
         Assert.True(colours.Count > 20, $"screenshot looks blank: {colours.Count} colours");
+    }
+
+    [SkippableFact]
+    public void A_window_destroyed_by_the_window_system_ends_as_a_normal_quit()
+    {
+        using var display = XDisplay.Find();
+        Skip.If(display is null, "no display server could be started (set DISPLAY or install Xvfb) — window test skipped");
+
+        var data = TempDir();
+        var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in new[] { ExecutablePath(), "--level", "3", "--data-dir", data }) psi.ArgumentList.Add(a);
+        psi.Environment["DISPLAY"] = display!.name;
+        psi.Environment.Remove("WAYLAND_DISPLAY");
+        using var p = Process.Start(psi)!;
+        var stderr = p.StandardError.ReadToEndAsync();
+        // Once the window is open and the level has had a moment to start.
+        var opened = p.StandardOutput.ReadLine();
+        Thread.Sleep(1500);
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var destroyed = opened is not null && XWindowKiller.Destroy(display.name, "Tamberlo", TimeSpan.FromSeconds(60));
+        if (!p.WaitForExit(60_000)) p.Kill(entireProcessTree: true);
+        Assert.True(destroyed, "the window never showed up");
+        Assert.True(p.HasExited && p.ExitCode == 0, $"exit {(p.HasExited ? p.ExitCode : -1)}\n{stdout.Result}\n{stderr.Result}");
+        Assert.DoesNotContain("X Error", stderr.Result);
+        // Quitting in the middle of a level costs a life: the quit handlers ran and the store was saved.
+        Assert.Contains("\"num_lives\": 4", File.ReadAllText(Path.Combine(data, "prefs.json")));
     }
 
     static readonly Dictionary<string, string?> NoDisplay = new() { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null };

@@ -26,12 +26,17 @@ sealed class XDisplay : IDisposable
         if (xvfb is null) return null;
         for (var n = 90; n < 100; n++)
         {
+            // A number whose lock file is there belongs to a server already running, perhaps another
+            // test run's, which may stop under us: leave it to its owner.
+            if (File.Exists($"/tmp/.X{n}-lock")) continue;
             // A display in use makes the new server exit at once; then the next number is tried.
             var psi = new ProcessStartInfo(xvfb) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
             foreach (var a in new[] { $":{n}", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
             var p = Process.Start(psi);
             if (p is null) continue;
             for (var i = 0; i < 50 && !File.Exists($"/tmp/.X11-unix/X{n}") && !p.HasExited; i++) Thread.Sleep(100);
+            // The socket may be a rival's that started at the same moment: ours is the one still running.
+            if (!p.HasExited) Thread.Sleep(200);
             if (!p.HasExited) return new XDisplay { name = $":{n}", _server = p };
             p.Dispose();
         }

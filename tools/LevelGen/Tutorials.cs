@@ -27,14 +27,17 @@ static class Tutorials
     {
         var b = new Board(6, 7);
         Lay(b, BlockType.Block1, (2, 5), (3, 5), (2, 6), (3, 6));
+        Fence(b, BlockType.Block1, (2, 5), (3, 5), (2, 6), (3, 6));
         return Make(1, b, LimitType.Moves, 20, new CollectBlockGoal { blockType = BlockType.Block1, amount = 15 });
     }
 
-    /// <summary>2: a group of five or more leaves a booster behind; the goal is a score.</summary>
+    /// <summary>2: a group of five or more (here a block of six) leaves a booster behind; the goal is a score.</summary>
     static Design BigGroupMakesBooster()
     {
         var b = new Board(7, 8);
-        Lay(b, BlockType.Block2, (3, 4), (2, 5), (3, 5), (4, 5), (3, 6));
+        (int, int)[] group = [(2, 5), (3, 5), (4, 5), (2, 6), (3, 6), (4, 6)];
+        Lay(b, BlockType.Block2, group);
+        Fence(b, BlockType.Block2, group);
         return Make(2, b, LimitType.Moves, 15, new ReachScoreGoal { score = 600 });
     }
 
@@ -52,6 +55,7 @@ static class Tutorials
     {
         var b = new Board(7, 8);
         Lay(b, BlockType.Block3, (2, 6), (3, 6), (4, 6));
+        Fence(b, BlockType.Block3, (2, 6), (3, 6), (4, 6));
         return Make(4, b, LimitType.Time, 60, new CollectBlockGoal { blockType = BlockType.Block3, amount = 15 });
     }
 
@@ -60,12 +64,28 @@ static class Tutorials
     {
         var b = new Board(7, 8);
         Lay(b, BlockType.Block1, (3, 5), (3, 6), (2, 6), (4, 6));
-        return Make(5, b, LimitType.Moves, 15, new ReachScoreGoal { score = 1800 });
+        return Make(5, b, LimitType.Moves, 15, new ReachScoreGoal { score = 1700 });
     }
 
     static void Lay(Board b, BlockType type, params (int c, int r)[] cells)
     {
         foreach (var (c, r) in cells) b.At(c, r).type = type;
+    }
+
+    /// <summary>
+    /// Gives every cell touching the group another colour (two colours in turn, so the fence makes
+    /// no group of its own), so the group the lesson frames is exactly the group a tap clears.
+    /// </summary>
+    static void Fence(Board b, BlockType type, params (int c, int r)[] cells)
+    {
+        BlockType[] others = [.. new[] { BlockType.Block1, BlockType.Block2, BlockType.Block3 }.Where(t => t != type)];
+        foreach (var (c, r) in cells)
+            foreach (var (dc, dr) in new[] { (1, 0), (-1, 0), (0, 1), (0, -1) })
+            {
+                var (nc, nr) = (c + dc, r + dr);
+                if (nc < 0 || nr < 0 || nc >= b.W || nr >= b.H || cells.Contains((nc, nr))) continue;
+                if (b.At(nc, nr).type == BlockType.RandomBlock) b.At(nc, nr).type = others[(nc + nr) % 2];
+            }
     }
 
     static Design Make(int id, Board b, LimitType limitType, int limit, Goal goal)

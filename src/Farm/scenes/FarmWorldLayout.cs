@@ -81,7 +81,7 @@ public static class FarmWorldLayout
             FarmProps.Rock(On(x, z), R(0.5f, 1.4f), R(0, 6.28f));
             placed++;
         }
-        for (int placed = 0, tries = 0; placed < 260 && tries < 4000; tries++)
+        for (int placed = 0, tries = 0; placed < 380 && tries < 6000; tries++)
         {
             var (x, z) = (R(-36, 36), R(-36, 36));
             if (Vector2.Distance(new Vector2(x, z), FarmTerrain.PondCentre) < FarmTerrain.PondRadius) continue;

@@ -16,7 +16,11 @@ public sealed class GameLog : IDisposable
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            string? aside = null;
+            // A pipe or device in the log's place would block or swallow every line: it is moved aside.
+            if (RegularFile.IsSpecial(path)) aside = AtomicFile.KeepAside(path, "unreadable");
             _file = new StreamWriter(RegularFile.OpenAppend(path)) { AutoFlush = true };
+            if (aside is not null) Write(LogLevel.Warning, $"Log file at {path} was not an ordinary file; kept aside as {aside}.");
         }
         catch (Exception e)
         {

@@ -131,7 +131,7 @@ public sealed class RenderingSystem : HostSubsystem
                 d.sequence = sequence++;
             }
         }
-        if (started) list.LastPassMeshes().Sort(ByDrawOrder);
+        if (started) list.LastPassMeshes().Sort(DrawOrderComparison);
     }
 
     void StartPass(DrawList list, Camera cam, Rect windowRect)
@@ -186,12 +186,10 @@ public sealed class RenderingSystem : HostSubsystem
     /// Queue first. Within an opaque queue draws of one material and one mesh sit together (near to far
     /// inside the run), so the backend can draw a run in one call; transparent ones go far to near.
     /// </summary>
-    // Made once: sorting a span through a comparer value wraps it anew on every call.
-    static readonly Comparison<MeshDraw> ByDrawOrder = new DrawOrder().Compare;
+    static readonly Comparison<MeshDraw> DrawOrderComparison = DrawOrder;
 
-    readonly struct DrawOrder : IComparer<MeshDraw>
+    static int DrawOrder(MeshDraw a, MeshDraw b)
     {
-        public int Compare(MeshDraw a, MeshDraw b)
         {
             if (a.state.renderQueue != b.state.renderQueue) return a.state.renderQueue.CompareTo(b.state.renderQueue);
             if (a.state.transparent)

@@ -9,7 +9,6 @@ public sealed class Light : Component
     public LightType type = LightType.Directional;
     public Color color = Color.white;
     public float intensity = 1f;
-    public int cullingMask = -1;
 
     protected internal override void OnEnable() => GameHost.Current.rendering.lights.Add(this);
     protected internal override void OnDisable() => GameHost.Current.rendering.lights.Remove(this);

@@ -26,6 +26,9 @@ public sealed class JsonLinesFile
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+            // A pipe or device in the file's place is moved aside once, so the records go on in a new file.
+            if (RegularFile.IsSpecial(path))
+                AtomicFile.KeepAsideAndLog(path, "Records", new IOException("it is not an ordinary file"), GameHost.Current.log, "new records start a new file");
             using var fs = RegularFile.OpenAppend(path);
             fs.Write(buffer.GetBuffer(), 0, (int)buffer.Length);
             fs.Flush(flushToDisk: false);

@@ -120,6 +120,31 @@ public static class BoardSprites
         c.Line(new(43, 21), new(21, 43), 7, Color.white);
     });
 
+    /// <summary>A gold coin, for balances and prices.</summary>
+    public static Sprite Coin => SpriteRecipes.Get("ui/coin", 64, 64, c =>
+    {
+        c.FillCircle(32, 32, 30, Color.FromHex("#A86A00"));
+        c.FillCircle(32, 31, 26, p => Color.Lerp(Color.FromHex("#FFE680"), Color.FromHex("#F2A900"), p.Y / 64f));
+        c.StrokeCircle(32, 31, 19, 3, Color.FromHex("#C98500"));
+        c.FillEllipse(24, 22, 7, 4, Color.white.WithAlpha(0.6f));
+    });
+
+    /// <summary>A clock face, for seconds on offer.</summary>
+    public static Sprite Clock => SpriteRecipes.Get("ui/clock", 64, 64, c =>
+    {
+        c.FillCircle(32, 33, 30, Color.FromHex("#2B2D42"));
+        c.FillCircle(32, 33, 26, Color.white);
+        for (var k = 0; k < 12; k++)
+        {
+            var a = k * MathF.PI / 6;
+            c.FillCircle(32 + 21 * MathF.Cos(a), 33 + 21 * MathF.Sin(a), k % 3 == 0 ? 2.4f : 1.4f, Color.FromHex("#2B2D42"));
+        }
+        c.Line(new(32, 33), new(32, 16), 4, Color.FromHex("#2B2D42"));
+        c.Line(new(32, 33), new(44, 38), 4, Color.FromHex("#D62828"));
+        c.FillCircle(32, 33, 3.5f, Color.FromHex("#2B2D42"));
+        c.FillRect(27, 0, 10, 5, Color.FromHex("#2B2D42"));
+    });
+
     /// <summary>A glossy button face in any colour.</summary>
     public static Sprite Button(string hex) => SpriteRecipes.Get("ui/button-" + hex, 96, 64, c =>
     {

@@ -53,12 +53,17 @@ public partial class GameScene
     {
         var score = gameConfig.GetScore(tileEntity);
         if (tileEntity is Block && playSound) PlaySound("CubePress");
+        // Two explosions can list the same hidden piece; the first to get here hands it back, and the
+        // pool may already have dealt it again to a cell of the refill. Only a piece still held back
+        // is this removal's own: clearing a cell for any other would drop a live piece from the board
+        // while it stays shown.
+        if (!_awaitingRelease.Remove(tileEntity.sceneObject)) return score;
         if (tileIndex >= 0 && tileIndex < tileEntities.Count && tileEntities[tileIndex] == tileEntity.sceneObject)
         {
             tileEntities[tileIndex] = null;
             if (Store is { } store) store.itemType[tileIndex / level.width, tileIndex % level.width] = 0;
         }
-        if (_awaitingRelease.Remove(tileEntity.sceneObject)) ReturnToPool(tileEntity.sceneObject);
+        ReturnToPool(tileEntity.sceneObject);
         return score;
     }
 

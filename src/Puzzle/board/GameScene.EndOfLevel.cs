@@ -101,6 +101,8 @@ public partial class GameScene
     /// <summary>The rest of the limit becomes points and pet charge; a bomb is dropped and every booster goes off.</summary>
     public IEnumerator AwardBoosters()
     {
+        awardRunning = true;
+        _payoutTexts = 0;
         yield return Wait.Seconds(0.5);
         OpenPopup<BoosterAwardPopup>(BoosterAwardPopupPath, null, true);
         yield return Wait.Seconds(1);
@@ -146,9 +148,58 @@ public partial class GameScene
             yield return Wait.Seconds(1.5);
         }
 
+        EndAwardHurry();
         if (switchGameStoryScene != 0) StartRoutine(Update_CheckGameStoryScene_End(pet_GameStoryScene));
         else OpenWinPopup();
     }
+
+    /// <summary>How much faster the award runs once the player taps: the same steps, in less time.</summary>
+    public const float AwardHurryScale = 4f;
+
+    /// <summary>True from a win until the award has set off its last booster.</summary>
+    public bool awardRunning { get; private set; }
+
+    /// <summary>True once a tap has asked the award to hurry.</summary>
+    public bool awardHurried { get; private set; }
+
+    /// <summary>
+    /// A tap during the award plays the rest of it faster. Only the clock changes, so every unit,
+    /// bomb and chain still happens in its order and the score and stars come out as if waited for.
+    /// </summary>
+    public void HurryAward()
+    {
+        if (!awardRunning || awardHurried) return;
+        awardHurried = true;
+        Time.timeScale = AwardHurryScale;
+    }
+
+    void EndAwardHurry()
+    {
+        awardRunning = false;
+        if (!awardHurried) return;
+        awardHurried = false;
+        Time.timeScale = 1f;
+    }
+
+    /// <summary>A press anywhere but on the interface (the award's own notice aside) hurries the award.</summary>
+    void CheckAwardTap()
+    {
+        if (!awardRunning || awardHurried || !Input.GetMouseButtonDown(0)) return;
+        var awardNotice = currentPopups.Count > 0 && currentPopups.Peek().Exists() && currentPopups.Peek().GetComponent<BoosterAwardPopup>() is not null;
+        if (currentPopups.Count > 0 && !awardNotice) return;
+        if (!awardNotice && Ui.IsPointerOverInterface()) return;
+        HurryAward();
+    }
+
+    int _payoutTexts;
+
+    // A grid of spots under and around the score anchor, in world units, visited so that each
+    // "+100" lands in another row and column than the one before, and no spot is used again while
+    // its last text still shows (a text lives about a second; sixteen units take longer than that).
+    static readonly Vector2[] PayoutSpots = Enumerable.Range(0, 16)
+        .Select(i => i * 5 % 16)
+        .Select(k => new Vector2(-2.625f + 1.75f * (k % 4), -3.1f + 1.4f * (k / 4)))
+        .ToArray();
 
     /// <summary>
     /// The cell the award's bomb goes to: drawn until it is free or holds a colour block. A board with
@@ -176,7 +227,7 @@ public partial class GameScene
     {
         PlaySound("BoosterAward");
         var at = Tr_ScoreText is { } tr ? new Vector2(tr.position.X, tr.position.Y) : Vector2.Zero;
-        ShowScoreText(100, at);
+        ShowScoreText(100, at + PayoutSpots[_payoutTexts++ % PayoutSpots.Length]);
         UpdateScore(100);
         if (Store is { } store)
         {

@@ -58,6 +58,7 @@ public partial class GameScene
 
     protected override void OnDestroy()
     {
+        EndAwardHurry();
         if (Store is { } store)
         {
             store.switchGameTilesCoroutine = 0;
@@ -120,6 +121,7 @@ public partial class GameScene
         gameStarted = false;
         gameFinished = false;
         currentlyAwardingBoosters = false;
+        EndAwardHurry();
         switchHitBlocks = true;
         switchHitBooster = true;
         amountLevelGoal = 0;
@@ -150,6 +152,9 @@ public partial class GameScene
             ui.goalProgressBar1?.Fill(1);
             ui.goalProgressBar2?.Fill(1);
             ui.goalProgressBar3?.Fill(1);
+            // The panel shows this level's goals from the start, so the level-goals popup never
+            // opens over the last level's entries; play's start builds the list again as before.
+            ui.SetGoals(level.goals, goalPrefab);
         }
         if (store is not null)
         {
@@ -398,7 +403,8 @@ public partial class GameScene
         {
             // A pet bonus is shown apart from the level's own limit, and spent first.
             if (currentLimit != level.limit) SetText(ui?.limitText, LimitText(level.limit));
-            ui?.limitBonousImage?.SetActive(true);
+            // A badge of "+0" would tell the player of a bonus they do not have.
+            ui?.limitBonousImage?.SetActive(currentLimit > level.limit);
             var bonus = (currentLimit - level.limit).ToString(CultureInfo.InvariantCulture);
             SetText(ui?.limitBonousText, "+" + bonus + (level.limitType == LimitType.Time ? "s" : ""));
         }

@@ -35,6 +35,7 @@ public partial class GameScene
             Services.eventAnalytics.Dispose();
             App.Quit();
         }
+        CheckAwardTap();
         if (!gameStarted || gameFinished || currentlyAwardingBoosters || currentPopups.Count > 0 || storyHoldsPlay) return;
 
         if (!boosterMode)

@@ -49,7 +49,7 @@ static class LevelTutorials
     // The taught cells of each lesson level as (column, row): the level generator lays them out
     // by hand for that lesson. A board that does not hold them gets no lesson, only the release.
     static readonly (int c, int r)[] TapGroup = [(2, 5), (3, 5), (2, 6), (3, 6)];
-    static readonly (int c, int r)[] BigGroup = [(3, 4), (2, 5), (3, 5), (4, 5), (3, 6)];
+    static readonly (int c, int r)[] BigGroup = [(2, 5), (3, 5), (4, 5), (2, 6), (3, 6), (4, 6)];
     static readonly (int c, int r)[] IceGroupFreeEnd = [(3, 3)];
     static readonly (int c, int r)[] IceGroup = [(3, 3), (3, 4), (3, 5), (3, 6)];
     static readonly (int c, int r)[] TimedGroup = [(2, 6), (3, 6), (4, 6)];
@@ -67,31 +67,33 @@ static class LevelTutorials
         switch (front ? index : -1)
         {
             case 1 when Holds(scene, TapGroup):
-                BoardTap(t, scene, "tutorial_text_1", TapGroup);
+                BoardTap(t, scene, "tutorial_step_tap_group", TapGroup);
                 break;
             case 2 when Holds(scene, BigGroup):
-                BoardTap(t, scene, "tutorial_text_2", BigGroup);
-                BoardTap(t, scene, "tutorial_text_2", () => BoosterOnBoard(scene));
+                BoardTap(t, scene, "tutorial_step_tap_big_group", BigGroup);
+                BoardTap(t, scene, "tutorial_step_tap_booster", () => BoosterOnBoard(scene));
                 break;
             case 3 when Holds(scene, IceGroup):
-                BoardTap(t, scene, "tutorial_text_3", IceGroupFreeEnd);
+                BoardTap(t, scene, "tutorial_step_tap_free_block", IceGroupFreeEnd, whole: false);
                 break;
             case 4 when Holds(scene, TimedGroup):
-                var clock = Hold(t, scene, "tutorial_text_4").AdvanceOnTap();
+                var clock = Hold(t, scene, "tutorial_step_clock").AdvanceOnTap();
                 clock.highlight = Panel(scene.gameUi?.limitText?.transform.parent?.sceneObject.GetComponent<RectTransform>());
-                BoardTap(t, scene, null, TimedGroup);
+                BoardTap(t, scene, "tutorial_step_tap_group", TimedGroup);
                 break;
             case 5 when Holds(scene, BoosterGroup) && scene.buyBooster1Button is not null:
-                var choose = Hold(t, scene, "tutorial_text_5");
+                var choose = Hold(t, scene, "tutorial_step_choose_booster");
                 choose.highlight = Panel(scene.buyBooster1Button);
                 choose.OnBegin(() => scene.StartRoutine(scene.TurnOnTutorialButtonHighlighters(1)));
-                BoardTap(t, scene, "tutorial_text_5", BoosterCell);
-                BoardTap(t, scene, null, () => BoosterOnBoard(scene));
+                BoardTap(t, scene, "tutorial_step_place_booster", BoosterCell, whole: false);
+                BoardTap(t, scene, "tutorial_step_tap_booster", () => BoosterOnBoard(scene));
                 break;
             case 0 when NextLevel == 6 && scene.gameUi?.petProgressBar is not null:
                 // The first visit of level 6: the pet's booster, with the two prepared lines in turn.
                 var pet = Hold(t, scene, "tutorial_text_6_1");
-                pet.highlight = Panel(scene.gameUi!.petProgressBar);
+                // The button itself, with the arrow from above: the pet stands over the gauge, not over its button.
+                pet.highlight = Panel(scene.gameUi!.petProgressBar.transform.Find(PetBoosterSlot)?.sceneObject.GetComponent<RectTransform>(), ArrowSide.Above)
+                    ?? Panel(scene.gameUi!.petProgressBar);
                 pet.OnBegin(() => scene.StartRoutine(scene.TurnOnTutorialButtonHighlighters(5)));
                 pet.OnEnd(manager.AddTutorialStep);
                 var place = BoardTap(t, scene, "tutorial_text_6_2", () => MiddleBlock(scene));
@@ -126,8 +128,37 @@ static class LevelTutorials
         return stage;
     }
 
-    static TutorialStage BoardTap(Tutorial t, GameScene scene, string? message, (int c, int r)[] cells) =>
-        BoardTap(t, scene, message, () => Cells(scene, cells));
+    /// <summary>The gauge's place for the pet booster's button, the lesson's target on level 6.</summary>
+    public const string PetBoosterSlot = "PetBoosterSlot";
+
+    /// <summary>
+    /// A held stage over laid-out cells. With <paramref name="whole"/> the frame takes in the whole
+    /// group the first cell belongs to as the board stands then, so it holds just what the tap clears.
+    /// </summary>
+    static TutorialStage BoardTap(Tutorial t, GameScene scene, string? message, (int c, int r)[] cells, bool whole = true) =>
+        BoardTap(t, scene, message, () => Cells(scene, whole ? GroupOf(scene, cells[0]) ?? cells : cells));
+
+    /// <summary>The cells of one kind connected to <paramref name="seed"/>, as the tap would clear them; none when it holds no block.</summary>
+    internal static (int c, int r)[]? GroupOf(GameScene scene, (int c, int r) seed)
+    {
+        if (Cell(scene, seed.c, seed.r) is not { } start || scene.tileEntities[start]?.GetComponent<Block>() is not { } first) return null;
+        var found = new List<(int c, int r)>();
+        var seen = new HashSet<(int, int)> { seed };
+        var open = new Queue<(int c, int r)>();
+        open.Enqueue(seed);
+        while (open.Count > 0)
+        {
+            var (c, r) = open.Dequeue();
+            found.Add((c, r));
+            foreach (var next in new[] { (c + 1, r), (c - 1, r), (c, r + 1), (c, r - 1) })
+                if (!seen.Contains(next) && Cell(scene, next.Item1, next.Item2) is { } i && scene.tileEntities[i]?.GetComponent<Block>()?.type == first.type)
+                {
+                    seen.Add(next);
+                    open.Enqueue(next);
+                }
+        }
+        return [.. found];
+    }
 
     /// <summary>
     /// A held stage over a spot of the board: once the board has settled, the spot is highlighted
@@ -233,6 +264,6 @@ static class LevelTutorials
         return best < 0 ? null : AtWorld(scene, scene.tilePositions[best], Vector2.Zero);
     }
 
-    static HighlightTarget? Panel(Component? element) =>
-        element?.sceneObject.GetComponent<RectTransform>() is { } rect ? HighlightTarget.Of(rect) : null;
+    static HighlightTarget? Panel(Component? element, ArrowSide arrow = ArrowSide.Auto) =>
+        element?.sceneObject.GetComponent<RectTransform>() is { } rect ? HighlightTarget.Of(rect, arrow: arrow) : null;
 }

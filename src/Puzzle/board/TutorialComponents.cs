@@ -35,6 +35,12 @@ public class PopupModuleText : TutorialMessagePopup
     /// <summary>The prepared text shown now, or null.</summary>
     public SceneObject? shownText { get; private set; }
 
+    /// <summary>
+    /// The step's own line under the prepared text: what to press now. The prepared text tells the
+    /// lesson; a lesson of several steps needs each step to say what it asks for.
+    /// </summary>
+    public Text? stepText;
+
     public override void SetMessage(string text)
     {
         if (MessageBodyText is null)
@@ -54,7 +60,29 @@ public class PopupModuleText : TutorialMessagePopup
             _ => MessageBodyText_0,
         };
         shownText?.SetActive(true);
-        if (shownText is null) Hide();
+        if (shownText is null)
+        {
+            Hide();
+            return;
+        }
+        // A step that waits for a tap anywhere has the "tap to continue" line there instead.
+        var stepLine = !hintVisible && !string.IsNullOrWhiteSpace(text) && text != shownText.GetComponent<Text>()?.text;
+        if (stepText is not null)
+        {
+            stepText.text = stepLine ? text : "";
+            stepText.sceneObject.SetActive(stepLine);
+        }
+        FitPrepared(hintVisible || stepLine);
+    }
+
+    void FitPrepared(bool bottomLineUsed)
+    {
+        foreach (var prepared in Prepared())
+            if (prepared?.GetComponent<RectTransform>() is { } rt)
+            {
+                rt.sizeDelta = new Vector2(-80, bottomLineUsed ? -110 : -70);
+                rt.anchoredPosition = new Vector2(0, bottomLineUsed ? 22 : 0);
+            }
     }
 
     SceneObject?[] Prepared() =>
@@ -95,6 +123,16 @@ public class PopupModuleText : TutorialMessagePopup
         }
         (module.MessageBodyText_0, module.MessageBodyText_1, module.MessageBodyText_2, module.MessageBodyText_3) = (texts[0], texts[1], texts[2], texts[3]);
         (module.MessageBodyText_4, module.MessageBodyText_5, module.MessageBodyText_6_1, module.MessageBodyText_6_2) = (texts[4], texts[5], texts[6], texts[7]);
+        var step = new SceneObject("StepText", module.sceneObject);
+        step.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0), new Vector2(0, 46), new Vector2(760, 50));
+        module.stepText = step.AddComponent<Text>(t =>
+        {
+            t.fontSize = 38;
+            t.color = new Color(0.72f, 0.2f, 0.05f);
+            t.bestFit = true;
+            t.wrap = false;
+        });
+        step.SetActive(false);
         return module;
     }
 
@@ -104,12 +142,7 @@ public class PopupModuleText : TutorialMessagePopup
     {
         base.SetHintVisible(visible);
         // The prepared texts keep to the body's room, above the hint when it shows.
-        foreach (var prepared in Prepared())
-            if (prepared?.GetComponent<RectTransform>() is { } rt)
-            {
-                rt.sizeDelta = new Vector2(-80, visible ? -110 : -70);
-                rt.anchoredPosition = new Vector2(0, visible ? 22 : 0);
-            }
+        FitPrepared(visible || stepText is { sceneObject.activeSelf: true });
     }
 }
 

@@ -225,8 +225,13 @@ public static class GameSceneBuilder
             g.alpha = 0;
             g.blocksRaycasts = false;
         });
-        var text = Words(panel, "IngameBoosterText", "Tap a block to place your booster", 30, new Vector2(0.5f, 1), new Vector2(0, -250),
-            new Vector2(480, 44), Cream);
+        // Light words on a dark band just above the booster bar: readable over any piece, clear of the
+        // top row, and out of the way of a lesson's box (which says the same, so the band gives way to it).
+        var band = Picture(panel, "IngameBoosterBand", BoardSprites.Button("#2B2D42"), new Vector2(0.5f, 0), new Vector2(0, 148), new Vector2(440, 52));
+        band.color = Color.white.WithAlpha(0.92f);
+        var text = Words(band.sceneObject, "IngameBoosterText", Localization.TextOr("level_place_booster", "Tap a block to place your booster"), 28,
+            new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400, 38), Cream);
+        band.sceneObject.AddComponent<HideDuringLesson>(h => h.scene = scene);
         scene.ingameBoosterPanel = image;
         scene.ingameBoosterText = text;
     }
@@ -251,36 +256,53 @@ public static class GameSceneBuilder
         var score = Picture(panel, "ScoreBox", BoardSprites.Inset, new Vector2(1, 1), new Vector2(-74, -78), new Vector2(122, 128)).sceneObject;
         Words(score, "ScoreTitle", Localization.TextOr("level_score", "Score"), 22, new Vector2(0.5f, 1), new Vector2(0, -20), new Vector2(110, 28), Cream);
         ui.scoreText = Words(score, "Score", "0", 36, new Vector2(0.5f, 0.5f), new Vector2(0, 8), new Vector2(112, 40), Color.white);
-        ui.goalProgressBar1 = GoalBar<GoalProgressbar1>(score, "GoalProgressBar1", -24);
-        ui.goalProgressBar2 = GoalBar<GoalProgressbar2>(score, "GoalProgressBar2", -38);
-        ui.goalProgressBar3 = GoalBar<GoalProgressbar3>(score, "GoalProgressBar3", -52);
+        BuildScoreTarget(score, scene);
+
+        // Each goal bar lies under the goal entry it follows (the layout below puts it there).
+        ui.goalProgressBar1 = GoalBar<GoalProgressbar1>(panel, "GoalProgressBar1");
+        ui.goalProgressBar2 = GoalBar<GoalProgressbar2>(panel, "GoalProgressBar2");
+        ui.goalProgressBar3 = GoalBar<GoalProgressbar3>(panel, "GoalProgressBar3");
         // The first bar carries the stars of the goals a level does not have, so the bars always hold three.
         var bar1 = ui.goalProgressBar1;
-        bar1.star2Image = Star(bar1.sceneObject, "Star2", new Vector2(0.5f, 0.5f), new Vector2(GoalBarEnd + 8, 0), GoalStarSize);
-        bar1.star1Image = Star(bar1.sceneObject, "Star1", new Vector2(0.5f, 0.5f), new Vector2(GoalBarEnd + 24, 0), GoalStarSize);
+        bar1.star2Image = Star(bar1.sceneObject, "Star2", new Vector2(0.5f, 0.5f), new Vector2(GoalBarEnd + 2, 0), GoalStarSize);
+        bar1.star1Image = Star(bar1.sceneObject, "Star1", new Vector2(0.5f, 0.5f), new Vector2(GoalBarEnd + 14, 0), GoalStarSize);
         scene.goalProgressStar1_2 = bar1.star2Image.sceneObject;
         scene.goalProgressStar1_1 = bar1.star1Image.sceneObject;
 
         ui.numStageText = Words(panel, "Stage", "", 30, new Vector2(0.5f, 1), new Vector2(0, -26), new Vector2(230, 36), Ink);
-        var headline = Words(panel, "GoalHeadline", Localization.TextOr("level_goals_headline", "Collect these"), 20, new Vector2(0.5f, 1), new Vector2(0, -56),
-            new Vector2(230, 24), Ink.WithAlpha(0.8f));
+        var headline = Words(panel, "GoalHeadline", Localization.TextOr("level_goals_headline", "Collect these"), 20, new Vector2(0.5f, 1), new Vector2(0, -55),
+            new Vector2(230, 20), Ink.WithAlpha(0.8f));
         ui.goalHeadline = headline.sceneObject;
-        // A score level has no goal list, so its target takes the list's room.
+        // A score level has no goal list, so its target takes the list's room; beside collect goals it is one line.
         var scoreHeadline = Box(panel, "ScoreGoalHeadline", new Vector2(0.5f, 1), new Vector2(0, -84), new Vector2(230, 80));
-        Words(scoreHeadline, "Reach", Localization.TextOr("level_score_goal_headline", "Reach this score"), 20, new Vector2(0.5f, 1), new Vector2(0, -12),
+        var reach = Words(scoreHeadline, "Reach", Localization.TextOr("level_score_goal_headline", "Reach this score"), 20, new Vector2(0.5f, 1), new Vector2(0, -12),
             new Vector2(230, 24), Ink.WithAlpha(0.8f));
         ui.scoreGoalAmountText = Words(scoreHeadline, "Amount", "", 40, new Vector2(0.5f, 0.5f), new Vector2(0, -12), new Vector2(230, 46), Ink);
         ui.scoreGoalHeadline = scoreHeadline;
         scoreHeadline.SetActive(false);
 
-        var group = Row(panel, "Goals", new Vector2(0.5f, 1), new Vector2(0, -114), 92);
-        group.AddComponent<FitWidth>(f => f.maxWidth = 250);
+        var group = Row(panel, "Goals", new Vector2(0.5f, 1), new Vector2(0, -112), 92);
+        group.AddComponent<FitWidth>(f => f.maxWidth = 246);
         ui.goalUi = panel.AddComponent<GoalUi>(g => g.group = group);
+        var top = new Vector2(0.5f, 1);
+        var centre = new Vector2(0.5f, 0.5f);
+        panel.AddComponent<GoalPanelLayout>(l =>
+        {
+            l.group = group;
+            l.scoreHeadline = scoreHeadline;
+            l.reachText = reach;
+            l.amountText = ui.scoreGoalAmountText;
+            l.compactHeadline = new GoalPanelLayout.Pose(top, top, centre, new Vector2(0, -55), new Vector2(250, 20));
+            l.compactReach = new GoalPanelLayout.Pose(centre, centre, centre, new Vector2(-38, 0), new Vector2(168, 20), 20);
+            l.compactAmount = new GoalPanelLayout.Pose(centre, centre, centre, new Vector2(88, 0), new Vector2(76, 20), 22);
+            l.goalBars = [ui.goalProgressBar1, ui.goalProgressBar2, ui.goalProgressBar3];
+            l.barDrop = 54;
+        });
 
-        var starBar = Box(panel, "StarBar", new Vector2(0.5f, 0), new Vector2(0, 22), new Vector2(250, 40));
-        var bar = Bar(starBar, "Bar", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(250, 18), "#FFB703");
+        var starBar = Box(panel, "StarBar", new Vector2(0.5f, 0), new Vector2(0, 16), new Vector2(250, 32));
+        var bar = Bar(starBar, "Bar", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(250, 16), "#FFB703");
         var stars = new ProgressStar[3];
-        for (var k = 0; k < 3; k++) stars[k] = Star(starBar, "Star" + (k + 1), new Vector2(0.5f, 0.5f), new Vector2(-60 + 60 * k, 0), 36);
+        for (var k = 0; k < 3; k++) stars[k] = Star(starBar, "Star" + (k + 1), new Vector2(0.5f, 0.5f), new Vector2(-60 + 60 * k, 0), 30);
         ui.progressBar = starBar.AddComponent<ProgressBar>(p =>
         {
             p.progressBarImage = bar;
@@ -293,15 +315,15 @@ public static class GameSceneBuilder
         bar.sceneObject.transform.SetSiblingIndex(1);
     }
 
-    const float GoalStarSize = 16;
-    const float GoalBarWidth = 72;
-    const float GoalBarCentre = -18;
+    const float GoalStarSize = 14;
+    const float GoalBarWidth = 60;
+    const float GoalBarCentre = -6;
     const float GoalBarEnd = GoalBarCentre + GoalBarWidth / 2;
 
-    static T GoalBar<T>(SceneObject parent, string name, float y) where T : GoalProgressbarBase, new()
+    static T GoalBar<T>(SceneObject parent, string name) where T : GoalProgressbarBase, new()
     {
-        var holder = Box(parent, name, new Vector2(0.5f, 0.5f), new Vector2(0, y), new Vector2(112, 14));
-        var fill = Bar(holder, "Bar", new Vector2(0.5f, 0.5f), new Vector2(GoalBarCentre, 0), new Vector2(GoalBarWidth, 12), "#8AC926");
+        var holder = Box(parent, name, new Vector2(0.5f, 1), new Vector2(0, -166), new Vector2(76, 10));
+        var fill = Bar(holder, "Bar", new Vector2(0.5f, 0.5f), new Vector2(GoalBarCentre, 0), new Vector2(GoalBarWidth, 10), "#8AC926");
         // Beside the star, so the bar can put it at its end.
         fill.sceneObject.transform.SetParent(holder.transform, worldPositionStays: false);
         fill.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(GoalBarCentre, 0);
@@ -310,6 +332,21 @@ public static class GameSceneBuilder
         {
             b.progressBarImage = fill;
             b.star3Image = star;
+        });
+    }
+
+    /// <summary>Under the score: how far it is to the score the level asks for, with that score beside a star.</summary>
+    static void BuildScoreTarget(SceneObject scoreBox, GameScene scene)
+    {
+        var holder = Box(scoreBox, "ScoreTarget", new Vector2(0.5f, 0.5f), new Vector2(0, -36), new Vector2(112, 44));
+        var fill = Bar(holder, "Bar", new Vector2(0.5f, 1), new Vector2(0, -6), new Vector2(100, 12), "#FFB703");
+        Picture(holder, "Star", BoardSprites.Star(true), new Vector2(0.5f, 0), new Vector2(-30, 12), new Vector2(22, 22));
+        var target = Words(holder, "Target", "", 20, new Vector2(0.5f, 0), new Vector2(12, 12), new Vector2(78, 24), Cream);
+        holder.AddComponent<ScoreTarget>(t =>
+        {
+            t.scene = scene;
+            t.fill = fill;
+            t.targetText = target;
         });
     }
 
@@ -322,19 +359,23 @@ public static class GameSceneBuilder
         // The pet is drawn in the world, under the panel: it stands on the bar's top edge above its gauge and looks over it.
         Box(bar, "PetSpot", new Vector2(0, 1), new Vector2(84, 14), new Vector2(72, 72));
         Words(gauge, "PetTitle", Localization.TextOr("level_pet_power", "Pet power"), 20, new Vector2(0.5f, 1), new Vector2(0, -14), new Vector2(130, 24), Ink);
-        var fill = Bar(gauge, "PetBar", new Vector2(0.5f, 0.5f), new Vector2(0, -4), new Vector2(130, 24), "#FF70A6");
-        var charge = Words(gauge, "PetCharge", "", 18, new Vector2(0.5f, 0.5f), new Vector2(0, -4), new Vector2(120, 22), Color.white);
+        // The bar and, at its end, the slot of the pet's booster: a faint picture of it while the pet
+        // charges, the button over it once the pet is full. Neither covers the bar.
+        var fill = Bar(gauge, "PetBar", new Vector2(0.5f, 0.5f), new Vector2(-28, -6), new Vector2(80, 24), "#FF70A6");
+        var charge = Words(gauge, "PetCharge", "", 18, new Vector2(0.5f, 0.5f), new Vector2(-28, -6), new Vector2(74, 22), Color.white);
+        var slot = new Vector2(42, -6);
+        Box(gauge, LevelTutorials.PetBoosterSlot, new Vector2(0.5f, 0.5f), slot, new Vector2(52, 52));
         var icons = new Image[4];
         var petButtons = new SceneObject[4];
         var holders = new SceneObject[4];
         Action[] petHandlers = [scene.OnPetBooster1ButtonPressed, scene.OnPetBooster2ButtonPressed, scene.OnPetBooster3ButtonPressed, scene.OnPetBooster4ButtonPressed];
         for (var k = 0; k < 4; k++)
         {
-            icons[k] = Picture(gauge, "BoosterIcon" + (k + 1), PieceArt.Booster(k), new Vector2(0.5f, 0), new Vector2(0, 12), new Vector2(26, 26));
+            icons[k] = Picture(gauge, "BoosterIcon" + (k + 1), PieceArt.Booster(k), new Vector2(0.5f, 0.5f), slot, new Vector2(40, 40), Color.white.WithAlpha(0.4f));
             icons[k].enabled = false;
             // The tutorial shows and hides the holders; the gauge shows the button inside when the pet is charged.
             holders[k] = Band(gauge, "PetBoosterUseButton" + (k + 1), Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
-            petButtons[k] = IconButton(holders[k], "PetBoosterButton" + (k + 1), PieceArt.Booster(k), new Vector2(0.5f, 0.5f), new Vector2(0, -4), new Vector2(64, 64),
+            petButtons[k] = IconButton(holders[k], "PetBoosterButton" + (k + 1), PieceArt.Booster(k), new Vector2(0.5f, 0.5f), slot, new Vector2(52, 52),
                 petHandlers[k]).sceneObject;
             petButtons[k].SetActive(false);
         }

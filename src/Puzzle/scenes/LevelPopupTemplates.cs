@@ -51,10 +51,21 @@ public static class LevelPopupTemplates
         var stage = Label(root, "Stage", "", 40, new Vector2(0, 0.74f), new Vector2(1, 0.86f), margin: 40);
         var goalsTitle = Label(root, "GoalHeadline", T("level_goals_headline", "Collect these"), 26, new Vector2(0, 0.62f), new Vector2(1, 0.71f), margin: 40);
         var scoreTitle = Area(root, "ScoreGoalHeadline", new Vector2(0, 0.3f), new Vector2(1, 0.71f), margin: 40);
-        Label(scoreTitle, "Reach", T("level_score_goal_headline", "Reach this score"), 26, new Vector2(0, 0.75f), new Vector2(1, 1));
+        var reach = Label(scoreTitle, "Reach", T("level_score_goal_headline", "Reach this score"), 26, new Vector2(0, 0.75f), new Vector2(1, 1));
         var amount = Label(scoreTitle, "Amount", "", 52, new Vector2(0, 0.1f), new Vector2(1, 0.65f));
         var group = Row(root, "Goals", new Vector2(0.5f, 0.43f), Vector2.Zero, 92, spacing: 14);
         group.AddComponent<FitWidth>(f => f.maxWidth = 400);
+        // Beside collect goals the score to reach takes one line, where the goals' headline would be.
+        root.AddComponent<GoalPanelLayout>(l =>
+        {
+            l.group = group;
+            l.scoreHeadline = scoreTitle;
+            l.reachText = reach;
+            l.amountText = amount;
+            l.compactHeadline = new GoalPanelLayout.Pose(new Vector2(0, 0.6f), new Vector2(1, 0.72f), Centre, Vector2.Zero, new Vector2(-80, 0));
+            l.compactReach = new GoalPanelLayout.Pose(Vector2.Zero, new Vector2(0.66f, 1), Centre, Vector2.Zero, Vector2.Zero, 26);
+            l.compactAmount = new GoalPanelLayout.Pose(new Vector2(0.66f, 0), Vector2.One, Centre, Vector2.Zero, Vector2.Zero, 34);
+        });
         var limit = Label(root, "Limit", "", 26, new Vector2(0, 0.07f), new Vector2(1, 0.19f), margin: 40);
         limit.color = Ink.WithAlpha(0.85f);
         popup.girlAvatarSprite = BoardSprites.Avatar(girl: true);
@@ -91,7 +102,7 @@ public static class LevelPopupTemplates
 
     static SceneObject Win()
     {
-        var (root, popup) = Card<WinPopup>("WinPopup", 476, 760);
+        var (root, popup) = Card<WinPopup>("WinPopup", 476, 860);
         EndGameParts(root, popup, "Stage clear!", Color.FromHex("#2D6A4F"));
         var stars = new Image[3];
         for (var k = 0; k < 3; k++)
@@ -104,37 +115,37 @@ public static class LevelPopupTemplates
 
         // The selected pet and the experience this win gives it.
         var bottom = new Vector2(0.5f, 0);
-        popup.petExpReward = Picture(root, "PetExpReward", null, bottom, new Vector2(150, 345), new Vector2(58, 58));
-        popup.TextpetExpReward = Words(root, "TextPetExpReward", "+0", 24, bottom, new Vector2(150, 304), new Vector2(90, 26), Color.FromHex("#2D6A4F"));
+        popup.petExpReward = Picture(root, "PetExpReward", null, bottom, new Vector2(150, 385), new Vector2(58, 58));
+        popup.TextpetExpReward = Words(root, "TextPetExpReward", "+0", 24, bottom, new Vector2(150, 344), new Vector2(90, 26), Color.FromHex("#2D6A4F"));
 
         // What the reward popup deals: coins, pet coins and the pet cards; icons drawn at five
         // times their size, since the preview grows them to a fifth.
-        Label(root, "RewardsHeadline", T("win_rewards", "Your rewards"), 22, new Vector2(0, 0.29f), new Vector2(1, 0.33f), margin: 60);
+        Label(root, "RewardsHeadline", T("win_rewards", "Your rewards"), 22, new Vector2(0, 0.228f), new Vector2(1, 0.252f), margin: 60);
         Sprite[] previews = [ShopArt.CoinPile(2), ShopArt.PetCoin, PieceArt.Block(1), PieceArt.Block(2), PieceArt.Block(3), PieceArt.Block(4)];
         for (var k = 0; k < 6; k++)
         {
-            var icon = Picture(root, "RewardItem" + k, previews[k], bottom, new Vector2(-175 + 70 * k, 180), new Vector2(300, 300));
+            var icon = Picture(root, "RewardItem" + k, previews[k], bottom, new Vector2(-175 + 70 * k, 160), new Vector2(300, 300));
             popup.RewardItemTr[k] = icon.transform;
         }
-        var doubled = Picture(root, "MultipleValue", BoardSprites.Badge("#E63946"), bottom, new Vector2(205, 215), new Vector2(64, 64));
+        var doubled = Picture(root, "MultipleValue", BoardSprites.Badge("#E63946"), bottom, new Vector2(200, 196), new Vector2(56, 56));
         Words(doubled.sceneObject, "Text", "x2", 30, Centre, Vector2.Zero, new Vector2(56, 40), Color.white);
         popup.multipleValueTr = doubled.transform;
 
         var prefab = new Template("WinRewardDeal", WinRewardDeal);
         popup.popupPrefab = prefab;
-        popup.Button_Next_Sigle = Button(root, "Button_Next_Sigle", BoardSprites.Button("#52B788"), bottom, new Vector2(-95, 108), new Vector2(170, 64),
+        popup.Button_Next_Sigle = Button(root, "Button_Next_Sigle", BoardSprites.Button("#52B788"), bottom, new Vector2(-95, 98), new Vector2(170, 60),
             caption: T("win_collect", "Collect"), onClick: popup.OpenPopup).sceneObject;
-        popup.Button_Reward_AD_Next = Button(root, "Button_Reward_AD_Next", BoardSprites.Button("#9B5DE5"), bottom, new Vector2(95, 108), new Vector2(170, 64),
+        popup.Button_Reward_AD_Next = Button(root, "Button_Reward_AD_Next", BoardSprites.Button("#9B5DE5"), bottom, new Vector2(95, 98), new Vector2(170, 60),
             caption: T("win_double", "Double (ad)"), onClick: popup.ShowRewardAd).sceneObject;
-        popup.Button_Reward_AD = Words(root, "Button_Reward_AD", T("win_ad_running", "Enjoy the ad..."), 22, bottom, new Vector2(-95, 108), new Vector2(170, 40), Ink).sceneObject;
+        popup.Button_Reward_AD = Words(root, "Button_Reward_AD", T("win_ad_running", "Enjoy the ad..."), 22, bottom, new Vector2(-95, 98), new Vector2(170, 40), Ink).sceneObject;
         popup.Button_Reward_AD.SetActive(false);
 
-        popup.Button_NextLevelPlay = Button(root, "Button_NextLevelPlay", BoardSprites.Button("#52B788"), bottom, new Vector2(0, 40), new Vector2(170, 64),
+        popup.Button_NextLevelPlay = Button(root, "Button_NextLevelPlay", BoardSprites.Button("#52B788"), bottom, new Vector2(0, 34), new Vector2(170, 60),
             caption: T("win_next", "Next"), onClick: popup.OnNextPlayButtonPressed).sceneObject;
         popup.Button_NextLevelReward = popup.Button_Next_Sigle;
-        Button(root, "Button_Replay", BoardSprites.Button("#4895EF"), bottom, new Vector2(-160, 40), new Vector2(120, 64),
+        Button(root, "Button_Replay", BoardSprites.Button("#4895EF"), bottom, new Vector2(-160, 34), new Vector2(120, 60),
             caption: T("win_replay", "Replay"), onClick: popup.OnReplayButtonPressed);
-        popup.Button_Exit = Button(root, "Button_Exit", BoardSprites.Button("#F4A261"), bottom, new Vector2(160, 40), new Vector2(120, 64),
+        popup.Button_Exit = Button(root, "Button_Exit", BoardSprites.Button("#F4A261"), bottom, new Vector2(160, 34), new Vector2(120, 60),
             caption: T("win_exit", "Exit"), onClick: popup.OnExitButtonPressed).sceneObject;
 
         popup.onOpen.AddListener(() =>
@@ -171,9 +182,9 @@ public static class LevelPopupTemplates
             deal.EndRewardItemTr[k] = Box(card, "End" + k, Centre, end, new Vector2(10, 10)).transform;
             // Drawn at about three times their shown size: the flight ends at a third.
             var slot = Box(card, "RewardItem" + k, Centre, end, new Vector2(360, 460));
-            Picture(slot, "Back", BoardSprites.Inset, Centre, Vector2.Zero, new Vector2(360, 460)).type = ImageType.Sliced;
+            Picture(slot, "Back", BoardSprites.Plain, Centre, Vector2.Zero, new Vector2(360, 460), new Color(1f, 1f, 1f, 0.9f));
             deal.imageRewardItem[k] = Picture(slot, "Picture", faces[k], Centre, new Vector2(0, 70), new Vector2(240, 240));
-            deal.multipleRewardItem[k] = Words(slot, "Caption", names[k], 56, Centre, new Vector2(0, 200), new Vector2(340, 70), Ink);
+            deal.multipleRewardItem[k] = Words(slot, "Caption", names[k], 56, Centre, new Vector2(0, 180), new Vector2(340, 70), Ink);
             deal.numberRewardItem[k] = Words(slot, "Number", "0", 84, Centre, new Vector2(-40, -130), new Vector2(200, 100), Ink);
             deal.bonousRewardItem[k] = Words(slot, "Bonus", "+0", 60, Centre, new Vector2(110, -130), new Vector2(140, 90), Color.FromHex("#2D6A4F"));
             deal.RewardItemTr[k] = slot.transform;
@@ -181,7 +192,8 @@ public static class LevelPopupTemplates
         var icon = Picture(card, "MultipleRewardIcon", BoardSprites.Badge("#E63946"), new Vector2(1, 1), new Vector2(-60, -50), new Vector2(70, 70));
         Words(icon.sceneObject, "Text", "x2", 32, Centre, Vector2.Zero, new Vector2(60, 40), Color.white);
         deal.multipleRewardIcon = icon.transform;
-        deal.multipleRewardValue = Words(card, "MultipleRewardValue", "1", 22, new Vector2(1, 1), new Vector2(-60, -100), new Vector2(60, 26), Ink);
+        // The deals still to come, under the doubling badge and gone with it.
+        deal.multipleRewardValue = Words(icon.sceneObject, "MultipleRewardValue", "1", 20, Centre, new Vector2(0, -48), new Vector2(60, 24), Ink);
 
         deal.ButtonNext = Button(card, "ButtonNext", BoardSprites.Button("#52B788"), new Vector2(0.5f, 0), new Vector2(0, 50), new Vector2(200, 70),
             caption: T("win_reward_ok", "OK"), onClick: closer.Close).sceneObject;
@@ -194,12 +206,16 @@ public static class LevelPopupTemplates
     {
         var (root, popup) = Card<LosePopup>("LosePopup", 476, 540);
         EndGameParts(root, popup, T("popup_lose_title", "Stage failed"), Color.FromHex("#C1121F"));
-        Label(root, "Body", T("popup_lose_body", "So close! Try again?"), 26, new Vector2(0, 0.66f), new Vector2(1, 0.74f), margin: 60);
+        var body = Label(root, "Body", T("popup_lose_body", "So close! Try again?"), 26, new Vector2(0, 0.66f), new Vector2(1, 0.74f), margin: 60);
+        popup.onOpen.AddListener(() =>
+        {
+            if (popup.parentScene is GameScene scene) body.text = LosePopup.BodyFor(LosePopup.Reached(scene.level.goals, scene.gameState));
+        });
         var lives = Label(root, "Lives", T("popup_lose_life_lost", "You lost a life."), 22, new Vector2(0, 0.58f), new Vector2(1, 0.65f), margin: 60);
         lives.color = Ink.WithAlpha(0.8f);
-        Button(root, "Button_Replay", BoardSprites.Button("#52B788"), new Vector2(0.5f, 0.1f), new Vector2(-85, 0), new Vector2(180, 76),
+        Button(root, "Button_Replay", BoardSprites.Button("#52B788"), new Vector2(0.5f, 0.1f), new Vector2(-90, 0), new Vector2(180, 76),
             caption: T("popup_button_replay", "Replay"), onClick: popup.OnReplayButtonPressed);
-        Button(root, "Button_Exit", BoardSprites.Button("#F4A261"), new Vector2(0.5f, 0.1f), new Vector2(110, 0), new Vector2(150, 76),
+        Button(root, "Button_Exit", BoardSprites.Button("#F4A261"), new Vector2(0.5f, 0.1f), new Vector2(100, 0), new Vector2(150, 76),
             caption: T("popup_exit_button_exit", "Exit"), onClick: popup.OnExitButtonPressed);
         return root;
     }
@@ -210,22 +226,35 @@ public static class LevelPopupTemplates
         popup.title1Text = Label(root, "Title", "", 44, new Vector2(0, 0.8f), new Vector2(1, 0.94f), margin: 60);
         popup.title2Text = Label(root, "Offer", "", 26, new Vector2(0, 0.66f), new Vector2(1, 0.78f), margin: 40);
         var moves = Area(root, "MovesGroup", new Vector2(0, 0.42f), new Vector2(1, 0.64f));
-        popup.numExtraMovesText = Label(moves, "ExtraMoves", "", 64, Vector2.Zero, Vector2.One);
+        popup.numExtraMovesText = Label(moves, "ExtraMoves", "", 64, new Vector2(0, 0.2f), new Vector2(1, 1));
         popup.numExtraMovesText.color = Color.FromHex("#2D6A4F");
+        Label(moves, "Unit", T("popup_continue_unit_moves", "moves"), 22, Vector2.Zero, new Vector2(1, 0.26f)).color = Ink.WithAlpha(0.85f);
+        // A timed level buys seconds: a clock with the seconds on offer, not a booster.
         var time = Area(root, "TimeGroup", new Vector2(0, 0.42f), new Vector2(1, 0.64f));
-        Picture(time, "Clock", PieceArt.Booster(3), Centre, Vector2.Zero, new Vector2(90, 90));
+        Picture(time, "Clock", BoardSprites.Clock, Centre, new Vector2(-60, 0), new Vector2(80, 80));
+        var seconds = Label(time, "ExtraTime", "", 52, new Vector2(0.5f, 0), new Vector2(1, 1));
+        seconds.alignment = TextAnchor.MiddleLeft;
+        seconds.color = Color.FromHex("#2D6A4F");
         popup.movesGroup = moves;
         popup.timeGroup = time;
+        popup.onOpen.AddListener(() =>
+        {
+            if (popup.parentScene is GameScene scene)
+                seconds.text = string.Format(CultureInfo.InvariantCulture, "+{0}s", scene.gameConfig.numExtraTime);
+        });
         var coins = Area(root, "Coins", new Vector2(0, 0.32f), new Vector2(1, 0.42f), margin: 60);
-        Label(coins, "CoinsTitle", "Your coins:", 24, new Vector2(0, 0), new Vector2(0.6f, 1));
-        popup.numCoinsText = Label(coins, "CoinsAmount", "", 28, new Vector2(0.6f, 0), new Vector2(1, 1));
+        Label(coins, "CoinsTitle", T("popup_your_coins", "Your coins:"), 24, new Vector2(0, 0), new Vector2(0.6f, 1));
+        Picture(coins, "CoinIcon", BoardSprites.Coin, new Vector2(0.64f, 0.5f), Vector2.Zero, new Vector2(30, 30));
+        popup.numCoinsText = Label(coins, "CoinsAmount", "", 28, new Vector2(0.68f, 0), new Vector2(1, 1));
+        popup.numCoinsText.alignment = TextAnchor.MiddleLeft;
         var play = Button(root, "PlayButton", BoardSprites.Button("#52B788"), new Vector2(0.5f, 0.16f), new Vector2(-70, 0), new Vector2(210, 84),
             onClick: popup.OnPlayButtonPressed);
-        var playCaption = Words(play.sceneObject, "Caption", "Play on", 30, Centre, new Vector2(0, 12), new Vector2(190, 40), Color.white);
-        _ = playCaption;
-        popup.costText = Words(play.sceneObject, "Cost", "", 24, Centre, new Vector2(0, -18), new Vector2(190, 30), Color.FromHex("#FFF3B0"));
-        Button(root, "ExitButton", BoardSprites.Button("#E76F51"), new Vector2(0.5f, 0.16f), new Vector2(120, 0), new Vector2(140, 84),
-            caption: "Give up", onClick: popup.OnExitButtonPressed);
+        Words(play.sceneObject, "Caption", T("popup_continue_play_on", "Play on"), 30, Centre, new Vector2(0, 12), new Vector2(170, 40), Color.white);
+        Picture(play.sceneObject, "CoinIcon", BoardSprites.Coin, Centre, new Vector2(-30, -18), new Vector2(24, 24));
+        popup.costText = Words(play.sceneObject, "Cost", "", 24, Centre, new Vector2(12, -18), new Vector2(70, 30), Color.FromHex("#FFF3B0"));
+        popup.costText.alignment = TextAnchor.MiddleLeft;
+        Button(root, "ExitButton", BoardSprites.Button("#E76F51"), new Vector2(0.5f, 0.16f), new Vector2(120, 0), new Vector2(150, 84),
+            caption: T("popup_continue_give_up", "Give up"), onClick: popup.OnExitButtonPressed);
         return root;
     }
 
@@ -243,9 +272,14 @@ public static class LevelPopupTemplates
 
     static SceneObject BoosterAward()
     {
-        var (root, _) = Card<BoosterAwardPopup>("BoosterAwardPopup", 432, 170);
+        var (root, popup) = Card<BoosterAwardPopup>("BoosterAwardPopup", 432, 170);
         Label(root, "Text", T("popup_booster_award_title", "Bonus boosters!"), 40, new Vector2(0, 0.48f), new Vector2(1, 0.86f), margin: 40);
-        Label(root, "Line", T("popup_booster_award_line", "What is left of the limit turns into points"), 22, new Vector2(0, 0.16f), new Vector2(1, 0.44f), margin: 36);
+        var line = Label(root, "Line", T("popup_booster_award_line_moves", "Moves left become points"), 24, new Vector2(0, 0.16f), new Vector2(1, 0.44f), margin: 36);
+        popup.onOpen.AddListener(() =>
+        {
+            if (popup.parentScene is GameScene { level.limitType: Halvorn.Game.Common.LimitType.Time })
+                line.text = T("popup_booster_award_line_time", "Time left becomes points");
+        });
         return root;
     }
 
@@ -299,8 +333,8 @@ public static class LevelPopupTemplates
         popup.messageText = Label(root, "Message", "", 24, new Vector2(0, 0.38f), new Vector2(1, 0.52f), margin: 40);
         var refill = Button(root, "RefillButton", BoardSprites.Button("#52B788"), new Vector2(0.5f, 0.18f), Vector2.Zero, new Vector2(240, 84),
             onClick: popup.OnRefillButtonPressed);
-        Words(refill.sceneObject, "Caption", "Refill lives", 28, Centre, new Vector2(0, 12), new Vector2(220, 36), Color.white);
-        popup.costText = Words(refill.sceneObject, "Cost", "", 22, Centre, new Vector2(0, -18), new Vector2(220, 28), Color.FromHex("#FFF3B0"));
+        Words(refill.sceneObject, "Caption", "Refill lives", 28, Centre, new Vector2(0, 12), new Vector2(196, 36), Color.white);
+        popup.costText = Words(refill.sceneObject, "Cost", "", 22, Centre, new Vector2(0, -18), new Vector2(196, 28), Color.FromHex("#FFF3B0"));
         Button(root, "CloseButton", PuzzleSprites.CloseButton, new Vector2(1, 1), new Vector2(-18, -18), new Vector2(72, 72),
             onClick: popup.OnCloseButtonPressed);
         return root;

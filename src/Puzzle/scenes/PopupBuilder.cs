@@ -82,11 +82,12 @@ public static class PopupBuilder
         if (caption is not null)
         {
             var label = new SceneObject("Text", o);
-            label.AddComponent<RectTransform>().Stretch();
+            // A margin inside the face, so a long caption shrinks before it touches the edges.
+            label.AddComponent<RectTransform>().Stretch().sizeDelta = new Vector2(-2 * MathF.Min(22, size.X * 0.15f), -size.Y * 0.3f);
             label.AddComponent<Text>(t =>
             {
                 t.text = caption;
-                t.fontSize = size.Y * 0.5f;
+                t.fontSize = size.Y * 0.44f;
                 t.color = Color.white;
                 t.bestFit = true;
             });

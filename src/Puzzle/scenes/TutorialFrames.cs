@@ -40,13 +40,9 @@ public static class TutorialFrames
         var o = new SceneObject(name, parent, active: false);
         var rt = o.AddComponent<RectTransform>();
         rt.anchorMin = rt.anchorMax = Vector2.Zero;
-        // A faint glow inside the highlight's ring: the spot answers to the finger, the ring stays the tutorial's.
-        o.AddComponent<Image>(i =>
-        {
-            i.sprite = Tamberlo.Platform.Tutorials.TutorialArt.Glow;
-            i.type = ImageType.Sliced;
-            i.color = new Color(1f, 0.95f, 0.7f, 0.18f);
-        });
+        // Unseen: the spot only takes the finger, the highlight's ring is all the player sees, so no
+        // second square shows inside the framed cells.
+        o.AddComponent<Image>(i => i.color = Color.clear);
         o.AddComponent<Button>().onClick.AddListener(onPress);
         o.AddComponent<TutorialHighlightersButton>(b => b.Tr_ButtonHighlighters = rt);
         return o;

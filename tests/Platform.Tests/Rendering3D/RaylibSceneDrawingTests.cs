@@ -14,7 +14,95 @@ public sealed class RaylibSceneDrawingTests
     static readonly Color Back = new(0.1f, 0.1f, 0.2f);
 
     [SkippableFact]
-    public void Lit_meshes_reach_the_screenshot_lit_from_the_light_and_sorted_by_queue()
+    public void Lit_meshes_reach_the_screenshot_lit_from_the_light_and_sorted_by_queue() => InWindow((host, dir) =>
+    {
+        var cam = new SceneObject("Camera").AddComponent<Camera>(c => { c.orthographic = false; c.fieldOfView = 60; c.backgroundColor = Back; });
+        cam.transform.position = new Vector3(0, 0, -6);
+        // Light from behind the camera, straight along its view: faces turned to the camera get all of it.
+        new SceneObject("Sun").AddComponent<Light>(l => { l.color = Color.white; l.intensity = 0.6f; });
+        host.rendering.ambientLight = new Color(0.2f, 0.2f, 0.2f);
+
+        var orange = Material.Lit(new Color(1, 0.5f, 0.25f), "orange");
+        Cube("Centre", Vector3.Zero, orange);
+        // Five of one material and mesh in a row across the top: drawn as one instanced run.
+        var blue = Material.Lit(new Color(0.25f, 0.5f, 1), "blue");
+        for (var i = 0; i < 5; i++) Cube("Row" + i, new Vector3(-2.4f + 1.2f * i, 1.6f, 0), blue, 0.6f);
+        // A cube turned 60 degrees about y: its faces catch less of the light.
+        var turned = Cube("Turned", new Vector3(-2, -1.5f, 0), orange);
+        turned.transform.localEulerAngles = new Vector3(0, 60, 0);
+        // Half-transparent white over the right cube.
+        Cube("Behind", new Vector3(2, -1.5f, 0), orange);
+        var glass = Material.Lit(Color.white.WithAlpha(0.5f), "glass");
+        glass.alphaMode = AlphaMode.Blend;
+        Cube("Glass", new Vector3(2, -1.5f, -1.2f), glass, 0.8f);
+
+        var shot = Shoot(host, dir, "scene.png");
+        var lit = new Color(0.8f, 0.4f, 0.2f);                 // albedo times (ambient + light)
+        AssertPixel(shot, 160, 120, lit);
+        AssertPixel(shot, 5, 5, Back);
+        // The camera's own projection says where each object shows: what it says is what is drawn.
+        for (var i = 0; i < 5; i++)
+            AssertPixel(shot, At(cam, new Vector3(-2.4f + 1.2f * i, 1.6f, -0.3f)), new Color(0.2f, 0.4f, 0.8f));
+        Assert.True(host.backend is RaylibBackend { meshCalls: < 9 }, "the row of five is drawn in one call");
+
+        // Turned 60 degrees: its faces catch cos 60 and cos 30 of the light, less than a face to the light.
+        var turnedPx = Pixel(shot, At(cam, new Vector3(-2.1f, -1.5f, -0.5f)));
+        Assert.True(turnedPx.r < 200 && turnedPx.r > 60, $"a turned face is lit less than a face to the light and more than ambient: {turnedPx}");
+
+        // Glass: half white over the lit orange.
+        AssertPixel(shot, At(cam, new Vector3(2, -1.5f, -1.6f)), new Color((0.8f + 0.8f) / 2, (0.8f + 0.4f) / 2, (0.8f + 0.2f) / 2), tolerance: 6);
+
+        // A sprite sorts over the meshes by default.
+        var sprite = SpriteRecipes.Get("test/draw3d/solid", 16, 16, c => c.Clear(Color.green));
+        var marker = new SceneObject("Marker");
+        marker.AddComponent<SpriteRenderer>(r => r.sprite = sprite);
+        shot = Shoot(host, dir, "sprite.png");
+        AssertPixel(shot, 160, 120, Color.green);
+        AssertPixel(shot, 172, 120, lit);
+
+        // Placed under the meshes, the sprite is hidden by the cube in front of it.
+        cam.meshSortingOrder = 1;
+        shot = Shoot(host, dir, "under.png");
+        AssertPixel(shot, 160, 120, lit);
+    });
+
+    [SkippableFact]
+    public void Textures_keep_their_top_up_a_cutout_drops_what_is_clear_and_a_large_mesh_still_draws() => InWindow((host, dir) =>
+    {
+        var cam = new SceneObject("Camera").AddComponent<Camera>(c => { c.orthographic = false; c.backgroundColor = Back; });
+        cam.transform.position = new Vector3(0, 0, -6);
+
+        // Rows top to bottom: red then blue; the right column is clear.
+        byte[] px = [255, 0, 0, 255, 255, 0, 0, 0, 0, 0, 255, 255, 0, 0, 255, 0];
+        var tex = new Texture2D(2, 2, px, "quarters") { filterMode = FilterMode.Point };
+        var cutout = new Material(Shader.Unlit, "cutout") { mainTexture = tex };
+        cutout.alphaMode = AlphaMode.Cutout;
+        var quad = Mesh.FromArrays("quad", [new(-1, -1, 0), new(-1, 1, 0), new(1, 1, 0), new(1, -1, 0)], [0, 1, 2, 0, 2, 3],
+            uv: [new(0, 0), new(0, 1), new(1, 1), new(1, 0)]);
+        var q = new SceneObject("Quad");
+        q.transform.localPosition = new Vector3(-1.5f, 0, 0);
+        q.AddComponent<MeshRenderer>(r => { r.mesh = quad; r.material = cutout; });
+
+        // More vertices than 16-bit indices reach, turned up to face the camera.
+        var big = new SceneObject("Big");
+        big.transform.localPosition = new Vector3(1.5f, 0, 0);
+        big.transform.localEulerAngles = new Vector3(-90, 0, 0);
+        big.transform.localScale = new Vector3(2, 1, 2);
+        var grid = Primitives.Plane(1, 1, 300, 300);
+        Assert.True(grid.vertexCount > ushort.MaxValue);
+        big.AddComponent<MeshRenderer>(r => { r.mesh = grid; r.material = new Material(Shader.Unlit) { color = Color.yellow }; });
+
+        var shot = Shoot(host, dir, "texture.png");
+        AssertPixel(shot, At(cam, new Vector3(-2, 0.5f, 0)), Color.red);
+        AssertPixel(shot, At(cam, new Vector3(-2, -0.5f, 0)), Color.blue);
+        AssertPixel(shot, At(cam, new Vector3(-1, 0.5f, 0)), Back);
+        AssertPixel(shot, At(cam, new Vector3(-1, -0.5f, 0)), Back);
+        AssertPixel(shot, At(cam, new Vector3(1.5f, 0.5f, 0)), Color.yellow);
+        AssertPixel(shot, At(cam, new Vector3(1.5f, -0.5f, 0)), Color.yellow);
+    });
+
+    /// <summary>A 320 x 240 hidden window and a folder for its screenshots, for one test.</summary>
+    static void InWindow(Action<GameHost, string> test)
     {
         using var display = XDisplay.Find();
         Skip.If(display is null, "no display server could be started: windowed 3-D drawing not checked");
@@ -29,54 +117,7 @@ public sealed class RaylibSceneDrawingTests
                 logToConsole = false,
                 strict = true,
             });
-            var cam = new SceneObject("Camera").AddComponent<Camera>(c => { c.orthographic = false; c.fieldOfView = 60; c.backgroundColor = Back; });
-            cam.transform.position = new Vector3(0, 0, -6);
-            // Light from behind the camera, straight along its view: faces turned to the camera get all of it.
-            new SceneObject("Sun").AddComponent<Light>(l => { l.color = Color.white; l.intensity = 0.6f; });
-            host.rendering.ambientLight = new Color(0.2f, 0.2f, 0.2f);
-
-            var orange = Material.Lit(new Color(1, 0.5f, 0.25f), "orange");
-            Cube("Centre", Vector3.Zero, orange);
-            // Five of one material and mesh in a row across the top: drawn as one instanced run.
-            var blue = Material.Lit(new Color(0.25f, 0.5f, 1), "blue");
-            for (var i = 0; i < 5; i++) Cube("Row" + i, new Vector3(-2.4f + 1.2f * i, 1.6f, 0), blue, 0.6f);
-            // A cube turned 60 degrees about y: its faces catch less of the light.
-            var turned = Cube("Turned", new Vector3(-2, -1.5f, 0), orange);
-            turned.transform.localEulerAngles = new Vector3(0, 60, 0);
-            // Half-transparent white over the right cube.
-            Cube("Behind", new Vector3(2, -1.5f, 0), orange);
-            var glass = Material.Lit(Color.white.WithAlpha(0.5f), "glass");
-            glass.alphaMode = AlphaMode.Blend;
-            Cube("Glass", new Vector3(2, -1.5f, -1.2f), glass, 0.8f);
-
-            var shot = Shoot(host, dir, "scene.png");
-            var lit = new Color(0.8f, 0.4f, 0.2f);                 // albedo times (ambient + light)
-            AssertPixel(shot, 160, 120, lit);
-            AssertPixel(shot, 5, 5, Back);
-            // The camera's own projection says where each object shows: what it says is what is drawn.
-            for (var i = 0; i < 5; i++)
-                AssertPixel(shot, At(cam, new Vector3(-2.4f + 1.2f * i, 1.6f, -0.3f)), new Color(0.2f, 0.4f, 0.8f));
-            Assert.True(host.backend is RaylibBackend { meshCalls: < 9 }, "the row of five is drawn in one call");
-
-            // Turned 60 degrees: its faces catch cos 60 and cos 30 of the light, less than a face to the light.
-            var turnedPx = Pixel(shot, At(cam, new Vector3(-2.1f, -1.5f, -0.5f)));
-            Assert.True(turnedPx.r < 200 && turnedPx.r > 60, $"a turned face is lit less than a face to the light and more than ambient: {turnedPx}");
-
-            // Glass: half white over the lit orange.
-            AssertPixel(shot, At(cam, new Vector3(2, -1.5f, -1.6f)), new Color((0.8f + 0.8f) / 2, (0.8f + 0.4f) / 2, (0.8f + 0.2f) / 2), tolerance: 6);
-
-            // A sprite sorts over the meshes by default.
-            var sprite = SpriteRecipes.Get("test/draw3d/solid", 16, 16, c => c.Clear(Color.green));
-            var marker = new SceneObject("Marker");
-            marker.AddComponent<SpriteRenderer>(r => r.sprite = sprite);
-            shot = Shoot(host, dir, "sprite.png");
-            AssertPixel(shot, 160, 120, Color.green);
-            AssertPixel(shot, 172, 120, lit);
-
-            // Placed under the meshes, the sprite is hidden by the cube in front of it.
-            cam.meshSortingOrder = 1;
-            shot = Shoot(host, dir, "under.png");
-            AssertPixel(shot, 160, 120, lit);
+            test(host, dir);
         }
         finally
         {

@@ -115,11 +115,14 @@ public sealed class ScenePassTests
         Assert.True(Vector3.Distance(-Vector3.UnitY, list.passes[0].lightDirection) < 1e-5f, "the light shines down its forward axis");
     }
 
-    [Fact]
-    public void The_pass_matrices_put_a_point_where_the_camera_says_it_shows()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_pass_matrices_put_a_point_where_the_camera_says_it_shows(bool orthographic)
     {
         using var t = Start();
         var cam = Camera();
+        cam.orthographic = orthographic;
         cam.transform.position = new Vector3(3, 4, -7);
         cam.transform.LookAt(Vector3.Zero);
         var mr = Mesh("cube", 0, Material.Lit(Color.red), x: 1);

@@ -83,11 +83,11 @@ public sealed class DamagedDataTests : IDisposable
 
     // Each of these is opened at start or on first use; a pipe in its place must not hold the game.
     [Theory]
-    [InlineData(LocalNotifications.FileName, true)]
-    [InlineData("device_id", true)]
-    [InlineData(LocalPurchases.FileName, true)]
-    [InlineData("log.txt", false)]
-    public void A_pipe_in_place_of_a_data_file_is_refused_without_blocking(string name, bool keptAside)
+    [InlineData(LocalNotifications.FileName)]
+    [InlineData("device_id")]
+    [InlineData(LocalPurchases.FileName)]
+    [InlineData("log.txt")]
+    public void A_pipe_in_place_of_a_data_file_is_moved_aside_without_blocking(string name)
     {
         var data = _t.dataPath;
         _t.host.Dispose();
@@ -105,7 +105,24 @@ public sealed class DamagedDataTests : IDisposable
         using (restarted)
         {
             Assert.True(restarted!.host.log.Contains("not an ordinary file"));
-            Assert.Equal(keptAside, Directory.GetFiles(data, name + ".unreadable-*").Length == 1);
+            Assert.Single(Directory.GetFiles(data, name + ".unreadable-*"));
         }
+    }
+
+    [Fact]
+    public void Records_meant_for_a_pipe_go_to_a_new_file_once_the_pipe_is_moved_aside()
+    {
+        var path = DataFile(Path.Combine("analytics", LocalEventAnalytics.FileName));
+        Fifo.Make(path);
+        var events = new LocalEventAnalytics(_t.dataPath);
+
+        Fifo.WithinSeconds(10, () =>
+        {
+            events.LogEvent("first");
+            events.LogEvent("second");
+        });
+
+        Assert.Equal(2, events.ReadAll().Count);
+        Assert.Single(Directory.GetFiles(Path.GetDirectoryName(path)!, LocalEventAnalytics.FileName + ".unreadable-*"));
     }
 }

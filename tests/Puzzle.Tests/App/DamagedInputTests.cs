@@ -130,7 +130,7 @@ public class DamagedInputTests
                 Halvorn.PuzzleGame.Register(host);
                 Halvorn.PuzzleGame.StartLevel(host, 2);
                 host.AdvanceSeconds(2);
-                Assert.Equal(Halvorn.PuzzleGame.StartScene, host.scenes.activeSceneName);
+                Assert.Equal(Halvorn.PuzzleGame.MenuScene, host.scenes.activeSceneName);
                 Assert.True(host.log.Contains("Level 2 cannot be played"));
 
                 // Next from level 1 onto the unreadable level 2: the menu, not level 1 again.
@@ -139,7 +139,7 @@ public class DamagedInputTests
                 Prefs.SetInt("next_level", 2);
                 SceneObject.Find("GameScene")!.GetComponent<GameScene>()!.PlayNexLevel();
                 host.AdvanceSeconds(2);
-                Assert.Equal(Halvorn.PuzzleGame.StartScene, host.scenes.activeSceneName);
+                Assert.Equal(Halvorn.PuzzleGame.MenuScene, host.scenes.activeSceneName);
             });
         }
         finally

@@ -238,7 +238,7 @@ public sealed class EndOfLevelTests
         board.Tap(0, 0);
         WaitFor<WinPopup>(board).OnNextPlayButtonPressed();
         board.Advance(2);
-        Assert.Equal(PuzzleGame.StartScene, board.game.host.scenes.activeSceneName);
+        Assert.Equal(PuzzleGame.MenuScene, board.game.host.scenes.activeSceneName);
     }
 
     [Fact]
@@ -251,7 +251,7 @@ public sealed class EndOfLevelTests
         WaitFor<ExitGamePopup>(board, 1).OnExitButtonPressed();
         board.Advance(2);
         Assert.Equal(lives - 1, Prefs.GetInt("num_lives"));
-        Assert.Equal(PuzzleGame.StartScene, board.game.host.scenes.activeSceneName);
+        Assert.Equal(PuzzleGame.MenuScene, board.game.host.scenes.activeSceneName);
     }
 
     [Fact]

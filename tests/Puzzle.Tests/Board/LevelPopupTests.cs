@@ -249,6 +249,6 @@ public sealed class LevelPopupTests
         Assert.Contains("itemcount=1", fields);
         Assert.Contains("placement=exit_game", fields);
         board.Advance(2);
-        Assert.Equal(PuzzleGame.StartScene, board.game.host.scenes.activeSceneName);
+        Assert.Equal(PuzzleGame.MenuScene, board.game.host.scenes.activeSceneName);
     }
 }

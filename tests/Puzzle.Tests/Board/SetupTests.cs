@@ -76,9 +76,9 @@ public sealed class SetupTests
     }
 
     [Theory]
-    [InlineData(0, 20, "20", "+0")]
-    [InlineData(3, 20, "20", "+3")]
-    public void A_pet_move_bonus_is_shown_apart_and_spent_first(int bonus, int limit, string shown, string bonusText)
+    [InlineData(0, 20, "20", "+0", false)]
+    [InlineData(3, 20, "20", "+3", true)]
+    public void A_pet_move_bonus_is_shown_apart_and_spent_first(int bonus, int limit, string shown, string bonusText, bool badge)
     {
         using var board = BoardGame.Start(new LevelFixture("11\n22\n11\n22") { limit = limit }, play: false);
         board.store.petMoveBonous[0] = bonus;
@@ -87,7 +87,8 @@ public sealed class SetupTests
         Assert.Equal(limit + bonus, board.scene.currentLimit);
         Assert.Equal(shown, ui.limitText!.text);
         Assert.Equal(bonusText, ui.limitBonousText!.text);
-        Assert.True(ui.limitBonousImage!.activeSelf);
+        // The badge shows only when there is a bonus to show.
+        Assert.Equal(badge, ui.limitBonousImage!.activeSelf);
 
         // Spending past the bonus shows the count going down and hides the bonus.
         board.scene.currentLimit = limit - 1;
@@ -120,7 +121,7 @@ public sealed class SetupTests
         Assert.Contains("level_start", events);
         Assert.Contains("tutorial_begin", events);
 
-        board.game.host.scenes.LoadNow(Halvorn.PuzzleGame.StartScene);
+        board.game.host.scenes.LoadNow(Halvorn.PuzzleGame.MenuScene);
         board.Frames(1);
         Assert.DoesNotContain("CubePress", Halvorn.Core.SoundManager.instance!.nameToSound.Keys);
         Assert.Equal(0, board.store.switchGameTilesCoroutine);
@@ -141,7 +142,7 @@ public sealed class BadLevelTests
         Tamberlo.Platform.Resources.Register("Levels/77", new Tamberlo.Platform.TextAsset(json));
         Halvorn.PuzzleGame.StartLevel(game.host, 77);
         game.Advance(2);
-        Assert.Equal(Halvorn.PuzzleGame.StartScene, game.host.scenes.activeSceneName);
+        Assert.Equal(Halvorn.PuzzleGame.MenuScene, game.host.scenes.activeSceneName);
         Assert.True(game.host.log.Contains("Level 77 cannot be played"));
     }
 }
@@ -168,28 +169,5 @@ public sealed class LayoutTests
         Assert.True(top < panel.yMin && bottom > bar.yMax, $"board rows at {bottom}..{top}, panel from {panel.yMin}, bar up to {bar.yMax} of {height}");
         var anchor = scene.mainCamera!.WorldToScreenPoint(scene.positionGoalGroup!.position);
         Assert.InRange(anchor.Y, panel.yMin, panel.yMax);
-    }
-}
-
-public sealed class MenuTests
-{
-    [Fact]
-    public void Play_on_the_menu_opens_the_level_scene_on_the_next_stage_and_leaving_comes_back()
-    {
-        using var game = new PuzzleHost();
-        Halvorn.PuzzleGame.Register(game.host);
-        game.host.scenes.LoadNow(Halvorn.PuzzleGame.StartScene);
-        game.Frames(2);
-        Tamberlo.Platform.Prefs.SetInt("next_level", 3);
-        Tamberlo.Platform.SceneObject.FindObjectOfType<Halvorn.Game.Scenes.MenuPlaceholder>()!.OnPlayButtonPressed();
-        game.Advance(1.5);
-        Assert.Equal(Halvorn.PuzzleGame.LevelScene, game.host.scenes.activeSceneName);
-        var scene = Tamberlo.Platform.SceneObject.Find("GameScene")!.GetComponent<Halvorn.Game.Scenes.GameScene>()!;
-        Assert.Equal(3, scene.level.id);
-
-        scene.LeaveToMenu();
-        game.Advance(1.5);
-        Assert.Equal(Halvorn.PuzzleGame.StartScene, game.host.scenes.activeSceneName);
-        Assert.Single(Tamberlo.Platform.SceneObject.FindObjectsOfType<GamePoolManager>());
     }
 }

@@ -43,14 +43,15 @@ public class NoMovesOrTimePopup : Popup
         {
             movesGroup?.SetActive(false);
             SetText(title1Text, Localization.TextOr("2_popup_out_of_time", "Out of time!"));
-            SetText(title2Text, string.Format(CultureInfo.InvariantCulture, "Add +{0} extra seconds to continue.", config.numExtraTime));
+            // The number is shown big beneath the line, so the English text does not say it twice.
+            SetText(title2Text, string.Format(CultureInfo.InvariantCulture, Localization.TextOr("popup_continue_offer_time", "Add +{0} extra seconds to continue."), config.numExtraTime));
             SetText(costText, config.extraTimeCost.ToString(CultureInfo.InvariantCulture));
         }
         else if (scene.level.limitType == LimitType.Moves)
         {
             timeGroup?.SetActive(false);
             SetText(title1Text, Localization.TextOr("2_popup_out_of_moves", "Out of moves!"));
-            SetText(title2Text, string.Format(CultureInfo.InvariantCulture, "Add +{0} extra moves to continue.", config.numExtraMoves));
+            SetText(title2Text, string.Format(CultureInfo.InvariantCulture, Localization.TextOr("popup_continue_offer_moves", "Add +{0} extra moves to continue."), config.numExtraMoves));
             SetText(costText, config.extraMovesCost.ToString(CultureInfo.InvariantCulture));
             SetText(numExtraMovesText, string.Format(CultureInfo.InvariantCulture, "+{0}", config.numExtraMoves));
         }

@@ -31,7 +31,7 @@ public sealed class InGameBoosterTests
         var panel = f.scene.ingameBoosterPanel!.GetComponent<CanvasGroup>()!;
         Assert.Equal((1f, true), (panel.alpha, panel.blocksRaycasts));
         // The hint text sits inside the panel, so it fades with the panel's group.
-        Assert.Same(f.scene.ingameBoosterPanel!.transform, f.scene.ingameBoosterText!.transform.parent);
+        Assert.True(f.scene.ingameBoosterText!.transform.IsChildOf(f.scene.ingameBoosterPanel!.transform));
 
         // A tap outside the board: the tap handling leaves booster mode and fades the overlay out.
         f.scene.StartRoutine(f.scene.UpdateboosterMode());

@@ -1,0 +1,134 @@
+using System.Diagnostics;
+using Agrellon;
+using Tamberlo.Platform;
+using Tamberlo.Platform.Backends;
+
+namespace Tamberlo.Bench;
+
+/// <summary>
+/// The farm modes: the first farm's frame windowed against a bare raylib loop drawing the same
+/// meshes, its headless frame, and saving and loading a record of 5,000 stored values.
+/// </summary>
+static class FarmBench
+{
+    const double Budget = 1.5;
+    const double SaveBudgetMs = 50;
+
+    public static void Windowed(BenchOptions o)
+    {
+        var dataPath = DataPath();
+        using (var host = new GameHost(new HostOptions
+        {
+            backend = new RaylibBackend(vsync: false),
+            window = new WindowOptions("Tamberlo bench", o.width, o.height, resizable: false, targetFrameRate: 0),
+            logToConsole = false,
+            dataPath = dataPath,
+        }))
+        {
+            host.app.SetTargetFrameRate(0);
+            var objects = Start(host);
+            for (var i = 0; i < o.warmup; i++) host.Step();
+            using var bare = new BareFarm(host.drawList, Camera.main!.backgroundColor);
+            for (var i = 0; i < o.warmup; i++) bare.Frame();
+
+            var bareAll = new FrameStats("bare", o.frames * o.rounds);
+            var engineAll = new FrameStats("farm", o.frames * o.rounds);
+            for (var round = 1; round <= o.rounds; round++)
+            {
+                var b = new FrameStats("bare", o.frames);
+                var e = new FrameStats("farm", o.frames);
+                for (var done = 0; done < o.frames; done += o.block)
+                {
+                    var n = Math.Min(o.block, o.frames - done);
+                    b.Record(n, bare.Frame);
+                    e.Record(n, host.Step);
+                }
+                Console.WriteLine($"round {round}: bare {b.median:F3} ms, farm {e.median:F3} ms (medians), ratio {e.median / b.median:F3}");
+                bareAll.AddRange(b);
+                engineAll.AddRange(e);
+            }
+            Console.WriteLine();
+            Console.WriteLine($"windowed {o.width}x{o.height}: {objects} objects drawn in view as {bare.draws} meshes " +
+                $"({bare.meshes} distinct); the bare loop makes one DrawMesh each");
+            Console.WriteLine(bareAll);
+            Console.WriteLine(engineAll);
+            var ratio = engineAll.median / bareAll.median;
+            Console.WriteLine($"RATIO farm/bare: median {ratio:F3}, mean {engineAll.mean / bareAll.mean:F3} " +
+                (ratio <= Budget ? $"(within the {Budget} budget)" : $"(OVER the {Budget} budget)"));
+            Console.WriteLine();
+        }
+        Delete(dataPath);
+    }
+
+    public static void Headless(BenchOptions o)
+    {
+        var dataPath = DataPath();
+        using (var host = new GameHost(new HostOptions
+        {
+            backend = new HeadlessBackend(o.width, o.height),
+            drawWhenHeadless = true,
+            window = new WindowOptions("Tamberlo bench", o.width, o.height),
+            logToConsole = false,
+            dataPath = dataPath,
+        }))
+        {
+            var objects = Start(host);
+            for (var i = 0; i < o.warmup; i++) host.Step();
+            var all = new FrameStats("headless", o.frames * o.rounds);
+            all.Record(o.frames * o.rounds, host.Step);
+            Console.WriteLine($"headless farm frame (drawing list built, no window), {objects} objects, {host.drawList.meshCount} meshes in the last frame:");
+            Console.WriteLine(all);
+            Console.WriteLine();
+        }
+        Delete(dataPath);
+    }
+
+    public static void SaveAndLoad(BenchOptions o)
+    {
+        var dataPath = DataPath();
+        using (var host = new GameHost(new HostOptions { logToConsole = false, dataPath = dataPath }))
+        {
+            var record = PlayerData.NewGame("bench");
+            for (var i = 0; i < 2000; i++) record.SetCustomInt($"obj{i:0000}_hp", i);
+            for (var i = 0; i < 2000; i++) record.SetCustomFloat($"obj{i:0000}_time", i * 0.5f);
+            for (var i = 0; i < 1000; i++) record.SetCustomString($"obj{i:0000}_name", "stored value " + i);
+            var save = new FrameStats("save", 50);
+            var load = new FrameStats("load", 50);
+            for (var i = 0; i < 5; i++) { SaveSystem.SaveFile("bench", record); SaveSystem.LoadFile("bench"); }
+            for (var i = 0; i < 30; i++)
+            {
+                var t = Stopwatch.GetTimestamp();
+                SaveSystem.SaveFile("bench", record);
+                save.Add(Stopwatch.GetElapsedTime(t).TotalMilliseconds);
+                t = Stopwatch.GetTimestamp();
+                var back = SaveSystem.LoadFile("bench");
+                load.Add(Stopwatch.GetElapsedTime(t).TotalMilliseconds);
+                if (back is null || back.unique_ids!.Count != 2000) throw new InvalidOperationException("The save did not come back whole.");
+            }
+            var bytes = new FileInfo(Path.Combine(dataPath, "bench.farming")).Length;
+            Console.WriteLine($"save and load of a record with 5,000 stored values ({bytes / 1024} KiB file):");
+            Console.WriteLine(save);
+            Console.WriteLine(load);
+            var worst = Math.Max(save.median, load.median);
+            Console.WriteLine($"SAVE/LOAD medians {save.median:F2} / {load.median:F2} ms " +
+                (worst <= SaveBudgetMs ? $"(within the {SaveBudgetMs} ms budget)" : $"(OVER the {SaveBudgetMs} ms budget)"));
+        }
+        Delete(dataPath);
+    }
+
+    static int Start(GameHost host)
+    {
+        FarmGame.Register(host);
+        host.scenes.LoadNow(FarmScene.Name);
+        host.Step();
+        return SceneObject.FindObjectsOfType<MeshRenderer>().Select(r => r.sceneObject.root).Distinct().Count();
+    }
+
+    static string DataPath() => Path.Combine(Path.GetTempPath(), "tamberlo-bench-data-" + Guid.NewGuid().ToString("N"));
+
+    static void Delete(string path)
+    {
+        try { if (Directory.Exists(path)) Directory.Delete(path, recursive: true); }
+        catch (IOException) { }
+    }
+}

@@ -1,0 +1,190 @@
+using System.Collections;
+using System.Globalization;
+using Halvorn.Core;
+using Tamberlo.Platform;
+
+// The menu's members that the rewards, gifts, shop and pets screens drive. Where those screens are
+// not in the menu yet, the member keeps its place and does what can be done with the stored values.
+public partial class GameManager
+{
+    public const int GiftStarTarget = 30, GiftStageTarget = 7;
+
+    /// <summary>The home page's gift box is there while a stored chance is left.</summary>
+    public void CheckChanceGiftBox() => Menu3_GiftBox?.SetActive(Prefs.GetInt("chanceGiftBox") > 0);
+
+    /// <summary>The star gauge and the stage gauge from their stored counts, then a badge recount.</summary>
+    public void CheckGiftProgress()
+    {
+        Gauge("Gift_Star", GiftStarTarget, Progress_Gift_Star, Progress_Gift_StarValueTxt, Button_Gift_Star, Info_Gift_Star);
+        Gauge("Gift_Stage", GiftStageTarget, Progress_Gift_Stage, Progress_Gift_StageValueTxt, Button_Gift_Stage, Info_Gift_Stage);
+        SetBottomMenuInfoBox();
+    }
+
+    static void Gauge(string name, int target, Image? fill, Text? text, SceneObject? claim, SceneObject? marker)
+    {
+        var expKey = name + ".Exp";
+        var clearKey = name + ".Clear";
+        if (!Prefs.HasKey(expKey))
+        {
+            Prefs.SetInt(expKey, 0);
+            Prefs.SetInt(clearKey, 0);
+        }
+        var exp = Prefs.GetInt(expKey);
+        var full = exp >= target;
+        if (text is not null)
+            text.text = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", full ? target : exp, target);
+        if (fill is not null) fill.fillAmount = full ? 1f : (float)exp / target;
+        var show = Prefs.GetInt(clearKey) == 1 || full;
+        if (Prefs.GetInt(clearKey) != 1) Prefs.SetInt(clearKey, full ? 1 : 0);
+        claim?.SetActive(show);
+        marker?.SetActive(show);
+    }
+
+    /// <summary>Claims the star gift when its gauge is full; the claim control goes either way.</summary>
+    public void GetGiftStar()
+    {
+        if (Prefs.GetInt("Gift_Star.Clear") == 1)
+        {
+            Prefs.SetInt("Gift_Star.Clear", 0);
+            Prefs.SetInt("Gift_Star.Exp", 0);
+            CheckGiftProgress();
+            Prefs.SetInt("numRewardAdsPerDayPetCards", 0);
+            Prefs.SetInt("numRewardAdsPerDaySpins", 0);
+        }
+        Button_Gift_Star?.SetActive(false);
+    }
+
+    /// <summary>Claims the stage gift when its gauge is full; the claim control goes either way.</summary>
+    public void GetGiftStage()
+    {
+        if (Prefs.GetInt("Gift_Stage.Clear") == 1)
+        {
+            Prefs.SetInt("Gift_Stage.Clear", 0);
+            Prefs.SetInt("Gift_Stage.Exp", 0);
+            CheckGiftProgress();
+        }
+        Button_Gift_Stage?.SetActive(false);
+    }
+
+    // Timed rewards: their clocks tell the menu when a reward can be claimed and when it was. Only
+    // a running reward clock makes a reward claimable; without one, the hooks only recount.
+    public void OnCanClaim_0(int index) => CanClaim(index);
+    public void OnCanClaim_1(int index) => CanClaim(index);
+    public void OnCanClaim_2(int index) => CanClaim(index);
+    public void OnCanClaim_3(int index) => _ = index;
+    public void OnCanClaim_4(int index) => _ = index;
+    public void OnCanClaim_5(int index) => _ = index;
+
+    void CanClaim(int index)
+    {
+        _ = index;
+        SetBottomMenuInfoBox();
+    }
+
+    public void OnClaimPrizeTimedRewards_0(int index) => Claimed(ref onCanClaim_0, index, 0);
+    public void OnClaimPrizeTimedRewards_1(int index) => Claimed(ref onCanClaim_1, index, 1);
+    public void OnClaimPrizeTimedRewards_2(int index) => Claimed(ref onCanClaim_2, index, 2);
+    public void OnClaimPrizeTimedRewards_3(int index) => _ = index;
+    public void OnClaimPrizeTimedRewards_4(int index) => _ = index;
+
+    void Claimed(ref int flag, int index, int timer)
+    {
+        _ = index;
+        flag = 0;
+        var manager = PuzzleMatchManager.instance;
+        switch (timer)
+        {
+            case 0: manager?.LogEvent_Claim_Timed_Rewards_0(); break;
+            case 1: manager?.LogEvent_Claim_Timed_Rewards_1(); break;
+            default: manager?.LogEvent_Claim_Timed_Rewards_2(); break;
+        }
+        SetBottomMenuInfoBox();
+    }
+
+    /// <summary>Timed reward 5 moves the pet pack's featured pet on, to a tier the player's progress has opened.</summary>
+    public void OnClaimPrizeTimedRewards_5(int index)
+    {
+        _ = index;
+        var next = Prefs.GetInt("next_level");
+        var open = Store?.openPetStage ?? new int[GamePoolManager.PetCount + 1];
+        var pet = next < open[12] ? Rand.Range(1, 13)
+            : next < open[25] ? Rand.Range(13, 26)
+            : next < open[39] ? Rand.Range(25, 40)
+            : Rand.Range(40, 55);
+        Prefs.SetInt(PetKeys.IndexPetCharacterPack, pet);
+        if (Menu1_PetCharacterPack is { } pack)
+        {
+            pack.SetActive(false);
+            pack.SetActive(true);
+        }
+        PurchasedShopPetCharacterPack?.SetActive(false);
+        Prefs.SetInt("PurchasedShopPetCharacterPack", 0);
+        OnCanClaim_5(0);
+    }
+
+    /// <summary>The home page's calendar control.</summary>
+    public void ShowDailyRewardCanvas()
+    {
+        infoDailyReward?.SetActive(false);
+        SetBottomMenuInfoBox();
+    }
+
+    /// <summary>Leaves the reward clocks, which outlive the menu, without a controller to call.</summary>
+    public void OnDisableDailyReward() { }
+
+    // Shop offers.
+    public void CheckBuyItemPack()
+    {
+        OnCanClaim_3(0);
+        OnCanClaim_4(0);
+    }
+
+    public void BuyingProcess_ItemPack_1time_TurnOn() => switchBuyingProcess_ItemPack_1time = 1;
+    public void BuyingProcess_StarterPack_TurnOn() => switchBuyingProcess_StarterPack = 1;
+
+    public void BuyingProcess_ItemPack_1time_TurnOff()
+    {
+        switchBuyingProcess_ItemPack_1time = 0;
+        CheckBuyItemPack_AfterBuy();
+    }
+
+    public void BuyingProcess_StarterPack_TurnOff()
+    {
+        switchBuyingProcess_StarterPack = 0;
+        CheckBuyItemPack_AfterBuy();
+    }
+
+    public void CheckBuyItemPack_AfterBuy()
+    {
+        if (isActiveAndEnabled) StartRoutine(Update_CheckBuyItemPack());
+    }
+
+    public IEnumerator Update_CheckBuyItemPack()
+    {
+        yield return Wait.Seconds(5);
+        CheckBuyItemPack();
+    }
+
+    // The menu pet's showcase.
+    /// <summary>Starts the menu pet's next canned sequence; the sequences cycle 0, 1, 2, 3.</summary>
+    public void PlayPetAnimation()
+    {
+        if (Store is not { } store) return;
+        store.indexPetAnimation = (store.indexPetAnimation + 1) % 4;
+    }
+
+    /// <summary>Lets the menu pet finish a short pose and return to its home spot. Purely visual.</summary>
+    public void SetInitialPetMenuPlay()
+    {
+        if (isActiveAndEnabled) StartRoutine(InitialPetMenuPlay());
+    }
+
+    IEnumerator InitialPetMenuPlay()
+    {
+        yield return Wait.Seconds(0.65);
+    }
+
+    public void SetSpinWheelPetMenuPlay_RightStart() { }
+    public void SetSpinWheelPetMenuPlay_RightStop() { }
+    public void SetCrossPromotion() { }
+}

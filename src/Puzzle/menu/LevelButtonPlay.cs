@@ -1,0 +1,57 @@
+using System.Globalization;
+using Halvorn.Core;
+using Halvorn.Game.Popups;
+using Halvorn.Game.Scenes;
+using Tamberlo.Platform;
+
+namespace Halvorn.Game.UI;
+
+/// <summary>A stage button fixed on the next stage, wherever the map stands.</summary>
+public class LevelButtonPlay : Component
+{
+    public int numLevel;
+    public int numLevelPlay;
+    public Sprite? currentButtonSprite, playedButtonSprite, lockedButtonSprite, yellowStarSprite;
+    public Image? buttonImage;
+    public Text? numLevelText;
+    public SceneObject? star1, star2, star3;
+    public SceneObject? shineAnimation;
+
+    protected override void OnEnable()
+    {
+        numLevel = StageProgress.NextLevel;
+        if (numLevelText is not null) numLevelText.text = numLevel.ToString(CultureInfo.InvariantCulture);
+        if (buttonImage is not null) buttonImage.sprite = currentButtonSprite;
+        star1?.SetActive(false);
+        star2?.SetActive(false);
+        star3?.SetActive(false);
+        shineAnimation?.SetActive(true);
+    }
+
+    public void OnButtonPressed()
+    {
+        numLevelPlay = StageProgress.NextLevel;
+        if (LevelScene.Host is not { } host) return;
+        if (Prefs.GetInt(LivesSystem.LivesKey) <= 0)
+        {
+            host.OpenPopup<Popup>(EndGamePopup.BuyLivesPopupPath);
+            return;
+        }
+        if (StageProgress.Exists(numLevelPlay))
+        {
+            if (LevelManager.THIS is { } levels) levels.currentLevel = numLevelPlay;
+            if (GamePoolManager.instance is { } store) store.currentLevel = numLevelPlay;
+            Prefs.SetInt("OpenLevel", numLevel);
+            Prefs.Save();
+            var stage = numLevelPlay;
+            host.OpenPopup<StartGamePopup>(LevelButton.StartGamePopupPath, p => p.LoadLevelData(stage));
+            return;
+        }
+        var done = StageProgress.IsPastLast(numLevelPlay);
+        host.OpenPopup<AlertPopup>(PopupTemplates.AlertPopupPath, a =>
+        {
+            a.SetTitle(done ? StageProgress.AllDoneTitle : "");
+            a.SetText(done ? StageProgress.AllDoneText : LevelButton.NoSuchLevelText);
+        });
+    }
+}

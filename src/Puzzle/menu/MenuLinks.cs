@@ -1,0 +1,58 @@
+using System.Globalization;
+using Tamberlo.Platform;
+using Tamberlo.Platform.Services;
+
+namespace Halvorn.Game.UI;
+
+/// <summary>
+/// The addresses the title scene and the menu open or share, and the maker's credit: settings, so a
+/// store listing can change them without a build.
+/// </summary>
+public static class MenuLinks
+{
+    public const string StorePageSetting = "menu.store_page";
+    public const string DeveloperPageSetting = "menu.developer_page";
+    public const string PrivacyPageSetting = "menu.privacy_page";
+    public const string PrivacyPageKoreanSetting = "menu.privacy_page_ko";
+    public const string TermsPageSetting = "menu.terms_page";
+    public const string TermsPageKoreanSetting = "menu.terms_page_ko";
+    public const string MakerCreditSetting = "menu.maker_credit";
+
+    /// <summary>Opens the address a setting holds; a missing setting is logged by name, never by value.</summary>
+    public static void Open(string setting)
+    {
+        var url = ServiceSettings.Get(setting);
+        if (url.Length == 0)
+        {
+            Log.Warning($"No address is set for \"{setting}\".");
+            return;
+        }
+        App.OpenUrl(url);
+    }
+
+    /// <summary>The page of a setting, or its Korean version while the game speaks Korean.</summary>
+    public static void OpenLocalized(string setting, string koreanSetting) =>
+        Open(Localization.currentLanguageCode == "ko" ? koreanSetting : setting);
+
+    /// <summary>
+    /// Shares an address. This machine has no share sheet: the share is recorded in the data folder
+    /// ("shares.jsonl"), where a player can find what would have been sent.
+    /// </summary>
+    public static void ShareUrl(string setting, string subject)
+    {
+        var url = ServiceSettings.Get(setting);
+        if (url.Length == 0)
+        {
+            Log.Warning($"No address is set for \"{setting}\".");
+            return;
+        }
+        new JsonLinesFile(Path.Combine(App.dataPath, "shares.jsonl")).Append(w =>
+        {
+            w.WriteString("time", DateTime.UtcNow.ToString("o", CultureInfo.InvariantCulture));
+            w.WriteString("url", url);
+            w.WriteString("subject", subject);
+        });
+    }
+
+    public static string MakerCredit => ServiceSettings.Get(MakerCreditSetting);
+}

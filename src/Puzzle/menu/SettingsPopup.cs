@@ -1,0 +1,120 @@
+using Halvorn.Core;
+using Halvorn.Game.Scenes;
+using Halvorn.Game.UI;
+using Tamberlo.Platform;
+
+namespace Halvorn.Game.Popups;
+
+/// <summary>
+/// The settings popup: the avatar, sound and music at once; notifications on save; a one-time reset
+/// of progress; help, about and rate-us.
+/// </summary>
+public class SettingsPopup : Popup
+{
+    public Toggle[] avatarToggleGroup = [];
+    public Toggle? notificationsToggle;
+    public AnimatedButton? resetProgressButton;
+    public Image? resetProgressImage;
+    public Sprite? resetProgressDisabledSprite;
+    public Image? avatar_0, avatar_1;
+    public Image? soundOn, musicOn;
+    public int currentAvatar;
+    public int currentNotifications;
+
+    public const int StarsClearedOnReset = 30;
+
+    protected override void Start()
+    {
+        base.Start();
+        currentAvatar = Prefs.GetInt("avatar_selected");
+        ChangeAvatarImage();
+        for (var k = 0; k < avatarToggleGroup.Length; k++) avatarToggleGroup[k].SetIsOnWithoutNotify(k == currentAvatar);
+        currentNotifications = Prefs.GetInt("notifications_enabled") == 1 ? 1 : 0;
+        notificationsToggle?.SetIsOnWithoutNotify(currentNotifications == 1);
+        CheckSound();
+        CheckMusic();
+    }
+
+    public void ChangeAvatarImage()
+    {
+        var (chosen, other) = currentAvatar switch
+        {
+            0 => (avatar_0, avatar_1),
+            1 => (avatar_1, avatar_0),
+            _ => (null, null),
+        };
+        if (chosen is not null) chosen.color = new Color(1, 1, 1, 1);
+        if (other is not null) other.color = new Color(0.5f, 0.5f, 0.5f, 1);
+    }
+
+    public void CheckSound()
+    {
+        if (soundOn is not null) soundOn.enabled = Prefs.GetInt("sound_enabled") == 1;
+    }
+
+    public void CheckMusic()
+    {
+        if (musicOn is not null) musicOn.enabled = Prefs.GetInt("music_enabled") == 1;
+    }
+
+    public void OnGirlAvatarSelected() => SelectAvatar(0);
+
+    public void OnBoyAvatarSelected() => SelectAvatar(1);
+
+    void SelectAvatar(int avatar)
+    {
+        currentAvatar = avatar;
+        ChangeAvatarImage();
+        Prefs.SetInt("avatar_selected", currentAvatar);
+    }
+
+    public void OnSoundButtonPressed()
+    {
+        SoundManager.instance?.ToggleSound();
+        CheckSound();
+    }
+
+    public void OnMusicButtonPressed()
+    {
+        SoundManager.instance?.ToggleMusic();
+        CheckMusic();
+    }
+
+    public void OnNotificationsToggleChanged() => currentNotifications = notificationsToggle is { isOn: true } ? 1 : 0;
+
+    public void OnSaveButtonPressed()
+    {
+        Prefs.SetInt("avatar_selected", currentAvatar);
+        Prefs.SetInt("notifications_enabled", currentNotifications);
+        Close();
+    }
+
+    public void OnCloseButtonPressed() => Close();
+
+    public void OnResetProgressButtonPressed()
+    {
+        if (PuzzleMatchManager.instance is { } manager) manager.lastSelectedLevel = 0;
+        Prefs.SetInt("next_level", 0);
+        for (var stage = 1; stage <= StarsClearedOnReset; stage++) Prefs.DeleteKey("level_stars_" + stage);
+        if (resetProgressImage is not null) resetProgressImage.sprite = resetProgressDisabledSprite;
+        if (resetProgressButton is not null) resetProgressButton.interactable = false;
+    }
+
+    public void OnHelpButtonPressed() => Alert("Help", "Do you need help?");
+
+    public void OnInfoButtonPressed() => Alert("About", MenuLinks.MakerCredit);
+
+    void Alert(string title, string text) =>
+        parentScene?.OpenPopup<AlertPopup>(PopupTemplates.AlertPopupPath, a =>
+        {
+            a.SetTitle(title);
+            a.SetText(text);
+        });
+
+    public void RateUs()
+    {
+        MenuLinks.Open(MenuLinks.StorePageSetting);
+        GamePoolManager.instance?.Set_adjustCallbackParameters_Player();
+        PuzzleMatchManager.instance?.LogEvent_PressButton_RateUs();
+    }
+}

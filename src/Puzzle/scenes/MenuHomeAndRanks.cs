@@ -1,0 +1,165 @@
+using System.Numerics;
+using Brenwick;
+using Halvorn.Core;
+using Halvorn.Game.Art;
+using Halvorn.Game.Popups;
+using Halvorn.Game.UI;
+using Tamberlo.Platform;
+using static Halvorn.Game.Scenes.MenuLook;
+using static Halvorn.Game.Scenes.UiParts;
+
+namespace Halvorn.Game.Scenes;
+
+public static partial class MenuSceneBuilder
+{
+    static void HomePage(SceneObject page, GameManager menu)
+    {
+        // The next stage and its Play control.
+        var panel = Card(page, "ButtonStartGamePopupPlay", new Vector2(0.5f, 1), new Vector2(0, -150), new Vector2(440, 250), PuzzleSprites.PopupPanel);
+        var stagePanel = panel.AddComponent<StartGamePopupPlay>();
+        stagePanel.levelText = Words(panel, "Stage", "", 44, new Vector2(0.5f, 1), new Vector2(0, -52), new Vector2(380, 60), Ink);
+        var play = PopupBuilder.Button(panel, "Play", BoardSprites.Button("#52B788"), new Vector2(0.5f, 0), new Vector2(0, 78), new Vector2(260, 96),
+            caption: T("menu_play", "Play"), onClick: stagePanel.OnPlayButtonPressed);
+        stagePanel.playCaption = play.sceneObject.transform.Find("Text")?.sceneObject;
+        stagePanel.doneMark = Picture(play.sceneObject, "Done", BoardSprites.Tick, Centre, Vector2.Zero, new Vector2(64, 64)).sceneObject;
+        menu.ButtonStartGamePopupPlay = panel;
+
+        // The story panel of a first visit points at Play; it takes no presses.
+        menu.MenuStoryScene = Card(page, "MenuStoryScene", new Vector2(0.5f, 1), new Vector2(0, -310), new Vector2(420, 56), MenuArt.RowPlayer);
+        Words(menu.MenuStoryScene, "Text", T("menu_story_hint", "Tap Play to start your first stage!"), 24, Centre, Vector2.Zero, new Vector2(390, 40), Ink);
+
+        // Map and the home page's entries.
+        var row = Box(page, "Entries", new Vector2(0.5f, 1), new Vector2(0, -410), new Vector2(480, 130));
+        var map = PopupBuilder.Button(row, "MapButton", BoardSprites.Button("#4895EF"), Centre, new Vector2(-180, 0), new Vector2(110, 110),
+            caption: T("menu_map", "Map"), onClick: menu.PressButton_Map);
+        _ = map;
+        menu.Menu3_SpinWheel = Entry(row, "Menu3_SpinWheel", new Vector2(-60, 0), HudArt.Star(true), T("menu_wheel", "Wheel"), "chanceSpin", "{0} spin");
+        menu.infoSpinChance = Badge(menu.Menu3_SpinWheel, "infoSpinChance", new Vector2(1, 1), new Vector2(-10, -10), 26).badge;
+        menu.Menu3_GiftBox = Entry(row, "Menu3_GiftBox", new Vector2(60, 0), MenuArt.TabIcon(1), T("menu_giftbox", "Gift box"), "chanceGiftBox", "x {0}");
+        menu.ButtonDailyReward = Entry(row, "ButtonDailyReward", new Vector2(180, 0), MenuArt.TabIcon(4), T("menu_daily", "Daily"), "lastday_daily_rewards", "Day {0}");
+        menu.infoDailyReward = Badge(menu.ButtonDailyReward, "infoDailyReward", new Vector2(1, 1), new Vector2(-10, -10), 26).badge;
+        menu.Menu3_EffectSpinStar = Picture(menu.Menu3_SpinWheel, "EffectSpinStar", MenuArt.Shine, Centre, Vector2.Zero, new Vector2(120, 120)).sceneObject;
+        menu.Menu3_EffectSpinReward = Picture(menu.Menu3_GiftBox, "EffectSpinReward", MenuArt.Shine, Centre, Vector2.Zero, new Vector2(120, 120)).sceneObject;
+        menu.MenuSpinScene = Card(page, "MenuSpinScene", new Vector2(0.5f, 1), new Vector2(0, -310), new Vector2(420, 56), MenuArt.RowPlayer);
+        Words(menu.MenuSpinScene, "Text", T("menu_spin_hint", "A free spin of the wheel is waiting!"), 22, Centre, new Vector2(-24, 0), new Vector2(340, 40), Ink);
+        IconButton(menu.MenuSpinScene, "Close", PuzzleSprites.CloseButton, new Vector2(1, 0.5f), new Vector2(-28, 0), new Vector2(44, 44), menu.CloseMenuSpinScene);
+
+        // The two gift gauges.
+        var gauges = Box(page, "GiftGauges", new Vector2(0.5f, 1), new Vector2(0, -540), new Vector2(460, 110));
+        (menu.Progress_Gift_Star, menu.Progress_Gift_StarValueTxt, menu.Button_Gift_Star, menu.Info_Gift_Star) =
+            Gauge(gauges, "GiftStar", 26, T("menu_gift_star", "Star gift"), "#FFB703", menu.GetGiftStar);
+        (menu.Progress_Gift_Stage, menu.Progress_Gift_StageValueTxt, menu.Button_Gift_Stage, menu.Info_Gift_Stage) =
+            Gauge(gauges, "GiftStage", -28, T("menu_gift_stage", "Stage gift"), "#52B788", menu.GetGiftStage);
+
+        // The plain buttons.
+        var buttons = Box(page, "Buttons", new Vector2(0.5f, 0), new Vector2(0, 52), new Vector2(500, 70));
+        TextButton(buttons, "MoreGames", "#9D4EDD", Centre, new Vector2(-170, 0), new Vector2(150, 62), T("menu_more_games", "More games"), menu.PressButton_MoreGames, 20);
+        TextButton(buttons, "RateUs", "#F4A261", Centre, new Vector2(0, 0), new Vector2(150, 62), T("menu_rate_us", "Rate us"), menu.PressButton_RateUs, 20);
+        menu.ButtonGuestShare = TextButton(buttons, "ButtonGuestShare", "#4895EF", Centre, new Vector2(170, 0), new Vector2(150, 62),
+            T("menu_share", "Share"), menu.PressButton_Guest_Share, 20).sceneObject;
+        // The social controls: the online side binds them to its login and share.
+        menu.FacebookLogin = TextButton(buttons, "FacebookLogin", "#3A86FF", Centre, new Vector2(0, 76), new Vector2(150, 56), T("menu_login", "Log in"), NoLogin, 20).sceneObject;
+        menu.FacebookLogout = Box(buttons, "FacebookLogout", Centre, new Vector2(170, 76), new Vector2(150, 56));
+        menu.ButtonFacebookShare = Box(buttons, "ButtonFacebookShare", Centre, new Vector2(-170, 76), new Vector2(150, 56));
+        menu.ButtonStageMap = Box(page, "ButtonStageMap", Centre, Vector2.Zero, Vector2.Zero);
+        menu.ButtonShareFacebook = Box(page, "ButtonShareFacebook", Centre, Vector2.Zero, Vector2.Zero);
+        menu.ButtonShareURL = Box(page, "ButtonShareURL", Centre, Vector2.Zero, Vector2.Zero);
+        menu.CrossPromotionBar = Card(page, "CrossPromotionBar", new Vector2(0.5f, 0), new Vector2(0, 240), new Vector2(440, 56), MenuArt.RowPlayer);
+        Words(menu.CrossPromotionBar, "Text", T("menu_cross_promotion", "Try our other games!"), 22, Centre, Vector2.Zero, new Vector2(400, 40), Ink);
+        menu.CrossPromotionBar.SetActive(false);
+        menu.petLight = Box(page, "petLight", Centre, Vector2.Zero, Vector2.Zero);
+        foreach (var anchor in (string[])["Tr_PetMenuPlay", "Tr_PetMenuList", "Tr_PetMenuPlayInitial", "Tr_PetMenuListInitial", "Tr_SpinWheel", "Tr_Tutorial", "Tr_Effect_Upgrade"])
+        {
+            var t = Box(page, anchor, Centre, Vector2.Zero, Vector2.Zero).transform;
+            switch (anchor)
+            {
+                case "Tr_PetMenuPlay": menu.Tr_PetMenuPlay = t; break;
+                case "Tr_PetMenuList": menu.Tr_PetMenuList = t; break;
+                case "Tr_PetMenuPlayInitial": menu.Tr_PetMenuPlayInitial = t; break;
+                case "Tr_PetMenuListInitial": menu.Tr_PetMenuListInitial = t; break;
+                case "Tr_SpinWheel": menu.Tr_SpinWheel = t; break;
+                case "Tr_Tutorial": menu.Tr_Tutorial = t; break;
+                default: menu.Tr_Effect_Upgrade = t; break;
+            }
+        }
+    }
+
+    // Until the online side is in the menu, the login control has no network to log in to.
+    static void NoLogin() => FacebookManager.THIS?.CallFBLogin();
+
+    static SceneObject Entry(SceneObject parent, string name, Vector2 position, Sprite icon, string caption, string key, string format)
+    {
+        var entry = Card(parent, name, Centre, position, new Vector2(110, 124));
+        Picture(entry, "Icon", icon, new Vector2(0.5f, 1), new Vector2(0, -40), new Vector2(58, 58));
+        Words(entry, "Caption", caption, 20, new Vector2(0.5f, 0), new Vector2(0, 38), new Vector2(100, 26), Ink);
+        var value = Words(entry, "Value", "", 18, new Vector2(0.5f, 0), new Vector2(0, 14), new Vector2(100, 24), Ink.WithAlpha(0.8f));
+        entry.AddComponent<StoredValueText>(v =>
+        {
+            v.key = key;
+            v.format = format;
+            v.text = value;
+        });
+        return entry;
+    }
+
+    static (Image fill, Text value, SceneObject claim, SceneObject marker) Gauge(SceneObject parent, string name, float y, string caption, string hex, Action claim)
+    {
+        Words(parent, name + "Caption", caption, 22, Centre, new Vector2(-170, y), new Vector2(120, 30), Ink, TextAnchor.MiddleLeft);
+        var fill = Bar(parent, name, Centre, new Vector2(10, y), new Vector2(220, 26), hex);
+        var value = Words(fill.sceneObject.parent!, "Value", "", 18, Centre, Vector2.Zero, new Vector2(200, 24), Color.white);
+        var button = TextButton(parent, name + "Claim", hex, Centre, new Vector2(180, y), new Vector2(90, 46), "Open", claim, 18).sceneObject;
+        var (marker, _) = Badge(button, name + "Info", new Vector2(1, 1), new Vector2(-6, -6), 22);
+        return (fill, value, button, marker);
+    }
+
+    static void RanksPage(SceneObject page, Flickdeck deck, GameManager menu)
+    {
+        // Category controls and their backgrounds.
+        menu.BackgroundRankLocal = Backdrop(page, "BackgroundRankLocal", "#FFF1C1");
+        menu.BackgroundRankWorld = Backdrop(page, "BackgroundRankWorld", "#CAF0F8");
+        menu.BackgroundRankFriends = Backdrop(page, "BackgroundRankFriends", "#E9D8FD");
+        var categories = Box(page, "Categories", new Vector2(0.5f, 1), new Vector2(0, -38), new Vector2(500, 60));
+        TextButton(categories, "Local", "#F4A261", Centre, new Vector2(-165, 0), new Vector2(150, 56), T("menu_rank_local", "Local"), () => menu.ButtonSetCategoryRank(0), 22);
+        TextButton(categories, "World", "#4895EF", Centre, new Vector2(0, 0), new Vector2(150, 56), T("menu_rank_world", "World"), () => menu.ButtonSetCategoryRank(1), 22);
+        TextButton(categories, "Friends", "#9D4EDD", Centre, new Vector2(165, 0), new Vector2(150, 56), T("menu_rank_friends", "Friends"), () => menu.ButtonSetCategoryRank(2), 22);
+
+        // The player's own row stands above the list, always shown; tapping it finds the player in the list.
+        var own = RankRow(page, menu, 0, new Vector2(0.5f, 1), new Vector2(0, -136), MenuArt.RowPlayer);
+        own.AddComponent<Image>(i => i.color = new Color(0, 0, 0, 0));
+        own.AddComponent<AnimatedButton>().onClick.AddListener(deck.HeaderClickHandlerScroll_Menu5_YOU);
+
+        const float listTop = 196, listHeight = 560;
+        var content = List(page, deck, listTop, listHeight, GameManager.RankRowHeight * (GameManager.RankRows - 1));
+        for (var k = 1; k < GameManager.RankRows; k++)
+        {
+            var row = RankRow(content, menu, k, new Vector2(0.5f, 1), new Vector2(0, -(GameManager.RankRowHeight * (k - 1) + GameManager.RankRowHeight / 2)), MenuArt.Row);
+            // Rows start hidden; the window around the visible part shows them.
+            row.SetActive(false);
+        }
+        menu.scrollContent_Menu5 = content;
+
+        menu.ButtonFacebookRankMenu = Card(page, "ButtonFacebookRankMenu", new Vector2(0.5f, 0), new Vector2(0, 60), new Vector2(460, 80), PuzzleSprites.PopupPanel);
+        Words(menu.ButtonFacebookRankMenu, "Text", T("menu_rank_login", "Log in to see the world and your friends"), 22, Centre, new Vector2(-70, 0), new Vector2(290, 60), Ink);
+        TextButton(menu.ButtonFacebookRankMenu, "Login", "#3A86FF", new Vector2(1, 0.5f), new Vector2(-80, 0), new Vector2(130, 56), T("menu_login", "Log in"), NoLogin, 20);
+        menu.ButtonFacebookRankMenu.SetActive(false);
+    }
+
+    static SceneObject Backdrop(SceneObject page, string name, string hex)
+    {
+        var o = new SceneObject(name, page);
+        o.AddComponent<RectTransform>().Stretch();
+        Picture(o, BoardSprites.Plain, Color.FromHex(hex).WithAlpha(0.55f), preserveAspect: false);
+        return o;
+    }
+
+    static SceneObject RankRow(SceneObject parent, GameManager menu, int k, Vector2 anchor, Vector2 position, Sprite face)
+    {
+        var row = Box(parent, "Rank" + k, anchor, position, new Vector2(500, GameManager.RankRowHeight - 14));
+        Picture(row, face, preserveAspect: false);
+        menu.TxtRankIndex[k] = Words(row, "Index", "", 34, new Vector2(0, 0.5f), new Vector2(56, 0), new Vector2(90, 50), Ink);
+        menu.TxtRankName[k] = Words(row, "Name", "", 30, new Vector2(0, 0.5f), new Vector2(230, 0), new Vector2(240, 50), Ink, TextAnchor.MiddleLeft);
+        menu.TxtRankStage[k] = Words(row, "Stage", "", 30, new Vector2(1, 0.5f), new Vector2(-70, 0), new Vector2(110, 50), Ink);
+        menu.Menu5_Scroll[k] = row;
+        return row;
+    }
+}
