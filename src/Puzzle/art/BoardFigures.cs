@@ -70,21 +70,21 @@ public static class BoardFigures
         // The board stands its figures at a yaw of 135 degrees; turned a further 30 the face looks
         // out of the board, a little to one side.
         body.transform.localEulerAngles = new Vector3(0, FaceTurn, 0);
-        // One mesh per material: a few renderers per figure instead of one per part.
-        foreach (var (material, mesh) in CreatureMeshes(k))
-            new SceneObject(material.name, body).AddComponent<MeshRenderer>(r =>
-            {
-                r.mesh = mesh;
-                r.sharedMaterial = material;
-            });
+        // One mesh and one material: the parts' colours sit in a small palette texture.
+        var (material, mesh) = CreatureMesh(k);
+        body.AddComponent<MeshRenderer>(r =>
+        {
+            r.mesh = mesh;
+            r.sharedMaterial = material;
+        });
         root.AddComponent<Animator>(a => a.controller = Controller(size));
         return root;
     }
 
-    static readonly Dictionary<int, (Material, Mesh)[]> CreatureCache = new();
+    static readonly Dictionary<int, (Material, Mesh)> CreatureCache = new();
 
-    /// <summary>Creature k's parts, merged into one mesh per material, made once.</summary>
-    static (Material, Mesh)[] CreatureMeshes(int k)
+    /// <summary>Creature k's parts merged into one mesh over a palette of their colours, made once.</summary>
+    static (Material, Mesh) CreatureMesh(int k)
     {
         lock (CreatureCache)
         {
@@ -112,25 +112,38 @@ public static class BoardFigures
 
         public void Add(Material material, Mesh mesh, Matrix4x4 place) => _list.Add((material, mesh, place));
 
-        public (Material, Mesh)[] Merge(string name) =>
-            _list.GroupBy(p => p.material).Select(g =>
+        public (Material, Mesh) Merge(string name)
+        {
+            var colours = _list.Select(p => p.material).Distinct().ToList();
+            var rgba = new byte[colours.Count * 4];
+            for (var c = 0; c < colours.Count; c++)
             {
-                var v = new List<Vector3>();
-                var n = new List<Vector3>();
-                var uv = new List<Vector2>();
-                var t = new List<int>();
-                foreach (var (_, mesh, place) in g)
-                {
-                    Matrix4x4.Invert(place, out var inverse);
-                    var normals = Matrix4x4.Transpose(inverse);
-                    var first = v.Count;
-                    foreach (var p in mesh.vertices) v.Add(Vector3.Transform(p, place));
-                    foreach (var q in mesh.normals) n.Add(Vector3.Normalize(Vector3.TransformNormal(q, normals)));
-                    uv.AddRange(mesh.uv.Length == mesh.vertexCount ? mesh.uv : new Vector2[mesh.vertexCount]);
-                    foreach (var i in mesh.triangles) t.Add(first + i);
-                }
-                return (g.Key, Mesh.FromArrays(name + "-" + g.Key.name, v.ToArray(), t.ToArray(), n.ToArray(), uv.ToArray()));
-            }).ToArray();
+                var col = colours[c].color;
+                rgba[c * 4] = col.R8;
+                rgba[c * 4 + 1] = col.G8;
+                rgba[c * 4 + 2] = col.B8;
+                rgba[c * 4 + 3] = 255;
+            }
+            var palette = new Texture2D(colours.Count, 1, rgba, name + "-palette") { filterMode = FilterMode.Point };
+            var v = new List<Vector3>();
+            var n = new List<Vector3>();
+            var uv = new List<Vector2>();
+            var t = new List<int>();
+            foreach (var (material, mesh, place) in _list)
+            {
+                Matrix4x4.Invert(place, out var inverse);
+                var normals = Matrix4x4.Transpose(inverse);
+                var first = v.Count;
+                var texel = new Vector2((colours.IndexOf(material) + 0.5f) / colours.Count, 0.5f);
+                foreach (var p in mesh.vertices) v.Add(Vector3.Transform(p, place));
+                foreach (var q in mesh.normals) n.Add(Vector3.Normalize(Vector3.TransformNormal(q, normals)));
+                for (var i = 0; i < mesh.vertexCount; i++) uv.Add(texel);
+                foreach (var i in mesh.triangles) t.Add(first + i);
+            }
+            var merged = Material.Lit(Color.white, name);
+            merged.mainTexture = palette;
+            return (merged, Mesh.FromArrays(name, v.ToArray(), t.ToArray(), n.ToArray(), uv.ToArray()));
+        }
     }
 
     // ---- bodies: about one unit tall, centred, face toward +z ----
