@@ -37,6 +37,9 @@ public sealed class SpawnPool : Component
         into.AddRange(_spawned);
     }
 
+    /// <summary>How many copies of the template are ready to be handed out.</summary>
+    public int ReadyCount(Template template) => _parked.TryGetValue(template, out var parked) ? parked.Count : 0;
+
     /// <summary>Makes <paramref name="count"/> hidden copies of a template ready, on top of those already made.</summary>
     public void Preload(Template template, int count)
     {

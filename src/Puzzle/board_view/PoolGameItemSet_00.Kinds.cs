@@ -6,15 +6,12 @@ namespace Halvorn.Game.BoardView;
 public sealed partial class PoolGameItemSet_00
 {
     readonly Template?[] _testPrefabs = new Template?[54];
-    readonly SpawnPool?[] _shapesPools = new SpawnPool?[54];
 
     /// <summary>The template of kind k.</summary>
     public Template? TemplateOf(int k) => _testPrefabs[k];
 
     /// <summary>Sets the template of kind k.</summary>
     public void SetTemplate(int k, Template? template) => _testPrefabs[k] = template;
-
-    void SetShapesPool(int k, SpawnPool? pool) => _shapesPools[k] = pool;
 
     public Template? testPrefab { get => _testPrefabs[0]; set => _testPrefabs[0] = value; }
     public Template? testPrefab_1 { get => _testPrefabs[1]; set => _testPrefabs[1] = value; }
@@ -71,58 +68,58 @@ public sealed partial class PoolGameItemSet_00
     public Template? testPrefab_52 { get => _testPrefabs[52]; set => _testPrefabs[52] = value; }
     public Template? testPrefab_53 { get => _testPrefabs[53]; set => _testPrefabs[53] = value; }
 
-    public SpawnPool? shapesPool => _shapesPools[0];
-    public SpawnPool? shapesPool_1 => _shapesPools[1];
-    public SpawnPool? shapesPool_2 => _shapesPools[2];
-    public SpawnPool? shapesPool_3 => _shapesPools[3];
-    public SpawnPool? shapesPool_4 => _shapesPools[4];
-    public SpawnPool? shapesPool_5 => _shapesPools[5];
-    public SpawnPool? shapesPool_6 => _shapesPools[6];
-    public SpawnPool? shapesPool_7 => _shapesPools[7];
-    public SpawnPool? shapesPool_8 => _shapesPools[8];
-    public SpawnPool? shapesPool_9 => _shapesPools[9];
-    public SpawnPool? shapesPool_10 => _shapesPools[10];
-    public SpawnPool? shapesPool_11 => _shapesPools[11];
-    public SpawnPool? shapesPool_12 => _shapesPools[12];
-    public SpawnPool? shapesPool_13 => _shapesPools[13];
-    public SpawnPool? shapesPool_14 => _shapesPools[14];
-    public SpawnPool? shapesPool_15 => _shapesPools[15];
-    public SpawnPool? shapesPool_16 => _shapesPools[16];
-    public SpawnPool? shapesPool_17 => _shapesPools[17];
-    public SpawnPool? shapesPool_18 => _shapesPools[18];
-    public SpawnPool? shapesPool_19 => _shapesPools[19];
-    public SpawnPool? shapesPool_20 => _shapesPools[20];
-    public SpawnPool? shapesPool_21 => _shapesPools[21];
-    public SpawnPool? shapesPool_22 => _shapesPools[22];
-    public SpawnPool? shapesPool_23 => _shapesPools[23];
-    public SpawnPool? shapesPool_24 => _shapesPools[24];
-    public SpawnPool? shapesPool_25 => _shapesPools[25];
-    public SpawnPool? shapesPool_26 => _shapesPools[26];
-    public SpawnPool? shapesPool_27 => _shapesPools[27];
-    public SpawnPool? shapesPool_28 => _shapesPools[28];
-    public SpawnPool? shapesPool_29 => _shapesPools[29];
-    public SpawnPool? shapesPool_30 => _shapesPools[30];
-    public SpawnPool? shapesPool_31 => _shapesPools[31];
-    public SpawnPool? shapesPool_32 => _shapesPools[32];
-    public SpawnPool? shapesPool_33 => _shapesPools[33];
-    public SpawnPool? shapesPool_34 => _shapesPools[34];
-    public SpawnPool? shapesPool_35 => _shapesPools[35];
-    public SpawnPool? shapesPool_36 => _shapesPools[36];
-    public SpawnPool? shapesPool_37 => _shapesPools[37];
-    public SpawnPool? shapesPool_38 => _shapesPools[38];
-    public SpawnPool? shapesPool_39 => _shapesPools[39];
-    public SpawnPool? shapesPool_40 => _shapesPools[40];
-    public SpawnPool? shapesPool_41 => _shapesPools[41];
-    public SpawnPool? shapesPool_42 => _shapesPools[42];
-    public SpawnPool? shapesPool_43 => _shapesPools[43];
-    public SpawnPool? shapesPool_44 => _shapesPools[44];
-    public SpawnPool? shapesPool_45 => _shapesPools[45];
-    public SpawnPool? shapesPool_46 => _shapesPools[46];
-    public SpawnPool? shapesPool_47 => _shapesPools[47];
-    public SpawnPool? shapesPool_48 => _shapesPools[48];
-    public SpawnPool? shapesPool_49 => _shapesPools[49];
-    public SpawnPool? shapesPool_50 => _shapesPools[50];
-    public SpawnPool? shapesPool_51 => _shapesPools[51];
-    public SpawnPool? shapesPool_52 => _shapesPools[52];
-    public SpawnPool? shapesPool_53 => _shapesPools[53];
+    public SpawnPool? shapesPool => ShapesPool(0);
+    public SpawnPool? shapesPool_1 => ShapesPool(1);
+    public SpawnPool? shapesPool_2 => ShapesPool(2);
+    public SpawnPool? shapesPool_3 => ShapesPool(3);
+    public SpawnPool? shapesPool_4 => ShapesPool(4);
+    public SpawnPool? shapesPool_5 => ShapesPool(5);
+    public SpawnPool? shapesPool_6 => ShapesPool(6);
+    public SpawnPool? shapesPool_7 => ShapesPool(7);
+    public SpawnPool? shapesPool_8 => ShapesPool(8);
+    public SpawnPool? shapesPool_9 => ShapesPool(9);
+    public SpawnPool? shapesPool_10 => ShapesPool(10);
+    public SpawnPool? shapesPool_11 => ShapesPool(11);
+    public SpawnPool? shapesPool_12 => ShapesPool(12);
+    public SpawnPool? shapesPool_13 => ShapesPool(13);
+    public SpawnPool? shapesPool_14 => ShapesPool(14);
+    public SpawnPool? shapesPool_15 => ShapesPool(15);
+    public SpawnPool? shapesPool_16 => ShapesPool(16);
+    public SpawnPool? shapesPool_17 => ShapesPool(17);
+    public SpawnPool? shapesPool_18 => ShapesPool(18);
+    public SpawnPool? shapesPool_19 => ShapesPool(19);
+    public SpawnPool? shapesPool_20 => ShapesPool(20);
+    public SpawnPool? shapesPool_21 => ShapesPool(21);
+    public SpawnPool? shapesPool_22 => ShapesPool(22);
+    public SpawnPool? shapesPool_23 => ShapesPool(23);
+    public SpawnPool? shapesPool_24 => ShapesPool(24);
+    public SpawnPool? shapesPool_25 => ShapesPool(25);
+    public SpawnPool? shapesPool_26 => ShapesPool(26);
+    public SpawnPool? shapesPool_27 => ShapesPool(27);
+    public SpawnPool? shapesPool_28 => ShapesPool(28);
+    public SpawnPool? shapesPool_29 => ShapesPool(29);
+    public SpawnPool? shapesPool_30 => ShapesPool(30);
+    public SpawnPool? shapesPool_31 => ShapesPool(31);
+    public SpawnPool? shapesPool_32 => ShapesPool(32);
+    public SpawnPool? shapesPool_33 => ShapesPool(33);
+    public SpawnPool? shapesPool_34 => ShapesPool(34);
+    public SpawnPool? shapesPool_35 => ShapesPool(35);
+    public SpawnPool? shapesPool_36 => ShapesPool(36);
+    public SpawnPool? shapesPool_37 => ShapesPool(37);
+    public SpawnPool? shapesPool_38 => ShapesPool(38);
+    public SpawnPool? shapesPool_39 => ShapesPool(39);
+    public SpawnPool? shapesPool_40 => ShapesPool(40);
+    public SpawnPool? shapesPool_41 => ShapesPool(41);
+    public SpawnPool? shapesPool_42 => ShapesPool(42);
+    public SpawnPool? shapesPool_43 => ShapesPool(43);
+    public SpawnPool? shapesPool_44 => ShapesPool(44);
+    public SpawnPool? shapesPool_45 => ShapesPool(45);
+    public SpawnPool? shapesPool_46 => ShapesPool(46);
+    public SpawnPool? shapesPool_47 => ShapesPool(47);
+    public SpawnPool? shapesPool_48 => ShapesPool(48);
+    public SpawnPool? shapesPool_49 => ShapesPool(49);
+    public SpawnPool? shapesPool_50 => ShapesPool(50);
+    public SpawnPool? shapesPool_51 => ShapesPool(51);
+    public SpawnPool? shapesPool_52 => ShapesPool(52);
+    public SpawnPool? shapesPool_53 => ShapesPool(53);
 }

@@ -10,15 +10,13 @@ namespace Halvorn.Game.BoardView;
 /// turns and animates each from the grids. A fall the board starts (motion state 1) is taken over
 /// (state 2) and brought down from one cell above over a few passes, then set at rest (0).
 /// </summary>
-public sealed partial class PoolGameItemSet_00 : Component
+public sealed partial class PoolGameItemSet_00() : PooledKindView(Kinds)
 {
     public const int Kinds = 54;
     const int Cells = 99;
 
     // ---- settings ----
 
-    /// <summary>The pool of kind k at element k. An empty element 0 switches off the level-end clear-out.</summary>
-    public string[] poolName = Enumerable.Repeat("", Kinds).ToArray();
     /// <summary>Layout entries that receive the first-position offset; at most the layout's size.</summary>
     public int spawnAmount = 99;
     public float spawnInterval = 0.001f;
@@ -62,7 +60,6 @@ public sealed partial class PoolGameItemSet_00 : Component
     const float YawOffset = 135f;
 
     readonly List<SceneObject> _snapshot = new();
-    readonly HashSet<string> _reported = new(StringComparer.Ordinal);
     PassWait _passWait;
 
     protected override void OnEnable()
@@ -95,7 +92,7 @@ public sealed partial class PoolGameItemSet_00 : Component
             else if (store.indexGameState == 4)
             {
                 store.switchGameItemsCoroutine = 1;
-                if (poolName.Length > 0 && poolName[0] != "") DespawnerGameTiles();
+                if (ClearsOut) DespawnerGameTiles();
                 store.switchGameStartItems = 0;
             }
         }
@@ -124,7 +121,7 @@ public sealed partial class PoolGameItemSet_00 : Component
             tilePosition_y[p] = y0 - tileDistance_y * i;
             tilePosition_z[p] = -tileDistance_z * i;
         }
-        for (var p = OffsetEntries(spawnAmount, Cells, "spawnAmount") - 1; p >= 0; p--)
+        for (var p = OffsetEntries(spawnAmount, Cells) - 1; p >= 0; p--)
         {
             tilePosition_x[p] += firstTilePosition_x;
             tilePosition_y[p] += firstTilePosition_y;
@@ -260,8 +257,7 @@ public sealed partial class PoolGameItemSet_00 : Component
     /// <summary>Every copy of kind k back, newest first; only for a kind marked as taken out.</summary>
     void DespawnAnimals(int k)
     {
-        if (switchSpawn[k] != 1 || Pool(k) is not { } pool) return;
-        while (pool.spawnedCount > 0) ViewModel.DespawnLast(pool);
+        if (switchSpawn[k] == 1 && Pool(k) is { } pool) DespawnAll(pool);
     }
 
     /// <summary>The level-end clear-out: every kind back. The busy flag stays set until the next level set-up.</summary>
@@ -270,21 +266,7 @@ public sealed partial class PoolGameItemSet_00 : Component
         for (var k = 0; k < Kinds; k++) DespawnAnimals(k);
     }
 
-    SpawnPool? Pool(int k)
-    {
-        var name = k < poolName.Length ? poolName[k] : "";
-        // The pool kept from the last look-up while it is alive and still has the name; else found anew.
-        var kept = _shapesPools[k];
-        var pool = kept is not null && kept.Exists() && kept.key == name ? kept : string.IsNullOrEmpty(name) ? null : SpawnPools.Find(name);
-        SetShapesPool(k, pool);
-        if (pool is null) ReportOnce("pool" + name, $"Board item kind {k}: no pool named '{name}'; its blocks are not shown.");
-        return pool;
-    }
 
-    void ReportOnce(string key, string message)
-    {
-        if (_reported.Add(key)) Log.Warning(message);
-    }
 
     Vector3 ItemPosition(int i, int j) => new(itemPosition_x[i, j], itemPosition_y[i, j], itemPosition_z[i, j]);
 
@@ -299,14 +281,6 @@ public sealed partial class PoolGameItemSet_00 : Component
     internal static (float x0, float y0) Origin(GamePoolManager? store) =>
         store is { widthTiles: >= 2 and <= 9 } ? (store.x0_tile, store.y0_tile) : (0f, 4f);
 
-    /// <summary>How many layout entries take the first-position offset: the setting, kept within the layout.</summary>
-    internal int OffsetEntries(int asked, int size, string setting)
-    {
-        if (asked >= 0 && asked <= size) return asked;
-        var kept = Math.Clamp(asked, 0, size);
-        ReportOnce(setting, $"{setting} {asked} is outside the layout's {size} entries; {kept} used.");
-        return kept;
-    }
 
     static float[] BuildScaleTable()
     {

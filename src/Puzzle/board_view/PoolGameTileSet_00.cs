@@ -9,14 +9,13 @@ namespace Halvorn.Game.BoardView;
 /// nor animate; every pass sends all of them back and takes a fresh one out for each counted cell.
 /// The layout is filled column by column, so a cell's row runs along x and its column along −y.
 /// </summary>
-public sealed partial class PoolGameTileSet_00 : Component
+public sealed partial class PoolGameTileSet_00() : PooledKindView(Kinds)
 {
     public const int Kinds = 7;
     const int Entries = 81;
     const int Rows = 9;
     const int Columns = 9;
 
-    public string[] poolName = Enumerable.Repeat("", Kinds).ToArray();
     /// <summary>Layout entries that receive the first-position offset and the common depth; at most the layout's size.</summary>
     public int spawnAmount = 81;
     public float spawnInterval = 0.01f;
@@ -37,7 +36,6 @@ public sealed partial class PoolGameTileSet_00 : Component
     static readonly Vector3 TileTurn = new(-12.5f, 45f, -12.5f);
     static readonly Vector3 TileScale = new(0.05f, 0.025f, 0.05f);
 
-    readonly HashSet<string> _reported = new(StringComparer.Ordinal);
     PassWait _passWait;
 
     protected override void OnEnable() => SetTilePositon();
@@ -58,7 +56,7 @@ public sealed partial class PoolGameTileSet_00 : Component
             {
                 store.switchGameTilesCoroutine = 1;
                 Log.Info(" DespawnAnimals_00(): switchGameTilesCoroutine= " + store.switchGameTilesCoroutine.ToString(System.Globalization.CultureInfo.InvariantCulture));
-                if (poolName.Length > 0 && poolName[0] != "") DespawnerGameTiles();
+                if (ClearsOut) DespawnerGameTiles();
                 store.switchGameStartTiles = 0;
             }
         }
@@ -84,7 +82,7 @@ public sealed partial class PoolGameTileSet_00 : Component
             tilePosition_y[p] = y0 - tileDistance_y * r;
             tilePosition_z[p] = tileDistance_z * (14 - c - r);
         }
-        for (var p = OffsetEntries() - 1; p >= 0; p--)
+        for (var p = OffsetEntries(spawnAmount, Entries) - 1; p >= 0; p--)
         {
             tilePosition_x[p] += firstTilePosition_x;
             tilePosition_y[p] += firstTilePosition_y;
@@ -134,8 +132,7 @@ public sealed partial class PoolGameTileSet_00 : Component
 
     void DespawnAnimals(int k)
     {
-        if (switchSpawn[k] != 1 || Pool(k) is not { } pool) return;
-        while (pool.spawnedCount > 0) ViewModel.DespawnLast(pool);
+        if (switchSpawn[k] == 1 && Pool(k) is { } pool) DespawnAll(pool);
     }
 
     void DespawnerGameTiles()
@@ -143,27 +140,6 @@ public sealed partial class PoolGameTileSet_00 : Component
         for (var k = 0; k < Kinds; k++) DespawnAnimals(k);
     }
 
-    SpawnPool? Pool(int k)
-    {
-        var name = k < poolName.Length ? poolName[k] : "";
-        // The pool kept from the last look-up while it is alive and still has the name; else found anew.
-        var kept = _shapesPools[k];
-        var pool = kept is not null && kept.Exists() && kept.key == name ? kept : string.IsNullOrEmpty(name) ? null : SpawnPools.Find(name);
-        SetShapesPool(k, pool);
-        if (pool is null) ReportOnce("pool" + name, $"Board tile kind {k}: no pool named '{name}'; its tiles are not shown.");
-        return pool;
-    }
 
-    int OffsetEntries()
-    {
-        if (spawnAmount >= 0 && spawnAmount <= Entries) return spawnAmount;
-        var kept = Math.Clamp(spawnAmount, 0, Entries);
-        ReportOnce("spawnAmount", $"spawnAmount {spawnAmount} is outside the layout's {Entries} entries; {kept} used.");
-        return kept;
-    }
 
-    void ReportOnce(string key, string message)
-    {
-        if (_reported.Add(key)) Log.Warning(message);
-    }
 }

@@ -39,6 +39,7 @@ public static class BoardViewBuilder
             items.poolName[k] = ItemPoolName(k);
             items.SetTemplate(k, BoardFigures.Creature(k + 1, FigureHeight / PoolGameItemSet_00.BaseScale(k)));
         }
+        root.AddComponent<BoardViewPreload>(p => p.items = items);
         itemsRoot.AddComponent<BoardViewAnchor>(a =>
         {
             a.scene = scene;
