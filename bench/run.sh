@@ -15,6 +15,8 @@
 #   scene-headless  the headless half of 'scene'
 #   board           the level with its 3-D view, against a bare raylib replay of its sprites and meshes, then headless
 #   board-headless  the headless half of 'board'
+#   startup         whole processes to the first frame: the game (title, level 1, farm), published
+#                   ahead-of-time compiled and as built, each against a bare raylib window in pairs
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
@@ -24,6 +26,18 @@ mode=sprites
 if [[ $# -gt 0 && $1 != --* ]]; then mode=$1; shift; fi
 
 dotnet build -c Release bench/Tamberlo.Bench -v quiet -nologo
+if [[ $mode == startup ]]; then
+  dotnet build -c Release src/Tamberlo -v quiet -nologo
+  dotnet build -c Release bench/BareWindow -v quiet -nologo
+  published=$(mktemp -d)
+  trap 'rm -rf "$published"' EXIT
+  dotnet publish -c Release src/Tamberlo -o "$published" -v quiet -nologo
+  xvfb-run -a -s "-screen 0 1920x1080x24" \
+      dotnet run -c Release --no-build --project bench/Tamberlo.Bench -- startup \
+      --bare bench/BareWindow/bin/Release/net10.0/Tamberlo.BareWindow \
+      --game "$published/Tamberlo" --game src/Tamberlo/bin/Release/net10.0/Tamberlo "$@" 2> >(grep -v '^ALSA lib' >&2)
+  exit
+fi
 # A screen larger than the window, so the window keeps its size; the sound device is absent and
 # its warnings go to a log rather than over the results.
 xvfb-run -a -s "-screen 0 1920x1080x24" \

@@ -28,7 +28,10 @@ static class FarmBench
             host.app.SetTargetFrameRate(0);
             var objects = Start(host);
             for (var i = 0; i < o.warmup; i++) host.Step();
-            using var bare = new BareFarm(host.drawList, Camera.main!.backgroundColor);
+            var distinct = new HashSet<Mesh>();
+            foreach (var d in host.drawList.meshes) distinct.Add(d.mesh);
+            // The same meshes, shader and light, one DrawMesh each (the ground's colour texture left out).
+            using var bare = new BareScene(host.drawList, Camera.main!.backgroundColor);
             for (var i = 0; i < o.warmup; i++) bare.Frame();
 
             var bareAll = new FrameStats("bare", o.frames * o.rounds);
@@ -49,7 +52,7 @@ static class FarmBench
             }
             Console.WriteLine();
             Console.WriteLine($"windowed {o.width}x{o.height}: {objects} objects drawn in view as {bare.draws} meshes " +
-                $"({bare.meshes} distinct); the bare loop makes one DrawMesh each");
+                $"({distinct.Count} distinct); the bare loop makes one DrawMesh each");
             Console.WriteLine(bareAll);
             Console.WriteLine(engineAll);
             var ratio = engineAll.median / bareAll.median;

@@ -74,10 +74,10 @@ static class LevelBench
         {
             var level = LevelScene.Start(host, taps);
             var resting = Resting(host, o);
-            for (var i = 0; i < o.warmup; i++) level.CascadeFrame();
+            var warm = CompiledWarmUp.Run(() => level.CascadeFrame(), o.warmup);
             var all = new FrameStats("headless", o.frames * o.rounds);
             for (var i = 0; i < o.frames * o.rounds; i++) all.Add(level.CascadeFrame());
-            Console.WriteLine($"headless cascade (drawing list built, no window), {host.drawList.count} draw commands in the last frame, " +
+            Console.WriteLine($"headless cascade (drawing list built, no window), after {warm} warm-up frames, {host.drawList.count} draw commands in the last frame, " +
                 $"moves made {9999 - level.scene.currentLimit}:");
             Console.WriteLine(all);
             Console.WriteLine($"resting level allocations (headless): {resting:F0} bytes/frame over {RestingFrames} frames");

@@ -16,6 +16,9 @@ using RL = Raylib_cs.Raylib;
 //   farm       the first farm's frame windowed against a bare raylib loop drawing the same meshes, then headless,
 //              then the save and load of a record with 5,000 stored values
 //   farm-headless  the headless farm frame and the save timing
+//   startup    the executable's first frame against a bare raylib window's, whole processes in pairs
+
+if (args.Length > 0 && args[0] == "startup") return StartupBench.Run(args[1..]);
 
 if (args.Length > 0 && args[0] is "scene" or "scene-headless")
 {
@@ -42,6 +45,8 @@ if (options is null)
           scene-headless  the headless half of 'scene'
           board     the level with its 3-D view against a bare raylib replay of its sprites and meshes, then headless
           board-headless  the headless half of 'board'
+        Tamberlo.Bench startup --bare PATH --game PATH [--game PATH ...] [--runs N]
+          startup   the executable's first frame (title, level 1, farm) against a bare raylib window's
         """);
     return 2;
 }
@@ -199,12 +204,12 @@ static void Headless(BenchOptions o)
     var screen = host.screenSize;
     var sprite = SpriteScene.Sprite();
     SpriteScene.Build(sprite, SpriteScene.Layout(o.count, screen), screen);
-    for (var i = 0; i < o.warmup; i++) host.Step();
+    var warm = CompiledWarmUp.Run(host.Step, o.warmup);
     var all = new FrameStats("headless", o.frames * o.rounds);
     var before = GC.GetAllocatedBytesForCurrentThread();
     for (var round = 0; round < o.rounds; round++) all.Record(o.frames, host.Step);
     var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-    Console.WriteLine($"headless (drawing list built, no window), {host.drawList.count} draw commands a frame:");
+    Console.WriteLine($"headless (drawing list built, no window), {host.drawList.count} draw commands a frame, after {warm} warm-up frames:");
     Console.WriteLine(all);
     Console.WriteLine($"headless allocations: {(double)allocated / (o.frames * o.rounds):F0} bytes/frame");
 }

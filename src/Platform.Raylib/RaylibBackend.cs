@@ -50,30 +50,50 @@ public sealed partial class RaylibBackend : IBackend
         if (!DisplayAvailable())
             throw new NoDisplayException("No display found (DISPLAY and WAYLAND_DISPLAY are not set): cannot open a window. Use --headless to run without one.");
 
-        RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.Msaa4xHint;
-        if (_vsync) flags |= ConfigFlags.VSyncHint;
-        if (options.resizable) flags |= ConfigFlags.ResizableWindow;
-        if (options.hidden) flags |= ConfigFlags.HiddenWindow;
-        RL.SetConfigFlags(flags);
-        X11WindowLoss.Install();
-        RL.InitWindow(options.width, options.height, options.title);
-        if (!RL.IsWindowReady())
-            throw new NoDisplayException("The window could not be opened on this display.");
-        _open = true;
+        // This backend draws every painted sprite it is given: paint them on spare cores meanwhile,
+        // and the font's glyphs too, while the window opens.
+        SpriteRecipes.PaintAhead();
+        var font = RaylibFont.Prepare();
+        WarmUp.WhileTheWindowOpens();
+
+        // Multisampling is chosen before the window and the renderer is only known after it: on
+        // the automatic setting the window opens hidden without it, and opens again with it only
+        // where the renderer turns out to be a hardware one.
+        var probe = options.multisampling == Multisampling.Automatic;
+        multisampled = options.multisampling == Multisampling.On;
+        CreateWindow(options, multisampled, hidden: options.hidden || probe);
+        var show = false;
+        if (probe)
+        {
+            if (RaylibRenderer.IsSoftware(RaylibRenderer.name)) show = !options.hidden;
+            else
+            {
+                RL.CloseWindow();
+                multisampled = true;
+                CreateWindow(options, multisampled, hidden: options.hidden);
+            }
+        }
+        RaylibRenderer.Listen(readRenderer: false);
         RL.SetExitKey(KeyboardKey.Null);
         FitToMonitor(options);
+        if (show) RL.ClearWindowState(ConfigFlags.HiddenWindow);
         RL.SetTargetFPS(options.targetFrameRate);
         UpdateSize();
 
-        _font = LoadFont(out var fontName);
+        _font = RaylibFont.Load(font, out var fontName);
         _measurer = new RaylibTextMeasurer(_font);
-        Console.WriteLine($"Window {(int)screenSize.X}x{(int)screenSize.Y}, font {fontName}");
+        Console.WriteLine($"Window {(int)screenSize.X}x{(int)screenSize.Y}, font {fontName}, renderer {RaylibRenderer.name ?? "unknown"}" +
+            (multisampled ? ", 4x multisampling" : ""));
 
         if (SoundCardPresent())
         {
             RL.InitAudioDevice();
-            if (RL.IsAudioDeviceReady()) _audio = new RaylibAudio();
+            if (RL.IsAudioDeviceReady())
+            {
+                _audio = new RaylibAudio();
+                // Sound will be heard: synthesise the clips on spare cores before they are played.
+                AudioClip.MakeAhead();
+            }
         }
         if (_audio is null) Console.WriteLine("No sound device: playing silently.");
     }
@@ -105,52 +125,30 @@ public sealed partial class RaylibBackend : IBackend
 
     void UpdateSize() => screenSize = new Vector2(RL.GetScreenWidth(), RL.GetScreenHeight());
 
-    static Font LoadFont(out string used)
+    void CreateWindow(WindowOptions options, bool multisampled, bool hidden)
     {
-        var path = FindSystemFont();
-        if (path is not null)
-        {
-            // Latin-1 and a few symbols the interface uses.
-            var codepoints = Enumerable.Range(32, 224).Concat([0x2022, 0x2026, 0x2190, 0x2192, 0x2605, 0x2665, 0x20AC]).ToArray();
-            var font = RL.LoadFontEx(path, 64, codepoints, codepoints.Length);
-            if (font.GlyphCount > 0)
-            {
-                unsafe { RL.GenTextureMipmaps(&font.Texture); }
-                RL.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-                used = path;
-                return font;
-            }
-        }
-        used = "built-in";
-        return RL.GetFontDefault();
+        RaylibRenderer.Listen(readRenderer: true);
+        var flags = (ConfigFlags)0;
+        if (multisampled) flags |= ConfigFlags.Msaa4xHint;
+        if (_vsync) flags |= ConfigFlags.VSyncHint;
+        if (options.resizable) flags |= ConfigFlags.ResizableWindow;
+        if (hidden) flags |= ConfigFlags.HiddenWindow;
+        RL.SetConfigFlags(flags);
+        X11WindowLoss.Install();
+        RL.InitWindow(options.width, options.height, options.title);
+        if (!RL.IsWindowReady())
+            throw new NoDisplayException("The window could not be opened on this display.");
+        _open = true;
     }
 
-    static string? FindSystemFont()
-    {
-        string[] known =
-        [
-            "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf",
-            "/usr/share/fonts/TTF/DejaVuSans.ttf",
-            "/usr/share/fonts/dejavu/DejaVuSans.ttf",
-        ];
-        foreach (var k in known) if (File.Exists(k)) return k;
-        try
-        {
-            var psi = new ProcessStartInfo("fc-match") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-            psi.ArgumentList.Add("-f");
-            psi.ArgumentList.Add("%{file}");
-            psi.ArgumentList.Add("sans-serif");
-            using var p = Process.Start(psi);
-            if (p is null) return null;
-            var file = p.StandardOutput.ReadToEnd().Trim();
-            p.WaitForExit(2000);
-            return file.Length > 0 && File.Exists(file) ? file : null;
-        }
-        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
-        {
-            return null;
-        }
-    }
+    /// <summary>True when the window smooths edges with 4x multisampling.</summary>
+    public bool multisampled { get; private set; }
+
+    /// <summary>The GL renderer's name, as the driver gives it; null until a window is open.</summary>
+    public string? renderer => _open ? RaylibRenderer.name : null;
+
+    /// <summary>True for a GL renderer that draws on the CPU (and for one that cannot be told).</summary>
+    public static bool IsSoftwareRenderer(string? renderer) => RaylibRenderer.IsSoftware(renderer);
 
     public void SetTargetFrameRate(int fps)
     {

@@ -39,6 +39,7 @@ public static class PuzzleGame
     {
         PopupTemplates.Register();
         LevelPopupTemplates.Register();
+        ShopTemplates.Register();
         MenuPopupTemplates.Register();
         // Every scene carries the app-wide objects, so any can come first.
         host.scenes.Register(StartScene, HomeSceneBuilder.Build);

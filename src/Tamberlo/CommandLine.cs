@@ -8,7 +8,8 @@ public sealed record CommandLine(
     int frames = -1,
     string? screenshot = null,
     int level = 0,
-    bool help = false)
+    bool help = false,
+    Tamberlo.Platform.Multisampling multisampling = Tamberlo.Platform.Multisampling.Automatic)
 {
     public const string Usage = """
         Usage: Tamberlo [options]
@@ -20,6 +21,8 @@ public sealed record CommandLine(
           --headless           run without a window (no drawing, no sound)
           --frames N           stop after N frames
           --screenshot PATH    after the last frame, write a PNG of the window to PATH
+          --multisampling on|off  smooth edges with 4x multisampling, or not (by default on
+                               where the graphics card draws, off under a software renderer)
           --help               show this text
         """;
 
@@ -58,6 +61,11 @@ public sealed record CommandLine(
                     var path = Value();
                     if (string.IsNullOrWhiteSpace(path)) { error = "--screenshot needs a file path"; return null; }
                     result = result with { screenshot = path };
+                    break;
+                case "--multisampling":
+                    var ms = Value();
+                    if (ms is not ("on" or "off")) { error = "--multisampling needs on or off"; return null; }
+                    result = result with { multisampling = ms == "on" ? Tamberlo.Platform.Multisampling.On : Tamberlo.Platform.Multisampling.Off };
                     break;
                 default:
                     error = $"unknown option: {a}";

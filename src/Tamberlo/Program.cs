@@ -33,7 +33,8 @@ if (!options.headless && !RaylibBackend.DisplayAvailable())
     return 1;
 }
 
-var window = options.farm ? Agrellon.FarmGame.Window : Halvorn.PuzzleGame.Window;
+if (!options.headless) StartupProfile.Start(options.farm ? "farm" : options.level > 0 ? "level" : "title");
+var window = (options.farm ? Agrellon.FarmGame.Window : Halvorn.PuzzleGame.Window) with { multisampling = options.multisampling };
 var frames = options.frames;
 if (options.screenshot is not null && frames < 0) frames = 30;
 
@@ -85,6 +86,8 @@ using (host)
     }
     // The quit (and its save) comes first, whatever became of the screenshot.
     if (host.isRunning) host.Quit();
+    // The closing frame runs the quit handlers; nothing is gained by pacing it.
+    host.app.SetTargetFrameRate(0);
     host.Step();
     if (shotFailure is not null)
     {

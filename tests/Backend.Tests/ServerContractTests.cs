@@ -198,6 +198,8 @@ public abstract class ServerContractTests<TServer>(TServer fixture) where TServe
         });
         Assert.Equal(HttpStatusCode.OK, shared);
         Assert.NotNull(post["id"]);
+        var (_, feed) = await p.GetAsync("/social/me/feed");
+        Assert.Equal("I've reached stage 57 ! Try to beat me!", (string)feed["data"]![0]!["caption"]!);
         Assert.Equal(HttpStatusCode.BadRequest,
             (await p.PostAsync("/social/feed", new JsonObject { ["link"] = "javascript:alert(1)" })).status);
     }

@@ -53,6 +53,8 @@ public sealed class ExecutableTests
     [InlineData("--level")]
     [InlineData("--level", "0")]
     [InlineData("--farm", "--level", "2")]
+    [InlineData("--multisampling")]
+    [InlineData("--multisampling", "4")]
     public void Bad_options_print_usage_and_exit_2(params string[] args)
     {
         var (code, _, stderr) = Run(args);

@@ -78,6 +78,42 @@ public sealed class RaylibDrawingTests
         }
     }
 
+    [SkippableFact]
+    public void Multisampling_follows_the_renderer_unless_the_setting_forces_it()
+    {
+        using var display = XDisplay.Find();
+        Skip.If(display is null, "no display server could be started: the window's multisampling not checked");
+        using var _ = display!.UseInThisProcess();
+        foreach (var setting in new[] { Multisampling.Automatic, Multisampling.On, Multisampling.Off })
+        {
+            var backend = new RaylibBackend();
+            using (new GameHost(new HostOptions
+            {
+                backend = backend,
+                window = new WindowOptions("multisampling test", 64, 64, resizable: false, hidden: true, multisampling: setting),
+                logToConsole = false,
+            }))
+            {
+                Assert.False(string.IsNullOrWhiteSpace(backend.renderer));
+                var expected = setting == Multisampling.On || (setting == Multisampling.Automatic && !RaylibBackend.IsSoftwareRenderer(backend.renderer));
+                Assert.True(expected == backend.multisampled, $"{setting} under {backend.renderer}: multisampled {backend.multisampled}");
+            }
+        }
+    }
+
+    [Theory]
+    [InlineData("llvmpipe (LLVM 15.0.6, 256 bits)", true)]
+    [InlineData("softpipe", true)]
+    [InlineData("Google SwiftShader", true)]
+    [InlineData("GDI Generic", true)]
+    [InlineData("", true)]
+    [InlineData(null, true)]
+    [InlineData("Mesa Intel(R) UHD Graphics 620 (KBL GT2)", false)]
+    [InlineData("NVIDIA GeForce RTX 3060/PCIe/SSE2", false)]
+    [InlineData("AMD Radeon RX 6600 (radeonsi, navi23, LLVM 15.0.6, DRM 3.49)", false)]
+    public void A_renderer_is_told_software_or_hardware_by_its_name(string? renderer, bool software) =>
+        Assert.Equal(software, RaylibBackend.IsSoftwareRenderer(renderer));
+
     static (int width, int height, byte[] rgba) Shoot(GameHost host, string dir, string name)
     {
         host.Frames(2);

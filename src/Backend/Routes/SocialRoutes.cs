@@ -75,6 +75,14 @@ static class SocialRoutes
             return Results.Bytes(ProfilePicture.Png(profile.hue, profile.name), "image/png");
         });
 
+        g.MapGet("/me/feed", async (HttpContext ctx) =>
+        {
+            if (await social.VerifyTokenAsync(Http.Bearer(ctx)) is not { } me) return Http.Unauthorized();
+            var list = new JsonArray();
+            foreach (var (caption, link) in await social.PostsAsync(me.id)) list.Add(new JsonObject { ["caption"] = caption, ["link"] = link });
+            return Http.Json(new JsonObject { ["data"] = list });
+        });
+
         g.MapPost("/feed", async (HttpContext ctx) =>
         {
             if (await social.VerifyTokenAsync(Http.Bearer(ctx)) is not { } me) return Http.Unauthorized();

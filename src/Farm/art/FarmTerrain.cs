@@ -58,7 +58,8 @@ public sealed class FarmTerrain
                 verts[z * n + x] = new Vector3(px, h, pz);
                 var u = Math.Clamp((h + 1.5f) / 8f, 0.02f, 0.98f);
                 // Sand only along the pond; dry hollows elsewhere stay grassy.
-                if (Vector2.Distance(new Vector2(px, pz), PondCentre) > PondRadius * 1.5f) u = MathF.Max(u, 0.14f);
+                var shore = Smooth(PondRadius * 1.1f, PondRadius * 1.6f, Vector2.Distance(new Vector2(px, pz), PondCentre));
+                u = MathF.Max(u, 0.14f * shore);
                 uv[z * n + x] = new Vector2(u, 0.5f);
             }
         var tris = new int[Cells * Cells * 6];

@@ -8,4 +8,5 @@ public sealed record WindowOptions(
     int height = 960,
     bool resizable = true,
     bool hidden = false,
-    int targetFrameRate = 60);
+    int targetFrameRate = 60,
+    Multisampling multisampling = Multisampling.Automatic);

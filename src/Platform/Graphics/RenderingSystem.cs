@@ -104,6 +104,7 @@ public sealed class RenderingSystem : HostSubsystem
         var mask = cam.cullingMask;
         var started = false;
         var sequence = 0;
+        var frustum = new Frustum(cam.worldToCameraMatrix * ClipProjection(cam));
         foreach (var r in meshRenderers)
         {
             if (!r.isActiveAndEnabled || (mask & (1 << r.sceneObject.layer)) == 0) continue;
@@ -111,13 +112,14 @@ public sealed class RenderingSystem : HostSubsystem
             if (mesh is null || mesh.triangles.Length == 0) continue;
             var mats = r.materials;
             if (mats.Length == 0) continue;
+            var model = r.transform.localToWorldMatrix;
+            var centre = Vector3.Transform(mesh.bounds.center, model);
+            if (!frustum.Sees(centre, mesh.bounds.extents.Length() * LargestScale(model))) continue;
             if (!started)
             {
                 started = true;
                 StartPass(list, cam, windowRect);
             }
-            var model = r.transform.localToWorldMatrix;
-            var centre = Vector3.Transform(mesh.bounds.center, model);
             var depth = Vector3.Dot(centre - camPos, forward);
             foreach (var m in mats)
             {
@@ -162,6 +164,45 @@ public sealed class RenderingSystem : HostSubsystem
             var k = best.intensity;
             p.lightColor = new Color(best.color.r * k, best.color.g * k, best.color.b * k);
         }
+    }
+
+    static float LargestScale(in Matrix4x4 m) => MathF.Sqrt(MathF.Max(
+        m.M11 * m.M11 + m.M12 * m.M12 + m.M13 * m.M13,
+        MathF.Max(m.M21 * m.M21 + m.M22 * m.M22 + m.M23 * m.M23, m.M31 * m.M31 + m.M32 * m.M32 + m.M33 * m.M33)));
+
+    /// <summary>
+    /// The six planes of what a camera sees, taken from its world-to-clip matrix, so a mesh wholly
+    /// outside (its bounding sphere behind one plane) is left out of the pass rather than drawn for nothing.
+    /// </summary>
+    readonly struct Frustum
+    {
+        readonly Vector4 _left, _right, _bottom, _top, _near, _far;
+
+        public Frustum(in Matrix4x4 m)
+        {
+            var x = new Vector4(m.M11, m.M21, m.M31, m.M41);
+            var y = new Vector4(m.M12, m.M22, m.M32, m.M42);
+            var z = new Vector4(m.M13, m.M23, m.M33, m.M43);
+            var w = new Vector4(m.M14, m.M24, m.M34, m.M44);
+            _left = Normalised(w + x);
+            _right = Normalised(w - x);
+            _bottom = Normalised(w + y);
+            _top = Normalised(w - y);
+            _near = Normalised(w + z);
+            _far = Normalised(w - z);
+        }
+
+        static Vector4 Normalised(Vector4 p)
+        {
+            var len = new Vector3(p.X, p.Y, p.Z).Length();
+            return len > 0 ? p / len : p;
+        }
+
+        public bool Sees(Vector3 c, float radius) =>
+            Distance(_left, c) >= -radius && Distance(_right, c) >= -radius && Distance(_bottom, c) >= -radius &&
+            Distance(_top, c) >= -radius && Distance(_near, c) >= -radius && Distance(_far, c) >= -radius;
+
+        static float Distance(in Vector4 p, Vector3 c) => p.X * c.X + p.Y * c.Y + p.Z * c.Z + p.W;
     }
 
     /// <summary>The camera's projection with depth from -w to w, as the GL pipeline clips it.</summary>

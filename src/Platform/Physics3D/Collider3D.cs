@@ -5,7 +5,7 @@ namespace Tamberlo.Platform;
 /// <summary>
 /// A volume the 3-D physics world knows. Its layer is its object's (0 to 31). A collider without
 /// a <see cref="Rigidbody3D"/> above it is static: it is placed where its object is when it is
-/// enabled and again whenever its own transform changes. A trigger reports overlaps and is
+/// enabled, and again at the next physics step after it or a parent moved. A trigger reports overlaps and is
 /// never hit by rays, overlaps or movers.
 /// </summary>
 public abstract class Collider3D : Component
@@ -30,7 +30,7 @@ public abstract class Collider3D : Component
 
     protected internal override void OnDisable() => Physics3D.World.Remove(this);
 
-    /// <summary>Places the collider where its object is now (after moving a static one by its parent).</summary>
+    /// <summary>Places the collider where its object is now, without waiting for the next physics step.</summary>
     public void SyncTransform() => Physics3D.World.Sync(this, force: true);
 
     /// <summary>Called when a size changes, so the world rebuilds the shape.</summary>

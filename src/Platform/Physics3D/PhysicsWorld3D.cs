@@ -22,6 +22,7 @@ internal sealed class PhysicsWorld3D
     readonly HashSet<(Collider3D, Collider3D)> _now = new();
     readonly List<(Collider3D, Collider3D)> _changes = new();
     readonly List<IDynamicTreeProxy> _candidates = new();
+    readonly List<Collider3D> _overlapping = new();
     readonly List<RaycastHit3D> _hits = new();
     readonly uint[] _ignoreLayers = new uint[32];
 
@@ -162,7 +163,8 @@ internal sealed class PhysicsWorld3D
         foreach (var trigger in _triggers)
         {
             if (trigger.body is null) continue;
-            foreach (var other in Overlapping(trigger))
+            Overlapping(trigger, _overlapping);
+            foreach (var other in _overlapping)
             {
                 // Two colliders that never move never start or stop touching.
                 if (!trigger.body.moving && !other.body!.moving) continue;
@@ -198,9 +200,9 @@ internal sealed class PhysicsWorld3D
     }
 
     /// <summary>The non-trigger colliders of other objects touching this collider's volume.</summary>
-    List<Collider3D> Overlapping(Collider3D c)
+    void Overlapping(Collider3D c, List<Collider3D> found)
     {
-        var found = new List<Collider3D>();
+        found.Clear();
         var b = c.body!;
         foreach (var shape in b.shapes)
         {
@@ -214,7 +216,6 @@ internal sealed class PhysicsWorld3D
                 if (Touch(shape, b.body, other)) found.Add(oc);
             }
         }
-        return found;
     }
 
     static bool Touch(RigidBodyShape a, RigidBody bodyA, RigidBodyShape b)

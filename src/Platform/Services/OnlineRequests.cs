@@ -20,23 +20,44 @@ public sealed class OnlineRequests(Task<Uri> address, TimeSpan timeout)
 
     public const int MaxReplyBytes = 1024 * 1024;
 
+    readonly object _order = new();
+    Task _last = Task.CompletedTask;
+    int _outstanding;
+
     public TimeSpan timeout { get; } = timeout;
 
-    /// <summary>Sends the request; <paramref name="onReply"/> runs on the main thread with the answer.</summary>
+    /// <summary>Requests sent whose answers have not yet been handed to the main thread.</summary>
+    public int outstanding => Volatile.Read(ref _outstanding);
+
+    /// <summary>
+    /// Sends the request; <paramref name="onReply"/> runs on the main thread with the answer.
+    /// Requests go out one after the other, in the order they were made, as over one connection:
+    /// a balance set after a balance read never overtakes it.
+    /// </summary>
     public void Send(HttpMethod method, string path, JsonNode? body, string? bearer, Action<BackendReply> onReply,
         Action<BackendReply>? inBackground = null)
     {
         var queue = GameHost.Current.mainThread;
         var log = GameHost.Current.log;
         var json = body?.ToJsonString();
-        _ = Task.Run(async () =>
+        Interlocked.Increment(ref _outstanding);
+        lock (_order)
         {
-            var reply = await SendAsync(method, path, json, bearer);
-            if (reply.hasErrors && reply.data.ValueKind == JsonValueKind.Undefined)
-                log.Warning($"Online request {path} failed: {reply.errorText}");
-            inBackground?.Invoke(reply);
-            queue.Post(() => onReply(reply));
-        });
+            var previous = _last;
+            _last = Task.Run(async () =>
+            {
+                await previous;
+                var reply = await SendAsync(method, path, json, bearer);
+                if (reply.hasErrors && reply.data.ValueKind == JsonValueKind.Undefined)
+                    log.Warning($"Online request {path} failed: {reply.errorText}");
+                inBackground?.Invoke(reply);
+                queue.Post(() =>
+                {
+                    Interlocked.Decrement(ref _outstanding);
+                    onReply(reply);
+                });
+            });
+        }
     }
 
     /// <summary>

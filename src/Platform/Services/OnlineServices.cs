@@ -14,6 +14,10 @@ public static class OnlineServices
 
     static readonly HostLocal<IBackendClient> Backend = new();
     static readonly HostLocal<ISocialNetwork> Social = new();
+    static readonly HostLocal<OnlineRequests> Requests = new();
+
+    /// <summary>The connection both clients share, while connected.</summary>
+    public static OnlineRequests? requests => Requests.value;
 
     public static IBackendClient? backend
     {
@@ -30,7 +34,7 @@ public static class OnlineServices
     /// <summary>Makes both clients for servers at <paramref name="address"/> (which may still be starting).</summary>
     public static void Connect(Task<Uri> address, TimeSpan? timeout = null)
     {
-        var requests = new OnlineRequests(address, timeout ?? RequestTimeout);
+        var requests = Requests.value = new OnlineRequests(address, timeout ?? RequestTimeout);
         backend = new HttpBackendClient(requests, App.deviceId);
         var appId = ServiceSettings.Get("social.app_id");
         social = new HttpSocialNetwork(requests, App.deviceId, App.dataPath, appId.Length > 0 ? appId : "tamberlo-local");

@@ -23,6 +23,13 @@ public sealed class Image : Graphic
         set => _fillAmount = float.IsNaN(value) ? 0 : Math.Clamp(value, 0f, 1f);
     }
 
+    /// <summary>Sizes the element to its sprite's own pixel size.</summary>
+    public void SetNativeSize()
+    {
+        if (sprite is null || GetComponent<RectTransform>() is not { } rt) return;
+        rt.sizeDelta = new Vector2(sprite.rect.width, sprite.rect.height);
+    }
+
     internal override void Populate(DrawList list, in Matrix3x2 m, Rect local, float groupAlpha, float screenHeight)
     {
         var c = TintedColor(groupAlpha);

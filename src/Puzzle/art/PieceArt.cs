@@ -180,12 +180,14 @@ public static class PieceArt
                 break;
             case Shape.Drop:
                 c.FillField(p => MathF.Min(Vector2.Distance(p, new Vector2(cx, cy + 14)) - 44,
-                    PixelCanvas.PolygonDistance(p, [new Vector2(cx, cy - 62), new Vector2(cx + 40, cy + 2), new Vector2(cx - 40, cy + 2)])), shade);
+                    PixelCanvas.PolygonDistance(p, [new Vector2(cx, cy - 62), new Vector2(cx + 40, cy + 2), new Vector2(cx - 40, cy + 2)])), shade,
+                    cx - 44.5f, cy - 62.5f, cx + 44.5f, cy + 58.5f);
                 break;
             default:
                 c.FillField(p => MathF.Min(
                     PixelCanvas.RoundedRectDistance(p, cx - 20, cy - 56, 40, 112, 10),
-                    PixelCanvas.RoundedRectDistance(p, cx - 56, cy - 20, 112, 40, 10)), shade);
+                    PixelCanvas.RoundedRectDistance(p, cx - 56, cy - 20, 112, 40, 10)), shade,
+                    cx - 56.5f, cy - 56.5f, cx + 56.5f, cy + 56.5f);
                 break;
         }
     }
@@ -205,7 +207,8 @@ public static class PieceArt
                 break;
             case Pattern.Spark: c.FillPolygon(PixelCanvas.StarPoints(64, 66, 4, 22, 7, 0), ink); break;
             case Pattern.Moon:
-                c.FillField(p => MathF.Max(Vector2.Distance(p, new(64, 66)) - 20, -(Vector2.Distance(p, new(74, 58)) - 16)), ink);
+                c.FillField(p => MathF.Max(Vector2.Distance(p, new(64, 66)) - 20, -(Vector2.Distance(p, new(74, 58)) - 16)), _ => ink,
+                    43.5f, 45.5f, 84.5f, 86.5f);
                 break;
             case Pattern.Bars:
                 c.FillRect(50, 48, 8, 36, ink);

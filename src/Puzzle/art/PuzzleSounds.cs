@@ -44,17 +44,20 @@ public static class PuzzleSounds
 
     public static AudioClip Music() => Clip(MusicName);
 
-    /// <summary>The clip of a name, synthesised once and shared.</summary>
+    /// <summary>The clip of a name, synthesised once, when first played, and shared.</summary>
     public static AudioClip Clip(string name)
     {
         lock (Cache)
         {
             if (Cache.TryGetValue(name, out var clip)) return clip;
-            clip = new AudioClip(name, Make(name));
+            clip = Synthesised(name);
             Cache[name] = clip;
             return clip;
         }
     }
+
+    // Apart from Clip, whose every call is a cache look-up: a lambda there would be allocated on each.
+    static AudioClip Synthesised(string name) => AudioClip.Synthesised(name, () => Make(name));
 
     static float[] Make(string name)
     {

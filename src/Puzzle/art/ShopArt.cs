@@ -9,27 +9,26 @@ public static class ShopArt
     static readonly Color Face = Color.FromHex("#FFD166");
     static readonly Color Shine = Color.FromHex("#FFF1C1");
 
-    /// <summary>A single coin, for balances and prices.</summary>
-    public static Sprite Coin => SpriteRecipes.Get("shop/coin", 48, 48, c => DrawCoin(c, 24, 24, 21));
-
-    /// <summary>The pile for coin icon <paramref name="size"/> (0 very small to 5 very large).</summary>
+    /// <summary>The pile for coin icon <paramref name="size"/> (0 very small to 5 very large), drawn at its shown size.</summary>
     public static Sprite CoinPile(int size)
     {
         size = Math.Clamp(size, 0, 5);
-        var pixels = 56 + 12 * size;
+        var pixels = 44 + 8 * size;
         return SpriteRecipes.Get("shop/coin-pile-" + size, pixels, pixels, c =>
         {
-            // More coins, stacked in rows from the bottom, for bigger packs.
+            // More coins for bigger packs, heaped as a pyramid from a wider base.
             var coins = 1 + size * 2;
-            var r = pixels * 0.16f;
+            var baseRow = 1;
+            while (baseRow * (baseRow + 1) / 2 < coins) baseRow++;
+            var r = pixels / (2f * baseRow + 0.6f);
             var placed = 0;
             for (var row = 0; placed < coins; row++)
             {
-                var inRow = Math.Max(1, 3 - row);
+                var inRow = Math.Max(1, baseRow - row);
                 for (var k = 0; k < inRow && placed < coins; k++, placed++)
                 {
-                    var x = pixels / 2f + (k - (inRow - 1) / 2f) * r * 1.5f;
-                    var y = r * 1.2f + row * r * 1.05f;
+                    var x = pixels / 2f + (k - (inRow - 1) / 2f) * r * 1.9f;
+                    var y = r * 1.1f + row * r * 1.5f;
                     DrawCoin(c, x, y, r);
                 }
             }

@@ -127,9 +127,13 @@ public partial class GameScene
         var scoreText = obj.GetComponent<ScoreText>();
         var text = scoreText?.text ?? obj.GetComponent<Text>();
         if (text is not null) text.text = string.Format(CultureInfo.InvariantCulture, "+{0}", score);
-        var v = mainCamera.WorldToViewportPoint(new Vector3(pos, PieceDepth));
+        // Through the window's pixels: on a wide window the camera draws only a column of it, while
+        // the canvas spans the whole window.
+        var s = mainCamera.WorldToScreenPoint(new Vector3(pos, PieceDepth));
+        var window = GameHost.Current.screenSize;
         var size = canvas.size;
-        if (obj.GetComponent<RectTransform>() is { } rt) rt.anchoredPosition = new Vector2(v.X * size.X - size.X / 2, v.Y * size.Y - size.Y / 2);
+        if (obj.GetComponent<RectTransform>() is { } rt && window.X > 0 && window.Y > 0)
+            rt.anchoredPosition = new Vector2(s.X / window.X * size.X - size.X / 2, s.Y / window.Y * size.Y - size.Y / 2);
         scoreText?.StartAnimation();
     }
 

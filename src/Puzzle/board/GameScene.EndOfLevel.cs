@@ -193,13 +193,20 @@ public partial class GameScene
 
     int _payoutTexts;
 
-    // A grid of spots under and around the score anchor, in world units, visited so that each
-    // "+100" lands in another row and column than the one before, and no spot is used again while
-    // its last text still shows (a text lives about a second; sixteen units take longer than that).
-    static readonly Vector2[] PayoutSpots = Enumerable.Range(0, 16)
-        .Select(i => i * 5 % 16)
-        .Select(k => new Vector2(-2.625f + 1.75f * (k % 4), -3.1f + 1.4f * (k / 4)))
+    // Spots around the score anchor, in canvas units: five columns and three rows. Each text goes
+    // two columns on from the one before, so neighbours in time stand well apart, and a column is
+    // used again only one row lower, under its last text, which rises away from it.
+    static readonly Vector2[] PayoutSpots = Enumerable.Range(0, 15)
+        .Select(i => new Vector2(-200 + 100 * (i * 2 % 5), 60 - 90 * (i / 5)))
         .ToArray();
+
+    /// <summary>A spot of the payout, from canvas units around the anchor to the world.</summary>
+    Vector2 PayoutSpot(int n)
+    {
+        var spot = PayoutSpots[n % PayoutSpots.Length];
+        var perUnit = mainCamera is not null && canvas is not null && canvas.size.Y > 0 ? 2 * mainCamera.orthographicSize / canvas.size.Y : 1f / 60f;
+        return spot * perUnit;
+    }
 
     /// <summary>
     /// The cell the award's bomb goes to: drawn until it is free or holds a colour block. A board with
@@ -227,7 +234,7 @@ public partial class GameScene
     {
         PlaySound("BoosterAward");
         var at = Tr_ScoreText is { } tr ? new Vector2(tr.position.X, tr.position.Y) : Vector2.Zero;
-        ShowScoreText(100, at + PayoutSpots[_payoutTexts++ % PayoutSpots.Length]);
+        ShowScoreText(100, at + PayoutSpot(_payoutTexts++));
         UpdateScore(100);
         if (Store is { } store)
         {

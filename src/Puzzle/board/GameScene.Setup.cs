@@ -504,7 +504,7 @@ public partial class GameScene
         size = MathF.Max(size, HeightFitSize(rect));
         mainCamera.orthographicSize = size;
         var p = mainCamera.transform.position;
-        mainCamera.transform.position = new Vector3(p.X, size * BoardLiftShare, p.Z);
+        mainCamera.transform.position = new Vector3(p.X, BandLift(rect, size) ?? size * BoardLiftShare, p.Z);
         FitBackdrop();
         PlaceGoalAnchor();
     }
@@ -521,6 +521,23 @@ public partial class GameScene
         var rows = (blockHeight + verticalSpacing) * (level.height - 1) + blockHeight;
         const float margin = 1.04f;
         return rows * margin * cameraPixels.height / (2 * band);
+    }
+
+    /// <summary>
+    /// How far to raise the view so the board's middle (world height 0) lies in the middle of the
+    /// band between the panels, as the panels are laid out on this window; none before they are.
+    /// </summary>
+    float? BandLift(Rect cameraPixels, float size)
+    {
+        if (canvas is null || cameraPixels.height <= 0) return null;
+        var panel = canvas.transform.Find("GoalPanel")?.sceneObject.GetComponent<RectTransform>();
+        var bar = canvas.transform.Find("BoosterBar")?.sceneObject.GetComponent<RectTransform>();
+        if (panel is null || bar is null) return null;
+        var top = panel.GetScreenRect().yMin;
+        var bottom = bar.GetScreenRect().yMax;
+        if (top - bottom <= 0) return null;
+        var middle = cameraPixels.y + cameraPixels.height / 2;
+        return -((top + bottom) / 2 - middle) * 2 * size / cameraPixels.height;
     }
 
     /// <summary>The world point under the goal list, where goal items fly to.</summary>

@@ -133,10 +133,42 @@ public partial class GameManager
     public void OnDisableDailyReward() { }
 
     // Shop offers.
+    /// <summary>
+    /// Which one-time item pack and which starter pack the shop page offers. The one-time pack on
+    /// offer takes its normal twin's place whether or not it was bought (its purchased mark says
+    /// so); the starter pack on offer shows until bought, then starter pack 0 stands in. An offer
+    /// whose purchase is under way is left as it is.
+    /// </summary>
     public void CheckBuyItemPack()
     {
-        OnCanClaim_3(0);
-        OnCanClaim_4(0);
+        if (switchBuyingProcess_ItemPack_1time != 1)
+        {
+            OnCanClaim_3(0);
+            var stored = Prefs.GetInt("pack_item_1time");
+            var cur = stored is >= 1 and <= 6 ? stored : 1;
+            foreach (var o in shopItemPack_1time) o?.SetActive(false);
+            foreach (var o in shopItemPack) o?.SetActive(true);
+            if (cur - 1 < shopItemPack_1time.Length && shopItemPack_1time[cur - 1] is { } offer)
+            {
+                offer.SetActive(true);
+                if (PurchasedShopItemPack_1time is { } mark)
+                {
+                    mark.transform.SetParent(offer.transform, worldPositionStays: false);
+                    mark.GetComponent<RectTransform>()?.Stretch();
+                }
+            }
+            if (cur - 1 < shopItemPack.Length) shopItemPack[cur - 1]?.SetActive(false);
+        }
+        if (switchBuyingProcess_StarterPack != 1)
+        {
+            OnCanClaim_4(0);
+            var stored = Prefs.GetInt("pack_starter_1time");
+            var cur = stored is >= 0 and <= 9 ? stored : 1;
+            foreach (var o in shopStarterPack) o?.SetActive(false);
+            var bought = Prefs.GetInt(string.Format(CultureInfo.InvariantCulture, "StarterPack.{0:00}.1time", cur)) != 0;
+            var shown = cur is >= 1 and <= 9 && !bought ? cur : 0;
+            if (shown < shopStarterPack.Length) shopStarterPack[shown]?.SetActive(true);
+        }
     }
 
     public void BuyingProcess_ItemPack_1time_TurnOn() => switchBuyingProcess_ItemPack_1time = 1;

@@ -77,8 +77,9 @@ public partial class GameManager : Component
     public int gameMoneyPetLevelUp;
 
     // Shop page offers.
-    public SceneObject? shopStarterPack, shopItemPack_1time;
-    public SceneObject?[] shopItemPack = [];
+    public SceneObject?[] shopItemPack = new SceneObject?[6];
+    public SceneObject?[] shopItemPack_1time = new SceneObject?[6];
+    public SceneObject?[] shopStarterPack = new SceneObject?[10];
     public SceneObject? PurchasedShopStarterPack, PurchasedShopItemPack_1time;
     public SceneObject? Menu1_PetCharacterPack, PurchasedShopPetCharacterPack;
     public int switchBuyingProcess_StarterPack, switchBuyingProcess_ItemPack_1time;

@@ -93,7 +93,8 @@ public class LevelButton : Component
     /// <summary>The next-page control, called on each of the page's buttons, position 1 first.</summary>
     public void ButtonNextMap()
     {
-        if (MapPage >= StageProgress.LastPage) return;
+        // The button's own page decides: the first button has already moved the shared page on.
+        if (StageProgress.PageOf(numLevelMap) >= StageProgress.LastPage) return;
         if (numLevel == 1 && Store is { } store) store.indexWorldMap++;
         Redraw();
     }

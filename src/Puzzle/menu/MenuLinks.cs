@@ -1,4 +1,3 @@
-using System.Globalization;
 using Tamberlo.Platform;
 using Tamberlo.Platform.Services;
 
@@ -10,7 +9,7 @@ namespace Halvorn.Game.UI;
 /// </summary>
 public static class MenuLinks
 {
-    public const string StorePageSetting = "menu.store_page";
+    public const string StorePageSetting = "share.store_url";
     public const string DeveloperPageSetting = "menu.developer_page";
     public const string PrivacyPageSetting = "menu.privacy_page";
     public const string PrivacyPageKoreanSetting = "menu.privacy_page_ko";
@@ -34,10 +33,7 @@ public static class MenuLinks
     public static void OpenLocalized(string setting, string koreanSetting) =>
         Open(Localization.currentLanguageCode == "ko" ? koreanSetting : setting);
 
-    /// <summary>
-    /// Shares an address. This machine has no share sheet: the share is recorded in the data folder
-    /// ("shares.jsonl"), where a player can find what would have been sent.
-    /// </summary>
+    /// <summary>Shares the address a setting holds through the phone-services layer.</summary>
     public static void ShareUrl(string setting, string subject)
     {
         var url = ServiceSettings.Get(setting);
@@ -46,12 +42,7 @@ public static class MenuLinks
             Log.Warning($"No address is set for \"{setting}\".");
             return;
         }
-        new JsonLinesFile(Path.Combine(App.dataPath, "shares.jsonl")).Append(w =>
-        {
-            w.WriteString("time", DateTime.UtcNow.ToString("o", CultureInfo.InvariantCulture));
-            w.WriteString("url", url);
-            w.WriteString("subject", subject);
-        });
+        Services.mobile.ShareUrl(url, subject);
     }
 
     public static string MakerCredit => ServiceSettings.Get(MakerCreditSetting);

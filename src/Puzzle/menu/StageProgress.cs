@@ -24,15 +24,7 @@ public static class StageProgress
     public static bool Exists(int stage) => stage >= 1 && FileUtils.FileExists(GameScene.LevelPath(stage));
 
     /// <summary>The highest stage with a level file, counting up from stage 1 (0 when there is none).</summary>
-    public static int LastLevel
-    {
-        get
-        {
-            var n = 0;
-            while (Exists(n + 1)) n++;
-            return n;
-        }
-    }
+    public static int LastLevel => StoredRanges.LastLevel();
 
     /// <summary>True when the stage lies beyond the last stage there is: every stage before it is done.</summary>
     public static bool IsPastLast(int stage) => stage > LastLevel && !Exists(stage);

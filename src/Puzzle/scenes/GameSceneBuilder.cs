@@ -170,9 +170,9 @@ public static class GameSceneBuilder
     /// <summary>The level screen's interface on an existing canvas (tests build boards on their own canvas).</summary>
     internal static GameUi BuildHud(SceneObject canvas, GameScene scene)
     {
-        BuildBoosterOverlay(canvas, scene);
         var ui = canvas.AddComponent<GameUi>();
         BuildTopPanel(canvas, scene, ui);
+        BuildBoosterOverlay(canvas, scene);
         BuildBottomBar(canvas, scene, ui);
         scene.gameUi = ui;
         BuildGoalFlights(scene);
@@ -202,9 +202,10 @@ public static class GameSceneBuilder
         o.AddComponent<AdjustCanvasToResolution>();
         o.AddComponent<CanvasPortraitFit>();
 
-        BuildBoosterOverlay(o, scene);
         ui = o.AddComponent<GameUi>();
         BuildTopPanel(o, scene, ui);
+        // Over the goal panel and under the booster bar: placing a booster dims all but the bar.
+        BuildBoosterOverlay(o, scene);
         BuildBottomBar(o, scene, ui);
 
         // A direct child of the canvas, so the settings popup can bring it above itself.
@@ -225,9 +226,10 @@ public static class GameSceneBuilder
             g.alpha = 0;
             g.blocksRaycasts = false;
         });
-        // Light words on a dark band just above the booster bar: readable over any piece, clear of the
-        // top row, and out of the way of a lesson's box (which says the same, so the band gives way to it).
-        var band = Picture(panel, "IngameBoosterBand", BoardSprites.Button("#2B2D42"), new Vector2(0.5f, 0), new Vector2(0, 148), new Vector2(440, 52));
+        // Light words on a dark band over the lower edge of the goal panel (dimmed, and no target
+        // while a booster is placed): readable, clear of every row of the board, and out of the way
+        // of a lesson's box (which says the same, so the band gives way to it).
+        var band = Picture(panel, "IngameBoosterBand", BoardSprites.Button("#2B2D42"), new Vector2(0.5f, 1), new Vector2(0, -184), new Vector2(440, 48));
         band.color = Color.white.WithAlpha(0.92f);
         var text = Words(band.sceneObject, "IngameBoosterText", Localization.TextOr("level_place_booster", "Tap a block to place your booster"), 28,
             new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400, 38), Cream);
@@ -387,6 +389,7 @@ public static class GameSceneBuilder
             (p.booster1, p.booster2, p.booster3, p.booster4) = (icons[0], icons[1], icons[2], icons[3]);
             (p.PetBoosterButton1, p.PetBoosterButton2, p.PetBoosterButton3, p.PetBoosterButton4) = (petButtons[0], petButtons[1], petButtons[2], petButtons[3]);
         });
+        gauge.AddComponent<PetBoosterPreview>(p => p.gauge = ui.petProgressBar);
         (scene.PetBoosterUseButton1, scene.PetBoosterUseButton2, scene.PetBoosterUseButton3, scene.PetBoosterUseButton4) =
             (holders[0], holders[1], holders[2], holders[3]);
 

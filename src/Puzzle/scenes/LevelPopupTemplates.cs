@@ -3,6 +3,7 @@ using System.Numerics;
 using Halvorn.Core;
 using Halvorn.Game.Art;
 using Halvorn.Game.Popups;
+using Halvorn.Game.Shop;
 using Halvorn.Game.UI;
 using Tamberlo.Platform;
 using Tamberlo.Platform.Services;
@@ -40,7 +41,6 @@ public static class LevelPopupTemplates
         Resources.RegisterTemplate(GameScene.BoosterAwardPopupPath, BoosterAward);
         Resources.RegisterTemplate(GameScene.InGameSettingsPopupPath, Settings);
         Resources.RegisterTemplate(InGameSettingsPopup.ExitGamePopupPath, ExitGame);
-        Resources.RegisterTemplate(EndGamePopup.BuyLivesPopupPath, BuyLives);
         BuyBoostersPopup.RegisterTemplate();
     }
 
@@ -222,15 +222,15 @@ public static class LevelPopupTemplates
 
     static SceneObject NoMovesOrTime()
     {
-        var (root, popup) = Card<NoMovesOrTimePopup>("NoMovesOrTimePopup", 476, 420);
-        popup.title1Text = Label(root, "Title", "", 44, new Vector2(0, 0.8f), new Vector2(1, 0.94f), margin: 60);
-        popup.title2Text = Label(root, "Offer", "", 26, new Vector2(0, 0.66f), new Vector2(1, 0.78f), margin: 40);
-        var moves = Area(root, "MovesGroup", new Vector2(0, 0.42f), new Vector2(1, 0.64f));
+        var (root, popup) = Card<NoMovesOrTimePopup>("NoMovesOrTimePopup", 476, 600);
+        popup.title1Text = Label(root, "Title", "", 44, new Vector2(0, 0.86f), new Vector2(1, 0.96f), margin: 60);
+        popup.title2Text = Label(root, "Offer", "", 26, new Vector2(0, 0.77f), new Vector2(1, 0.86f), margin: 40);
+        var moves = Area(root, "MovesGroup", new Vector2(0, 0.6f), new Vector2(1, 0.77f));
         popup.numExtraMovesText = Label(moves, "ExtraMoves", "", 64, new Vector2(0, 0.2f), new Vector2(1, 1));
         popup.numExtraMovesText.color = Color.FromHex("#2D6A4F");
         Label(moves, "Unit", T("popup_continue_unit_moves", "moves"), 22, Vector2.Zero, new Vector2(1, 0.26f)).color = Ink.WithAlpha(0.85f);
         // A timed level buys seconds: a clock with the seconds on offer, not a booster.
-        var time = Area(root, "TimeGroup", new Vector2(0, 0.42f), new Vector2(1, 0.64f));
+        var time = Area(root, "TimeGroup", new Vector2(0, 0.6f), new Vector2(1, 0.77f));
         Picture(time, "Clock", BoardSprites.Clock, Centre, new Vector2(-60, 0), new Vector2(80, 80));
         var seconds = Label(time, "ExtraTime", "", 52, new Vector2(0.5f, 0), new Vector2(1, 1));
         seconds.alignment = TextAnchor.MiddleLeft;
@@ -242,18 +242,38 @@ public static class LevelPopupTemplates
             if (popup.parentScene is GameScene scene)
                 seconds.text = string.Format(CultureInfo.InvariantCulture, "+{0}s", scene.gameConfig.numExtraTime);
         });
-        var coins = Area(root, "Coins", new Vector2(0, 0.32f), new Vector2(1, 0.42f), margin: 60);
-        Label(coins, "CoinsTitle", T("popup_your_coins", "Your coins:"), 24, new Vector2(0, 0), new Vector2(0.6f, 1));
-        Picture(coins, "CoinIcon", BoardSprites.Coin, new Vector2(0.64f, 0.5f), Vector2.Zero, new Vector2(30, 30));
-        popup.numCoinsText = Label(coins, "CoinsAmount", "", 28, new Vector2(0.68f, 0), new Vector2(1, 1));
-        popup.numCoinsText.alignment = TextAnchor.MiddleLeft;
-        var play = Button(root, "PlayButton", BoardSprites.Button("#52B788"), new Vector2(0.5f, 0.16f), new Vector2(-70, 0), new Vector2(210, 84),
+
+        // What the player has: coins, pet coins, lives and the time to the next one.
+        var top = new Vector2(0.5f, 0.53f);
+        Picture(root, "CoinIcon", BoardSprites.Coin, top, new Vector2(-190, 0), new Vector2(32, 32));
+        popup.numCoinsText = Words(root, "CoinsAmount", "", 26, top, new Vector2(-125, 0), new Vector2(96, 34), Ink, TextAnchor.MiddleLeft);
+        Picture(root, "PetCoinIcon", ShopArt.PetCoin, top, new Vector2(-40, 0), new Vector2(32, 32));
+        popup.numGameMoneyText = Words(root, "PetCoinsAmount", "", 24, top, new Vector2(20, 0), new Vector2(90, 34), Ink, TextAnchor.MiddleLeft);
+        Picture(root, "LifeIcon", ShopArt.Heart(true), top, new Vector2(95, 0), new Vector2(30, 30));
+        popup.numLivesText = Words(root, "LivesAmount", "", 24, top, new Vector2(128, 0), new Vector2(30, 34), Ink);
+        popup.timeToNextLifeText = Words(root, "NextLife", "", 20, top, new Vector2(185, 0), new Vector2(70, 30), Ink);
+
+        // After a level's second continue: the event pack, bought through the store.
+        var pack = StoreProducts.EventPack;
+        var offer = Box(root, "EventPack", new Vector2(0.5f, 0.33f), Vector2.Zero, new Vector2(430, 112));
+        Picture(offer, "Back", BoardSprites.Plain, Centre, Vector2.Zero, new Vector2(430, 112), new Color(1f, 1f, 1f, 0.85f));
+        Words(offer, "Name", T("popup_continue_event_pack", "Event pack"), 24, new Vector2(0, 1), new Vector2(110, -26), new Vector2(200, 30), Ink);
+        Words(offer, "Goods", string.Format(CultureInfo.InvariantCulture, T("popup_continue_event_goods", "{0} coins, 2 of every booster"), pack.coins),
+            18, new Vector2(0, 0), new Vector2(135, 34), new Vector2(250, 40), Ink.WithAlpha(0.85f));
+        var buy = Button(offer, "Buy", BoardSprites.Button("#F4A261"), new Vector2(1, 0.5f), new Vector2(-75, 0), new Vector2(124, 62), caption: pack.priceText);
+        buy.sceneObject.AddComponent<StoreButton>(b => b.productId = pack.id).onPurchaseComplete.AddListener(popup.OnBuyButtonPressed_EventPack_1);
+        popup.itemSpecialShop[0] = offer;
+        popup.alreadyPurchased = Box(root, "AlreadyPurchased", new Vector2(0.5f, 0.33f), Vector2.Zero, new Vector2(430, 112));
+        Picture(popup.alreadyPurchased, "Shade", BoardSprites.Plain, Centre, Vector2.Zero, new Vector2(430, 112), new Color(1f, 1f, 1f, 0.8f));
+        Words(popup.alreadyPurchased, "Text", T("shop_purchased", "Purchased!"), 34, Centre, Vector2.Zero, new Vector2(400, 50), Color.FromHex("#2D6A4F"));
+
+        var play = Button(root, "PlayButton", BoardSprites.Button("#52B788"), new Vector2(0.5f, 0.11f), new Vector2(-70, 0), new Vector2(210, 84),
             onClick: popup.OnPlayButtonPressed);
         Words(play.sceneObject, "Caption", T("popup_continue_play_on", "Play on"), 30, Centre, new Vector2(0, 12), new Vector2(170, 40), Color.white);
         Picture(play.sceneObject, "CoinIcon", BoardSprites.Coin, Centre, new Vector2(-30, -18), new Vector2(24, 24));
         popup.costText = Words(play.sceneObject, "Cost", "", 24, Centre, new Vector2(12, -18), new Vector2(70, 30), Color.FromHex("#FFF3B0"));
         popup.costText.alignment = TextAnchor.MiddleLeft;
-        Button(root, "ExitButton", BoardSprites.Button("#E76F51"), new Vector2(0.5f, 0.16f), new Vector2(120, 0), new Vector2(150, 84),
+        Button(root, "ExitButton", BoardSprites.Button("#E76F51"), new Vector2(0.5f, 0.11f), new Vector2(120, 0), new Vector2(150, 84),
             caption: T("popup_continue_give_up", "Give up"), onClick: popup.OnExitButtonPressed);
         return root;
     }
@@ -320,21 +340,6 @@ public static class LevelPopupTemplates
             caption: T("popup_exit_button_resume", "Resume"), onClick: popup.OnResumeButtonPressed);
         Button(root, "ExitButton", BoardSprites.Button("#E76F51"), new Vector2(0.5f, 0.2f), new Vector2(95, 0), new Vector2(170, 76),
             caption: T("popup_exit_button_exit", "Exit"), onClick: popup.OnExitButtonPressed);
-        Button(root, "CloseButton", PuzzleSprites.CloseButton, new Vector2(1, 1), new Vector2(-18, -18), new Vector2(72, 72),
-            onClick: popup.OnCloseButtonPressed);
-        return root;
-    }
-
-    static SceneObject BuyLives()
-    {
-        var (root, popup) = Card<BuyLivesPopup>("BuyLivesPopup", 454, 310);
-        Label(root, "Title", "No lives left", 40, new Vector2(0, 0.74f), new Vector2(1, 0.92f), margin: 60);
-        popup.timeText = Label(root, "Time", "", 28, new Vector2(0, 0.54f), new Vector2(1, 0.7f), margin: 40);
-        popup.messageText = Label(root, "Message", "", 24, new Vector2(0, 0.38f), new Vector2(1, 0.52f), margin: 40);
-        var refill = Button(root, "RefillButton", BoardSprites.Button("#52B788"), new Vector2(0.5f, 0.18f), Vector2.Zero, new Vector2(240, 84),
-            onClick: popup.OnRefillButtonPressed);
-        Words(refill.sceneObject, "Caption", "Refill lives", 28, Centre, new Vector2(0, 12), new Vector2(196, 36), Color.white);
-        popup.costText = Words(refill.sceneObject, "Cost", "", 22, Centre, new Vector2(0, -18), new Vector2(196, 28), Color.FromHex("#FFF3B0"));
         Button(root, "CloseButton", PuzzleSprites.CloseButton, new Vector2(1, 1), new Vector2(-18, -18), new Vector2(72, 72),
             onClick: popup.OnCloseButtonPressed);
         return root;

@@ -29,14 +29,13 @@ public static partial class MenuSceneBuilder
         Words(menu.MenuStoryScene, "Text", T("menu_story_hint", "Tap Play to start your first stage!"), 24, Centre, Vector2.Zero, new Vector2(390, 40), Ink);
 
         // Map and the home page's entries.
-        var row = Box(page, "Entries", new Vector2(0.5f, 1), new Vector2(0, -410), new Vector2(480, 130));
-        var map = PopupBuilder.Button(row, "MapButton", BoardSprites.Button("#4895EF"), Centre, new Vector2(-180, 0), new Vector2(110, 110),
-            caption: T("menu_map", "Map"), onClick: menu.PressButton_Map);
-        _ = map;
-        menu.Menu3_SpinWheel = Entry(row, "Menu3_SpinWheel", new Vector2(-60, 0), HudArt.Star(true), T("menu_wheel", "Wheel"), "chanceSpin", "{0} spin");
+        // A row that closes up when an entry is hidden (the gift box while no chance is left).
+        var row = Row(page, "Entries", new Vector2(0.5f, 1), new Vector2(0, -410), 130, spacing: 10);
+        TextButton(row, "MapButton", "#4895EF", Centre, Vector2.Zero, new Vector2(110, 110), T("menu_map", "Map"), menu.PressButton_Map, 30);
+        menu.Menu3_SpinWheel = Entry(row, "Menu3_SpinWheel", new Vector2(-60, 0), HudArt.Star(true), T("menu_wheel", "Wheel"), "chanceSpin", "x {0}");
         menu.infoSpinChance = Badge(menu.Menu3_SpinWheel, "infoSpinChance", new Vector2(1, 1), new Vector2(-10, -10), 26).badge;
         menu.Menu3_GiftBox = Entry(row, "Menu3_GiftBox", new Vector2(60, 0), MenuArt.TabIcon(1), T("menu_giftbox", "Gift box"), "chanceGiftBox", "x {0}");
-        menu.ButtonDailyReward = Entry(row, "ButtonDailyReward", new Vector2(180, 0), MenuArt.TabIcon(4), T("menu_daily", "Daily"), "lastday_daily_rewards", "Day {0}");
+        menu.ButtonDailyReward = Entry(row, "ButtonDailyReward", new Vector2(180, 0), MenuArt.TabIcon(4), T("menu_daily", "Daily"), "lastday_daily_rewards", "{0:'Day '0;;'New'}");
         menu.infoDailyReward = Badge(menu.ButtonDailyReward, "infoDailyReward", new Vector2(1, 1), new Vector2(-10, -10), 26).badge;
         menu.Menu3_EffectSpinStar = Picture(menu.Menu3_SpinWheel, "EffectSpinStar", MenuArt.Shine, Centre, Vector2.Zero, new Vector2(120, 120)).sceneObject;
         menu.Menu3_EffectSpinReward = Picture(menu.Menu3_GiftBox, "EffectSpinReward", MenuArt.Shine, Centre, Vector2.Zero, new Vector2(120, 120)).sceneObject;
@@ -125,7 +124,7 @@ public static partial class MenuSceneBuilder
 
         // The player's own row stands above the list, always shown; tapping it finds the player in the list.
         var own = RankRow(page, menu, 0, new Vector2(0.5f, 1), new Vector2(0, -136), MenuArt.RowPlayer);
-        own.AddComponent<Image>(i => i.color = new Color(0, 0, 0, 0));
+        own.GetComponent<Image>()!.raycastTarget = true;
         own.AddComponent<AnimatedButton>().onClick.AddListener(deck.HeaderClickHandlerScroll_Menu5_YOU);
 
         const float listTop = 196, listHeight = 560;

@@ -26,68 +26,6 @@ public static partial class MenuSceneBuilder
     static Text Headline(SceneObject parent, string text, float depth) =>
         Words(parent, "Headline", text, 30, new Vector2(0.5f, 1), new Vector2(0, -depth), new Vector2(460, 40), Ink);
 
-    static readonly (string term, string title)[] ShopSections =
-    [
-        ("menu_shop_offers", "Special offers"),
-        ("menu_shop_coins", "Coins"),
-        ("menu_shop_petcoins", "Pet coins"),
-        ("menu_shop_free", "Free rewards"),
-        ("menu_shop_boosters", "Boosters"),
-        ("menu_shop_petpack", "Pet pack"),
-    ];
-
-    static void ShopPage(SceneObject page, Flickdeck deck, GameManager menu)
-    {
-        var h = GameManager.ShopSectionHeight;
-        var content = FullList(page, deck, 0, h * ShopSections.Length);
-        for (var k = 0; k < ShopSections.Length; k++)
-        {
-            var section = ListRow(content, "Section" + k, h * k + 10, h - 20);
-            Words(section, "Title", T(ShopSections[k].term, ShopSections[k].title), 34, new Vector2(0.5f, 1), new Vector2(0, -40), new Vector2(440, 48), Ink);
-            switch (k)
-            {
-                case 0:
-                    menu.shopStarterPack = Card(section, "StarterPack", new Vector2(0.5f, 0.55f), new Vector2(-115, 0), new Vector2(210, 180), MenuArt.RowPlayer);
-                    Words(menu.shopStarterPack, "Name", T("menu_shop_starter", "Starter pack"), 24, Centre, Vector2.Zero, new Vector2(190, 40), Ink);
-                    menu.PurchasedShopStarterPack = Picture(menu.shopStarterPack, "Purchased", BoardSprites.Tick, new Vector2(1, 1), new Vector2(-20, -20), new Vector2(44, 44)).sceneObject;
-                    menu.shopItemPack_1time = Card(section, "ItemPack", new Vector2(0.5f, 0.55f), new Vector2(115, 0), new Vector2(210, 180), MenuArt.RowPlayer);
-                    Words(menu.shopItemPack_1time, "Name", T("menu_shop_itempack", "Item pack"), 24, Centre, Vector2.Zero, new Vector2(190, 40), Ink);
-                    menu.PurchasedShopItemPack_1time = Picture(menu.shopItemPack_1time, "Purchased", BoardSprites.Tick, new Vector2(1, 1), new Vector2(-20, -20), new Vector2(44, 44)).sceneObject;
-                    break;
-                case 1:
-                    Counter(section, "Balance", MenuArt.Coin(pet: false), CoinsSystem.Key, Centre, Vector2.Zero, 240);
-                    break;
-                case 2:
-                    Counter(section, "Balance", MenuArt.Coin(pet: true), GameMoneySystem.Key, Centre, Vector2.Zero, 240);
-                    break;
-                case 3:
-                    Counter(section, "Lives", MenuArt.Heart, LivesSystem.LivesKey, Centre, Vector2.Zero, 240);
-                    break;
-                case 4:
-                    var boosters = Box(section, "Menu1_BuyBooster", Centre, new Vector2(0, -20), new Vector2(460, 200));
-                    for (var b = 0; b < 4; b++)
-                    {
-                        var x = -172 + 115 * b;
-                        Picture(boosters, "Booster" + b, PieceArt.Booster(b), Centre, new Vector2(x, 30), new Vector2(84, 84));
-                        var count = Words(boosters, "Count" + b, "", 26, Centre, new Vector2(x, -42), new Vector2(100, 34), Ink);
-                        count.sceneObject.AddComponent<StoredValueText>(v =>
-                        {
-                            v.key = "num_boosters_" + b.ToString(CultureInfo.InvariantCulture);
-                            v.format = "x {0}";
-                            v.text = count;
-                        });
-                    }
-                    menu.Menu1_BuyBooster = boosters;
-                    break;
-                default:
-                    menu.Menu1_PetCharacterPack = Box(section, "Menu1_PetCharacterPack", Centre, new Vector2(0, -10), new Vector2(300, 200));
-                    Picture(menu.Menu1_PetCharacterPack, "Pet", PetArt.Pet(0), Centre, Vector2.Zero, new Vector2(150, 150));
-                    menu.PurchasedShopPetCharacterPack = Picture(menu.Menu1_PetCharacterPack, "Purchased", BoardSprites.Tick, new Vector2(1, 1), new Vector2(-20, -20), new Vector2(44, 44)).sceneObject;
-                    break;
-            }
-        }
-    }
-
     const int PetsPerRow = 4;
 
     static void PetsPage(SceneObject page, Flickdeck deck, GameManager menu)
@@ -128,9 +66,9 @@ public static partial class MenuSceneBuilder
         {
             var row = ListRow(list, "Mission" + k, 10 + h * k, h);
             var number = (k + 1).ToString(CultureInfo.InvariantCulture);
-            Words(row, "Title", T("menu_mission", "Mission") + " " + number, 30, new Vector2(0, 0.5f), new Vector2(150, 18), new Vector2(260, 40), Ink,
+            Words(row, "Title", T("menu_mission", "Mission") + " " + number, 30, new Vector2(0, 0.5f), new Vector2(250, 18), new Vector2(260, 40), Ink,
                 TextAnchor.MiddleLeft);
-            var progress = Words(row, "Progress", "", 24, new Vector2(0, 0.5f), new Vector2(150, -22), new Vector2(260, 32), Ink.WithAlpha(0.8f),
+            var progress = Words(row, "Progress", "", 24, new Vector2(0, 0.5f), new Vector2(250, -22), new Vector2(260, 32), Ink.WithAlpha(0.8f),
                 TextAnchor.MiddleLeft);
             progress.sceneObject.AddComponent<StoredValueText>(v =>
             {

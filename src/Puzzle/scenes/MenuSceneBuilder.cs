@@ -124,9 +124,19 @@ public static partial class MenuSceneBuilder
     {
         var bar = Band(canvas, "TopBar", new Vector2(0, 1), Vector2.One, new Vector2(0.5f, 1), Vector2.Zero, new Vector2(0, TopBarHeight));
         Picture(bar, MenuArt.Bar, preserveAspect: false);
-        Counter(bar, "Lives", MenuArt.Heart, LivesSystem.LivesKey, Centre, new Vector2(-175, -2), 150);
-        Counter(bar, "Coins", MenuArt.Coin(pet: false), CoinsSystem.Key, Centre, new Vector2(0, -2), 170);
-        Counter(bar, "PetCoins", MenuArt.Coin(pet: true), GameMoneySystem.Key, Centre, new Vector2(180, -2), 170);
+        // Each counter opens its shop: lives, coins, pet coins (the plates take the press).
+        var lives = Counter(bar, "Lives", MenuArt.Heart, LivesSystem.LivesKey, Centre, new Vector2(-175, -2), 150);
+        var livesBar = lives.AddComponent<BuyLivesBar>(b => b.levelScene = LevelScene.Host);
+        lives.GetComponent<Image>()!.raycastTarget = true;
+        lives.AddComponent<AnimatedButton>().onClick.AddListener(() => { livesBar.levelScene ??= LevelScene.Host; livesBar.OnBuyButtonPressed(); });
+        var coins = Counter(bar, "Coins", MenuArt.Coin(pet: false), CoinsSystem.Key, Centre, new Vector2(0, -2), 170);
+        var coinsBar = coins.AddComponent<BuyCoinsBar>(b => b.levelScene = LevelScene.Host);
+        coins.GetComponent<Image>()!.raycastTarget = true;
+        coins.AddComponent<AnimatedButton>().onClick.AddListener(() => { coinsBar.levelScene ??= LevelScene.Host; coinsBar.OnBuyButtonPressed(); });
+        var pet = Counter(bar, "PetCoins", MenuArt.Coin(pet: true), GameMoneySystem.Key, Centre, new Vector2(180, -2), 170);
+        var petBar = pet.AddComponent<BuyGameMoneyBar>(b => b.levelScene = LevelScene.Host);
+        pet.GetComponent<Image>()!.raycastTarget = true;
+        pet.AddComponent<AnimatedButton>().onClick.AddListener(() => { petBar.levelScene ??= LevelScene.Host; petBar.OnBuyButtonPressed(); });
         menu.TopBar = bar;
     }
 

@@ -14,6 +14,9 @@ public static partial class MenuSceneBuilder
     /// <summary>Depth between two stages on the map's winding path.</summary>
     public const float MapStep = 118f;
 
+    // Room above the first stage for the avatar standing on it.
+    const float MapTop = 90f;
+
     static void BuildStageMap(SceneObject canvas, GameManager menu, LevelScene host)
     {
         var map = Band(canvas, "StageMap", Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), new Vector2(0, -TopBarHeight / 2), new Vector2(0, -TopBarHeight));
@@ -37,7 +40,7 @@ public static partial class MenuSceneBuilder
         view.AddComponent<Image>(i => i.color = new Color(0, 0, 0, 0));
         view.AddComponent<RectMask>();
         var content = Band(view, "Content", new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), Vector2.Zero,
-            new Vector2(0, MapStep * StageProgress.StagesPerPage + 60));
+            new Vector2(0, MapTop + MapStep * StageProgress.StagesPerPage + 20));
         var scroll = view.AddComponent<ScrollView>(s =>
         {
             s.content = content.GetComponent<RectTransform>();
@@ -48,7 +51,7 @@ public static partial class MenuSceneBuilder
         for (var n = 1; n <= StageProgress.StagesPerPage; n++)
         {
             var x = 150 * MathF.Sin((n - 1) * 0.9f);
-            buttons.Add(StageButton(content, n, new Vector2(x, -(40 + MapStep * (n - 1) + MapStep / 2))));
+            buttons.Add(StageButton(content, n, new Vector2(x, -(MapTop + MapStep * (n - 1) + MapStep / 2))));
         }
 
         var foot = Band(map, "Footer", Vector2.Zero, new Vector2(1, 0), new Vector2(0.5f, 0), Vector2.Zero, new Vector2(0, footer));
@@ -74,6 +77,8 @@ public static partial class MenuSceneBuilder
     {
         var o = Box(content, "LevelButton" + position.ToString(CultureInfo.InvariantCulture), new Vector2(0.5f, 1), at, new Vector2(96, 96));
         var shine = Picture(o, "Shine", MenuArt.Shine, Centre, Vector2.Zero, new Vector2(150, 150)).sceneObject;
+        // Only the next stage shines; the button lights it when it is drawn.
+        shine.SetActive(false);
         var face = Box(o, "Face", Centre, Vector2.Zero, new Vector2(96, 96)).AddComponent<Image>(i => i.sprite = MenuArt.StageButton(StageFace.Locked));
         var number = Words(o, "Number", "", 36, Centre, new Vector2(0, 4), new Vector2(80, 44), Color.white);
         var lockMark = Picture(o, "Lock", MenuArt.Lock, new Vector2(0.5f, 0), new Vector2(0, 4), new Vector2(36, 36)).sceneObject;

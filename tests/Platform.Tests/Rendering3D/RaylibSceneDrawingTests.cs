@@ -49,8 +49,9 @@ public sealed class RaylibSceneDrawingTests
         var turnedPx = Pixel(shot, At(cam, new Vector3(-2.1f, -1.5f, -0.5f)));
         Assert.True(turnedPx.r < 200 && turnedPx.r > 60, $"a turned face is lit less than a face to the light and more than ambient: {turnedPx}");
 
-        // Glass: half white over the lit orange.
-        AssertPixel(shot, At(cam, new Vector3(2, -1.5f, -1.6f)), new Color((0.8f + 0.8f) / 2, (0.8f + 0.4f) / 2, (0.8f + 0.2f) / 2), tolerance: 6);
+        // Glass: half white over the lit orange (a point whose line of sight meets the cube behind
+        // well inside its face: the glass's centre lines up with that face's edge).
+        AssertPixel(shot, At(cam, new Vector3(1.8f, -1.4f, -1.6f)), new Color((0.8f + 0.8f) / 2, (0.8f + 0.4f) / 2, (0.8f + 0.2f) / 2), tolerance: 6);
 
         // A sprite sorts over the meshes by default.
         var sprite = SpriteRecipes.Get("test/draw3d/solid", 16, 16, c => c.Clear(Color.green));

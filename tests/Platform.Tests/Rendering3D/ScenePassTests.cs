@@ -139,6 +139,59 @@ public sealed class ScenePassTests
         Assert.InRange(ndc.Z, -1, 1);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Meshes_wholly_outside_the_view_are_left_out_and_ones_reaching_in_are_kept(bool orthographic)
+    {
+        using var t = Start();
+        var cam = Camera();
+        cam.orthographic = orthographic;
+        cam.farClipPlane = 100;
+        var m = Material.Lit(Color.red, "m");
+        Mesh("in view", 0, m);
+        Mesh("behind", -20, m);
+        Mesh("beyond far", 200, m);
+        Mesh("far left", 0, m, x: -60);
+        // Its centre is outside on the right, but a large one reaches into the picture.
+        var edge = cam.ViewportToWorldPoint(new Vector3(1, 0.5f, 10));
+        var big = Mesh("reaching in", 0, m, x: edge.X + 1.5f);
+        big.transform.localScale = new Vector3(4);
+        t.Frames(1);
+        Assert.Equal(["m@10", "m@10"], Order(t.host.drawList));
+    }
+
+    [Fact]
+    public void A_model_template_draws_every_part_where_its_parents_put_it()
+    {
+        using var t = Start();
+        Camera();
+        var body = Material.Lit(Color.red, "body");
+        var eye = Material.Lit(Color.white, "eye");
+        var figure = new Template("figure", () =>
+        {
+            var root = new SceneObject("Figure");
+            var b = Mesh("Body", 0, body, PrimitiveType.Sphere);
+            b.transform.SetParent(root.transform, false);
+            var e = Mesh("Eye", 0, eye, PrimitiveType.Sphere);
+            e.transform.SetParent(b.transform, false);
+            e.transform.localPosition = new Vector3(0, 0.5f, -0.5f);
+            b.transform.localScale = new Vector3(2);
+            return root;
+        });
+        var one = figure.Instantiate();
+        one.transform.localPosition = new Vector3(-3, 0, 0);
+        var two = figure.Instantiate();
+        two.transform.localPosition = new Vector3(3, 1, 0);
+        t.Frames(1);
+
+        var eyes = new List<Vector3>();
+        foreach (var d in t.host.drawList.meshes)
+            if (d.material == eye) eyes.Add(d.model.Translation);
+        Assert.Equal([new Vector3(-3, 1, -1), new Vector3(3, 2, -1)], eyes.OrderBy(v => v.X));
+        Assert.Equal(4, t.host.drawList.meshCount);
+    }
+
     [Fact]
     public void A_mesh_without_triangles_or_a_renderer_without_materials_draws_nothing()
     {

@@ -132,7 +132,9 @@ public sealed class EndOfLevelTests
         popup.OnPlayButtonPressed();
         Assert.Equal(10, Prefs.GetInt("num_coins"));
         Assert.True(board.scene.gameFinished);
-        Assert.Same(popup, board.Popup<NoMovesOrTimePopup>());
+        // The coin shop opens in its place; the continue comes back when the shop closes.
+        WaitFor<BuyCoinsPopup>(board);
+        Assert.Equal(10, Prefs.GetInt("num_coins"));
     }
 
     [Fact]

@@ -189,6 +189,22 @@ public sealed class LevelScreenTests
     }
 
     [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1200, 700)]
+    public void A_floating_score_rises_from_the_spot_it_was_given_on_a_tall_and_on_a_wide_window(int width, int height)
+    {
+        using var board = BoardGame.Start(new LevelFixture("123\n456\n789"), play: false);
+        board.game.input.Resize(width, height);
+        board.Advance(BoardGame.UntilPlay);
+        var corner = board.scene.tilePositions[0];
+        board.scene.ShowScoreText(50, corner);
+        var text = SceneObject.FindObjectsOfType<ScoreText>().Single(t => t.sceneObject.activeInHierarchy && t.text!.text == "+50");
+        var at = text.rect!.screenPosition;
+        var cell = board.ScreenPoint(0, 0);
+        Assert.True(Vector2.Distance(at, cell) < 12, $"the text shows at {at}, its cell at {cell}");
+    }
+
+    [Theory]
     [InlineData(340, "Not this time. Try again?")]
     [InlineData(1000, "Good try! Have another go?")]
     [InlineData(1700, "So close! Try again?")]

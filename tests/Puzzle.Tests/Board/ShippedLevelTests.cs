@@ -25,46 +25,25 @@ public sealed class ShippedLevelTests
         Assert.True(won, report);
     }
 
-    /// <summary>
-    /// Every shipped level, a few seeds each: a level counts as winnable when the player wins most of
-    /// them. All the levels that are not are named at once. Set TAMBERLO_LEVELS=FIRST-LAST to play part of the set.
-    /// </summary>
-    [Fact]
-    public void Every_shipped_level_is_won_by_the_greedy_player_with_most_seeds()
-    {
-        int[] seeds = [1, 2, 3];
-        var levels = ShippedLevelNumbers();
-        Assert.NotEmpty(levels);
-        var failures = new List<string>();
-        foreach (var level in levels)
-        {
-            var reports = new List<string>();
-            var wins = 0;
-            foreach (var seed in seeds)
-            {
-                var (won, report) = Play(level, seed);
-                if (won) wins++;
-                else reports.Add($"seed {seed}: {report.Split('\n')[0]}");
-                if (wins * 2 > seeds.Length || (seeds.Length - reports.Count) * 2 <= seeds.Length && reports.Count * 2 > seeds.Length) break;
-            }
-            if (wins * 2 <= seeds.Length) failures.Add($"level {level} ({wins}/{seeds.Length} won): {string.Join("; ", reports)}");
-        }
-        Assert.True(failures.Count == 0, $"{failures.Count} of {levels.Count} levels not winnable:\n{string.Join("\n", failures)}");
-    }
+    /// <summary>Set to FIRST-LAST, the level sweeps play only that part of the set, in the test's own process.</summary>
+    internal const string LevelsVariable = "TAMBERLO_LEVELS";
 
-    static List<int> ShippedLevelNumbers()
+    internal static IReadOnlyDictionary<string, string> Levels(int first, int last) =>
+        new Dictionary<string, string> { [LevelsVariable] = $"{first}-{last}" };
+
+    internal static List<int> ShippedLevelNumbers()
     {
         var root = Tamberlo.Testing.TestContent.Root ?? throw new DirectoryNotFoundException("content folder not found");
         var numbers = Directory.EnumerateFiles(Path.Combine(root, "Levels"), "*.json")
             .Select(f => int.TryParse(Path.GetFileNameWithoutExtension(f), out var n) ? n : -1)
             .Where(n => n > 0).Order().ToList();
-        if (Environment.GetEnvironmentVariable("TAMBERLO_LEVELS") is { } range && range.Split('-') is [var a, var b]
+        if (Environment.GetEnvironmentVariable(LevelsVariable) is { } range && range.Split('-') is [var a, var b]
             && int.TryParse(a, out var first) && int.TryParse(b, out var last))
             numbers = numbers.Where(n => n >= first && n <= last).ToList();
         return numbers;
     }
 
-    static (bool won, string report) Play(int level, int seed)
+    internal static (bool won, string report) Play(int level, int seed)
     {
         using var board = BoardGame.StartShipped(level, seed);
         return PlayToEnd(board);
@@ -74,7 +53,7 @@ public sealed class ShippedLevelTests
     /// The greedy player taps until the level ends; won when the win popup opens. <paramref name="atRest"/>
     /// looks at the board whenever it takes a tap; false stops the play.
     /// </summary>
-    static (bool won, string report) PlayToEnd(BoardGame board, Func<bool>? atRest = null)
+    internal static (bool won, string report) PlayToEnd(BoardGame board, Func<bool>? atRest = null)
     {
         var scene = board.scene;
         var level = scene.level.id;
@@ -119,44 +98,6 @@ public sealed class ShippedLevelTests
         }
         Assert.Equal(1, Prefs.GetInt("Pet.00.Exp"));
         Assert.Equal(1, Prefs.GetInt("Pet.01.Exp"));
-    }
-
-    /// <summary>
-    /// Every level in turn in one scene, each won and followed by Next (a lost one is given up and
-    /// the next is played anyway): the board stays whole from level to level. At every rest each
-    /// piece shown is one the board holds (a piece dropped from the board while still shown would
-    /// lie over another and take its taps), and no level stops answering taps.
-    /// </summary>
-    [Fact]
-    public void Every_level_played_in_turn_in_one_scene_keeps_its_board_whole()
-    {
-        var last = ShippedLevelNumbers().Max();
-        using var board = BoardGame.StartShipped(ShippedLevelNumbers().Min());
-        var faults = new List<string>();
-        while (true)
-        {
-            var scene = board.scene;
-            var level = scene.level.id;
-            board.PlayThroughLesson();
-            var (won, report) = PlayToEnd(board, atRest: () =>
-            {
-                var shown = board.PiecesShownOffBoard().Count;
-                if (shown > 0) faults.Add($"level {level}: {shown} piece(s) shown but not on the board");
-                return shown == 0;
-            });
-            if (!won && report.Contains("200 taps")) faults.Add($"level {level} stopped answering taps: {report.Split('\n')[0]}");
-            if (faults.Count > 0 || level >= last) break;
-            board.Frames(2);
-            if (board.Popup<WinPopup>() is { } win) win.OnNextPlayButtonPressed();
-            else
-            {
-                board.Popup<Halvorn.Core.Popup>()?.Close();
-                Prefs.SetInt("next_level", level + 1);
-                scene.PlayNexLevel();
-            }
-            board.Advance(BoardGame.UntilPlay);
-        }
-        Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
     static string Progress(GameScene s, Goal g) => g switch

@@ -11,9 +11,9 @@ public class LevelFileTests
 {
     static Level Load(int n) => FileUtils.LoadJsonFile<Level>(new JsonObjectReader(), LevelSet.Folder + "/" + n);
 
-    static string ContentRoot => Tamberlo.Testing.TestContent.Root ?? throw new InvalidOperationException("no content folder");
+    internal static string ContentRoot => Tamberlo.Testing.TestContent.Root ?? throw new InvalidOperationException("no content folder");
 
-    static string LevelsFolder => Path.Combine(ContentRoot, LevelSet.Folder);
+    internal static string LevelsFolder => Path.Combine(ContentRoot, LevelSet.Folder);
 
     [Fact]
     public void Every_level_file_reads_into_a_level_the_board_can_build_with_goals_it_can_meet()
@@ -117,29 +117,5 @@ public class LevelFileTests
             best = Math.Max(best, group.Count);
         }
         return best;
-    }
-
-    [Fact]
-    public void Generating_the_set_again_reproduces_the_shipped_files_byte_for_byte()
-    {
-        var temp = Path.Combine(Path.GetTempPath(), "tamberlo-levels-" + Guid.NewGuid().ToString("N"));
-        try
-        {
-            var config = LevelSet.ReadConfiguration(ContentRoot);
-            LevelSet.WriteTo(temp, config);
-            var made = Directory.GetFiles(temp).Select(Path.GetFileName).Order(StringComparer.Ordinal).ToList();
-            var shipped = Directory.GetFiles(LevelsFolder, "*.json").Select(Path.GetFileName).Order(StringComparer.Ordinal).ToList();
-            Assert.Equal(shipped, made);
-            var differing = made.Where(name => !File.ReadAllBytes(Path.Combine(temp, name!))
-                .AsSpan().SequenceEqual(File.ReadAllBytes(Path.Combine(LevelsFolder, name!)))).ToList();
-            Assert.True(differing.Count == 0,
-                "regenerate with `dotnet run --project tools/LevelGen`; these differ: " + string.Join(", ", differing));
-            // Writing into a folder that already holds the set changes nothing.
-            Assert.Equal(0, LevelSet.WriteTo(temp, config));
-        }
-        finally
-        {
-            Directory.Delete(temp, recursive: true);
-        }
     }
 }

@@ -2,16 +2,25 @@ using System.Globalization;
 using Halvorn.Core;
 using Halvorn.Game.Common;
 using Halvorn.Game.Scenes;
+using Halvorn.Game.Shop;
 using Tamberlo.Platform;
 using Tamberlo.Platform.Services;
 
 namespace Halvorn.Game.Popups;
 
-/// <summary>Out of moves or time: extra moves or seconds for coins, or give up.</summary>
+/// <summary>
+/// Out of moves or time: extra moves or seconds for coins, the way into the coin shop when the
+/// coins are short (the popup comes back afterwards), the event pack after a level's second
+/// continue, or give up.
+/// </summary>
 public class NoMovesOrTimePopup : Popup
 {
+    public SceneObject?[] itemSpecialShop = new SceneObject?[1];
+    public SceneObject? alreadyPurchased;
     public Text? numCoinsText;
+    public Text? numGameMoneyText;
     public Text? numLivesText;
+    public Text? timeToNextLifeText;
     public Text? title1Text;
     public Text? title2Text;
     public Text? numExtraMovesText;
@@ -27,13 +36,30 @@ public class NoMovesOrTimePopup : Popup
     {
         base.Start();
         ShowCounters();
+        PuzzleMatchManager.instance?.livesSystem?.Subscribe(OnLivesCountdownUpdated, OnLivesCountdownFinished);
+        alreadyPurchased?.SetActive(false);
+        var offer = itemSpecialShop.Length > 0 ? itemSpecialShop[0] : null;
+        offer?.SetActive(false);
+        // The event pack is offered on the popup that follows a level's second continue only.
+        if (GamePoolManager.instance is { numberContinue: 2 }) offer?.SetActive(true);
+    }
+
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        PuzzleMatchManager.instance?.livesSystem?.Unsubscribe(OnLivesCountdownUpdated, OnLivesCountdownFinished);
     }
 
     void ShowCounters()
     {
         if (numCoinsText is not null) numCoinsText.text = Prefs.GetInt(CoinsSystem.Key).ToString("n0", CultureInfo.InvariantCulture);
         if (numLivesText is not null) numLivesText.text = Prefs.GetInt(LivesSystem.LivesKey).ToString(CultureInfo.InvariantCulture);
+        if (numGameMoneyText is not null) numGameMoneyText.text = Prefs.GetInt(GameMoneySystem.Key).ToString(CultureInfo.InvariantCulture);
     }
+
+    public void OnLivesCountdownUpdated(TimeSpan timeSpan, int lives) => ShopCoins.ShowLivesCountdown(timeToNextLifeText, numLivesText, timeSpan, lives);
+
+    public void OnLivesCountdownFinished(int lives) => ShopCoins.ShowLivesFull(timeToNextLifeText, numLivesText, lives);
 
     public void SetGameScene(GameScene scene)
     {
@@ -78,9 +104,8 @@ public class NoMovesOrTimePopup : Popup
         }
         if (Prefs.GetInt(CoinsSystem.Key) < cost)
         {
-            // The coin shop comes later; until then the popup says why nothing happened.
             SoundManager.instance?.PlaySound("Button");
-            SetText(title2Text, "Not enough coins.");
+            OpenCoinsPopup();
             return;
         }
         PuzzleMatchManager.instance?.coinsSystem?.SpendCoins(cost);
@@ -97,6 +122,44 @@ public class NoMovesOrTimePopup : Popup
     {
         Close();
         gameScene?.OpenLosePopup();
+    }
+
+    /// <summary>
+    /// Short of coins: this popup makes way for the coin shop and comes back, bound to the same
+    /// level and reading the counters afresh, when the shop closes.
+    /// </summary>
+    public void OpenCoinsPopup()
+    {
+        if (parentScene is not GameScene scene) return;
+        scene.CloseCurrentPopup();
+        scene.OpenPopup<BuyCoinsPopup>(BuyCoinsPopup.Path, shop => shop.onClose.AddListener(() =>
+        {
+            if (scene.Exists()) scene.OpenPopup<NoMovesOrTimePopup>(GameScene.NoMovesOrTimePopupPath, again => again.SetGameScene(scene));
+        }));
+    }
+
+    public void OnBuyButtonPressed_EventPack_1()
+    {
+        var p = StoreProducts.EventPack;
+        BuyItemPack(p.coins, p.petCoins, p.boosters[0], p.boosters[1], p.boosters[2], p.boosters[3]);
+        const string counter = "EventPack.01.1time";
+        Prefs.SetInt(counter, Math.Max(Prefs.GetInt(counter), 0) + 1);
+        Prefs.SetInt("PurchasedShopEventPack", 1);
+        PuzzleMatchManager.instance?.Record_Flurry_purchase(p.id, p.id, 1, p.price, "USD", p.id, p.placement);
+    }
+
+    public void OnBuyLivesButtonPressed() { }
+
+    /// <summary>Grants the event pack's goods: coins and boosters, with no upload and no menu to refresh.</summary>
+    public void BuyItemPack(int buyCoins, int petCoins, int numItem_0, int numItem_1, int numItem_2, int numItem_3)
+    {
+        PuzzleMatchManager.instance?.coinsSystem?.BuyCoins(buyCoins);
+        int[] items = [numItem_0, numItem_1, numItem_2, numItem_3];
+        for (var k = 0; k < 4; k++) Prefs.SetInt(Boosters.Key(k), Prefs.GetInt(Boosters.Key(k)) + items[k]);
+        alreadyPurchased?.SetActive(true);
+        if (numCoinsText is not null) numCoinsText.text = Prefs.GetInt(CoinsSystem.Key).ToString("n0", CultureInfo.InvariantCulture);
+        ShopCoins.PlayVoice();
+        Boosters.RecordEarnedGoods(buyCoins, petCoins, items);
     }
 
     public void ContinueItemScale() => GamePoolManager.instance?.NoMoveContinueItemScale();

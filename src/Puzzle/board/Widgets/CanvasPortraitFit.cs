@@ -12,10 +12,12 @@ public class CanvasPortraitFit : Component
     CanvasScaler? _scaler;
     float _configured;
 
-    protected override void Start()
+    // At creation, not a frame later: the level is laid out (and its camera sized to the band
+    // between the panels) before the canvas's first frame, and must see the panels as they will be.
+    protected override void Awake()
     {
         _scaler = GetComponent<CanvasScaler>();
-        // Read here, after the configured match was chosen at creation.
+        // The configured match is chosen at the canvas's creation, before this component is added.
         _configured = _scaler?.matchWidthOrHeight ?? 0f;
         Apply();
     }

@@ -59,9 +59,13 @@ public class GoalPanelLayout : Component
         PlaceBars(entries);
     }
 
+    // Arranged every frame: one list kept and refilled, so a resting level allocates nothing here.
+    readonly List<RectTransform> _entries = new();
+
     List<RectTransform> Entries()
     {
-        var list = new List<RectTransform>();
+        var list = _entries;
+        list.Clear();
         if (group is null) return list;
         foreach (var child in group.transform.children)
             if (child.sceneObject.activeSelf && child.sceneObject.GetComponent<GoalUiElement>() is not null && child.sceneObject.GetComponent<RectTransform>() is { } rt)
