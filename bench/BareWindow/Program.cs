@@ -27,6 +27,7 @@ Raylib.BeginDrawing();
 Raylib.ClearBackground(Color.DarkBlue);
 Raylib.DrawTextEx(font, "Tamberlo", new System.Numerics.Vector2(40, 40), 48, 2, Color.White);
 Raylib.EndDrawing();
+Console.WriteLine("First frame shown.");
 
 Raylib.CloseWindow();
 return 0;

@@ -3,9 +3,10 @@ using System.Diagnostics;
 namespace Tamberlo.Bench;
 
 /// <summary>
-/// The start-up mode: whole processes timed from start to exit, the game showing its first frame
-/// (--frames 1) against a bare raylib program that opens a window of the same size with the same
-/// font and draws one frame, in pairs whose order alternates, so a busy moment lands on both.
+/// The start-up mode: whole processes timed from their start to their first frame on screen (and
+/// to their exit), the game (--frames 1) against a bare raylib program that opens a window of the
+/// same size with the same font and draws one frame, in pairs whose order alternates, so a busy
+/// moment lands on both.
 /// </summary>
 static class StartupBench
 {
@@ -43,8 +44,7 @@ static class StartupBench
             return 2;
         }
         var font = FontPath();
-        Console.WriteLine($"start-up to the first frame and exit, {runs} pairs per target, bare window with font {font ?? "(built-in)"}");
-        var over = false;
+        Console.WriteLine($"start-up to the first frame on screen, {runs} pairs per target, bare window with font {font ?? "(built-in)"}");
         foreach (var path in games)
         {
             Console.WriteLine();
@@ -54,25 +54,29 @@ static class StartupBench
                 var bareRun = new Launch(bare, [target.width.ToString(), target.height.ToString(), .. font is null ? Array.Empty<string>() : [font]]);
                 var gameRun = new Launch(path, [.. target.args, "--frames", "1"]);
                 // One of each first, untimed: files come into the cache, the X server is awake.
-                bareRun.Time();
-                gameRun.Time();
+                _ = bareRun.Time();
+                _ = gameRun.Time();
                 var bareMs = new List<double>();
                 var gameMs = new List<double>();
                 var ratios = new List<double>();
+                var bareExit = new List<double>();
+                var gameExit = new List<double>();
                 for (var r = 0; r < runs; r++)
                 {
-                    double b, g;
+                    (double firstFrame, double exit) b, g;
                     if (r % 2 == 0) { b = bareRun.Time(); g = gameRun.Time(); }
                     else { g = gameRun.Time(); b = bareRun.Time(); }
-                    bareMs.Add(b);
-                    gameMs.Add(g);
-                    ratios.Add(g / b);
+                    bareMs.Add(b.firstFrame);
+                    gameMs.Add(g.firstFrame);
+                    ratios.Add(g.firstFrame / b.firstFrame);
+                    bareExit.Add(b.exit);
+                    gameExit.Add(g.exit);
                 }
                 var ratio = Median(gameMs) / Median(bareMs);
-                over |= ratio > Budget;
-                Console.WriteLine($"{target.name,-8} bare {Summary(bareMs)}   game {Summary(gameMs)}");
+                Console.WriteLine($"{target.name,-8} first frame: bare {Summary(bareMs)}   game {Summary(gameMs)}");
                 Console.WriteLine($"{"",-8} RATIO game/bare: median {ratio:F2} (pairs {ratios.Min():F2} to {ratios.Max():F2}) " +
                     (ratio <= Budget ? $"(within the {Budget} budget)" : $"(OVER the {Budget} budget)"));
+                Console.WriteLine($"{"",-8} to exit: bare median {Median(bareExit):F0} ms, game median {Median(gameExit):F0} ms");
             }
         }
         return 0;
@@ -100,8 +104,8 @@ static class StartupBench
 
     sealed class Launch(string path, string[] args)
     {
-        /// <summary>Runs the program once, in a data folder of its own, and returns its wall time.</summary>
-        public double Time()
+        /// <summary>Runs the program once, in a data folder of its own: milliseconds to its first frame and to its exit.</summary>
+        public (double firstFrame, double exit) Time()
         {
             var data = Directory.CreateTempSubdirectory("tamberlo-startup-").FullName;
             try
@@ -109,14 +113,28 @@ static class StartupBench
                 var psi = new ProcessStartInfo(path) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
                 foreach (var a in args) psi.ArgumentList.Add(a);
                 if (Path.GetFileNameWithoutExtension(path) == "Tamberlo") { psi.ArgumentList.Add("--data-dir"); psi.ArgumentList.Add(data); }
-                var start = Stopwatch.GetTimestamp();
-                using var p = Process.Start(psi) ?? throw new InvalidOperationException($"could not start {path}");
-                var stdout = p.StandardOutput.ReadToEndAsync();
-                var stderr = p.StandardError.ReadToEndAsync();
+                using var p = new Process { StartInfo = psi };
+                var firstFrame = double.NaN;
+                var output = new System.Text.StringBuilder();
+                long start = 0;
+                p.OutputDataReceived += (_, e) =>
+                {
+                    if (e.Data is null) return;
+                    // Both programs print this line right after their first frame is on screen.
+                    if (double.IsNaN(firstFrame) && e.Data.StartsWith("First frame shown", StringComparison.Ordinal))
+                        firstFrame = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+                    lock (output) output.AppendLine(e.Data);
+                };
+                p.ErrorDataReceived += (_, e) => { if (e.Data is not null) lock (output) output.AppendLine(e.Data); };
+                start = Stopwatch.GetTimestamp();
+                if (!p.Start()) throw new InvalidOperationException($"could not start {path}");
+                p.BeginOutputReadLine();
+                p.BeginErrorReadLine();
                 p.WaitForExit();
-                var ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-                if (p.ExitCode != 0) throw new InvalidOperationException($"{path} {string.Join(' ', args)} exited {p.ExitCode}: {stderr.Result}{stdout.Result}");
-                return ms;
+                var exit = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+                if (p.ExitCode != 0 || double.IsNaN(firstFrame))
+                    throw new InvalidOperationException($"{path} {string.Join(' ', args)} exited {p.ExitCode} (first frame {(double.IsNaN(firstFrame) ? "not shown" : "shown")}): {output}");
+                return (firstFrame, exit);
             }
             finally
             {

@@ -19,7 +19,15 @@ public sealed partial class RaylibBackend
         RL.BeginDrawing();
         Replay(list);
         RL.EndDrawing();
+        if (!_firstFrameShown)
+        {
+            // The start-up benchmark times the process to this line.
+            _firstFrameShown = true;
+            Console.WriteLine("First frame shown.");
+        }
     }
+
+    bool _firstFrameShown;
 
     void Replay(DrawList list)
     {

@@ -6,6 +6,7 @@ using RlImage = Raylib_cs.Image;
 using RlTexture = Raylib_cs.Texture2D;
 using RlWave = Raylib_cs.Wave;
 using RlColor = Raylib_cs.Color;
+using RlPad = Raylib_cs.GamepadButton;
 
 namespace Tamberlo.Platform.Backends;
 
@@ -27,6 +28,7 @@ public sealed partial class RaylibBackend
         closeRequested = RL.WindowShouldClose();
         focused = RL.IsWindowFocused();
         UpdateSize();
+        ApplyCursor(input);
         var m = RL.GetMousePosition();
         input.ReportPointer(new Vector2(m.X, screenSize.Y - m.Y));
         input.ReportButton(PointerButton.Primary, RL.IsMouseButtonDown(MouseButton.Left) || RL.GetTouchPointCount() > 0);
@@ -36,6 +38,61 @@ public sealed partial class RaylibBackend
         var wheel = RL.GetMouseWheelMove();
         if (wheel != 0) input.ReportScroll(wheel);
         for (var ch = RL.GetCharPressed(); ch != 0; ch = RL.GetCharPressed()) input.ReportText(char.ConvertFromUtf32(ch));
+        PollGamepad(input);
+        var touches = RL.GetTouchPointCount();
+        _touchBuffer.Clear();
+        for (var i = 0; i < touches; i++)
+        {
+            var t = RL.GetTouchPosition(i);
+            _touchBuffer.Add(new Vector2(t.X, screenSize.Y - t.Y));
+        }
+        input.ReportTouches(_touchBuffer);
+    }
+
+    readonly List<Vector2> _touchBuffer = new();
+    bool _cursorLocked, _cursorHidden;
+
+    void ApplyCursor(InputState input)
+    {
+        if (input.cursorLocked != _cursorLocked)
+        {
+            _cursorLocked = input.cursorLocked;
+            if (_cursorLocked) RL.DisableCursor(); else RL.EnableCursor();
+        }
+        var hide = !input.cursorVisible && !_cursorLocked;
+        if (hide != _cursorHidden)
+        {
+            _cursorHidden = hide;
+            if (hide) RL.HideCursor(); else RL.ShowCursor();
+        }
+    }
+
+    static readonly (Platform.GamepadButton ours, RlPad rl)[] PadMap =
+    [
+        (Platform.GamepadButton.South, RlPad.RightFaceDown), (Platform.GamepadButton.East, RlPad.RightFaceRight),
+        (Platform.GamepadButton.North, RlPad.RightFaceUp), (Platform.GamepadButton.West, RlPad.RightFaceLeft),
+        (Platform.GamepadButton.LeftShoulder, RlPad.LeftTrigger1), (Platform.GamepadButton.RightShoulder, RlPad.RightTrigger1),
+        (Platform.GamepadButton.LeftTrigger, RlPad.LeftTrigger2), (Platform.GamepadButton.RightTrigger, RlPad.RightTrigger2),
+        (Platform.GamepadButton.Start, RlPad.MiddleRight), (Platform.GamepadButton.Select, RlPad.MiddleLeft),
+        (Platform.GamepadButton.LeftStick, RlPad.LeftThumb), (Platform.GamepadButton.RightStick, RlPad.RightThumb),
+        (Platform.GamepadButton.DPadUp, RlPad.LeftFaceUp), (Platform.GamepadButton.DPadDown, RlPad.LeftFaceDown),
+        (Platform.GamepadButton.DPadLeft, RlPad.LeftFaceLeft), (Platform.GamepadButton.DPadRight, RlPad.LeftFaceRight),
+    ];
+
+    static void PollGamepad(InputState input)
+    {
+        const int pad = 0;
+        if (!RL.IsGamepadAvailable(pad)) { input.ReportGamepad(false, default, default, default, 0, 0); return; }
+        // raylib's y axes point down; ours point up. Its triggers rest at -1.
+        var left = new Vector2(RL.GetGamepadAxisMovement(pad, GamepadAxis.LeftX), -RL.GetGamepadAxisMovement(pad, GamepadAxis.LeftY));
+        var right = new Vector2(RL.GetGamepadAxisMovement(pad, GamepadAxis.RightX), -RL.GetGamepadAxisMovement(pad, GamepadAxis.RightY));
+        var dpad = new Vector2(
+            (RL.IsGamepadButtonDown(pad, RlPad.LeftFaceRight) ? 1 : 0) - (RL.IsGamepadButtonDown(pad, RlPad.LeftFaceLeft) ? 1 : 0),
+            (RL.IsGamepadButtonDown(pad, RlPad.LeftFaceUp) ? 1 : 0) - (RL.IsGamepadButtonDown(pad, RlPad.LeftFaceDown) ? 1 : 0));
+        var lt = (RL.GetGamepadAxisMovement(pad, GamepadAxis.LeftTrigger) + 1) * 0.5f;
+        var rt = (RL.GetGamepadAxisMovement(pad, GamepadAxis.RightTrigger) + 1) * 0.5f;
+        input.ReportGamepad(true, left, right, dpad, Math.Clamp(lt, 0, 1), Math.Clamp(rt, 0, 1));
+        foreach (var (ours, rl) in PadMap) input.ReportGamepadButton(ours, RL.IsGamepadButtonDown(pad, rl));
     }
 
     static (Key, KeyboardKey)[] BuildKeyMap()

@@ -11,15 +11,16 @@ public static class FarmSounds
     public const string Craft = "farm/sounds/craft";
     public const string Take = "farm/sounds/take";
 
+    /// <summary>Registers the clips; each is synthesised when first played (or ahead, where sound is heard).</summary>
     public static void Register()
     {
         if (Resources.TryLoad<AudioClip>(Click) is not null) return;
-        Resources.Register(Click, new AudioClip("click", Synth.Tone(880, 660, 0.06f, Wave.Triangle, 0.35f)));
-        Resources.Register(Craft, new AudioClip("craft", Synth.Sequence(
+        Resources.Register(Click, AudioClip.Synthesised("click", () => Synth.Tone(880, 660, 0.06f, Wave.Triangle, 0.35f)));
+        Resources.Register(Craft, AudioClip.Synthesised("craft", () => Synth.Sequence(
             Synth.Tone(220, 200, 0.08f, Wave.Noise, 0.3f), Synth.Tone(330, 330, 0.12f, Wave.Triangle, 0.4f))));
-        Resources.Register(Take, new AudioClip("take", Synth.Tone(520, 1040, 0.12f, Wave.Sine, 0.4f)));
-        Resources.Register(MorningMusic, new AudioClip("morning", Tune([0, 4, 7, 12, 7, 4, 2, 5, 9, 5, 2, -1], 0.32f)));
-        Resources.Register(EveningMusic, new AudioClip("evening", Tune([-3, 0, 4, 0, -5, -1, 2, -1, -3, 0, 4, 9], 0.45f)));
+        Resources.Register(Take, AudioClip.Synthesised("take", () => Synth.Tone(520, 1040, 0.12f, Wave.Sine, 0.4f)));
+        Resources.Register(MorningMusic, AudioClip.Synthesised("morning", () => Tune([0, 4, 7, 12, 7, 4, 2, 5, 9, 5, 2, -1], 0.32f)));
+        Resources.Register(EveningMusic, AudioClip.Synthesised("evening", () => Tune([-3, 0, 4, 0, -5, -1, 2, -1, -3, 0, 4, 9], 0.45f)));
     }
 
     /// <summary>A soft melody over a held fifth, a few bars long.</summary>

@@ -39,5 +39,7 @@ public static class FarmScene
     {
         BuildCore();
         FarmWorldLayout.Build();
+        FarmPlayLayout.Build();
+        FarmShellLayout.Build();
     }
 }

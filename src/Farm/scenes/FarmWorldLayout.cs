@@ -90,14 +90,6 @@ public static class FarmWorldLayout
             placed++;
         }
 
-        var canvas = new SceneObject("Canvas");
-        canvas.AddComponent<Canvas>();
-        canvas.AddComponent<CanvasScaler>(s => { s.referenceResolution = new Vector2(1280, 720); s.matchWidthOrHeight = 1f; });
-        var label = new SceneObject("Clock", canvas);
-        label.AddComponent<RectTransform>().Place(new Vector2(0, 1), new Vector2(24, -20), new Vector2(360, 56), new Vector2(0, 1));
-        label.AddComponent<Text>(t => { t.fontSize = 34; t.color = Color.FromHex("#FFFFFF"); t.alignment = TextAnchor.MiddleLeft; });
-        label.AddComponent<ClockLabel>();
-
         new SceneObject("WalkableGrid").AddComponent<WalkableGridBaker>(b =>
         {
             b.area = new Bounds(new Vector3(0, 3, 0), new Vector3(FarmTerrain.Size, 14, FarmTerrain.Size));

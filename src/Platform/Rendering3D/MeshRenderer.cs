@@ -27,7 +27,11 @@ public sealed class MeshRenderer : Component
         }
     }
 
-    /// <summary>The first material slot.</summary>
+    /// <summary>
+    /// The first material slot. Materials are shared, not copied on access: changing this one changes
+    /// every renderer that holds it (which is what lets many renderers draw in one call). To change
+    /// one renderer alone, give it a copy: <c>r.material = new Material(r.material)</c>.
+    /// </summary>
     public Material material
     {
         get => _materials.Length > 0 ? _materials[0] : Default;

@@ -48,31 +48,22 @@ public static class ShopArt
     {
         var edge = lit ? Color.FromHex("#8D0801") : Color.FromHex("#6C757D");
         var face = lit ? Color.FromHex("#E63946") : Color.FromHex("#ADB5BD");
-        c.FillField(p => HeartDistance(p, 32, 30, 27), edge);
-        c.FillField(p => HeartDistance(p, 32, 31, 22), face);
-        c.FillCircle(23, 41, 5, Color.white.WithAlpha(lit ? 0.7f : 0.35f));
+        DrawHeart(c, 32, 29, 1f, edge);
+        DrawHeart(c, 32, 30.5f, 0.84f, face);
+        c.FillCircle(22, 42, 5, Color.white.WithAlpha(lit ? 0.7f : 0.35f));
     });
 
-    /// <summary>A pet coin: a paw on a teal disc.</summary>
-    public static Sprite PetCoin => SpriteRecipes.Get("shop/pet-coin", 48, 48, c =>
+    // Two lobes over a point, y up from the bottom.
+    static void DrawHeart(PixelCanvas c, float cx, float cy, float scale, Color colour)
     {
-        c.FillCircle(24, 24, 21, Color.FromHex("#1D6F65"));
-        c.FillCircle(24, 25, 18, Color.FromHex("#48CAE4"));
-        c.FillEllipse(24, 19, 7, 6, Color.white);
-        c.FillCircle(16, 28, 3.2f, Color.white);
-        c.FillCircle(21, 33, 3.2f, Color.white);
-        c.FillCircle(27, 33, 3.2f, Color.white);
-        c.FillCircle(32, 28, 3.2f, Color.white);
-    });
-
-    // Two circles and a point below: negative inside, in pixels.
-    static float HeartDistance(System.Numerics.Vector2 p, float cx, float cy, float size)
-    {
-        var x = MathF.Abs(p.X - cx) / size;
-        var y = (p.Y - cy) / size;
-        var lobe = System.Numerics.Vector2.Distance(new(x, y), new(0.45f, 0.25f)) - 0.5f;
-        var point = MathF.Max(x * 0.9f - y * 0.75f - 0.45f, -y - 0.95f);
-        var tip = MathF.Max(point, x - 0.95f);
-        return MathF.Min(lobe, MathF.Max(tip, y - 0.3f)) * size;
+        var r = 14f * scale;
+        c.FillCircle(cx - r * 0.95f, cy + r * 0.7f, r, colour);
+        c.FillCircle(cx + r * 0.95f, cy + r * 0.7f, r, colour);
+        c.FillPolygon(new System.Numerics.Vector2[]
+        {
+            new(cx - r * 1.9f, cy + r * 0.45f),
+            new(cx + r * 1.9f, cy + r * 0.45f),
+            new(cx, cy - r * 1.75f),
+        }, colour);
     }
 }

@@ -63,8 +63,8 @@ public class BuyBoostersPopup : Popup
         var cost = Cost(kind);
         if (Prefs.GetInt(CoinsSystem.Key) < cost)
         {
-            // The level has no coin shop yet: the player keeps the coins they have.
             SoundManager.instance?.PlaySound("Button");
+            OpenCoinShopAndReturn();
             return;
         }
         var manager = PuzzleMatchManager.instance;
@@ -79,7 +79,29 @@ public class BuyBoostersPopup : Popup
         buyButton.UpdateAmount(n);
         manager?.Record_Flurry_item_earn(Kinds[indexBoosterType].analytics, Amount(kind), n, "shop_booster");
         NetworkManager.dataManager?.SetBoosterData();
+        Prefs.Save();
     }
+
+    /// <summary>Closes this popup and, in a level, opens the coin shop; the booster popup comes back for the same booster after it.</summary>
+    public void ShowBuyCoinsPopup()
+    {
+        Close();
+        if (parentScene is not GameScene) return;
+        SoundManager.instance?.PlaySound("Button");
+        OpenCoinShopAndReturn();
+    }
+
+    void OpenCoinShopAndReturn()
+    {
+        if (parentScene is not GameScene scene || buyButton is not { } button) return;
+        scene.OpenPopup<BuyCoinsPopup>(BuyCoinsPopup.Path, shop => shop.onClose.AddListener(() =>
+        {
+            if (scene.Exists() && button.Exists())
+                scene.OpenPopup<BuyBoostersPopup>(GameScene.BuyBoostersPopupPath, again => again.SetBooster(button));
+        }));
+    }
+
+    public void OnBuyLivesButtonPressed() { }
 
     public void OnCloseButtonPressed() => Close();
 

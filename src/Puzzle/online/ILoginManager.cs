@@ -45,6 +45,13 @@ public sealed class GamesparksLogin : ILoginManager
             userID = id;
             NetworkManager.UserID = id;
             if (NetworkManager.THIS is { } hub) hub.IsLoggedIn = true;
+            // The login and logout controls hide and show themselves by the new state, and a
+            // hidden one runs nothing: the menu shows both, as when a page is chosen.
+            if (GameManager.instance is { } menu)
+            {
+                menu.FacebookLogin?.SetActive(true);
+                menu.FacebookLogout?.SetActive(true);
+            }
             GamePoolManager.instance?.LogEvent_FirebaseAnalytics_EventLogin();
         });
     }

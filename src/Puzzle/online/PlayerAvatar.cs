@@ -5,9 +5,11 @@ public class PlayerAvatar : Component
 {
     public Image? image;
 
+    // Hidden until there is a picture; one downloaded before this screen was shown is shown at once.
     protected override void Start()
     {
         if (image is not null) image.enabled = false;
+        ShowPicture();
     }
 
     protected override void OnEnable()

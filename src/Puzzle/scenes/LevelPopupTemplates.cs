@@ -112,6 +112,8 @@ public static class LevelPopupTemplates
         }
         (popup.star1, popup.star2, popup.star3) = (stars[0], stars[1], stars[2]);
         popup.disabledStarSprite = BoardSprites.Star(false);
+        // The friends' best on this level, over the goals once logged in.
+        OnlineParts.LevelBoard(root, new Vector2(0.5f, 0.3f), Vector2.Zero, 0.46f, height: 230);
 
         // The selected pet and the experience this win gives it.
         var bottom = new Vector2(0.5f, 0);
@@ -121,7 +123,7 @@ public static class LevelPopupTemplates
         // What the reward popup deals: coins, pet coins and the pet cards; icons drawn at five
         // times their size, since the preview grows them to a fifth.
         Label(root, "RewardsHeadline", T("win_rewards", "Your rewards"), 22, new Vector2(0, 0.228f), new Vector2(1, 0.252f), margin: 60);
-        Sprite[] previews = [ShopArt.CoinPile(2), ShopArt.PetCoin, PieceArt.Block(1), PieceArt.Block(2), PieceArt.Block(3), PieceArt.Block(4)];
+        Sprite[] previews = [ShopArt.CoinPile(2), MenuArt.Coin(pet: true), PieceArt.Block(1), PieceArt.Block(2), PieceArt.Block(3), PieceArt.Block(4)];
         for (var k = 0; k < 6; k++)
         {
             var icon = Picture(root, "RewardItem" + k, previews[k], bottom, new Vector2(-175 + 70 * k, 160), new Vector2(300, 300));
@@ -172,7 +174,7 @@ public static class LevelPopupTemplates
         deal.chestBox = Picture(card, "Chest", ShopArt.CoinPile(5), Centre, new Vector2(0, -170), new Vector2(150, 150)).sceneObject;
         deal.StartRewardItmes = Box(card, "Start", Centre, new Vector2(0, -170), new Vector2(10, 10)).transform;
         deal.MiddleRewardItmes = Box(card, "Middle", Centre, new Vector2(0, 40), new Vector2(10, 10)).transform;
-        Sprite[] faces = [ShopArt.CoinPile(2), ShopArt.PetCoin, PieceArt.Block(1), PieceArt.Block(2), PieceArt.Block(3), PieceArt.Block(4)];
+        Sprite[] faces = [ShopArt.CoinPile(2), MenuArt.Coin(pet: true), PieceArt.Block(1), PieceArt.Block(2), PieceArt.Block(3), PieceArt.Block(4)];
         string[] names = ["Coins", "Pet coins", "Pet cards", "Pet cards", "Pet cards", "Pet cards"];
         for (var k = 0; k < 6; k++)
         {
@@ -247,7 +249,7 @@ public static class LevelPopupTemplates
         var top = new Vector2(0.5f, 0.53f);
         Picture(root, "CoinIcon", BoardSprites.Coin, top, new Vector2(-190, 0), new Vector2(32, 32));
         popup.numCoinsText = Words(root, "CoinsAmount", "", 26, top, new Vector2(-125, 0), new Vector2(96, 34), Ink, TextAnchor.MiddleLeft);
-        Picture(root, "PetCoinIcon", ShopArt.PetCoin, top, new Vector2(-40, 0), new Vector2(32, 32));
+        Picture(root, "PetCoinIcon", MenuArt.Coin(pet: true), top, new Vector2(-40, 0), new Vector2(32, 32));
         popup.numGameMoneyText = Words(root, "PetCoinsAmount", "", 24, top, new Vector2(20, 0), new Vector2(90, 34), Ink, TextAnchor.MiddleLeft);
         Picture(root, "LifeIcon", ShopArt.Heart(true), top, new Vector2(95, 0), new Vector2(30, 30));
         popup.numLivesText = Words(root, "LivesAmount", "", 24, top, new Vector2(128, 0), new Vector2(30, 34), Ink);

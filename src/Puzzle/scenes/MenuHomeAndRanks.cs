@@ -56,10 +56,14 @@ public static partial class MenuSceneBuilder
         TextButton(buttons, "RateUs", "#F4A261", Centre, new Vector2(0, 0), new Vector2(150, 62), T("menu_rate_us", "Rate us"), menu.PressButton_RateUs, 20);
         menu.ButtonGuestShare = TextButton(buttons, "ButtonGuestShare", "#4895EF", Centre, new Vector2(170, 0), new Vector2(150, 62),
             T("menu_share", "Share"), menu.PressButton_Guest_Share, 20).sceneObject;
-        // The social controls: the online side binds them to its login and share.
-        menu.FacebookLogin = TextButton(buttons, "FacebookLogin", "#3A86FF", Centre, new Vector2(0, 76), new Vector2(150, 56), T("menu_login", "Log in"), NoLogin, 20).sceneObject;
-        menu.FacebookLogout = Box(buttons, "FacebookLogout", Centre, new Vector2(170, 76), new Vector2(150, 56));
-        menu.ButtonFacebookShare = Box(buttons, "ButtonFacebookShare", Centre, new Vector2(-170, 76), new Vector2(150, 56));
+        // The social controls follow the login state by their names; the player's picture shows once logged in.
+        OnlineParts.PlayerPicture(buttons, "PlayerAvatar", Centre, new Vector2(0, 76), 56);
+        menu.FacebookLogin = OnlineParts.SocialButton(buttons, "FacebookLogin", "#3A86FF", Centre, new Vector2(0, 76), new Vector2(150, 56),
+            T("menu_login", "Log in"), e => e.FaceBookLogin());
+        menu.FacebookLogout = OnlineParts.SocialButton(buttons, "FacebookLogout", "#6C757D", Centre, new Vector2(170, 76), new Vector2(150, 56),
+            T("menu_logout", "Log out"), e => e.FaceBookLogout());
+        menu.ButtonFacebookShare = OnlineParts.SocialButton(buttons, "ButtonFacebookShare", "#3A86FF", Centre, new Vector2(-170, 76), new Vector2(150, 56),
+            T("menu_share_stage", "Share stage"), e => e.Share());
         menu.ButtonStageMap = Box(page, "ButtonStageMap", Centre, Vector2.Zero, Vector2.Zero);
         menu.ButtonShareFacebook = Box(page, "ButtonShareFacebook", Centre, Vector2.Zero, Vector2.Zero);
         menu.ButtonShareURL = Box(page, "ButtonShareURL", Centre, Vector2.Zero, Vector2.Zero);
@@ -83,8 +87,7 @@ public static partial class MenuSceneBuilder
         }
     }
 
-    // Until the online side is in the menu, the login control has no network to log in to.
-    static void NoLogin() => FacebookManager.THIS?.CallFBLogin();
+    static void LogIn() => FacebookManager.THIS?.CallFBLogin();
 
     static SceneObject Entry(SceneObject parent, string name, Vector2 position, Sprite icon, string caption, string key, string format)
     {
@@ -139,7 +142,7 @@ public static partial class MenuSceneBuilder
 
         menu.ButtonFacebookRankMenu = Card(page, "ButtonFacebookRankMenu", new Vector2(0.5f, 0), new Vector2(0, 60), new Vector2(460, 80), PuzzleSprites.PopupPanel);
         Words(menu.ButtonFacebookRankMenu, "Text", T("menu_rank_login", "Log in to see the world and your friends"), 22, Centre, new Vector2(-70, 0), new Vector2(290, 60), Ink);
-        TextButton(menu.ButtonFacebookRankMenu, "Login", "#3A86FF", new Vector2(1, 0.5f), new Vector2(-80, 0), new Vector2(130, 56), T("menu_login", "Log in"), NoLogin, 20);
+        TextButton(menu.ButtonFacebookRankMenu, "Login", "#3A86FF", new Vector2(1, 0.5f), new Vector2(-80, 0), new Vector2(130, 56), T("menu_login", "Log in"), LogIn, 20);
         menu.ButtonFacebookRankMenu.SetActive(false);
     }
 

@@ -47,6 +47,8 @@ public static class MenuPopupTemplates
         var login = Area(root, "Board_Facebook_Login", new Vector2(0, 0.27f), new Vector2(1, 0.34f), margin: 50);
         Label(login, "Text", T("start_login", "Log in to compare with your friends"), 20, Vector2.Zero, Vector2.One).color = Ink.WithAlpha(0.75f);
         popup.Board_Facebook_Login = login;
+        // The friends' best on this level, once logged in.
+        OnlineParts.LevelBoard(root, new Vector2(0.5f, 0.29f), Vector2.Zero, 0.46f);
         root.AddComponent<SceneTransition>(t => t.scene = GameSceneBuilder.SceneName);
         Button(root, "PlayButton", BoardSprites.Button("#52B788"), new Vector2(0.5f, 0.13f), Vector2.Zero, new Vector2(240, 84),
             caption: T("start_play", "Play"), onClick: popup.OnPlayButtonPressed);

@@ -52,7 +52,7 @@ public static class ShopTemplates
         var strip = Box(root, "Balances", new Vector2(0.5f, y), Vector2.Zero, new Vector2(430, 44));
         Picture(strip, "CoinIcon", BoardSprites.Coin, new Vector2(0, 0.5f), new Vector2(20, 0), new Vector2(34, 34));
         var coins = Words(strip, "Coins", "0", 24, new Vector2(0, 0.5f), new Vector2(85, 0), new Vector2(96, 34), Ink, TextAnchor.MiddleLeft);
-        Picture(strip, "PetCoinIcon", ShopArt.PetCoin, new Vector2(0.5f, 0.5f), new Vector2(-48, 0), new Vector2(34, 34));
+        Picture(strip, "PetCoinIcon", MenuArt.Coin(pet: true), new Vector2(0.5f, 0.5f), new Vector2(-48, 0), new Vector2(34, 34));
         var pet = Words(strip, "PetCoins", "0", 24, new Vector2(0.5f, 0.5f), new Vector2(20, 0), new Vector2(100, 34), Ink, TextAnchor.MiddleLeft);
         Picture(strip, "LifeIcon", ShopArt.Heart(true), new Vector2(1, 0.5f), new Vector2(-118, 0), new Vector2(32, 32));
         var lives = Words(strip, "Lives", "0", 22, new Vector2(1, 0.5f), new Vector2(-90, 0), new Vector2(30, 30), Ink);
@@ -90,7 +90,7 @@ public static class ShopTemplates
         (popup.numCoinsText, popup.numGameMoneyText, popup.numLivesText, popup.timeToNextLifeText) = Balances(root, 0.83f);
         ExchangeRows(root, 0.7f, popup.OnExchangeButtonPressed);
         popup.gamemoneyParticles = Box(root, "PetCoinParticles", new Vector2(0.5f, 0.83f), Vector2.Zero, new Vector2(10, 10))
-            .AddComponent<ParticleEffect>(p => { p.sprite = ShopArt.PetCoin; p.burstCount = 10; });
+            .AddComponent<ParticleEffect>(p => { p.sprite = MenuArt.Coin(pet: true); p.burstCount = 10; });
         CloseButton(root, popup.OnCloseButtonPressed);
         return root;
     }
@@ -103,7 +103,7 @@ public static class ShopTemplates
             var (pet, coins) = PetCoinExchange.Rates[k];
             var row = Box(root, "Exchange" + (k + 1), new Vector2(0.5f, top), new Vector2(0, -k * 96), new Vector2(430, 86));
             Picture(row, "Back", MenuArt.Row, Centre, Vector2.Zero, new Vector2(430, 86)).type = ImageType.Sliced;
-            Picture(row, "PetCoin", ShopArt.PetCoin, new Vector2(0, 0.5f), new Vector2(40, 0), new Vector2(50, 50));
+            Picture(row, "PetCoin", MenuArt.Coin(pet: true), new Vector2(0, 0.5f), new Vector2(40, 0), new Vector2(50, 50));
             Words(row, "Amount", ShopCoins.Grouped(pet), 28, new Vector2(0, 0.5f), new Vector2(150, 0), new Vector2(150, 40), Ink, TextAnchor.MiddleLeft);
             CoinPriceButton(row, "Buy", coins, new Vector2(1, 0.5f), new Vector2(-82, 0), new Vector2(144, 62), () => exchange(pet));
         }
@@ -148,7 +148,7 @@ public static class ShopTemplates
         Label(root, "ExchangeTitle", T("shop_pet_coins_title", "Pet coins"), 28, new Vector2(0, 0.52f), new Vector2(1, 0.57f), margin: 70);
         ExchangeRows(root, 0.45f, popup.OnExchangeButtonPressed);
         popup.gamemoneyParticles = Box(root, "PetCoinParticles", new Vector2(0.5f, 0.86f), Vector2.Zero, new Vector2(10, 10))
-            .AddComponent<ParticleEffect>(p => { p.sprite = ShopArt.PetCoin; p.burstCount = 10; });
+            .AddComponent<ParticleEffect>(p => { p.sprite = MenuArt.Coin(pet: true); p.burstCount = 10; });
         CloseButton(root, popup.OnCloseButtonPressed);
         return root;
     }

@@ -292,6 +292,23 @@ public sealed class BoardGame : IDisposable
     public T? Popup<T>() where T : Popup =>
         scene.currentPopups.Count > 0 && scene.currentPopups.Peek().Exists() ? scene.currentPopups.Peek().GetComponent<T>() : null;
 
+    /// <summary>Runs on until a popup of the kind is on top of the level's stack and has had its first frame.</summary>
+    public T WaitFor<T>(double seconds = 20) where T : Popup
+    {
+        var until = game.host.time.time + seconds;
+        while (game.host.time.time < until)
+        {
+            if (Popup<T>() is { } popup)
+            {
+                // Its first frame, as a player's press would come later still.
+                Frames(2);
+                return popup;
+            }
+            Frames(1);
+        }
+        throw new Xunit.Sdk.XunitException($"no {typeof(T).Name} within {seconds} s");
+    }
+
     public static string Key(string prefix, int level) => prefix + level.ToString(CultureInfo.InvariantCulture);
 
     public void Dispose() => game.Dispose();

@@ -7,28 +7,13 @@ namespace Tamberlo.Puzzle.Tests.Board;
 /// <summary>Running out: paying to play on, the way through the coin shop and back, and the event pack.</summary>
 public sealed class ContinueTests
 {
-    static T WaitFor<T>(BoardGame board, double seconds = 20) where T : Popup
-    {
-        var until = board.game.host.time.time + seconds;
-        while (board.game.host.time.time < until)
-        {
-            if (board.Popup<T>() is { } popup)
-            {
-                board.Frames(2);
-                return popup;
-            }
-            board.Frames(1);
-        }
-        throw new Xunit.Sdk.XunitException($"no {typeof(T).Name} within {seconds} s");
-    }
-
     /// <summary>One move on a board whose goal cannot be met: the continue popup follows the first tap.</summary>
     static (BoardGame board, NoMovesOrTimePopup popup) RunOut(int coins, int continuesBefore = 0)
     {
         var board = BoardGame.Start(new LevelFixture("11\n23") { limit = 1 }, beforeStart: () => Prefs.SetInt(CoinsSystem.Key, coins));
         board.store.numberContinue = continuesBefore;
         board.Tap(0, 0);
-        return (board, WaitFor<NoMovesOrTimePopup>(board));
+        return (board, board.WaitFor<NoMovesOrTimePopup>());
     }
 
     [Fact]
@@ -51,13 +36,13 @@ public sealed class ContinueTests
         var (board, popup) = RunOut(149);
         using var _ = board;
         popup.OnPlayButtonPressed();
-        var shop = WaitFor<BuyCoinsPopup>(board);
+        var shop = board.WaitFor<BuyCoinsPopup>();
         Assert.Equal(149, Prefs.GetInt(CoinsSystem.Key));
         Assert.Null(board.Popup<NoMovesOrTimePopup>());
 
         shop.OnBuyButtonPressed_ItemPack_1();
         shop.OnCloseButtonPressed();
-        var again = WaitFor<NoMovesOrTimePopup>(board);
+        var again = board.WaitFor<NoMovesOrTimePopup>();
         Assert.Same(board.scene, again.gameScene);
         Assert.Equal((149 + 200).ToString("n0"), again.numCoinsText!.text);
         again.OnPlayButtonPressed();

@@ -10,29 +10,12 @@ namespace Tamberlo.Puzzle.Tests.Board;
 
 public sealed class EndOfLevelTests
 {
-    /// <summary>Runs on until the win popup (or another end popup) is up.</summary>
-    static T WaitFor<T>(BoardGame board, double seconds = 20) where T : Popup
-    {
-        var until = board.game.host.time.time + seconds;
-        while (board.game.host.time.time < until)
-        {
-            if (board.Popup<T>() is { } popup)
-            {
-                // Its first frame, as a player's press would come later still.
-                board.Frames(2);
-                return popup;
-            }
-            board.Frames(1);
-        }
-        throw new Xunit.Sdk.XunitException($"no {typeof(T).Name} within {seconds} s");
-    }
-
     [Fact]
     public void Goals_met_on_the_last_move_win_the_level_and_the_win_stores_stars_best_score_and_progress()
     {
         using var board = BoardGame.Start(new LevelFixture("11\n23") { limit = 1, goals = [Collect("Block1", 2)] });
         board.Tap(0, 0);
-        var popup = WaitFor<WinPopup>(board);
+        var popup = board.WaitFor<WinPopup>();
         Assert.True(board.scene.gameFinished);
         Assert.Equal(3, popup.stars);
         Assert.Equal(3, Prefs.GetInt("level_stars_1"));
@@ -56,7 +39,7 @@ public sealed class EndOfLevelTests
         using var board = BoardGame.Start(new LevelFixture("11\n23") { limit = 1, goals = [Collect("Block1", 2)] },
             beforeStart: () => Prefs.SetInt("level_score_1", stored));
         board.Tap(0, 0);
-        WaitFor<WinPopup>(board);
+        board.WaitFor<WinPopup>();
         Assert.Equal(replaced ? board.scene.gameState.score : stored, Prefs.GetInt("level_score_1"));
     }
 
@@ -67,7 +50,7 @@ public sealed class EndOfLevelTests
         board.Tap(0, 0);
         board.Advance(0.7);
         var scoreOfMove = board.scene.gameState.score;
-        WaitFor<WinPopup>(board);
+        board.WaitFor<WinPopup>();
         var scene = board.scene;
         Assert.Equal(0, scene.currentLimit);
         Assert.Equal(5, scene.limit_remaining);
@@ -87,7 +70,7 @@ public sealed class EndOfLevelTests
         scene.StopRoutine(scene.countdownCoroutine);
         scene.currentLimit = left;
         scene.CheckEndGame();
-        WaitFor<WinPopup>(board);
+        board.WaitFor<WinPopup>();
         Assert.Equal(units, board.store.petMatchScore);
         Assert.True(scene.gameState.score >= 100 * units);
     }
@@ -97,7 +80,7 @@ public sealed class EndOfLevelTests
     {
         using var board = BoardGame.Start(new LevelFixture("SS\nSS") { goals = [Score(0)] });
         board.scene.CheckEndGame();
-        WaitFor<WinPopup>(board);
+        board.WaitFor<WinPopup>();
         Assert.Equal("SS\nSS", board.BoardText());
     }
 
@@ -106,7 +89,7 @@ public sealed class EndOfLevelTests
     {
         using var board = BoardGame.Start(new LevelFixture("11\n23") { limit = 1, goals = [Collect("Block1", 10)] });
         board.Tap(0, 0);
-        var popup = WaitFor<NoMovesOrTimePopup>(board);
+        var popup = board.WaitFor<NoMovesOrTimePopup>();
         var scene = board.scene;
         Assert.True(scene.gameFinished);
         Assert.Equal(popup.gameScene, scene);
@@ -128,12 +111,12 @@ public sealed class EndOfLevelTests
         using var board = BoardGame.Start(new LevelFixture("11\n23") { limit = 1, goals = [Collect("Block1", 10)] },
             beforeStart: () => Prefs.SetInt("num_coins", 10));
         board.Tap(0, 0);
-        var popup = WaitFor<NoMovesOrTimePopup>(board);
+        var popup = board.WaitFor<NoMovesOrTimePopup>();
         popup.OnPlayButtonPressed();
         Assert.Equal(10, Prefs.GetInt("num_coins"));
         Assert.True(board.scene.gameFinished);
         // The coin shop opens in its place; the continue comes back when the shop closes.
-        WaitFor<BuyCoinsPopup>(board);
+        board.WaitFor<BuyCoinsPopup>();
         Assert.Equal(10, Prefs.GetInt("num_coins"));
     }
 
@@ -155,8 +138,8 @@ public sealed class EndOfLevelTests
         using var board = BoardGame.Start(new LevelFixture("11\n23") { limit = 1, goals = [Collect("Block1", 10)] });
         var lives = Prefs.GetInt("num_lives");
         board.Tap(0, 0);
-        WaitFor<NoMovesOrTimePopup>(board).OnExitButtonPressed();
-        var lose = WaitFor<LosePopup>(board);
+        board.WaitFor<NoMovesOrTimePopup>().OnExitButtonPressed();
+        var lose = board.WaitFor<LosePopup>();
         Assert.Equal(lives - 1, Prefs.GetInt("num_lives"));
         Assert.Single(lose.goalGroup!.transform.children);
 
@@ -177,9 +160,9 @@ public sealed class EndOfLevelTests
         using var board = BoardGame.Start(new LevelFixture("11\n23") { limit = 1, goals = [Collect("Block1", 10)] },
             beforeStart: () => Prefs.SetInt("num_lives", 1));
         board.Tap(0, 0);
-        WaitFor<NoMovesOrTimePopup>(board).OnExitButtonPressed();
-        WaitFor<LosePopup>(board).OnReplayButtonPressed();
-        WaitFor<BuyLivesPopup>(board, 2);
+        board.WaitFor<NoMovesOrTimePopup>().OnExitButtonPressed();
+        board.WaitFor<LosePopup>().OnReplayButtonPressed();
+        board.WaitFor<BuyLivesPopup>(2);
         Assert.True(board.scene.gameFinished);
     }
 
@@ -198,7 +181,7 @@ public sealed class EndOfLevelTests
         using var board = StageWithANext();
         var scene = board.scene;
         board.Tap(0, 0);
-        WaitFor<WinPopup>(board).OnNextPlayButtonPressed();
+        board.WaitFor<WinPopup>().OnNextPlayButtonPressed();
         board.Advance(BoardGame.UntilPlay);
         Assert.Same(scene, board.scene);
         Assert.Equal(42, scene.level.id);
@@ -215,7 +198,7 @@ public sealed class EndOfLevelTests
         using var board = StageWithANext();
         var scene = board.scene;
         board.Tap(0, 0);
-        var won = WaitFor<WinPopup>(board);
+        var won = board.WaitFor<WinPopup>();
         // The won level's last chain of falls is still on its way to its end check.
         scene.StartRoutine(LateEndCheck(scene));
         if (next) won.OnNextPlayButtonPressed();
@@ -238,7 +221,7 @@ public sealed class EndOfLevelTests
         using var board = BoardGame.Start(new LevelFixture("11\n23") { id = 900, limit = 1, goals = [Collect("Block1", 2)] },
             beforeStart: () => Prefs.SetInt("next_level", 900));
         board.Tap(0, 0);
-        WaitFor<WinPopup>(board).OnNextPlayButtonPressed();
+        board.WaitFor<WinPopup>().OnNextPlayButtonPressed();
         board.Advance(2);
         Assert.Equal(PuzzleGame.MenuScene, board.game.host.scenes.activeSceneName);
     }
@@ -249,8 +232,8 @@ public sealed class EndOfLevelTests
         using var board = BoardGame.Start(new LevelFixture("11\n23"));
         var lives = Prefs.GetInt("num_lives");
         board.scene.OnSettingsButtonPressed();
-        WaitFor<InGameSettingsPopup>(board, 1).OnExitButtonPressed();
-        WaitFor<ExitGamePopup>(board, 1).OnExitButtonPressed();
+        board.WaitFor<InGameSettingsPopup>(1).OnExitButtonPressed();
+        board.WaitFor<ExitGamePopup>(1).OnExitButtonPressed();
         board.Advance(2);
         Assert.Equal(lives - 1, Prefs.GetInt("num_lives"));
         Assert.Equal(PuzzleGame.MenuScene, board.game.host.scenes.activeSceneName);
@@ -261,7 +244,7 @@ public sealed class EndOfLevelTests
     {
         using var board = BoardGame.Start(new LevelFixture("11\n23") { limit = 1, goals = [Collect("Block1", 10)] });
         board.Tap(0, 0);
-        var popup = WaitFor<NoMovesOrTimePopup>(board);
+        var popup = board.WaitFor<NoMovesOrTimePopup>();
         board.scene.OnSettingsButtonPressed();
         board.Frames(5);
         Assert.Same(popup, board.Popup<NoMovesOrTimePopup>());

@@ -11,16 +11,7 @@ public sealed class WinRewardTests
     static WinPopup Win(BoardGame board)
     {
         board.Tap(0, 0);
-        for (var k = 0; k < 1200; k++)
-        {
-            if (board.Popup<WinPopup>() is { } popup)
-            {
-                board.Frames(2);
-                return popup;
-            }
-            board.Frames(1);
-        }
-        throw new Xunit.Sdk.XunitException("no win popup");
+        return board.WaitFor<WinPopup>();
     }
 
     static LevelFixture OneMove(int id) => new("11\n23") { id = id, limit = 1, goals = [Collect("Block1", 2)] };

@@ -33,6 +33,10 @@ public sealed class PlayerCharacterData
 
     public void RemoveTimedBonus(BonusType type) => timed_bonus_effects?.Remove(type);
 
+    /// <summary>The value of the timed bonus of a type while it has time left; 0 otherwise.</summary>
+    public float GetTotalTimedBonus(BonusType type) =>
+        timed_bonus_effects is not null && timed_bonus_effects.TryGetValue(type, out var b) && b.time > 0 ? b.value : 0f;
+
     public bool IsIDUnlocked(string id) => unlocked_ids is not null && unlocked_ids.TryGetValue(id, out var v) && v;
 
     public void UnlockID(string id)

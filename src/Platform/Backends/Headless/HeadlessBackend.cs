@@ -15,6 +15,11 @@ public sealed class HeadlessBackend : IBackend
     Vector2 _pointer;
     float _scroll;
     string _text = "";
+    bool _padConnected;
+    Vector2 _left, _right, _dpad;
+    float _lt, _rt;
+    readonly HashSet<GamepadButton> _padButtons = new();
+    readonly List<Vector2> _touches = new();
 
     public HeadlessBackend(int width = 540, int height = 960) => screenSize = new Vector2(width, height);
 
@@ -40,6 +45,9 @@ public sealed class HeadlessBackend : IBackend
         foreach (var k in AllKeys) input.ReportKey(k, _keys.Contains(k));
         if (_scroll != 0) { input.ReportScroll(_scroll); _scroll = 0; }
         if (_text.Length > 0) { input.ReportText(_text); _text = ""; }
+        input.ReportGamepad(_padConnected, _left, _right, _dpad, _lt, _rt);
+        foreach (var b in Enum.GetValues<GamepadButton>()) input.ReportGamepadButton(b, _padButtons.Contains(b));
+        input.ReportTouches(_touches);
     }
 
     public void Present(DrawList list)
@@ -93,11 +101,34 @@ public sealed class HeadlessBackend : IBackend
         Queue(b => b._keys.Remove(key));
     }
 
+    /// <summary>Holds (or releases) several keys from the same poll on.</summary>
+    public void HoldKeys(bool held, params Key[] keys) => Queue(b =>
+    {
+        foreach (var key in keys) { if (held) b._keys.Add(key); else b._keys.Remove(key); }
+    });
+
     public void HoldKey(Key key, bool held) => Queue(b => { if (held) b._keys.Add(key); else b._keys.Remove(key); });
 
     public void Scroll(float delta) => Queue(b => b._scroll += delta);
 
     public void Type(string text) => Queue(b => b._text += text);
+
+    /// <summary>Connects (or with false, unplugs) the gamepad and sets its sticks and triggers from the next poll on.</summary>
+    public void SetGamepad(bool connected = true, Vector2 left = default, Vector2 right = default, Vector2 dpad = default,
+        float leftTrigger = 0, float rightTrigger = 0) =>
+        Queue(b => (b._padConnected, b._left, b._right, b._dpad, b._lt, b._rt) = (connected, left, right, dpad, leftTrigger, rightTrigger));
+
+    public void HoldGamepadButton(GamepadButton button, bool held) =>
+        Queue(b => { if (held) b._padButtons.Add(button); else b._padButtons.Remove(button); });
+
+    /// <summary>The fingers on the screen from the next poll on; the first also holds the primary button.</summary>
+    public void SetTouches(params Vector2[] fingers) => Queue(b =>
+    {
+        b._touches.Clear();
+        b._touches.AddRange(fingers);
+        b._buttons[(int)PointerButton.Primary] = fingers.Length > 0;
+        if (fingers.Length > 0) b._pointer = fingers[0];
+    });
 
     /// <summary>A frame with no change, to space out injected steps.</summary>
     public void Idle(int frames = 1)

@@ -9,51 +9,21 @@ namespace Halvorn.Game.Popups;
 /// The special shop: one of the four special packs on offer (pack 1 for newer players, any of the
 /// four later), and the same coin-to-pet-coin exchange as the pet-coin shop.
 /// </summary>
-public class BuySpecialShopPopup : Popup
+public class BuySpecialShopPopup : PetCoinShopPopup
 {
     public const string Path = "Popups/BuySpecialShopPopup";
 
     public SceneObject?[] itemSpecialShop = new SceneObject?[4];
     public SceneObject? alreadyPurchased;
-    public Text? numGameMoneyText;
-    public Text? numCoinsText;
-    public Text? numLivesText;
-    public Text? timeToNextLifeText;
-    public ParticleEffect? gamemoneyParticles;
-    public Popup? loadingPopup;
-
-    static PuzzleMatchManager? App => PuzzleMatchManager.instance;
 
     protected override void Start()
     {
         base.Start();
-        if (numCoinsText is not null) numCoinsText.text = ShopCoins.Plain(ShopCoins.coins);
-        if (numGameMoneyText is not null) numGameMoneyText.text = ShopCoins.Grouped(Prefs.GetInt(GameMoneySystem.Key));
-        if (numLivesText is not null) numLivesText.text = ShopCoins.Plain(Prefs.GetInt(LivesSystem.LivesKey));
-        App?.livesSystem?.Subscribe(OnLivesCountdownUpdated, OnLivesCountdownFinished);
-        App?.gamemoneySystem?.Subscribe(OnGameMoneyChanged);
 
         foreach (var offer in itemSpecialShop) offer?.SetActive(false);
         var shown = Prefs.GetInt("next_level") < 25 ? 0 : Rand.Range(0, 4);
         if (shown < itemSpecialShop.Length) itemSpecialShop[shown]?.SetActive(true);
         alreadyPurchased?.SetActive(false);
-    }
-
-    protected override void OnDestroy()
-    {
-        base.OnDestroy();
-        App?.livesSystem?.Unsubscribe(OnLivesCountdownUpdated, OnLivesCountdownFinished);
-        App?.gamemoneySystem?.Unsubscribe(OnGameMoneyChanged);
-    }
-
-    public void OnLivesCountdownUpdated(TimeSpan timeSpan, int lives) => ShopCoins.ShowLivesCountdown(timeToNextLifeText, numLivesText, timeSpan, lives);
-    public void OnLivesCountdownFinished(int lives) => ShopCoins.ShowLivesFull(timeToNextLifeText, numLivesText, lives);
-
-    public void OnGameMoneyChanged(int numGameMoney)
-    {
-        if (numGameMoneyText is not null) numGameMoneyText.text = ShopCoins.Grouped(numGameMoney);
-        gamemoneyParticles?.Play();
-        GetComponent<PlaySound>()?.Play("CoinsPopButton");
     }
 
     void SpecialPack(int n)
@@ -84,35 +54,10 @@ public class BuySpecialShopPopup : Popup
         Boosters.RecordEarnedGoods(buyCoins, petCoins, items);
     }
 
-    public void OnExchangeButtonPressed(int numGameMoney)
+    // The special shop exchanges without a record or a voice.
+    protected override void Exchange(int petCoins, int cost)
     {
-        var cost = PetCoinExchange.CoinsFor(numGameMoney);
-        if (cost >= 0)
-        {
-            if (ShopCoins.coins >= cost)
-            {
-                App?.gamemoneySystem?.BuyGameMoney(numGameMoney);
-                App?.coinsSystem?.SpendCoins(cost);
-                if (numCoinsText is not null) numCoinsText.text = ShopCoins.Plain(ShopCoins.coins);
-                Prefs.Save();
-            }
-            else ShopCoins.ShortOfCoins(this, ScrollMenuVertical);
-        }
-        GameManager.instance?.CheckGameMoneyForPetUpgrade();
+        App?.gamemoneySystem?.BuyGameMoney(petCoins);
+        App?.coinsSystem?.SpendCoins(cost);
     }
-
-    public void OnBuyButtonPressed(int numGameMoney) => App?.gamemoneySystem?.BuyGameMoney(numGameMoney);
-
-    public void ShowBuyCoinsPopup()
-    {
-        if (parentScene is null || GameManager.instance is null) return;
-        SoundManager.instance?.PlaySound("Button");
-        parentScene.OpenPopup<BuyCoinsPopup>(BuyCoinsPopup.Path);
-    }
-
-    public IEnumerator ScrollMenuVertical(int numberScroll) => ShopCoins.ScrollMenuVertical(numberScroll);
-
-    public void OnCloseButtonPressed() => Close();
-    public void OpenLoadingPopup() { }
-    public void CloseLoadingPopup() { }
 }

@@ -31,6 +31,7 @@ internal sealed class BoardFixture : IDisposable
         game = new PuzzleHost(seed: seed, clock: new ManualClock(step: 0.005));
         // The popups the game registers at start-up; the booster shop is one of them.
         LevelPopupTemplates.Register();
+        ShopTemplates.Register();
         store = new SceneObject("GamePoolManager").AddComponent<GamePoolManager>();
         var sounds = SoundObjects.CreateSoundManager().GetComponent<SoundManager>()!;
         var camera = new SceneObject("Main Camera") { tag = "MainCamera" }.AddComponent<Camera>(c => c.orthographicSize = 7);

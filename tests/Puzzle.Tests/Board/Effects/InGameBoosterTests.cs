@@ -70,7 +70,29 @@ public sealed class InGameBoosterTests
         Assert.Equal(boostersAfter, Prefs.GetInt(GameScene.NumBoostersKey(2)));
         Assert.Equal(boostersAfter > 0, f.scene.buyBooster3Button!.amountGroup!.activeSelf);
         f.Advance(0.6);
-        Assert.Empty(f.scene.currentPopups);
+        // Short of coins the coin shop takes the booster shop's place; otherwise the level goes on.
+        string[] expected = boostersAfter > 0 ? [] : ["BuyCoinsPopup"];
+        Assert.Equal(expected, f.scene.currentPopups.Select(p => p.GetComponent<Halvorn.Core.Popup>()!.GetType().Name));
+    }
+
+    [Fact]
+    public void One_coin_short_the_coin_shop_opens_and_the_booster_shop_comes_back_for_the_same_booster()
+    {
+        using var f = Fixture(owned: 0);
+        var cost = f.scene.gameConfig.ingameBoosterCost[BoosterType.Dynamite];
+        Prefs.SetInt(CoinsSystem.Key, cost - 1);
+        f.scene.OnBooster3ButtonPressed();
+        f.Advance(0.2);
+        f.scene.currentPopups.Peek().GetComponent<BuyBoostersPopup>()!.OnBuyButtonPressed();
+        f.Advance(0.6);
+        var shop = f.scene.currentPopups.Peek().GetComponent<BuyCoinsPopup>()!;
+        Prefs.SetInt(CoinsSystem.Key, cost);   // bought in the shop
+        shop.OnCloseButtonPressed();
+        f.Advance(0.8);
+        var again = f.scene.currentPopups.Peek().GetComponent<BuyBoostersPopup>()!;
+        Assert.Same(f.scene.buyBooster3Button, again.buyButton);
+        again.OnBuyButtonPressed();
+        Assert.Equal((0, f.scene.gameConfig.ingameBoosterAmount[BoosterType.Dynamite]), (Prefs.GetInt(CoinsSystem.Key), Prefs.GetInt(GameScene.NumBoostersKey(2))));
     }
 
     [Fact]

@@ -1,0 +1,35 @@
+using Tamberlo.Platform;
+
+namespace Agrellon;
+
+/// <summary>The day and clock display: "DAY n", the hour, and a dial that fills through the morning and empties through the afternoon.</summary>
+public sealed class TimeClockUI : Component
+{
+    public Text? day_txt;
+    public Text? time_txt;
+    public Image? clock_fill;
+
+    protected override void Update()
+    {
+        if (PlayerData.Get() is not { } record) return;
+        var (day, time, fill, clockwise) = Show(record.day, record.day_time);
+        if (day_txt is not null) day_txt.text = day;
+        if (time_txt is not null) time_txt.text = time;
+        if (clock_fill is not null)
+        {
+            clock_fill.fillAmount = fill;
+            // The dial fills from its start in the morning and empties toward it in the afternoon.
+            clock_fill.fillOrigin = clockwise ? 0 : 1;
+        }
+    }
+
+    /// <summary>The texts, the dial's fill and its direction for a day and an hour of the day.</summary>
+    public static (string day, string time, float fill, bool clockwise) Show(int day, float day_time)
+    {
+        var hours = (int)MathF.Floor(day_time);
+        var minutes = (int)MathF.Floor(day_time * 60f % 60f);
+        var clockwise = day_time <= 12f;
+        var fill = clockwise ? day_time / 12f : 1f - (day_time - 12f) / 12f;
+        return ("DAY " + day, hours + ":" + minutes.ToString("00"), fill, clockwise);
+    }
+}

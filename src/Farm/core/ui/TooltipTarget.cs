@@ -1,0 +1,29 @@
+using Tamberlo.Platform;
+
+namespace Agrellon;
+
+/// <summary>Gives a world object a hover tooltip: shown once the mouse has rested over it for a moment.</summary>
+public sealed class TooltipTarget : Component
+{
+    public TooltipTargetType type = TooltipTargetType.Automatic;
+    public string title = "";
+    public Sprite? icon;
+    public string text = "";
+    public Selectable? select;
+    public Craftable? craftable;
+
+    protected override void Awake()
+    {
+        select = GetComponent<Selectable>();
+        craftable = GetComponent<Craftable>();
+    }
+
+    protected override void Update()
+    {
+        if (TooltipUI.Get() is not { } tooltip || select is null || !select.IsHovered()) return;
+        if (PlayerControlsMouse.Get() is not { } mouse || mouse.IsMovingMouse(0.25f)) return;
+        if (tooltip.GetTarget() == select) return;
+        if (type == TooltipTargetType.Automatic && craftable?.GetData() is { } data) tooltip.Set(select, data);
+        else tooltip.Set(select, title, text, icon);
+    }
+}

@@ -1,0 +1,100 @@
+using System.Numerics;
+using Tamberlo.Platform;
+
+namespace Agrellon;
+
+/// <summary>The farming world's interface: the clock, the pause and game-over panels, the black cover, tooltips and notices.</summary>
+public static class FarmShellLayout
+{
+    static readonly Color Ink = Color.FromHex("#FFFFFF");
+    static readonly Color Panel = new(0.12f, 0.14f, 0.12f, 0.72f);
+
+    static SceneObject Element(string name, SceneObject parent, Vector2 anchor, Vector2 pos, Vector2 size, Vector2? pivot = null)
+    {
+        var o = new SceneObject(name, parent);
+        o.AddComponent<RectTransform>().Place(anchor, pos, size, pivot);
+        return o;
+    }
+
+    static SceneObject Fill(string name, SceneObject parent)
+    {
+        var o = new SceneObject(name, parent);
+        o.AddComponent<RectTransform>().Stretch();
+        return o;
+    }
+
+    static Text Label(SceneObject parent, string name, Vector2 anchor, Vector2 pos, Vector2 size, float fontSize, TextAnchor align, string text = "")
+    {
+        var o = Element(name, parent, anchor, pos, size);
+        return o.AddComponent<Text>(t => { t.fontSize = fontSize; t.color = Ink; t.alignment = align; t.text = text; });
+    }
+
+    static Button TextButton(SceneObject parent, string name, Vector2 anchor, Vector2 pos, Vector2 size, string caption, Action onClick)
+    {
+        var o = Element(name, parent, anchor, pos, size);
+        var bg = o.AddComponent<Image>(i => i.color = Color.FromHex("#5E8C3A"));
+        var b = o.AddComponent<Button>(b => b.targetGraphic = bg);
+        b.onClick.AddListener(onClick);
+        Label(o, "Caption", new(0.5f, 0.5f), Vector2.Zero, size, 30, TextAnchor.MiddleCenter, caption);
+        return b;
+    }
+
+    public static void Build()
+    {
+        var canvas = new SceneObject("Canvas");
+        canvas.AddComponent<RectTransform>().Stretch();
+        canvas.AddComponent<Canvas>();
+        canvas.AddComponent<CanvasScaler>(s => { s.referenceResolution = new Vector2(1280, 720); s.matchWidthOrHeight = 1f; });
+
+        // The clock: day, hour, and a dial that fills in the morning and empties in the afternoon.
+        var clock = Element("Clock", canvas, new(0, 1), new(20, -18), new(250, 96), new(0, 1));
+        clock.AddComponent<Image>(i => { i.color = Panel; i.raycastTarget = false; });
+        var day = Label(clock, "Day", new(0, 1), new(150, -24), new(150, 36), 26, TextAnchor.MiddleLeft);
+        var time = Label(clock, "Time", new(0, 1), new(150, -58), new(150, 40), 34, TextAnchor.MiddleLeft);
+        var dialBack = Element("DialBack", clock, new(0, 0), new(125, 12), new(226, 10));
+        dialBack.AddComponent<Image>(i => { i.color = new Color(1, 1, 1, 0.18f); i.raycastTarget = false; });
+        var dial = Element("Dial", clock, new(0, 0), new(125, 12), new(226, 10));
+        var dialFill = dial.AddComponent<Image>(i => { i.color = Color.FromHex("#F2C94C"); i.type = ImageType.Filled; i.raycastTarget = false; });
+        var sun = Element("Sun", clock, new(0, 1), new(40, -42), new(40, 40));
+        sun.AddComponent<Image>(i => { i.color = Color.FromHex("#F2C94C"); i.raycastTarget = false; });
+        clock.AddComponent<TimeClockUI>(c => { c.day_txt = day; c.time_txt = time; c.clock_fill = dialFill; });
+
+        var hint = Label(canvas, "Hint", new(0, 0), new(20 + 460, 22), new(920, 30), 20, TextAnchor.MiddleLeft,
+            "WASD or arrows: walk   Q E: turn   wheel: zoom   right drag: look   Space or click: use");
+        hint.color = new Color(1, 1, 1, 0.8f);
+
+        var notice = Element("Notice", canvas, new(0.5f, 0), new(0, 90), new(760, 64));
+        notice.AddComponent<Image>(i => { i.color = Panel; i.raycastTarget = false; });
+        var noticeText = Label(notice, "Text", new(0.5f, 0.5f), Vector2.Zero, new(740, 60), 28, TextAnchor.MiddleCenter);
+        notice.AddComponent<NoticePanel>(p => p.text = noticeText);
+
+        var tooltip = Element("Tooltip", canvas, new(0.5f, 0.5f), Vector2.Zero, new(300, 84), new(0, 1));
+        tooltip.AddComponent<Image>(i => { i.color = Panel; i.raycastTarget = false; });
+        var textOnly = Fill("TextOnly", tooltip);
+        var title = Label(textOnly, "Title", new(0.5f, 1), new(0, -20), new(280, 32), 24, TextAnchor.MiddleLeft);
+        var desc = Label(textOnly, "Desc", new(0.5f, 1), new(0, -56), new(280, 36), 19, TextAnchor.UpperLeft);
+        tooltip.AddComponent<TooltipUI>(t => { t.text_only_group = textOnly; t.title = title; t.desc = desc; });
+
+        TheUI? ui = null;
+        TextButton(canvas, "PauseButton", new(1, 1), new(-44, -40), new(60, 56), "II", () => ui?.OnClickPause());
+
+        var pause = Fill("PausePanel", canvas);
+        pause.AddComponent<Image>(i => i.color = new Color(0, 0, 0, 0.55f));
+        Label(pause, "Title", new(0.5f, 0.5f), new(0, 90), new(600, 80), 64, TextAnchor.MiddleCenter, "Paused");
+        var pausePanel = pause.AddComponent<UIPanel>();
+        var resume = TextButton(pause, "Resume", new(0.5f, 0.5f), new(0, -10), new(260, 64), "Resume", () => ui?.OnClickPause());
+        resume.sceneObject.AddComponent<MenuButton>(m => { m.group = "pause"; m.starting = true; });
+
+        var over = Fill("GameOverPanel", canvas);
+        over.AddComponent<Image>(i => i.color = new Color(0.1f, 0, 0, 0.7f));
+        Label(over, "Title", new(0.5f, 0.5f), new(0, 40), new(700, 90), 64, TextAnchor.MiddleCenter, "The farmer fainted");
+        var overPanel = over.AddComponent<UIPanel>();
+
+        var black = Fill("BlackPanel", canvas);
+        black.AddComponent<Image>(i => i.color = Color.FromHex("#000000"));
+        var blackText = Label(black, "Text", new(0.5f, 0.5f), Vector2.Zero, new(900, 80), 40, TextAnchor.MiddleCenter);
+        black.AddComponent<BlackPanel>(p => p.text = blackText);
+
+        ui = canvas.AddComponent<TheUI>(u => { u.pause_panel = pausePanel; u.game_over_panel = overPanel; });
+    }
+}

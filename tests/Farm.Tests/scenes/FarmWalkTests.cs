@@ -1,0 +1,55 @@
+using System.Numerics;
+using Agrellon;
+using Tamberlo.Platform;
+
+namespace Tamberlo.Farm.Tests;
+
+/// <summary>The first farm as a player meets it: walk with the keys, click the ground, use what stands in the yard.</summary>
+public class FarmWalkTests
+{
+    static FarmHost Start()
+    {
+        var h = new FarmHost();
+        h.input.Resize(1280, 720);
+        FarmGame.Register(h.host);
+        h.host.scenes.LoadNow(FarmScene.Name);
+        h.Frames(2);
+        return h;
+    }
+
+    static Vector2 ScreenOf(Vector3 world)
+    {
+        var p = TheCamera.GetCamera()!.WorldToScreenPoint(world);
+        return new Vector2(p.X, p.Y);
+    }
+
+    [Fact]
+    public void The_farmer_walks_by_keys_and_clicks_and_uses_the_door_and_reads_the_sign()
+    {
+        using var h = Start();
+        Assert.DoesNotContain(h.host.log.lines, l => l.level >= LogLevel.Warning);
+        var player = PlayerCharacter.GetFirst()!;
+        var start = player.GetPosition();
+        Assert.True(player.IsGrounded() || h.RunUntil(player.IsGrounded, 30));
+
+        h.input.HoldKey(Key.D, true);
+        h.Advance(1);
+        h.input.HoldKey(Key.D, false);
+        h.Advance(1);
+        Assert.True(Vector3.Distance(player.GetPosition(), start) > 2.5f);
+
+        var door = SceneObject.FindObjectOfType<SwingDoor>()!;
+        h.input.Tap(ScreenOf(door.transform.position + new Vector3(0, 1.1f, 0)));
+        Assert.True(h.RunUntil(() => door.is_open, 600));
+
+        var sign = SceneObject.FindObjectOfType<SignPost>()!;
+        h.input.Tap(ScreenOf(sign.transform.position + new Vector3(0, 1.2f, 0)));
+        var notice = NoticePanel.Get()!;
+        Assert.True(h.RunUntil(notice.IsVisible, 900));
+        Assert.Contains("Welcome", notice.text!.text);
+
+        var clock = SceneObject.FindObjectOfType<TimeClockUI>()!;
+        Assert.Equal("DAY 1", clock.day_txt!.text);
+        Assert.Matches(@"^\d{1,2}:\d\d$", clock.time_txt!.text);
+    }
+}
