@@ -77,7 +77,13 @@ public static class BoardFigures
             r.mesh = mesh;
             r.sharedMaterial = material;
         });
-        root.AddComponent<Animator>(a => a.controller = Controller(size));
+        root.AddComponent<Animator>(a =>
+        {
+            a.controller = Controller(size);
+            // With nothing drawn (a headless run that builds no picture) the clips would move
+            // parts no one sees; the animator still takes its "animation" values.
+            a.enabled = Drawn();
+        });
         return root;
     }
 
@@ -145,6 +151,8 @@ public static class BoardFigures
             return (merged, Mesh.FromArrays(name, v.ToArray(), t.ToArray(), n.ToArray(), uv.ToArray()));
         }
     }
+
+    static bool Drawn() => !GameHost.HasCurrent || !GameHost.Current.backend.isHeadless || GameHost.Current.options.drawWhenHeadless;
 
     // ---- bodies: about one unit tall, centred, face toward +z ----
 

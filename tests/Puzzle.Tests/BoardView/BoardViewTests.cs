@@ -118,8 +118,8 @@ public sealed class BoardViewTests
         board.Frames(6);
         Assert.Empty(Mismatches(board));
         // Every creature shown is one a cell has: nothing of the first round is left on the board.
-        var shown = SceneObject.FindObjectsOfType<Animator>().Count(a => a.sceneObject.activeInHierarchy && a.sceneObject.name.StartsWith("Creature", StringComparison.Ordinal));
-        Assert.Equal(Enumerable.Range(0, PoolGameItemSet_00.Kinds).Sum(k => ItemPool(k).spawnedCount), shown);
+        Assert.All(Enumerable.Range(0, PoolGameItemSet_00.Kinds), k =>
+            Assert.Equal(ItemPool(k).spawnedCount, ItemPool(k).transform.children.Count(c => c.sceneObject.activeSelf)));
     }
 
     static T WaitFor<T>(BoardGame board, double seconds = 20) where T : Popup
