@@ -41,6 +41,7 @@ public static class PuzzleGame
         LevelPopupTemplates.Register();
         ShopTemplates.Register();
         MenuPopupTemplates.Register();
+        DailyTemplates.Register();
         // Every scene carries the app-wide objects, so any can come first.
         host.scenes.Register(StartScene, HomeSceneBuilder.Build);
         host.scenes.Register(MenuScene, MenuSceneBuilder.Build);

@@ -59,8 +59,8 @@ public static class FarmShellLayout
         sun.AddComponent<Image>(i => { i.color = Color.FromHex("#F2C94C"); i.raycastTarget = false; });
         clock.AddComponent<TimeClockUI>(c => { c.day_txt = day; c.time_txt = time; c.clock_fill = dialFill; });
 
-        var hint = Label(canvas, "Hint", new(0, 0), new(20 + 460, 22), new(920, 30), 20, TextAnchor.MiddleLeft,
-            "WASD or arrows: walk   Q E: turn   wheel: zoom   right drag: look   Space or click: use");
+        var hint = Label(canvas, "Hint", new(0, 0), new(20 + 240, 36), new(480, 56), 19, TextAnchor.LowerLeft,
+            "WASD or arrows: walk   Q E: turn   wheel: zoom\nright drag: look   Space or click: use");
         hint.color = new Color(1, 1, 1, 0.8f);
 
         var notice = Element("Notice", canvas, new(0.5f, 0), new(0, 90), new(760, 64));
@@ -74,6 +74,20 @@ public static class FarmShellLayout
         var title = Label(textOnly, "Title", new(0.5f, 1), new(0, -20), new(280, 32), 24, TextAnchor.MiddleLeft);
         var desc = Label(textOnly, "Desc", new(0.5f, 1), new(0, -56), new(280, 36), 19, TextAnchor.UpperLeft);
         tooltip.AddComponent<TooltipUI>(t => { t.text_only_group = textOnly; t.title = title; t.desc = desc; });
+
+        // The virtual joystick: a ring where a drag starts and a knob that follows it.
+        var ring = SpriteRecipes.Get("farm joystick ring", 128, 128, c =>
+        {
+            c.FillCircle(64, 64, 62, new Color(1, 1, 1, 0.35f));
+            c.FillCircle(64, 64, 50, new Color(0.1f, 0.1f, 0.1f, 0.25f));
+        });
+        var knob = SpriteRecipes.Get("farm joystick knob", 64, 64, c => c.FillCircle(32, 32, 30, new Color(1, 1, 1, 0.8f)));
+        var stick = Element("Joystick", canvas, new(0, 0), Vector2.Zero, new(130, 130));
+        stick.AddComponent<CanvasGroup>(g => { g.blocksRaycasts = false; g.interactable = false; });
+        stick.AddComponent<Image>(i => { i.sprite = ring; i.raycastTarget = false; });
+        var pin = Element("Pin", stick, new(0.5f, 0.5f), Vector2.Zero, new(56, 56));
+        pin.AddComponent<Image>(i => { i.sprite = knob; i.raycastTarget = false; });
+        stick.AddComponent<JoystickMobile>(j => j.pin = pin.GetComponent<RectTransform>());
 
         TheUI? ui = null;
         TextButton(canvas, "PauseButton", new(1, 1), new(-44, -40), new(60, 56), "II", () => ui?.OnClickPause());

@@ -121,6 +121,7 @@ public partial class GameManager : Component
         Menu3_EffectSpinReward?.SetActive(false);
         CheckChanceSpin();
         CheckChanceGiftBox();
+        SubscribeTimedRewards();
         OnCanClaim_0(0);
         OnCanClaim_1(0);
         OnCanClaim_2(0);
@@ -146,7 +147,8 @@ public partial class GameManager : Component
         Services.mobile.banner.Hide();
         if (Store is { } s)
         {
-            ButtonFacebookShare?.SetActive(s.switchButtonFacebookShare != 0);
+            // A post needs a login: while logged out the control would do nothing.
+            ButtonFacebookShare?.SetActive(s.switchButtonFacebookShare != 0 && NetworkManager.PlayerIsLoggedIn);
             ButtonGuestShare?.SetActive(s.switchButtonGuestShare != 0);
         }
         CheckBuyItemPack();
@@ -158,7 +160,7 @@ public partial class GameManager : Component
     // First frame: every load of the menu scene, after the menu was shown.
     protected override void Start()
     {
-        Services.mobile.GrantDataPrivacyConsent();
+        Services.mobile.notifications.GrantDataPrivacyConsent();
         FillStops();
         indexShowMenu5_Scroll = 1;
         for (var k = 1; k < RankRows; k++) switchMenu5_Scroll[k] = 0;
@@ -179,6 +181,23 @@ public partial class GameManager : Component
     protected override void Update()
     {
         if (indexBottomMenu == PageRanks) UpdateRankWindow();
+        FollowLoginState();
+    }
+
+    bool? _loggedIn;
+
+    // The login and logout controls hide themselves when they do not fit; a hidden one cannot come
+    // back by itself, so both are shown again whenever the login state changes.
+    void FollowLoginState()
+    {
+        var now = NetworkManager.PlayerIsLoggedIn;
+        if (now == _loggedIn) return;
+        var first = _loggedIn is null;
+        _loggedIn = now;
+        if (first) return;
+        FacebookLogin?.SetActive(true);
+        FacebookLogout?.SetActive(true);
+        ButtonFacebookShare?.SetActive(now && Store is { switchButtonFacebookShare: not 0 });
     }
 
     /// <summary>Shows the contents of the five pages.</summary>

@@ -139,7 +139,7 @@ public static class LevelPopupTemplates
             caption: T("win_collect", "Collect"), onClick: popup.OpenPopup).sceneObject;
         popup.Button_Reward_AD_Next = Button(root, "Button_Reward_AD_Next", BoardSprites.Button("#9B5DE5"), bottom, new Vector2(95, 98), new Vector2(170, 60),
             caption: T("win_double", "Double (ad)"), onClick: popup.ShowRewardAd).sceneObject;
-        popup.Button_Reward_AD = Words(root, "Button_Reward_AD", T("win_ad_running", "Enjoy the ad..."), 22, bottom, new Vector2(-95, 98), new Vector2(170, 40), Ink).sceneObject;
+        popup.Button_Reward_AD = Words(root, "Button_Reward_AD", T("win_ad_doubled", "Double reward!"), 22, bottom, new Vector2(-95, 98), new Vector2(170, 40), Ink).sceneObject;
         popup.Button_Reward_AD.SetActive(false);
 
         popup.Button_NextLevelPlay = Button(root, "Button_NextLevelPlay", BoardSprites.Button("#52B788"), bottom, new Vector2(0, 34), new Vector2(170, 60),
@@ -192,10 +192,10 @@ public static class LevelPopupTemplates
             deal.RewardItemTr[k] = slot.transform;
         }
         var icon = Picture(card, "MultipleRewardIcon", BoardSprites.Badge("#E63946"), new Vector2(1, 1), new Vector2(-60, -50), new Vector2(70, 70));
-        Words(icon.sceneObject, "Text", "x2", 32, Centre, Vector2.Zero, new Vector2(60, 40), Color.white);
+        Words(icon.sceneObject, "Text", "x2", 30, Centre, new Vector2(0, 6), new Vector2(60, 36), Color.white);
         deal.multipleRewardIcon = icon.transform;
         // The deals still to come, under the doubling badge and gone with it.
-        deal.multipleRewardValue = Words(icon.sceneObject, "MultipleRewardValue", "1", 20, Centre, new Vector2(0, -48), new Vector2(60, 24), Ink);
+        deal.multipleRewardValue = Words(icon.sceneObject, "MultipleRewardValue", "1", 15, Centre, new Vector2(0, -20), new Vector2(40, 18), Color.white);
 
         deal.ButtonNext = Button(card, "ButtonNext", BoardSprites.Button("#52B788"), new Vector2(0.5f, 0), new Vector2(0, 50), new Vector2(200, 70),
             caption: T("win_reward_ok", "OK"), onClick: closer.Close).sceneObject;

@@ -30,6 +30,7 @@ public static partial class MenuSceneBuilder
     public static void Build()
     {
         AppTemplates.AddAppObjects();
+        EnsureRewardClocks();
         SoundObjects.CreateSoundManager();
         SoundObjects.CreateBackgroundMusic();
         MenuLook.Camera("#6EC6FF");
@@ -43,6 +44,8 @@ public static partial class MenuSceneBuilder
         BuildTopBar(mainCanvas.sceneObject, menu);
         BuildStageMap(mainCanvas.sceneObject, menu, host);
         BuildPages(deck, menu);
+        WireDailyEntries(menu, host);
+        MissionRows(menu);
     }
 
     /// <summary>The swipe menu: the root "Flickdeck" with its own canvas, the pages' view "Menus" and the tab strip.</summary>

@@ -45,9 +45,7 @@ public static partial class MenuSceneBuilder
                 case 1: CoinsSection(section, menu); break;
                 case 2: ItemPacks(section, menu, handlers); break;
                 case 3: PetCoinsSection(section, menu); break;
-                case 4:
-                    Counter(section, "Lives", MenuArt.Heart, LivesSystem.LivesKey, Centre, Vector2.Zero, 240);
-                    break;
+                case 4: FreeRewardsSection(section, menu); break;
                 case 5: BoosterPanel(section, menu); break;
                 default:
                     menu.Menu1_PetCharacterPack = Box(section, "Menu1_PetCharacterPack", Centre, new Vector2(0, -10), new Vector2(300, 200));

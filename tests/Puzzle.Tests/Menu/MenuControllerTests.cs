@@ -188,4 +188,23 @@ public sealed class MenuControllerTests
         Assert.Equal(0, game.store.switchButtonGuestShare);
         Assert.Contains("\"url\"", File.ReadAllText(Path.Combine(game.game.dataPath, "shares.jsonl")));
     }
+
+    [Fact]
+    public void The_login_and_logout_controls_follow_the_login_state_both_ways()
+    {
+        using var game = MenuGame.Menu();
+        game.Frames(2);
+        Assert.True(game.menu.FacebookLogin!.activeSelf);
+        Assert.False(game.menu.FacebookLogout!.activeSelf);
+        NetworkManager.THIS!.isLoggedIn = true;
+        game.Frames(3);
+        Assert.False(game.menu.FacebookLogin.activeSelf);
+        Assert.True(game.menu.FacebookLogout.activeSelf);
+        Assert.True(game.menu.ButtonFacebookShare!.activeSelf);
+        NetworkManager.THIS.isLoggedIn = false;
+        game.Frames(3);
+        Assert.True(game.menu.FacebookLogin.activeSelf);
+        Assert.False(game.menu.FacebookLogout.activeSelf);
+        Assert.False(game.menu.ButtonFacebookShare.activeSelf);
+    }
 }

@@ -50,6 +50,8 @@ public sealed class PlayerControlsMouse : Component
     /// <summary>Mouse units per pixel of pointer movement, as the platform's look axes read.</summary>
     public const float MouseAxisScale = 0.1f;
 
+    bool _pointer_is_mouse;
+
     static readonly HostLocal<PlayerControlsMouse> _instance = new(emptyWhenDestroyed: true);
     public static PlayerControlsMouse? Get() => _instance.value;
 
@@ -72,8 +74,10 @@ public sealed class PlayerControlsMouse : Component
         var leftHeld = Input.GetMouseButton(0);
         var pointerMoved = Vector3.Distance(Pointer, last_pos) > 0.01f;
 
-        // A touch screen has no hover; a mouse on it does, so hovering casts as the pointer moves.
-        if (!mobile || (pointerMoved && !leftHeld && Input.touchCount == 0))
+        // A touch screen has no hover, but a mouse on it does: once the pointer has moved with no
+        // finger down, the rays follow it (and the turning view) every frame while no button is held.
+        if (pointerMoved) _pointer_is_mouse = Input.touchCount == 0;
+        if (!mobile || (_pointer_is_mouse && !leftHeld))
         {
             RaycastSelectables();
             RaycastFloorPos();

@@ -49,6 +49,9 @@ public static class SaveSystem
         catch (Exception e)
         {
             Log.Error("Error Loading Data " + e.Message);
+            // The world starts fresh and will save under this name: keep the unreadable file aside
+            // first, so nothing the player had is written over without a copy.
+            if (File.Exists(PathOf(filename))) AtomicFile.KeepAsideAndLog(PathOf(filename), "The save", e, GameHost.Current.log, "a fresh world starts");
             return null;
         }
     }

@@ -54,7 +54,13 @@ public sealed class TooltipUI : UIPanel
     {
         if (target is null) return;
         if (rect is not null && TheUI.Get() is { } ui && rect.sceneObject.parent?.GetComponent<RectTransform>() is { } parentRect)
-            rect.anchoredPosition = ui.ScreenPointToCanvasPos(Input.mousePosition, parentRect) + new System.Numerics.Vector2(16, -16);
+        {
+            // From a point of the parent's space to a position from this element's anchor.
+            var local = ui.ScreenPointToCanvasPos(Input.mousePosition, parentRect);
+            var r = parentRect.rect;
+            var anchor = new System.Numerics.Vector2(r.x + r.width * rect.anchorMin.X, r.y + r.height * rect.anchorMin.Y);
+            rect.anchoredPosition = local - anchor + new System.Numerics.Vector2(16, -16);
+        }
         var mouse = PlayerControlsMouse.Get();
         if (!target.Exists() || !target.IsHovered() || (mouse is not null && mouse.IsMovingMouse(0.1f))) Hide();
     }

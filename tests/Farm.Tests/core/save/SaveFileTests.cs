@@ -286,7 +286,10 @@ public class SaveFileTests
         Assert.True(h.Logged("Error Loading Data "));
         var fresh = PlayerData.LoadLast();
         Assert.Equal((1, 6f, 0f), (fresh.day, fresh.day_time, fresh.play_time));
-        Assert.Equal(bad, File.ReadAllBytes(SavePath(h, "player"))); // kept until the next save
+        // The damaged file is kept aside, byte for byte, before the fresh world can save over it.
+        Assert.False(File.Exists(SavePath(h, "player")));
+        var aside = Assert.Single(Directory.GetFiles(Path.GetDirectoryName(SavePath(h, "player"))!, "player.farming.unreadable-*"));
+        Assert.Equal(bad, File.ReadAllBytes(aside));
     }
 
     [Fact]

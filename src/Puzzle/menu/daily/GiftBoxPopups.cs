@@ -1,0 +1,211 @@
+using Halvorn.Game.Scenes;
+using System.Collections;
+using Halvorn.Core;
+using Tamberlo.Platform;
+
+namespace Halvorn.Game.Popups
+{
+    /// <summary>What the three gift popups share: the balances they show, the exchange and the close.</summary>
+    public class GiftPopupBase : Popup
+    {
+        public Text? numGameMoneyText, numCoinsText, numLivesText, timeToNextLifeText;
+        public ParticleEffect? gamemoneyParticles;
+        public Popup? loadingPopup;
+
+        static PuzzleMatchManager? App => PuzzleMatchManager.instance;
+
+        protected override void Start()
+        {
+            base.Start();
+            if (numGameMoneyText is not null) numGameMoneyText.text = ShopCoins.Grouped(Prefs.GetInt(GameMoneySystem.Key));
+            App?.gamemoneySystem?.Subscribe(OnGameMoneyChanged);
+            if (numLivesText is not null) numLivesText.text = ShopCoins.Plain(Prefs.GetInt(LivesSystem.LivesKey));
+            if (numCoinsText is not null) numCoinsText.text = ShopCoins.Plain(ShopCoins.coins);
+            App?.livesSystem?.Subscribe(OnLivesCountdownUpdated, OnLivesCountdownFinished);
+            FirstFrame();
+        }
+
+        /// <summary>The popup's own grant on its first frame.</summary>
+        protected virtual void FirstFrame() { }
+
+        protected override void OnDestroy()
+        {
+            base.OnDestroy();
+            App?.gamemoneySystem?.Unsubscribe(OnGameMoneyChanged);
+            App?.livesSystem?.Unsubscribe(OnLivesCountdownUpdated, OnLivesCountdownFinished);
+        }
+
+        public void OnLivesCountdownUpdated(TimeSpan timeSpan, int lives) => ShopCoins.ShowLivesCountdown(timeToNextLifeText, numLivesText, timeSpan, lives);
+        public void OnLivesCountdownFinished(int lives) => ShopCoins.ShowLivesFull(timeToNextLifeText, numLivesText, lives);
+
+        public void OnGameMoneyChanged(int numGameMoney)
+        {
+            if (numGameMoneyText is not null) numGameMoneyText.text = ShopCoins.Grouped(numGameMoney);
+            gamemoneyParticles?.Play();
+        }
+
+        public void OnBuyButtonPressed(int numGameMoney) => App?.gamemoneySystem?.BuyGameMoney(numGameMoney);
+
+        public void OnExchangeButtonPressed(int numGameMoney) => PetCoinTrade.Exchange(this, numGameMoney, ScrollMenuVertical);
+
+        public IEnumerator ScrollMenuVertical(int numberScroll) => ShopCoins.ScrollMenuVertical(numberScroll);
+
+        public void OnCloseButtonPressed()
+        {
+            var menu = GameManager.instance;
+            menu?.SetInitialPetMenuPlay();
+            menu?.TurnOnOffMenu3EffectSpinStar(false);
+            menu?.TurnOnOffMenu3EffectSpinReward(false);
+            menu?.CheckChanceGiftBox();
+            if (GamePoolManager.instance is { switchNetwokSave_Booster_GiftBox: 1 })
+            {
+                menu?.ResetNetworkSave_Booster();
+                NetworkManager.dataManager?.SetBoosterData();
+            }
+            Close();
+        }
+
+        public void OpenLoadingPopup() { }
+        public void CloseLoadingPopup() { }
+    }
+
+    /// <summary>The gift-box popup; its <see cref="GiftBoxReward"/> opens the box.</summary>
+    public class GiftBoxRewardPopup : GiftPopupBase
+    {
+        public const string Path = "Popups/GiftBoxRewardPopup";
+    }
+
+    /// <summary>The star gift: one horizontal bomb, whichever of the four pictures is drawn.</summary>
+    public class GiftBoxStarRewardPopup : GiftPopupBase
+    {
+        public const string Path = "Popups/GiftBoxStarRewardPopup";
+
+        public SceneObject?[] ItemGiftStage = new SceneObject?[5];
+        public int indexTypeGift;
+
+        protected override void FirstFrame()
+        {
+            indexTypeGift = Rand.Range(1, 5);
+            foreach (var item in ItemGiftStage) item?.SetActive(false);
+            ItemGiftStage[indexTypeGift]?.SetActive(true);
+            Prefs.SetInt("num_boosters_0", Prefs.GetInt("num_boosters_0") + 1);
+            Prefs.Save();
+            if (GamePoolManager.instance is { } store) store.switchNetwokSave_Booster_Mission = 1;
+        }
+    }
+
+    /// <summary>The stage gift: 1000 pet coins.</summary>
+    public class GiftBoxStageRewardPopup : GiftPopupBase
+    {
+        public const string Path = "Popups/GiftBoxStageRewardPopup";
+
+        public SceneObject?[] ItemGiftStage = new SceneObject?[5];
+        public int indexTypeGift;
+
+        protected override void FirstFrame()
+        {
+            indexTypeGift = 0;
+            foreach (var item in ItemGiftStage) item?.SetActive(false);
+            ItemGiftStage[0]?.SetActive(true);
+            PuzzleMatchManager.instance?.gamemoneySystem?.BuyGameMoney(1000);
+            Prefs.Save();
+        }
+    }
+}
+
+namespace Halvorn.Game.UI
+{
+    using Halvorn.Game.Popups;
+
+    /// <summary>The home page's gift controls: the box, the star and stage gifts and the rescue pack.</summary>
+    public class GiftBoxRewardBar : Component
+    {
+        public LevelScene? levelScene;
+        public Text? numsGiftBoxChance;
+        public SceneObject? InfoGiftBoxChance, Effect_BuyGiftBox1, Effect_BuyRescuePack1_1, Effect_BuyRescuePack1_2, Effect_BuyRescuePack1_3;
+        public int chanceGiftBox;
+
+        LevelScene? Host => levelScene ?? LevelScene.Host;
+
+        protected override void OnEnable() => CheckGiftBoxChanceInfo();
+
+        public void CheckGiftBoxChanceInfo()
+        {
+            chanceGiftBox = Prefs.GetInt("chanceGiftBox");
+            if (numsGiftBoxChance is not null) numsGiftBoxChance.text = chanceGiftBox <= 0 ? "0" : ShopCoins.Grouped(chanceGiftBox);
+            InfoGiftBoxChance?.SetActive(chanceGiftBox > 0);
+        }
+
+        public void OnBuyButtonPressed()
+        {
+            InfoGiftBoxChance?.SetActive(false);
+            Host?.OpenPopup<GiftBoxRewardPopup>(GiftBoxRewardPopup.Path);
+            CheckGiftBoxChanceInfo();
+        }
+
+        public void OnBuyGiftBoxShopButtonPressed(int numMoney)
+        {
+            if (numMoney <= 0) return;
+            var onShop = GameManager.instance is { indexBottomMenu: GameManager.PageShop };
+            if (ShopCoins.coins >= numMoney)
+            {
+                PuzzleMatchManager.instance?.coinsSystem?.SpendCoins(numMoney);
+                Prefs.Save();
+                GamePoolManager.instance?.LogEvent_FirebaseAnalytics_EventSpendVirtualCurrency("giftbox", numMoney, "coins");
+                if (onShop && Effect_BuyGiftBox1 is { } effect)
+                {
+                    effect.SetActive(false);
+                    effect.SetActive(true);
+                }
+                Host?.OpenPopup<GiftBoxRewardPopup>(GiftBoxRewardPopup.Path);
+            }
+            else if (onShop) StartRoutine(ShopCoins.ScrollMenuVertical(1));
+        }
+
+        /// <summary>The star gift's claim control: the gift only while its gauge is clear.</summary>
+        public void OnBuyGiftStarButtonPressed()
+        {
+            // A claim control pressed while the gauge is not full must not pay a gift.
+            if (Prefs.GetInt("Gift_Star.Clear") == 1) Host?.OpenPopup<GiftBoxStarRewardPopup>(GiftBoxStarRewardPopup.Path);
+            GameManager.instance?.GetGiftStar();
+        }
+
+        public void OnBuyGiftStageButtonPressed()
+        {
+            if (Prefs.GetInt("Gift_Stage.Clear") == 1) Host?.OpenPopup<GiftBoxStageRewardPopup>(GiftBoxStageRewardPopup.Path);
+            GameManager.instance?.GetGiftStage();
+        }
+
+        public void OnBuyRescuepack1_Purchase() => StartRoutine(Update_BuyRescuePack1());
+
+        IEnumerator Update_BuyRescuePack1()
+        {
+            SceneObject?[] effects = [Effect_BuyRescuePack1_1, Effect_BuyRescuePack1_2, Effect_BuyRescuePack1_3];
+            foreach (var e in effects) e?.SetActive(false);
+            yield return Wait.Seconds(0.1);
+            var app = PuzzleMatchManager.instance;
+            effects[0]?.SetActive(true);
+            app?.coinsSystem?.BuyCoins(1200);
+            app?.Record_Flurry_item_earn_buy("coins", 1200, Prefs.GetInt(CoinsSystem.Key), "purchase");
+            Prefs.Save();
+            yield return Wait.Seconds(0.35);
+            effects[1]?.SetActive(true);
+            app?.gamemoneySystem?.BuyGameMoney(10000);
+            app?.Record_Flurry_item_earn_buy("petcoins", 10000, Prefs.GetInt(GameMoneySystem.Key), "purchase");
+            Prefs.Save();
+            yield return Wait.Seconds(0.5);
+            effects[2]?.SetActive(true);
+            Host?.OpenPopup<GiftBoxRewardPopup>(GiftBoxRewardPopup.Path);
+            yield return Wait.Seconds(0.5);
+            foreach (var e in effects) e?.SetActive(false);
+            app?.Record_Flurry_purchase("tamberlo.rescuepack1", "tamberlo.rescuepack1", 1, 4.99, "USD", "tamberlo.rescuepack1", "shop_rescuepack");
+        }
+
+        public IEnumerator ScrollMenuVertical(int numberScroll) => ShopCoins.ScrollMenuVertical(numberScroll);
+
+        public void OnCoinsChanged(int numCoins)
+        {
+            if (numsGiftBoxChance is not null) numsGiftBoxChance.text = ShopCoins.Grouped(numCoins);
+        }
+    }
+}
