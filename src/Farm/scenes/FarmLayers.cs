@@ -7,4 +7,5 @@ public static class FarmLayers
     public const int Water = 4;
     public const int Ground = 6;
     public const int Player = 8;
+    public const int Item = 10;
 }

@@ -13,6 +13,7 @@ public static class FarmScene
     public static void Register(GameHost host)
     {
         FarmSounds.Register();
+        FarmItems.Register(host);
         if (!host.resources.Exists(AudioManagerPath))
             host.resources.RegisterTemplate(AudioManagerPath, () =>
             {
@@ -40,6 +41,7 @@ public static class FarmScene
         BuildCore();
         FarmWorldLayout.Build();
         FarmPlayLayout.Build();
+        FarmItemsLayout.Build();
         FarmShellLayout.Build();
     }
 }

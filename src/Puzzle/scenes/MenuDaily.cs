@@ -159,19 +159,19 @@ public static partial class MenuSceneBuilder
         {
             if (list.transform.Find("Mission" + k.ToString(CultureInfo.InvariantCulture))?.sceneObject is not { } row) continue;
             missions.MissionItem[k] = row;
-            missions.MissionProgress[k] = Bar(row, "Gauge", new Vector2(0, 0.5f), new Vector2(270, -50), new Vector2(240, 20), "#52B788");
-            missions.MissionValueTxt[k] = Words(row, "Value", "", 20, new Vector2(1, 0.5f), new Vector2(-150, 18), new Vector2(60, 28), Ink, TextAnchor.MiddleRight);
-            missions.MissionValueMaxTxt[k] = Words(row, "Max", "", 20, new Vector2(1, 0.5f), new Vector2(-90, 18), new Vector2(60, 28), Ink, TextAnchor.MiddleLeft);
+            missions.MissionProgress[k] = Bar(row, "Gauge", new Vector2(0, 0.5f), new Vector2(225, -50), new Vector2(150, 20), "#52B788");
+            missions.MissionValueTxt[k] = Words(row, "Value", "", 20, new Vector2(0, 0.5f), new Vector2(322, -50), new Vector2(40, 28), Ink, TextAnchor.MiddleRight);
+            missions.MissionValueMaxTxt[k] = Words(row, "Max", "", 20, new Vector2(0, 0.5f), new Vector2(364, -50), new Vector2(44, 28), Ink, TextAnchor.MiddleLeft);
             var booster = k switch { 4 => 3, 5 => 2, 6 => 0, _ => -1 };
-            Picture(row, "RewardIcon", booster < 0 ? MenuArt.Coin(pet: true) : PieceArt.Booster(booster), new Vector2(1, 0.5f), new Vector2(-70, -30), new Vector2(40, 40));
-            missions.MissionValueRewardTxt[k] = Words(row, "Reward", "", 20, new Vector2(1, 0.5f), new Vector2(-30, -30), new Vector2(60, 28), Ink, TextAnchor.MiddleLeft);
+            Picture(row, "RewardIcon", booster < 0 ? MenuArt.Coin(pet: true) : PieceArt.Booster(booster), new Vector2(1, 0.5f), new Vector2(-85, 22), new Vector2(40, 40));
+            missions.MissionValueRewardTxt[k] = Words(row, "Reward", "", 20, new Vector2(1, 0.5f), new Vector2(-36, 22), new Vector2(56, 28), Ink, TextAnchor.MiddleLeft);
             var mission = k;
-            var claim = TextButton(row, "Claim", "#FFB703", new Vector2(1, 0.5f), new Vector2(-60, 22), new Vector2(100, 50), T("mission_claim", "Claim"),
+            var claim = TextButton(row, "Claim", "#FFB703", new Vector2(1, 0.5f), new Vector2(-60, -30), new Vector2(100, 46), T("mission_claim", "Claim"),
                 () => missions.GetRewardButton(mission), 20).sceneObject;
             claim.SetActive(false);
             missions.MissionRewardButton[k] = claim;
         }
-        var popup = Card(list.parent ?? list, "MissionRewardPopup", new Vector2(0.5f, 1), new Vector2(0, -240), new Vector2(380, 240), PuzzleSprites.PopupPanel);
+        var popup = Card(menu.MainMenu4 ?? list, "MissionRewardPopup", Centre, Vector2.Zero, new Vector2(380, 240), PuzzleSprites.PopupPanel);
         Words(popup, "Title", T("mission_done", "Mission reward!"), 30, new Vector2(0.5f, 1), new Vector2(0, -36), new Vector2(340, 40), Ink);
         for (var k = 0; k < MissionRewardMenu.Count; k++)
         {
@@ -193,6 +193,7 @@ public static partial class MenuSceneBuilder
     static void FreeRewardsSection(SceneObject section, GameManager menu)
     {
         _ = menu;
+        var panels = new TimedRewardsInterface[3];
         for (var k = 0; k < 3; k++)
         {
             var holder = Box(section, "TimedReward" + k, Centre, new Vector2(-150 + 150 * k, 30), new Vector2(140, 210));
@@ -202,22 +203,24 @@ public static partial class MenuSceneBuilder
             var fill = Bar(cell, "Gauge", new Vector2(0.5f, 0), new Vector2(0, 92), new Vector2(120, 18), "#4895EF");
             var info = Words(cell, "Time", "", 20, new Vector2(0.5f, 0), new Vector2(0, 66), new Vector2(130, 26), Ink);
             var claim = TextButton(cell, "Claim", "#52B788", new Vector2(0.5f, 0), new Vector2(0, 28), new Vector2(110, 44), T("timed_claim", "Claim"), () => { }, 20);
-            var message = Card(section, "Message" + k, Centre, new Vector2(0, 30), new Vector2(400, 120), PuzzleSprites.PopupPanel);
-            var text = Words(message, "Text", "", 26, Centre, new Vector2(-40, 0), new Vector2(290, 60), Ink);
-            var ok = TextButton(message, "OK", "#52B788", new Vector2(1, 0.5f), new Vector2(-54, 0), new Vector2(84, 50), T("timed_ok", "OK"), () => { }, 20);
-            message.SetActive(false);
             var index = k;
-            holder.AddComponent<TimedRewardsInterface>(t =>
+            panels[k] = holder.AddComponent<TimedRewardsInterface>(t =>
             {
                 t.instanceId = index;
                 t.canvas = cell;
                 t.textInfo = info;
                 t.TimedProgress = fill;
                 t.buttonClaim = claim;
-                t.panelReward = message;
-                t.textReward = text;
-                t.buttonCloseReward = ok;
             });
+        }
+        // The messages go over all three cells, so they are made after them.
+        foreach (var panel in panels)
+        {
+            var message = Card(section, "Message" + panel.instanceId, Centre, new Vector2(0, 30), new Vector2(420, 120), PuzzleSprites.PopupPanel);
+            panel.textReward = Words(message, "Text", "", 26, Centre, new Vector2(-45, 0), new Vector2(300, 60), Ink);
+            panel.buttonCloseReward = TextButton(message, "OK", "#52B788", new Vector2(1, 0.5f), new Vector2(-58, 0), new Vector2(84, 50), T("timed_ok", "OK"), () => { }, 20);
+            panel.panelReward = message;
+            message.SetActive(false);
         }
         var ad = TextButton(section, "RewardedAdButton", "#9D4EDD", Centre, new Vector2(-115, -140), new Vector2(220, 70), T("shop_ad_coins", "Ad: free coins"), () => { }, 22);
         var gifts = section.AddComponent<GiftBoxRewardBar>(b => b.levelScene = LevelScene.Host);

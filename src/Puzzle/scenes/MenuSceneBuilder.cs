@@ -131,15 +131,15 @@ public static partial class MenuSceneBuilder
         var lives = Counter(bar, "Lives", MenuArt.Heart, LivesSystem.LivesKey, Centre, new Vector2(-175, -2), 150);
         var livesBar = lives.AddComponent<BuyLivesBar>(b => b.levelScene = LevelScene.Host);
         lives.GetComponent<Image>()!.raycastTarget = true;
-        lives.AddComponent<AnimatedButton>().onClick.AddListener(() => { livesBar.levelScene ??= LevelScene.Host; livesBar.OnBuyButtonPressed(); });
+        lives.AddComponent<AnimatedButton>().onClick.AddListener(livesBar.OnBuyButtonPressed);
         var coins = Counter(bar, "Coins", MenuArt.Coin(pet: false), CoinsSystem.Key, Centre, new Vector2(0, -2), 170);
         var coinsBar = coins.AddComponent<BuyCoinsBar>(b => b.levelScene = LevelScene.Host);
         coins.GetComponent<Image>()!.raycastTarget = true;
-        coins.AddComponent<AnimatedButton>().onClick.AddListener(() => { coinsBar.levelScene ??= LevelScene.Host; coinsBar.OnBuyButtonPressed(); });
+        coins.AddComponent<AnimatedButton>().onClick.AddListener(coinsBar.OnBuyButtonPressed);
         var pet = Counter(bar, "PetCoins", MenuArt.Coin(pet: true), GameMoneySystem.Key, Centre, new Vector2(180, -2), 170);
         var petBar = pet.AddComponent<BuyGameMoneyBar>(b => b.levelScene = LevelScene.Host);
         pet.GetComponent<Image>()!.raycastTarget = true;
-        pet.AddComponent<AnimatedButton>().onClick.AddListener(() => { petBar.levelScene ??= LevelScene.Host; petBar.OnBuyButtonPressed(); });
+        pet.AddComponent<AnimatedButton>().onClick.AddListener(petBar.OnBuyButtonPressed);
         menu.TopBar = bar;
     }
 

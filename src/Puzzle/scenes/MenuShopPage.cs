@@ -42,9 +42,9 @@ public static partial class MenuSceneBuilder
             switch (k)
             {
                 case 0: StarterPacks(section, menu, handlers); break;
-                case 1: CoinsSection(section, menu); break;
+                case 1: CoinsSection(section); break;
                 case 2: ItemPacks(section, menu, handlers); break;
-                case 3: PetCoinsSection(section, menu); break;
+                case 3: PetCoinsSection(section); break;
                 case 4: FreeRewardsSection(section, menu); break;
                 case 5: BoosterPanel(section, menu); break;
                 default:
@@ -88,7 +88,7 @@ public static partial class MenuSceneBuilder
         for (var n = 0; n < StoreProducts.StarterPacks.Count; n++)
         {
             var p = StoreProducts.StarterPacks[n];
-            var (card, store) = PackCard(section, "StarterPack" + n, p, new Vector2(0, -10), new Vector2(440, 150), T("menu_shop_starter", "Starter pack"));
+            var (card, store) = PackCard(section, "StarterPack" + n, p, new Vector2(0, 20), new Vector2(440, 130), T("menu_shop_starter", "Starter pack"));
             var pack = n;
             store.onPurchaseStarted.AddListener(() => GameManager.instance?.BuyingProcess_StarterPack_TurnOn());
             store.onPurchaseComplete.AddListener(() =>
@@ -100,7 +100,13 @@ public static partial class MenuSceneBuilder
             card.SetActive(n == 0);
             menu.shopStarterPack[n] = card;
         }
-        menu.PurchasedShopStarterPack = Purchased(section, new Vector2(0, -10), new Vector2(440, 150));
+        menu.PurchasedShopStarterPack = Purchased(section, new Vector2(0, 20), new Vector2(440, 130));
+
+        // The rescue pack: coins and pet coins, then a gift box, through the gift controls' own handler.
+        var gifts = section.AddComponent<GiftBoxRewardBar>();
+        var (_, rescue) = PackCard(section, "RescuePack", StoreProducts.RescuePack, new Vector2(0, -118), new Vector2(440, 110),
+            T("menu_shop_rescue", "Rescue pack + gift box"));
+        rescue.onPurchaseComplete.AddListener(gifts.OnBuyRescuepack1_Purchase);
     }
 
     static SceneObject Purchased(SceneObject parent, Vector2 position, Vector2 size)
@@ -112,13 +118,12 @@ public static partial class MenuSceneBuilder
         return mark;
     }
 
-    static void CoinsSection(SceneObject section, GameManager menu)
+    static void CoinsSection(SceneObject section)
     {
         var bar = Counter(section, "Balance", MenuArt.Coin(pet: false), CoinsSystem.Key, Centre, new Vector2(0, 40), 240);
         var coinsBar = bar.AddComponent<BuyCoinsBar>(b => b.levelScene = LevelScene.Host);
         TextButton(section, "OpenCoinShop", "#52B788", Centre, new Vector2(0, -60), new Vector2(280, 76), T("menu_shop_buy_coins", "Buy coins"),
-            () => { coinsBar.levelScene ??= LevelScene.Host; coinsBar.OnBuyButtonPressed(); });
-        _ = menu;
+            coinsBar.OnBuyButtonPressed);
     }
 
     static void ItemPacks(SceneObject section, GameManager menu, BuyCoinsPopup handlers)
@@ -148,16 +153,15 @@ public static partial class MenuSceneBuilder
         menu.PurchasedShopItemPack_1time = Purchased(section, new Vector2(-112, 70), new Vector2(216, 100));
     }
 
-    static void PetCoinsSection(SceneObject section, GameManager menu)
+    static void PetCoinsSection(SceneObject section)
     {
         var bar = Counter(section, "Balance", MenuArt.Coin(pet: true), GameMoneySystem.Key, Centre, new Vector2(0, 40), 240);
         var petBar = bar.AddComponent<BuyGameMoneyBar>(b => b.levelScene = LevelScene.Host);
         TextButton(section, "OpenPetCoinShop", "#48CAE4", Centre, new Vector2(-110, -60), new Vector2(200, 76), T("menu_shop_buy_pet_coins", "Pet coins"),
-            () => { petBar.levelScene ??= LevelScene.Host; petBar.OnBuyButtonPressed(); });
+            petBar.OnBuyButtonPressed);
         var special = section.AddComponent<BuySpecialShopBar>(b => b.levelScene = LevelScene.Host);
         TextButton(section, "OpenSpecialShop", "#F4A261", Centre, new Vector2(110, -60), new Vector2(200, 76), T("menu_shop_special", "Special offer"),
-            () => { special.levelScene ??= LevelScene.Host; special.OnBuyButtonPressed(); });
-        _ = menu;
+            special.OnBuyButtonPressed);
     }
 
     static void BoosterPanel(SceneObject section, GameManager menu)

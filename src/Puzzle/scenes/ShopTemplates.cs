@@ -205,8 +205,7 @@ public static class ShopTemplates
         for (var k = 0; k < 6; k++) row.coinIcons.Add(ShopArt.CoinPile(k));
         row.coinsImage = Picture(root, "Coins", ShopArt.CoinPile(0), new Vector2(0, 0.5f), new Vector2(50, 0), new Vector2(64, 64));
         row.numCoinsText = Words(root, "NumCoins", "0", 30, new Vector2(0, 0.5f), new Vector2(165, 8), new Vector2(120, 40), Ink);
-        var coinsWord = Words(root, "CoinsWord", T("shop_coins", "coins"), 18, new Vector2(0, 0.5f), new Vector2(165, -22), new Vector2(120, 22), Ink.WithAlpha(0.8f));
-        _ = coinsWord;
+        Words(root, "CoinsWord", T("shop_coins", "coins"), 18, new Vector2(0, 0.5f), new Vector2(165, -22), new Vector2(120, 22), Ink.WithAlpha(0.8f));
 
         row.mostPopular = Tag(root, "MostPopular", T("shop_most_popular", "Most popular"), "#E76F51");
         row.bestValue = Tag(root, "BestValue", T("shop_best_value", "Best value"), "#2A9D8F");

@@ -103,7 +103,9 @@ public sealed class DailyMetaGameTests
 
         var sector = SpinWheelReward.SectorOf(wheel.spinAngle360);
         var changed = Diff(before).Count(d => d != 0);
-        Assert.Equal(sector == 5 ? 0 : 1, changed);
+        // The empty sector gives nothing, and neither do the lives while they are full.
+        var livesWereFull = before[^1] >= PuzzleMatchManager.instance!.gameConfig!.maxLives;
+        Assert.Equal(sector == 5 || sector == 6 && livesWereFull ? 0 : 1, changed);
         Assert.Equal(0, Int("chanceSpin"));
         wheel.Spin();
         Assert.False(wheel.m_spinning);

@@ -173,4 +173,20 @@ public sealed class ShopTests
         Assert.Equal(Enumerable.Range(1, 6).Where(n => n != replaced), Enumerable.Range(1, 6).Where(n => menu.shopItemPack[n - 1]!.activeSelf));
         Assert.Equal([shown], Enumerable.Range(0, 10).Where(n => menu.shopStarterPack[n]!.activeSelf));
     }
+
+    [Fact]
+    public void The_rescue_pack_bought_on_the_shop_page_pays_its_coins_and_pet_coins_and_opens_a_gift_box()
+    {
+        using var game = MenuGame.Menu();
+        var (coins, pet) = (Prefs.GetInt(CoinsSystem.Key), Prefs.GetInt(GameMoneySystem.Key));
+        var store = SceneObject.FindObjectsOfType<StoreButton>().Single(b => b.productId == StoreProducts.RescuePack.id);
+        store.Buy();
+        Services.purchases.Confirm();
+        game.Advance(2);
+        // The pack's own goods, then whatever the gift box it opens holds on top.
+        Assert.True(Prefs.GetInt(CoinsSystem.Key) >= coins + 1200);
+        Assert.True(Prefs.GetInt(GameMoneySystem.Key) >= pet + 10000);
+        Assert.Single(SceneObject.FindObjectsOfType<GiftBoxRewardPopup>());
+        Assert.Single(Payments(game));
+    }
 }

@@ -19,6 +19,7 @@ public static class Definitions
     [
         ("groups", () => new GroupData()),
         ("bonuses", () => new BonusEffectData()),
+        ("attributes", () => new AttributeData()),
         ("items", () => new ItemData()),
         ("constructions", () => new ConstructionData()),
         ("plants", () => new PlantData()),
@@ -38,6 +39,7 @@ public static class Definitions
         var spawnIds = new HashSet<string>(StringComparer.Ordinal);
         var groupIds = new HashSet<string>(StringComparer.Ordinal);
         var bonusIds = new HashSet<string>(StringComparer.Ordinal);
+        var attributeIds = new HashSet<string>(StringComparer.Ordinal);
         var store = GameHost.Current.resources;
         if (store.contentRoot is null || !Directory.Exists(Path.Combine(store.contentRoot, Root)))
             Log.Warning($"No farming definitions found (content/{Root} is missing); the catalogue is empty.");
@@ -69,6 +71,7 @@ public static class Definitions
                         GroupData g => (g.group_id = Str(json, "group_id") ?? Str(json, "id") ?? "", groupIds),
                         BonusEffectData b => (b.effect_id = Str(json, "effect_id") ?? Str(json, "id") ?? "", bonusIds),
                         SpawnData s => (s.id = Str(json, "id") ?? "", spawnIds),
+                        AttributeData a => ((a.type = (AttributeType)Int(json, "type", 0)) == AttributeType.None ? "" : a.type.ToString(), attributeIds),
                         IdData d => (d.id = Str(json, "id") ?? "", craftIds),
                         _ => ("", craftIds),
                     };
@@ -92,7 +95,10 @@ public static class Definitions
 
         // References are resolved once everything is known, so files may name each other freely.
         foreach (var (data, json) in parsed)
+        {
             if (data is CraftData c) ResolveRecipe(c, json, loaded);
+            if (data is ItemData i) ResolveItem(i, json, loaded);
+        }
         _loaded.value = loaded;
     }
 
@@ -111,6 +117,15 @@ public static class Definitions
             case SpawnData s:
                 s.title = Str(json, "title");
                 break;
+            case AttributeData a:
+                a.title = Str(json, "title") ?? "";
+                a.start_value = Float(json, "start_value", 100);
+                a.max_value = Float(json, "max_value", 100);
+                a.value_per_hour = Float(json, "value_per_hour", -100);
+                a.deplete_hp_loss = Float(json, "deplete_hp_loss", -100);
+                a.deplete_move_mult = Float(json, "deplete_move_mult", 1);
+                a.deplete_attack_mult = Float(json, "deplete_attack_mult", 1);
+                break;
             case CraftData c:
                 c.title = Str(json, "title");
                 c.desc = Str(json, "desc");
@@ -123,9 +138,7 @@ public static class Definitions
                 switch (c)
                 {
                     case ItemData i:
-                        i.inventory_max = Int(json, "inventory_max", 20);
-                        i.durability_type = (DurabilityType)Int(json, "durability_type", 0);
-                        i.durability = Float(json, "durability", 0);
+                        ReadItemFields(i, json);
                         break;
                     case ConstructionData k:
                         k.durability_type = (DurabilityType)Int(json, "durability_type", 0);
@@ -137,6 +150,51 @@ public static class Definitions
                 }
                 break;
         }
+    }
+
+    static void ReadItemFields(ItemData i, JsonElement json)
+    {
+        i.type = (ItemType)Int(json, "type", 0);
+        i.inventory_max = Int(json, "inventory_max", 20);
+        i.durability_type = (DurabilityType)Int(json, "durability_type", 0);
+        i.durability = Float(json, "durability", 0);
+        i.equip_slot = (EquipSlot)Int(json, "equip_slot", 0);
+        i.equip_side = (EquipSide)Int(json, "equip_side", 0);
+        i.armor = Int(json, "armor", 0);
+        i.bag_size = Int(json, "bag_size", 0);
+        i.weapon_type = (WeaponType)Int(json, "weapon_type", 0);
+        i.damage = Int(json, "damage", 0);
+        i.range = Float(json, "range", 1);
+        i.attack_anim_speed = Float(json, "attack_anim_speed", 1);
+        i.attack_cooldown = Float(json, "attack_cooldown", 1);
+        i.strike_per_attack = Int(json, "strike_per_attack", 0);
+        i.strike_interval = Float(json, "strike_interval", 0);
+        i.eat_hp = Int(json, "eat_hp", 0);
+        i.eat_energy = Int(json, "eat_energy", 0);
+        i.eat_hunger = Int(json, "eat_hunger", 0);
+        i.eat_thirst = Int(json, "eat_thirst", 0);
+        i.eat_happiness = Int(json, "eat_happiness", 0);
+        i.eat_bonus_duration = Float(json, "eat_bonus_duration", 0);
+        i.buy_cost = Int(json, "buy_cost", 0);
+        i.sell_cost = Int(json, "sell_cost", 0);
+        i.item_prefab = Asset<Template>(json, "item_prefab");
+        i.equipped_prefab = Asset<Template>(json, "equipped_prefab");
+        i.projectile_prefab = Asset<Template>(json, "projectile_prefab");
+    }
+
+    static void ResolveItem(ItemData i, JsonElement json, List<SData> loaded)
+    {
+        T? One<T>(string name, Func<T, string> key) where T : SData =>
+            Str(json, name) is { Length: > 0 } id ? Find(loaded.OfType<T>(), x => key(x) == id, id, i) : null;
+        BonusEffectData[] Bonuses(string name) => Ids(json, name)
+            .Select(id => Find(loaded.OfType<BonusEffectData>(), b => b.effect_id == id, id, i)).OfType<BonusEffectData>().ToArray();
+        i.container_data = One<ItemData>("container_data", x => x.id);
+        i.plant_data = One<PlantData>("plant_data", x => x.id);
+        i.construction_data = One<ConstructionData>("construction_data", x => x.id);
+        i.character_data = One<CharacterData>("character_data", x => x.id);
+        i.projectile_group = One<GroupData>("projectile_group", x => x.group_id);
+        i.equip_bonus = Bonuses("equip_bonus");
+        i.eat_bonus = Bonuses("eat_bonus");
     }
 
     static void ResolveRecipe(CraftData c, JsonElement json, List<SData> loaded)

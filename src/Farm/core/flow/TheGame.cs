@@ -85,6 +85,8 @@ public sealed class TheGame : Component
         }
         record.current_scene = scene;
 
+        foreach (var uid in record.dropped_items!.Keys.ToList()) Item.Spawn(uid, spawn_root.transform);
+
         if (record.IsNewGame())
         {
             record.new_day = true;
@@ -134,8 +136,16 @@ public sealed class TheGame : Component
     /// </summary>
     static void Wear(PlayerData record, float r, float dt)
     {
+        List<string>? spent = null;
         foreach (var item in record.dropped_items!.Values)
-            if (ItemData.Get(item.item_id) is { durability_type: DurabilityType.Spoilage }) item.durability -= r * dt;
+        {
+            if (ItemData.Get(item.item_id) is not { durability_type: DurabilityType.Spoilage } data) continue;
+            item.durability -= r * dt;
+            if (data.HasDurability() && item.durability <= 0f) (spent ??= new()).Add(item.uid ?? "");
+        }
+        // A spent record of this scene spoils its live item; one of another scene waits for its scene.
+        if (spent is not null)
+            foreach (var uid in spent) Item.GetByUID(uid)?.SpoilItem();
         foreach (var inventory in record.inventories!.Values) inventory.UpdateAllDurability(r);
         foreach (var built in record.built_constructions!.Values)
             if (ConstructionData.Get(built.construction_id) is { durability_type: DurabilityType.UsageTime or DurabilityType.Spoilage })

@@ -16,4 +16,6 @@ public sealed class InventoryItemData
         this.durability = durability;
         this.uid = uid;
     }
+
+    public ItemData? GetItem() => ItemData.Get(item_id);
 }

@@ -8,6 +8,9 @@ namespace Halvorn.Game.Popups;
 public class BuyCoinsBar : Component
 {
     public BaseScene? levelScene;
+
+    // The menu scene's popup host, also when the bar was built before it.
+    BaseScene? Host => levelScene ??= Halvorn.Game.Scenes.LevelScene.Host;
     public Text? numCoinsText;
 
     bool _subscribed;
@@ -36,5 +39,5 @@ public class BuyCoinsBar : Component
         if (numCoinsText is not null) numCoinsText.text = n.ToString("n0", CultureInfo.InvariantCulture);
     }
 
-    public void OnBuyButtonPressed() => levelScene?.OpenPopup<BuyCoinsPopup>(BuyCoinsPopup.Path);
+    public void OnBuyButtonPressed() => Host?.OpenPopup<BuyCoinsPopup>(BuyCoinsPopup.Path);
 }

@@ -7,6 +7,9 @@ namespace Halvorn.Game.Popups;
 public class BuyGameMoneyBar : Component
 {
     public BaseScene? levelScene;
+
+    // The menu scene's popup host, also when the bar was built before it.
+    BaseScene? Host => levelScene ??= Halvorn.Game.Scenes.LevelScene.Host;
     public Text? numGameMoneyText;
 
     bool _started;
@@ -35,5 +38,5 @@ public class BuyGameMoneyBar : Component
         if (numGameMoneyText is not null) numGameMoneyText.text = ShopCoins.Grouped(n);
     }
 
-    public void OnBuyButtonPressed() => levelScene?.OpenPopup<BuyGameMoneyPopup>(BuyGameMoneyPopup.Path);
+    public void OnBuyButtonPressed() => Host?.OpenPopup<BuyGameMoneyPopup>(BuyGameMoneyPopup.Path);
 }

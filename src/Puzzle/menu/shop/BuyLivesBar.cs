@@ -7,6 +7,9 @@ namespace Halvorn.Game.Popups;
 public class BuyLivesBar : Component
 {
     public BaseScene? levelScene;
+
+    // The menu scene's popup host, also when the bar was built before it.
+    BaseScene? Host => levelScene ??= Halvorn.Game.Scenes.LevelScene.Host;
     public Sprite? enabledLifeSprite;
     public Sprite? disabledLifeSprite;
     public Image? lifeImage;
@@ -60,6 +63,6 @@ public class BuyLivesBar : Component
 
     public void OnBuyButtonPressed()
     {
-        if (Prefs.GetInt(LivesSystem.LivesKey) < MaxLives) levelScene?.OpenPopup<BuyLivesPopup>(BuyLivesPopup.Path);
+        if (Prefs.GetInt(LivesSystem.LivesKey) < MaxLives) Host?.OpenPopup<BuyLivesPopup>(BuyLivesPopup.Path);
     }
 }

@@ -22,13 +22,30 @@ public class BuyMenuBoostersPopup : Popup
     public ParticleEffect? gamemoneyParticles3;
     public Popup? loadingPopup;
 
+    readonly int[] _shown = [-1, -1, -1, -1];
+    float _sinceCheck;
+
     protected override void OnEnable() => CheckNumBoosters();
+
+    // Boosters also arrive from elsewhere on the menu (missions, the wheel, gifts): the panel reads
+    // the counts a few times a second and rewrites only a count that changed.
+    protected override void Update()
+    {
+        _sinceCheck += Time.unscaledDeltaTime;
+        if (_sinceCheck < 0.25f) return;
+        _sinceCheck = 0;
+        for (var k = 0; k < 4; k++)
+            if (Prefs.GetInt(Boosters.Key(k)) != _shown[k]) { CheckNumBoosters(); return; }
+    }
 
     public void CheckNumBoosters()
     {
         Text?[] texts = [numBooster1Text, numBooster2Text, numBooster3Text, numBooster4Text];
         for (var k = 0; k < 4; k++)
-            if (texts[k] is { } t) t.text = ShopCoins.Grouped(Prefs.GetInt(Boosters.Key(k)));
+        {
+            _shown[k] = Prefs.GetInt(Boosters.Key(k));
+            if (texts[k] is { } t) t.text = ShopCoins.Grouped(_shown[k]);
+        }
     }
 
     public void OnBoosterBuyButtonPressed(int indexBoosters)

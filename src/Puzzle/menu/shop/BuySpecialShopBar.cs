@@ -11,15 +11,18 @@ public class BuySpecialShopBar : Component
 {
     public BaseScene? levelScene;
 
+    // The menu scene's popup host, also when the bar was built before it.
+    BaseScene? Host => levelScene ??= Halvorn.Game.Scenes.LevelScene.Host;
+
     protected override void OnEnable()
     {
         var next = Prefs.GetInt("next_level");
         if (next < 30 || next % 20 != 1 || GamePoolManager.instance is not { switchSpecialPackPopup: 1 } store) return;
         store.switchSpecialPackPopup = 0;
-        levelScene?.OpenPopup<BuySpecialShopPopup>(BuySpecialShopPopup.Path);
+        Host?.OpenPopup<BuySpecialShopPopup>(BuySpecialShopPopup.Path);
     }
 
-    public void OnBuyButtonPressed() => levelScene?.OpenPopup<BuySpecialShopPopup>(BuySpecialShopPopup.Path);
+    public void OnBuyButtonPressed() => Host?.OpenPopup<BuySpecialShopPopup>(BuySpecialShopPopup.Path);
 
     public void OnGameMoneyChanged(int numGameMoney) => _ = numGameMoney;
 }

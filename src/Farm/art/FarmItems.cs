@@ -1,0 +1,157 @@
+using System.Numerics;
+using Tamberlo.Platform;
+
+namespace Agrellon;
+
+/// <summary>
+/// The look of every item: a painted icon ("farm/icons/ID"), a small model lying in the world
+/// ("farm/prefabs/items/ID") and, for what is worn or held, a model carried on the player ("farm/prefabs/equipped/ID").
+/// Each item is a few primitives in a couple of colours, so one table describes them all.
+/// </summary>
+public static class FarmItems
+{
+    public const string IconRoot = "farm/icons/";
+    public const string ItemRoot = "farm/prefabs/items/";
+    public const string EquippedRoot = "farm/prefabs/equipped/";
+
+    enum Shape { Ball, Box, Bottle, Log, Tool, Bag, Hat, Coin, Seed }
+
+    static readonly (string id, Shape shape, string main, string accent, bool equipped)[] Looks =
+    [
+        ("apple", Shape.Ball, "#D6382E", "#4E8B36", false),
+        ("water", Shape.Bottle, "#5AA7E0", "#E8E8E8", false),
+        ("bottle", Shape.Bottle, "#CFE3EA", "#E8E8E8", false),
+        ("wood", Shape.Log, "#8A5A32", "#C99A64", false),
+        ("stone", Shape.Ball, "#8D8D8A", "#6E6E6B", false),
+        ("ore", Shape.Box, "#6A5A52", "#D8893A", false),
+        ("axe", Shape.Tool, "#8A5A32", "#B8BEC4", true),
+        ("carrot_seed", Shape.Seed, "#A8864A", "#E07B22", false),
+        ("bag", Shape.Bag, "#9C6B3D", "#6E4A29", true),
+        ("hat", Shape.Hat, "#D9BC62", "#8A6A2A", true),
+        ("coin", Shape.Coin, "#F2C230", "#B8871A", false),
+    ];
+
+    static readonly Dictionary<string, Material> Materials = new();
+
+    static Material Mat(string hex)
+    {
+        lock (Materials)
+        {
+            if (!Materials.TryGetValue(hex, out var m)) Materials[hex] = m = Material.Lit(Color.FromHex(hex), "item " + hex);
+            return m;
+        }
+    }
+
+    /// <summary>Registers the icons and templates; the definitions name them by path. Safe to call again.</summary>
+    public static void Register(GameHost host)
+    {
+        foreach (var look in Looks)
+        {
+            var l = look;
+            if (host.resources.TryLoad<Sprite>(IconRoot + l.id) is null) host.resources.Register(IconRoot + l.id, Icon(l.id, l.shape, l.main, l.accent));
+            if (host.resources.TryLoad<Template>(ItemRoot + l.id) is null)
+                host.resources.RegisterTemplate(ItemRoot + l.id, () => Dropped(l.id, l.shape, l.main, l.accent));
+            if (l.equipped && host.resources.TryLoad<Template>(EquippedRoot + l.id) is null)
+                host.resources.RegisterTemplate(EquippedRoot + l.id, () => Model(new SceneObject(l.id), l.shape, l.main, l.accent));
+        }
+    }
+
+    static Sprite Icon(string id, Shape shape, string mainHex, string accentHex)
+    {
+        var main = Color.FromHex(mainHex);
+        var accent = Color.FromHex(accentHex);
+        return SpriteRecipes.Get(IconRoot + id, 64, 64, c =>
+        {
+            switch (shape)
+            {
+                case Shape.Ball:
+                    c.FillCircle(32, 36, 20, main);
+                    c.FillEllipse(26, 28, 6, 4, Color.Lerp(main, Color.FromHex("#FFFFFF"), 0.5f));
+                    c.FillRect(30, 8, 4, 10, accent);
+                    break;
+                case Shape.Box:
+                    c.FillPolygon(new Vector2[] { new(12, 40), new(24, 14), new(46, 12), new(54, 38), new(36, 54) }, main);
+                    c.FillCircle(28, 30, 5, accent);
+                    c.FillCircle(40, 40, 4, accent);
+                    break;
+                case Shape.Bottle:
+                    c.FillRoundedRect(20, 22, 24, 34, 8, main);
+                    c.FillRect(27, 8, 10, 16, accent);
+                    break;
+                case Shape.Log:
+                    c.FillRoundedRect(8, 22, 48, 22, 10, main);
+                    c.FillEllipse(50, 33, 7, 11, accent);
+                    break;
+                case Shape.Tool:
+                    c.Line(new(16, 54), new(44, 14), 6, main);
+                    c.FillPolygon(new Vector2[] { new(36, 8), new(56, 14), new(50, 32), new(40, 22) }, accent);
+                    break;
+                case Shape.Seed:
+                    c.FillRoundedRect(14, 14, 36, 42, 6, main);
+                    c.FillCircle(32, 34, 9, accent);
+                    break;
+                case Shape.Bag:
+                    c.FillRoundedRect(12, 20, 40, 38, 10, main);
+                    c.StrokeCircle(32, 18, 10, 4, accent);
+                    c.FillRect(16, 32, 32, 6, accent);
+                    break;
+                case Shape.Hat:
+                    c.FillEllipse(32, 44, 28, 8, main);
+                    c.FillRoundedRect(18, 18, 28, 26, 10, main);
+                    c.FillRect(18, 36, 28, 5, accent);
+                    break;
+                case Shape.Coin:
+                    c.FillCircle(32, 32, 22, accent);
+                    c.FillCircle(32, 32, 18, main);
+                    c.FillRect(29, 20, 6, 24, accent);
+                    break;
+            }
+        });
+    }
+
+    /// <summary>An item lying on the ground: its model and a small collider to point at.</summary>
+    static SceneObject Dropped(string id, Shape shape, string main, string accent)
+    {
+        // Solid so a tap's ray finds it, on a layer the player walks through.
+        var root = new SceneObject(id) { layer = FarmLayers.Item };
+        Model(root, shape, main, accent);
+        root.AddComponent<SphereCollider3D>(c => { c.radius = 0.35f; c.center = new Vector3(0, 0.25f, 0); });
+        root.AddComponent<Selectable>(s => s.use_range = 1.2f);
+        root.AddComponent<Item>();
+        if (shape == Shape.Coin) root.AddComponent<GoldCoin>();
+        return root;
+    }
+
+    static SceneObject Model(SceneObject root, Shape shape, string main, string accent)
+    {
+        switch (shape)
+        {
+            case Shape.Ball: Part(root, PrimitiveType.Sphere, main, new(0, 0.18f, 0), new(0.32f)); Part(root, PrimitiveType.Cylinder, accent, new(0, 0.38f, 0), new(0.03f, 0.06f, 0.03f)); break;
+            case Shape.Box: Part(root, PrimitiveType.Box, main, new(0, 0.14f, 0), new(0.35f, 0.26f, 0.3f)); Part(root, PrimitiveType.Sphere, accent, new(0.1f, 0.26f, 0.05f), new(0.1f)); break;
+            case Shape.Bottle: Part(root, PrimitiveType.Cylinder, main, new(0, 0.18f, 0), new(0.18f, 0.18f, 0.18f)); Part(root, PrimitiveType.Cylinder, accent, new(0, 0.42f, 0), new(0.07f, 0.06f, 0.07f)); break;
+            case Shape.Log: Part(root, PrimitiveType.Cylinder, main, new(0, 0.14f, 0), new(0.14f, 0.35f, 0.14f), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2)); break;
+            case Shape.Tool:
+                Part(root, PrimitiveType.Box, main, new(0, 0.05f, 0), new(0.08f, 0.06f, 0.8f));
+                Part(root, PrimitiveType.Box, accent, new(0, 0.05f, 0.35f), new(0.3f, 0.06f, 0.14f));
+                break;
+            case Shape.Seed: Part(root, PrimitiveType.Box, main, new(0, 0.12f, 0), new(0.26f, 0.24f, 0.1f)); Part(root, PrimitiveType.Sphere, accent, new(0, 0.14f, 0.06f), new(0.1f)); break;
+            case Shape.Bag: Part(root, PrimitiveType.Sphere, main, new(0, 0.22f, 0), new(0.45f, 0.42f, 0.3f)); Part(root, PrimitiveType.Box, accent, new(0, 0.3f, 0.14f), new(0.3f, 0.08f, 0.04f)); break;
+            case Shape.Hat:
+                Part(root, PrimitiveType.Cylinder, main, new(0, 0.03f, 0), new(0.6f, 0.02f, 0.6f));
+                Part(root, PrimitiveType.Cylinder, main, new(0, 0.14f, 0), new(0.32f, 0.1f, 0.32f));
+                Part(root, PrimitiveType.Cylinder, accent, new(0, 0.07f, 0), new(0.33f, 0.03f, 0.33f));
+                break;
+            case Shape.Coin: Part(root, PrimitiveType.Cylinder, main, new(0, 0.03f, 0), new(0.26f, 0.02f, 0.26f)); break;
+        }
+        return root;
+    }
+
+    static void Part(SceneObject root, PrimitiveType type, string hex, Vector3 at, Vector3 scale, Quaternion? rotation = null)
+    {
+        var o = new SceneObject(type.ToString(), root);
+        o.transform.localPosition = at;
+        o.transform.localScale = scale;
+        if (rotation is { } r) o.transform.localRotation = r;
+        o.AddComponent<MeshRenderer>(m => { m.mesh = Primitives.Get(type); m.material = Mat(hex); });
+    }
+}

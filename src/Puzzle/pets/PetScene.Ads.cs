@@ -1,0 +1,66 @@
+using System.Globalization;
+using Halvorn.Core;
+using Tamberlo.Platform;
+using Tamberlo.Platform.Services;
+
+/// <summary>The pet room's two rewarded-ad offers: trying a locked pet once, and a pet card for a pet that needs experience.</summary>
+public partial class PetScene
+{
+    const string TryPlacement = "try_pet", CardPlacement = "rewards_petcard";
+
+    IRewardedAds? _ads;
+
+    public void OnPressTryOnce(int indexPet) => ShowAd(indexPet, TryPlacement);
+
+    public void OnPressAdPetCard() => ShowAd(Store?.indexPetCardAdReward ?? indexPetMenu, CardPlacement);
+
+    void ShowAd(int indexPet, string placement)
+    {
+        var ads = Services.mobile.rewarded;
+        if (!ads.IsReady() || ads.isShowing) return;
+        if (Store is { } store) store.indexPetCardAdReward = indexPet;
+        if (_ads is null)
+        {
+            _ads = ads;
+            ads.completed += OnAdCompleted;
+        }
+        _pendingPlacement = placement;
+        ads.Show(placement);
+        PuzzleMatchManager.instance?.Record_Flurry_ad_rewarded_shown(placement);
+    }
+
+    string? _pendingPlacement;
+
+    void OnAdCompleted(string placement)
+    {
+        // Only the ad this page asked for pays here; other pages' ads have their own handlers.
+        if (placement != _pendingPlacement || !this.Exists()) return;
+        _pendingPlacement = null;
+        var pet = Math.Clamp(Store?.indexPetCardAdReward ?? indexPetMenu, 0, PetCount - 1);
+        if (placement == TryPlacement) OnTryOnceAdCompleted(pet);
+        else GrantAdPetCard(pet);
+    }
+
+    /// <summary>An ad pet card: ten experience per level of the pet, saved at once.</summary>
+    void GrantAdPetCard(int pet)
+    {
+        var level = Math.Max(1, Level(pet));
+        var exp = Prefs.GetInt(PetKeys.Exp(pet)) + 10 * level;
+        Prefs.SetInt(PetKeys.Exp(pet), exp);
+        if (Store is { } store)
+        {
+            store.petExp[pet] = exp;
+            store.switchPetCardAdReward[pet]++;
+        }
+        Prefs.SetInt("numRewardAdsPerDayPetCards", Prefs.GetInt("numRewardAdsPerDayPetCards") + 1);
+        PuzzleMatchManager.instance?.Record_Flurry_item_earn("petcards" + pet.ToString(CultureInfo.InvariantCulture), 10 * level, exp, CardPlacement);
+        Prefs.Save();
+        OnPressButtonPetMenu(pet);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_ads is not null) _ads.completed -= OnAdCompleted;
+        _ads = null;
+    }
+}

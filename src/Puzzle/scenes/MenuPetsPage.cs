@@ -1,0 +1,154 @@
+using System.Numerics;
+using Brenwick;
+using Halvorn.Core;
+using Halvorn.Game.Art;
+using Halvorn.Game.UI;
+using Tamberlo.Platform;
+using static Halvorn.Game.Scenes.MenuLook;
+using static Halvorn.Game.Scenes.UiParts;
+
+namespace Halvorn.Game.Scenes;
+
+// The pets page: the pet room's detail panel above a list of the 54 pets in rows of four.
+public static partial class MenuSceneBuilder
+{
+    const int PetsPerRow = 4;
+    const float PetPanelHeight = 400;
+
+    static void PetsPage(SceneObject page, Flickdeck deck, GameManager menu)
+    {
+        var h = GameManager.PetRowHeight;
+        var content = FullList(page, deck, PetPanelHeight, h * PetScene.RowCount + 20);
+        var room = Box(content, "PetScene", new Vector2(0.5f, 1), Vector2.Zero, Vector2.Zero);
+        var scene = room.AddComponent<PetScene>(p =>
+        {
+            p.flickdeck = deck;
+            p.scrollContent = content.GetComponent<RectTransform>();
+            p.rowHeight = h;
+        });
+        PetPanel(page, scene, menu);
+        for (var r = 0; r < PetScene.RowCount; r++)
+        {
+            // Rows beyond the first screen are switched on when the list is scrolled to them.
+            var row = Box(room, "Row" + (r + 1), new Vector2(0.5f, 1), new Vector2(0, -(10 + h * r + h / 2)), new Vector2(480, h));
+            scene.PetMenuScroll.Add(row);
+            for (var c = 0; c < PetsPerRow && r * PetsPerRow + c < PetScene.PetCount; c++) PetTile(row, scene, r * PetsPerRow + c, c, h);
+            if (r > 4) row.SetActive(false);
+        }
+        menu.PetScene = room;
+        menu.onPetPageSelected = pet =>
+        {
+            scene.OnPressButtonPetMenu(pet);
+            scene.Check_AD_TryOnce_Pet();
+        };
+    }
+
+    static void PetTile(SceneObject row, PetScene scene, int i, int col, float h)
+    {
+        var tile = PopupBuilder.Button(row, "Pet" + (i + 1), MenuArt.Row, new Vector2(0.5f, 0.5f), new Vector2(-180 + 120 * col, 0), new Vector2(112, h - 12),
+            onClick: () => scene.OnPressButtonPetMenu(i)).sceneObject;
+        tile.GetComponent<Image>()!.color = new Color(0.75f, 0.75f, 0.78f);
+        var selected = Picture(tile, "SelectedPet", MenuArt.Row, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(120, h - 4), new Color(1f, 0.78f, 0.1f));
+        selected.sceneObject.SetActive(false);
+        var frame = Picture(tile, "OpenedPet", MenuArt.Row, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(106, h - 18));
+        frame.preserveAspect = false;
+        selected.preserveAspect = false;
+        scene.OpenedPet[i] = frame;
+        scene.SelectedPet[i] = selected.sceneObject;
+        scene.petImage[i] = Picture(tile, "Picture", PetArt.Pet(i), new Vector2(0.5f, 1), new Vector2(0, -44), new Vector2(70, 70));
+        scene.petLevelTxt[i] = Words(tile, "Level", "", 18, new Vector2(0.5f, 0), new Vector2(0, 44), new Vector2(100, 22), Ink);
+        scene.petExpProgress[i] = Bar(tile, "ExpBar", new Vector2(0.5f, 0), new Vector2(0, 24), new Vector2(96, 16), "#52B788");
+        scene.petExpTxt[i] = Words(tile, "Exp", "", 14, new Vector2(0.5f, 0), new Vector2(0, 24), new Vector2(90, 16), Color.white);
+        var (marker, markerText) = Badge(tile, "ButtonUpgrade", new Vector2(1, 1), new Vector2(-12, -12), 30);
+        markerText.text = "+";
+        marker.SetActive(false);
+        scene.ButtonUpgrade[i] = marker;
+        var tryButton = TextButton(tile, "Button_AD_Try_Pet", "#9D4EDD", new Vector2(0.5f, 0.5f), new Vector2(0, 12), new Vector2(80, 30), "Try", () => scene.OnPressTryOnce(i), 18).sceneObject;
+        tryButton.SetActive(false);
+        scene.Button_AD_Try_Pet_Index.Add(tryButton);
+    }
+
+    static void PetPanel(SceneObject page, PetScene scene, GameManager menu)
+    {
+        var panel = Box(page, "PetPanel", new Vector2(0.5f, 1), new Vector2(0, -PetPanelHeight / 2), new Vector2(500, PetPanelHeight - 10));
+        Picture(panel, MenuArt.Row, preserveAspect: false);
+
+        // The model stage on the left: spotlight, the 54 panel models, the lock and the level badge.
+        var stage = Box(panel, "Stage", new Vector2(0, 1), new Vector2(120, -130), new Vector2(220, 220));
+        var light = Picture(stage, "petLight", MenuArt.Shine, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(230, 230), new Color(1f, 0.95f, 0.6f, 0.8f));
+        scene.petLight = light.sceneObject;
+        var effect = Picture(stage, "effectUpgrade", MenuArt.Shine, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(240, 240), new Color(0.6f, 1f, 0.6f, 0.9f));
+        effect.sceneObject.AddComponent<PetUpgradeFlash>();
+        effect.sceneObject.SetActive(false);
+        scene.effectUpgrade = effect.sceneObject;
+        for (var i = 0; i < PetScene.PetCount; i++)
+        {
+            var model = Box(stage, "PetAnimal" + (i + 1), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(180, 180));
+            model.AddComponent<Animator>(a => a.controller = PetGameScene.PetController);
+            var picture = Picture(model, null);
+            var pet = i;
+            model.AddComponent<PetMenuFigure>(f => { f.petIndex = pet; f.picture = picture; });
+            model.SetActive(false);
+            scene.PetAnimal.Add(model);
+        }
+        scene.petLockIcon = Picture(stage, "petLockIcon", MenuArt.Lock, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(80, 80));
+        var badge = Box(stage, "scalePetLevelMenu", new Vector2(0, 1), new Vector2(30, -20), new Vector2(80, 80));
+        Picture(badge, MenuArt.Badge);
+        scene.petLevelMenu = Words(badge, "petLevelMenu", "", 24, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(70, 36), Color.white);
+        scene.scalePetLevelMenu = badge.transform;
+        scene.petExpProgressMenu = Bar(panel, "petExpProgressMenu", new Vector2(0, 1), new Vector2(120, -262), new Vector2(200, 24), "#52B788");
+        scene.petExpMenu = Words(panel, "petExpMenu", "", 18, new Vector2(0, 1), new Vector2(120, -262), new Vector2(190, 22), Color.white);
+
+        // The statistics on the right: this level and the next.
+        var stats = Box(panel, "Stats", new Vector2(1, 1), new Vector2(-130, -140), new Vector2(250, 250));
+        scene.petLevelMenuStat = Words(stats, "petLevelMenuStat", "", 22, new Vector2(0.5f, 1), new Vector2(40, -16), new Vector2(80, 28), Ink);
+        scene.petNextLevelMenuStat = Words(stats, "petNextLevelMenuStat", "", 22, new Vector2(0.5f, 1), new Vector2(115, -16), new Vector2(80, 28), Ink);
+        string[] labels = [T("pet_stat_moves", "Moves"), T("pet_stat_time", "Seconds"), T("pet_stat_booster", "Booster"), T("pet_stat_coins", "Coins"), T("pet_stat_cards", "Cards")];
+        var now = new Text[5];
+        var next = new Text[5];
+        for (var k = 0; k < 5; k++)
+        {
+            var y = -56 - 40 * k;
+            Words(stats, "Label" + k, labels[k], 20, new Vector2(0.5f, 1), new Vector2(-70, y), new Vector2(100, 28), Ink, TextAnchor.MiddleLeft);
+            now[k] = Words(stats, "Now" + k, "", 22, new Vector2(0.5f, 1), new Vector2(40, y), new Vector2(70, 28), Ink);
+            next[k] = Words(stats, "Next" + k, "", 22, new Vector2(0.5f, 1), new Vector2(115, y), new Vector2(70, 28), new Color(0.2f, 0.55f, 0.25f));
+        }
+        (scene.petMenuMoveTxt, scene.petMenuTimeTxt, scene.petMenuBoosterTxt, scene.petMenuCoinTxt, scene.petMenuCardTxt) = (now[0], now[1], now[2], now[3], now[4]);
+        (scene.petMenuMoveTxt_1, scene.petMenuTimeTxt_1, scene.petMenuBoosterTxt_1, scene.petMenuCoinTxt_1, scene.petMenuCardTxt_1) = (next[0], next[1], next[2], next[3], next[4]);
+        for (var k = 0; k < 4; k++)
+            scene.petMenuBooster[k] = Picture(stats, "petMenuBooster" + (k + 1), PieceArt.Booster(k), new Vector2(0.5f, 1), new Vector2(-10, -136), new Vector2(30, 30));
+
+        // The ad pet card: a pet card for watching an ad, while the pet still needs experience.
+        var adCard = PopupBuilder.Button(panel, "AD_PetCardReward", BoardSprites.Button("#F4A261"), new Vector2(1, 0), new Vector2(-60, 115), new Vector2(80, 56),
+            onClick: scene.OnPressAdPetCard).sceneObject;
+        scene.petAdReward = Picture(adCard, "petAdReward", null, new Vector2(0, 0.5f), new Vector2(22, 0), new Vector2(36, 36));
+        scene.petAdRewardsTxt = Words(adCard, "petAdRewardsTxt", "", 18, new Vector2(1, 0.5f), new Vector2(-20, 0), new Vector2(40, 24), Color.white);
+        adCard.SetActive(false);
+        scene.AD_PetCardReward = adCard;
+
+        // The unlock block (two prices) and the select block (select and level-up).
+        var unlock = Box(panel, "petUnlockObject", new Vector2(0.5f, 0), new Vector2(0, 50), new Vector2(480, 80));
+        var coinButton = TextButton(unlock, "UnlockCoin", "#F4A261", new Vector2(0.5f, 0.5f), new Vector2(-120, 0), new Vector2(220, 70), "", scene.OnPressUnlockButton_Coin).sceneObject;
+        Picture(coinButton, "Coin", MenuArt.Coin(pet: false), new Vector2(0, 0.5f), new Vector2(36, 0), new Vector2(40, 40));
+        scene.petUnlockCoinTxt = Words(coinButton, "petUnlockCoinTxt", "", 26, new Vector2(0.5f, 0.5f), new Vector2(18, 0), new Vector2(140, 34), Color.white);
+        var petCoinButton = TextButton(unlock, "UnlockPetCoin", "#4895EF", new Vector2(0.5f, 0.5f), new Vector2(120, 0), new Vector2(220, 70), "", scene.OnPressUnlockButton_PetCoin).sceneObject;
+        Picture(petCoinButton, "PetCoin", MenuArt.Coin(pet: true), new Vector2(0, 0.5f), new Vector2(36, 0), new Vector2(40, 40));
+        scene.petUnlockPetCoinTxt = Words(petCoinButton, "petUnlockPetCoinTxt", "", 26, new Vector2(0.5f, 0.5f), new Vector2(18, 0), new Vector2(140, 34), Color.white);
+        scene.petUnlockObject = unlock;
+
+        var select = Box(panel, "petSelectObject", new Vector2(0.5f, 0), new Vector2(0, 50), new Vector2(480, 80));
+        var selectButton = TextButton(select, "buttonSelectMenu", "#52B788", new Vector2(0.5f, 0.5f), new Vector2(-120, 0), new Vector2(220, 70),
+            T("pet_select", "Select"), scene.OnPressSelectButton, 28).sceneObject;
+        scene.buttonSelectHand = Picture(selectButton, "buttonSelectHand", MenuArt.Arrow(right: false), new Vector2(1, 0.5f), new Vector2(-22, 0), new Vector2(36, 36));
+        scene.buttonSelectMenu = selectButton;
+        var upgrade = TextButton(select, "buttonUpgradeMenu", "#9D4EDD", new Vector2(0.5f, 0.5f), new Vector2(120, 0), new Vector2(220, 70), "", scene.OnPressUpgradeButton).sceneObject;
+        Words(upgrade, "Caption", T("pet_level_up", "Level up"), 20, new Vector2(0.5f, 1), new Vector2(0, -18), new Vector2(180, 24), Color.white);
+        Picture(upgrade, "PetCoin", MenuArt.Coin(pet: true), new Vector2(0.5f, 0), new Vector2(-50, 20), new Vector2(26, 26));
+        scene.petGameMoneyLevelUp = Words(upgrade, "petGameMoneyLevelUp", "", 22, new Vector2(0.5f, 0), new Vector2(14, 20), new Vector2(110, 26), Color.white);
+        upgrade.SetActive(false);
+        scene.buttonUpgradeMenu = upgrade;
+        select.SetActive(false);
+        scene.petSelectObject = select;
+        menu.txtGameMoneyPetLevelUp = scene.petGameMoneyLevelUp;
+    }
+}
