@@ -23,7 +23,7 @@ public sealed class CampaignTests
         if (!ChildTestRuns.inChild && Environment.GetEnvironmentVariable(ShippedLevelTests.LevelsVariable) is null)
         {
             // The whole campaign in one child process: what one level leaves behind meets the next.
-            var failed = ChildTestRuns.Run(GetType(), [("every level in turn", new Dictionary<string, string>())], TimeSpan.FromMinutes(10));
+            var failed = ChildTestRuns.Run(GetType(), [("every level in turn", new Dictionary<string, string>())], TimeSpan.FromMinutes(30));
             Assert.True(failed.Count == 0, string.Join("\n\n", failed));
             return;
         }

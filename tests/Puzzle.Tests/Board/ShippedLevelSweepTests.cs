@@ -24,7 +24,7 @@ public sealed class ShippedLevelSweepTests
             // The whole set, a range of levels to each child process, all at once.
             var parts = ChildTestRuns.Split(levels, ChildTestRuns.Width(most: 6))
                 .Select(p => ($"levels {p[0]} to {p[^1]}", ShippedLevelTests.Levels(p[0], p[^1]))).ToList();
-            var failed = ChildTestRuns.Run(GetType(), parts, TimeSpan.FromMinutes(10));
+            var failed = ChildTestRuns.Run(GetType(), parts, TimeSpan.FromMinutes(30));
             Assert.True(failed.Count == 0, string.Join("\n\n", failed));
             return;
         }

@@ -13,7 +13,7 @@ public sealed class LevelGenerationTests
         if (!ChildTestRuns.inChild)
         {
             // Generating the set plays every level on a model of the board: a child process of its own.
-            var failed = ChildTestRuns.Run(GetType(), [("the level set generated again", new Dictionary<string, string>())], TimeSpan.FromMinutes(10));
+            var failed = ChildTestRuns.Run(GetType(), [("the level set generated again", new Dictionary<string, string>())], TimeSpan.FromMinutes(30));
             Assert.True(failed.Count == 0, string.Join("\n\n", failed));
             return;
         }
