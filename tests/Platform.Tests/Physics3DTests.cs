@@ -64,6 +64,36 @@ public class Physics3DTests
         public int GetHashCode((string, float) v) => 0;
     }
 
+    [Fact]
+    public void Colliders_are_found_where_their_objects_were_placed_after_enabling_and_disabled_ones_not_at_all()
+    {
+        using var h = new TestHost();
+        // Built at the origin and placed afterwards, as scenes are built.
+        var stand = new SceneObject("Stand");
+        var crate = new SceneObject("Crate");
+        crate.transform.SetParent(stand.transform);
+        crate.AddComponent<BoxCollider3D>();
+        stand.transform.position = new Vector3(4, 0.5f, 0);
+        var grown = new SceneObject("Grown").AddComponent<BoxCollider3D>();
+        grown.transform.position = new Vector3(-4, 0.5f, 0);
+        grown.transform.localScale = new Vector3(3);
+        var gone = new SceneObject("Gone").AddComponent<BoxCollider3D>();
+        gone.enabled = false;
+
+        Assert.Equal(2, Physics3D.colliderCount);
+        Assert.False(Physics3D.Raycast(new Vector3(0, 0.5f, -5), Vector3.UnitZ, out _));
+        Assert.True(Physics3D.Raycast(new Vector3(4, 0.5f, -5), Vector3.UnitZ, out var hit));
+        Assert.Equal(("Crate", 4.5f), (hit.collider.name, hit.distance), new FloorTolerance());
+        Assert.Equal(new Vector3(-4, 0.5f, 0), grown.bounds.center, new Vec3Tolerance(0.01f));
+        Assert.Equal(new Vector3(3), grown.bounds.size, new Vec3Tolerance(0.01f));
+
+        gone.enabled = true;
+        Assert.True(Physics3D.Raycast(new Vector3(0, 0.5f, -5), Vector3.UnitZ, out hit));
+        Assert.Equal("Gone", hit.collider.name);
+        gone.sceneObject.transform.localScale = new Vector3(2);
+        Assert.Equal(new Vector3(2), gone.bounds.size, new Vec3Tolerance(0.01f));
+    }
+
     [Theory]
     [InlineData(0, 2, 1, 0, 3, 2)]
     [InlineData(0, 1, 2, 0, 2, 3)]

@@ -16,6 +16,7 @@ internal sealed class PhysicsWorld3D
 {
     readonly World _world = new();
     readonly List<Collider3D> _colliders = new();
+    readonly List<Collider3D> _pending = new();
     readonly List<Collider3D> _moving = new();
     readonly List<Collider3D> _triggers = new();
     readonly HashSet<(Collider3D trigger, Collider3D other)> _touching = new();
@@ -33,7 +34,14 @@ internal sealed class PhysicsWorld3D
         _world.SubstepCount = 1;
     }
 
-    public int colliderCount => _colliders.Count;
+    public int colliderCount
+    {
+        get
+        {
+            EnterPending();
+            return _colliders.Count;
+        }
+    }
 
     sealed class NoPairs : IBroadPhaseFilter
     {
@@ -42,27 +50,58 @@ internal sealed class PhysicsWorld3D
 
     // ---- registration ----
 
+    /// <summary>
+    /// Notes an enabled collider; its body enters the engine at the next step or query. A scene is
+    /// built with its objects still at the origin and placed afterwards: entered at once, every body
+    /// would go into the tree there, among all the others, and be taken out and put back when placed.
+    /// </summary>
     public void Add(Collider3D c)
     {
-        if (c.body is not null) return;
+        if (c.body is not null || c.pending) return;
+        c.pending = true;
+        _pending.Add(c);
+    }
+
+    void EnterPending()
+    {
+        // Colliders removed while waiting are still listed, and passed over.
+        for (var i = 0; i < _pending.Count; i++)
+        {
+            var c = _pending[i];
+            if (!c.pending) continue;
+            c.pending = false;
+            Enter(c);
+        }
+        _pending.Clear();
+    }
+
+    void Enter(Collider3D c)
+    {
         var moving = c.attachedRigidbody is not null || c.GetComponentInParent<CharacterMover3D>() is not null;
         var shapes = BuildShapes(c);
-        if (shapes.Length == 0) { c.body = null; return; }
+        if (shapes.Length == 0) return;
         var body = _world.CreateRigidBody();
         body.Tag = c;
-        body.AddShapes(shapes, MassInertiaUpdateMode.Preserve);
+        // Placed before its shapes go into the tree, so they go in once, where they belong.
+        var t = c.transform;
+        body.Position = J(c is MeshCollider3D ? t.position : t.TransformPoint(c.center));
+        body.Orientation = JQ(t.rotation);
         body.MotionType = moving ? MotionType.Kinematic : MotionType.Static;
         body.AffectedByGravity = false;
+        body.AddShapes(shapes, MassInertiaUpdateMode.Preserve);
         c.body = new PhysicsBody(body, shapes, moving);
-        c.syncedScale = c.transform.lossyScale;
+        c.syncedScale = t.lossyScale;
         _colliders.Add(c);
         if (moving) _moving.Add(c);
         if (c.isTrigger) _triggers.Add(c);
-        Sync(c, force: true);
+        // Already where its object is: placing it again would refit every shape in the tree.
+        c.syncedVersion = t.version;
     }
 
     public void Remove(Collider3D c)
     {
+        // A collider still waiting stays in the list, passed over when the rest enter.
+        c.pending = false;
         if (c.body is null) return;
         _world.Remove(c.body.body);
         c.body = null;
@@ -117,24 +156,31 @@ internal sealed class PhysicsWorld3D
     /// <summary>Moves a body to its object's pose when that changed (or always when forced).</summary>
     public void Sync(Collider3D c, bool force = false)
     {
+        if (c.pending) EnterPending();
         if (c.body is null) return;
         var t = c.transform;
         if (!force && !c.body.moving && t.version == c.syncedVersion) return;
         c.syncedVersion = t.version;
-        if (t.lossyScale != c.syncedScale) { Rebuild(c); return; }
+        if (t.lossyScale != c.syncedScale)
+        {
+            Rebuild(c);
+            if (c.pending) EnterPending();
+            return;
+        }
         var pose = c is MeshCollider3D ? t.position : t.TransformPoint(c.center);
         var body = c.body.body;
         var position = J(pose);
         var orientation = JQ(t.rotation);
-        if (!force && body.Position == position && body.Orientation == orientation) return;
-        body.Position = position;
-        body.Orientation = orientation;
-        foreach (var shape in c.body.shapes) _world.DynamicTree.Update(shape);
+        // Each of these puts every shape of the body back into the tree; the tree is always up to
+        // date with the body, so an unchanged part of the pose is left alone.
+        if (body.Position != position) body.Position = position;
+        if (body.Orientation != orientation) body.Orientation = orientation;
     }
 
     /// <summary>Brings every moved collider up to date; queries call this first.</summary>
     public void SyncAll()
     {
+        EnterPending();
         for (var i = 0; i < _moving.Count; i++) Sync(_moving[i]);
     }
 
@@ -152,6 +198,7 @@ internal sealed class PhysicsWorld3D
 
     public void Step()
     {
+        EnterPending();
         SyncStatics();
         SyncAll();
         UpdateTriggers();
@@ -339,6 +386,7 @@ internal sealed class PhysicsWorld3D
     {
         grounded = false;
         sides = false;
+        EnterPending();
         var ownRoot = self.sceneObject;
         for (var iteration = 0; iteration < 4; iteration++)
         {
@@ -370,6 +418,7 @@ internal sealed class PhysicsWorld3D
 
     public Bounds BoundsOf(Collider3D c)
     {
+        if (c.pending) EnterPending();
         if (c.body is null) return new Bounds(c.transform.position, Vector3.Zero);
         Sync(c);
         JBoundingBox? all = null;
@@ -384,10 +433,24 @@ internal sealed class PhysicsWorld3D
         return new Bounds((min + max) / 2, max - min);
     }
 
+    /// <summary>
+    /// Ends the world with its host. Taking bodies out one by one would refit the tree for each;
+    /// the colliders only let go of theirs, and the engine's buffers are freed at once.
+    /// </summary>
     public void Clear()
     {
-        foreach (var c in _colliders.ToArray()) Remove(c);
-        _world.Clear();
+        foreach (var c in _colliders)
+        {
+            c.body = null;
+            c.syncedVersion = -1;
+        }
+        foreach (var c in _pending) c.pending = false;
+        _colliders.Clear();
+        _pending.Clear();
+        _moving.Clear();
+        _triggers.Clear();
+        _touching.Clear();
+        _world.Dispose();
     }
 
     static JVector J(Vector3 v) => new(v.X, v.Y, v.Z);
