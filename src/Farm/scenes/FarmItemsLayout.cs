@@ -24,7 +24,15 @@ public static class FarmItemsLayout
         ("coin", "placed_coin_1", new(-5.5f, 0, -2), 10),
     ];
 
-    public static void Build()
+    /// <summary>The placing waits for the holder's creation, when the catalogue is loaded.</summary>
+    public static void Build() => new SceneObject("PlacedItems").AddComponent<PlacedItems>();
+
+    sealed class PlacedItems : Component
+    {
+        protected override void Awake() => Place();
+    }
+
+    static void Place()
     {
         foreach (var (id, uid, at, quantity) in Placed)
         {

@@ -262,7 +262,7 @@ public static class LevelPopupTemplates
         Words(offer, "Name", T("popup_continue_event_pack", "Event pack"), 24, new Vector2(0, 1), new Vector2(110, -26), new Vector2(200, 30), Ink);
         Words(offer, "Goods", string.Format(CultureInfo.InvariantCulture, T("popup_continue_event_goods", "{0} coins, 2 of every booster"), pack.coins),
             18, new Vector2(0, 0), new Vector2(135, 34), new Vector2(250, 40), Ink.WithAlpha(0.85f));
-        var buy = Button(offer, "Buy", BoardSprites.Button("#F4A261"), new Vector2(1, 0.5f), new Vector2(-75, 0), new Vector2(124, 62), caption: pack.priceText);
+        var buy = Button(offer, "Buy", BoardSprites.Button("#D9622B"), new Vector2(1, 0.5f), new Vector2(-75, 0), new Vector2(124, 62), caption: pack.priceText);
         buy.sceneObject.AddComponent<StoreButton>(b => b.productId = pack.id).onPurchaseComplete.AddListener(popup.OnBuyButtonPressed_EventPack_1);
         popup.itemSpecialShop[0] = offer;
         popup.alreadyPurchased = Box(root, "AlreadyPurchased", new Vector2(0.5f, 0.33f), Vector2.Zero, new Vector2(430, 112));

@@ -78,7 +78,7 @@ public static partial class MenuSceneBuilder
             Picture(card, "Booster" + b, PieceArt.Booster(b), new Vector2(0, 0), new Vector2(x, 34), new Vector2(34, 34));
             Words(card, "BoosterCount" + b, "x" + p.boosters[b].ToString(CultureInfo.InvariantCulture), 14, new Vector2(0, 0), new Vector2(x + 10, 12), new Vector2(34, 18), Ink);
         }
-        var buy = PopupBuilder.Button(card, "Buy", BoardSprites.Button("#F4A261"), new Vector2(1, 0), new Vector2(-56, 32), new Vector2(96, 46), caption: p.priceText);
+        var buy = PopupBuilder.Button(card, "Buy", BoardSprites.Button("#D9622B"), new Vector2(1, 0), new Vector2(-56, 32), new Vector2(96, 46), caption: p.priceText);
         var store = buy.sceneObject.AddComponent<StoreButton>(s => s.productId = p.id);
         return (card, store);
     }

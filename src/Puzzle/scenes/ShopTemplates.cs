@@ -130,7 +130,7 @@ public static class ShopTemplates
                 Words(offer, "BoosterAmount" + b, "x" + product.boosters[b] + " " + boosterNames[b], 18, new Vector2(0, 0), new Vector2(128 + 150 * slot, 46), new Vector2(110, 40), Ink);
                 slot++;
             }
-            var buy = Button(offer, "Buy", BoardSprites.Button("#F4A261"), new Vector2(1, 1), new Vector2(-80, -50), new Vector2(130, 62), caption: product.priceText);
+            var buy = Button(offer, "Buy", BoardSprites.Button("#D9622B"), new Vector2(1, 1), new Vector2(-80, -50), new Vector2(130, 62), caption: product.priceText);
             var store = buy.sceneObject.AddComponent<StoreButton>(s => s.productId = product.id);
             var pack = n + 1;
             store.onPurchaseComplete.AddListener(() =>
