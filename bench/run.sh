@@ -13,6 +13,8 @@
 #   farm-headless   the headless half of 'farm' and the save timing
 #   scene           500 lit objects and a 9 x 11 board of figures in 3-D, against a bare raylib loop, then headless
 #   scene-headless  the headless half of 'scene'
+#   board           the level with its 3-D view, against a bare raylib replay of its sprites and meshes, then headless
+#   board-headless  the headless half of 'board'
 #   startup         whole processes to the first frame: the game (title, level 1, farm), published
 #                   ahead-of-time compiled and as built, each against a bare raylib window in pairs
 set -euo pipefail

@@ -31,7 +31,7 @@ var options = BenchOptions.Parse(args);
 if (options is null)
 {
     Console.Error.WriteLine("""
-        usage: Tamberlo.Bench (sprites | headless | mipmaps | level | level-headless | farm | farm-headless | scene | scene-headless) [--count N] [--frames N] [--warmup N] [--rounds N] [--block N] [--width W] [--height H]
+        usage: Tamberlo.Bench (sprites | headless | mipmaps | level | level-headless | farm | farm-headless | scene | scene-headless | board | board-headless) [--count N] [--frames N] [--warmup N] [--rounds N] [--block N] [--width W] [--height H]
           sprites   engine (raylib backend) against a bare raylib loop in one window, then headless
           headless  engine frames without a window, drawing list still built
           mipmaps   the bare loop with textures whose mip levels the GL drew, and ones made on the CPU
@@ -43,10 +43,23 @@ if (options is null)
           farm-headless  the headless half of 'farm' and the save timing
           scene     500 lit objects and a 9 x 11 board of figures, engine against a bare raylib loop, then headless
           scene-headless  the headless half of 'scene'
+          board     the level with its 3-D view against a bare raylib replay of its sprites and meshes, then headless
+          board-headless  the headless half of 'board'
         Tamberlo.Bench startup --bare PATH --game PATH [--game PATH ...] [--runs N]
           startup   the executable's first frame (title, level 1, farm) against a bare raylib window's
         """);
     return 2;
+}
+
+if (options.mode.StartsWith("board", StringComparison.Ordinal))
+{
+    if (options.mode == "board" && !RaylibBackend.DisplayAvailable())
+    {
+        Console.Error.WriteLine("No display (DISPLAY/WAYLAND_DISPLAY unset): run under xvfb-run, or use the 'board-headless' mode.");
+        return 1;
+    }
+    BoardBench.Run(options, windowed: options.mode == "board");
+    return 0;
 }
 
 if (options.mode.StartsWith("farm", StringComparison.Ordinal))
@@ -233,7 +246,7 @@ sealed record BenchOptions(string mode, int count, int frames, int warmup, int r
 {
     public static BenchOptions? Parse(string[] args)
     {
-        if (args.Length == 0 || args[0] is not ("sprites" or "headless" or "mipmaps" or "level" or "level-headless" or "farm" or "farm-headless")) return null;
+        if (args.Length == 0 || args[0] is not ("sprites" or "headless" or "mipmaps" or "level" or "level-headless" or "farm" or "farm-headless" or "board" or "board-headless")) return null;
         var o = new BenchOptions(args[0], 1000, 600, 200, 3, 50, 540, 960);
         if (args[0].StartsWith("farm", StringComparison.Ordinal)) o = o with { width = 1280, height = 720, frames = 300, warmup = 60 };
         for (var i = 1; i < args.Length; i++)

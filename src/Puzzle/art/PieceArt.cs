@@ -41,10 +41,13 @@ public static class PieceArt
         var (colour, shape, pattern) = BlockLook(k);
         return SpriteRecipes.Get($"block-{k}", Size, Size, c =>
         {
+            // Colour block k is creature k: its head feature and eyes as the 3-D figure and the pet have them.
+            var look = CreatureLook.Of(k);
+            CreatureArt.PaintHead(c, look);
             PaintShape(c, shape, Color.Lerp(colour, Color.black, 0.35f), 0, 4);
             PaintShape(c, shape, p => Color.Lerp(Color.Lerp(colour, Color.white, 0.35f), colour, p.Y / Size), 0, 0);
             PaintPattern(c, pattern, Color.white.WithAlpha(0.8f));
-            c.FillEllipse(46, 36, 16, 9, Color.white.WithAlpha(0.5f));
+            CreatureArt.PaintEyes(c, look);
         }, PixelsPerUnit);
     }
 

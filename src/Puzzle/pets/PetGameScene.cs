@@ -97,6 +97,9 @@ public class PetGameScene : Component
         Tr_Pet.localScale = new Vector3(scale, scale, scale);
     }
 
+    /// <summary>A pet figure's height in model units (a thousandth of the object's unit).</summary>
+    const float FigureHeight = 0.001f;
+
     /// <summary>The poses a pet model's "animation" takes.</summary>
     public static readonly AnimatorController PetController = new AnimatorController("PetPoses")
         .Parameter("animation", ParameterKind.Int);
@@ -118,9 +121,10 @@ public class PetGameScene : Component
         {
             var model = new SceneObject("Pet" + (i + 1).ToString("00", System.Globalization.CultureInfo.InvariantCulture), holder, active: false);
             model.AddComponent<Animator>(a => a.controller = PetController);
-            var picture = new SceneObject("Picture", model);
-            picture.transform.localScale = new Vector3(0.001f, 0.001f, 0.001f);
-            picture.AddComponent<SpriteRenderer>(r => r.sortingOrder = 300);
+            // Pet k is the board's creature k, the same 3-D figure.
+            var picture = BoardFigures.BuildCreature(i + 1, FigureHeight);
+            picture.name = "Picture";
+            picture.transform.SetParent(model.transform, worldPositionStays: false);
             model.AddComponent<PetFigure>(f => { f.petIndex = i; f.picture = picture; });
             models.Add(model);
         }
@@ -146,6 +150,7 @@ public class PetFigure : Component
     public SceneObject? picture;
 
     Animator? _animator;
+    Animator? _figureAnimator;
     SpriteRenderer? _renderer;
     float _clock;
 
@@ -153,6 +158,7 @@ public class PetFigure : Component
     {
         _animator ??= GetComponent<Animator>();
         _renderer ??= picture?.GetComponent<SpriteRenderer>();
+        _figureAnimator ??= picture?.GetComponent<Animator>();
         // Painted when first shown: a level shows one pet of the 54.
         if (_renderer is not null) _renderer.sprite ??= PetArt.Pet(petIndex);
     }
@@ -160,6 +166,13 @@ public class PetFigure : Component
     protected override void LateUpdate()
     {
         if (picture is null) return;
+        if (_renderer is null)
+        {
+            // A 3-D figure turns with the model itself; its own clips play the model's pose.
+            if (_figureAnimator is { } figure && _animator is { } model && figure.GetInteger("animation") != model.GetInteger("animation"))
+                figure.SetInteger("animation", model.GetInteger("animation"));
+            return;
+        }
         _clock += Time.deltaTime;
         var yaw = Transform.ToEuler(transform.localRotation).Y;
         var facing = MathF.Sin(yaw * MathF.PI / 180f);

@@ -80,6 +80,7 @@ public static class GameSceneBuilder
         scene.backgroundGameSceneSea = sea;
         scene.BackgroundBottom = bottom;
         scene.lightGameScene = light;
+        BoardViewBuilder.Build(scene, camera.GetComponent<Camera>()!);
     }
 
     static SceneObject BuildCamera(out SpriteRenderer backdrop, out SpriteRenderer sea, out SpriteRenderer bottom, out SpriteRenderer shade)

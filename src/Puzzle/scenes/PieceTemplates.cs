@@ -130,6 +130,8 @@ public static partial class PieceTemplates
     static SceneObject BlockPiece(BlockType type, Sprite sprite)
     {
         var o = Piece(type.ToString(), sprite, tappable: true);
+        // A colour block is drawn by the board's 3-D view where it runs; its flat picture is for the others.
+        if (type is >= BlockType.Block1 and <= BlockType.Block54) o.layer = BoardViewBuilder.FlatBlockLayer;
         o.AddComponent<Block>(b => b.type = type);
         return o;
     }

@@ -125,6 +125,8 @@ public class PlayerInventoryTests
         Assert.Equal(0, inv.InventoryData.CountItem("water"));
         Assert.Equal(4, inv.EquipData.CountItem("water"));
         Assert.Equal(2, inv.InventoryData.CountItem("bottle"));
+        inv.UseItem(inv.InventoryData, Def("water"), 5);          // none left: no bottles out of nothing
+        Assert.Equal(2, inv.InventoryData.CountItem("bottle"));
 
         inv.InventoryData.AddItemAt("wood", 3, 15, 0, "a");
         inv.InventoryData.AddItemAt("wood", 4, 6, 0, "b");

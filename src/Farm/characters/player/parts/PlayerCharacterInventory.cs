@@ -235,8 +235,11 @@ public class PlayerCharacterInventory : Component
     public void UseItem(InventoryData inventory, ItemData item, int quantity)
     {
         if (item is null) return;
+        // As many containers come back as items actually went, not as many as were asked for.
+        var before = inventory.CountItem(item.id);
         inventory.RemoveItem(item.id, quantity);
-        if (item.container_data is { } c) inventory.AddItem(c.id, quantity, c.durability, NewUID());
+        var removed = before - inventory.CountItem(item.id);
+        if (item.container_data is { } c && removed > 0) inventory.AddItem(c.id, removed, c.durability, NewUID());
     }
 
     public void RemoveItem(ItemData item, int quantity) => UseItem(item, quantity);

@@ -1,0 +1,147 @@
+using System.Numerics;
+using Halvorn;
+using Halvorn.Game.BoardView;
+using Halvorn.Core;
+using Halvorn.Game.Common;
+using Halvorn.Game.Popups;
+using Halvorn.Game.Scenes;
+using Tamberlo.Platform;
+using Tamberlo.Puzzle.Tests.Board;
+
+namespace Tamberlo.Puzzle.Tests.BoardView;
+
+/// <summary>The board's 3-D view, through the level scene: models out per kind, falls, clear-out.</summary>
+public sealed class BoardViewTests
+{
+    static PoolGameItemSet_00 Items => SceneObject.FindObjectsOfType<PoolGameItemSet_00>().Single();
+    static PoolGameTileSet_00 Tiles => SceneObject.FindObjectsOfType<PoolGameTileSet_00>().Single();
+    static SpawnPool ItemPool(int k) => SpawnPools.Find(BoardViewBuilder.ItemPoolName(k))!;
+    static SpawnPool TilePool(int k) => SpawnPools.Find(BoardViewBuilder.TilePoolName(k))!;
+
+    /// <summary>Per kind, the cells of that kind and the models out, where they differ.</summary>
+    static List<string> Mismatches(BoardGame board)
+    {
+        var store = board.store;
+        var wrong = new List<string>();
+        for (var k = 0; k < PoolGameItemSet_00.Kinds; k++)
+        {
+            var cells = 0;
+            for (var i = 0; i < 11; i++)
+            for (var j = 0; j < 9; j++)
+                if (store.itemType[i, j] == k + 1) cells++;
+            if (ItemPool(k).spawnedCount != cells) wrong.Add($"kind {k}: {cells} cells, {ItemPool(k).spawnedCount} models");
+        }
+        for (var k = 0; k < PoolGameTileSet_00.Kinds; k++)
+        {
+            var cells = 0;
+            for (var i = 0; i < 9; i++)
+            for (var j = 0; j < 9; j++)
+                if (store.itemType[i, j] == k) cells++;
+            if (TilePool(k).spawnedCount != cells) wrong.Add($"tile {k}: {cells} cells, {TilePool(k).spawnedCount} tiles");
+        }
+        return wrong;
+    }
+
+    public static TheoryData<string, string, int[], string[]> Moves => new()
+    {
+        // board, ice, colours, moves ("r,c" taps; "wait" lets the board rest long enough to be dealt again)
+        { "11223\n11223\n44556\n77889", "", [9], ["0,0", "1,2", "2,0"] },
+        { "1h223\n11223\n44556\nv7889", "", [1, 2], ["0,1", "3,0", "1,2"] },
+        { "d1234\n56789\n12345\n67891", "", [3], ["0,0"] },
+        { "55\n12\n34", "", [1, 2], ["wait"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Moves))]
+    public void After_every_move_there_are_as_many_models_of_each_kind_as_cells(string map, string ice, int[] colours, string[] moves)
+    {
+        _ = ice;
+        using var board = BoardGame.Start(new LevelFixture(map) { colours = colours });
+        board.Frames(6);
+        Assert.Empty(Mismatches(board));
+        foreach (var move in moves)
+        {
+            if (move == "wait") board.Advance(6);
+            else
+            {
+                var rc = move.Split(',').Select(int.Parse).ToArray();
+                board.Move(rc[0], rc[1], settle: 2.5);
+            }
+            board.Frames(6);
+            Assert.Empty(Mismatches(board));
+        }
+    }
+
+    [Fact]
+    public void A_fall_is_taken_over_and_lands_in_its_cell_in_three_passes()
+    {
+        using var board = BoardGame.Start(new LevelFixture("12\n11"));
+        board.Frames(6);
+        var store = board.store;
+        var items = Items;
+        var model = ItemPool(1).SpawnedAt(0);
+        var place = new Vector3(items.tilePosition_x[1], items.tilePosition_y[1], items.tilePosition_z[1]);
+        Assert.Equal(place, model.transform.localPosition);
+        Assert.Equal(store.itemRotationY[0, 1] + 135f, model.transform.localEulerAngles.Y, 2);
+
+        // Passes run every second frame; mark the fall just before one.
+        var heights = new List<float>();
+        store.switchItemMove[0, 1] = 1;
+        for (var f = 0; f < 12 && heights.Count < 4; f++)
+        {
+            var before = model.transform.localPosition.Y;
+            var stateBefore = store.switchItemMove[0, 1];
+            board.Frames(1);
+            if (model.transform.localPosition.Y != before || store.switchItemMove[0, 1] != stateBefore)
+                heights.Add(MathF.Round(model.transform.localPosition.Y - place.Y, 4));
+        }
+        Assert.Equal([0.6f, 0.4333f, 0.1833f, 0f], heights);
+        Assert.Equal(0, store.switchItemMove[0, 1]);
+    }
+
+    [Fact]
+    public void A_level_that_ends_sends_every_model_back_and_the_replay_leaves_none_behind()
+    {
+        using var board = BoardGame.Start(new LevelFixture("1122\n1122\n3344") { limit = 1, goals = [LevelFixture.Collect("Block1", 10)] });
+        board.Frames(6);
+        Assert.NotEqual(0, ItemPool(0).spawnedCount);
+        board.Tap(0, 0);
+        WaitFor<NoMovesOrTimePopup>(board).OnExitButtonPressed();
+        var lose = WaitFor<LosePopup>(board);
+        Assert.Equal(4, board.store.indexGameState);
+        board.Frames(4);
+        Assert.All(Enumerable.Range(0, PoolGameItemSet_00.Kinds), k => Assert.Equal(0, ItemPool(k).spawnedCount));
+        Assert.All(Enumerable.Range(0, PoolGameTileSet_00.Kinds), k => Assert.Equal(0, TilePool(k).spawnedCount));
+
+        lose.OnReplayButtonPressed();
+        board.Advance(BoardGame.UntilPlay);
+        board.Frames(6);
+        Assert.Empty(Mismatches(board));
+        // Every creature shown is one a cell has: nothing of the first round is left on the board.
+        Assert.All(Enumerable.Range(0, PoolGameItemSet_00.Kinds), k =>
+            Assert.Equal(ItemPool(k).spawnedCount, ItemPool(k).transform.children.Count(c => c.sceneObject.activeSelf)));
+    }
+
+    static T WaitFor<T>(BoardGame board, double seconds = 20) where T : Popup
+    {
+        for (var until = board.game.host.time.time + seconds; board.game.host.time.time < until; board.Frames(1))
+            if (board.Popup<T>() is { } popup)
+            {
+                board.Frames(2);
+                return popup;
+            }
+        throw new Xunit.Sdk.XunitException($"no {typeof(T).Name} within {seconds} s");
+    }
+
+    [Fact]
+    public void Flat_colour_blocks_are_left_to_the_view_and_other_pieces_stay_flat()
+    {
+        using var board = BoardGame.Start(new LevelFixture("1o\n2s"));
+        var camera = board.scene.mainCamera!;
+        Assert.Equal(0, camera.cullingMask & (1 << BoardViewBuilder.FlatBlockLayer));
+        Assert.Equal(BoardViewBuilder.FlatBlockLayer, board.Piece(0, 0)!.layer);
+        Assert.NotEqual(BoardViewBuilder.FlatBlockLayer, board.Piece(0, 1)!.layer);
+        Assert.NotEqual(BoardViewBuilder.FlatBlockLayer, board.Piece(1, 1)!.layer);
+    }
+
+}
