@@ -42,6 +42,7 @@ public static class PuzzleGame
         ShopTemplates.Register();
         MenuPopupTemplates.Register();
         DailyTemplates.Register();
+        PetPopupTemplates.Register();
         // Every scene carries the app-wide objects, so any can come first.
         host.scenes.Register(StartScene, HomeSceneBuilder.Build);
         host.scenes.Register(MenuScene, MenuSceneBuilder.Build);

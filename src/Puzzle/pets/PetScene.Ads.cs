@@ -41,21 +41,20 @@ public partial class PetScene
         else GrantAdPetCard(pet);
     }
 
-    /// <summary>An ad pet card: ten experience per level of the pet, saved at once.</summary>
+    /// <summary>An ad pet card: its popup counts the experience up and saves it; the ad counts towards the day's allowance.</summary>
     void GrantAdPetCard(int pet)
     {
-        var level = Math.Max(1, Level(pet));
-        var exp = Prefs.GetInt(PetKeys.Exp(pet)) + 10 * level;
-        Prefs.SetInt(PetKeys.Exp(pet), exp);
-        if (Store is { } store)
+        if (Halvorn.Game.Scenes.LevelScene.Host is not { } host)
         {
-            store.petExp[pet] = exp;
-            store.switchPetCardAdReward[pet]++;
+            Log.Warning("A pet-card ad finished with nowhere to show its card; nothing is granted or counted.");
+            return;
         }
-        Prefs.SetInt("numRewardAdsPerDayPetCards", Prefs.GetInt("numRewardAdsPerDayPetCards") + 1);
-        PuzzleMatchManager.instance?.Record_Flurry_item_earn("petcards" + pet.ToString(CultureInfo.InvariantCulture), 10 * level, exp, CardPlacement);
+        if (Store is { } store) store.indexPetCardAdReward = pet;
+        host.OpenPopup<PetCardRewardPopup>(PetCardRewardPopup.Path);
+        var cap = PuzzleMatchManager.instance?.maxRewardAdsPerDayForPetCards ?? 8;
+        Prefs.SetInt("numRewardAdsPerDayPetCards", Math.Min(Prefs.GetInt("numRewardAdsPerDayPetCards") + 1, cap));
         Prefs.Save();
-        OnPressButtonPetMenu(pet);
+        PuzzleMatchManager.instance?.Record_Flurry_ad_rewarded_petcards_pet(pet, "rewards_petcards");
     }
 
     protected override void OnDestroy()
