@@ -22,12 +22,4 @@ static class ItemActions
     public static void DoMerge(SAction action, PlayerCharacter player, ItemSlot slot_action, ItemSlot slot_other) { }
 
     public static void MergeOnObject(ItemData item, PlayerCharacter player, ItemSlot slot, Selectable target) { }
-
-    /// <summary>Takes off what an equipment slot holds into one place of another inventory, when that place is free.</summary>
-    public static void UnequipItemTo(PlayerCharacter player, InventoryData target, EquipSlot eslot, int index)
-    {
-        if (player.EquipData is not { } equip || equip.GetEquippedItem(eslot) is not { } entry || target.HasItemIn(index)) return;
-        equip.UnequipItem(eslot);
-        target.AddItemAt(entry.item_id!, index, 1, entry.durability, entry.uid ?? UniqueID.GenerateUniqueID(11, 17));
-    }
 }
