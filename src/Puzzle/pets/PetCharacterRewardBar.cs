@@ -27,6 +27,18 @@ public class PetCharacterRewardBar : GiftBoxRewardBar
 
     public void CheckSpinChanceInfo() => CheckGiftBoxChanceInfo();
 
+    /// <summary>
+    /// The free gift box: the box opens and the chance is used up by its popup. The free button
+    /// comes back only when the popup has closed and another chance is left, so one chance never
+    /// opens two boxes.
+    /// </summary>
+    public new void OnBuyButtonPressed()
+    {
+        InfoGiftBoxChance?.SetActive(false);
+        (levelScene ?? LevelScene.Host)?.OpenPopup<Halvorn.Game.Popups.GiftBoxRewardPopup>(Halvorn.Game.Popups.GiftBoxRewardPopup.Path,
+            popup => popup.onClose.AddListener(CheckSpinChanceInfo));
+    }
+
     /// <summary>The featured pet's number, 1 to 54: pet 6 at first, a pet of the first tier when the key holds no pet.</summary>
     public static int FeaturedPet()
     {

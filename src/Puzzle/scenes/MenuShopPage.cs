@@ -105,14 +105,14 @@ public static partial class MenuSceneBuilder
     /// </summary>
     static void PetPackStrip(SceneObject section, GameManager menu)
     {
-        var strip = Box(section, "Menu1_PetCharacterPack", Centre, new Vector2(0, -20), new Vector2(480, 360));
+        var strip = Box(section, "Menu1_PetCharacterPack", Centre, Vector2.Zero, new Vector2(480, 400));
         var bar = strip.AddComponent<PetCharacterRewardBar>(b => b.levelScene = LevelScene.Host);
 
         var p = StoreProducts.CharacterPack;
-        var card = Card(strip, "PetPack", Centre, new Vector2(0, 100), new Vector2(460, 150), MenuArt.RowPlayer);
-        var picture = Picture(card, "PetCharacterCardImage", null, new Vector2(0, 0.5f), new Vector2(80, 14), new Vector2(100, 100));
+        var card = Card(strip, "PetPack", Centre, new Vector2(0, 58), new Vector2(460, 140), MenuArt.RowPlayer);
+        var picture = Picture(card, "PetCharacterCardImage", null, new Vector2(0, 0.5f), new Vector2(80, 12), new Vector2(96, 96));
         bar.PetCharacterCardImage = picture.sceneObject;
-        bar.PetNameTxt = Words(card, "PetNameTxt", "", 20, new Vector2(0, 0.5f), new Vector2(80, -54), new Vector2(150, 26), Ink);
+        bar.PetNameTxt = Words(card, "PetNameTxt", "", 20, new Vector2(0, 0.5f), new Vector2(80, -50), new Vector2(150, 26), Ink);
         Words(card, "Name", T("menu_shop_petpack_name", "Pet pack"), 26, new Vector2(0.5f, 0.5f), new Vector2(70, 46), new Vector2(280, 32), Ink);
         Words(card, "Goods", T("menu_shop_petpack_goods", "16,000 pet coins, 8 boosters, 1,000 pet exp"), 16, new Vector2(0.5f, 0.5f), new Vector2(70, 12),
             new Vector2(300, 22), Ink.WithAlpha(0.85f));
@@ -127,23 +127,25 @@ public static partial class MenuSceneBuilder
         mark.SetActive(false);
         menu.PurchasedShopPetCharacterPack = mark;
 
-        var free = TextButton(strip, "FreeGiftBox", "#52B788", Centre, new Vector2(-118, -2), new Vector2(220, 60), T("menu_shop_free_giftbox", "Free gift box"),
+        var free = TextButton(strip, "FreeGiftBox", "#52B788", Centre, new Vector2(-118, -46), new Vector2(220, 60), T("menu_shop_free_giftbox", "Free gift box"),
             bar.OnBuyButtonPressed, 22);
-        var (marker, count) = Badge(free.sceneObject, "InfoGiftBoxChance", new Vector2(1, 1), new Vector2(-8, -8));
-        count.text = "!";
-        bar.InfoGiftBoxChance = marker;
+        // The free box is there only while a chance is stored; its badge counts the chances.
+        var (marker, count) = Badge(free.sceneObject, "Chances", new Vector2(1, 1), new Vector2(-8, -8));
+        marker.SetActive(true);
+        bar.numsGiftBoxChance = count;
+        bar.InfoGiftBoxChance = free.sceneObject;
         var price = MenuSceneBuilder.GiftBoxPrice;
-        var bought = TextButton(strip, "BuyGiftBox", "#E63946", Centre, new Vector2(118, -2), new Vector2(220, 60),
+        var bought = TextButton(strip, "BuyGiftBox", "#E63946", Centre, new Vector2(118, -46), new Vector2(220, 60),
             string.Format(CultureInfo.InvariantCulture, T("shop_giftbox", "Gift box: {0}"), price), () => bar.OnBuyGiftBoxShopButtonPressed(price), 22);
         bar.Effect_BuyGiftBox1 = Flash(bought.sceneObject, new Vector2(240, 100));
 
         // The rescue pack: coins and pet coins, then a gift box, through the gift controls' own handler.
-        var (rescueCard, rescue) = PackCard(strip, "RescuePack", StoreProducts.RescuePack, new Vector2(0, -112), new Vector2(460, 110),
+        var (rescueCard, rescue) = PackCard(strip, "RescuePack", StoreProducts.RescuePack, new Vector2(0, -138), new Vector2(460, 100),
             T("menu_shop_rescue", "Rescue pack + gift box"));
         rescue.onPurchaseComplete.AddListener(bar.OnBuyRescuepack1_Purchase);
-        bar.Effect_BuyRescuePack1_1 = Flash(rescueCard, new Vector2(140, 110), new Vector2(-120, 0));
-        bar.Effect_BuyRescuePack1_2 = Flash(rescueCard, new Vector2(140, 110), new Vector2(0, 0));
-        bar.Effect_BuyRescuePack1_3 = Flash(rescueCard, new Vector2(140, 110), new Vector2(120, 0));
+        bar.Effect_BuyRescuePack1_1 = Flash(rescueCard, new Vector2(140, 100), new Vector2(-120, 0));
+        bar.Effect_BuyRescuePack1_2 = Flash(rescueCard, new Vector2(140, 100), new Vector2(0, 0));
+        bar.Effect_BuyRescuePack1_3 = Flash(rescueCard, new Vector2(140, 100), new Vector2(120, 0));
     }
 
     /// <summary>A burst of light over a control that grows and fades each time it is shown; hidden until a purchase shows it.</summary>
