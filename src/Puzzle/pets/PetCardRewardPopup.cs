@@ -56,6 +56,9 @@ public class PetCardRewardPopup : Popup
         Prefs.SetInt(PetKeys.IndexPet, indexPet);
         SetPetName(indexPet + 1);
         if (PetCharacterCardImage is not null) PetCharacterCardImage.sprite = Halvorn.Game.Art.PetArt.Pet(indexPet);
+        // The room's model goes to the wheel spot and performs while the cards count up.
+        GameManager.instance?.SetPetCardReward();
+        GameManager.instance?.SetPetCardReward_Animation();
         UpgradeButton?.SetActive(false);
         CloseButton?.SetActive(false);
         StartRoutine(GetPetCardReward());
@@ -103,6 +106,7 @@ public class PetCardRewardPopup : Popup
     {
         if (Store is not { indexGameState: 3 } && GameManager.instance is { } menu)
         {
+            menu.SetInitialPetMenuPlay();
             menu.TurnOnOffMenu3EffectSpinStar(false);
             menu.TurnOnOffMenu3EffectSpinReward(false);
             if (menu.PetScene is { } page)
@@ -110,6 +114,7 @@ public class PetCardRewardPopup : Popup
                 page.SetActive(false);
                 page.SetActive(true);
             }
+            menu.SetPetCardRewardClose();
         }
         UpgradeButton?.SetActive(false);
         Close();
