@@ -61,6 +61,9 @@ public class PetCardRewardPopup : Popup
         GameManager.instance?.SetPetCardReward_Animation();
         UpgradeButton?.SetActive(false);
         CloseButton?.SetActive(false);
+        // The pet room's model performs beside the card.
+        GameManager.instance?.SetPetCardReward();
+        GameManager.instance?.SetPetCardReward_Animation();
         StartRoutine(GetPetCardReward());
     }
 
@@ -109,6 +112,8 @@ public class PetCardRewardPopup : Popup
             menu.SetInitialPetMenuPlay();
             menu.TurnOnOffMenu3EffectSpinStar(false);
             menu.TurnOnOffMenu3EffectSpinReward(false);
+            menu.SetInitialPetMenuPlay();
+            menu.SetPetCardRewardClose();
             if (menu.PetScene is { } page)
             {
                 page.SetActive(false);

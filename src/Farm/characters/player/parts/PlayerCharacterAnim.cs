@@ -11,6 +11,7 @@ public class PlayerCharacterAnim : Component
 {
     public float walk_swing = 38f;
     public float walk_rate = 2.6f;
+    public string take_anim = "Take";
 
     PlayerCharacter? _character;
     Transform? _body, _armL, _armR, _legL, _legR;
