@@ -56,9 +56,6 @@ public class PetCardRewardPopup : Popup
         Prefs.SetInt(PetKeys.IndexPet, indexPet);
         SetPetName(indexPet + 1);
         if (PetCharacterCardImage is not null) PetCharacterCardImage.sprite = Halvorn.Game.Art.PetArt.Pet(indexPet);
-        // The room's model goes to the wheel spot and performs while the cards count up.
-        GameManager.instance?.SetPetCardReward();
-        GameManager.instance?.SetPetCardReward_Animation();
         UpgradeButton?.SetActive(false);
         CloseButton?.SetActive(false);
         // The pet room's model performs beside the card.
@@ -109,7 +106,6 @@ public class PetCardRewardPopup : Popup
     {
         if (Store is not { indexGameState: 3 } && GameManager.instance is { } menu)
         {
-            menu.SetInitialPetMenuPlay();
             menu.TurnOnOffMenu3EffectSpinStar(false);
             menu.TurnOnOffMenu3EffectSpinReward(false);
             menu.SetInitialPetMenuPlay();
@@ -119,7 +115,6 @@ public class PetCardRewardPopup : Popup
                 page.SetActive(false);
                 page.SetActive(true);
             }
-            menu.SetPetCardRewardClose();
         }
         UpgradeButton?.SetActive(false);
         Close();
