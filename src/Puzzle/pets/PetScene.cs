@@ -444,7 +444,9 @@ public partial class PetScene
 
     public void ButtonOffFlickdeck() => flickdeck?.sceneObject.SetActive(false);
 
-    public void OnSettingsButtonPressed() => OpenPopup<Halvorn.Game.Popups.SettingsPopup>("Popups/SettingsPopup");
+    // The settings popup has its own sound and music switches: the room's follow them when it closes.
+    public void OnSettingsButtonPressed() =>
+        OpenPopup<Halvorn.Game.Popups.SettingsPopup>("Popups/SettingsPopup", popup => popup.onClose.AddListener(UpdateButtons));
 
     public void OnSoundButtonPressed()
     {

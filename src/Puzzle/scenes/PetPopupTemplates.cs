@@ -80,7 +80,7 @@ public static class PetPopupTemplates
                 var size = g == 0 || goods.Length == 2 ? 44f : 34f;
                 Picture(item, "Icon" + g, goods[g].icon, new Vector2(0.5f, 1), place, new Vector2(size, size));
                 if (g == 0 || goods.Length == 2)
-                    Words(item, "Amount" + g, goods[g].amount, 22, new Vector2(0.5f, 1), place + new Vector2(80, 0), new Vector2(130, 30), Ink, TextAnchor.MiddleLeft);
+                    Words(item, "Amount" + g, goods[g].amount, 22, new Vector2(0.5f, 1), place + new Vector2(92, 0), new Vector2(126, 30), Ink, TextAnchor.MiddleLeft);
                 else
                     Words(item, "Amount" + g, goods[g].amount, 16, new Vector2(0.5f, 1), place + new Vector2(0, -26), new Vector2(44, 20), Ink);
             }
