@@ -116,14 +116,14 @@ public static partial class MenuSceneBuilder
         Words(card, "Name", T("menu_shop_petpack_name", "Pet pack"), 26, new Vector2(0.5f, 0.5f), new Vector2(70, 46), new Vector2(280, 32), Ink);
         Words(card, "Goods", T("menu_shop_petpack_goods", "16,000 pet coins, 8 boosters, 1,000 pet exp"), 16, new Vector2(0.5f, 0.5f), new Vector2(70, 12),
             new Vector2(300, 22), Ink.WithAlpha(0.85f));
-        var buy = PopupBuilder.Button(card, "Buy", BoardSprites.Button("#D9622B"), new Vector2(0.5f, 0.5f), new Vector2(70, -36), new Vector2(150, 54), caption: p.priceText);
+        var buy = PopupBuilder.Button(card, "Buy", BoardSprites.Button("#D9622B"), new Vector2(0.5f, 0.5f), new Vector2(36, -36), new Vector2(140, 54), caption: p.priceText);
         var store = buy.sceneObject.AddComponent<StoreButton>(s => s.productId = p.id);
         store.onPurchaseStarted.AddListener(bar.OnBuyPetCharacterPackage_Ready);
         store.onPurchaseComplete.AddListener(bar.OnBuyPetCharacterPackageButtonPressed);
         // The pack can be bought again: the mark only says it was, it does not cover the offer.
-        var mark = Box(card, "Purchased", new Vector2(1, 1), new Vector2(-70, -20), new Vector2(130, 30));
-        Picture(mark, "Tick", BoardSprites.Tick, new Vector2(0, 0.5f), new Vector2(14, 0), new Vector2(28, 28));
-        Words(mark, "Text", T("shop_purchased", "Purchased!"), 18, new Vector2(0.5f, 0.5f), new Vector2(14, 0), new Vector2(100, 26), Color.FromHex("#2D6A4F"));
+        var mark = Box(card, "Purchased", new Vector2(1, 0.5f), new Vector2(-58, -36), new Vector2(112, 30));
+        Picture(mark, "Tick", BoardSprites.Tick, new Vector2(0, 0.5f), new Vector2(12, 0), new Vector2(24, 24));
+        Words(mark, "Text", T("shop_purchased", "Purchased!"), 16, new Vector2(0.5f, 0.5f), new Vector2(12, 0), new Vector2(86, 24), Color.FromHex("#2D6A4F"));
         mark.SetActive(false);
         menu.PurchasedShopPetCharacterPack = mark;
 
