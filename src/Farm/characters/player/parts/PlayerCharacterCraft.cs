@@ -16,4 +16,10 @@ public class PlayerCharacterCraft : Component
     public virtual void CancelCrafting() { }
     public virtual void StartCraftBuilding(Vector3 pos) { }
     public virtual void TryBuildAt(Vector3 pos) { }
+
+    /// <summary>Unlocks a recipe for this player, so the craft panels offer it.</summary>
+    public void LearnCraft(string craft_id)
+    {
+        if (!string.IsNullOrEmpty(craft_id)) GetComponent<PlayerCharacter>()?.Data?.UnlockID(craft_id);
+    }
 }
