@@ -13,11 +13,17 @@ public static class FarmActionsLayout
     public static readonly Vector3 TroughPosition = new(-2, 0, 4.5f);
     public static readonly Vector3 FirePitPosition = new(-7.5f, 0, -4.5f);
 
-    public static void Build()
+    /// <summary>The things wait for their holder's creation, when the catalogue they name is loaded.</summary>
+    public static void Build() => new SceneObject("YardThings").AddComponent<YardThings>();
+
+    sealed class YardThings : Component
     {
-        CuttableTree(FarmPlayLayout.OnGround(TreePosition));
-        Trough(FarmPlayLayout.OnGround(TroughPosition));
-        FirePit(FarmPlayLayout.OnGround(FirePitPosition));
+        protected override void Awake()
+        {
+            CuttableTree(FarmPlayLayout.OnGround(TreePosition));
+            Trough(FarmPlayLayout.OnGround(TroughPosition));
+            FirePit(FarmPlayLayout.OnGround(FirePitPosition));
+        }
     }
 
     static GroupData? Group(string id) => Definitions.All<GroupData>().FirstOrDefault(g => g.group_id == id);
@@ -45,9 +51,10 @@ public static class FarmActionsLayout
     {
         var root = FarmProps.Tree(at, 3.4f, 0.7f, round: false);
         root.name = "YoungTree";
-        Usable(root, 2f, "Young tree", "Equip an axe to cut it.", [], []);
+        var select = Usable(root, 2f, "Young tree", "Equip an axe to cut it.", [], []);
         var wood = ItemData.Get("wood");
-        root.AddComponent<Destructible>(d =>
+        // Each finds the other when created; the one made second is the one that sees both.
+        select.destruct = root.AddComponent<Destructible>(d =>
         {
             d.hp = 18;
             d.hit_range = 0.8f;
