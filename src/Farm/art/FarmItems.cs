@@ -54,7 +54,12 @@ public static class FarmItems
             if (host.resources.TryLoad<Template>(ItemRoot + l.id) is null)
                 host.resources.RegisterTemplate(ItemRoot + l.id, () => Dropped(l.id, l.shape, l.main, l.accent));
             if (l.equipped && host.resources.TryLoad<Template>(EquippedRoot + l.id) is null)
-                host.resources.RegisterTemplate(EquippedRoot + l.id, () => Model(new SceneObject(l.id), l.shape, l.main, l.accent));
+                host.resources.RegisterTemplate(EquippedRoot + l.id, () =>
+                {
+                    var model = Model(new SceneObject(l.id), l.shape, l.main, l.accent);
+                    model.AddComponent<EquipItem>();
+                    return model;
+                });
         }
     }
 

@@ -4,7 +4,7 @@ using Tamberlo.Platform;
 namespace Agrellon;
 
 /// <summary>
-/// The farmer: straw hat, blue overalls, red shirt, built from boxes and spheres under a "Model"
+/// The farmer: blue overalls, red shirt, built from boxes and spheres under a "Model"
 /// object. Arms and legs hang from pivots at the shoulder and hip so they can swing.
 /// </summary>
 public static class FarmerFigure
@@ -38,10 +38,17 @@ public static class FarmerFigure
         return o;
     }
 
+    static SceneObject Attach(string name, SceneObject parent, Vector3 at, EquipSlot slot, EquipSide side)
+    {
+        var o = Pivot(name, parent, at);
+        o.AddComponent<EquipAttach>(a => { a.slot = slot; a.side = side; });
+        return o;
+    }
+
     public static SceneObject Build(SceneObject root)
     {
         var model = new SceneObject("Model", root);
-        const string skin = "#F1C29A", shirt = "#C8463A", overalls = "#3E62A8", boots = "#5A3B24", straw = "#E8C86A";
+        const string skin = "#F1C29A", shirt = "#C8463A", overalls = "#3E62A8", boots = "#5A3B24";
         var body = Pivot("Body", model, Vector3.Zero);
         Piece("Chest", body, PrimitiveType.Box, shirt, new(0, 1.22f, 0), new(0.56f, 0.42f, 0.32f));
         Piece("Bib", body, PrimitiveType.Box, overalls, new(0, 0.93f, 0), new(0.54f, 0.3f, 0.3f));
@@ -50,15 +57,19 @@ public static class FarmerFigure
         Piece("Nose", body, PrimitiveType.Sphere, "#E3A47C", new(0, 1.6f, 0.19f), new(0.08f));
         Piece("EyeL", body, PrimitiveType.Sphere, "#2B2B2B", new(-0.08f, 1.67f, 0.17f), new(0.05f));
         Piece("EyeR", body, PrimitiveType.Sphere, "#2B2B2B", new(0.08f, 1.67f, 0.17f), new(0.05f));
-        Piece("Brim", body, PrimitiveType.Cylinder, straw, new(0, 1.8f, 0), new(0.64f, 0.015f, 0.64f));
-        Piece("Crown", body, PrimitiveType.Cylinder, straw, new(0, 1.88f, 0), new(0.34f, 0.08f, 0.34f));
-        Piece("Band", body, PrimitiveType.Cylinder, "#8A3B2E", new(0, 1.83f, 0), new(0.35f, 0.02f, 0.35f));
+        // Hair; a hat is worn by equipping one, on the head's attach point.
+        Piece("Hair", body, PrimitiveType.Sphere, "#7A4B26", new(0, 1.7f, -0.03f), new(0.36f, 0.22f, 0.34f));
+        Attach("AttachHead", body, new(0, 1.77f, 0), EquipSlot.Head, EquipSide.Default);
+        Attach("AttachBack", body, new(0, 0.95f, -0.3f), EquipSlot.Backpack, EquipSide.Default);
 
         foreach (var (side, x) in new[] { ("L", -0.36f), ("R", 0.36f) })
         {
             var arm = Pivot("Arm" + side, body, new(x, 1.4f, 0));
             Piece("Sleeve", arm, PrimitiveType.Box, shirt, new(0, -0.17f, 0), new(0.15f, 0.34f, 0.17f));
             Piece("Hand", arm, PrimitiveType.Sphere, skin, new(0, -0.42f, 0), new(0.13f));
+            // Held things point forward and up out of the fist.
+            var hold = Attach("AttachHand", arm, new(0, -0.44f, 0.05f), EquipSlot.Hand, side == "L" ? EquipSide.Left : EquipSide.Right);
+            hold.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -1.1f);
         }
         foreach (var (side, x) in new[] { ("L", -0.13f), ("R", 0.13f) })
         {

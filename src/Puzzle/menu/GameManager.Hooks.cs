@@ -130,27 +130,4 @@ public partial class GameManager
         yield return Wait.Seconds(5);
         CheckBuyItemPack();
     }
-
-    // The menu pet's showcase.
-    /// <summary>Starts the menu pet's next canned sequence; the sequences cycle 0, 1, 2, 3.</summary>
-    public void PlayPetAnimation()
-    {
-        if (Store is not { } store) return;
-        store.indexPetAnimation = (store.indexPetAnimation + 1) % 4;
-    }
-
-    /// <summary>Lets the menu pet finish a short pose and return to its home spot. Purely visual.</summary>
-    public void SetInitialPetMenuPlay()
-    {
-        if (isActiveAndEnabled) StartRoutine(InitialPetMenuPlay());
-    }
-
-    IEnumerator InitialPetMenuPlay()
-    {
-        yield return Wait.Seconds(0.65);
-    }
-
-    public void SetSpinWheelPetMenuPlay_RightStart() { }
-    public void SetSpinWheelPetMenuPlay_RightStop() { }
-    public void SetCrossPromotion() { }
 }

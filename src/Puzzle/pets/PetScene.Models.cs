@@ -100,6 +100,7 @@ public partial class PetScene
         effectUpgrade?.SetActive(true);
     }
 
-    static void Voice(int from, int to) =>
+    /// <summary>Plays one pet voice, numbered from <paramref name="from"/> to <paramref name="to"/>, both included.</summary>
+    internal static void Voice(int from, int to) =>
         SoundManager.instance?.PlaySound("Comical_voice_" + Rand.Range(from, to + 1).ToString(CultureInfo.InvariantCulture));
 }

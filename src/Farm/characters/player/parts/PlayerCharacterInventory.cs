@@ -16,11 +16,58 @@ public class PlayerCharacterInventory : Component
     public Action<Item>? onTakeItem;
     public Action<Item>? onDropItem;
     public PlayerCharacter? character;
-    public Dictionary<string, SceneObject?> equipped_items = new();
+    public EquipAttach[] equip_attachments = [];
+    public Dictionary<string, EquipItem?> equipped_items = new();
 
     int PlayerId => character?.player_id ?? 0;
 
-    protected override void Awake() => character = GetComponent<PlayerCharacter>();
+    protected override void Awake()
+    {
+        character = GetComponent<PlayerCharacter>();
+        equip_attachments = GetComponentsInChildren<EquipAttach>(true).ToArray();
+    }
+
+    protected override void Update() => UpdateEquippedModels();
+
+    /// <summary>One model per equipped item kind: made when the kind appears in the equipment, removed when it leaves.</summary>
+    void UpdateEquippedModels()
+    {
+        if (EquipData?.items is not { } items) return;
+        var ids = new HashSet<string>();
+        foreach (var e in items.Values)
+            if (e.item_id is { } id) ids.Add(id);
+        foreach (var e in items.Values)
+            if (e.item_id is { } id && !equipped_items.ContainsKey(id)) equipped_items[id] = MakeEquippedModel(id);
+        List<string>? gone = null;
+        foreach (var id in equipped_items.Keys)
+            if (!ids.Contains(id)) (gone ??= new()).Add(id);
+        if (gone is null) return;
+        foreach (var id in gone)
+        {
+            if (equipped_items[id] is { } model && model.Exists()) SceneObject.Destroy(model.sceneObject);
+            equipped_items.Remove(id);
+        }
+    }
+
+    /// <summary>The model of an item kind, or none (no definition, no template, or a template without a model part): it is not tried again while worn.</summary>
+    EquipItem? MakeEquippedModel(string item_id)
+    {
+        if (ItemData.Get(item_id) is not { equipped_prefab: { } template } data) return null;
+        var copy = template.Instantiate();
+        copy.transform.position = Position;
+        copy.transform.rotation = System.Numerics.Quaternion.Identity;
+        if (copy.GetComponent<EquipItem>() is not { } model)
+        {
+            Log.Warning("The equipped model of " + item_id + " has no EquipItem: nothing is shown");
+            SceneObject.Destroy(copy);
+            return null;
+        }
+        model.data = data;
+        model.target = GetEquipAttachment(data.equip_slot, data.equip_side);
+        if (model.child_left is not null) model.target_left = GetEquipAttachment(data.equip_slot, EquipSide.Left);
+        if (model.child_right is not null) model.target_right = GetEquipAttachment(data.equip_slot, EquipSide.Right);
+        return model;
+    }
 
     protected override void Start()
     {
@@ -133,10 +180,42 @@ public class PlayerCharacterInventory : Component
     public virtual void DropItem(InventoryData? inventory, int slot)
     {
         if (inventory?.GetItem(slot) is not { quantity: > 0 } entry || entry.GetItem() is not { } data) return;
-        if (!data.CanBeDropped()) return;
-        inventory.RemoveItemAt(slot, entry.quantity);
-        var dropped = Item.Create(data, Position, entry.quantity, entry.durability, string.IsNullOrEmpty(entry.uid) ? NewUID() : entry.uid);
-        if (dropped is not null) onDropItem?.Invoke(dropped);
+        if (data.CanBeDropped())
+        {
+            inventory.RemoveItemAt(slot, entry.quantity);
+            var dropped = Item.Create(data, Position, entry.quantity, entry.durability, string.IsNullOrEmpty(entry.uid) ? NewUID() : entry.uid);
+            CancelPanelSelection();
+            if (dropped is not null) onDropItem?.Invoke(dropped);
+        }
+        else if (data.CanBeBuilt()) BuildItem(inventory, slot);
+    }
+
+    void CancelPanelSelection() { }
+
+    public void BuildItem(int slot) => BuildItem(InventoryData, slot);
+
+    /// <summary>Turns one item of the stack into the construction, plant or creature it stands for, without paying for it.</summary>
+    public void BuildItem(InventoryData? inventory, int slot)
+    {
+        if (inventory?.GetItem(slot) is not { } entry || entry.GetItem() is not { } data || character is null) return;
+        var craft = character.Crafting;
+        if (data.construction_data is { } construct)
+        {
+            inventory.RemoveItemAt(slot, 1);
+            var built = craft.CraftConstruction(construct, false);
+            if (built is not null && data.HasDurability()) built.durability = entry.durability;
+        }
+        else if (data.plant_data is { } plant)
+        {
+            inventory.RemoveItemAt(slot, 1);
+            craft.CraftPlant(plant, 0, false);
+        }
+        else if (data.character_data is { } creature)
+        {
+            inventory.RemoveItemAt(slot, 1);
+            craft.CraftCharacter(creature, false);
+        }
+        CancelPanelSelection();
     }
 
     public void EatItem(int slot) => EatItem(InventoryData, slot);
@@ -205,6 +284,32 @@ public class PlayerCharacterInventory : Component
         }
     }
 
+    public void UnequipItemTo(EquipSlot eslot, int islot) => UnequipItemTo(InventoryData, eslot, islot);
+
+    /// <summary>Moves an equipped item into a given slot: onto an empty slot or its own stack, or swapped with a single item of the same slot.</summary>
+    public void UnequipItemTo(InventoryData? inventory, EquipSlot eslot, int islot)
+    {
+        var equip = EquipData;
+        if (inventory is null || equip is null || ReferenceEquals(inventory, equip)) return;
+        if (equip.GetEquippedItem(eslot) is not { } worn || worn.GetItem() is not { } data) return;
+        if (inventory.type == InventoryType.Bag && data.IsBag()) return;
+        var target = inventory.GetItem(islot);
+        var uid = string.IsNullOrEmpty(worn.uid) ? NewUID() : worn.uid;
+        if (target is null || target.quantity <= 0 || (target.item_id == data.id && target.quantity < data.inventory_max))
+        {
+            equip.UnequipItem(eslot);
+            inventory.AddItemAt(data.id, islot, 1, worn.durability, uid);
+            return;
+        }
+        if (target.GetItem() is { type: ItemType.Equipment } other && other.equip_slot == data.equip_slot && target.quantity == 1)
+        {
+            inventory.RemoveItemAt(islot, 1);
+            equip.UnequipItem(eslot);
+            equip.EquipItem(eslot, other.id, target.durability, string.IsNullOrEmpty(target.uid) ? NewUID() : target.uid);
+            inventory.AddItemAt(data.id, islot, 1, worn.durability, uid);
+        }
+    }
+
     public void RemoveEquipItem(EquipSlot eslot)
     {
         if (EquipData is not { } equip || equip.GetEquippedItemData(eslot) is not { } data) return;
@@ -244,6 +349,35 @@ public class PlayerCharacterInventory : Component
 
     public void RemoveItem(ItemData item, int quantity) => UseItem(item, quantity);
 
+    public void UseItemInGroup(GroupData group, int quantity)
+    {
+        if (group is null) return;
+        for (var i = 0; i < quantity; i++)
+        {
+            var from = new[] { InventoryData, EquipData, BagData }.FirstOrDefault(inv => inv is not null && inv.HasItemInGroup(group, 1));
+            if (from is not null) UseItemInGroup(from, group, 1);
+        }
+    }
+
+    /// <summary>Takes items of a group from one inventory in table order, as many of each kind as its stacks allow.</summary>
+    public void UseItemInGroup(InventoryData inventory, GroupData group, int quantity)
+    {
+        if (group is null || inventory.items is not { } items) return;
+        var remaining = quantity;
+        var noted = new List<(ItemData data, int amount)>();
+        foreach (var e in items.Values)
+        {
+            if (remaining <= 0) break;
+            if (e.quantity <= 0 || e.GetItem() is not { } data || !data.HasGroup(group)) continue;
+            var take = Math.Min(remaining, e.quantity);
+            remaining -= take;
+            var at = noted.FindIndex(n => ReferenceEquals(n.data, data));
+            if (at >= 0) noted[at] = (data, noted[at].amount + take);
+            else noted.Add((data, take));
+        }
+        foreach (var (data, amount) in noted) UseItem(inventory, data, amount);
+    }
+
     // ---- queries ----
 
     IEnumerable<InventoryData> All()
@@ -266,6 +400,38 @@ public class PlayerCharacterInventory : Component
     {
         if (InventoryData is { } main && main.CanTakeItem(item.id, quantity)) return main;
         if (BagData is { } bag && bag.CanTakeItem(item.id, quantity)) return bag;
+        return null;
+    }
+
+    public List<InventoryItemData> GetAllEquippedBags()
+    {
+        var bags = new List<InventoryItemData>();
+        if (EquipData?.items is not { } items) return bags;
+        foreach (var e in items.Values)
+            if (e.GetItem() is { } d && d.IsBag() && !string.IsNullOrEmpty(e.uid)) bags.Add(e);
+        return bags;
+    }
+
+    /// <summary>The first attach point of the slot on the asked side; a point of the default side serves every side.</summary>
+    public EquipAttach? GetEquipAttachment(EquipSlot slot, EquipSide side)
+    {
+        if (slot == EquipSlot.None) return null;
+        foreach (var a in equip_attachments)
+            if (a.Exists() && a.slot == slot && (a.side == side || a.side == EquipSide.Default || side == EquipSide.Default)) return a;
+        return null;
+    }
+
+    public EquipItem? GetEquippedWeaponMesh() =>
+        EquipData?.GetEquippedWeapon() is { item_id: { } id } ? equipped_items.GetValueOrDefault(id) : null;
+
+    public EquipItem? GetEquippedItemMesh(EquipSlot slot) =>
+        EquipData?.GetEquippedItem(slot) is { item_id: { } id } ? equipped_items.GetValueOrDefault(id) : null;
+
+    public InventoryItemData? GetFirstItemInGroup(GroupData group)
+    {
+        if (InventoryData is { } main && main.HasItemInGroup(group)) return main.GetFirstItemInGroup(group);
+        if (EquipData is { } equip && equip.HasItemInGroup(group)) return equip.GetFirstItemInGroup(group);
+        if (BagData is { } bag && bag.HasItemInGroup(group)) return bag.GetFirstItemInGroup(group);
         return null;
     }
 
