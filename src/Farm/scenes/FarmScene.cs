@@ -44,5 +44,6 @@ public static class FarmScene
         FarmItemsLayout.Build();
         FarmActionsLayout.Build();
         FarmShellLayout.Build();
+        if (SceneObject.Find("Canvas") is { } canvas) FarmUILayout.Build(canvas);
     }
 }
