@@ -10,8 +10,8 @@ namespace Agrellon;
 public static class FarmActionsLayout
 {
     public static readonly Vector3 TreePosition = new(-11, 0, -3.5f);
-    public static readonly Vector3 TroughPosition = new(-2, 0, 4.5f);
-    public static readonly Vector3 FirePitPosition = new(-7.5f, 0, -4.5f);
+    public static readonly Vector3 TroughPosition = new(-6, 0, 6);
+    public static readonly Vector3 FirePitPosition = new(-9, 0, -1.5f);
 
     /// <summary>The things wait for their holder's creation, when the catalogue they name is loaded.</summary>
     public static void Build() => new SceneObject("YardThings").AddComponent<YardThings>();

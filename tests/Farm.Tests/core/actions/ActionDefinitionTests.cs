@@ -82,6 +82,6 @@ public class ActionDefinitionTests
         Assert.False(w.farm.Logged("Missing action"));
         Assert.False(w.farm.Logged("Broken"));
         Assert.IsType<ActionEat>(ItemData.Get("apple")!.actions[0]);
-        Assert.IsType<ActionGoldCoin>(ItemData.Get("coin")!.FindAutoAction(null!, null!));
+        Assert.IsType<ActionGoldCoin>(ItemData.Get("coin")!.actions[0]);
     }
 }
