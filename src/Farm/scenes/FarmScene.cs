@@ -49,5 +49,6 @@ public static class FarmScene
         FarmPlayLayout.Build();
         FarmItemsLayout.Build();
         FarmShellLayout.Build();
+        if (SceneObject.Find("Canvas") is { } canvas) FarmUILayout.Build(canvas);
     }
 }

@@ -1,0 +1,33 @@
+namespace Agrellon;
+
+/// <summary>
+/// Where the item panels reach the actions of items and the action menus. Until those exist the
+/// calls here are the least that runs: no automatic or merge action, no menu.
+/// </summary>
+static class ItemActions
+{
+    public static void SelectAuto(ItemData item, PlayerCharacter player, ItemSlot slot) { }
+
+    public static void DoAuto(ItemData item, PlayerCharacter player, ItemSlot slot) { }
+
+    public static bool HasMenu(ItemData item) => item.actions.Length > 0;
+
+    public static void ShowMenu(int player_id, ItemSlot slot) { }
+
+    public static void HideMenu(int player_id) { }
+
+    /// <summary>The selected item's merge action on the clicked one, else the clicked item's on the selected one.</summary>
+    public static bool TryMerge(ItemData a, ItemData b, PlayerCharacter player, ItemSlot selected, ItemSlot clicked, ItemSlotPanel panel) => false;
+
+    public static void DoMerge(SAction action, PlayerCharacter player, ItemSlot slot_action, ItemSlot slot_other) { }
+
+    public static void MergeOnObject(ItemData item, PlayerCharacter player, ItemSlot slot, Selectable target) { }
+
+    /// <summary>Takes off what an equipment slot holds into one place of another inventory, when that place is free.</summary>
+    public static void UnequipItemTo(PlayerCharacter player, InventoryData target, EquipSlot eslot, int index)
+    {
+        if (player.EquipData is not { } equip || equip.GetEquippedItem(eslot) is not { } entry || target.HasItemIn(index)) return;
+        equip.UnequipItem(eslot);
+        target.AddItemAt(entry.item_id!, index, 1, entry.durability, entry.uid ?? UniqueID.GenerateUniqueID(11, 17));
+    }
+}
