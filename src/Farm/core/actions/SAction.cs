@@ -9,7 +9,9 @@ public abstract class SAction : SData
     public string title = "";
 
     public virtual void DoAction(PlayerCharacter character, Selectable select) { }
+    public virtual void DoAction(PlayerCharacter character, ItemSlot slot) { }
     public virtual bool CanDoAction(PlayerCharacter character, Selectable select) => true;
+    public virtual bool CanDoAction(PlayerCharacter character, ItemSlot slot) => true;
 
     public bool IsAuto() => this is AAction;
 }

@@ -21,11 +21,15 @@ public static class ActionMenuPlacement
             Place(rect, parent, world);
     }
 
+    /// <summary>Stands the panel on the top edge of a slot, so the slot stays in sight.</summary>
     public static void PlaceOverSlot(UIPanel panel, UISlot slot)
     {
         if (panel.GetComponent<RectTransform>() is { } rect && panel.sceneObject.parent?.GetComponent<RectTransform>() is { } parent
             && slot.GetRect() is { } at)
-            At(rect, parent, at.screenPosition);
+        {
+            var r = at.GetScreenRect();
+            At(rect, parent, new Vector2(r.center.X, r.yMax));
+        }
     }
 
     /// <summary>A screen point (pixels, y up) as the element's position from its anchor in the parent.</summary>

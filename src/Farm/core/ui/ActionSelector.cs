@@ -142,5 +142,5 @@ public class ActionSelector : UISlotPanel
         return null;
     }
 
-    public static List<ActionSelector> GetAll() => selector_list;
+    public static new List<ActionSelector> GetAll() => selector_list;
 }

@@ -94,7 +94,12 @@ public class ActionSelectorUI : UISlotPanel
         }
     }
 
-    public PlayerCharacter? GetPlayer() => parent_ui is { } ui && ui.Exists() && ui.GetPlayer() is { } p ? p : PlayerCharacter.player_first;
+    public PlayerCharacter? GetPlayer()
+    {
+        // The player panel is often added after the menu inside it was built.
+        if (parent_ui is null) parent_ui = GetComponentInParent<PlayerUI>();
+        return parent_ui is { } ui && ui.Exists() && ui.GetPlayer() is { } p ? p : PlayerCharacter.player_first;
+    }
 
     public void OnClick(UISlot button)
     {
@@ -131,5 +136,5 @@ public class ActionSelectorUI : UISlotPanel
     public static ActionSelectorUI? Get(int player_id) =>
         selector_list.Find(m => m.GetPlayer() is { } p && p.player_id == player_id);
 
-    public static List<ActionSelectorUI> GetAll() => selector_list;
+    public static new List<ActionSelectorUI> GetAll() => selector_list;
 }

@@ -62,16 +62,15 @@ public class ActionMenuTests
         var a = Thing(w, new Vector3(1, 0, 0), first);
         var b = Thing(w, new Vector3(0, 0, 1), P("Second"), P("Third"));
         w.Frames(2);
-        a.Use(w.player, a.GetPosition());
         var menu = ActionSelector.Get(0)!;
-        Assert.Same(a, menu.GetSelectable());
+        menu.Show(w.player, a, a.GetPosition());
         menu.Show(w.player, a, a.GetPosition() + Vector3.UnitY);
         Assert.Equal(a.GetPosition(), menu.interact_pos);               // the same object again: nothing
-        b.Use(w.player, b.GetPosition());
+        menu.Show(w.player, b, b.GetPosition());
         Assert.Equal((b, b.GetPosition()), (menu.GetSelectable(), menu.interact_pos));
         Assert.Equal(["Second", "Third"], Titles(menu));
 
-        a.Use(w.player, a.GetPosition());
+        menu.Show(w.player, a, a.GetPosition());
         first.can = false;
         menu.OnClickAction(first);
         Assert.Equal(0, first.done);
@@ -163,5 +162,72 @@ public class ActionMenuTests
         w.Seconds(3);
         Assert.True(manual.Exists());
         Assert.Equal(0.3f, manual.fill!.fillAmount);
+    }
+
+    sealed class SlotProbe : SAction
+    {
+        public int done;
+        public bool saw_selection;
+        public override void DoAction(PlayerCharacter character, ItemSlot slot)
+        {
+            done++;
+            saw_selection = ItemSlotPanel.GetSelectedSlotInAllPanels() is not null;
+        }
+    }
+
+    static PlayWorld WithPanels() => new(() =>
+    {
+        FarmShellLayout.Build();
+        FarmUILayout.Build(SceneObject.Find("Canvas")!);
+    });
+
+    [Fact]
+    public void A_right_click_on_a_slot_opens_its_item_menu_over_it_and_a_pick_cancels_the_selection_before_the_action_runs()
+    {
+        using var w = WithPanels();
+        var eat = new SlotProbe { title = "Taste" };
+        ItemData.Get("apple")!.actions = [new AutoProbe(), eat];
+        w.player.Inventory.InventoryData!.AddItemAt("apple", 2, 3, 40f, "apples");
+        w.Seconds(0.5f);
+        var panel = ItemSlotPanel.Get(InventoryType.Inventory)!;
+        var slot = panel.GetSlotByIndex(2)!;
+        var at = slot.GetRect()!.GetScreenRect();
+
+        w.input.Tap(at.center, PointerButton.Secondary);
+        w.Seconds(0.4f);
+        var menu = ActionSelectorUI.Get(w.player.player_id)!;
+        Assert.True(menu.IsVisible());
+        Assert.Same(slot, menu.slot);
+        Assert.Equal(["Taste"], Titles(menu));
+        Assert.True(menu.animator!.GetBool("Solo"));
+        var foot = menu.GetComponent<RectTransform>()!.screenPosition;
+        Assert.True(Vector2.Distance(foot, new Vector2(at.center.X, at.yMax)) < 2f);
+
+        panel.selected_slot = 2;                                  // as if the item were also selected
+        w.input.Tap(menu.slots[0].GetComponent<RectTransform>()!.GetScreenRect().center);
+        w.Frames(3);
+        Assert.Equal(1, eat.done);
+        Assert.False(eat.saw_selection);
+        Assert.False(menu.IsVisible());
+        Assert.Same(slot, menu.slot);                             // remembered until the next opening
+    }
+
+    [Fact]
+    public void The_slot_menu_is_solo_only_with_exactly_one_listed_action_and_cancel_closes_it()
+    {
+        using var w = WithPanels();
+        w.player.Inventory.InventoryData!.AddItemAt("wood", 0, 3, 0f, "logs");
+        w.Seconds(0.3f);
+        var slot = ItemSlotPanel.Get(InventoryType.Inventory)!.GetSlotByIndex(0)!;
+        var menu = ActionSelectorUI.Get(0)!;
+        foreach (var (actions, solo) in new[] { (0, false), (1, true), (2, false) })
+        {
+            ItemData.Get("wood")!.actions = Enumerable.Range(0, actions).Select(i => (SAction)new SlotProbe { title = "A" + i }).ToArray();
+            menu.Hide(true);
+            menu.Show(slot);
+            Assert.Equal(solo, menu.animator!.GetBool("Solo"));
+        }
+        menu.OnCancel(menu.slots[0]);
+        Assert.False(menu.IsVisible());
     }
 }
