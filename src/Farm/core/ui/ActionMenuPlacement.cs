@@ -55,6 +55,21 @@ public static class ActionMenus
         .Parameter("Solo", ParameterKind.Bool)
         .OnTrigger(null, "Hide", "Closed");
 
+    /// <summary>
+    /// What both menus listen to: their buttons, accept, cancel, and the pad's use button, which
+    /// closes them like cancel; a right click anywhere in the world closes them too.
+    /// </summary>
+    public static PlayerControlsMouse? Bind(UISlotPanel menu, Action<UISlot> click, Action<UISlot> accept, Action<UISlot> cancel, Action<Vector3> right_click)
+    {
+        var mouse = PlayerControlsMouse.Get();
+        if (mouse is not null) mouse.onRightClick += right_click;
+        menu.onClickSlot.AddListener(click);
+        menu.onPressAccept.AddListener(accept);
+        menu.onPressCancel.AddListener(cancel);
+        menu.onPressUse.AddListener(cancel);
+        return mouse;
+    }
+
     /// <summary>Back to the opening pose, so the show animation starts over.</summary>
     public static void Rebind(Animator? animator)
     {

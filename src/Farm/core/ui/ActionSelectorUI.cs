@@ -31,12 +31,7 @@ public class ActionSelectorUI : UISlotPanel
     protected override void Start()
     {
         base.Start();
-        _mouse = PlayerControlsMouse.Get();
-        if (_mouse is not null) _mouse.onRightClick += OnMouseClick;
-        onClickSlot.AddListener(OnClick);
-        onPressAccept.AddListener(OnAccept);
-        onPressCancel.AddListener(OnCancel);
-        onPressUse.AddListener(OnCancel);
+        _mouse = ActionMenus.Bind(this, OnClick, OnAccept, OnCancel, OnMouseClick);
     }
 
     protected override void OnDestroy()
