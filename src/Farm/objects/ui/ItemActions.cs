@@ -23,11 +23,7 @@ static class ItemActions
 
     public static void MergeOnObject(ItemData item, PlayerCharacter player, ItemSlot slot, Selectable target) { }
 
-    /// <summary>Takes off what an equipment slot holds into one place of another inventory, when that place is free.</summary>
-    public static void UnequipItemTo(PlayerCharacter player, InventoryData target, EquipSlot eslot, int index)
-    {
-        if (player.EquipData is not { } equip || equip.GetEquippedItem(eslot) is not { } entry || target.HasItemIn(index)) return;
-        equip.UnequipItem(eslot);
-        target.AddItemAt(entry.item_id!, index, 1, entry.durability, entry.uid ?? UniqueID.GenerateUniqueID(11, 17));
-    }
+    /// <summary>Takes off what an equipment slot holds into one place of another inventory: onto a free place or its own stack, or swapped with a single item of the same slot.</summary>
+    public static void UnequipItemTo(PlayerCharacter player, InventoryData target, EquipSlot eslot, int index) =>
+        player.Inventory.UnequipItemTo(target, eslot, index);
 }
