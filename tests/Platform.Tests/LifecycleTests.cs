@@ -99,6 +99,51 @@ public sealed class LifecycleTests : IDisposable
         Assert.Equal(1, Probe.journal.Count(e => e == "Late:Start"));
     }
 
+    /// <summary>Updates without a Start of its own: its first update shows when it started.</summary>
+    public sealed class Updater : Component
+    {
+        public long firstUpdateFrame = -1;
+
+        protected internal override void Update()
+        {
+            if (firstUpdateFrame < 0) firstUpdateFrame = Time.frameCount;
+        }
+    }
+
+    [Theory]
+    [InlineData(true, 0)]
+    [InlineData(true, 3)]
+    [InlineData(false, 0)]
+    [InlineData(false, 3)]
+    public void A_component_hidden_before_its_first_frame_starts_the_frame_after_it_is_shown_again(bool ownStart, int hiddenFrames)
+    {
+        // A pool makes its copies ahead and hides them at once; a copy handed out frames later
+        // must start then, once, and not before.
+        _t.host.Frames(2);
+        var o = new SceneObject("Copy");
+        Component c = ownStart ? o.AddComponent<Probe>() : o.AddComponent<Updater>();
+        o.SetActive(false);
+        _t.host.Frames(hiddenFrames);
+        Assert.Equal(-1, ownStart ? ((Probe)c).firstUpdateFrame : ((Updater)c).firstUpdateFrame);
+
+        o.SetActive(true);
+        var shown = Time.frameCount;
+        _t.host.Frames(2);
+
+        Assert.Equal(shown + 1, ownStart ? ((Probe)c).firstUpdateFrame : ((Updater)c).firstUpdateFrame);
+        if (ownStart)
+        {
+            Assert.Equal(shown + 1, ((Probe)c).startFrame);
+            Assert.Equal(1, Probe.journal.Count(e => e == "Copy:Start"));
+        }
+        // Hidden and shown again before its start: it starts again no more.
+        o.SetActive(false);
+        _t.host.Frames(1);
+        o.SetActive(true);
+        _t.host.Frames(1);
+        Assert.Equal(ownStart ? 1 : 0, Probe.journal.Count(e => e == "Copy:Start"));
+    }
+
     [Fact]
     public void Hiding_disables_stops_updates_and_showing_enables_again()
     {

@@ -15,6 +15,7 @@ public abstract class Component
     internal bool enableCalled;
     internal bool started;
     internal bool startQueued;
+    internal bool startWaitsOffList;
     internal bool destroyed;
     internal bool destroyPending;
     internal long createdFrame;

@@ -340,7 +340,9 @@ public sealed class GameHost : IDisposable
             if (!c.started && !c.startQueued)
             {
                 c.startQueued = true;
-                c.createdFrame = time.frameCount;
+                // Back from waiting off the list: it keeps the frame it was first queued in.
+                if (!c.startWaitsOffList) c.createdFrame = time.frameCount;
+                c.startWaitsOffList = false;
                 _pendingStarts.Add(c);
             }
         }
@@ -364,7 +366,20 @@ public sealed class GameHost : IDisposable
             {
                 var c = batch[i];
                 if (c.destroyed || c.started) continue;
-                if (c.createdFrame >= now || !c.isActiveAndEnabled) { _pendingStarts.Add(c); continue; }
+                if (c.createdFrame >= now || !c.isActiveAndEnabled)
+                {
+                    // Switched off before its first frame with no Start of its own to run in order
+                    // (a pooled copy made ahead and hidden): it waits off the list, which it would
+                    // otherwise lengthen every frame, and its enable queues it again.
+                    if (!c.calls.start && !c.enableCalled && !c.isActiveAndEnabled)
+                    {
+                        c.startQueued = false;
+                        c.startWaitsOffList = true;
+                        continue;
+                    }
+                    _pendingStarts.Add(c);
+                    continue;
+                }
                 c.started = true;
                 if (c.calls.start) Call(c, CallKind.Start);
             }

@@ -22,8 +22,4 @@ static class ItemActions
     public static void DoMerge(SAction action, PlayerCharacter player, ItemSlot slot_action, ItemSlot slot_other) { }
 
     public static void MergeOnObject(ItemData item, PlayerCharacter player, ItemSlot slot, Selectable target) { }
-
-    /// <summary>Takes off what an equipment slot holds into one place of another inventory: onto a free place or its own stack, or swapped with a single item of the same slot.</summary>
-    public static void UnequipItemTo(PlayerCharacter player, InventoryData target, EquipSlot eslot, int index) =>
-        player.Inventory.UnequipItemTo(target, eslot, index);
 }

@@ -312,7 +312,7 @@ public class ItemSlotPanel : UISlotPanel
         var before = entry.quantity;
         if (target.type == InventoryType.Equipment) player.Inventory.EquipItem(source, slot_select.index);
         else if (source.type == InventoryType.Equipment && slot_select is EquipSlotUI eslot)
-            ItemActions.UnequipItemTo(player, target, eslot.equip_slot, slot_target.index);
+            player.Inventory.UnequipItemTo(target, eslot.equip_slot, slot_target.index);
         else
         {
             var uid = before == 1 ? entry.uid ?? UniqueID.GenerateUniqueID(11, 17) : UniqueID.GenerateUniqueID(11, 17);
@@ -331,7 +331,7 @@ public class ItemSlotPanel : UISlotPanel
         if (inv1 is null || inv2 is null || GetPlayer() is not { } player) return;
         if (inv2.type == InventoryType.Equipment) player.Inventory.EquipItem(inv1, slot1.index);
         else if (inv1.type == InventoryType.Equipment && slot1 is EquipSlotUI eslot)
-            ItemActions.UnequipItemTo(player, inv2, eslot.equip_slot, slot2.index);
+            player.Inventory.UnequipItemTo(inv2, eslot.equip_slot, slot2.index);
         else player.Inventory.SwapItems(inv1, slot1.index, inv2, slot2.index);
         CancelPlayerSelection();
     }
