@@ -32,6 +32,13 @@ public sealed class Camera : Component
     public string meshSortingLayerName = "Default";
     public int meshSortingOrder = int.MinValue;
 
+    /// <summary>
+    /// When set, the camera is drawn among the screen canvases instead of under them all: over the
+    /// canvases whose sorting order is below this value and under the others. A 3-D view can so
+    /// stand in a viewport over one canvas's picture while later canvases (popups) still cover it.
+    /// </summary>
+    public int? canvasSortingOrder;
+
     static List<Camera> All => GameHost.Current.rendering.cameras;
 
     public static IReadOnlyList<Camera> allCameras => All;

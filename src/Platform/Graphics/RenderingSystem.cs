@@ -52,48 +52,62 @@ public sealed class RenderingSystem : HostSubsystem
 
         _cameraOrder.Clear();
         foreach (var c in cameras) if (c.isActiveAndEnabled) _cameraOrder.Add(c);
-        _cameraOrder.Sort((a, b) => a.depth.CompareTo(b.depth));
+        // Cameras among the canvases come last, by the canvas order they stand over, then by depth.
+        _cameraOrder.Sort((a, b) => a.canvasSortingOrder != b.canvasSortingOrder
+            ? (a.canvasSortingOrder ?? int.MinValue).CompareTo(b.canvasSortingOrder ?? int.MinValue)
+            : a.depth.CompareTo(b.depth));
+        var canvasesFrom = int.MinValue;
         foreach (var cam in _cameraOrder)
         {
-            var view = new CameraView(cam, screen.Y);
-            var pr = view.pixelRect;
-            var windowRect = new Rect(pr.x, screen.Y - pr.yMax, pr.width, pr.height);
-            if (cam.clearFlags == CameraClear.SolidColor) list.Clear(windowRect, cam.backgroundColor);
-            var n = 0;
-            foreach (var r in renderers)
+            if (cam.canvasSortingOrder is { } over && over > canvasesFrom)
             {
-                if (!r.isActiveAndEnabled || (cam.cullingMask & (1 << r.sceneObject.layer)) == 0) continue;
-                if (n == _renderItems.Length) Array.Resize(ref _renderItems, n * 2);
-                _renderItems[n++] = new RenderItem
-                {
-                    layer = r.sortingLayerOrder,
-                    order = r.sortingOrder,
-                    z = r.transform.position.Z,
-                    seq = r.sceneObject.creationIndex,
-                    renderer = r,
-                };
+                host.ui.Draw(list, canvasesFrom, over);
+                canvasesFrom = over;
             }
-            Array.Sort(_renderItems, 0, n);
-            var passLayer = SortingLayers.OrderOf(cam.meshSortingLayerName);
-            var passOrder = cam.meshSortingOrder;
-            var passDone = false;
-            list.ClipOn(windowRect);
-            for (var i = 0; i < n; i++)
-            {
-                ref var item = ref _renderItems[i];
-                if (!passDone && (item.layer > passLayer || (item.layer == passLayer && item.order >= passOrder)))
-                {
-                    passDone = true;
-                    AddScenePass(list, cam, windowRect);
-                }
-                try { item.renderer.Draw(list, view); }
-                catch (Exception e) { host.ReportError($"Drawing {item.renderer}", e); }
-                item.renderer = null!;
-            }
-            if (!passDone) AddScenePass(list, cam, windowRect);
-            list.ClipOff();
+            DrawCamera(list, cam, screen);
         }
-        host.ui.Draw(list);
+        host.ui.Draw(list, canvasesFrom, int.MaxValue);
+    }
+
+    void DrawCamera(DrawList list, Camera cam, Vector2 screen)
+    {
+        var view = new CameraView(cam, screen.Y);
+        var pr = view.pixelRect;
+        var windowRect = new Rect(pr.x, screen.Y - pr.yMax, pr.width, pr.height);
+        if (cam.clearFlags == CameraClear.SolidColor) list.Clear(windowRect, cam.backgroundColor);
+        var n = 0;
+        foreach (var r in renderers)
+        {
+            if (!r.isActiveAndEnabled || (cam.cullingMask & (1 << r.sceneObject.layer)) == 0) continue;
+            if (n == _renderItems.Length) Array.Resize(ref _renderItems, n * 2);
+            _renderItems[n++] = new RenderItem
+            {
+                layer = r.sortingLayerOrder,
+                order = r.sortingOrder,
+                z = r.transform.position.Z,
+                seq = r.sceneObject.creationIndex,
+                renderer = r,
+            };
+        }
+        Array.Sort(_renderItems, 0, n);
+        var passLayer = SortingLayers.OrderOf(cam.meshSortingLayerName);
+        var passOrder = cam.meshSortingOrder;
+        var passDone = false;
+        list.ClipOn(windowRect);
+        for (var i = 0; i < n; i++)
+        {
+            ref var item = ref _renderItems[i];
+            if (!passDone && (item.layer > passLayer || (item.layer == passLayer && item.order >= passOrder)))
+            {
+                passDone = true;
+                AddScenePass(list, cam, windowRect);
+            }
+            try { item.renderer.Draw(list, view); }
+            catch (Exception e) { host.ReportError($"Drawing {item.renderer}", e); }
+            item.renderer = null!;
+        }
+        if (!passDone) AddScenePass(list, cam, windowRect);
+        list.ClipOff();
     }
 
     void AddScenePass(DrawList list, Camera cam, Rect windowRect)

@@ -31,9 +31,12 @@ public sealed class UiSystem
     /// <summary>True when the pointer is over an element that takes pointer events.</summary>
     public bool IsPointerOverInterface() => RaycastTop(_host.input.pointerPosition) is not null;
 
-    internal void Draw(DrawList list)
+    internal void Draw(DrawList list) => Draw(list, int.MinValue, int.MaxValue);
+
+    /// <summary>Draws the canvases whose sorting order is at least <paramref name="from"/> and below <paramref name="to"/>.</summary>
+    internal void Draw(DrawList list, int from, int to)
     {
-        Walk(default, list, _host.screenSize.Y);
+        Walk(default, list, _host.screenSize.Y, from, to);
     }
 
     void SortCanvases()
@@ -49,11 +52,12 @@ public sealed class UiSystem
             : a.sceneObject.creationIndex.CompareTo(b.sceneObject.creationIndex));
     }
 
-    void Walk(Vector2 point, DrawList? list, float screenHeight)
+    void Walk(Vector2 point, DrawList? list, float screenHeight, int from = int.MinValue, int to = int.MaxValue)
     {
         SortCanvases();
         foreach (var canvas in _sorted)
         {
+            if (canvas.sortingOrder < from || (canvas.sortingOrder >= to && to != int.MaxValue)) continue;
             UiLayout.CanvasRoot(canvas, out var m, out var r);
             _clips.Clear();
             Visit(canvas.sceneObject, m, r, 1f, true, point, list, screenHeight, isRoot: true);

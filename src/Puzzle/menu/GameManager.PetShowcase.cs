@@ -68,12 +68,23 @@ public partial class GameManager
     public void SetSpinWheelPetMenuPlay_RightStop() => Run(Update_SetSpinWheelPetMenuPlay_RightStop());
 
     /// <summary>The pet card popup shows the pet room's model large at the wheel spot.</summary>
-    public void SetPetCardReward() => MoveTo(Tr_PetMenuList, Tr_SpinWheel);
+    public void SetPetCardReward()
+    {
+        MoveTo(Tr_PetMenuList, Tr_SpinWheel);
+        // Over the popup, where the card is.
+        if (RoomStage is { } stage) stage.overPopups = true;
+    }
 
     public void SetPetCardReward_Animation() => Run(Update_AnimationPet_PetCard(Rand.Range(0, PetShowcase.SequenceCount)));
 
     /// <summary>The pet card popup has closed: the pet room's model goes back to the room.</summary>
-    public void SetPetCardRewardClose() => MoveTo(Tr_PetMenuList, Tr_PetMenuListInitial);
+    public void SetPetCardRewardClose()
+    {
+        MoveTo(Tr_PetMenuList, Tr_PetMenuListInitial);
+        if (RoomStage is { } stage) stage.overPopups = false;
+    }
+
+    PetShowcaseStage? RoomStage => MainMenu2?.GetComponent<PetShowcaseStage>();
 
     /// <summary>Faces the menu pet <paramref name="rotationY"/> degrees about the vertical axis; 180 faces the player.</summary>
     public void SetRotation_PetMenuPlay(float rotationY)
@@ -198,6 +209,18 @@ public partial class GameManager
         Room?.ChangePetMenuPalyAnimaiton(0);
     }
 
+    bool _shopShown;
+
+    // The shop page opening and closing hide the pets and show them again.
+    void FollowShopForPets()
+    {
+        var shop = indexBottomMenu == PageShop;
+        if (shop == _shopShown) return;
+        _shopShown = shop;
+        if (shop) SetInitialPetMenuShop();
+        else SetInitialPetMenuShopClose();
+    }
+
     // A hidden menu cannot run routines; its pet is not seen then either.
     void Run(IEnumerator sequence)
     {
@@ -228,7 +251,9 @@ public partial class GameManager
     // A spot gives only its position; its own turn and size are not the pet's.
     static void MoveTo(Transform? holder, Transform? spot)
     {
-        if (holder is not null && spot is not null) holder.localPosition = spot.localPosition;
+        if (holder is null || spot is null) return;
+        spot.sceneObject.GetComponent<PetShowcaseSpot>()?.Follow();
+        holder.localPosition = spot.localPosition;
     }
 
     static void SetScale(Transform? t, float scale)

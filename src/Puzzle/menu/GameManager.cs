@@ -235,6 +235,7 @@ public partial class GameManager : Component
         SetBottomMenuInfoBox();
         FacebookLogin?.SetActive(true);
         FacebookLogout?.SetActive(true);
+        FollowShopForPets();
         PlayPetAnimation();
         if (Store is { switchNetwokSave_Booster_Mission: 1 })
         {

@@ -58,6 +58,9 @@ public class PetCardRewardPopup : Popup
         if (PetCharacterCardImage is not null) PetCharacterCardImage.sprite = Halvorn.Game.Art.PetArt.Pet(indexPet);
         UpgradeButton?.SetActive(false);
         CloseButton?.SetActive(false);
+        // The pet room's model performs beside the card.
+        GameManager.instance?.SetPetCardReward();
+        GameManager.instance?.SetPetCardReward_Animation();
         StartRoutine(GetPetCardReward());
     }
 
@@ -105,6 +108,8 @@ public class PetCardRewardPopup : Popup
         {
             menu.TurnOnOffMenu3EffectSpinStar(false);
             menu.TurnOnOffMenu3EffectSpinReward(false);
+            menu.SetInitialPetMenuPlay();
+            menu.SetPetCardRewardClose();
             if (menu.PetScene is { } page)
             {
                 page.SetActive(false);

@@ -3,49 +3,64 @@ using Halvorn.Game.Art;
 using Tamberlo.Platform;
 
 /// <summary>
-/// A pet room model drawn as its picture on the page: the turn about the vertical axis narrows the
-/// picture and flips it when the pet faces away; the "animation" pose bounces (3), nods (2) or
-/// droops (5).
+/// A menu pet model shown as its 3-D creature on the page's stage: the model object keeps its place
+/// in the page (shown or hidden, its "animation" value and its turn), and the creature, made when the
+/// model is first shown, stands under the stage's holder and follows them.
 /// </summary>
 public class PetMenuFigure : Component
 {
     public int petIndex;
+
+    /// <summary>The model's flat picture; hidden, the creature stands in for it.</summary>
     public Image? picture;
 
-    /// <summary>The model's turn about the vertical axis in degrees; 180 faces the viewer.</summary>
-    public float yaw = 180;
+    /// <summary>The creature's own yaw under the holder: with the holder at 180 it looks at the player, a little to one side.</summary>
+    public const float FacingTurn = -45f;
 
     Animator? _animator;
-    float _clock;
+    SceneObject? _figure;
+    Animator? _figureAnimator;
+
+    /// <summary>The 3-D creature, once made.</summary>
+    public SceneObject? figure => _figure;
 
     protected override void OnEnable()
     {
         _animator ??= GetComponent<Animator>();
-        // Painted when first shown: the panel shows one pet of the 54.
-        if (picture is not null) picture.sprite ??= PetArt.Pet(petIndex);
+        if (picture is not null) picture.enabled = false;
+        if (_figure is null && GetComponentInParent<PetShowcaseStage>() is { holder: { } holder } stage)
+        {
+            _figure = BoardFigures.BuildCreature(petIndex + 1, stage.figureHeight);
+            _figure.name = "Pet" + (petIndex + 1);
+            _figure.transform.SetParent(holder, worldPositionStays: false);
+            PetShowcaseStage.OnStageLayer(_figure);
+            _figureAnimator = _figure.GetComponent<Animator>();
+        }
+        _figure?.SetActive(true);
+        LateUpdate();
+    }
+
+    protected override void OnDisable() => _figure?.SetActive(false);
+
+    protected override void OnDestroy()
+    {
+        if (_figure is not null) SceneObject.Destroy(_figure);
     }
 
     protected override void LateUpdate()
     {
-        if (picture is null) return;
-        _clock += Time.deltaTime;
-        var yaw = this.yaw * MathF.PI / 180f;
-        var pose = _animator?.GetInteger("animation") ?? 1;
-        var width = 0.35f + 0.65f * MathF.Abs(MathF.Cos(yaw));
-        var height = pose == 5 ? 0.85f : 1f;
-        var lift = pose switch
-        {
-            3 => MathF.Abs(MathF.Sin(_clock * 9f)) * 18f,
-            2 => MathF.Sin(_clock * 4f) * 5f,
-            _ => 0f,
-        };
-        // The picture faces the viewer at the resting angle of 180 degrees.
-        var flip = MathF.Cos(yaw) > 0 ? -1f : 1f;
-        var t = picture.sceneObject.transform;
-        t.localScale = new Vector3(width * flip, height, 1);
-        if (picture.sceneObject.GetComponent<RectTransform>() is { } rect) rect.anchoredPosition = new Vector2(0, lift);
-        picture.color = pose == 5 ? new Color(0.7f, 0.7f, 0.85f) : Color.white;
+        if (_figure is null) return;
+        // The model's turn (the room's spin) on top of the creature's own facing.
+        _figure.transform.localRotation = transform.localRotation * Transform.FromEuler(new Vector3(0, FacingTurn, 0));
+        if (_figureAnimator is null || _animator is null) return;
+        var pose = Clip(_animator.GetInteger("animation"));
+        if (_figureAnimator.GetInteger("animation") != pose) _figureAnimator.SetInteger("animation", pose);
     }
+
+    /// <summary>
+    /// The creature's clip for a model's pose: rest (0 and the calm 1), tapped (2), spin (3), alarm (5).
+    /// </summary>
+    public static int Clip(int pose) => pose is 2 or 3 or 5 ? pose : 0;
 }
 
 /// <summary>The level-up glow: grows and fades out over a second each time it is shown.</summary>

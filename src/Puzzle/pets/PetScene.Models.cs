@@ -26,10 +26,8 @@ public partial class PetScene
     public void SetRotation_PetMenuList(int indexPetAnimation, float rotationY)
     {
         if (indexPetAnimation < 0 || indexPetAnimation >= PetAnimal.Count) return;
-        var model = PetAnimal[indexPetAnimation];
-        // A page model is flat: its figure draws the turn; a model in the world turns itself.
-        if (model.GetComponent<PetMenuFigure>() is { } figure) figure.yaw = rotationY;
-        else model.transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, rotationY * MathF.PI / 180f);
+        // The model's 3-D creature follows this turn (PetMenuFigure).
+        PetAnimal[indexPetAnimation].transform.rotation = Transform.FromEuler(new Vector3(0, rotationY, 0));
     }
 
     void PlayTouchSequence(int pet) => StartRoutine(ChangePetMenuTouch(pet));

@@ -121,7 +121,11 @@ public static partial class MenuSceneBuilder
                 b.levelScene = host;
                 b.InfoSpinChance = menu.infoSpinChance;
             });
-            Pressable(wheel, bar.OnBuyButtonPressed);
+            Pressable(wheel, () =>
+            {
+                menu.SetSpinWheelPetMenuPlay();
+                bar.OnBuyButtonPressed();
+            });
         }
         var gifts = menu.MainMenu3!.AddComponent<GiftBoxRewardBar>(b => b.levelScene = host);
         Pressable(menu.Menu3_GiftBox, gifts.OnBuyButtonPressed);

@@ -19,7 +19,11 @@ public static partial class MenuSceneBuilder
         var stagePanel = panel.AddComponent<StartGamePopupPlay>();
         stagePanel.levelText = Words(panel, "Stage", "", 44, new Vector2(0.5f, 1), new Vector2(0, -52), new Vector2(380, 60), Ink);
         var play = PopupBuilder.Button(panel, "Play", BoardSprites.Button("#52B788"), new Vector2(0.5f, 0), new Vector2(0, 78), new Vector2(260, 96),
-            caption: T("menu_play", "Play"), onClick: stagePanel.OnPlayButtonPressed);
+            caption: T("menu_play", "Play"), onClick: () =>
+            {
+                menu.SetPlayGamePet();
+                stagePanel.OnPlayButtonPressed();
+            });
         stagePanel.playCaption = play.sceneObject.transform.Find("Text")?.sceneObject;
         stagePanel.doneMark = Picture(play.sceneObject, "Done", BoardSprites.Tick, Centre, Vector2.Zero, new Vector2(64, 64)).sceneObject;
         menu.ButtonStartGamePopupPlay = panel;
@@ -27,6 +31,7 @@ public static partial class MenuSceneBuilder
         // The story panel of a first visit points at Play; it takes no presses.
         menu.MenuStoryScene = Card(page, "MenuStoryScene", new Vector2(0.5f, 1), new Vector2(0, -310), new Vector2(420, 56), MenuArt.RowPlayer);
         Words(menu.MenuStoryScene, "Text", T("menu_story_hint", "Tap Play to start your first stage!"), 24, Centre, Vector2.Zero, new Vector2(390, 40), Ink);
+        menu.MenuStoryScene.AddComponent<PetShowcaseCue>(c => c.onShown = m => m.SetInitialPetMenuStory());
 
         // Map and the home page's entries.
         // A row that closes up when an entry is hidden (the gift box while no chance is left).
@@ -42,6 +47,12 @@ public static partial class MenuSceneBuilder
         menu.MenuSpinScene = Card(page, "MenuSpinScene", new Vector2(0.5f, 1), new Vector2(0, -310), new Vector2(420, 56), MenuArt.RowPlayer);
         Words(menu.MenuSpinScene, "Text", T("menu_spin_hint", "A free spin of the wheel is waiting!"), 22, Centre, new Vector2(-24, 0), new Vector2(340, 40), Ink);
         IconButton(menu.MenuSpinScene, "Close", PuzzleSprites.CloseButton, new Vector2(1, 0.5f), new Vector2(-28, 0), new Vector2(44, 44), menu.CloseMenuSpinScene);
+        // The wheel's intro shows the pet large at the wheel spot; it goes home when the intro is closed.
+        menu.MenuSpinScene.AddComponent<PetShowcaseCue>(c =>
+        {
+            c.onShown = m => m.SetInitialPetMenuSpin();
+            c.onHidden = m => m.SetInitialPetMenuPlay();
+        });
 
         // The two gift gauges.
         var gauges = Box(page, "GiftGauges", new Vector2(0.5f, 1), new Vector2(0, -540), new Vector2(460, 110));
@@ -71,19 +82,50 @@ public static partial class MenuSceneBuilder
         Words(menu.CrossPromotionBar, "Text", T("menu_cross_promotion", "Try our other games!"), 22, Centre, Vector2.Zero, new Vector2(400, 40), Ink);
         menu.CrossPromotionBar.SetActive(false);
         menu.petLight = Box(page, "petLight", Centre, Vector2.Zero, Vector2.Zero);
-        foreach (var anchor in (string[])["Tr_PetMenuPlay", "Tr_PetMenuList", "Tr_PetMenuPlayInitial", "Tr_PetMenuListInitial", "Tr_SpinWheel", "Tr_Tutorial", "Tr_Effect_Upgrade"])
+        PetStages(page, menu);
+    }
+
+    /// <summary>The figure heights of the menu pets, in their holders' units: the holders stand at 700 (home) and 1500 (pet room).</summary>
+    const float HomePetHeight = 85f / PetShowcase.HomeScale, RoomPetHeight = 170f / PetShowcase.RoomScale;
+
+    /// <summary>
+    /// The 3-D stages of the menu pets: the chosen pet over the home page and the pet room's model over
+    /// the pets page, with the spots they move between (home, wheel and story on the home page, the
+    /// room's spot on the pets page's detail panel).
+    /// </summary>
+    static void PetStages(SceneObject home, GameManager menu)
+    {
+        var clip = home.transform.parent?.parent?.sceneObject.GetComponent<RectTransform>();
+        var homeStage = PetShowcaseStage.Build(home, clip, "Tr_PetMenuPlay", PetShowcase.HomeScale, HomePetHeight, 1);
+        // The home stage draws over the popups too: the pet stands beside the wheel and the other popups.
+        homeStage.overPopups = true;
+        RectTransform Place(SceneObject page, string name, Vector2 anchor, Vector2 position) =>
+            Box(page, name, anchor, position, Vector2.Zero).GetComponent<RectTransform>()!;
+        menu.Tr_PetMenuPlay = homeStage.holder;
+        menu.Tr_PetMenuPlayInitial = homeStage.Spot("Tr_PetMenuPlayInitial", Place(home, "PetHomeSpot", new Vector2(0.5f, 0), new Vector2(-205, 140)));
+        menu.Tr_SpinWheel = homeStage.Spot("Tr_SpinWheel", Place(home, "PetWheelSpot", new Vector2(0.5f, 0), new Vector2(-150, 150)));
+        menu.Tr_Tutorial = homeStage.Spot("Tr_Tutorial", Place(home, "PetStorySpot", new Vector2(0.5f, 1), new Vector2(175, -255)));
+        homeStage.startSpot = menu.Tr_PetMenuPlayInitial;
+
+        if (menu.MainMenu2 is not { } petsPage) return;
+        var roomStage = PetShowcaseStage.Build(petsPage, clip, "Tr_PetMenuList", PetShowcase.RoomScale, RoomPetHeight, 2);
+        menu.Tr_PetMenuList = roomStage.holder;
+        if (petsPage.transform.Find("PetPanel/Stage") is { } stage && stage.sceneObject.GetComponent<RectTransform>() is { } place)
         {
-            var t = Box(page, anchor, Centre, Vector2.Zero, Vector2.Zero).transform;
-            switch (anchor)
+            menu.Tr_PetMenuListInitial = roomStage.Spot("Tr_PetMenuListInitial", place);
+            roomStage.startSpot = menu.Tr_PetMenuListInitial;
+            // The level-up glow sits in a holder whose scale the showcase sets (100 shown, 0 hidden).
+            var effectHolder = Box(stage.sceneObject, "Tr_Effect_Upgrade", Centre, Vector2.Zero, Vector2.Zero);
+            effectHolder.transform.localScale = new Vector3(PetShowcase.EffectScale);
+            var inner = Box(effectHolder, "Size", Centre, Vector2.Zero, Vector2.Zero);
+            inner.transform.localScale = new Vector3(1 / PetShowcase.EffectScale);
+            if (stage.Find("effectUpgrade") is { } effect)
             {
-                case "Tr_PetMenuPlay": menu.Tr_PetMenuPlay = t; break;
-                case "Tr_PetMenuList": menu.Tr_PetMenuList = t; break;
-                case "Tr_PetMenuPlayInitial": menu.Tr_PetMenuPlayInitial = t; break;
-                case "Tr_PetMenuListInitial": menu.Tr_PetMenuListInitial = t; break;
-                case "Tr_SpinWheel": menu.Tr_SpinWheel = t; break;
-                case "Tr_Tutorial": menu.Tr_Tutorial = t; break;
-                default: menu.Tr_Effect_Upgrade = t; break;
+                var index = effect.GetSiblingIndex();
+                effect.SetParent(inner.transform, worldPositionStays: false);
+                effectHolder.transform.SetSiblingIndex(index);
             }
+            menu.Tr_Effect_Upgrade = effectHolder.transform;
         }
     }
 

@@ -243,11 +243,18 @@ public sealed class PetRoomTests
         foreach (var (pet, sign) in new[] { (0, 1), (1, -1) })
         {
             Show(game, pet);
-            var figure = room.PetAnimal[pet].GetComponent<PetMenuFigure>()!;
+            var model = room.PetAnimal[pet].transform;
+            // The turn past facing the viewer (180 degrees), from -180 to 180.
+            float Turned()
+            {
+                var f = model.forward;
+                var d = MathF.Atan2(f.X, f.Z) * 180 / MathF.PI - 180;
+                return d - 360 * MathF.Round(d / 360);
+            }
             game.Advance(0.1);
-            Assert.Equal(MathF.Sign(figure.yaw - 180), sign);
+            Assert.Equal(MathF.Sign(Turned()), sign);
             game.Advance(1);
-            Assert.Equal(180, figure.yaw);
+            Assert.Equal(0, Turned(), 0.01f);
         }
     }
 }
