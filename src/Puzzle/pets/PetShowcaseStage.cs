@@ -88,6 +88,8 @@ public class PetShowcaseStage : Component
     /// </summary>
     public static PetShowcaseStage Build(SceneObject page, RectTransform? clip, string holderName, float holderScale, float figureHeight, int number)
     {
+        // The other cameras leave the stages' figures to the stages.
+        foreach (var other in Camera.allCameras) other.cullingMask &= ~(1 << Layer);
         var world = new SceneObject("PetStage" + number) { layer = Layer };
         world.transform.position = new Vector3(10_000 * number, 0, 0);
         var light = new SceneObject("Light", world);
