@@ -43,5 +43,6 @@ public static class FarmScene
         FarmPlayLayout.Build();
         FarmItemsLayout.Build();
         FarmShellLayout.Build();
+        if (SceneObject.Find("Canvas") is { } canvas) FarmUILayout.Build(canvas);
     }
 }

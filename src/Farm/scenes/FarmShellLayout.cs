@@ -59,11 +59,12 @@ public static class FarmShellLayout
         sun.AddComponent<Image>(i => { i.color = Color.FromHex("#F2C94C"); i.raycastTarget = false; });
         clock.AddComponent<TimeClockUI>(c => { c.day_txt = day; c.time_txt = time; c.clock_fill = dialFill; });
 
-        var hint = Label(canvas, "Hint", new(0, 0), new(20 + 240, 36), new(480, 56), 19, TextAnchor.LowerLeft,
+        // Above the inventory row along the bottom.
+        var hint = Label(canvas, "Hint", new(0, 0), new(20 + 240, 110), new(480, 56), 19, TextAnchor.LowerLeft,
             "WASD or arrows: walk   Q E: turn   wheel: zoom\nright drag: look   Space or click: use");
         hint.color = new Color(1, 1, 1, 0.8f);
 
-        var notice = Element("Notice", canvas, new(0.5f, 0), new(0, 90), new(760, 64));
+        var notice = Element("Notice", canvas, new(0.5f, 0), new(0, 190), new(760, 64));
         notice.AddComponent<Image>(i => { i.color = Panel; i.raycastTarget = false; });
         var noticeText = Label(notice, "Text", new(0.5f, 0.5f), Vector2.Zero, new(740, 60), 28, TextAnchor.MiddleCenter);
         notice.AddComponent<NoticePanel>(p => p.text = noticeText);

@@ -120,6 +120,18 @@ public class PetCardRewardPopup : Popup
         Close();
     }
 
+    /// <summary>
+    /// The upgrade button, shown when the cards complete the level: back in the pet room, the card's
+    /// pet is shown and levelled up there, at the room's price (short of pet coins, the room sends
+    /// the player to the shop as its own level-up button does).
+    /// </summary>
+    public void OnUpgradeButtonPressed()
+    {
+        var room = GameManager.instance?.PetScene?.GetComponent<PetScene>();
+        OnCloseButtonPressed();
+        if (room is not null && room.isActiveAndEnabled) room.StartRoutine(room.UpgradeAfterArrival(indexPet));
+    }
+
     void ShowExp(int counted)
     {
         SetText(petExpMenu, N(petExp + counted) + "/" + N(petExpMax));

@@ -1,3 +1,4 @@
+using System.Collections;
 using Halvorn.Core;
 using Tamberlo.Platform;
 using Tamberlo.Platform.Services;
@@ -130,6 +131,14 @@ public partial class PetScene : BaseScene
             }
         }
         OnPressButtonPetMenu(m);
+    }
+
+    /// <summary>Shows a pet and presses the level-up button for it once the room has reloaded its data.</summary>
+    public IEnumerator UpgradeAfterArrival(int pet)
+    {
+        yield return Wait.Seconds(0.15);
+        OnPressButtonPetMenu(Math.Clamp(pet, 0, PetCount - 1));
+        OnPressUpgradeButton();
     }
 
     public void OnPressUpgradeButton()

@@ -22,6 +22,7 @@ public partial class PetScene
     static readonly Color Silhouette = new(0, 0, 0, 1);
 
     public Flickdeck? flickdeck;
+    public AnimatedButton? soundButton, musicButton;
     public RectTransform? scrollContent;
     public float rowHeight = 150, viewHeight = 500;
 
@@ -61,6 +62,7 @@ public partial class PetScene
         if (!_tablesSet) SetInitialPet();
         SetInitial();
         effectUpgrade?.SetActive(false);
+        UpdateButtons();
         indexPetMenu = StoredPet();
         Check_AD_TryOnce_Pet();
         StartRoutine(Arrive());
@@ -442,9 +444,29 @@ public partial class PetScene
 
     public void ButtonOffFlickdeck() => flickdeck?.sceneObject.SetActive(false);
 
-    public void OnSettingsButtonPressed() => OpenPopup<Halvorn.Game.Popups.SettingsPopup>("Popups/SettingsPopup");
+    // The settings popup has its own sound and music switches: the room's follow them when it closes.
+    public void OnSettingsButtonPressed() =>
+        OpenPopup<Halvorn.Game.Popups.SettingsPopup>("Popups/SettingsPopup", popup => popup.onClose.AddListener(UpdateButtons));
 
-    public void OnSoundButtonPressed() => SoundManager.instance?.ToggleSound();
+    public void OnSoundButtonPressed()
+    {
+        SoundManager.instance?.ToggleSound();
+        UpdateButtons();
+    }
 
-    public void OnMusicButtonPressed() => SoundManager.instance?.ToggleMusic();
+    public void OnMusicButtonPressed()
+    {
+        SoundManager.instance?.ToggleMusic();
+        UpdateButtons();
+    }
+
+    /// <summary>The switches' pictures follow the stored sound and music settings.</summary>
+    public void UpdateButtons()
+    {
+        Swapper(soundButton)?.SetEnabled(Prefs.GetInt("sound_enabled") == 1);
+        Swapper(musicButton)?.SetEnabled(Prefs.GetInt("music_enabled") == 1);
+    }
+
+    static SpriteSwapper? Swapper(AnimatedButton? button) =>
+        button is not null && button.transform.childCount > 1 ? button.transform.GetChild(1)?.sceneObject.GetComponent<SpriteSwapper>() : null;
 }

@@ -25,6 +25,8 @@ public static partial class MenuSceneBuilder
             p.flickdeck = deck;
             p.scrollContent = content.GetComponent<RectTransform>();
             p.rowHeight = h;
+            // The room's own popups (settings) open over the main menu's canvas.
+            p.canvas = LevelScene.Host?.canvas;
         });
         PetPanel(page, scene, menu);
         for (var r = 0; r < PetScene.RowCount; r++)
@@ -116,6 +118,11 @@ public static partial class MenuSceneBuilder
         scene.petExpProgressMenu = Bar(panel, "petExpProgressMenu", new Vector2(0, 1), new Vector2(120, -262), new Vector2(200, 24), "#52B788");
         scene.petExpMenu = Words(panel, "petExpMenu", "", 18, new Vector2(0, 1), new Vector2(120, -262), new Vector2(190, 22), Color.white);
 
+        // Sound, music and settings, small, between the model and the statistics.
+        scene.soundButton = SoundSwitch(panel, "SoundButton", music: false, new Vector2(250, -30), scene.OnSoundButtonPressed);
+        scene.musicButton = SoundSwitch(panel, "MusicButton", music: true, new Vector2(294, -30), scene.OnMusicButtonPressed);
+        IconButton(panel, "SettingsButton", BoardSprites.Gear, new Vector2(0, 1), new Vector2(338, -30), new Vector2(38, 38), scene.OnSettingsButtonPressed);
+
         // The statistics on the right: this level and the next.
         var stats = Box(panel, "Stats", new Vector2(1, 1), new Vector2(-140, -140), new Vector2(250, 250));
         scene.petLevelMenuStat = Words(stats, "petLevelMenuStat", "", 22, new Vector2(0.5f, 1), new Vector2(40, -16), new Vector2(80, 28), Ink);
@@ -167,5 +174,19 @@ public static partial class MenuSceneBuilder
         select.SetActive(false);
         scene.petSelectObject = select;
         menu.txtGameMoneyPetLevelUp = scene.petGameMoneyLevelUp;
+    }
+
+    /// <summary>A sound or music switch: the face is the button, its child 1 the on/off picture.</summary>
+    static AnimatedButton SoundSwitch(SceneObject parent, string name, bool music, Vector2 position, Action onClick)
+    {
+        var button = IconButton(parent, name, MenuArt.SoundIcon(music, on: true), new Vector2(0, 1), position, new Vector2(38, 38), onClick);
+        Box(button.sceneObject, "Shade", Centre, Vector2.Zero, Vector2.Zero);
+        var state = Picture(button.sceneObject, "State", MenuArt.SoundIcon(music, on: true), Centre, Vector2.Zero, new Vector2(38, 38));
+        state.sceneObject.AddComponent<SpriteSwapper>(s =>
+        {
+            s.enabledSprite = MenuArt.SoundIcon(music, on: true);
+            s.disabledSprite = MenuArt.SoundIcon(music, on: false);
+        });
+        return button;
     }
 }

@@ -47,11 +47,7 @@ public static partial class MenuSceneBuilder
                 case 3: PetCoinsSection(section); break;
                 case 4: FreeRewardsSection(section, menu); break;
                 case 5: BoosterPanel(section, menu); break;
-                default:
-                    menu.Menu1_PetCharacterPack = Box(section, "Menu1_PetCharacterPack", Centre, new Vector2(0, -10), new Vector2(300, 200));
-                    Picture(menu.Menu1_PetCharacterPack, "Pet", PetArt.Pet(0), Centre, Vector2.Zero, new Vector2(150, 150));
-                    menu.PurchasedShopPetCharacterPack = Picture(menu.Menu1_PetCharacterPack, "Purchased", BoardSprites.Tick, new Vector2(1, 1), new Vector2(-20, -20), new Vector2(44, 44)).sceneObject;
-                    break;
+                default: PetPackStrip(section, menu); break;
             }
         }
     }
@@ -101,12 +97,64 @@ public static partial class MenuSceneBuilder
             menu.shopStarterPack[n] = card;
         }
         menu.PurchasedShopStarterPack = Purchased(section, new Vector2(0, 20), new Vector2(440, 130));
+    }
+
+    /// <summary>
+    /// The pet pack strip: the featured pet and its pack, the gift box (free while a chance is stored,
+    /// or for coins) and the rescue pack. The strip reads the featured pet each time it is shown.
+    /// </summary>
+    static void PetPackStrip(SceneObject section, GameManager menu)
+    {
+        var strip = Box(section, "Menu1_PetCharacterPack", Centre, Vector2.Zero, new Vector2(480, 400));
+        var bar = strip.AddComponent<PetCharacterRewardBar>(b => b.levelScene = LevelScene.Host);
+
+        var p = StoreProducts.CharacterPack;
+        var card = Card(strip, "PetPack", Centre, new Vector2(0, 58), new Vector2(460, 140), MenuArt.RowPlayer);
+        var picture = Picture(card, "PetCharacterCardImage", null, new Vector2(0, 0.5f), new Vector2(80, 12), new Vector2(96, 96));
+        bar.PetCharacterCardImage = picture.sceneObject;
+        bar.PetNameTxt = Words(card, "PetNameTxt", "", 20, new Vector2(0, 0.5f), new Vector2(80, -50), new Vector2(150, 26), Ink);
+        Words(card, "Name", T("menu_shop_petpack_name", "Pet pack"), 26, new Vector2(0.5f, 0.5f), new Vector2(70, 46), new Vector2(280, 32), Ink);
+        Words(card, "Goods", T("menu_shop_petpack_goods", "16,000 pet coins, 8 boosters, 1,000 pet exp"), 16, new Vector2(0.5f, 0.5f), new Vector2(70, 12),
+            new Vector2(300, 22), Ink.WithAlpha(0.85f));
+        var buy = PopupBuilder.Button(card, "Buy", BoardSprites.Button("#D9622B"), new Vector2(0.5f, 0.5f), new Vector2(36, -36), new Vector2(140, 54), caption: p.priceText);
+        var store = buy.sceneObject.AddComponent<StoreButton>(s => s.productId = p.id);
+        store.onPurchaseStarted.AddListener(bar.OnBuyPetCharacterPackage_Ready);
+        store.onPurchaseComplete.AddListener(bar.OnBuyPetCharacterPackageButtonPressed);
+        // The pack can be bought again: the mark only says it was, it does not cover the offer.
+        var mark = Box(card, "Purchased", new Vector2(1, 0.5f), new Vector2(-58, -36), new Vector2(112, 30));
+        Picture(mark, "Tick", BoardSprites.Tick, new Vector2(0, 0.5f), new Vector2(12, 0), new Vector2(24, 24));
+        Words(mark, "Text", T("shop_purchased", "Purchased!"), 16, new Vector2(0.5f, 0.5f), new Vector2(12, 0), new Vector2(86, 24), Color.FromHex("#2D6A4F"));
+        mark.SetActive(false);
+        menu.PurchasedShopPetCharacterPack = mark;
+
+        var free = TextButton(strip, "FreeGiftBox", "#52B788", Centre, new Vector2(-118, -46), new Vector2(220, 60), T("menu_shop_free_giftbox", "Free gift box"),
+            bar.OnBuyButtonPressed, 22);
+        // The free box is there only while a chance is stored; its badge counts the chances.
+        var (marker, count) = Badge(free.sceneObject, "Chances", new Vector2(1, 1), new Vector2(-8, -8));
+        marker.SetActive(true);
+        bar.numsGiftBoxChance = count;
+        bar.InfoGiftBoxChance = free.sceneObject;
+        var price = MenuSceneBuilder.GiftBoxPrice;
+        var bought = TextButton(strip, "BuyGiftBox", "#E63946", Centre, new Vector2(118, -46), new Vector2(220, 60),
+            string.Format(CultureInfo.InvariantCulture, T("shop_giftbox", "Gift box: {0}"), price), () => bar.OnBuyGiftBoxShopButtonPressed(price), 22);
+        bar.Effect_BuyGiftBox1 = Flash(bought.sceneObject, new Vector2(240, 100));
 
         // The rescue pack: coins and pet coins, then a gift box, through the gift controls' own handler.
-        var gifts = section.AddComponent<GiftBoxRewardBar>();
-        var (_, rescue) = PackCard(section, "RescuePack", StoreProducts.RescuePack, new Vector2(0, -118), new Vector2(440, 110),
+        var (rescueCard, rescue) = PackCard(strip, "RescuePack", StoreProducts.RescuePack, new Vector2(0, -138), new Vector2(460, 100),
             T("menu_shop_rescue", "Rescue pack + gift box"));
-        rescue.onPurchaseComplete.AddListener(gifts.OnBuyRescuepack1_Purchase);
+        rescue.onPurchaseComplete.AddListener(bar.OnBuyRescuepack1_Purchase);
+        bar.Effect_BuyRescuePack1_1 = Flash(rescueCard, new Vector2(140, 100), new Vector2(-120, 0));
+        bar.Effect_BuyRescuePack1_2 = Flash(rescueCard, new Vector2(140, 100), new Vector2(0, 0));
+        bar.Effect_BuyRescuePack1_3 = Flash(rescueCard, new Vector2(140, 100), new Vector2(120, 0));
+    }
+
+    /// <summary>A burst of light over a control that grows and fades each time it is shown; hidden until a purchase shows it.</summary>
+    static SceneObject Flash(SceneObject parent, Vector2 size, Vector2? at = null)
+    {
+        var flash = Picture(parent, "Effect", MenuArt.Shine, Centre, at ?? Vector2.Zero, size, new Color(1f, 0.95f, 0.6f, 0.8f)).sceneObject;
+        flash.AddComponent<PetUpgradeFlash>();
+        flash.SetActive(false);
+        return flash;
     }
 
     static SceneObject Purchased(SceneObject parent, Vector2 position, Vector2 size)

@@ -38,6 +38,29 @@ public sealed class PetCardRewardTests
     }
 
     [Theory]
+    [InlineData(1_000_000, 2)]
+    [InlineData(0, 1)]          // short of pet coins: the room sends the player to the shop instead
+    public void The_card_s_level_up_button_levels_the_pet_up_in_the_pet_room(int petCoins, int level)
+    {
+        using var game = MenuGame.Menu(() =>
+        {
+            Prefs.SetInt("Lauched", 1);
+            Prefs.SetInt(PetKeys.Level(6), 1);
+            Prefs.SetInt(PetKeys.Exp(6), 4);
+            Prefs.SetInt(GameMoneySystem.Key, petCoins);
+        });
+        game.Advance(0.3);
+        game.store.indexPetCardAdReward = 6;
+        PetCardRewardPopup? popup = null;
+        LevelScene.Host!.OpenPopup<PetCardRewardPopup>(PetCardRewardPopup.Path, p => popup = p);
+        Assert.True(game.host.RunUntil(() => popup is not null && popup.CloseButton!.activeSelf, 60 * 10));
+        popup!.OnUpgradeButtonPressed();
+        game.Advance(1);
+        Assert.Equal(level, Prefs.GetInt(PetKeys.Level(6)));
+        Assert.Equal(level == 1 ? GameManager.PageShop : GameManager.PageHome, game.menu.indexBottomMenu);
+    }
+
+    [Theory]
     [InlineData(0, "")]
     [InlineData(1, "White rabbit")]
     [InlineData(54, "Turtle")]

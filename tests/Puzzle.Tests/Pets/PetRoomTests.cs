@@ -257,4 +257,26 @@ public sealed class PetRoomTests
             Assert.Equal(0, Turned(), 0.01f);
         }
     }
+
+    [Fact]
+    public void The_room_s_sound_and_music_switches_show_the_stored_setting_and_its_gear_opens_the_settings()
+    {
+        using var game = Menu();
+        game.TapTab(2);
+        var room = Room(game);
+        var sound = room.soundButton!.transform.GetChild(1)!.sceneObject.GetComponent<Halvorn.Core.SpriteSwapper>()!;
+        var music = room.musicButton!.transform.GetChild(1)!.sceneObject.GetComponent<Halvorn.Core.SpriteSwapper>()!;
+        var before = Prefs.GetInt("sound_enabled");
+        game.Tap(room.soundButton.sceneObject);
+        Assert.Equal(1 - before, Prefs.GetInt("sound_enabled"));
+        Assert.Same(before == 1 ? sound.disabledSprite : sound.enabledSprite, sound.image!.sprite);
+        Assert.Same(Prefs.GetInt("music_enabled") == 1 ? music.enabledSprite : music.disabledSprite, music.image!.sprite);
+
+        game.Tap(SettingsButton());
+        Assert.True(game.host.RunUntil(() => SceneObject.FindObjectsOfType<Halvorn.Game.Popups.SettingsPopup>().Any(p => p.Exists()), 120));
+    }
+
+    static SceneObject SettingsButton() => SceneObject.FindObjectsOfType<Halvorn.Core.AnimatedButton>()
+        .First(b => b.sceneObject.name == "SettingsButton" && b.transform.parent?.sceneObject.name == "PetPanel").sceneObject;
 }
+

@@ -42,7 +42,11 @@ public sealed class MenuButton : UISlot
         }
     }
 
-    protected override void OnDestroy() => button_list.Remove(this);
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        button_list.Remove(this);
+    }
 
     protected override void Start()
     {

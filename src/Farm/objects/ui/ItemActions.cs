@@ -1,0 +1,25 @@
+namespace Agrellon;
+
+/// <summary>
+/// Where the item panels reach the actions of items and the action menus. Until those exist the
+/// calls here are the least that runs: no automatic or merge action, no menu.
+/// </summary>
+static class ItemActions
+{
+    public static void SelectAuto(ItemData item, PlayerCharacter player, ItemSlot slot) { }
+
+    public static void DoAuto(ItemData item, PlayerCharacter player, ItemSlot slot) { }
+
+    public static bool HasMenu(ItemData item) => item.actions.Length > 0;
+
+    public static void ShowMenu(int player_id, ItemSlot slot) { }
+
+    public static void HideMenu(int player_id) { }
+
+    /// <summary>The selected item's merge action on the clicked one, else the clicked item's on the selected one.</summary>
+    public static bool TryMerge(ItemData a, ItemData b, PlayerCharacter player, ItemSlot selected, ItemSlot clicked, ItemSlotPanel panel) => false;
+
+    public static void DoMerge(SAction action, PlayerCharacter player, ItemSlot slot_action, ItemSlot slot_other) { }
+
+    public static void MergeOnObject(ItemData item, PlayerCharacter player, ItemSlot slot, Selectable target) { }
+}

@@ -1,0 +1,158 @@
+using System.Text.Json;
+using Halvorn.Core;
+using Halvorn.Game.Popups;
+using Halvorn.Game.Scenes;
+using Halvorn.Game.Shop;
+using Tamberlo.Platform;
+using Tamberlo.Platform.Services;
+using Tamberlo.Puzzle.Tests.App;
+using Tamberlo.Puzzle.Tests.Menu;
+
+namespace Tamberlo.Puzzle.Tests.Pets;
+
+/// <summary>The pet pack: the shop strip that sells it, and the popup that hands it out.</summary>
+public sealed class PetPackTests
+{
+    static int[] Boosters() => [.. Enumerable.Range(0, 4).Select(k => Prefs.GetInt("num_boosters_" + k))];
+
+    static PetCharacterRewardBar Strip() => SceneObject.FindObjectsOfType<PetCharacterRewardBar>().Single();
+
+    static StoreButton PackButton() => SceneObject.FindObjectsOfType<StoreButton>().Single(b => b.productId == StoreProducts.CharacterPack.id);
+
+    static PetCharacterPackage? OpenPack() => SceneObject.FindObjectsOfType<PetCharacterPackage>().SingleOrDefault(p => p.Exists());
+
+    static MenuGame Menu(Action? before = null) => MenuGame.Menu(() =>
+    {
+        Prefs.SetInt("Lauched", 1);
+        Prefs.SetInt(PetKeys.Level(0), 1);
+        before?.Invoke();
+    });
+
+    static PetCharacterPackage OpenPackPopup(MenuGame game)
+    {
+        LevelScene.Host!.OpenPopup<PetCharacterPackagePopup>(PetCharacterPackagePopup.Path);
+        Assert.True(game.host.RunUntil(() => OpenPack() is not null, 120));
+        game.Advance(0.3);
+        return OpenPack()!;
+    }
+
+    [Fact]
+    public void A_bought_pet_pack_grants_the_gift_box_at_once_and_the_pet_goods_once_after_both_items()
+    {
+        using var game = Menu(() => Prefs.SetInt("chanceGiftBox", 1));
+        game.Advance(0.3);
+        Assert.Equal("White cat", Strip().PetNameTxt!.text);
+        Assert.Equal(6, Prefs.GetInt(PetKeys.IndexPetCharacterPack));
+        var (petCoins, boosters) = (Prefs.GetInt(GameMoneySystem.Key), Boosters());
+
+        PackButton().Buy();
+        // The featured pet rotating while the store asks to confirm does not change the pet credited.
+        Prefs.SetInt(PetKeys.IndexPetCharacterPack, 30);
+        Services.purchases.Confirm();
+        Assert.True(game.host.RunUntil(() => OpenPack() is not null, 120));
+        game.Advance(0.3);
+        var pack = OpenPack()!;
+
+        Assert.Equal(petCoins + 6000, Prefs.GetInt(GameMoneySystem.Key));
+        Assert.Equal(boosters.Select(b => b + 2), Boosters());
+        Assert.Equal(0, Prefs.GetInt("chanceGiftBox"));
+        Assert.Equal("White cat", pack.PetNameTxt!.text);
+        Assert.True(pack.ItemLucky[0]!.activeSelf);
+        Assert.False(pack.ItemLucky[1]!.activeSelf);
+        Assert.False(pack.ButtonEndClose!.activeSelf);
+        Assert.True(game.menu.PurchasedShopPetCharacterPack!.activeSelf);
+        Assert.Equal((1, 1), (Prefs.GetInt(PetCharacterRewardBar.PurchasedKey), Prefs.GetInt(PetKeys.CharacterPack(1))));
+        var payment = Assert.Single(AppBoot.Sessions(game.game), r => r.GetProperty("kind").GetString() == "payment");
+        Assert.Equal(("tamberlo.characterpack1", 8.99), (payment.GetProperty("productId").GetString(), payment.GetProperty("price").GetDouble()));
+        Assert.Contains("placement=shop_characterpack", AppBoot.Parameters(payment));
+
+        pack.CloseMenuSpinReward();
+        game.Advance(0.3);
+        Assert.True(pack.ItemLucky[1]!.activeSelf);
+        Assert.Equal(0, Prefs.GetInt(PetKeys.Exp(5)));
+        pack.CloseMenuSpinReward();
+        game.Advance(0.3);
+        Assert.True(pack.ButtonEndClose!.activeSelf);
+        Assert.Equal(petCoins + 16000, Prefs.GetInt(GameMoneySystem.Key));
+        Assert.Equal(1000, Prefs.GetInt(PetKeys.Exp(5)));
+        Assert.Equal(0, Prefs.GetInt(PetKeys.Exp(29)));
+
+        // The last stage reached again (a second press of the panel's button) grants nothing more.
+        pack.CloseMenuSpinReward();
+        pack.OpenButtonLuckyGiftItem();
+        game.Advance(0.3);
+        Assert.Equal(petCoins + 16000, Prefs.GetInt(GameMoneySystem.Key));
+        Assert.Equal(1000, Prefs.GetInt(PetKeys.Exp(5)));
+        // The pets page has reloaded: the pack's pet has its first level.
+        Assert.Equal(1, game.store.petLevel[5]);
+    }
+
+    [Theory]
+    [InlineData(0, 0, "White rabbit")]
+    [InlineData(55, 53, "Turtle")]
+    [InlineData(-7, 0, "White rabbit")]
+    public void A_pack_whose_stored_pet_is_out_of_range_credits_the_nearest_pet_and_says_so(int stored, int credited, string name)
+    {
+        using var game = Menu(() => Prefs.SetInt(PetCharacterPackage.BuyKey, stored));
+        game.Advance(0.3);
+        var pack = OpenPackPopup(game);
+        Assert.Equal(name, pack.PetNameTxt!.text);
+        pack.CloseMenuSpinReward();
+        game.Advance(0.3);
+        pack.CloseMenuSpinReward();
+        game.Advance(0.3);
+        Assert.Equal(1000, Prefs.GetInt(PetKeys.Exp(credited)));
+        Assert.True(game.host.log.Contains("Pet pack: stored pet number"));
+    }
+
+    [Theory]
+    [InlineData(100, GameManager.PageHome, 1000, 0)]
+    [InlineData(99, GameManager.PageHome, 0, 1)]
+    [InlineData(99, GameManager.PageShop, 0, 0)]
+    public void An_exchange_short_of_coins_never_opens_another_pack(int coins, int page, int petCoinsBought, int coinShops)
+    {
+        using var game = Menu(() => Prefs.SetInt(CoinsSystem.Key, coins));
+        game.Advance(0.3);
+        var pack = OpenPackPopup(game);
+        game.menu.indexBottomMenu = page;
+        var petCoins = Prefs.GetInt(GameMoneySystem.Key);
+        pack.GetComponent<PetCharacterPackagePopup>()!.OnExchangeButtonPressed(1000);
+        game.Advance(1);
+        Assert.Equal(petCoins + petCoinsBought, Prefs.GetInt(GameMoneySystem.Key));
+        Assert.Single(SceneObject.FindObjectsOfType<PetCharacterPackagePopup>(), p => p.Exists());
+        Assert.Equal(coinShops, SceneObject.FindObjectsOfType<BuyCoinsPopup>().Count(p => p.Exists() && p.parentScene is not null));
+    }
+
+    [Theory]
+    [InlineData(null, 6, 6)]
+    [InlineData(54, 54, 54)]
+    [InlineData(0, 1, 12)]
+    [InlineData(55, 1, 12)]
+    public void The_strip_features_a_stored_pet_or_draws_one_of_the_first_twelve(int? stored, int low, int high)
+    {
+        using var game = Menu(() =>
+        {
+            if (stored is { } s) Prefs.SetInt(PetKeys.IndexPetCharacterPack, s);
+        });
+        game.Advance(0.3);
+        var pet = Prefs.GetInt(PetKeys.IndexPetCharacterPack);
+        Assert.InRange(pet, low, high);
+        Assert.Equal(PetCardRewardPopup.PetName(pet), Strip().PetNameTxt!.text);
+    }
+
+    [Fact]
+    public void The_free_gift_box_is_offered_while_a_chance_is_stored_and_one_chance_opens_one_box()
+    {
+        using var game = Menu(() => Prefs.SetInt("chanceGiftBox", 1));
+        game.Advance(0.3);
+        var strip = Strip();
+        Assert.True(strip.InfoGiftBoxChance!.activeSelf);
+        strip.OnBuyButtonPressed();
+        Assert.False(strip.InfoGiftBoxChance.activeSelf);
+        Assert.True(game.host.RunUntil(() => SceneObject.FindObjectsOfType<GiftBoxRewardPopup>().Any(p => p.Exists()), 120));
+        Assert.Equal(0, Prefs.GetInt("chanceGiftBox"));
+        SceneObject.FindObjectsOfType<GiftBoxRewardPopup>().Single(p => p.Exists()).OnCloseButtonPressed();
+        game.Advance(1);
+        Assert.False(strip.InfoGiftBoxChance.activeSelf);
+    }
+}
