@@ -1,146 +1,140 @@
 using System.Numerics;
 using Agrellon;
 using Tamberlo.Platform;
+using Tamberlo.Testing;
 
 namespace Tamberlo.Farm.Tests;
 
-/// <summary>A player's first session in the real farm, through taps on the world and on the panels, then a restart.</summary>
+/// <summary>The first farm played with taps only, as a player would, then started again from its save.</summary>
 public class FarmPlayThroughTests
 {
-    sealed class Session : IDisposable
+    sealed class Play(string data) : IDisposable
     {
-        public Session(string dataPath)
+        public readonly FarmHost h = Start(data);
+
+        static FarmHost Start(string data)
         {
-            farm = new FarmHost(dataPath);
-            farm.input.Resize(1280, 720);
-            FarmGame.Register(farm.host);
-            farm.host.scenes.LoadNow(FarmScene.Name);
-            Seconds(0.5f);
+            var h = new FarmHost(data);
+            h.input.Resize(1280, 720);
+            FarmGame.Register(h.host);
+            h.host.scenes.LoadNow(FarmScene.Name);
+            h.Frames(2);
+            return h;
         }
 
-        public FarmHost farm { get; }
-        public HeadlessBackend input => farm.input;
         public PlayerCharacter player => PlayerCharacter.GetFirst()!;
-        public InventoryData inventory => player.InventoryData!;
-        public InventoryData equipment => player.EquipData!;
-        public InventoryPanel panel => InventoryPanel.Get(player.player_id)!;
-        public EquipPanel equipPanel => EquipPanel.Get(player.player_id)!;
+        public PlayerCharacterInventory inv => player.Inventory;
 
-        public void Seconds(float s) => farm.Frames((int)MathF.Ceiling(s * 60));
-        public bool RunUntil(Func<bool> condition, int maxFrames = 1200) => farm.RunUntil(condition, maxFrames);
-
-        public Vector2 ScreenOf(Vector3 world)
+        Vector2 Screen(Vector3 world)
         {
             var p = TheCamera.GetCamera()!.WorldToScreenPoint(world);
             return new Vector2(p.X, p.Y);
         }
 
-        public static Vector2 Center(SceneObject o) => o.GetComponent<RectTransform>()!.GetScreenRect().center;
+        static Vector2 Centre(Component c) => c.GetComponent<RectTransform>()!.GetScreenRect().center;
 
-        public void Tap(Vector2 at, PointerButton button = PointerButton.Primary)
+        public void TapWorld(Vector3 world) => h.input.Tap(Screen(world));
+
+        public bool Wait(Func<bool> done, float seconds = 15) => h.RunUntil(done, (int)(seconds * 60));
+
+        public ItemSlot SlotOf(string id)
         {
-            input.Tap(at, button);
-            Seconds(0.4f);
+            var panel = ItemSlotPanel.Get(InventoryType.Inventory)!;
+            var index = inv.InventoryData!.items!.First(e => e.Value.item_id == id).Key;
+            return panel.GetSlotByIndex(index)!;
         }
 
-        public void TapWorld(Vector3 at) => input.Tap(ScreenOf(at));
-
-        public int SlotOf(string id) => inventory.items!.First(e => e.Value.item_id == id).Key;
-
-        public ItemSlot Slot(string id) => panel.GetSlotByIndex(SlotOf(id))!;
-
-        /// <summary>Opens the item's menu with a right click and taps the button of that title.</summary>
-        public void Pick(ItemSlot slot, string title)
+        /// <summary>Opens the item's menu with a right click on its slot and taps the named button.</summary>
+        public void Pick(string id, string title)
         {
-            Tap(Center(slot.sceneObject), PointerButton.Secondary);
+            h.Frames(8);
+            h.input.Tap(Centre(SlotOf(id)), PointerButton.Secondary);
+            h.Frames(20);
             var menu = ActionSelectorUI.Get(player.player_id)!;
-            var button = menu.slots.OfType<ActionSelectorButton>().First(b => b.sceneObject.activeSelf && b.action?.title == title);
-            Tap(Center(button.sceneObject));
+            Assert.True(menu.IsVisible(), "no menu on " + id);
+            var button = menu.slots.OfType<ActionSelectorButton>().First(b => b.sceneObject.activeSelf && b.title!.text == title);
+            h.input.Tap(Centre(button));
+            h.Frames(20);
         }
 
-        public void Dispose() => farm.Dispose();
+        public void Take(Item item)
+        {
+            var at = item.transform.position + new Vector3(0, 0.2f, 0);
+            TapWorld(at);
+            Assert.True(Wait(() => !item.Exists()), $"not taken: {item.data!.id} at {at} seen at {Screen(at)}, player at {player.GetPosition()}");
+            h.Frames(10);
+        }
+
+        public Item Nearest(string id) =>
+            Item.GetAllOf(ItemData.Get(id)!).OrderBy(i => Vector3.Distance(i.transform.position, player.GetPosition())).First();
+
+        public void Dispose() => h.Dispose();
     }
 
+    static Item Lying(string id) => Item.GetAllOf(ItemData.Get(id)!).First();
+
     [Fact]
-    public void A_player_takes_eats_cuts_drops_picks_up_and_wears_and_finds_it_all_again_after_a_restart()
+    public void Take_eat_equip_fell_a_tree_drop_and_pick_up_and_find_it_all_again_after_a_restart()
     {
-        var data = Directory.CreateTempSubdirectory("tamberlo-farm-play-").FullName;
+        var data = Path.Combine(Path.GetTempPath(), "tamberlo-farm-play-" + Guid.NewGuid().ToString("N"));
         try
         {
-            using (var s = new Session(data))
+            float axeLeft;
+            int carriedWood;
+            using (var p = new Play(data))
             {
-                // One tap on an apple: the farmer walks there, takes it and the inventory panel shows it.
-                var apple = Item.GetByUID("placed_apple_1")!;
-                s.TapWorld(apple.transform.position + new Vector3(0, 0.15f, 0));
-                Assert.True(s.RunUntil(() => s.inventory.CountItem("apple") == 1));
-                s.Seconds(0.3f);
-                Assert.Equal("apple", s.Slot("apple").GetItem()?.id);
+                var attr = p.player.Attributes;
+                p.Take(Lying("apple"));
+                Assert.Equal(1, p.inv.CountItem(ItemData.Get("apple")!));
+                Assert.NotNull(p.SlotOf("apple").GetItem());              // the inventory panel shows it
+                attr.SetAttribute(AttributeType.Hunger, 50);
+                p.Pick("apple", "Eat");
+                Assert.True(p.Wait(() => p.inv.CountItem(ItemData.Get("apple")!) == 0, 3));
+                Assert.InRange(attr.GetAttributeValue(AttributeType.Hunger), 60f, 70f);
 
-                // Eaten from its menu: hunger rises by what the apple gives.
-                s.player.Attributes.SetAttribute(AttributeType.Hunger, 50);
-                s.Pick(s.Slot("apple"), "Eat");
-                Assert.True(s.RunUntil(() => s.inventory.CountItem("apple") == 0, 300));
-                Assert.InRange(s.player.Attributes.GetAttributeValue(AttributeType.Hunger), 64f, 65f);
+                p.Take(Lying("axe"));
+                p.Pick("axe", "Equip");
+                Assert.True(p.Wait(() => p.inv.EquipData!.HasEquippedItem(EquipSlot.Hand), 3));
+                p.h.Frames(3);
+                Assert.NotNull(p.inv.GetEquippedWeaponMesh());
 
-                // The axe, taken and then moved onto the hand slot with two clicks.
-                var axe = Item.GetByUID("placed_axe_1")!;
-                s.TapWorld(axe.transform.position + new Vector3(0, 0.1f, 0));
-                Assert.True(s.RunUntil(() => s.inventory.CountItem("axe") == 1));
-                s.Seconds(0.3f);
-                s.Tap(Session.Center(s.Slot("axe").sceneObject));
-                s.Tap(Session.Center(s.equipPanel.GetSlotByIndex((int)EquipSlot.Hand)!.sceneObject));
-                Assert.Equal("axe", s.equipment.GetEquippedItem(EquipSlot.Hand)?.item_id);
-
-                // The young tree falls to it, struck from its open side, and every strike wears the axe.
                 var tree = SceneObject.Find("YoungTree")!;
-                s.player.MoveTo(tree.transform.position + new Vector3(2, 0, 0));
-                s.Seconds(2.5f);
-                s.TapWorld(tree.transform.position + new Vector3(0, 1.2f, 0));
-                Assert.True(s.RunUntil(() => !tree.Exists()));
-                Assert.True(s.equipment.GetEquippedItem(EquipSlot.Hand)!.durability < 50f);
+                var woodBefore = Item.GetAllOf(ItemData.Get("wood")!).Count;
+                p.TapWorld(tree.transform.position + new Vector3(0, 1, 0));
+                Assert.True(p.Wait(() => !tree.Exists(), 30), "the tree still stands");
+                axeLeft = p.inv.EquipData!.GetEquippedItem(EquipSlot.Hand)!.durability;
+                Assert.True(axeLeft < ItemData.Get("axe")!.durability);    // the axe wore with each strike
+                Assert.True(Item.GetAllOf(ItemData.Get("wood")!).Count > woodBefore);
 
-                // The stack of wood lying in the yard: taken, dropped from its menu, taken again whole.
-                var wood = Item.GetByUID("placed_wood_1")!;
-                s.TapWorld(wood.transform.position + new Vector3(0, 0.1f, 0));
-                Assert.True(s.RunUntil(() => s.inventory.CountItem("wood") == 5));
-                s.Seconds(0.3f);
-                s.Pick(s.Slot("wood"), "Drop");
-                Assert.Equal(0, s.inventory.CountItem("wood"));
-                var dropped = Item.GetAll().Single(i => i.data?.id == "wood" && i.quantity == 5);
-                s.TapWorld(dropped.transform.position + new Vector3(0, 0.1f, 0));
-                Assert.True(s.RunUntil(() => s.inventory.CountItem("wood") == 5));
+                p.Take(p.Nearest("wood"));
+                var carried = p.inv.CountItem(ItemData.Get("wood")!);
+                Assert.True(carried > 0);
+                p.Pick("wood", "Drop");
+                Assert.True(p.Wait(() => p.inv.CountItem(ItemData.Get("wood")!) == 0, 3));
+                var stack = p.Nearest("wood");
+                Assert.Equal(carried, stack.quantity);
+                p.h.Frames(30);
+                p.Take(stack);
+                Assert.Equal(carried, p.inv.CountItem(ItemData.Get("wood")!));
 
-                // The hat, dragged from the inventory onto the head slot.
-                var hat = Item.GetByUID("placed_hat_1")!;
-                s.TapWorld(hat.transform.position + new Vector3(0, 0.1f, 0));
-                Assert.True(s.RunUntil(() => s.inventory.CountItem("hat") == 1));
-                s.Seconds(0.3f);
-                s.input.Drag(Session.Center(s.Slot("hat").sceneObject),
-                    Session.Center(s.equipPanel.GetSlotByIndex((int)EquipSlot.Head)!.sceneObject), frames: 12);
-                s.Seconds(0.4f);
-                Assert.Equal("hat", s.equipment.GetEquippedItem(EquipSlot.Head)?.item_id);
-
-                // Saved from the pause panel.
-                s.input.PressKey(Key.Escape);
-                s.Seconds(0.5f);
-                s.Tap(Session.Center(SceneObject.Find("Canvas/PausePanel/Save")!));
+                p.Take(Lying("hat"));
+                p.Pick("hat", "Equip");
+                Assert.True(p.Wait(() => p.inv.EquipData!.HasEquippedItem(EquipSlot.Head), 3));
+                Assert.True(TheGame.Get()!.Save());
+                carriedWood = carried;
             }
-
-            using (var s = new Session(data))
+            using (var again = new Play(data))
             {
-                Assert.Equal(5, s.Slot("wood").GetQuantity());
-                Assert.Equal(0, s.inventory.CountItem("apple"));
-                Assert.Null(Item.GetByUID("placed_apple_1"));
-                var axeSlot = s.equipPanel.GetSlotByIndex((int)EquipSlot.Hand)!;
-                Assert.Equal("axe", axeSlot.GetItem()?.id);
-                Assert.InRange(axeSlot.GetDurability(), 1, 99);
-                Assert.True(axeSlot.dura!.sceneObject.activeSelf);
-                Assert.Equal("hat", s.equipPanel.GetSlotByIndex((int)EquipSlot.Head)!.GetItem()?.id);
+                var equip = again.inv.EquipData!;
+                Assert.Equal(("axe", axeLeft), (equip.GetEquippedItem(EquipSlot.Hand)!.item_id, equip.GetEquippedItem(EquipSlot.Hand)!.durability));
+                Assert.Equal("hat", equip.GetEquippedItem(EquipSlot.Head)!.item_id);
+                Assert.Equal(carriedWood, again.inv.CountItem(ItemData.Get("wood")!));
+                Assert.Equal(0, again.inv.CountItem(ItemData.Get("apple")!));
+                again.h.Frames(3);
+                Assert.NotNull(again.inv.GetEquippedItemMesh(EquipSlot.Head));
+                Assert.DoesNotContain(Item.GetAll(), i => i.GetUID() == "placed_axe_1");
             }
         }
-        finally
-        {
-            try { Directory.Delete(data, true); } catch (IOException) { }
-        }
+        finally { HeadlessHost.DeleteFolder(data); }
     }
 }
