@@ -29,6 +29,8 @@ public static class FarmItems
         ("bag", Shape.Bag, "#9C6B3D", "#6E4A29", true),
         ("hat", Shape.Hat, "#D9BC62", "#8A6A2A", true),
         ("coin", Shape.Coin, "#F2C230", "#B8871A", false),
+        ("plank", Shape.Box, "#C99A64", "#8A5A32", false),
+        ("baked_apple", Shape.Ball, "#9C4A22", "#5E7A2E", false),
     ];
 
     static readonly Dictionary<string, Material> Materials = new();

@@ -69,9 +69,9 @@ public static class FarmPlayLayout
     static readonly Lazy<Material> OutlineMaterial = new(() =>
         new Material(Shader.Standard, "usable outline") { color = new Color(1f, 0.95f, 0.55f, 0.45f), alphaMode = AlphaMode.Blend });
 
-    static Material Outline => OutlineMaterial.Value;
+    internal static Material Outline => OutlineMaterial.Value;
 
-    static SceneObject Box(string name, SceneObject parent, string hex, Vector3 at, Vector3 size)
+    internal static SceneObject Box(string name, SceneObject parent, string hex, Vector3 at, Vector3 size)
     {
         var o = new SceneObject(name, parent);
         o.transform.localPosition = at;

@@ -42,6 +42,7 @@ public static class FarmScene
         FarmWorldLayout.Build();
         FarmPlayLayout.Build();
         FarmItemsLayout.Build();
+        FarmActionsLayout.Build();
         FarmShellLayout.Build();
         if (SceneObject.Find("Canvas") is { } canvas) FarmUILayout.Build(canvas);
     }

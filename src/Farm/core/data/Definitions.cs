@@ -14,6 +14,7 @@ public static class Definitions
     public const string Root = "farm";
 
     static readonly HostLocal<List<SData>> _loaded = new();
+    static readonly HostLocal<Dictionary<string, SAction>> _actions = new();
 
     static readonly (string folder, Func<SData> make)[] Kinds =
     [
@@ -25,10 +26,15 @@ public static class Definitions
         ("plants", () => new PlantData()),
         ("characters", () => new CharacterData()),
         ("spawns", () => new SpawnData()),
+        ("loots", () => new LootData()),
     ];
 
     /// <summary>Every loaded definition of a kind (derived kinds included), in load order.</summary>
     public static IEnumerable<T> All<T>() where T : SData => (_loaded.value ?? []).OfType<T>();
+
+    /// <summary>The action asset of that id (content/farm/actions), shared by everything that lists it; none when unknown.</summary>
+    public static SAction? GetAction(string? id) =>
+        id is not null && _actions.value is { } all && all.TryGetValue(id, out var a) ? a : null;
 
     /// <summary>Reads every definition file again; each kind's list is then filled from this.</summary>
     public static void Reload()
@@ -40,6 +46,7 @@ public static class Definitions
         var groupIds = new HashSet<string>(StringComparer.Ordinal);
         var bonusIds = new HashSet<string>(StringComparer.Ordinal);
         var attributeIds = new HashSet<string>(StringComparer.Ordinal);
+        var lootIds = new HashSet<string>(StringComparer.Ordinal);
         var store = GameHost.Current.resources;
         if (store.contentRoot is null || !Directory.Exists(Path.Combine(store.contentRoot, Root)))
             Log.Warning($"No farming definitions found (content/{Root} is missing); the catalogue is empty.");
@@ -72,6 +79,7 @@ public static class Definitions
                         BonusEffectData b => (b.effect_id = Str(json, "effect_id") ?? Str(json, "id") ?? "", bonusIds),
                         SpawnData s => (s.id = Str(json, "id") ?? "", spawnIds),
                         AttributeData a => ((a.type = (AttributeType)Int(json, "type", 0)) == AttributeType.None ? "" : a.type.ToString(), attributeIds),
+                        LootData l => (l.id = Str(json, "id") ?? "", lootIds),
                         IdData d => (d.id = Str(json, "id") ?? "", craftIds),
                         _ => ("", craftIds),
                     };
@@ -93,13 +101,19 @@ public static class Definitions
             }
         }
 
+        var actions = ReadActions(store, out var actionJson);
+
         // References are resolved once everything is known, so files may name each other freely.
         foreach (var (data, json) in parsed)
         {
             if (data is CraftData c) ResolveRecipe(c, json, loaded);
-            if (data is ItemData i) ResolveItem(i, json, loaded);
+            if (data is ItemData i) ResolveItem(i, json, loaded, actions);
+            if (data is LootData l && Str(json, "item") is { Length: > 0 } lootItem)
+                l.item = Find(loaded.OfType<ItemData>(), x => x.id == lootItem, lootItem, l);
         }
+        foreach (var (action, json) in actionJson) ActionFields.Read(action, json, loaded);
         _loaded.value = loaded;
+        _actions.value = actions;
     }
 
     static void ReadOwnFields(SData data, JsonElement json)
@@ -116,6 +130,10 @@ public static class Definitions
                 break;
             case SpawnData s:
                 s.title = Str(json, "title");
+                break;
+            case LootData l:
+                l.quantity = Int(json, "quantity", 1);
+                l.probability = Float(json, "probability", 1);
                 break;
             case AttributeData a:
                 a.title = Str(json, "title") ?? "";
@@ -182,7 +200,42 @@ public static class Definitions
         i.projectile_prefab = Asset<Template>(json, "projectile_prefab");
     }
 
-    static void ResolveItem(ItemData i, JsonElement json, List<SData> loaded)
+    /// <summary>
+    /// Each action file names its kind by class ("class": "ActionEat") and its id; the tuning
+    /// fields are read after every other definition is known, since they name items and groups.
+    /// </summary>
+    static Dictionary<string, SAction> ReadActions(ResourceStore store, out List<(SAction, JsonElement)> withJson)
+    {
+        var actions = new Dictionary<string, SAction>(StringComparer.Ordinal);
+        withJson = new();
+        foreach (var path in store.ListTexts($"{Root}/actions"))
+        {
+            try
+            {
+                using var doc = JsonDocument.Parse(store.LoadText(path), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+                var json = doc.RootElement.Clone();
+                if (json.ValueKind != JsonValueKind.Object) throw new JsonException("not an object");
+                var id = Str(json, "id") ?? "";
+                if (id.Length == 0) throw new JsonException("it has no id");
+                if (ActionFields.Create(Str(json, "class")) is not { } action)
+                    throw new JsonException($"'{Str(json, "class")}' is no action kind");
+                action.source = path;
+                if (!actions.TryAdd(id, action))
+                {
+                    Log.Error($"Duplicate action id '{id}' in {path}; the first one loaded is kept.");
+                    continue;
+                }
+                withJson.Add((action, json));
+            }
+            catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or InvalidOperationException)
+            {
+                Log.Error($"Broken definition {path}: {e.Message}");
+            }
+        }
+        return actions;
+    }
+
+    static void ResolveItem(ItemData i, JsonElement json, List<SData> loaded, Dictionary<string, SAction> actions)
     {
         T? One<T>(string name, Func<T, string> key) where T : SData =>
             Str(json, name) is { Length: > 0 } id ? Find(loaded.OfType<T>(), x => key(x) == id, id, i) : null;
@@ -195,6 +248,13 @@ public static class Definitions
         i.projectile_group = One<GroupData>("projectile_group", x => x.group_id);
         i.equip_bonus = Bonuses("equip_bonus");
         i.eat_bonus = Bonuses("eat_bonus");
+        i.actions = Ids(json, "actions").Select(id => actions.GetValueOrDefault(id) ?? MissingAction(id, i)).OfType<SAction>().ToArray();
+    }
+
+    static SAction? MissingAction(string id, SData by)
+    {
+        Log.Error($"Missing action '{id}' named by {by.source}; the reference is skipped.");
+        return null;
     }
 
     static void ResolveRecipe(CraftData c, JsonElement json, List<SData> loaded)
@@ -211,7 +271,7 @@ public static class Definitions
             ch.take_item_data = Find(loaded.OfType<ItemData>(), i => i.id == take, take, c);
     }
 
-    static T? Find<T>(IEnumerable<T> list, Func<T, bool> match, string id, SData by) where T : class
+    internal static T? Find<T>(IEnumerable<T> list, Func<T, bool> match, string id, SData by) where T : class
     {
         foreach (var x in list) if (match(x)) return x;
         Log.Error($"Missing definition '{id}' named by {by.source}; the reference is skipped.");
@@ -221,7 +281,7 @@ public static class Definitions
     static T? Asset<T>(JsonElement json, string name) where T : class =>
         Str(json, name) is { Length: > 0 } path ? Resources.TryLoad<T>(path) : null;
 
-    static string? Str(JsonElement json, string name) =>
+    internal static string? Str(JsonElement json, string name) =>
         json.TryGetProperty(name, out var v) && v.ValueKind != JsonValueKind.Null ? v.GetString() : null;
 
     static int Int(JsonElement json, string name, int fallback) =>
@@ -233,7 +293,7 @@ public static class Definitions
     static bool Bool(JsonElement json, string name, bool fallback) =>
         json.TryGetProperty(name, out var v) ? v.GetBoolean() : fallback;
 
-    static IEnumerable<string> Ids(JsonElement json, string name)
+    internal static IEnumerable<string> Ids(JsonElement json, string name)
     {
         if (!json.TryGetProperty(name, out var v) || v.ValueKind == JsonValueKind.Null) return [];
         return v.EnumerateArray().Select(e => e.GetString() ?? "").ToArray();

@@ -4,20 +4,85 @@ using Tamberlo.Platform;
 namespace Agrellon;
 
 /// <summary>
-/// Hit points of a world object and the tags attackers read. For now it carries what orders
-/// and searches ask of it; damage, loot and death come with combat.
+/// Hit points of a world object and the tags attackers read. It takes damage, and at no hit
+/// points drops its loot around itself and is removed; regeneration, hit effects, experience
+/// and the floating bar come with the rest of combat.
 /// </summary>
 public sealed class Destructible : Component
 {
     public int hp = 100;
     public int armor;
     public AttackGroup attack_group = AttackGroup.Neutral;
+    public GroupData? required_item;
     public float hit_range = 1f;
     public SceneObject? attack_center;
+    public int xp;
+    public SData[] loots = [];
+    public AudioClip? death_sound;
+    public Action? onDamaged;
+    public Action? onDeath;
     public bool dead;
     public Selectable? select;
 
     protected override void Awake() => select = GetComponent<Selectable>();
+
+    public void TakeDamage(int damage)
+    {
+        if (dead) return;
+        hp -= Math.Max(1, damage - armor);
+        onDamaged?.Invoke();
+        if (hp <= 0) Kill();
+    }
+
+    public void Kill()
+    {
+        if (dead) return;
+        SpawnLoots();
+        foreach (var p in PlayerCharacter.GetAll()) p.Data?.GainXP(xp);
+        TheAudio.Get()?.PlaySFX("destruct", death_sound, 0.8f, true);
+        KillNoLoot();
+    }
+
+    public void KillNoLoot()
+    {
+        if (dead) return;
+        dead = true;
+        hp = 0;
+        onDeath?.Invoke();
+        if (select is not null) select.Destroy(); else SceneObject.Destroy(sceneObject);
+    }
+
+    public void KillIn(float delay) => StartRoutine(KillAfter(delay));
+
+    System.Collections.IEnumerator KillAfter(float delay)
+    {
+        yield return Wait.Seconds(delay);
+        Kill();
+    }
+
+    /// <summary>Each loot entry once, in order, scattered around the object; chance entries by their draw.</summary>
+    public void SpawnLoots()
+    {
+        foreach (var loot in loots) SpawnLoot(loot, 1);
+    }
+
+    public void SpawnLoot(SData? entry, int quantity)
+    {
+        while (entry is not null && quantity >= 1)
+        {
+            var point = GetLootRandomPos();
+            if (entry is ItemData item) { Item.Create(item, point, quantity); return; }
+            if (entry is not LootData loot || Rand.value > loot.probability) return;
+            (entry, quantity) = (loot.item, loot.quantity);
+        }
+    }
+
+    public Vector3 GetLootRandomPos()
+    {
+        var angle = Rand.Range(0f, MathF.PI * 2f);
+        var radius = Rand.Range(0.5f, 1f);
+        return transform.position + new Vector3(MathF.Cos(angle) * radius, 0, MathF.Sin(angle) * radius);
+    }
 
     public bool IsDead() => dead;
     public Selectable? GetSelectable() => select;

@@ -74,6 +74,31 @@ public sealed class ItemData : CraftData
     public bool HasDurability() => durability_type != DurabilityType.None && durability >= 0.1f;
     public bool IsBag() => type == ItemType.Equipment && bag_size > 0;
 
+    /// <summary>The first merge action in list order whose target group the other item has.</summary>
+    public MAction? FindMergeAction(ItemData? other)
+    {
+        if (other is null) return null;
+        foreach (var a in actions)
+            if (a is MAction merge && other.HasGroup(merge.merge_target)) return merge;
+        return null;
+    }
+
+    /// <summary>The first merge action in list order whose target group the world object is in now.</summary>
+    public MAction? FindMergeAction(Selectable? other)
+    {
+        if (other is null) return null;
+        foreach (var a in actions)
+            if (a is MAction merge && other.HasGroup(merge.merge_target)) return merge;
+        return null;
+    }
+
+    public AAction? FindAutoAction(PlayerCharacter character, ItemSlot slot)
+    {
+        foreach (var a in actions)
+            if (a is AAction auto && auto.CanDoAction(character, slot)) return auto;
+        return null;
+    }
+
     /// <summary>Current durability as a whole percentage of the full one; halves go to the even neighbour.</summary>
     public int GetDurabilityPercent(float current_durability)
     {

@@ -98,9 +98,18 @@ public sealed class Selectable : Component
     public void Use(PlayerCharacter character, Vector3 pos)
     {
         if (!enabled) return;
-        // Merge actions of the selected item and the action menu come with the item panels.
+        var panel = PlayerUI.Get(character.player_id);
+        var slot = panel?.GetSelectedSlot();
+        var merge = slot?.GetItem()?.FindMergeAction(this);
+        // Looked up even when the merge runs: the lookup is the same question every time.
         var auto = FindAutoAction(character);
-        if (auto is not null && auto.CanDoAction(character, this)) auto.DoAction(character, this);
+        if (merge is not null && merge.CanDoAction(character, slot!, this))
+        {
+            merge.DoAction(character, slot!, this);
+            panel!.CancelSelection();
+        }
+        else if (auto is not null && auto.CanDoAction(character, this)) auto.DoAction(character, this);
+        // Otherwise the world action menu opens on the object's other actions, once the menu is in the scene.
         onUse?.Invoke(character);
     }
 

@@ -9,9 +9,12 @@ namespace Agrellon;
 /// </summary>
 public class PlayerCharacterAnim : Component
 {
+    // Trigger names the actions ask for; the figure answers every trigger with the same arm raise.
+    public string take_anim = "Take";
+    public string dig_anim = "Dig";
+    public string water_anim = "Water";
     public float walk_swing = 38f;
     public float walk_rate = 2.6f;
-    public string take_anim = "Take";
 
     PlayerCharacter? _character;
     Transform? _body, _armL, _armR, _legL, _legR;

@@ -17,6 +17,12 @@ public class PlayerCharacterCraft : Component
     public virtual void StartCraftBuilding(Vector3 pos) { }
     public virtual void TryBuildAt(Vector3 pos) { }
 
+    /// <summary>Unlocks a recipe for this player, so the craft panels offer it.</summary>
+    public void LearnCraft(string craft_id)
+    {
+        if (!string.IsNullOrEmpty(craft_id)) GetComponent<PlayerCharacter>()?.Data?.UnlockID(craft_id);
+    }
+
     // Making a thing at once. Until constructions, plants and creatures have their world objects,
     // the thing is entered in the save record in front of the player and comes back with its kind.
 

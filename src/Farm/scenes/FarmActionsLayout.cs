@@ -1,0 +1,95 @@
+using System.Numerics;
+using Tamberlo.Platform;
+
+namespace Agrellon;
+
+/// <summary>
+/// The yard's things to act on: a young tree the axe fells for wood, a trough to drink from and
+/// fill bottles at, and a fire pit to cook on. Built after the catalogue, whose actions and groups they list.
+/// </summary>
+public static class FarmActionsLayout
+{
+    public static readonly Vector3 TreePosition = new(-11, 0, -3.5f);
+    public static readonly Vector3 TroughPosition = new(-6, 0, 6);
+    public static readonly Vector3 FirePitPosition = new(-9, 0, -1.5f);
+
+    /// <summary>The things wait for their holder's creation, when the catalogue they name is loaded.</summary>
+    public static void Build() => new SceneObject("YardThings").AddComponent<YardThings>();
+
+    sealed class YardThings : Component
+    {
+        protected override void Awake()
+        {
+            CuttableTree(FarmPlayLayout.OnGround(TreePosition));
+            Trough(FarmPlayLayout.OnGround(TroughPosition));
+            FirePit(FarmPlayLayout.OnGround(FirePitPosition));
+        }
+    }
+
+    static GroupData? Group(string id) => Definitions.All<GroupData>().FirstOrDefault(g => g.group_id == id);
+
+    static SAction[] Actions(params string[] ids) => ids.Select(Definitions.GetAction).OfType<SAction>().ToArray();
+
+    static GroupData[] Groups(params string[] ids) => ids.Select(Group).OfType<GroupData>().ToArray();
+
+    static Selectable Usable(SceneObject o, float range, string title, string text, SAction[] actions, GroupData[] groups)
+    {
+        var s = o.AddComponent<Selectable>(s =>
+        {
+            s.use_range = range;
+            s.actions = actions;
+            s.groups = groups;
+            s.generate_outline = true;
+            s.outline_material = FarmPlayLayout.Outline;
+        });
+        o.AddComponent<TooltipTarget>(t => { t.type = TooltipTargetType.Custom; t.title = title; t.text = text; });
+        return s;
+    }
+
+    /// <summary>Felled only with an axe in hand: three strikes of a fresh one, and it leaves three logs.</summary>
+    public static SceneObject CuttableTree(Vector3 at)
+    {
+        var root = FarmProps.Tree(at, 3.4f, 0.7f, round: false);
+        root.name = "YoungTree";
+        var select = Usable(root, 2f, "Young tree", "Equip an axe to cut it.", [], []);
+        var wood = ItemData.Get("wood");
+        // Each finds the other when created; the one made second is the one that sees both.
+        select.destruct = root.AddComponent<Destructible>(d =>
+        {
+            d.hp = 18;
+            d.hit_range = 0.8f;
+            d.required_item = Group("axe");
+            d.loots = wood is null ? [] : [wood, wood, wood];
+        });
+        return root;
+    }
+
+    public static SceneObject Trough(Vector3 at)
+    {
+        var root = new SceneObject("Trough");
+        root.transform.position = at;
+        Box("Tub", root, "#7E5A36", new(0, 0.3f, 0), new(1.6f, 0.6f, 0.7f));
+        Box("Water", root, "#5AA7E0", new(0, 0.58f, 0), new(1.44f, 0.06f, 0.56f));
+        root.AddComponent<BoxCollider3D>(b => { b.size = new Vector3(1.6f, 0.7f, 0.7f); b.center = new Vector3(0, 0.35f, 0); });
+        Usable(root, 2f, "Water trough", "Drink, or fill a bottle here.", Actions("drink_pond"), Groups("water_source"));
+        return root;
+    }
+
+    public static SceneObject FirePit(Vector3 at)
+    {
+        var root = new SceneObject("FirePit");
+        root.transform.position = at;
+        for (var i = 0; i < 6; i++)
+        {
+            var a = i * MathF.PI / 3;
+            Box("Stone", root, "#8D8A84", new(MathF.Cos(a) * 0.5f, 0.1f, MathF.Sin(a) * 0.5f), new(0.3f, 0.2f, 0.3f));
+        }
+        Box("Log", root, "#7A5230", new(0, 0.15f, 0), new(0.7f, 0.12f, 0.12f));
+        Box("Flame", root, "#F28C28", new(0, 0.35f, 0), new(0.3f, 0.35f, 0.3f));
+        root.AddComponent<BoxCollider3D>(b => { b.size = new Vector3(1.2f, 0.5f, 1.2f); b.center = new Vector3(0, 0.25f, 0); });
+        Usable(root, 2f, "Fire pit", "Select an apple, then use the fire to cook it.", [], Groups("fire"));
+        return root;
+    }
+
+    static void Box(string name, SceneObject parent, string hex, Vector3 at, Vector3 size) => FarmPlayLayout.Box(name, parent, hex, at, size);
+}

@@ -1,0 +1,163 @@
+using System.Numerics;
+using Agrellon;
+using Tamberlo.Platform;
+using Selectable = Agrellon.Selectable;
+
+namespace Tamberlo.Farm.Tests;
+
+/// <summary>A bare item slot panel bound to one inventory, its slots drawn from the record.</summary>
+sealed class SlotFixture
+{
+    public readonly ItemSlotPanel panel;
+    public readonly ItemSlot[] slots;
+
+    public SlotFixture(InventoryData inventory, int count = 6, SceneObject? parent = null, params EquipSlot[] equip)
+    {
+        var o = new SceneObject("Panel", parent);
+        slots = equip.Length > 0
+            ? equip.Select(e => (ItemSlot)new SceneObject("Slot", o).AddComponent<EquipSlotUI>(s => s.equip_slot = e)).ToArray()
+            : Enumerable.Range(0, count).Select(i => new SceneObject("Slot" + i, o).AddComponent<ItemSlot>()).ToArray();
+        panel = o.AddComponent<ItemSlotPanel>(p => p.slots = slots);
+        panel.SetInventory(inventory.type, inventory.uid!, inventory.size);
+        if (PlayerCharacter.GetFirst() is { } player) panel.SetPlayer(player);
+        foreach (var s in slots.OfType<EquipSlotUI>()) s.index = (int)s.equip_slot;
+        Refresh();
+    }
+
+    /// <summary>Draws every slot from the record, as the panel's own refresh does.</summary>
+    public void Refresh()
+    {
+        var inventory = panel.GetInventory()!;
+        foreach (var s in slots)
+        {
+            var entry = inventory.GetItem(s.index);
+            s.SetSlot(entry is null ? null : ItemData.Get(entry.item_id), entry?.quantity ?? 0, false);
+        }
+    }
+
+    public ItemSlot this[int index] => slots.First(s => s.index == index);
+}
+
+public class SlotActionTests
+{
+    static ItemData Def(string id) => ItemData.Get(id)!;
+
+    [Theory]
+    [InlineData(5, 3, 2)]
+    [InlineData(2, 1, 1)]
+    [InlineData(9, 5, 4)]
+    public void A_split_leaves_the_larger_half_and_moves_the_rest_to_the_first_empty_slot_with_its_wear(int stack, int left, int moved)
+    {
+        using var w = new PlayWorld();
+        var inv = w.player.InventoryData!;
+        inv.AddItemAt("stone", 0, 1, 0, "s0");
+        inv.AddItemAt("apple", 1, stack, 30f, "apples");
+        var ui = new SlotFixture(inv);
+        var split = new ActionSplit();
+        Assert.True(split.CanDoAction(w.player, ui[1]));
+
+        split.DoAction(w.player, ui[1]);
+        Assert.Equal(left, inv.GetItem(1)!.quantity);
+        var half = inv.GetItem(2)!;
+        Assert.Equal(("apple", moved, 30f), (half.item_id, half.quantity, half.durability));
+        Assert.NotEqual("apples", half.uid);
+        Assert.InRange(half.uid!.Length, 11, 17);
+    }
+
+    [Fact]
+    public void A_split_is_not_offered_for_one_item_nor_without_a_free_slot_and_a_forced_one_loses_nothing()
+    {
+        using var w = new PlayWorld();
+        var inv = w.player.InventoryData!;
+        inv.size = 2;
+        inv.AddItemAt("apple", 0, 1, 48, "a");
+        inv.AddItemAt("stone", 1, 8, 0, "b");
+        var ui = new SlotFixture(inv, 2);
+        var split = new ActionSplit();
+        Assert.False(split.CanDoAction(w.player, ui[0]));
+        Assert.False(split.CanDoAction(w.player, ui[1]));
+
+        // Run without asking (a stale menu): the stone stack may join no empty slot, so it stays whole.
+        split.DoAction(w.player, ui[1]);
+        Assert.Equal(8, inv.CountItem("stone"));
+        Assert.Equal(8, inv.GetItem(1)!.quantity);
+    }
+
+    [Fact]
+    public void Eat_drop_and_equip_act_on_the_slot_they_are_picked_on_and_equip_unequips_from_the_equipment()
+    {
+        using var w = new PlayWorld();
+        var inv = w.player.InventoryData!;
+        var equip = w.player.EquipData!;
+        inv.AddItemAt("apple", 0, 2, 48, "a");
+        inv.AddItemAt("hat", 1, 1, 240, "hat1");
+        inv.AddItemAt("wood", 2, 3, 0, "w");
+        var ui = new SlotFixture(inv);
+        var eq = new SlotFixture(equip, 0, null, EquipSlot.Hand, EquipSlot.Head);
+        var attr = w.player.Attributes;
+        attr.SetAttribute(AttributeType.Hunger, 20);
+
+        Assert.False(new ActionEat().CanDoAction(w.player, ui[2]));
+        Assert.False(new ActionEquip().CanDoAction(w.player, ui[0]));
+        new ActionEat().DoAction(w.player, ui[0]);
+        Assert.Equal(1, inv.CountItem("apple"));
+        Assert.InRange(attr.GetAttributeValue(AttributeType.Hunger), 34.9f, 35f);
+
+        new ActionEquip().DoAction(w.player, ui[1]);
+        Assert.Equal("hat1", equip.GetEquippedItem(EquipSlot.Head)!.uid);
+        eq.Refresh();
+        new ActionEquip().DoAction(w.player, eq[(int)EquipSlot.Head]);
+        Assert.False(equip.HasEquippedItem(EquipSlot.Head));
+        Assert.Equal(1, inv.CountItem("hat"));
+
+        new ActionDrop().DoAction(w.player, ui[2]);
+        Assert.False(inv.HasItemIn(2));
+        Assert.Equal(3, Item.GetAll().Single(i => i.data!.id == "wood").quantity);
+    }
+
+    [Fact]
+    public void Selecting_a_slot_of_coins_turns_the_whole_stack_into_gold()
+    {
+        using var w = new PlayWorld();
+        var inv = w.player.InventoryData!;
+        inv.AddItemAt("coin", 3, 250, 0, "c");
+        var ui = new SlotFixture(inv);
+        var gold = w.player.Data!.gold;
+        var auto = Def("coin").FindAutoAction(w.player, ui[3]);
+        Assert.IsType<ActionGoldCoin>(auto);
+        auto!.DoSelectAction(w.player, ui[3]);
+        Assert.Equal(gold + 250, w.player.Data.gold);
+        Assert.False(inv.HasItemIn(3));
+    }
+
+    [Theory]
+    [InlineData(1f, true)]
+    [InlineData(0f, false)]
+    public void Opening_a_container_uses_it_up_and_gives_its_contents_loot_by_chance(float probability, bool gotLoot)
+    {
+        using var w = new PlayWorld();
+        var inv = w.player.InventoryData!;
+        inv.AddItemAt("bag", 0, 1, 0, "box");
+        var ui = new SlotFixture(inv);
+        var open = new ActionOpen { items = [Def("apple"), new LootData { item = Def("ore"), quantity = 3, probability = probability }] };
+        open.DoAction(w.player, ui[0]);
+        Assert.Equal(0, inv.CountItem("bag"));
+        Assert.Equal(1, inv.CountItem("apple"));
+        // A draw of exactly 0 is possible but vanishingly rare with the seeded generator.
+        Assert.Equal(gotLoot ? 3 : 0, inv.CountItem("ore"));
+    }
+
+    [Theory]
+    [InlineData(true, 0)]
+    [InlineData(false, 1)]
+    public void Learning_unlocks_every_recipe_listed_and_uses_the_item_only_when_told(bool destroy, int left)
+    {
+        using var w = new PlayWorld();
+        var inv = w.player.InventoryData!;
+        inv.AddItemAt("stone", 0, 1, 0, "note");
+        var ui = new SlotFixture(inv);
+        new ActionLearn { destroy_on_learn = destroy, learn_list = [Def("axe"), Def("bag")] }.DoAction(w.player, ui[0]);
+        Assert.True(w.player.Data!.IsIDUnlocked("axe") && w.player.Data.IsIDUnlocked("bag"));
+        Assert.Equal(left, inv.CountItem("stone"));
+    }
+}
