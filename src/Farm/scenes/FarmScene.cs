@@ -14,6 +14,7 @@ public static class FarmScene
     {
         FarmSounds.Register();
         FarmItems.Register(host);
+        ActionMenuLayout.Register(host);
         if (!host.resources.Exists(AudioManagerPath))
             host.resources.RegisterTemplate(AudioManagerPath, () =>
             {
@@ -31,7 +32,12 @@ public static class FarmScene
         data.AddComponent<TheData>(d =>
         {
             d.data = Definitions.LoadGameData();
-            d.assets = new AssetData { audio_manager = Resources.TryLoad<Template>(AudioManagerPath) };
+            d.assets = new AssetData
+            {
+                audio_manager = Resources.TryLoad<Template>(AudioManagerPath),
+                action_selector = Resources.TryLoad<Template>(ActionMenuLayout.WorldMenuPath),
+                action_progress = Resources.TryLoad<Template>(ActionMenuLayout.ProgressPath),
+            };
         });
         new SceneObject("TheGame").AddComponent<TheGame>();
     }

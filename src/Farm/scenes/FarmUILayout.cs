@@ -101,6 +101,8 @@ public static class FarmUILayout
         flash.AddComponent<Image>(i => { i.color = new Color(0.8f, 0, 0, 0.28f); i.raycastTarget = false; });
         var damage = flash.AddComponent<UIPanel>(p => p.display_speed = 6f);
 
+        ActionMenuLayout.BuildSlotMenu(root);
+
         return root.AddComponent<PlayerUI>(u =>
         {
             u.player_id = player_id;

@@ -287,7 +287,7 @@ public partial class PlayerCharacter : Component
         if (duration > 0.1f && TheData.Get()?.assets.action_progress is { } template)
         {
             action_progress = SceneObject.Instantiate(template, sceneObject);
-            action_progress.GetComponent<ProgressBar>()?.SetValueRoll(100);
+            if (action_progress.GetComponent<ActionProgress>() is { } progress) progress.duration = duration;
         }
         action_routine = StartRoutine(RunAction(duration, callback));
         can_cancel_action = true;

@@ -14,9 +14,9 @@ static class ItemActions
 
     public static bool HasMenu(ItemData item) => item.actions.Length > 0;
 
-    public static void ShowMenu(int player_id, ItemSlot slot) { }
+    public static void ShowMenu(int player_id, ItemSlot slot) => ActionSelectorUI.Get(player_id)?.Show(slot);
 
-    public static void HideMenu(int player_id) { }
+    public static void HideMenu(int player_id) => ActionSelectorUI.Get(player_id)?.Hide(false);
 
     /// <summary>The selected item's merge action on the clicked one, else the clicked item's on the selected one.</summary>
     public static bool TryMerge(ItemData a, ItemData b, PlayerCharacter player, ItemSlot selected, ItemSlot clicked, ItemSlotPanel panel)

@@ -190,7 +190,7 @@ public class PlayerCharacterInventory : Component
         else if (data.CanBeBuilt()) BuildItem(inventory, slot);
     }
 
-    void CancelPanelSelection() { }
+    void CancelPanelSelection() => PlayerUI.Get(PlayerId)?.CancelSelection();
 
     public void BuildItem(int slot) => BuildItem(InventoryData, slot);
 

@@ -95,6 +95,7 @@ public class PlayerUI : UIPanel
     {
         ItemSlotPanel.CancelSelectionAll();
         ItemActions.HideMenu(player_id);
+        ActionSelector.Get(player_id)?.Hide(false);
         onCancelSelection.Invoke();
     }
 

@@ -1,0 +1,78 @@
+using System.Numerics;
+using Tamberlo.Platform;
+
+namespace Agrellon;
+
+/// <summary>Where the action menus and the progress circle sit on the screen.</summary>
+public static class ActionMenuPlacement
+{
+    /// <summary>Puts an element over a world point; an element behind the camera is moved off screen.</summary>
+    public static void Place(RectTransform element, RectTransform parent, Vector3 world)
+    {
+        if (TheCamera.GetCamera() is not { } cam) return;
+        var screen = cam.WorldToScreenPoint(world);
+        if (screen.Z < 0) { element.anchoredPosition = new Vector2(-100000, -100000); return; }
+        At(element, parent, new Vector2(screen.X, screen.Y));
+    }
+
+    public static void PlaceOverWorld(UIPanel panel, Vector3 world)
+    {
+        if (panel.GetComponent<RectTransform>() is { } rect && panel.sceneObject.parent?.GetComponent<RectTransform>() is { } parent)
+            Place(rect, parent, world);
+    }
+
+    /// <summary>Stands the panel on the top edge of a slot, so the slot stays in sight.</summary>
+    public static void PlaceOverSlot(UIPanel panel, UISlot slot)
+    {
+        if (panel.GetComponent<RectTransform>() is { } rect && panel.sceneObject.parent?.GetComponent<RectTransform>() is { } parent
+            && slot.GetRect() is { } at)
+        {
+            var r = at.GetScreenRect();
+            At(rect, parent, new Vector2(r.center.X, r.yMax));
+        }
+    }
+
+    /// <summary>A screen point (pixels, y up) as the element's position from its anchor in the parent.</summary>
+    static void At(RectTransform element, RectTransform parent, Vector2 screen)
+    {
+        var local = parent.ScreenToLocal(screen);
+        var r = parent.rect;
+        var anchor = new Vector2(r.x + r.width * element.anchorMin.X, r.y + r.height * element.anchorMin.Y);
+        element.anchoredPosition = local - anchor;
+    }
+}
+
+/// <summary>The show and hide animation shared by both action menus.</summary>
+public static class ActionMenus
+{
+    public static readonly AnimatorController Controller = new AnimatorController("action menu")
+        .State("Open", TransformClips.Keys("open", "", false,
+            TransformKey.At(0).Scaled(new Vector3(0.7f)),
+            TransformKey.At(0.12f).Scaled(new Vector3(1.06f)),
+            TransformKey.At(0.18f)), "Idle")
+        .State("Idle")
+        .State("Closed")
+        .Parameter("Solo", ParameterKind.Bool)
+        .OnTrigger(null, "Hide", "Closed");
+
+    /// <summary>
+    /// What both menus listen to: their buttons, accept, cancel, and the pad's use button, which
+    /// closes them like cancel; a right click anywhere in the world closes them too.
+    /// </summary>
+    public static PlayerControlsMouse? Bind(UISlotPanel menu, Action<UISlot> click, Action<UISlot> accept, Action<UISlot> cancel, Action<Vector3> right_click)
+    {
+        var mouse = PlayerControlsMouse.Get();
+        if (mouse is not null) mouse.onRightClick += right_click;
+        menu.onClickSlot.AddListener(click);
+        menu.onPressAccept.AddListener(accept);
+        menu.onPressCancel.AddListener(cancel);
+        menu.onPressUse.AddListener(cancel);
+        return mouse;
+    }
+
+    /// <summary>Back to the opening pose, so the show animation starts over.</summary>
+    public static void Rebind(Animator? animator)
+    {
+        if (animator?.controller?.defaultState is { } start) animator.Play(start);
+    }
+}
