@@ -10,7 +10,7 @@ namespace Agrellon;
 public static class FarmActionsLayout
 {
     public static readonly Vector3 TreePosition = new(-11, 0, -3.5f);
-    public static readonly Vector3 TroughPosition = new(-6, 0, 6);
+    public static readonly Vector3 TroughPosition = new(-10.5f, 0, 0.5f);
     public static readonly Vector3 FirePitPosition = new(-9, 0, -1.5f);
 
     /// <summary>The things wait for their holder's creation, when the catalogue they name is loaded.</summary>

@@ -258,8 +258,39 @@ public sealed class GameHost : IDisposable
     internal long RegisterObject(SceneObject o)
     {
         _objects.Add(o);
+        if (o.name is { } name) Named(name).Add(o);
         if (_constructionDepth > 0) _deferredSync.Add(o);
         return ++_objectCounter;
+    }
+
+    // Objects by name, each list in creation order as the object list is, so a look-up by name
+    // finds what a walk over every object would, without visiting the thousands of hidden pooled
+    // copies a long session collects.
+    readonly Dictionary<string, List<SceneObject>> _byName = new(StringComparer.Ordinal);
+    static readonly List<SceneObject> NoneNamed = new();
+    readonly HashSet<string> _namesToCompact = new(StringComparer.Ordinal);
+
+    List<SceneObject> Named(string name)
+    {
+        if (!_byName.TryGetValue(name, out var list)) _byName[name] = list = new List<SceneObject>(1);
+        return list;
+    }
+
+    /// <summary>Objects (destroyed ones among them until the next compaction) of this name, oldest first.</summary>
+    internal List<SceneObject> ObjectsNamed(string name) => _byName.TryGetValue(name, out var list) ? list : NoneNamed;
+
+    internal void Renamed(SceneObject o, string? old)
+    {
+        if (old is not null && _byName.TryGetValue(old, out var was))
+        {
+            was.Remove(o);
+            if (was.Count == 0) _byName.Remove(old);
+        }
+        if (o.destroyed || o.name is not { } name) return;
+        var list = Named(name);
+        var at = list.Count;
+        while (at > 0 && list[at - 1].creationIndex > o.creationIndex) at--;
+        list.Insert(at, o);
     }
 
     internal IEnumerable<SceneObject> LiveObjects()
@@ -529,6 +560,7 @@ public sealed class GameHost : IDisposable
         {
             foreach (var c in o.components) c.destroyed = true;
             o.MarkDestroyed();
+            if (o.name is { } name) _namesToCompact.Add(name);
             routines.StopAllOn(o);
         }
         obj.transform.DetachFromParent();
@@ -554,6 +586,9 @@ public sealed class GameHost : IDisposable
     {
         _listsNeedCompaction = false;
         _objects.RemoveAll(o => o.destroyed);
+        foreach (var name in _namesToCompact)
+            if (_byName.TryGetValue(name, out var list) && list.RemoveAll(o => o.destroyed) > 0 && list.Count == 0) _byName.Remove(name);
+        _namesToCompact.Clear();
         _updaters.RemoveAll(c => c.destroyed);
         _fixedUpdaters.RemoveAll(c => c.destroyed);
         _lateUpdaters.RemoveAll(c => c.destroyed);
@@ -587,6 +622,7 @@ public sealed class GameHost : IDisposable
                 o.MarkDestroyed();
             }
             _objects.Clear();
+            _byName.Clear();
             for (var i = _subsystems.Count - 1; i >= 0; i--)
             {
                 try { _subsystems[i].OnDispose(); }

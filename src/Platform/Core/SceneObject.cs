@@ -15,18 +15,32 @@ public sealed class SceneObject
     internal bool keptAcrossLoads;
     internal readonly long creationIndex;
 
+    readonly GameHost _host;
+    string _name;
+
     public SceneObject(string name = "SceneObject", SceneObject? parent = null, bool active = true)
     {
-        this.name = name;
+        _name = name;
         transform = new Transform(this);
         _activeSelf = active;
         var host = GameHost.Current;
+        _host = host;
         creationIndex = host.RegisterObject(this);
         if (parent is not null) transform.SetParent(parent.transform, false);
         activeInHierarchy = ComputeActive();
     }
 
-    public string name { get; set; }
+    public string name
+    {
+        get => _name;
+        set
+        {
+            if (string.Equals(_name, value, StringComparison.Ordinal)) return;
+            var old = _name;
+            _name = value;
+            _host.Renamed(this, old);
+        }
+    }
     public string tag { get; set; } = "Untagged";
     public int layer { get; set; }
     public Transform transform { get; }
@@ -195,16 +209,16 @@ public sealed class SceneObject
         if (nameOrPath.Contains('/'))
         {
             var first = nameOrPath.Split('/', 2);
-            foreach (var o in host.LiveObjects())
-                if (o.parent is null && o.activeInHierarchy && o.name == first[0])
+            foreach (var o in host.ObjectsNamed(first[0]))
+                if (!o.destroyed && o.parent is null && o.activeInHierarchy)
                 {
                     var t = o.transform.Find(first[1]);
                     if (t is not null && t.sceneObject.activeInHierarchy) return t.sceneObject;
                 }
             return null;
         }
-        foreach (var o in host.LiveObjects())
-            if (o.activeInHierarchy && o.name == nameOrPath) return o;
+        foreach (var o in host.ObjectsNamed(nameOrPath))
+            if (!o.destroyed && o.activeInHierarchy) return o;
         return null;
     }
 

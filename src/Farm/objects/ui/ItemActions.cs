@@ -1,8 +1,8 @@
 namespace Agrellon;
 
 /// <summary>
-/// Where the item panels reach the actions of items and the action menus. Until those exist the
-/// calls here are the least that runs: no automatic or merge action, no menu.
+/// Where the item panels reach the actions of items and the action menus: the automatic action
+/// of a clicked item, merges slot to slot and onto world objects, and the slot menu.
 /// </summary>
 static class ItemActions
 {
