@@ -37,6 +37,9 @@ public class PetShowcaseStage : Component
 
     public Camera? stageCamera;
 
+    /// <summary>Page pictures shown in front of the figures instead (the lock of a locked pet): the picture, its place and its stand-in.</summary>
+    readonly List<(Image source, RectTransform place, SceneObject standIn)> _inFront = new();
+
     protected override void Start()
     {
         if (startSpot is null || holder is null) return;
@@ -56,6 +59,12 @@ public class PetShowcaseStage : Component
             && GamePoolManager.instance is not { indexGameState: not 1 };
         if (stageCamera.enabled != shown) stageCamera.enabled = shown;
         if (!shown) return;
+        foreach (var (source, place, standIn) in _inFront)
+        {
+            var on = source.enabled && source.sceneObject.activeInHierarchy;
+            if (standIn.activeSelf != on) standIn.SetActive(on);
+            if (on) standIn.transform.localPosition = ToWorld(place.screenPosition) with { Z = -400 };
+        }
         var unitsPerPixel = area.rect.height / page.height;
         stageCamera.rect = new Rect(visible.x / screen.X, visible.y / screen.Y, visible.width / screen.X, visible.height / screen.Y);
         stageCamera.orthographicSize = visible.height * unitsPerPixel / 2;
@@ -88,6 +97,8 @@ public class PetShowcaseStage : Component
     /// </summary>
     public static PetShowcaseStage Build(SceneObject page, RectTransform? clip, string holderName, float holderScale, float figureHeight, int number)
     {
+        // The other cameras leave the stages' figures to the stages.
+        foreach (var other in Camera.allCameras) other.cullingMask &= ~(1 << Layer);
         var world = new SceneObject("PetStage" + number) { layer = Layer };
         world.transform.position = new Vector3(10_000 * number, 0, 0);
         var light = new SceneObject("Light", world);
@@ -128,6 +139,28 @@ public class PetShowcaseStage : Component
             s.place = place;
         });
         return marker.transform;
+    }
+
+    /// <summary>
+    /// Shows <paramref name="source"/>, a picture of the page that the figures would cover, in front
+    /// of them: a flat card in the stage's world takes its place, shown while the picture is enabled.
+    /// </summary>
+    public void InFront(Image source)
+    {
+        if (source.sprite is not { } sprite || source.sceneObject.GetComponent<RectTransform>() is not { } place) return;
+        var card = new SceneObject(source.sceneObject.name, world!.sceneObject) { layer = Layer };
+        var size = place.rect.size;
+        card.transform.localScale = new Vector3(size.X, 1, size.Y);
+        card.transform.localRotation = Transform.FromEuler(new Vector3(-90, 0, 0));
+        var material = Material.Lit(Color.white, source.sceneObject.name);
+        material.mainTexture = sprite.texture;
+        material.alphaMode = AlphaMode.Cutout;
+        card.AddComponent<MeshFilter>(f => f.mesh = Primitives.Get(PrimitiveType.Plane));
+        card.AddComponent<MeshRenderer>(r => r.material = material);
+        card.SetActive(false);
+        // The page's own picture stays as the switch and is no longer drawn.
+        source.color = source.color.WithAlpha(0);
+        _inFront.Add((source, place, card));
     }
 
     /// <summary>Sets the stage layer on an object and everything under it.</summary>

@@ -86,7 +86,7 @@ public static partial class MenuSceneBuilder
     }
 
     /// <summary>The figure heights of the menu pets, in their holders' units: the holders stand at 700 (home) and 1500 (pet room).</summary>
-    const float HomePetHeight = 85f / PetShowcase.HomeScale, RoomPetHeight = 170f / PetShowcase.RoomScale;
+    const float HomePetHeight = 75f / PetShowcase.HomeScale, RoomPetHeight = 170f / PetShowcase.RoomScale;
 
     /// <summary>
     /// The 3-D stages of the menu pets: the chosen pet over the home page and the pet room's model over
@@ -103,7 +103,7 @@ public static partial class MenuSceneBuilder
             Box(page, name, anchor, position, Vector2.Zero).GetComponent<RectTransform>()!;
         menu.Tr_PetMenuPlay = homeStage.holder;
         menu.Tr_PetMenuPlayInitial = homeStage.Spot("Tr_PetMenuPlayInitial", Place(home, "PetHomeSpot", new Vector2(0.5f, 0), new Vector2(-205, 140)));
-        menu.Tr_SpinWheel = homeStage.Spot("Tr_SpinWheel", Place(home, "PetWheelSpot", new Vector2(0.5f, 0), new Vector2(-150, 150)));
+        menu.Tr_SpinWheel = homeStage.Spot("Tr_SpinWheel", Place(home, "PetWheelSpot", new Vector2(0.5f, 0), new Vector2(-165, 115)));
         menu.Tr_Tutorial = homeStage.Spot("Tr_Tutorial", Place(home, "PetStorySpot", new Vector2(0.5f, 1), new Vector2(175, -255)));
         homeStage.startSpot = menu.Tr_PetMenuPlayInitial;
 
@@ -126,6 +126,7 @@ public static partial class MenuSceneBuilder
                 effectHolder.transform.SetSiblingIndex(index);
             }
             menu.Tr_Effect_Upgrade = effectHolder.transform;
+            if (petsPage.GetComponentInChildren<PetScene>(includeInactive: true)?.petLockIcon is { } lockIcon) roomStage.InFront(lockIcon);
         }
     }
 

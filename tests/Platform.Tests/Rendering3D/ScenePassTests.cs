@@ -84,6 +84,44 @@ public sealed class ScenePassTests
     }
 
     [Fact]
+    public void A_camera_among_the_canvases_draws_over_the_lower_ones_and_under_the_rest()
+    {
+        using var t = Start();
+        var cam = Camera();
+        cam.clearFlags = CameraClear.DepthOnly;
+        cam.rect = new Rect(0.25f, 0.25f, 0.5f, 0.5f);
+        Mesh("cube", 0, Material.Lit(Color.red));
+        foreach (var (name, order) in new[] { ("Popups", 10), ("Pages", 0), ("Fades", 30) })
+        {
+            var canvas = new SceneObject(name).AddComponent<Canvas>(c => c.sortingOrder = order).sceneObject;
+            var picture = new SceneObject(name + " picture", canvas);
+            picture.AddComponent<RectTransform>().Stretch();
+            picture.AddComponent<Image>(i => i.color = new Color(order / 100f, 0, 0));
+        }
+
+        string Sequence()
+        {
+            var seen = new List<string>();
+            foreach (var c in t.host.drawList.items)
+                if (c.kind == DrawKind.Quad) seen.Add("canvas " + MathF.Round(c.color.r * 100));
+                else if (c.kind == DrawKind.Scene) seen.Add("scene");
+            return string.Join(", ", seen);
+        }
+
+        t.Frames(1);
+        Assert.Equal("scene, canvas 0, canvas 10, canvas 30", Sequence());
+
+        cam.canvasSortingOrder = 1;
+        t.Frames(1);
+        Assert.Equal("canvas 0, scene, canvas 10, canvas 30", Sequence());
+        Assert.Equal(new Rect(100, 75, 200, 150), t.host.drawList.passes[0].viewport);
+
+        cam.canvasSortingOrder = int.MaxValue;
+        t.Frames(1);
+        Assert.Equal("canvas 0, canvas 10, canvas 30, scene", Sequence());
+    }
+
+    [Fact]
     public void Each_camera_sees_its_layers_in_its_viewport_with_the_brightest_light()
     {
         using var t = Start();

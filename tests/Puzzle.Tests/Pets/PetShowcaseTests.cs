@@ -67,6 +67,7 @@ public sealed class PetShowcaseTests
         {
             Prefs.SetInt("Lauched", 1);
             Prefs.SetInt("num_lives", lives);
+            Prefs.SetInt(PetKeys.Level(0), 1);
         });
         game.Advance(0.3);
         return game;
@@ -211,8 +212,42 @@ public sealed class PetShowcaseTests
         var menu = game.menu;
         menu.SetPetCardReward();
         Assert.Equal(menu.Tr_SpinWheel!.localPosition, menu.Tr_PetMenuList!.localPosition);
+        // The room's model is drawn over the card's popup while it stands there.
+        var room = menu.MainMenu2!.GetComponent<PetShowcaseStage>()!;
+        Assert.True(room.overPopups);
         menu.SetPetCardReward_Animation();
         menu.SetPetCardRewardClose();
         Assert.Equal(menu.Tr_PetMenuListInitial!.localPosition, menu.Tr_PetMenuList.localPosition);
+        Assert.False(room.overPopups);
+    }
+
+    [Fact]
+    public void The_chosen_pets_figure_stands_on_the_home_stage_which_shows_only_while_the_home_page_does()
+    {
+        using var game = Menu();
+        var home = game.menu.MainMenu3!.GetComponent<PetShowcaseStage>()!;
+        var holder = game.menu.Tr_PetMenuPlay!;
+        Assert.Same(home.holder, holder);
+        var shown = holder.children.Where(c => c.sceneObject.activeSelf).Select(c => c.sceneObject.name).ToList();
+        Assert.Equal(["Pet1"], shown);
+        Assert.All(holder.children, c => Assert.Equal(PetShowcaseStage.Layer, c.sceneObject.layer));
+        var camera = home.stageCamera!;
+        Assert.True(camera.enabled);
+        // The stage's view lies inside the deck's window onto the pages.
+        var view = MenuGame.At("Flickdeck/Menus").GetComponent<RectTransform>()!.GetScreenRect();
+        var screen = game.host.screenSize;
+        var r = camera.pixelRect;
+        Assert.True(r.xMin >= view.xMin - 0.5f && r.xMax <= view.xMax + 0.5f && r.yMin >= view.yMin - 0.5f && r.yMax <= view.yMax + 0.5f, $"{r} in {view}");
+        Assert.True(r.width > screen.X / 2);
+
+        // Over the map the menu's pets are not drawn; swiped to the shop the home page is out of view.
+        game.store.indexGameState = 2;
+        game.Frames(2);
+        Assert.False(camera.enabled);
+        game.store.indexGameState = 1;
+        game.TapTab(GameManager.PageShop);
+        Assert.False(camera.enabled);
+        game.TapTab(GameManager.PageHome);
+        Assert.True(camera.enabled);
     }
 }

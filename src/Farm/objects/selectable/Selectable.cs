@@ -109,7 +109,7 @@ public sealed class Selectable : Component
             panel!.CancelSelection();
         }
         else if (auto is not null && auto.CanDoAction(character, this)) auto.DoAction(character, this);
-        // Otherwise the world action menu opens on the object's other actions, once the menu is in the scene.
+        else if (actions.Length > 0 && ActionSelector.Get(character.player_id) is { } menu) menu.Show(character, this, pos);
         onUse?.Invoke(character);
     }
 

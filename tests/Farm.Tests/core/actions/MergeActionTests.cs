@@ -92,7 +92,7 @@ public class MergeActionTests
     }
 
     [Fact]
-    public void Using_the_fire_with_an_apple_selected_cooks_it_and_clears_the_selection()
+    public void Using_the_fire_with_an_apple_selected_cooks_it_and_clears_the_selection_unless_the_cooking_cannot_run()
     {
         using var w = new PlayWorld();
         var inv = w.player.InventoryData!;
@@ -106,6 +106,13 @@ public class MergeActionTests
         fire.actions = [new Counting(() => auto++)];
         ui.panel.selected_slot = 0;
 
+        // Too tired to cook: the merge cannot run, so the automatic action does and the apple stays selected.
+        w.player.Attributes.SetAttribute(AttributeType.Energy, 0);
+        fire.Use(w.player, fire.GetPosition());
+        Assert.Equal((1, 0), (auto, ui.panel.selected_slot));
+        auto = 0;
+
+        w.player.Attributes.SetAttribute(AttributeType.Energy, 50);
         fire.Use(w.player, fire.GetPosition());
         Assert.Equal(-1, ui.panel.selected_slot);
         Assert.Equal(0, auto);                                   // the merge came first

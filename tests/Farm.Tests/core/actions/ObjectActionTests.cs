@@ -50,14 +50,22 @@ public class ObjectActionTests
     }
 
     [Fact]
-    public void A_use_asks_the_menu_to_open_only_when_no_automatic_action_runs()
+    public void A_use_opens_the_world_menu_only_when_no_automatic_action_runs_and_the_object_lists_any()
     {
         using var w = new PlayWorld();
-        var s = PlayWorld.Thing("Box", new Vector3(1, 0, 0));
+        var bare = PlayWorld.Thing("Bare", new Vector3(1, 0, 0));
+        var box = PlayWorld.Thing("Box", new Vector3(-1, 0, 0));
         var used = 0;
-        s.onUse += _ => used++;
-        s.actions = [new ActionDestroy()];          // no destructible: it cannot run, and the use still counts
-        s.Use(w.player, s.GetPosition());
+        box.onUse += _ => used++;
+        box.actions = [new ActionDestroy()];        // no destructible: it cannot run
+        w.Frames(2);
+        var menu = ActionSelector.Get(w.player.player_id)!;
+
+        bare.Use(w.player, bare.GetPosition());
+        Assert.False(menu.IsVisible());
+        box.Use(w.player, box.GetPosition());
+        Assert.True(menu.IsVisible());
+        Assert.Same(box, menu.GetSelectable());
         Assert.Equal(1, used);
         Assert.False(w.player.IsDoingAction());
     }
