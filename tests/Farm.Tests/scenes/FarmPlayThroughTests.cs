@@ -133,6 +133,7 @@ public class FarmPlayThroughTests
                 again.h.Frames(3);
                 Assert.NotNull(again.inv.GetEquippedItemMesh(EquipSlot.Head));
                 Assert.DoesNotContain(Item.GetAll(), i => i.GetUID() == "placed_axe_1");
+                Assert.Null(SceneObject.Find("YoungTree"));                 // felled for good
             }
         }
         finally { HeadlessHost.DeleteFolder(data); }
