@@ -186,6 +186,9 @@ public sealed class PetShowcaseTests
         menu.SetSpinWheelPetMenuPlay_RightStart();
         var start = menu.Tr_SpinWheel!.localPosition;
         Assert.Equal(start, holder.localPosition);
+        // Beside the wheel's popup the pet is drawn over it; at home the popups cover it.
+        var stage = menu.MainMenu3!.GetComponent<PetShowcaseStage>()!;
+        Assert.True(stage.overPopups);
         Assert.Equal(0, Off(holder, 90), 0.01f);
         var xs = new List<float>();
         for (var f = 0; f < 260; f++)
@@ -203,6 +206,7 @@ public sealed class PetShowcaseTests
         game.Advance(0.7);
         Assert.Equal(menu.Tr_PetMenuPlayInitial!.localPosition, holder.localPosition);
         Assert.Equal(new Vector3(PetShowcase.HomeScale), holder.localScale);
+        Assert.False(stage.overPopups);
     }
 
     [Fact]
