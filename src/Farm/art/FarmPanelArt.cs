@@ -16,10 +16,12 @@ public static class FarmPanelArt
         c.FillRoundedRect(3, 3, 58, 58, 8, Wood with { a = 0.92f });
     });
 
+    /// <summary>A bright ring over the slot's rim, leaving the icon inside clear.</summary>
     public static Sprite Highlight => SpriteRecipes.Get("farm ui slot highlight", 64, 64, c =>
     {
-        c.FillRoundedRect(0, 0, 64, 64, 10, Color.FromHex("#FFE27A"));
-        c.FillRoundedRect(5, 5, 54, 54, 7, Color.FromHex("#FFE27A") with { a = 0.12f });
+        var gold = Color.FromHex("#FFE27A");
+        c.FillField(p => MathF.Abs(PixelCanvas.RoundedRectDistance(p, 2, 2, 60, 60, 10)) - 2.5f, gold);
+        c.FillRoundedRect(5, 5, 54, 54, 7, gold with { a = 0.14f });
     });
 
     /// <summary>A soft square over the icon, tinted yellow or red as food spoils.</summary>

@@ -20,7 +20,7 @@ public static class ActionMenuLayout
     static readonly Color Ink = Color.FromHex("#FFFFFF");
 
     static Sprite ButtonSprite => SpriteRecipes.Get("farm action button", 64, 32, c =>
-        c.FillRoundedRect(1, 1, 62, 30, 10, new Color(0.16f, 0.2f, 0.14f, 0.9f)));
+        c.FillRoundedRect(1, 1, 62, 30, 10, new Color(0.16f, 0.2f, 0.14f, 0.97f)));
 
     static Sprite HighlightSprite => SpriteRecipes.Get("farm action button highlight", 64, 32, c =>
     {

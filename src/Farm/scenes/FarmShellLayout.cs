@@ -60,11 +60,11 @@ public static class FarmShellLayout
         clock.AddComponent<TimeClockUI>(c => { c.day_txt = day; c.time_txt = time; c.clock_fill = dialFill; });
 
         // Above the inventory row along the bottom.
-        var hint = Label(canvas, "Hint", new(0, 0), new(20 + 240, 110), new(480, 56), 19, TextAnchor.LowerLeft,
+        var hint = Label(canvas, "Hint", new(0, 0), new(20 + 240, 150), new(480, 56), 19, TextAnchor.LowerLeft,
             "WASD or arrows: walk   Q E: turn   wheel: zoom\nright drag: look   Space or click: use");
         hint.color = new Color(1, 1, 1, 0.8f);
 
-        var notice = Element("Notice", canvas, new(0.5f, 0), new(0, 190), new(760, 64));
+        var notice = Element("Notice", canvas, new(0.5f, 0), new(0, 250), new(760, 64));
         notice.AddComponent<Image>(i => { i.color = Panel; i.raycastTarget = false; });
         var noticeText = Label(notice, "Text", new(0.5f, 0.5f), Vector2.Zero, new(740, 60), 28, TextAnchor.MiddleCenter);
         notice.AddComponent<NoticePanel>(p => p.text = noticeText);
@@ -99,6 +99,12 @@ public static class FarmShellLayout
         var pausePanel = pause.AddComponent<UIPanel>();
         var resume = TextButton(pause, "Resume", new(0.5f, 0.5f), new(0, -10), new(260, 64), "Resume", () => ui?.OnClickPause());
         resume.sceneObject.AddComponent<MenuButton>(m => { m.group = "pause"; m.starting = true; });
+        var save = TextButton(pause, "Save", new(0.5f, 0.5f), new(0, -90), new(260, 64), "Save", () =>
+        {
+            var saved = TheGame.Get()?.Save() ?? false;
+            NoticePanel.Get()?.ShowNotice(saved ? "Game saved" : "The game could not be saved", 2f);
+        });
+        save.sceneObject.AddComponent<MenuButton>(m => m.group = "pause");
 
         var over = Fill("GameOverPanel", canvas);
         over.AddComponent<Image>(i => i.color = new Color(0.1f, 0, 0, 0.7f));
@@ -109,6 +115,8 @@ public static class FarmShellLayout
         black.AddComponent<Image>(i => i.color = Color.FromHex("#000000"));
         var blackText = Label(black, "Text", new(0.5f, 0.5f), Vector2.Zero, new(900, 80), 40, TextAnchor.MiddleCenter);
         black.AddComponent<BlackPanel>(p => p.text = blackText);
+        // Notices read over the pause panel too ("Game saved"), but not over the black cover.
+        notice.transform.SetSiblingIndex(black.transform.GetSiblingIndex());
 
         ui = canvas.AddComponent<TheUI>(u => { u.pause_panel = pausePanel; u.game_over_panel = overPanel; });
     }

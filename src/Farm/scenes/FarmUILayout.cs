@@ -56,6 +56,8 @@ public static class FarmUILayout
     {
         var root = new SceneObject("PlayerUI", canvas);
         root.AddComponent<RectTransform>().Stretch();
+        // Under the pause, game-over and black covers, which must hide it and take its presses.
+        if (canvas.transform.Find("PausePanel") is { } pause) root.transform.SetSiblingIndex(pause.GetSiblingIndex());
 
         BuildBars(root);
 
@@ -74,7 +76,7 @@ public static class FarmUILayout
 
         var bagWidth = BagSlots / 2 * (SlotSize + SlotGap) + SlotGap;
         var bag = Element("BagPanel", root, new(0.5f, 0), new(width / 2, SlotSize + 2 * SlotGap + 16), new(bagWidth, 2 * (SlotSize + SlotGap) + SlotGap), new(1, 0));
-        bag.AddComponent<Image>(i => { i.sprite = FarmPanelArt.Panel; i.color = Back; });
+        // No backing: a bag smaller than the grid shows only its own slots.
         var bagSlots = Row(bag, BagSlots, i => Grid(i, BagSlots / 2, 2), i => BuildSlot<ItemSlot>(bag, "Slot" + i, EquipSlot.None));
         bag.AddComponent<BagPanel>(p => { p.slots = bagSlots; p.slots_per_row = BagSlots / 2; });
 

@@ -48,6 +48,29 @@ public class PlayerEquipmentTests
         Assert.False(hat.Exists());                                    // the model goes with its player
     }
 
+    [Fact]
+    public void A_model_in_two_parts_carries_each_part_on_its_own_side_of_the_slot()
+    {
+        using var w = new PlayWorld();
+        w.farm.host.resources.RegisterTemplate("test/gloves", () =>
+        {
+            var o = new SceneObject("Gloves");
+            var left = new SceneObject("Left", o);
+            var right = new SceneObject("Right", o);
+            o.AddComponent<EquipItem>(e => { e.child_left = left; e.child_right = right; });
+            return o;
+        });
+        Def("axe").equipped_prefab = Resources.TryLoad<Template>("test/gloves");
+        var inv = w.player.Inventory;
+        inv.EquipData!.EquipItem(EquipSlot.Hand, "axe", 50f, "pair");
+        w.Frames(3);
+        var model = inv.GetEquippedItemMesh(EquipSlot.Hand)!;
+        Assert.Equal(EquipSide.Left, model.target_left!.side);
+        Assert.Equal(EquipSide.Right, model.target_right!.side);
+        Assert.True(Vector3.Distance(model.child_left!.transform.position, model.target_left.transform.position) < 0.001f);
+        Assert.True(Vector3.Distance(model.child_right!.transform.position, model.target_right.transform.position) < 0.001f);
+    }
+
     [Theory]
     [InlineData(EquipSlot.Head, EquipSide.Left, "AttachHead")]
     [InlineData(EquipSlot.Hand, EquipSide.Left, "AttachHand")]

@@ -204,7 +204,7 @@ public class ItemSlotPanel : UISlotPanel
         {
             CancelSelectionAll();
             selected_slot = slot.index;
-            if (GetPlayer() is { } player) ItemActions.SelectAuto(item, player, slot);
+            if (GetPlayer() is { } player) item.FindAutoAction(player, slot)?.DoSelectAction(player, slot);
             onSelectSlot.Invoke(slot);
         }
     }
@@ -216,11 +216,11 @@ public class ItemSlotPanel : UISlotPanel
         selected_right_slot = -1;
         HideItemMenu();
         var player = GetPlayer();
-        if (slot.GetItem() is { } item && player is not null) ItemActions.DoAuto(item, player, slot);
-        if (slot.GetInventoryItem() is not null && slot.GetItem() is { } listed && ItemActions.HasMenu(listed))
+        if (slot.GetItem() is { } item && player is not null) item.FindAutoAction(player, slot)?.DoAction(player, slot);
+        if (slot.GetInventoryItem() is not null && slot.GetItem() is { actions.Length: > 0 })
         {
             selected_right_slot = slot.index;
-            ItemActions.ShowMenu(GetPlayerID(), slot);
+            ActionSelectorUI.Get(GetPlayerID())?.Show(slot);
         }
     }
 
@@ -242,7 +242,7 @@ public class ItemSlotPanel : UISlotPanel
         mouse.MobileCheckRaycast();
         var target = mouse.GetNearestRaycastList(mouse.floor_pos);
         if (target is null || !target.IsInUseRange(player.GetPosition())) return;
-        ItemActions.MergeOnObject(item, player, slot, target);
+        if (item.FindMergeAction(target) is { } merge && merge.CanDoAction(player, slot, target)) merge.DoAction(player, slot, target);
     }
 
     void OnCancel(UISlot slot)
@@ -251,7 +251,7 @@ public class ItemSlotPanel : UISlotPanel
         UnfocusAll();
     }
 
-    void HideItemMenu() => ItemActions.HideMenu(GetPlayerID());
+    void HideItemMenu() => ActionSelectorUI.Get(GetPlayerID())?.Hide(false);
 
     // ---- merge rules ----
 
@@ -272,7 +272,16 @@ public class ItemSlotPanel : UISlotPanel
                 CombineItems(selected, clicked);
                 return;
             }
-            if (ItemActions.TryMerge(a, b, player, selected, clicked, this)) return;
+            if (a.FindMergeAction(b) is { } forward && forward.CanDoAction(player, selected, clicked))
+            {
+                DoMergeAction(forward, selected, clicked);
+                return;
+            }
+            if (b.FindMergeAction(a) is { } backward && backward.CanDoAction(player, clicked, selected))
+            {
+                DoMergeAction(backward, clicked, selected);
+                return;
+            }
         }
         if (a == b) return;
 
@@ -296,10 +305,10 @@ public class ItemSlotPanel : UISlotPanel
         CancelPlayerSelection();
     }
 
-    public void DoMergeAction(SAction action, ItemSlot slot_action, ItemSlot slot_other)
+    public void DoMergeAction(MAction action, ItemSlot slot_action, ItemSlot slot_other)
     {
         if (GetPlayer() is not { } player) return;
-        ItemActions.DoMerge(action, player, slot_action, slot_other);
+        action.DoAction(player, slot_action, slot_other);
         CancelPlayerSelection();
     }
 

@@ -227,3 +227,38 @@ public class ItemSlotPanelTests
         Assert.False(bag.IsVisible());
     }
 }
+
+public class ItemSlotPanelActionTests
+{
+    [Fact]
+    public void A_right_click_opens_the_items_menu_and_a_left_click_on_that_slot_only_closes_it()
+    {
+        using var p = new PanelWorld();
+        p.inventory.AddItemAt("apple", 1, 2, 48, "apple000001");
+        p.Seconds(0.2f);
+        p.Click(p.Slot(1), PointerButton.Secondary);
+        var menu = ActionSelectorUI.Get(p.player.player_id)!;
+        Assert.True(menu.IsVisible());
+        Assert.Equal(1, p.inventoryPanel.selected_right_slot);
+        Assert.True(p.Slot(1).highlight!.sceneObject.activeSelf);
+
+        p.Click(p.Slot(1));
+        Assert.False(menu.IsVisible());
+        Assert.Equal((-1, -1), (p.inventoryPanel.selected_slot, p.inventoryPanel.selected_right_slot));
+        Assert.Equal(2, p.inventory.GetItem(1)!.quantity);
+    }
+
+    [Fact]
+    public void An_apple_dragged_out_of_the_inventory_onto_a_fire_in_reach_is_cooked()
+    {
+        using var p = new PanelWorld(() => PlayWorld.Thing("Fire", new Vector3(1.5f, 0, 0)));
+        SceneObject.Find("Fire")!.GetComponent<Agrellon.Selectable>()!.AddGroup(Definitions.All<GroupData>().First(g => g.group_id == "fire"));
+        p.inventory.AddItemAt("apple", 0, 1, 48, "apple000001");
+        p.Seconds(0.2f);
+        var fireAt = p.world.ScreenOf(new Vector3(1.5f, 0.3f, 0));
+        p.world.input.Drag(PanelWorld.Center(p.Slot(0)), fireAt, frames: 12);
+        p.Seconds(2.5f);
+        Assert.Equal(1, p.inventory.CountItem("baked_apple"));
+        Assert.Equal(0, p.inventory.CountItem("apple"));
+    }
+}

@@ -75,7 +75,10 @@ public class PlayerUI : UIPanel
         if (player is not null && !player.IsDead() && player.Attributes.IsDepletingHP()) DoDamageFXInterval();
 
         if (player is not null && PlayerControls.Get(player_id) is { } controls && controls.IsPressCraft())
-            ItemActions.HideMenu(player_id);
+        {
+            ActionSelectorUI.Get(player_id)?.Hide(false);
+            ActionSelector.Get(player_id)?.Hide(false);
+        }
 
         if (player is not null && BagPanel.Get(player_id) is { } bagPanel) UpdateBag(player, bagPanel);
     }
@@ -94,7 +97,7 @@ public class PlayerUI : UIPanel
     public void CancelSelection()
     {
         ItemSlotPanel.CancelSelectionAll();
-        ItemActions.HideMenu(player_id);
+        ActionSelectorUI.Get(player_id)?.Hide(false);
         ActionSelector.Get(player_id)?.Hide(false);
         onCancelSelection.Invoke();
     }
