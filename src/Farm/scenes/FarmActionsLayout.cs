@@ -47,10 +47,11 @@ public static class FarmActionsLayout
     }
 
     /// <summary>Felled only with an axe in hand: three strikes of a fresh one, and it leaves three logs.</summary>
-    public static SceneObject CuttableTree(Vector3 at)
+    public static SceneObject CuttableTree(Vector3 at, string uid = "yard_tree_1")
     {
         var root = FarmProps.Tree(at, 3.4f, 0.7f, round: false);
         root.name = "YoungTree";
+        root.AddComponent<UniqueID>(u => u.unique_id = uid);
         var select = Usable(root, 2f, "Young tree", "Equip an axe to cut it.", [], []);
         var wood = ItemData.Get("wood");
         // Each finds the other when created; the one made second is the one that sees both.
@@ -86,7 +87,7 @@ public static class FarmActionsLayout
         }
         Box("Log", root, "#7A5230", new(0, 0.15f, 0), new(0.7f, 0.12f, 0.12f));
         Box("Flame", root, "#F28C28", new(0, 0.35f, 0), new(0.3f, 0.35f, 0.3f));
-        root.AddComponent<BoxCollider3D>(b => { b.size = new Vector3(1.2f, 0.5f, 1.2f); b.center = new Vector3(0, 0.25f, 0); });
+        root.AddComponent<BoxCollider3D>(b => { b.size = new Vector3(1.2f, 1f, 1.2f); b.center = new Vector3(0, 0.5f, 0); });
         Usable(root, 2f, "Fire pit", "Select an apple, then use the fire to cook it.", [], Groups("fire"));
         return root;
     }

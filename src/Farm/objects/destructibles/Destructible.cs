@@ -23,15 +23,45 @@ public sealed class Destructible : Component
     public Action? onDeath;
     public bool dead;
     public Selectable? select;
+    public UniqueID? unique_id;
+    public int max_hp;
 
-    protected override void Awake() => select = GetComponent<Selectable>();
+    protected override void Awake()
+    {
+        select = GetComponent<Selectable>();
+        unique_id = GetComponent<UniqueID>();
+        max_hp = hp;
+    }
+
+    // Felled for good stays felled; a hurt object comes back hurt.
+    protected override void Start()
+    {
+        if (PlayerData.Get() is not { } record) return;
+        if (record.IsObjectRemoved(GetUID()))
+        {
+            SceneObject.Destroy(sceneObject);
+            return;
+        }
+        if (HasUID() && record.HasCustomInt(GetHpUID())) hp = record.GetCustomInt(GetHpUID());
+    }
+
+    public string GetUID() => unique_id is { } u && u.Exists() ? u.unique_id ?? "" : "";
+    public bool HasUID() => GetUID().Length > 0;
+    public string GetHpUID() => HasUID() ? GetUID() + "_hp" : "";
 
     public void TakeDamage(int damage)
     {
         if (dead) return;
-        hp -= Math.Max(1, damage - armor);
-        onDamaged?.Invoke();
+        ApplyDamage(damage);
         if (hp <= 0) Kill();
+    }
+
+    public void ApplyDamage(int damage)
+    {
+        if (dead) return;
+        hp -= Math.Max(1, damage - armor);
+        PlayerData.Get()?.SetCustomInt(GetHpUID(), hp);
+        onDamaged?.Invoke();
     }
 
     public void Kill()
@@ -48,6 +78,12 @@ public sealed class Destructible : Component
         if (dead) return;
         dead = true;
         hp = 0;
+        if (PlayerData.Get() is { } record && HasUID())
+        {
+            record.RemoveObject(GetUID());
+            record.RemoveSpawnedObject(GetUID());
+            record.RemoveCustomInt(GetHpUID());
+        }
         onDeath?.Invoke();
         if (select is not null) select.Destroy(); else SceneObject.Destroy(sceneObject);
     }

@@ -29,4 +29,23 @@ public class TreeCuttingTests
         Assert.Equal(47f, inv.EquipData.GetEquippedItem(EquipSlot.Hand)!.durability);
         Assert.Equal(3, Item.GetAll().Count(i => i.data!.id == "wood"));
     }
+
+    [Fact]
+    public void A_hurt_tree_comes_back_hurt_and_a_felled_one_never_comes_back()
+    {
+        using var w = new PlayWorld();
+        var tree = FarmActionsLayout.CuttableTree(new Vector3(4, 0, 0), "t1").GetComponent<Destructible>()!;
+        w.Frames(1);
+        tree.TakeDamage(6);
+        var again = FarmActionsLayout.CuttableTree(new Vector3(6, 0, 0), "t1").GetComponent<Destructible>()!;
+        w.Frames(2);
+        Assert.Equal(12, again.hp);
+
+        tree.Kill();
+        w.Frames(1);
+        var ghost = FarmActionsLayout.CuttableTree(new Vector3(8, 0, 0), "t1");
+        w.Frames(2);
+        Assert.False(ghost.Exists());
+        Assert.False(PlayerData.Get()!.HasCustomInt("t1_hp"));
+    }
 }
