@@ -155,4 +155,43 @@ public sealed class PetPackTests
         game.Advance(1);
         Assert.False(strip.InfoGiftBoxChance.activeSelf);
     }
+
+    [Theory]
+    [InlineData(300, GameManager.PageShop, 0, true)]
+    [InlineData(300, GameManager.PageHome, 0, true)]
+    [InlineData(299, GameManager.PageShop, 299, false)]
+    [InlineData(299, GameManager.PageHome, 299, false)]
+    public void A_gift_box_for_coins_is_paid_and_opened_or_leads_to_the_coin_offers(int coins, int page, int left, bool opened)
+    {
+        using var game = Menu(() => Prefs.SetInt(CoinsSystem.Key, coins));
+        game.Advance(0.3);
+        var strip = Strip();
+        game.menu.indexBottomMenu = page;
+        var content = SceneObject.Find(ShopCoins.ScrolledShopContent)!.GetComponent<RectTransform>()!;
+        content.anchoredPosition = System.Numerics.Vector2.Zero;
+        strip.OnBuyGiftBoxShopButtonPressed(300);
+        game.Advance(1);
+        Assert.Equal(left, Prefs.GetInt(CoinsSystem.Key));
+        Assert.Equal(opened, SceneObject.FindObjectsOfType<GiftBoxRewardPopup>().Any(p => p.Exists()));
+        Assert.Equal(opened && page == GameManager.PageShop, strip.Effect_BuyGiftBox1!.activeSelf);
+        // Short of coins on the shop page, the page scrolls to its coin offers; elsewhere it stays.
+        var scrolled = !opened && page == GameManager.PageShop;
+        Assert.Equal(scrolled ? game.menu.Menu1_Scroll_Y1[1] : 0, content.anchoredPosition.Y, 1);
+    }
+
+    [Fact]
+    public void The_rescue_pack_pays_its_coins_then_its_pet_coins_then_opens_a_gift_box()
+    {
+        using var game = Menu();
+        game.Advance(0.3);
+        var (coins, petCoins) = (Prefs.GetInt(CoinsSystem.Key), Prefs.GetInt(GameMoneySystem.Key));
+        Strip().OnBuyRescuepack1_Purchase();
+        game.Advance(0.12);
+        Assert.Equal((coins + 1200, petCoins), (Prefs.GetInt(CoinsSystem.Key), Prefs.GetInt(GameMoneySystem.Key)));
+        game.Advance(0.35);
+        Assert.Equal(petCoins + 10000, Prefs.GetInt(GameMoneySystem.Key));
+        Assert.DoesNotContain(SceneObject.FindObjectsOfType<GiftBoxRewardPopup>(), p => p.Exists());
+        Assert.True(game.host.RunUntil(() => SceneObject.FindObjectsOfType<GiftBoxRewardPopup>().Any(p => p.Exists()), 120));
+    }
 }
+
