@@ -7,6 +7,8 @@ namespace Tamberlo.Platform;
 /// coordinates (one each per vertex) and triangle indices (three per triangle). A triangle faces
 /// the side from which its corners run clockwise, that is where cross(b - a, c - a) points.
 /// Every array is checked when it is set, so a mesh that exists is a mesh that can be drawn.
+/// A mesh may also be made when first needed (<see cref="Made"/>): its contents are then built the
+/// first time anything of it is read, exactly once, on whichever thread reads first.
 /// </summary>
 public sealed class Mesh
 {
@@ -16,25 +18,92 @@ public sealed class Mesh
     Vector2[] _uv = [];
     int[] _triangles = [];
 
+    int _version;
+    Bounds _bounds;
+    Func<Mesh>? _make;
+    readonly object? _gate;
+
     public Mesh(string name = "Mesh") => this.name = name;
+
+    Mesh(string name, Func<Mesh> make)
+    {
+        this.name = name;
+        _make = make;
+        _gate = new object();
+    }
+
+    /// <summary>
+    /// A mesh whose contents <paramref name="make"/> builds the first time any of them is read
+    /// (a scene can hold many figures it does not show yet, and a figure shown is made ahead on a
+    /// spare core with <see cref="MakeInBackground"/>). The made mesh's arrays become this one's.
+    /// </summary>
+    public static Mesh Made(string name, Func<Mesh> make)
+    {
+        ArgumentNullException.ThrowIfNull(make);
+        return new Mesh(name, make);
+    }
+
+    /// <summary>False only while a mesh made when needed waits to be made.</summary>
+    public bool isMade => Volatile.Read(ref _make) is null;
+
+    /// <summary>Makes a mesh made when needed on a thread-pool thread, unless it is made already.</summary>
+    public void MakeInBackground()
+    {
+        if (isMade) return;
+        ThreadPool.UnsafeQueueUserWorkItem(static m =>
+        {
+            // A making that fails here fails again, and is reported, where the mesh is read.
+            try { m.EnsureMade(); }
+            catch (Exception) { }
+        }, this, preferLocal: false);
+    }
+
+    void EnsureMade()
+    {
+        if (Volatile.Read(ref _make) is null) return;
+        lock (_gate!)
+        {
+            if (_make is not { } make) return;
+            var made = make();
+            _vertices = made.vertices;
+            _normals = made.normals;
+            _tangents = made.tangents;
+            _uv = made.uv;
+            _triangles = made.triangles;
+            _bounds = made.bounds;
+            _version++;
+            Volatile.Write(ref _make, null);
+        }
+    }
 
     public string name { get; set; }
 
     /// <summary>Raised on every change, so a backend uploads the mesh again.</summary>
-    public int version { get; private set; }
+    public int version
+    {
+        get { EnsureMade(); return _version; }
+    }
 
     /// <summary>Smallest box around the vertices, in the mesh's own space.</summary>
-    public Bounds bounds { get; private set; }
+    public Bounds bounds
+    {
+        get { EnsureMade(); return _bounds; }
+        private set => _bounds = value;
+    }
 
-    public int vertexCount => _vertices.Length;
+    public int vertexCount
+    {
+        get { EnsureMade(); return _vertices.Length; }
+    }
 
     /// <summary>Setting vertices of another count clears the per-vertex arrays and the triangles.</summary>
     public Vector3[] vertices
     {
-        get => _vertices;
+        get { EnsureMade(); return _vertices; }
         set
         {
             ArgumentNullException.ThrowIfNull(value);
+            EnsureMade();
             if (value.Length != _vertices.Length)
             {
                 _normals = [];
@@ -50,28 +119,29 @@ public sealed class Mesh
 
     public Vector3[] normals
     {
-        get => _normals;
-        set { _normals = PerVertex(value, nameof(normals)); Changed(); }
+        get { EnsureMade(); return _normals; }
+        set { EnsureMade(); _normals = PerVertex(value, nameof(normals)); Changed(); }
     }
 
     public Vector4[] tangents
     {
-        get => _tangents;
-        set { _tangents = PerVertex(value, nameof(tangents)); Changed(); }
+        get { EnsureMade(); return _tangents; }
+        set { EnsureMade(); _tangents = PerVertex(value, nameof(tangents)); Changed(); }
     }
 
     public Vector2[] uv
     {
-        get => _uv;
-        set { _uv = PerVertex(value, nameof(uv)); Changed(); }
+        get { EnsureMade(); return _uv; }
+        set { EnsureMade(); _uv = PerVertex(value, nameof(uv)); Changed(); }
     }
 
     public int[] triangles
     {
-        get => _triangles;
+        get { EnsureMade(); return _triangles; }
         set
         {
             ArgumentNullException.ThrowIfNull(value);
+            EnsureMade();
             if (value.Length % 3 != 0)
                 throw new ArgumentException($"Mesh \"{name}\": {value.Length} triangle indices is not a whole number of triangles (three indices each).", nameof(triangles));
             for (var i = 0; i < value.Length; i++)
@@ -100,6 +170,7 @@ public sealed class Mesh
     /// <summary>Normals as the area-weighted average of the faces meeting at each vertex.</summary>
     public void RecalculateNormals()
     {
+        EnsureMade();
         var n = new Vector3[_vertices.Length];
         for (var i = 0; i + 2 < _triangles.Length; i += 3)
         {
@@ -115,6 +186,7 @@ public sealed class Mesh
 
     public void RecalculateBounds()
     {
+        EnsureMade();
         if (_vertices.Length == 0) { bounds = default; return; }
         var min = _vertices[0];
         var max = _vertices[0];
@@ -125,6 +197,7 @@ public sealed class Mesh
     /// <summary>Empties the mesh.</summary>
     public void Clear()
     {
+        EnsureMade();
         _vertices = [];
         _normals = [];
         _tangents = [];
@@ -142,7 +215,7 @@ public sealed class Mesh
         return value;
     }
 
-    void Changed() => version++;
+    void Changed() => _version++;
 
     internal object? backendHandle;
     internal object? backendOwner;
@@ -152,5 +225,5 @@ public sealed class Mesh
     internal readonly int id = Interlocked.Increment(ref _nextId);
     static int _nextId;
 
-    public override string ToString() => $"Mesh \"{name}\" ({_vertices.Length} vertices, {_triangles.Length / 3} triangles)";
+    public override string ToString() => isMade ? $"Mesh \"{name}\" ({_vertices.Length} vertices, {_triangles.Length / 3} triangles)" : $"Mesh \"{name}\" (made when needed)";
 }

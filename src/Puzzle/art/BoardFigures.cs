@@ -107,7 +107,11 @@ public static class BoardFigures
             // Two little feet under every body.
             Part(parts, "FootL", Sphere, new Vector3(-0.18f, -0.46f, 0.05f), new Vector3(0.18f, 0.1f, 0.22f), dark);
             Part(parts, "FootR", Sphere, new Vector3(0.18f, -0.46f, 0.05f), new Vector3(0.18f, 0.1f, 0.22f), dark);
-            return CreatureCache[k] = parts.Merge("creature" + k);
+            var made = parts.Merge("creature" + k);
+            // Where figures are drawn, the shape is merged on a spare core now rather than on the
+            // main thread at the first frame that shows it.
+            if (Drawn()) made.Item2.MakeInBackground();
+            return CreatureCache[k] = made;
         }
     }
 
@@ -118,6 +122,10 @@ public static class BoardFigures
 
         public void Add(Material material, Mesh mesh, Matrix4x4 place) => _list.Add((material, mesh, place));
 
+        /// <summary>
+        /// The palette and the material at once; the merged mesh when first needed, since a scene
+        /// may hold figures of every creature and show a few.
+        /// </summary>
         public (Material, Mesh) Merge(string name)
         {
             var colours = _list.Select(p => p.material).Distinct().ToList();
@@ -131,24 +139,38 @@ public static class BoardFigures
                 rgba[c * 4 + 3] = 255;
             }
             var palette = new Texture2D(colours.Count, 1, rgba, name + "-palette") { filterMode = FilterMode.Point };
-            var v = new List<Vector3>();
-            var n = new List<Vector3>();
-            var uv = new List<Vector2>();
-            var t = new List<int>();
-            foreach (var (material, mesh, place) in _list)
+            var parts = _list.Select(p => (p.mesh, p.place, texel: new Vector2((colours.IndexOf(p.material) + 0.5f) / colours.Count, 0.5f))).ToArray();
+            var merged = Material.Lit(Color.white, name);
+            merged.mainTexture = palette;
+            return (merged, Mesh.Made(name, () => MergeMeshes(name, parts)));
+        }
+
+        static Mesh MergeMeshes(string name, (Mesh mesh, Matrix4x4 place, Vector2 texel)[] parts)
+        {
+            int vertexCount = 0, indexCount = 0;
+            foreach (var (mesh, _, _) in parts)
+            {
+                vertexCount += mesh.vertexCount;
+                indexCount += mesh.triangles.Length;
+            }
+            var v = new Vector3[vertexCount];
+            var n = new Vector3[vertexCount];
+            var uv = new Vector2[vertexCount];
+            var t = new int[indexCount];
+            int first = 0, at = 0;
+            foreach (var (mesh, place, texel) in parts)
             {
                 Matrix4x4.Invert(place, out var inverse);
                 var normals = Matrix4x4.Transpose(inverse);
-                var first = v.Count;
-                var texel = new Vector2((colours.IndexOf(material) + 0.5f) / colours.Count, 0.5f);
-                foreach (var p in mesh.vertices) v.Add(Vector3.Transform(p, place));
-                foreach (var q in mesh.normals) n.Add(Vector3.Normalize(Vector3.TransformNormal(q, normals)));
-                for (var i = 0; i < mesh.vertexCount; i++) uv.Add(texel);
-                foreach (var i in mesh.triangles) t.Add(first + i);
+                var vertices = mesh.vertices;
+                var meshNormals = mesh.normals;
+                for (var i = 0; i < vertices.Length; i++) v[first + i] = Vector3.Transform(vertices[i], place);
+                for (var i = 0; i < meshNormals.Length; i++) n[first + i] = Vector3.Normalize(Vector3.TransformNormal(meshNormals[i], normals));
+                uv.AsSpan(first, vertices.Length).Fill(texel);
+                foreach (var i in mesh.triangles) t[at++] = first + i;
+                first += vertices.Length;
             }
-            var merged = Material.Lit(Color.white, name);
-            merged.mainTexture = palette;
-            return (merged, Mesh.FromArrays(name, v.ToArray(), t.ToArray(), n.ToArray(), uv.ToArray()));
+            return Mesh.FromArrays(name, v, t, n, uv);
         }
     }
 

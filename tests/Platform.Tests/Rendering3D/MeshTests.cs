@@ -54,6 +54,56 @@ public sealed class MeshTests
         Assert.Single(m.triangles, 1);
     }
 
+    [Fact]
+    public void A_mesh_made_when_needed_is_made_once_at_the_first_read_from_any_thread()
+    {
+        var makings = 0;
+        var m = Mesh.Made("late", () =>
+        {
+            Interlocked.Increment(ref makings);
+            Thread.Sleep(20);
+            return Mesh.FromArrays("inner", Quad, QuadTriangles);
+        });
+        Assert.False(m.isMade);
+        Assert.Equal(0, makings);
+        Assert.Equal("late", m.name);
+
+        // Readers on several threads at once: one makes it, the others wait for that making.
+        var counts = new int[4];
+        Parallel.For(0, counts.Length, i => counts[i] = m.vertexCount);
+        Assert.All(counts, c => Assert.Equal(4, c));
+        Assert.Equal(1, makings);
+        Assert.True(m.isMade);
+        Assert.Equal(QuadTriangles, m.triangles);
+        Assert.All(m.normals, n => Assert.Equal(-Vector3.UnitZ, n));
+        Assert.Equal(new Bounds(new Vector3(0.5f, 0.5f, 0), new Vector3(1, 1, 0)), m.bounds);
+
+        // Set afterwards, its own arrays win over what was made.
+        var version = m.version;
+        m.vertices = [new(0, 0, 0), new(1, 0, 0), new(0, 1, 0)];
+        Assert.Empty(m.triangles);
+        Assert.NotEqual(version, m.version);
+        Assert.Equal(1, makings);
+    }
+
+    [Fact]
+    public void A_mesh_set_before_it_was_read_is_made_first_and_made_ahead_only_once()
+    {
+        var makings = 0;
+        var m = Mesh.Made("late", () => { Interlocked.Increment(ref makings); return Mesh.FromArrays("inner", Quad, QuadTriangles); });
+        m.uv = [new(0, 0), new(0, 1), new(1, 1), new(1, 0)];
+        Assert.Equal(1, makings);
+        Assert.Equal(4, m.uv.Length);
+        Assert.Equal(QuadTriangles, m.triangles);
+
+        var ahead = Mesh.Made("ahead", () => { Interlocked.Increment(ref makings); return Mesh.FromArrays("inner", Quad, QuadTriangles); });
+        ahead.MakeInBackground();
+        ahead.MakeInBackground();
+        Assert.True(SpinWait.SpinUntil(() => ahead.isMade, TimeSpan.FromSeconds(10)));
+        Assert.Equal(4, ahead.vertexCount);
+        Assert.Equal(2, makings);
+    }
+
     [Theory]
     [InlineData(PrimitiveType.Box, 1, 1)]
     [InlineData(PrimitiveType.Sphere, 1, 1)]

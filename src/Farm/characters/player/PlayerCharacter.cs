@@ -352,6 +352,34 @@ public partial class PlayerCharacter : Component
         if (TheGame.Get() is { } game) game.SetGameSpeedMultiplier(1f);
     }
 
+    // ---- fishing ----
+
+    public void FishItem(ItemProvider source, int quantity)
+    {
+        if (!source.Exists() || !source.HasItem()) return;
+        is_fishing = true;
+        FaceTorward(source.transform.position);
+        TriggerAction(0.4f, () => action_routine = StartRoutine(FishRoutine(source, quantity)));
+    }
+
+    IEnumerator FishRoutine(ItemProvider source, int quantity)
+    {
+        is_fishing = true;
+        var timer = 0f;
+        while (is_fishing && timer < 3f)
+        {
+            yield return Wait.Seconds(0.02f);
+            timer += 0.02f;
+            if (IsMoving()) is_fishing = false;
+        }
+        if (is_fishing && source.Exists())
+        {
+            source.RemoveItem();
+            source.GainItem(this, quantity);
+        }
+        is_fishing = false;
+    }
+
     public void Kill() => character_combat.Kill();
 
     // ---- switches ----
@@ -368,6 +396,8 @@ public partial class PlayerCharacter : Component
     public bool IsDead() => character_combat.IsDead();
     public bool IsSleeping() => is_sleep;
     public bool IsFishing() => is_fishing;
+    // Nobody swims until the body has a swimming part.
+    public bool IsSwimming() => false;
     public bool IsDoingAction() => is_action;
     public bool IsAutoMove() => auto_move;
     public bool IsControlsEnabled() => controls_enabled && !(TheUI.Get() is { } ui && ui.IsFullPanelOpened());

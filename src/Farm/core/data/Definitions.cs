@@ -267,8 +267,12 @@ public static class Definitions
             .Select(id => Find(loaded.OfType<ItemData>(), i => i.id == id, id, c)).OfType<ItemData>().ToArray();
         c.craft_requirements = Ids(json, "craft_requirements")
             .Select(id => Find(loaded.OfType<CraftData>(), d => d.id == id, id, c)).OfType<CraftData>().ToArray();
-        if (c is CharacterData ch && Str(json, "take_item_data") is { Length: > 0 } take)
-            ch.take_item_data = Find(loaded.OfType<ItemData>(), i => i.id == take, take, c);
+        if (Str(json, "take_item_data") is { Length: > 0 } take)
+        {
+            var taken = Find(loaded.OfType<ItemData>(), i => i.id == take, take, c);
+            if (c is CharacterData ch) ch.take_item_data = taken;
+            else if (c is ConstructionData k) k.take_item_data = taken;
+        }
     }
 
     internal static T? Find<T>(IEnumerable<T> list, Func<T, bool> match, string id, SData by) where T : class

@@ -7,6 +7,7 @@ public sealed class ConstructionData : CraftData
 {
     public DurabilityType durability_type;
     public float durability;
+    public ItemData? take_item_data;
 
     static readonly HostLocal<List<ConstructionData>> _construction_data = new();
     public static List<ConstructionData> construction_data => _construction_data.GetOrCreate(() => new());
