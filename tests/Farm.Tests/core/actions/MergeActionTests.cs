@@ -151,4 +151,28 @@ public class MergeActionTests
         ui.Refresh();
         Assert.False(pile.CanDoAction(w.player, ui[0], o));
     }
+
+    [Fact]
+    public void Collecting_into_a_container_uses_it_after_the_wait_and_nothing_when_it_left_the_slot_meanwhile()
+    {
+        using var w = new PlayWorld();
+        var inv = w.player.InventoryData!;
+        inv.AddItemAt("bottle", 0, 1, 0, "b");
+        var ui = new SlotFixture(inv);
+        var cow = Station("container", new Vector3(1, 0, 0));
+        var animal = cow.sceneObject.AddComponent<AnimalLivestock>(a => { a.item_produce = Def("water"); a.product = 2; });
+        var milk = new ActionCollectProductFill { merge_target = Group("container") };
+        Assert.True(milk.CanDoAction(w.player, ui[0], cow));
+
+        milk.DoAction(w.player, ui[0], cow);
+        w.Seconds(0.6f);
+        Assert.Equal((0, 1, 1), (inv.CountItem("bottle"), inv.CountItem("water"), animal.product));
+
+        inv.AddItemAt("bottle", 2, 1, 0, "b2");
+        var slot = new SlotFixture(inv)[2];
+        milk.DoAction(w.player, slot, cow);
+        inv.RemoveItemAt(2, 1);                                 // dropped while the player reaches for the udder
+        w.Seconds(0.6f);
+        Assert.Equal((1, 1), (inv.CountItem("water"), animal.product));
+    }
 }

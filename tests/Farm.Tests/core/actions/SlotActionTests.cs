@@ -160,4 +160,39 @@ public class SlotActionTests
         Assert.True(w.player.Data!.IsIDUnlocked("axe") && w.player.Data.IsIDUnlocked("bag"));
         Assert.Equal(left, inv.CountItem("stone"));
     }
+
+    [Theory]
+    [InlineData(DurabilityType.UsageCount, 60f)]     // a worn kit builds a worn construction
+    [InlineData(DurabilityType.None, 24f)]           // without wear the construction keeps its own
+    public void Building_from_an_item_uses_one_and_carries_its_wear_into_the_construction(DurabilityType wear, float expected)
+    {
+        using var w = new PlayWorld();
+        var kit = new ItemData { id = "kit", durability_type = wear, durability = 100, construction_data = ConstructionData.Get("campfire") };
+        ItemData.item_dict["kit"] = kit;
+        var inv = w.player.InventoryData!;
+        inv.AddItemAt("kit", 0, 2, 60, "k");
+        var ui = new SlotFixture(inv);
+        new ActionBuild().DoAction(w.player, ui[0]);
+        Assert.Equal(1, inv.CountItem("kit"));
+        var built = PlayerData.Get()!.built_constructions!.Values.Single(c => c.construction_id == "campfire");
+        Assert.Equal(expected, built.durability);
+    }
+
+    [Fact]
+    public void Sowing_a_seed_needs_the_energy_uses_one_seed_and_records_the_plant()
+    {
+        using var w = new PlayWorld();
+        var inv = w.player.InventoryData!;
+        inv.AddItemAt("carrot_seed", 0, 3, 0, "seeds");
+        var ui = new SlotFixture(inv);
+        var plant = new ActionPlant { energy = 2 };
+        w.player.Attributes.SetAttribute(AttributeType.Energy, 1.5f);
+        Assert.False(plant.CanDoAction(w.player, ui[0]));
+        w.player.Attributes.SetAttribute(AttributeType.Energy, 10);
+        Assert.True(plant.CanDoAction(w.player, ui[0]));
+        plant.DoAction(w.player, ui[0]);
+        Assert.Equal(2, inv.CountItem("carrot_seed"));
+        Assert.Single(PlayerData.Get()!.sowed_plants!.Values, p => p.plant_id == "carrot");
+        Assert.InRange(w.player.Attributes.GetAttributeValue(AttributeType.Energy), 7.9f, 8f);
+    }
 }
