@@ -92,6 +92,11 @@ public class FarmPlayThroughTests
                 Assert.True(p.Wait(() => p.inv.CountItem(ItemData.Get("apple")!) == 0, 3));
                 Assert.InRange(attr.GetAttributeValue(AttributeType.Hunger), 60f, 70f);
 
+                var bush = SceneObject.Find("AppleBush")!.GetComponent<ItemProvider>()!;
+                p.TapWorld(bush.transform.position + new Vector3(0, 0.7f, 0));
+                Assert.True(p.Wait(() => p.inv.CountItem(ItemData.Get("apple")!) == 1, 10), "nothing picked from the bush");
+                Assert.Equal(2, bush.GetNbItem());
+
                 p.Take(Lying("axe"));
                 p.Pick("axe", "Equip");
                 Assert.True(p.Wait(() => p.inv.EquipData!.HasEquippedItem(EquipSlot.Hand), 3));
@@ -129,10 +134,12 @@ public class FarmPlayThroughTests
                 Assert.Equal(("axe", axeLeft), (equip.GetEquippedItem(EquipSlot.Hand)!.item_id, equip.GetEquippedItem(EquipSlot.Hand)!.durability));
                 Assert.Equal("hat", equip.GetEquippedItem(EquipSlot.Head)!.item_id);
                 Assert.Equal(carriedWood, again.inv.CountItem(ItemData.Get("wood")!));
-                Assert.Equal(0, again.inv.CountItem(ItemData.Get("apple")!));
+                Assert.Equal(1, again.inv.CountItem(ItemData.Get("apple")!));
+                Assert.Equal(2, SceneObject.Find("AppleBush")!.GetComponent<ItemProvider>()!.GetNbItem());
                 again.h.Frames(3);
                 Assert.NotNull(again.inv.GetEquippedItemMesh(EquipSlot.Head));
                 Assert.DoesNotContain(Item.GetAll(), i => i.GetUID() == "placed_axe_1");
+                Assert.Null(SceneObject.Find("YoungTree"));                 // felled for good
             }
         }
         finally { HeadlessHost.DeleteFolder(data); }
