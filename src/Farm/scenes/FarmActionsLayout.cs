@@ -11,7 +11,7 @@ public static class FarmActionsLayout
 {
     public static readonly Vector3 TreePosition = new(-11, 0, -3.5f);
     public static readonly Vector3 TroughPosition = new(-10.5f, 0, 0.5f);
-    public static readonly Vector3 FirePitPosition = new(-9, 0, -1.5f);
+    public static readonly Vector3 FirePitPosition = new(-8, 0, -2.8f);
 
     /// <summary>The things wait for their holder's creation, when the catalogue they name is loaded.</summary>
     public static void Build() => new SceneObject("YardThings").AddComponent<YardThings>();

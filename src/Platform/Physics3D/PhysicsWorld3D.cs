@@ -136,16 +136,18 @@ internal sealed class PhysicsWorld3D
                 var verts = new JVector[m.vertices.Length];
                 for (var i = 0; i < verts.Length; i++) verts[i] = J(m.vertices[i] * s);
                 // The engine's triangles face one way only; ours are solid from both sides,
-                // whichever winding the mesh was made with.
+                // whichever winding the mesh was made with. One shape per triangle holds its
+                // reversed twin for ray tests only: a twin in the tree as well would double the
+                // proxies (a terrain's tens of thousands) that go into it and that queries walk.
                 var n = m.triangles.Length / 3 * 3;
-                var both = new int[n * 2];
+                var reversed = new int[n];
                 for (var i = 0; i < n; i += 3)
-                {
-                    (both[i], both[i + 1], both[i + 2]) = (m.triangles[i], m.triangles[i + 1], m.triangles[i + 2]);
-                    (both[n + i], both[n + i + 1], both[n + i + 2]) = (m.triangles[i], m.triangles[i + 2], m.triangles[i + 1]);
-                }
-                var mesh = new TriangleMesh(verts, both, true);
-                return TriangleShape.CreateAllShapes(mesh).ToArray();
+                    (reversed[i], reversed[i + 1], reversed[i + 2]) = (m.triangles[i], m.triangles[i + 2], m.triangles[i + 1]);
+                var front = new TriangleMesh(verts, m.triangles.AsSpan(0, n), true);
+                var back = new TriangleMesh(verts, reversed, true);
+                var shapes = new RigidBodyShape[front.Indices.Length];
+                for (var i = 0; i < shapes.Length; i++) shapes[i] = new TwoSidedTriangle(front, i, new TriangleShape(back, i));
+                return shapes;
             default:
                 return [];
         }
@@ -456,4 +458,11 @@ internal sealed class PhysicsWorld3D
     static JVector J(Vector3 v) => new(v.X, v.Y, v.Z);
     static JQuaternion JQ(Quaternion q) => new(q.X, q.Y, q.Z, q.W);
     static Vector3 V(JVector v) => new(v.X, v.Y, v.Z);
+
+    /// <summary>A triangle a ray hits from either side, with the normal of the side it came from.</summary>
+    sealed class TwoSidedTriangle(TriangleMesh mesh, int index, TriangleShape reversed) : TriangleShape(mesh, index)
+    {
+        public override bool LocalRayCast(in JVector origin, in JVector direction, out JVector normal, out float lambda) =>
+            base.LocalRayCast(in origin, in direction, out normal, out lambda) || reversed.LocalRayCast(in origin, in direction, out normal, out lambda);
+    }
 }
