@@ -33,21 +33,24 @@ public class PlayerCharacterInventory : Component
     void UpdateEquippedModels()
     {
         if (EquipData?.items is not { } items) return;
-        var ids = new HashSet<string>();
+        // Sets kept between frames: a steady equipment costs no allocation.
+        _worn_ids.Clear();
         foreach (var e in items.Values)
-            if (e.item_id is { } id) ids.Add(id);
+            if (e.item_id is { } id) _worn_ids.Add(id);
         foreach (var e in items.Values)
             if (e.item_id is { } id && !equipped_items.ContainsKey(id)) equipped_items[id] = MakeEquippedModel(id);
-        List<string>? gone = null;
+        _gone_ids.Clear();
         foreach (var id in equipped_items.Keys)
-            if (!ids.Contains(id)) (gone ??= new()).Add(id);
-        if (gone is null) return;
-        foreach (var id in gone)
+            if (!_worn_ids.Contains(id)) _gone_ids.Add(id);
+        foreach (var id in _gone_ids)
         {
             if (equipped_items[id] is { } model && model.Exists()) SceneObject.Destroy(model.sceneObject);
             equipped_items.Remove(id);
         }
     }
+
+    readonly HashSet<string> _worn_ids = new();
+    readonly List<string> _gone_ids = new();
 
     /// <summary>The model of an item kind, or none (no definition, no template, or a template without a model part): it is not tried again while worn.</summary>
     EquipItem? MakeEquippedModel(string item_id)
