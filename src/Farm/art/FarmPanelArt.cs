@@ -31,6 +31,13 @@ public static class FarmPanelArt
 
     public static Sprite Panel => SpriteRecipes.Get("farm ui panel", 64, 64, c => c.FillRoundedRect(0, 0, 64, 64, 14, Color.white));
 
+    /// <summary>The aiming mark in the middle of the screen while the camera looks freely.</summary>
+    public static Sprite Cursor => SpriteRecipes.Get("farm ui cursor", 32, 32, c =>
+    {
+        c.StrokeCircle(16, 16, 10, 2.5f, Color.white with { a = 0.85f });
+        c.FillCircle(16, 16, 2.5f, Color.white);
+    });
+
     /// <summary>What an empty slot shows: a dot for the inventory, an outline of what goes in an equipment slot.</summary>
     public static Sprite EmptyMark(EquipSlot slot) => SpriteRecipes.Get("farm ui empty " + (int)slot, 64, 64, c =>
     {

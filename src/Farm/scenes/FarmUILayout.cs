@@ -98,6 +98,9 @@ public static class FarmUILayout
             i => BuildSlot<ItemSlot>(storage, "Slot" + i, EquipSlot.None));
         storage.AddComponent<StoragePanel>(p => { p.slots = storageSlots; p.slots_per_row = storageColumns; });
 
+        var cursor = Picture(root, "AimCursor", FarmPanelArt.Cursor, Color.white, new(28, 28));
+        cursor.sceneObject.SetActive(false);
+
         var flash = new SceneObject("DamageFX", root);
         flash.AddComponent<RectTransform>().Stretch();
         flash.AddComponent<Image>(i => { i.color = new Color(0.8f, 0, 0, 0.28f); i.raycastTarget = false; });
@@ -111,6 +114,7 @@ public static class FarmUILayout
             u.gold_value = goldText;
             u.damage_fx = damage;
             u.build_mode_text = buildText;
+            u.tps_cursor = cursor;
         });
     }
 
@@ -172,6 +176,7 @@ public static class FarmUILayout
         var dura = Label(o, "Dura", new(0, 1), new(4, -10), new(50, 18), 14, TextAnchor.UpperLeft);
         dura.Pivot(new(0, 1));
         var title = Label(o, "Title", new(0.5f, 1), new(0, 16), new(160, 24), 18, TextAnchor.MiddleCenter);
+        o.AddComponent<Animator>(a => a.controller = SlotAnimation);
         return o.AddComponent<T>(s =>
         {
             s.icon = icon;
@@ -184,6 +189,16 @@ public static class FarmUILayout
             if (s is EquipSlotUI e) e.equip_slot = equip;
         });
     }
+
+    /// <summary>The icon swells and settles when what the slot shows changes.</summary>
+    static readonly AnimatorController SlotAnimation = new AnimatorController("item slot")
+        .State("Idle")
+        .State("Gain", TransformClips.Keys("gain", "Icon", false,
+            TransformKey.At(0),
+            TransformKey.At(0.08f).Scaled(new Vector3(1.3f)),
+            TransformKey.At(0.2f)), "Idle")
+        .Parameter("Gain", ParameterKind.Trigger)
+        .OnTrigger(null, "Gain", "Gain");
 
     static void Pivot(this Text t, Vector2 pivot)
     {
