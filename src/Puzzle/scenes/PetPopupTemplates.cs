@@ -31,9 +31,9 @@ public static class PetPopupTemplates
         popup.amountPetCardsTxt = Words(root, "amountPetCardsTxt", "0", 30, new Vector2(0.5f, 0.62f), new Vector2(120, -70), new Vector2(80, 40), Ink);
         popup.petExpProgressMenu = Bar(root, "petExpProgressMenu", new Vector2(0.5f, 0.27f), Vector2.Zero, new Vector2(300, 30), "#52B788");
         popup.petExpMenu = Words(root, "petExpMenu", "", 22, new Vector2(0.5f, 0.27f), Vector2.Zero, new Vector2(280, 26), Color.white);
-        popup.UpgradeButton = Button(root, "UpgradeButton", BoardSprites.Button("#9D4EDD"), new Vector2(0.5f, 0.195f), Vector2.Zero, new Vector2(240, 50),
+        popup.UpgradeButton = Button(root, "UpgradeButton", BoardSprites.Button("#9D4EDD"), new Vector2(0.5f, 0.19f), Vector2.Zero, new Vector2(240, 44),
             caption: T("pet_card_ready", "Level up!"), onClick: popup.OnUpgradeButtonPressed).sceneObject;
-        popup.CloseButton = Button(root, "CloseButton", BoardSprites.Button("#52B788"), new Vector2(0.5f, 0.09f), Vector2.Zero, new Vector2(200, 70),
+        popup.CloseButton = Button(root, "CloseButton", BoardSprites.Button("#52B788"), new Vector2(0.5f, 0.075f), Vector2.Zero, new Vector2(200, 60),
             caption: T("pet_card_ok", "OK"), onClick: popup.OnCloseButtonPressed).sceneObject;
         return root;
     }
