@@ -59,8 +59,8 @@ public static class FarmShellLayout
         sun.AddComponent<Image>(i => { i.color = Color.FromHex("#F2C94C"); i.raycastTarget = false; });
         clock.AddComponent<TimeClockUI>(c => { c.day_txt = day; c.time_txt = time; c.clock_fill = dialFill; });
 
-        // Above the inventory row along the bottom.
-        var hint = Label(canvas, "Hint", new(0, 0), new(20 + 240, 150), new(480, 56), 19, TextAnchor.LowerLeft,
+        // Top right under the pause button, clear of the inventory row and the menus that open over it.
+        var hint = Label(canvas, "Hint", new(1, 1), new(-20 - 240, -100), new(480, 56), 19, TextAnchor.UpperRight,
             "WASD or arrows: walk   Q E: turn   wheel: zoom\nright drag: look   Space or click: use");
         hint.color = new Color(1, 1, 1, 0.8f);
 

@@ -262,3 +262,32 @@ public class ItemSlotPanelActionTests
         Assert.Equal(0, p.inventory.CountItem("apple"));
     }
 }
+
+public class ItemSlotPanelMenuGestureTests
+{
+    [Theory]
+    [InlineData("double")]
+    [InlineData("long")]
+    public void A_double_click_or_a_long_press_opens_the_items_menu_as_a_right_click_does(string gesture)
+    {
+        using var p = new PanelWorld();
+        p.inventory.AddItemAt("apple", 0, 2, 48, "apple000001");
+        p.Seconds(0.2f);
+        var at = PanelWorld.Center(p.Slot(0));
+        if (gesture == "double")
+        {
+            p.world.input.Tap(at);
+            p.world.input.Idle(3);
+            p.world.input.Tap(at);
+        }
+        else
+        {
+            p.world.input.PointerDown(at);
+            p.world.input.Idle(40);
+            p.world.input.PointerUp();
+        }
+        p.Seconds(0.5f);
+        Assert.True(ActionSelectorUI.Get(p.player.player_id)!.IsVisible());
+        Assert.Equal((-1, 0), (p.inventoryPanel.selected_slot, p.inventoryPanel.selected_right_slot));
+    }
+}
