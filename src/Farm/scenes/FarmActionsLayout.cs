@@ -5,13 +5,14 @@ namespace Agrellon;
 
 /// <summary>
 /// The yard's things to act on: a young tree the axe fells for wood, a trough to drink from and
-/// fill bottles at, and a fire pit to cook on. Built after the catalogue, whose actions and groups they list.
+/// fill bottles at, a fire pit to cook on, and a bedroll to nap on or sleep through the night. Built after the catalogue, whose actions and groups they list.
 /// </summary>
 public static class FarmActionsLayout
 {
     public static readonly Vector3 TreePosition = new(-11, 0, -3.5f);
     public static readonly Vector3 TroughPosition = new(-10.5f, 0, 0.5f);
     public static readonly Vector3 FirePitPosition = new(-8, 0, -2.8f);
+    public static readonly Vector3 BedrollPosition = new(-4.2f, 0, -3.2f);
 
     /// <summary>The things wait for their holder's creation, when the catalogue they name is loaded.</summary>
     public static void Build() => new SceneObject("YardThings").AddComponent<YardThings>();
@@ -23,6 +24,7 @@ public static class FarmActionsLayout
             CuttableTree(FarmPlayLayout.OnGround(TreePosition));
             Trough(FarmPlayLayout.OnGround(TroughPosition));
             FirePit(FarmPlayLayout.OnGround(FirePitPosition));
+            Bedroll(FarmPlayLayout.OnGround(BedrollPosition));
         }
     }
 
@@ -89,6 +91,21 @@ public static class FarmActionsLayout
         Box("Flame", root, "#F28C28", new(0, 0.35f, 0), new(0.3f, 0.35f, 0.3f));
         root.AddComponent<BoxCollider3D>(b => { b.size = new Vector3(1.2f, 1f, 1.2f); b.center = new Vector3(0, 0.5f, 0); });
         Usable(root, 2f, "Fire pit", "Select an apple, then use the fire to cook it.", [], Groups("fire"));
+        return root;
+    }
+
+    /// <summary>A built thing, so that a nap can be taken on it; sleeping till morning saves and starts the next day.</summary>
+    public static SceneObject Bedroll(Vector3 at)
+    {
+        var root = new SceneObject("Bedroll");
+        root.transform.position = at;
+        root.transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.25f);
+        Box("Mat", root, "#3E6E8E", new(0, 0.08f, 0), new(0.9f, 0.16f, 1.9f));
+        Box("Pillow", root, "#E8E2D0", new(0, 0.2f, -0.7f), new(0.6f, 0.14f, 0.35f));
+        Box("Blanket", root, "#B5533C", new(0, 0.18f, 0.25f), new(0.92f, 0.06f, 1.1f));
+        root.AddComponent<BoxCollider3D>(b => { b.size = new Vector3(0.9f, 0.4f, 1.9f); b.center = new Vector3(0, 0.2f, 0); });
+        Usable(root, 1.8f, "Bedroll", "Nap a while, or sleep till morning.", Actions("nap", "sleep_till_morning"), []);
+        root.AddComponent<Construction>();
         return root;
     }
 

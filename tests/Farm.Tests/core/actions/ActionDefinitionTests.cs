@@ -83,5 +83,6 @@ public class ActionDefinitionTests
         Assert.False(w.farm.Logged("Broken"));
         Assert.IsType<ActionEat>(ItemData.Get("apple")!.actions[0]);
         Assert.IsType<ActionGoldCoin>(ItemData.Get("coin")!.actions[0]);
+        foreach (var id in new[] { "drink_pond", "nap", "sleep_till_morning" }) Assert.NotNull(Definitions.GetAction(id));
     }
 }
