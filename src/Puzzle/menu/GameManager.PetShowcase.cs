@@ -106,14 +106,14 @@ public partial class GameManager
         yield return Wait.Seconds(0.15);
         Room?.ChangePetMenuPalyAnimaiton(3);
         yield return Wait.Seconds(0.5);
-        MoveTo(Tr_PetMenuPlay, Tr_PetMenuPlayInitial);
+        MovePet(Tr_PetMenuPlayInitial);
         RestAt(PetShowcase.HomeScale);
         PlayPetAnimation();
     }
 
     public IEnumerator Update_SetInitialPetMenuStory()
     {
-        MoveTo(Tr_PetMenuPlay, Tr_Tutorial);
+        MovePet(Tr_Tutorial);
         yield return Wait.Seconds(0.15);
         Room?.ChangePetMenuPalyAnimaiton(3);
         yield return Wait.Seconds(0.5);
@@ -132,7 +132,7 @@ public partial class GameManager
     public IEnumerator Update_SetInitialPetMenuShopClose()
     {
         yield return Wait.Seconds(1);
-        MoveTo(Tr_PetMenuPlay, Tr_PetMenuPlayInitial);
+        MovePet(Tr_PetMenuPlayInitial);
         SetScale(Tr_PetMenuPlay, PetShowcase.HomeScale);
         SetScale(Tr_PetMenuList, PetShowcase.RoomScale);
     }
@@ -229,7 +229,7 @@ public partial class GameManager
 
     void PetAtWheel()
     {
-        MoveTo(Tr_PetMenuPlay, Tr_SpinWheel);
+        MovePet(Tr_SpinWheel);
         SetScale(Tr_PetMenuPlay, PetShowcase.WheelScale);
     }
 
@@ -242,10 +242,18 @@ public partial class GameManager
 
     void HideForShop()
     {
-        MoveTo(Tr_PetMenuPlay, Tr_PetMenuPlayInitial);
+        MovePet(Tr_PetMenuPlayInitial);
         SetScale(Tr_PetMenuPlay, 0);
         SetScale(Tr_PetMenuList, 0);
         SetScale(Tr_Effect_Upgrade, 0);
+    }
+
+    // The menu pet stands over the popups only beside them, at the wheel spot; at home and at the
+    // story spot the popups cover it like the rest of the page.
+    void MovePet(Transform? spot)
+    {
+        MoveTo(Tr_PetMenuPlay, spot);
+        if (MainMenu3?.GetComponent<PetShowcaseStage>() is { } stage) stage.overPopups = spot is not null && spot == Tr_SpinWheel;
     }
 
     // A spot gives only its position; its own turn and size are not the pet's.

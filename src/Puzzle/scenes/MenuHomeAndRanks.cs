@@ -97,8 +97,6 @@ public static partial class MenuSceneBuilder
     {
         var clip = home.transform.parent?.parent?.sceneObject.GetComponent<RectTransform>();
         var homeStage = PetShowcaseStage.Build(home, clip, "Tr_PetMenuPlay", PetShowcase.HomeScale, HomePetHeight, 1);
-        // The home stage draws over the popups too: the pet stands beside the wheel and the other popups.
-        homeStage.overPopups = true;
         RectTransform Place(SceneObject page, string name, Vector2 anchor, Vector2 position) =>
             Box(page, name, anchor, position, Vector2.Zero).GetComponent<RectTransform>()!;
         menu.Tr_PetMenuPlay = homeStage.holder;

@@ -29,6 +29,8 @@ public class PlayerUITests
         Assert.Same(p.ui, PlayerUI.GetFirst());
         Assert.Same(p.player, p.ui.GetPlayer());
         Assert.True(PlayerUI.IsUIVisible());
+        Assert.Same(p.ui, p.inventoryPanel.parent_ui);
+        Assert.Same(p.ui, p.equipPanel.parent_ui);
     }
 
     [Fact]

@@ -186,6 +186,9 @@ public sealed class PetShowcaseTests
         menu.SetSpinWheelPetMenuPlay_RightStart();
         var start = menu.Tr_SpinWheel!.localPosition;
         Assert.Equal(start, holder.localPosition);
+        // Beside the wheel's popup the pet is drawn over it; at home the popups cover it.
+        var stage = menu.MainMenu3!.GetComponent<PetShowcaseStage>()!;
+        Assert.True(stage.overPopups);
         Assert.Equal(0, Off(holder, 90), 0.01f);
         var xs = new List<float>();
         for (var f = 0; f < 260; f++)
@@ -203,6 +206,7 @@ public sealed class PetShowcaseTests
         game.Advance(0.7);
         Assert.Equal(menu.Tr_PetMenuPlayInitial!.localPosition, holder.localPosition);
         Assert.Equal(new Vector3(PetShowcase.HomeScale), holder.localScale);
+        Assert.False(stage.overPopups);
     }
 
     [Fact]
@@ -249,5 +253,36 @@ public sealed class PetShowcaseTests
         Assert.False(camera.enabled);
         game.TapTab(GameManager.PageHome);
         Assert.True(camera.enabled);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(53)]
+    public void The_pet_rooms_shown_pet_is_its_own_creature_posed_and_turned_as_its_model(int pet)
+    {
+        using var game = Menu();
+        var room = game.menu.PetScene!.GetComponent<PetScene>()!;
+        room.OnPressButtonPetMenu(pet);
+        game.Frames(2);
+        var holder = game.menu.Tr_PetMenuList!;
+        var shown = holder.children.Where(c => c.sceneObject.activeSelf).Select(c => c.sceneObject).ToList();
+        Assert.Equal(["Pet" + (pet + 1)], shown.Select(o => o.name));
+        var figure = shown[0].GetComponent<Animator>()!;
+
+        // The calm pose (1) is the creature's rest; the others play their own clips.
+        foreach (var (pose, clip) in new[] { (3, 3), (1, 0), (2, 2), (5, 5), (0, 0) })
+        {
+            room.ChangePetMenuAction(pet, pose);
+            game.Frames(1);
+            Assert.Equal(clip, figure.GetInteger("animation"));
+        }
+
+        // Past the spin that showing an owned pet starts.
+        game.Advance(0.5);
+        room.SetRotation_PetMenuList(pet, 90);
+        game.Frames(1);
+        var expected = Transform.FromEuler(new Vector3(0, 90 + PetMenuFigure.FacingTurn, 0));
+        Assert.Equal(1, MathF.Abs(Quaternion.Dot(expected, shown[0].transform.localRotation)), 0.001f);
     }
 }

@@ -28,6 +28,8 @@ public class EquipPanel : ItemSlotPanel
     public override void InitPanel()
     {
         base.InitPanel();
+        // The player panel is added after the panels under it are built, so it may not have been there at creation.
+        parent_ui ??= GetComponentInParent<PlayerUI>();
         if (IsInventorySet() || GetPlayer() is not { } player) return;
         if (PlayerData.Get() is not { } record || !record.HasEquipInventory(player.player_id)) return;
         var equip = player.EquipData!;

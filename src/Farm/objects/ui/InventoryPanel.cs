@@ -29,6 +29,8 @@ public class InventoryPanel : ItemSlotPanel
     public override void InitPanel()
     {
         base.InitPanel();
+        // The player panel is added after the panels under it are built, so it may not have been there at creation.
+        parent_ui ??= GetComponentInParent<PlayerUI>();
         if (IsInventorySet() || GetPlayer() is not { } player) return;
         if (PlayerData.Get() is not { } record || !record.HasInventory(player.player_id)) return;
         var inventory = player.InventoryData!;
