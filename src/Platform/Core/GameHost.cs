@@ -269,6 +269,7 @@ public sealed class GameHost : IDisposable
     readonly Dictionary<string, List<SceneObject>> _byName = new(StringComparer.Ordinal);
     static readonly List<SceneObject> NoneNamed = new();
     readonly HashSet<string> _namesToCompact = new(StringComparer.Ordinal);
+    int _objectsDestroyed;
 
     List<SceneObject> Named(string name)
     {
@@ -293,12 +294,25 @@ public sealed class GameHost : IDisposable
         list.Insert(at, o);
     }
 
-    internal IEnumerable<SceneObject> LiveObjects()
+    /// <summary>The objects not destroyed, oldest first; walked without an allocation or a call per object.</summary>
+    internal LiveObjectList LiveObjects() => new(_objects);
+
+    internal readonly struct LiveObjectList(List<SceneObject> objects)
     {
-        for (var i = 0; i < _objects.Count; i++)
+        public Enumerator GetEnumerator() => new(objects);
+
+        public struct Enumerator(List<SceneObject> objects)
         {
-            var o = _objects[i];
-            if (!o.destroyed) yield return o;
+            int _index = -1;
+
+            public SceneObject Current => objects[_index];
+
+            public bool MoveNext()
+            {
+                while (++_index < objects.Count)
+                    if (!objects[_index].destroyed) return true;
+                return false;
+            }
         }
     }
 
@@ -560,6 +574,7 @@ public sealed class GameHost : IDisposable
         {
             foreach (var c in o.components) c.destroyed = true;
             o.MarkDestroyed();
+            _objectsDestroyed++;
             if (o.name is { } name) _namesToCompact.Add(name);
             routines.StopAllOn(o);
         }
@@ -585,7 +600,13 @@ public sealed class GameHost : IDisposable
     void CompactLists()
     {
         _listsNeedCompaction = false;
-        _objects.RemoveAll(o => o.destroyed);
+        // The object list is walked past destroyed entries anyway; a long scene holds tens of
+        // thousands, so it is squeezed only once they make up a good part of it.
+        if (_objectsDestroyed * 8 >= _objects.Count)
+        {
+            _objects.RemoveAll(o => o.destroyed);
+            _objectsDestroyed = 0;
+        }
         foreach (var name in _namesToCompact)
             if (_byName.TryGetValue(name, out var list) && list.RemoveAll(o => o.destroyed) > 0 && list.Count == 0) _byName.Remove(name);
         _namesToCompact.Clear();

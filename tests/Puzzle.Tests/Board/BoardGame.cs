@@ -136,9 +136,13 @@ public sealed class BoardGame : IDisposable
     }
 
     /// <summary>The pieces shown on the board that the board does not hold (none, on a whole board).</summary>
-    public List<TileEntity> PiecesShownOffBoard() =>
-        SceneObject.FindObjectsOfType<TileEntity>()
-            .Where(p => p.sceneObject.activeInHierarchy && p.sceneObject.tag == "Block" && !scene.tileEntities.Contains(p.sceneObject)).ToList();
+    public List<TileEntity> PiecesShownOffBoard()
+    {
+        // The scene looked up once, when first needed, not once a piece.
+        GameScene? held = null;
+        return SceneObject.FindObjectsOfType<TileEntity>()
+            .Where(p => p.sceneObject.activeInHierarchy && p.sceneObject.tag == "Block" && !(held ??= scene).tileEntities.Contains(p.sceneObject)).ToList();
+    }
 
     /// <summary>The lesson frame shown now, if any.</summary>
     public SceneObject? LessonFrame()
