@@ -56,8 +56,10 @@ public static class FarmUILayout
     {
         var root = new SceneObject("PlayerUI", canvas);
         root.AddComponent<RectTransform>().Stretch();
-        // Under the pause, game-over and black covers, which must hide it and take its presses.
-        if (canvas.transform.Find("PausePanel") is { } pause) root.transform.SetSiblingIndex(pause.GetSiblingIndex());
+        // Under the tooltip, which must read over the slots, and under the pause, game-over and black covers,
+        // which must hide it and take its presses.
+        if ((canvas.transform.Find("Tooltip") ?? canvas.transform.Find("PausePanel")) is { } above)
+            root.transform.SetSiblingIndex(above.GetSiblingIndex());
 
         BuildBars(root);
 
@@ -75,7 +77,8 @@ public static class FarmUILayout
         inventory.AddComponent<InventoryPanel>(p => { p.slots = invSlots; p.slots_per_row = InventorySlots; });
 
         var bagWidth = BagSlots / 2 * (SlotSize + SlotGap) + SlotGap;
-        var bag = Element("BagPanel", root, new(0.5f, 0), new(width / 2, SlotSize + 2 * SlotGap + 16), new(bagWidth, 2 * (SlotSize + SlotGap) + SlotGap), new(1, 0));
+        // Over the inventory's left end: on a narrow window its right end meets the equipment column.
+        var bag = Element("BagPanel", root, new(0.5f, 0), new(-width / 2, SlotSize + 2 * SlotGap + 16), new(bagWidth, 2 * (SlotSize + SlotGap) + SlotGap), new(0, 0));
         // No backing: a bag smaller than the grid shows only its own slots.
         var bagSlots = Row(bag, BagSlots, i => Grid(i, BagSlots / 2, 2), i => BuildSlot<ItemSlot>(bag, "Slot" + i, EquipSlot.None));
         bag.AddComponent<BagPanel>(p => { p.slots = bagSlots; p.slots_per_row = BagSlots / 2; });
