@@ -25,6 +25,9 @@ public sealed class GameHost : IDisposable
     // and copying the list anew every frame allocated for as long as it waited.
     readonly List<Component> _startBatch = new();
     readonly List<SceneObject> _deferredSync = new();
+    // What the list holds, so that asking is not a walk over the thousands of objects a large
+    // template or scene builds before it wakes them.
+    readonly HashSet<SceneObject> _deferredSet = new();
     readonly List<SceneObject> _destroyQueue = new();
     readonly List<Component> _componentDestroyQueue = new();
     readonly List<(double at, SceneObject obj)> _timedDestroys = new();
@@ -259,7 +262,7 @@ public sealed class GameHost : IDisposable
     {
         _objects.Add(o);
         if (o.name is { } name) Named(name).Add(o);
-        if (_constructionDepth > 0) _deferredSync.Add(o);
+        if (_constructionDepth > 0 && _deferredSet.Add(o)) _deferredSync.Add(o);
         return ++_objectCounter;
     }
 
@@ -343,6 +346,7 @@ public sealed class GameHost : IDisposable
         var pending = new HashSet<SceneObject>(_deferredSync);
         var order = _deferredSync.ToArray();
         _deferredSync.Clear();
+        _deferredSet.Clear();
         foreach (var o in order)
         {
             if (!pending.Contains(o)) continue;
@@ -360,7 +364,7 @@ public sealed class GameHost : IDisposable
 
     internal void SyncObject(SceneObject o)
     {
-        if (_constructionDepth > 0) { if (!_deferredSync.Contains(o)) _deferredSync.Add(o); return; }
+        if (_constructionDepth > 0) { if (_deferredSet.Add(o)) _deferredSync.Add(o); return; }
         var comps = o.components;
         for (var i = 0; i < comps.Count; i++) SyncComponent(comps[i]);
         if (!o.activeInHierarchy) routines.StopAllOn(o);
@@ -369,7 +373,7 @@ public sealed class GameHost : IDisposable
     /// <summary>Brings a component's wake and enable state in line with its object and flag.</summary>
     internal void SyncComponent(Component c)
     {
-        if (_constructionDepth > 0) { if (!_deferredSync.Contains(c.sceneObject)) _deferredSync.Add(c.sceneObject); return; }
+        if (_constructionDepth > 0) { if (_deferredSet.Add(c.sceneObject)) _deferredSync.Add(c.sceneObject); return; }
         if (c.destroyed) return;
         var o = c.sceneObject;
         if (o.activeInHierarchy && !c.awoken)
