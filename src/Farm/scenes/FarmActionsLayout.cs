@@ -54,6 +54,11 @@ public static class FarmActionsLayout
         var root = FarmProps.Tree(at, 3.4f, 0.7f, round: false);
         root.name = "YoungTree";
         root.AddComponent<UniqueID>(u => u.unique_id = uid);
+        // The trunk alone is thin: a tap on the crown, which hides the trunk and the farmer
+        // behind it, must reach the tree too, or it becomes a walk to the ground beyond.
+        Physics3D.IgnoreLayerCollision(FarmLayers.Player, FarmLayers.TapOnly);
+        var crown = new SceneObject("CrownShape", root) { layer = FarmLayers.TapOnly };
+        crown.AddComponent<CapsuleCollider3D>(c => { c.radius = 0.85f; c.height = 2.5f; c.center = new Vector3(0, 2.25f, 0); });
         var select = Usable(root, 2f, "Young tree", "Equip an axe to cut it.", [], []);
         var wood = ItemData.Get("wood");
         // Each finds the other when created; the one made second is the one that sees both.

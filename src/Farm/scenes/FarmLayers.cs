@@ -8,4 +8,6 @@ public static class FarmLayers
     public const int Ground = 6;
     public const int Player = 8;
     public const int Item = 10;
+    /// <summary>Shapes that only catch taps, such as a tree's crown: the farmer walks through them.</summary>
+    public const int TapOnly = 11;
 }

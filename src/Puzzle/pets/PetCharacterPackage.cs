@@ -13,6 +13,13 @@ public class PetCharacterPackage : Component
     public const int GiftPetCoins = 6000, BoostersEach = 2, PetCoins = 10000, PetExp = 1000;
     public const string BuyKey = "indexBuyPetCharacterPack";
 
+    /// <summary>
+    /// The pet number (1 to 54) of a bought pack whose pet goods are still owed: written and saved when
+    /// the purchase completes, cleared when the goods are granted. A quit before the last reveal leaves
+    /// it set, and the next visit to the main menu pays the goods out.
+    /// </summary>
+    public const string PendingKey = "PetCharacterPackPending";
+
     public SceneObject? ButtonEndClose;
     public SceneObject?[] ItemLucky = new SceneObject?[2];
     public SceneObject? MenuSpinReward;
@@ -47,9 +54,10 @@ public class PetCharacterPackage : Component
     /// The pet the pack credits, 0 to 53. The shop writes the key just before every purchase; any
     /// other value is brought into range, so a damaged key still credits a real pet.
     /// </summary>
-    public static int FeaturedPetIndex()
+    public static int FeaturedPetIndex() => PetIndex(Prefs.GetInt(BuyKey));
+
+    static int PetIndex(int number)
     {
-        var number = Prefs.GetInt(BuyKey);
         if (number is >= 1 and <= PetTable.PetCount) return number - 1;
         var index = Math.Clamp(number - 1, 0, PetTable.PetCount - 1);
         Log.Warning("Pet pack: stored pet number " + N(number) + " is not 1 to " + N(PetTable.PetCount) + "; pet " + N(index + 1) + " is credited.");
@@ -118,13 +126,43 @@ public class PetCharacterPackage : Component
         yield return Wait.Seconds(0.01);
         if (_petGoodsGranted) yield break;
         _petGoodsGranted = true;
+        GrantPetGoods(FeaturedPetIndex());
+    }
+
+    /// <summary>Marks the pack just bought as owed and saves at once, so a quit during the reveal loses nothing.</summary>
+    public static void MarkPending()
+    {
+        Prefs.SetInt(PendingKey, FeaturedPetIndex() + 1);
+        Prefs.Save();
+    }
+
+    /// <summary>
+    /// Pays out the pet goods of a pack bought in an earlier visit whose reveal never finished. Nothing
+    /// happens while a pack popup still has its own grant to come: that grant clears the mark.
+    /// Returns the pet number credited, or 0.
+    /// </summary>
+    public static int DeliverPending()
+    {
+        var number = Prefs.GetInt(PendingKey);
+        if (number == 0) return 0;
+        if (SceneObject.FindObjectsOfType<PetCharacterPackage>().Any(p => !p._petGoodsGranted)) return 0;
+        var i = PetIndex(number);
+        Log.Info("Pet pack: the pet goods of an unfinished opening are granted for pet " + N(i + 1) + ".");
+        GrantPetGoods(i);
+        return i + 1;
+    }
+
+    // The pet goods: pet coins and experience for pet i, saved at once; the pets page reloads so the
+    // room shows the new experience. The owed mark goes with them.
+    static void GrantPetGoods(int i)
+    {
         var app = PuzzleMatchManager.instance;
         app?.gamemoneySystem?.BuyGameMoney(PetCoins);
         app?.Record_Flurry_item_earn_buy("petcoins", PetCoins, Prefs.GetInt(GameMoneySystem.Key), "purchase");
-        var i = FeaturedPetIndex();
         var total = Prefs.GetInt(PetKeys.Exp(i)) + PetExp;
         if (Store is { } store) store.petExp[i] = total;
         Prefs.SetInt(PetKeys.Exp(i), total);
+        Prefs.SetInt(PendingKey, 0);
         Prefs.Save();
         if (GameManager.instance?.PetScene is { } page)
         {

@@ -4,6 +4,7 @@ using Halvorn.Game.Scenes;
 using Halvorn.Game.Shop;
 using Halvorn.Game.UI;
 using Tamberlo.Platform;
+using Tamberlo.Platform.Services;
 
 /// <summary>
 /// The shop page's pet pack strip: the featured pet's card and name, the pet pack it sells, and the
@@ -23,6 +24,25 @@ public class PetCharacterRewardBar : GiftBoxRewardBar
         var pet = FeaturedPet();
         SetPetName(pet);
         if (PetCharacterCardImage?.GetComponent<Image>() is { } card) card.sprite = Halvorn.Game.Art.PetArt.Pet(pet - 1);
+        DeliverOwedPack();
+    }
+
+    /// <summary>
+    /// A pack bought before the game was left mid-reveal: its pet goods are granted here, on the way into
+    /// the menu, and a message says what arrived. Granting them outright (instead of reopening the pack)
+    /// keeps the pack's opening from handing out its gift-box goods a second time.
+    /// </summary>
+    void DeliverOwedPack()
+    {
+        var pet = PetCharacterPackage.DeliverPending();
+        if (pet == 0 || (levelScene ?? LevelScene.Host) is not { } host) return;
+        host.OpenPopup<Halvorn.Game.Popups.AlertPopup>(PopupTemplates.AlertPopupPath, alert =>
+        {
+            alert.SetTitle(Localization.TextOr("petpack_owed_title", "Pet pack"));
+            alert.SetText(string.Format(CultureInfo.InvariantCulture,
+                Localization.TextOr("petpack_owed_text", "Your pet pack is complete: {0:n0} pet coins and {1:n0} exp for {2}."),
+                PetCharacterPackage.PetCoins, PetCharacterPackage.PetExp, PetCardRewardPopup.PetName(pet)));
+        });
     }
 
     public void CheckSpinChanceInfo() => CheckGiftBoxChanceInfo();
@@ -64,6 +84,9 @@ public class PetCharacterRewardBar : GiftBoxRewardBar
 
     public void OnBuyPetCharacterPackageButtonPressed()
     {
+        // Anything still owed from an earlier pack is paid before the new pack's mark takes its place.
+        DeliverOwedPack();
+        PetCharacterPackage.MarkPending();
         (levelScene ?? LevelScene.Host)?.OpenPopup<PetCharacterPackagePopup>(PetCharacterPackagePopup.Path);
         GameManager.instance?.PurchasedShopPetCharacterPack?.SetActive(true);
         Prefs.SetInt(PurchasedKey, 1);

@@ -60,31 +60,45 @@ public static partial class MenuSceneBuilder
         return string.Join(", ", parts);
     }
 
-    /// <summary>One pack: its name, goods, booster icons with counts, a price button that buys it through the store.</summary>
-    static (SceneObject card, StoreButton store) PackCard(SceneObject parent, string name, StoreProduct p, Vector2 position, Vector2 size, string title)
+    /// <summary>
+    /// One pack: its name, goods, booster icons with counts, a price button that buys it through the store.
+    /// <paramref name="scale"/> enlarges the words, icons and button for a pack that has a section to itself.
+    /// </summary>
+    static (SceneObject card, StoreButton store) PackCard(SceneObject parent, string name, StoreProduct p, Vector2 position, Vector2 size, string title,
+        float scale = 1)
     {
+        var s = scale;
         var card = Card(parent, name, Centre, position, size, MenuArt.RowPlayer);
-        Words(card, "Name", title, 22, new Vector2(0, 1), new Vector2(size.X * 0.36f, -22), new Vector2(size.X * 0.66f, 28), Ink, TextAnchor.MiddleLeft);
-        Words(card, "Goods", Goods(p), 16, new Vector2(0, 1), new Vector2(size.X * 0.36f, -48), new Vector2(size.X * 0.66f, 22), Ink.WithAlpha(0.85f), TextAnchor.MiddleLeft);
+        Words(card, "Name", title, 22 * s, new Vector2(0, 1), new Vector2(size.X * 0.36f, -22 * s), new Vector2(size.X * 0.66f, 28 * s), Ink, TextAnchor.MiddleLeft);
+        // A large card has room under its name for the goods across its whole width.
+        var goodsWidth = size.X * (s > 1 ? 0.92f : 0.66f);
+        Words(card, "Goods", Goods(p), 16 * s, new Vector2(0, 1), new Vector2(size.X * 0.03f + goodsWidth / 2, -48 * s), new Vector2(goodsWidth, 22 * s),
+            Ink.WithAlpha(0.85f), TextAnchor.MiddleLeft);
         var slot = 0;
         for (var b = 0; b < 4; b++)
         {
             if (p.boosters[b] == 0) continue;
-            var x = 22 + 46 * slot++;
-            Picture(card, "Booster" + b, PieceArt.Booster(b), new Vector2(0, 0), new Vector2(x, 34), new Vector2(34, 34));
-            Words(card, "BoosterCount" + b, "x" + p.boosters[b].ToString(CultureInfo.InvariantCulture), 14, new Vector2(0, 0), new Vector2(x + 10, 12), new Vector2(34, 18), Ink);
+            var x = (22 + 46 * slot++) * s;
+            Picture(card, "Booster" + b, PieceArt.Booster(b), new Vector2(0, 0), new Vector2(x, 34 * s), new Vector2(34 * s, 34 * s));
+            Words(card, "BoosterCount" + b, "x" + p.boosters[b].ToString(CultureInfo.InvariantCulture), 14 * s, new Vector2(0, 0), new Vector2(x + 10 * s, 12 * s),
+                new Vector2(34 * s, 18 * s), Ink);
         }
-        var buy = PopupBuilder.Button(card, "Buy", BoardSprites.Button("#D9622B"), new Vector2(1, 0), new Vector2(-56, 32), new Vector2(96, 46), caption: p.priceText);
-        var store = buy.sceneObject.AddComponent<StoreButton>(s => s.productId = p.id);
+        var buy = PopupBuilder.Button(card, "Buy", BoardSprites.Button("#D9622B"), new Vector2(1, 0), new Vector2(-56 * s, 32 * s), new Vector2(96 * s, 46 * s),
+            caption: p.priceText);
+        var store = buy.sceneObject.AddComponent<StoreButton>(b => b.productId = p.id);
         return (card, store);
     }
+
+    // The starter pack on offer has the offers section to itself: its card fills the room under the title.
+    static readonly Vector2 StarterAt = new(0, -30), StarterSize = new(440, 220);
+    const float StarterScale = 1.5f;
 
     static void StarterPacks(SceneObject section, GameManager menu, BuyCoinsPopup handlers)
     {
         for (var n = 0; n < StoreProducts.StarterPacks.Count; n++)
         {
             var p = StoreProducts.StarterPacks[n];
-            var (card, store) = PackCard(section, "StarterPack" + n, p, new Vector2(0, 20), new Vector2(440, 130), T("menu_shop_starter", "Starter pack"));
+            var (card, store) = PackCard(section, "StarterPack" + n, p, StarterAt, StarterSize, T("menu_shop_starter", "Starter pack"), StarterScale);
             var pack = n;
             store.onPurchaseStarted.AddListener(() => GameManager.instance?.BuyingProcess_StarterPack_TurnOn());
             store.onPurchaseComplete.AddListener(() =>
@@ -96,7 +110,7 @@ public static partial class MenuSceneBuilder
             card.SetActive(n == 0);
             menu.shopStarterPack[n] = card;
         }
-        menu.PurchasedShopStarterPack = Purchased(section, new Vector2(0, 20), new Vector2(440, 130));
+        menu.PurchasedShopStarterPack = Purchased(section, StarterAt, StarterSize);
     }
 
     /// <summary>

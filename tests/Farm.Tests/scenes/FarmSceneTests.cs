@@ -1,6 +1,7 @@
 using System.Numerics;
 using Agrellon;
 using Tamberlo.Platform;
+using Tamberlo.Testing;
 
 namespace Tamberlo.Farm.Tests;
 
@@ -65,5 +66,33 @@ public class FarmSceneTests
         {
             try { Directory.Delete(data, true); } catch (IOException) { }
         }
+    }
+
+    [Fact]
+    public void Every_thing_of_the_farm_that_can_be_destroyed_has_its_own_id_and_once_destroyed_stays_gone_after_a_save_and_restart()
+    {
+        var data = Path.Combine(Path.GetTempPath(), "tamberlo-farm-felled-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            string[] uids;
+            using (var h = Start(data))
+            {
+                var all = SceneObject.FindObjectsOfType<Destructible>().ToList();
+                Assert.NotEmpty(all);
+                uids = all.Select(d => d.GetUID()).ToArray();
+                Assert.All(uids, u => Assert.False(string.IsNullOrEmpty(u)));
+                Assert.Equal(uids.Length, uids.Distinct().Count());
+                foreach (var d in all) d.Kill();
+                h.Frames(2);
+                Assert.All(uids, u => Assert.True(PlayerData.Get()!.IsObjectRemoved(u)));
+                Assert.True(TheGame.Get()!.Save());
+            }
+            using (var again = Start(data))
+            {
+                again.Frames(2);
+                Assert.DoesNotContain(SceneObject.FindObjectsOfType<Destructible>(), d => uids.Contains(d.GetUID()));
+            }
+        }
+        finally { HeadlessHost.DeleteFolder(data); }
     }
 }

@@ -61,6 +61,7 @@ public sealed class PetPackTests
         Assert.False(pack.ItemLucky[1]!.activeSelf);
         Assert.False(pack.ButtonEndClose!.activeSelf);
         Assert.True(game.menu.PurchasedShopPetCharacterPack!.activeSelf);
+        Assert.Equal(6, Prefs.GetInt(PetCharacterPackage.PendingKey));
         Assert.Equal((1, 1), (Prefs.GetInt(PetCharacterRewardBar.PurchasedKey), Prefs.GetInt(PetKeys.CharacterPack(1))));
         var payment = Assert.Single(AppBoot.Sessions(game.game), r => r.GetProperty("kind").GetString() == "payment");
         Assert.Equal(("tamberlo.characterpack1", 8.99), (payment.GetProperty("productId").GetString(), payment.GetProperty("price").GetDouble()));
@@ -85,6 +86,96 @@ public sealed class PetPackTests
         Assert.Equal(1000, Prefs.GetInt(PetKeys.Exp(5)));
         // The pets page has reloaded: the pack's pet has its first level.
         Assert.Equal(1, game.store.petLevel[5]);
+        Assert.Equal(0, Prefs.GetInt(PetCharacterPackage.PendingKey));
+    }
+
+    static PetCharacterPackage BuyPack(MenuGame game)
+    {
+        PackButton().Buy();
+        Services.purchases.Confirm();
+        Assert.True(game.host.RunUntil(() => OpenPack() is not null, 120));
+        game.Advance(0.3);
+        return OpenPack()!;
+    }
+
+    static AlertPopup? OwedMessage() => SceneObject.FindObjectsOfType<AlertPopup>().SingleOrDefault(p => p.Exists());
+
+    // A quit after 0, 1 or both closes of the reveal panel: what the reveal did not pay, the next visit
+    // to the menu pays, once; the gift-box goods of the opening are never paid again.
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(1, true)]
+    [InlineData(2, false)]
+    public void A_quit_during_the_reveal_pays_the_pet_goods_on_the_next_visit_once(int reveals, bool owed)
+    {
+        var data = Path.Combine(Path.GetTempPath(), "tamberlo-petpack-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            int petCoins;
+            int[] boosters;
+            using (var first = MenuGame.Menu(() => { Prefs.SetInt("Lauched", 1); Prefs.SetInt(PetKeys.Level(0), 1); }, data))
+            {
+                first.Advance(0.3);
+                (petCoins, boosters) = (Prefs.GetInt(GameMoneySystem.Key), Boosters());
+                var pack = BuyPack(first);
+                for (var k = 0; k < reveals; k++)
+                {
+                    pack.CloseMenuSpinReward();
+                    first.Advance(0.3);
+                }
+                Assert.Equal(owed ? 6 : 0, Prefs.GetInt(PetCharacterPackage.PendingKey));
+            }
+
+            using (var second = MenuGame.Menu(dataPath: data))
+            {
+                second.Advance(0.3);
+                Assert.Equal(petCoins + 16000, Prefs.GetInt(GameMoneySystem.Key));
+                Assert.Equal(boosters.Select(b => b + 2), Boosters());
+                Assert.Equal(1000, Prefs.GetInt(PetKeys.Exp(5)));
+                Assert.Equal(0, Prefs.GetInt(PetCharacterPackage.PendingKey));
+                Assert.Equal(owed, OwedMessage() is not null);
+                if (owed) Assert.Contains("White cat", OwedMessage()!.bodyText!.text);
+                Assert.Null(OpenPack());
+            }
+
+            using var third = MenuGame.Menu(dataPath: data);
+            third.Advance(0.3);
+            Assert.Equal((petCoins + 16000, 1000), (Prefs.GetInt(GameMoneySystem.Key), Prefs.GetInt(PetKeys.Exp(5))));
+            Assert.Null(OwedMessage());
+        }
+        finally
+        {
+            if (Directory.Exists(data)) Directory.Delete(data, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void The_strip_shown_again_during_the_reveal_leaves_the_owed_goods_to_the_pack()
+    {
+        using var game = Menu();
+        game.Advance(0.3);
+        var petCoins = Prefs.GetInt(GameMoneySystem.Key);
+        var pack = BuyPack(game);
+        var section = Strip().sceneObject;
+        void ShowAgain()
+        {
+            section.SetActive(false);
+            section.SetActive(true);
+            game.Advance(0.3);
+        }
+
+        // The featured pet rotating re-shows the strip while the pack is still being opened.
+        ShowAgain();
+        Assert.Equal((petCoins + 6000, 0), (Prefs.GetInt(GameMoneySystem.Key), Prefs.GetInt(PetKeys.Exp(5))));
+        Assert.Null(OwedMessage());
+        pack.CloseMenuSpinReward();
+        game.Advance(0.3);
+        pack.CloseMenuSpinReward();
+        game.Advance(0.3);
+        ShowAgain();
+        Assert.Equal((petCoins + 16000, 1000), (Prefs.GetInt(GameMoneySystem.Key), Prefs.GetInt(PetKeys.Exp(5))));
+        Assert.Equal(0, Prefs.GetInt(PetCharacterPackage.PendingKey));
+        Assert.Null(OwedMessage());
     }
 
     [Theory]

@@ -15,10 +15,37 @@ public static class ActionMenuPlacement
         At(element, parent, new Vector2(screen.X, screen.Y));
     }
 
-    public static void PlaceOverWorld(UIPanel panel, Vector3 world)
+    /// <summary>
+    /// Stands the panel just above the object as it shows on screen, so the object stays in sight;
+    /// an object without shapes, or one reaching behind the camera, gets it over the world point.
+    /// </summary>
+    public static void PlaceAboveObject(UIPanel panel, Selectable? select, Vector3 world)
     {
-        if (panel.GetComponent<RectTransform>() is { } rect && panel.sceneObject.parent?.GetComponent<RectTransform>() is { } parent)
-            Place(rect, parent, world);
+        if (panel.GetComponent<RectTransform>() is not { } rect || panel.sceneObject.parent?.GetComponent<RectTransform>() is not { } parent) return;
+        if (TheCamera.GetCamera() is { } cam && ScreenTop(cam, select) is { } top) At(rect, parent, top);
+        else Place(rect, parent, world);
+    }
+
+    const float GapAboveObject = 6f;
+
+    /// <summary>The middle of the top edge of the screen box around the object's shapes, in pixels.</summary>
+    static Vector2? ScreenTop(Camera cam, Selectable? select)
+    {
+        if (select is null || !select.Exists()) return null;
+        float minX = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
+        foreach (var c in select.colliders)
+        {
+            if (!c.Exists() || !c.isActiveAndEnabled) continue;
+            var b = c.bounds;
+            for (var i = 0; i < 8; i++)
+            {
+                var corner = new Vector3((i & 1) == 0 ? b.min.X : b.max.X, (i & 2) == 0 ? b.min.Y : b.max.Y, (i & 4) == 0 ? b.min.Z : b.max.Z);
+                var p = cam.WorldToScreenPoint(corner);
+                if (p.Z < 0) return null;
+                (minX, maxX, maxY) = (MathF.Min(minX, p.X), MathF.Max(maxX, p.X), MathF.Max(maxY, p.Y));
+            }
+        }
+        return maxY == float.MinValue ? null : new Vector2((minX + maxX) / 2, maxY + GapAboveObject);
     }
 
     /// <summary>Stands the panel on the top edge of a slot, so the slot stays in sight.</summary>

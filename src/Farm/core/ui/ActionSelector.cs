@@ -58,7 +58,7 @@ public class ActionSelector : UISlotPanel
     protected override void LateUpdate()
     {
         base.LateUpdate();
-        if (visible) ActionMenuPlacement.PlaceOverWorld(this, interact_pos);
+        if (visible) ActionMenuPlacement.PlaceAboveObject(this, select, interact_pos);
     }
 
     public void Show(PlayerCharacter character, Selectable select, Vector3 pos)
@@ -71,7 +71,7 @@ public class ActionSelector : UISlotPanel
         ActionMenus.Rebind(animator);
         interact_pos = pos;
         sceneObject.SetActive(true);
-        ActionMenuPlacement.PlaceOverWorld(this, pos);
+        ActionMenuPlacement.PlaceAboveObject(this, select, pos);
         selection_index = 0;
         Show(false);
     }

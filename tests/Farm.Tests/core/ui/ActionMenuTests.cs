@@ -117,7 +117,7 @@ public class ActionMenuTests
     }
 
     [Fact]
-    public void A_tap_on_a_button_of_the_world_menu_runs_its_action_and_the_menu_stands_over_the_point_it_opened_at()
+    public void A_tap_on_a_button_of_the_world_menu_runs_its_action_and_the_menu_stands_above_the_object_leaving_it_in_sight()
     {
         using var w = new PlayWorld();
         var look = P("Look");
@@ -126,8 +126,13 @@ public class ActionMenuTests
         var menu = ActionSelector.Get(0)!;
         menu.Show(w.player, thing, thing.GetPosition());
         w.Seconds(0.4f);
+        var box = thing.GetComponent<BoxCollider3D>()!.bounds;
+        var corners = Enumerable.Range(0, 8).Select(i => w.ScreenOf(new Vector3(
+            (i & 1) == 0 ? box.min.X : box.max.X, (i & 2) == 0 ? box.min.Y : box.max.Y, (i & 4) == 0 ? box.min.Z : box.max.Z))).ToArray();
         var foot = menu.GetComponent<RectTransform>()!.screenPosition;
-        Assert.True(Vector2.Distance(foot, w.ScreenOf(thing.GetPosition())) < 2f);
+        Assert.InRange(foot.X, corners.Min(c => c.X), corners.Max(c => c.X));
+        var lowest = menu.slots.Where(s => s.sceneObject.activeSelf).Min(s => s.GetComponent<RectTransform>()!.GetScreenRect().yMin);
+        Assert.True(lowest > corners.Max(c => c.Y), $"the menu's foot {lowest} is not above the object's top {corners.Max(c => c.Y)}");
 
         var button = menu.slots[0].GetComponent<RectTransform>()!.GetScreenRect().center;
         w.input.Tap(button);

@@ -71,8 +71,8 @@ public class PlayerCharacterCombat : Component
         is_attacking = true;
         onAttack?.Invoke(target, false);
         character.FaceTorward(target.transform.position);
-        character.onTriggerAnim?.Invoke("Attack", attack_windup);
-        yield return Wait.Seconds(attack_windup / GetAttackAnimSpeed());
+        character.onTriggerAnim?.Invoke("Attack", GetAttackWindup());
+        yield return Wait.Seconds(GetAttackWindup());
         character.Inventory.UpdateAllEquippedItemsDurability(true, -1f);
         var strikes = GetAttackStrikes(target);
         var interval = GetAttackStikesInterval(target);
@@ -83,7 +83,7 @@ public class PlayerCharacterCombat : Component
             strikes--;
         }
         attack_timer = 0f;
-        yield return Wait.Seconds(attack_windout / GetAttackAnimSpeed());
+        yield return Wait.Seconds(GetAttackWindout());
         character.SetDoingAction(false);
         is_attacking = false;
     }
@@ -97,10 +97,13 @@ public class PlayerCharacterCombat : Component
 
     public void CancelAttack()
     {
+        if (!is_attacking) return;
         StopRoutine(attack_routine);
         attack_routine = null;
-        if (is_attacking) character?.SetDoingAction(false);
         is_attacking = false;
+        attack_timer = 0f;
+        character?.SetDoingAction(false);
+        character?.StopAutoMove();
     }
 
     ItemData? Weapon => character?.EquipData?.GetEquippedWeaponData();
@@ -121,7 +124,13 @@ public class PlayerCharacterCombat : Component
     public float GetAttackCooldown() =>
         (Weapon?.attack_cooldown ?? attack_cooldown) / MathF.Max(character?.Attributes.GetAttackMult() ?? 1f, 0.01f);
 
-    float GetAttackAnimSpeed()
+    /// <summary>A held weapon model may bring its own swing timing; either way a faster swing shortens it.</summary>
+    public float GetAttackWindup() => (TimedWeaponMesh()?.attack_windup ?? attack_windup) / GetAttackAnimSpeed();
+    public float GetAttackWindout() => (TimedWeaponMesh()?.attack_windout ?? attack_windout) / GetAttackAnimSpeed();
+
+    EquipItem? TimedWeaponMesh() => character?.Inventory.GetEquippedWeaponMesh() is { override_timing: true } mesh ? mesh : null;
+
+    public float GetAttackAnimSpeed()
     {
         var mult = character?.Attributes.GetAttackMult() ?? 1f;
         return Weapon is { attack_anim_speed: > 0.01f } w ? w.attack_anim_speed * mult : mult;
