@@ -17,6 +17,9 @@ public static class BoardFigures
     /// <summary>The body's own yaw inside its figure.</summary>
     public const float FaceTurn = 30f;
 
+    /// <summary>How long one turn of the spin clip (3) takes.</summary>
+    public const float SpinLength = 0.8f;
+
     static readonly Dictionary<string, Mesh> Meshes = new(StringComparer.Ordinal);
     static readonly Dictionary<string, Material> Materials = new(StringComparer.Ordinal);
     static readonly Dictionary<float, AnimatorController> Controllers = new();
@@ -44,7 +47,7 @@ public static class BoardFigures
             AnimationClip[] clips =
             [
                 TransformClips.Squash(BodyPath, amount: 0.3f, length: 0.35f, name: "tapped"),
-                TransformClips.Spin(BodyPath, turns: 1f, length: 0.8f, loop: true, name: "spin"),
+                TransformClips.Spin(BodyPath, turns: 1f, length: SpinLength, loop: true, name: "spin"),
                 TransformClips.Wobble(BodyPath, angle: 14f, period: 0.35f, name: "alarm"),
             ];
             var c = new AnimatorController("Figure").Parameter(TransformClips.AnimationParameter, ParameterKind.Int);

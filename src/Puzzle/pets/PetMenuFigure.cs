@@ -18,6 +18,8 @@ public class PetMenuFigure : Component
     public const float FacingTurn = -45f;
 
     Animator? _animator;
+    int _pose = -1;
+    float _poseAge;
     SceneObject? _figure;
     Animator? _figureAnimator;
 
@@ -53,14 +55,28 @@ public class PetMenuFigure : Component
         // The model's turn (the room's spin) on top of the creature's own facing.
         _figure.transform.localRotation = transform.localRotation * Transform.FromEuler(new Vector3(0, FacingTurn, 0));
         if (_figureAnimator is null || _animator is null) return;
-        var pose = Clip(_animator.GetInteger("animation"));
+        var wanted = _animator.GetInteger("animation");
+        if (wanted != _pose)
+        {
+            _pose = wanted;
+            _poseAge = 0;
+        }
+        else _poseAge += Time.deltaTime;
+        var pose = Clip(wanted, _poseAge);
         if (_figureAnimator.GetInteger("animation") != pose) _figureAnimator.SetInteger("animation", pose);
     }
 
     /// <summary>
-    /// The creature's clip for a model's pose: rest (0 and the calm 1), tapped (2), spin (3), alarm (5).
+    /// The creature's clip for a model's pose held for <paramref name="age"/> seconds: rest (0 and the
+    /// calm 1), tapped (2), alarm (5) and the excited 3, which spins once and then rests: the
+    /// performances leave a pet in 3, and a spin kept up would show its back half the time.
     /// </summary>
-    public static int Clip(int pose) => pose is 2 or 3 or 5 ? pose : 0;
+    public static int Clip(int pose, float age) => pose switch
+    {
+        2 or 5 => pose,
+        3 => age < BoardFigures.SpinLength ? 3 : 0,
+        _ => 0,
+    };
 }
 
 /// <summary>The level-up glow: grows and fades out over a second each time it is shown.</summary>

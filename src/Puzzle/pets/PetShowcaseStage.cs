@@ -93,9 +93,10 @@ public class PetShowcaseStage : Component
 
     /// <summary>
     /// Puts a stage over <paramref name="page"/>: its world, far from the others and from the menu's
-    /// own camera, a light, a camera and the holder the page's pets stand under.
+    /// own camera, a light, a camera and the holder the page's pets stand under, turned
+    /// <paramref name="holderYaw"/> about the vertical axis.
     /// </summary>
-    public static PetShowcaseStage Build(SceneObject page, RectTransform? clip, string holderName, float holderScale, float figureHeight, int number)
+    public static PetShowcaseStage Build(SceneObject page, RectTransform? clip, string holderName, float holderScale, float figureHeight, int number, float holderYaw)
     {
         // The other cameras leave the stages' figures to the stages.
         foreach (var other in Camera.allCameras) other.cullingMask &= ~(1 << Layer);
@@ -117,7 +118,7 @@ public class PetShowcaseStage : Component
         });
         var holder = new SceneObject(holderName, world) { layer = Layer };
         holder.transform.localScale = new Vector3(holderScale);
-        holder.transform.rotation = Transform.FromEuler(new Vector3(0, PetShowcase.RestYaw, 0));
+        holder.transform.rotation = Transform.FromEuler(new Vector3(0, holderYaw, 0));
         return page.AddComponent<PetShowcaseStage>(s =>
         {
             s.area = page.GetComponent<RectTransform>();

@@ -96,17 +96,19 @@ public static partial class MenuSceneBuilder
     static void PetStages(SceneObject home, GameManager menu)
     {
         var clip = home.transform.parent?.parent?.sceneObject.GetComponent<RectTransform>();
-        var homeStage = PetShowcaseStage.Build(home, clip, "Tr_PetMenuPlay", PetShowcase.HomeScale, HomePetHeight, 1);
+        var homeStage = PetShowcaseStage.Build(home, clip, "Tr_PetMenuPlay", PetShowcase.HomeScale, HomePetHeight, 1, PetShowcase.RestYaw);
         RectTransform Place(SceneObject page, string name, Vector2 anchor, Vector2 position) =>
             Box(page, name, anchor, position, Vector2.Zero).GetComponent<RectTransform>()!;
         menu.Tr_PetMenuPlay = homeStage.holder;
         menu.Tr_PetMenuPlayInitial = homeStage.Spot("Tr_PetMenuPlayInitial", Place(home, "PetHomeSpot", new Vector2(0.5f, 0), new Vector2(-205, 140)));
-        menu.Tr_SpinWheel = homeStage.Spot("Tr_SpinWheel", Place(home, "PetWheelSpot", new Vector2(0.5f, 0), new Vector2(-165, 115)));
-        menu.Tr_Tutorial = homeStage.Spot("Tr_Tutorial", Place(home, "PetStorySpot", new Vector2(0.5f, 1), new Vector2(175, -255)));
+        menu.Tr_SpinWheel = homeStage.Spot("Tr_SpinWheel", Place(home, "PetWheelSpot", new Vector2(0.5f, 0), new Vector2(-212, 60)));
+        menu.Tr_Tutorial = homeStage.Spot("Tr_Tutorial", Place(home, "PetStorySpot", new Vector2(0.5f, 1), new Vector2(222, -418)));
         homeStage.startSpot = menu.Tr_PetMenuPlayInitial;
 
         if (menu.MainMenu2 is not { } petsPage) return;
-        var roomStage = PetShowcaseStage.Build(petsPage, clip, "Tr_PetMenuList", PetShowcase.RoomScale, RoomPetHeight, 2);
+        // The home pet turns with its holder, the room's pets each with their own model, which
+        // rests at the facing yaw: the room's holder stays unturned, or the two would add up to a back.
+        var roomStage = PetShowcaseStage.Build(petsPage, clip, "Tr_PetMenuList", PetShowcase.RoomScale, RoomPetHeight, 2, 0);
         menu.Tr_PetMenuList = roomStage.holder;
         if (petsPage.transform.Find("PetPanel/Stage") is { } stage && stage.sceneObject.GetComponent<RectTransform>() is { } place)
         {

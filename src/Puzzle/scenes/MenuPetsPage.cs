@@ -119,14 +119,15 @@ public static partial class MenuSceneBuilder
         scene.petExpMenu = Words(panel, "petExpMenu", "", 18, new Vector2(0, 1), new Vector2(120, -262), new Vector2(190, 22), Color.white);
 
         // Sound, music and settings, small, between the model and the statistics.
-        scene.soundButton = SoundSwitch(panel, "SoundButton", music: false, new Vector2(250, -30), scene.OnSoundButtonPressed);
-        scene.musicButton = SoundSwitch(panel, "MusicButton", music: true, new Vector2(294, -30), scene.OnMusicButtonPressed);
-        IconButton(panel, "SettingsButton", BoardSprites.Gear, new Vector2(0, 1), new Vector2(338, -30), new Vector2(38, 38), scene.OnSettingsButtonPressed);
+        scene.soundButton = SoundSwitch(panel, "SoundButton", music: false, new Vector2(242, -30), scene.OnSoundButtonPressed);
+        scene.musicButton = SoundSwitch(panel, "MusicButton", music: true, new Vector2(286, -30), scene.OnMusicButtonPressed);
+        IconButton(panel, "SettingsButton", BoardSprites.Gear, new Vector2(0, 1), new Vector2(330, -30), new Vector2(38, 38), scene.OnSettingsButtonPressed);
 
-        // The statistics on the right: this level and the next.
+        // The statistics on the right: this level and the next, the next column clear of the panel's frame.
+        const float nowX = 30, nextX = 95;
         var stats = Box(panel, "Stats", new Vector2(1, 1), new Vector2(-140, -140), new Vector2(250, 250));
-        scene.petLevelMenuStat = Words(stats, "petLevelMenuStat", "", 22, new Vector2(0.5f, 1), new Vector2(40, -16), new Vector2(80, 28), Ink);
-        scene.petNextLevelMenuStat = Words(stats, "petNextLevelMenuStat", "", 22, new Vector2(0.5f, 1), new Vector2(115, -16), new Vector2(80, 28), Ink);
+        scene.petLevelMenuStat = Words(stats, "petLevelMenuStat", "", 18, new Vector2(0.5f, 1), new Vector2(nowX, -16), new Vector2(64, 28), Ink);
+        scene.petNextLevelMenuStat = Words(stats, "petNextLevelMenuStat", "", 18, new Vector2(0.5f, 1), new Vector2(nextX, -16), new Vector2(64, 28), Ink);
         string[] labels = [T("pet_stat_moves", "Moves"), T("pet_stat_time", "Seconds"), T("pet_stat_booster", "Booster"), T("pet_stat_coins", "Coins"), T("pet_stat_cards", "Cards")];
         var now = new Text[5];
         var next = new Text[5];
@@ -134,19 +135,19 @@ public static partial class MenuSceneBuilder
         {
             var y = -56 - 40 * k;
             Words(stats, "Label" + k, labels[k], 20, new Vector2(0.5f, 1), new Vector2(-70, y), new Vector2(100, 28), Ink, TextAnchor.MiddleLeft);
-            now[k] = Words(stats, "Now" + k, "", 22, new Vector2(0.5f, 1), new Vector2(40, y), new Vector2(70, 28), Ink);
-            next[k] = Words(stats, "Next" + k, "", 22, new Vector2(0.5f, 1), new Vector2(115, y), new Vector2(70, 28), new Color(0.2f, 0.55f, 0.25f));
+            now[k] = Words(stats, "Now" + k, "", 22, new Vector2(0.5f, 1), new Vector2(nowX, y), new Vector2(64, 28), Ink);
+            next[k] = Words(stats, "Next" + k, "", 22, new Vector2(0.5f, 1), new Vector2(nextX, y), new Vector2(64, 28), new Color(0.2f, 0.55f, 0.25f));
         }
         (scene.petMenuMoveTxt, scene.petMenuTimeTxt, scene.petMenuBoosterTxt, scene.petMenuCoinTxt, scene.petMenuCardTxt) = (now[0], now[1], now[2], now[3], now[4]);
         (scene.petMenuMoveTxt_1, scene.petMenuTimeTxt_1, scene.petMenuBoosterTxt_1, scene.petMenuCoinTxt_1, scene.petMenuCardTxt_1) = (next[0], next[1], next[2], next[3], next[4]);
         for (var k = 0; k < 4; k++)
-            scene.petMenuBooster[k] = Picture(stats, "petMenuBooster" + (k + 1), PieceArt.Booster(k), new Vector2(0.5f, 1), new Vector2(-10, -136), new Vector2(30, 30));
+            scene.petMenuBooster[k] = Picture(stats, "petMenuBooster" + (k + 1), PieceArt.Booster(k), new Vector2(0.5f, 1), new Vector2(-14, -136), new Vector2(30, 30));
 
         // The ad pet card: a pet card for watching an ad, while the pet still needs experience.
-        var adCard = PopupBuilder.Button(panel, "AD_PetCardReward", BoardSprites.Button("#F4A261"), new Vector2(1, 0), new Vector2(-60, 115), new Vector2(80, 56),
+        var adCard = PopupBuilder.Button(panel, "AD_PetCardReward", BoardSprites.Button("#F4A261"), new Vector2(1, 0), new Vector2(-72, 115), new Vector2(96, 56),
             onClick: scene.OnPressAdPetCard).sceneObject;
         scene.petAdReward = Picture(adCard, "petAdReward", null, new Vector2(0, 0.5f), new Vector2(22, 0), new Vector2(36, 36));
-        scene.petAdRewardsTxt = Words(adCard, "petAdRewardsTxt", "", 18, new Vector2(1, 0.5f), new Vector2(-20, 0), new Vector2(40, 24), Color.white);
+        scene.petAdRewardsTxt = Words(adCard, "petAdRewardsTxt", "", 18, new Vector2(1, 0.5f), new Vector2(-28, 0), new Vector2(48, 24), Color.white);
         adCard.SetActive(false);
         scene.AD_PetCardReward = adCard;
 

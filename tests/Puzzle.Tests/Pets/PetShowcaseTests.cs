@@ -1,5 +1,6 @@
 using System.Numerics;
 using Halvorn.Core;
+using Halvorn.Game.Art;
 using Tamberlo.Platform;
 using Tamberlo.Puzzle.Tests.Menu;
 using Tamberlo.Testing;
@@ -284,5 +285,43 @@ public sealed class PetShowcaseTests
         game.Frames(1);
         var expected = Transform.FromEuler(new Vector3(0, 90 + PetMenuFigure.FacingTurn, 0));
         Assert.Equal(1, MathF.Abs(Quaternion.Dot(expected, shown[0].transform.localRotation)), 0.001f);
+    }
+
+    /// <summary>How squarely a figure's face (its body's +z) looks into its stage's camera: 1 straight at it, below 0 its back.</summary>
+    static float Facing(SceneObject figure, PetShowcaseStage stage) =>
+        -Vector3.Dot(Vector3.Normalize(Vector3.Transform(Vector3.UnitZ, figure.transform.GetChild(0)!.rotation)), stage.stageCamera!.transform.forward);
+
+    [Fact]
+    public void At_rest_the_home_and_room_pets_show_their_faces_and_the_excited_pose_spins_once_then_rests()
+    {
+        using var game = Menu();
+        var menu = game.menu;
+        var homeStage = menu.MainMenu3!.GetComponent<PetShowcaseStage>()!;
+        var homePet = menu.Tr_PetMenuPlay!.children.Single(c => c.sceneObject.activeSelf).sceneObject;
+        var homeAnimator = homePet.GetComponent<Animator>()!;
+
+        // The opening performance ends excited (3) at yaw 180: one spin, then the figure rests facing the player.
+        game.Advance(12);
+        Assert.Equal(3, game.menu.PetScene!.GetComponent<PetScene>()!.PlayGamePetAnimal[0].GetComponent<Animator>()!.GetInteger("animation"));
+        Assert.Equal(0, homeAnimator.GetInteger("animation"));
+        Assert.True(Facing(homePet, homeStage) > 0.85f, $"home {Facing(homePet, homeStage)}");
+        // A turn still shows the back on its way round.
+        menu.SetRotation_PetMenuPlay(0);
+        game.Frames(1);
+        Assert.True(Facing(homePet, homeStage) < 0);
+        menu.SetRotation_PetMenuPlay(PetShowcase.RestYaw);
+
+        var room = menu.PetScene!.GetComponent<PetScene>()!;
+        room.OnPressButtonPetMenu(0);
+        game.Advance(3);
+        var roomStage = menu.MainMenu2!.GetComponent<PetShowcaseStage>()!;
+        var roomPet = menu.Tr_PetMenuList!.children.Single(c => c.sceneObject.activeSelf).sceneObject;
+        Assert.True(Facing(roomPet, roomStage) > 0.85f, $"room {Facing(roomPet, roomStage)}");
+
+        room.ChangePetMenuAction(0, 3);
+        game.Frames(1);
+        Assert.Equal(3, roomPet.GetComponent<Animator>()!.GetInteger("animation"));
+        game.Advance(BoardFigures.SpinLength + 0.1);
+        Assert.Equal(0, roomPet.GetComponent<Animator>()!.GetInteger("animation"));
     }
 }
