@@ -119,15 +119,15 @@ public static partial class MenuSceneBuilder
         scene.petExpMenu = Words(panel, "petExpMenu", "", 18, new Vector2(0, 1), new Vector2(120, -262), new Vector2(190, 22), Color.white);
 
         // Sound, music and settings, small, between the model and the statistics.
-        scene.soundButton = SoundSwitch(panel, "SoundButton", music: false, new Vector2(250, -30), scene.OnSoundButtonPressed);
-        scene.musicButton = SoundSwitch(panel, "MusicButton", music: true, new Vector2(294, -30), scene.OnMusicButtonPressed);
-        IconButton(panel, "SettingsButton", BoardSprites.Gear, new Vector2(0, 1), new Vector2(338, -30), new Vector2(38, 38), scene.OnSettingsButtonPressed);
+        scene.soundButton = SoundSwitch(panel, "SoundButton", music: false, new Vector2(242, -30), scene.OnSoundButtonPressed);
+        scene.musicButton = SoundSwitch(panel, "MusicButton", music: true, new Vector2(286, -30), scene.OnMusicButtonPressed);
+        IconButton(panel, "SettingsButton", BoardSprites.Gear, new Vector2(0, 1), new Vector2(330, -30), new Vector2(38, 38), scene.OnSettingsButtonPressed);
 
         // The statistics on the right: this level and the next, the next column clear of the panel's frame.
         const float nowX = 30, nextX = 95;
         var stats = Box(panel, "Stats", new Vector2(1, 1), new Vector2(-140, -140), new Vector2(250, 250));
-        scene.petLevelMenuStat = Words(stats, "petLevelMenuStat", "", 22, new Vector2(0.5f, 1), new Vector2(nowX, -16), new Vector2(64, 28), Ink);
-        scene.petNextLevelMenuStat = Words(stats, "petNextLevelMenuStat", "", 22, new Vector2(0.5f, 1), new Vector2(nextX, -16), new Vector2(64, 28), Ink);
+        scene.petLevelMenuStat = Words(stats, "petLevelMenuStat", "", 18, new Vector2(0.5f, 1), new Vector2(nowX, -16), new Vector2(64, 28), Ink);
+        scene.petNextLevelMenuStat = Words(stats, "petNextLevelMenuStat", "", 18, new Vector2(0.5f, 1), new Vector2(nextX, -16), new Vector2(64, 28), Ink);
         string[] labels = [T("pet_stat_moves", "Moves"), T("pet_stat_time", "Seconds"), T("pet_stat_booster", "Booster"), T("pet_stat_coins", "Coins"), T("pet_stat_cards", "Cards")];
         var now = new Text[5];
         var next = new Text[5];
