@@ -136,17 +136,13 @@ internal sealed class PhysicsWorld3D
                 var verts = new JVector[m.vertices.Length];
                 for (var i = 0; i < verts.Length; i++) verts[i] = J(m.vertices[i] * s);
                 // The engine's triangles face one way only; ours are solid from both sides,
-                // whichever winding the mesh was made with. One shape per triangle holds its
-                // reversed twin for ray tests only: a twin in the tree as well would double the
+                // whichever winding the mesh was made with. One shape per triangle also tests a ray
+                // against itself wound the other way: a reversed twin in the tree would double the
                 // proxies (a terrain's tens of thousands) that go into it and that queries walk.
                 var n = m.triangles.Length / 3 * 3;
-                var reversed = new int[n];
-                for (var i = 0; i < n; i += 3)
-                    (reversed[i], reversed[i + 1], reversed[i + 2]) = (m.triangles[i], m.triangles[i + 2], m.triangles[i + 1]);
-                var front = new TriangleMesh(verts, m.triangles.AsSpan(0, n), true);
-                var back = new TriangleMesh(verts, reversed, true);
-                var shapes = new RigidBodyShape[front.Indices.Length];
-                for (var i = 0; i < shapes.Length; i++) shapes[i] = new TwoSidedTriangle(front, i, new TriangleShape(back, i));
+                var mesh = new TriangleMesh(verts, m.triangles.AsSpan(0, n), true);
+                var shapes = new RigidBodyShape[mesh.Indices.Length];
+                for (var i = 0; i < shapes.Length; i++) shapes[i] = new TwoSidedTriangle(mesh, i);
                 return shapes;
             default:
                 return [];
@@ -460,9 +456,22 @@ internal sealed class PhysicsWorld3D
     static Vector3 V(JVector v) => new(v.X, v.Y, v.Z);
 
     /// <summary>A triangle a ray hits from either side, with the normal of the side it came from.</summary>
-    sealed class TwoSidedTriangle(TriangleMesh mesh, int index, TriangleShape reversed) : TriangleShape(mesh, index)
+    sealed class TwoSidedTriangle(TriangleMesh mesh, int index) : TriangleShape(mesh, index)
     {
-        public override bool LocalRayCast(in JVector origin, in JVector direction, out JVector normal, out float lambda) =>
-            base.LocalRayCast(in origin, in direction, out normal, out lambda) || reversed.LocalRayCast(in origin, in direction, out normal, out lambda);
+        public override bool LocalRayCast(in JVector origin, in JVector direction, out JVector normal, out float lambda)
+        {
+            if (base.LocalRayCast(in origin, in direction, out normal, out lambda)) return true;
+            // The same test as the engine's on the triangle with two corners swapped: its back
+            // face is this one's front. Reading the corners here spares a second, reversed mesh
+            // and a second shape per triangle (a terrain's tens of thousands, built at load).
+            ref readonly var t = ref Mesh.Indices[Index];
+            var v = Mesh.Vertices;
+            if (new JTriangle(in v[t.IndexA], in v[t.IndexC], in v[t.IndexB])
+                    .RayIntersect(in origin, in direction, JTriangle.CullMode.BackFacing, out normal, out lambda) && lambda >= 0f)
+                return true;
+            normal = JVector.Zero;
+            lambda = float.MaxValue;
+            return false;
+        }
     }
 }
