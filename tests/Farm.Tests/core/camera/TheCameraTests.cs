@@ -80,4 +80,36 @@ public class TheCameraTests
         w.controls.gamepad_controls = true;
         Assert.False(w.camera.IsFreeRotation());
     }
+    [Fact]
+    public void Click_walking_across_the_yard_keeps_the_view_turned_only_by_Q_and_E()
+    {
+        using var w = new PlayWorld();
+        w.Seconds(1f);
+        var rest = w.camera.transform.forward;
+        var offset = w.camera.rotated_offset;
+        var worst = 0f;
+        foreach (var goal in new[] { new Vector3(-5, 0, 3), new Vector3(4, 0, -4), new Vector3(-2, 0, -8) })
+        {
+            w.input.PointerDown(w.ScreenOf(goal), PointerButton.Primary);
+            w.Frames(2);
+            w.input.PointerUp(PointerButton.Primary);
+            for (var i = 0; i < 240; i++)
+            {
+                w.Frames(1);
+                // For small turns the chord between the view directions is the angle in radians.
+                worst = MathF.Max(worst, Vector3.Distance(rest, w.camera.transform.forward) * 180f / MathF.PI);
+            }
+        }
+        Assert.True(Vector3.Distance(w.player.GetPosition(), new Vector3(-2, 0, -8)) < 1.5f, "the farmer walked the clicks");
+        Assert.True(worst < 0.05f, $"the view turned {worst} degrees while walking");
+        Assert.True(Vector3.Distance(offset, w.camera.rotated_offset) < 1e-4f);
+
+        // E for half a second: an eighth of a turn, from looking along -z to along -z-x.
+        w.input.HoldKey(Key.E, true);
+        w.Seconds(0.5f);
+        w.input.HoldKey(Key.E, false);
+        w.Seconds(1f);
+        var f = w.camera.GetFacingFront();
+        Assert.Equal(-135f, MathF.Atan2(f.X, f.Z) * 180f / MathF.PI, 0);
+    }
 }
