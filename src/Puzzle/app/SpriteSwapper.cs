@@ -16,6 +16,17 @@ public class SpriteSwapper : Component
         if (image is not null) image.sprite = enabled ? enabledSprite : disabledSprite;
     }
 
+    /// <summary>The swapper of an on/off button: the picture on its second child.</summary>
+    public static SpriteSwapper? OnButton(AnimatedButton? button) =>
+        button is not null && button.transform.childCount > 1 ? button.transform.GetChild(1)?.sceneObject.GetComponent<SpriteSwapper>() : null;
+
+    /// <summary>A pair of sound and music switches shows the stored settings.</summary>
+    public static void ShowSoundSwitches(AnimatedButton? soundButton, AnimatedButton? musicButton)
+    {
+        OnButton(soundButton)?.SetEnabled(Prefs.GetInt("sound_enabled") == 1);
+        OnButton(musicButton)?.SetEnabled(Prefs.GetInt("music_enabled") == 1);
+    }
+
     public void SwapSprite()
     {
         if (image is not null) image.sprite = image.sprite == enabledSprite ? disabledSprite : enabledSprite;

@@ -461,12 +461,5 @@ public partial class PetScene
     }
 
     /// <summary>The switches' pictures follow the stored sound and music settings.</summary>
-    public void UpdateButtons()
-    {
-        Swapper(soundButton)?.SetEnabled(Prefs.GetInt("sound_enabled") == 1);
-        Swapper(musicButton)?.SetEnabled(Prefs.GetInt("music_enabled") == 1);
-    }
-
-    static SpriteSwapper? Swapper(AnimatedButton? button) =>
-        button is not null && button.transform.childCount > 1 ? button.transform.GetChild(1)?.sceneObject.GetComponent<SpriteSwapper>() : null;
+    public void UpdateButtons() => SpriteSwapper.ShowSoundSwitches(soundButton, musicButton);
 }

@@ -19,11 +19,7 @@ public class InGameSettingsPopup : Popup
         BringSettingsButtonToFront();
     }
 
-    public void UpdateButtons()
-    {
-        Swapper(soundButton)?.SetEnabled(Prefs.GetInt("sound_enabled") == 1);
-        Swapper(musicButton)?.SetEnabled(Prefs.GetInt("music_enabled") == 1);
-    }
+    public void UpdateButtons() => SpriteSwapper.ShowSoundSwitches(soundButton, musicButton);
 
     public void OnSoundButtonPressed()
     {
@@ -43,12 +39,6 @@ public class InGameSettingsPopup : Popup
         if (parentScene is null) return;
         parentScene.CloseCurrentPopup();
         parentScene.OpenPopup<ExitGamePopup>(ExitGamePopupPath, null, true);
-    }
-
-    static SpriteSwapper? Swapper(AnimatedButton? button)
-    {
-        if (button is null || button.transform.childCount < 2) return null;
-        return button.transform.GetChild(1)?.sceneObject.GetComponent<SpriteSwapper>();
     }
 
     /// <summary>The settings button stays above the popup, so it can close it.</summary>
