@@ -121,11 +121,8 @@ public class PetGameScene : Component
         {
             var model = new SceneObject("Pet" + (i + 1).ToString("00", System.Globalization.CultureInfo.InvariantCulture), holder, active: false);
             model.AddComponent<Animator>(a => a.controller = PetController);
-            // Pet k is the board's creature k, the same 3-D figure.
-            var picture = BoardFigures.BuildCreature(i + 1, FigureHeight);
-            picture.name = "Picture";
-            picture.transform.SetParent(model.transform, worldPositionStays: false);
-            model.AddComponent<PetFigure>(f => { f.petIndex = i; f.picture = picture; });
+            // Pet k is the board's creature k, the same 3-D figure, made when the model is first shown.
+            model.AddComponent<PetFigure>(f => { f.petIndex = i; f.figureHeight = FigureHeight; });
             models.Add(model);
         }
         root.AddComponent<PetGameScene>(p =>
@@ -149,6 +146,13 @@ public class PetFigure : Component
     public int petIndex;
     public SceneObject? picture;
 
+    /// <summary>
+    /// Where set (and no picture is given), the model's 3-D creature of this height is made the first
+    /// time the model is shown: a level shows one pet of the 54, and making all of them held up its
+    /// first frame.
+    /// </summary>
+    public float figureHeight;
+
     Animator? _animator;
     Animator? _figureAnimator;
     SpriteRenderer? _renderer;
@@ -157,6 +161,12 @@ public class PetFigure : Component
     protected override void OnEnable()
     {
         _animator ??= GetComponent<Animator>();
+        if (picture is null && figureHeight > 0)
+        {
+            picture = BoardFigures.BuildCreature(petIndex + 1, figureHeight);
+            picture.name = "Picture";
+            picture.transform.SetParent(transform, worldPositionStays: false);
+        }
         _renderer ??= picture?.GetComponent<SpriteRenderer>();
         _figureAnimator ??= picture?.GetComponent<Animator>();
         // Painted when first shown: a level shows one pet of the 54.
