@@ -103,5 +103,22 @@ public sealed class PetTests
         Assert.DoesNotContain(f.scene.PetCharacter.GetComponent<PetGameScene>()!.PetAnimal, m => m.activeSelf);
     }
 
+    [Fact]
+    public void Each_pet_gets_its_figure_when_first_shown_and_keeps_it_when_another_is_chosen()
+    {
+        using var f = new BoardFixture("1 2");
+        var models = f.scene.PetCharacter!.GetComponent<PetGameScene>()!.PetAnimal;
+        static bool HasFigure(SceneObject model) => model.transform.Find("Picture") is not null;
+        Assert.Equal([f.scene.indexPet], models.Select((m, k) => (m, k)).Where(p => HasFigure(p.m)).Select(p => p.k));
+
+        var other = (f.scene.indexPet + 7) % PetGameScene.PetCount;
+        f.store.indexSelectedPet = other;
+        f.scene.PetCharacter.SetActive(false);
+        f.scene.PetCharacter.SetActive(true);
+        Assert.True(models[other].activeSelf);
+        Assert.Equal("creature" + (other + 1), models[other].transform.Find("Picture")!.sceneObject.GetComponentInChildren<MeshRenderer>()!.mesh!.name);
+        Assert.Equal(2, models.Count(HasFigure));
+    }
+
     static SceneObject PetModel(BoardFixture f) => f.scene.PetCharacter!.GetComponent<PetGameScene>()!.PetAnimal[f.scene.indexPet];
 }
