@@ -17,7 +17,7 @@ namespace Tamberlo.Bench;
 /// engine's drawing list taken once; its quads replayed with one call each and its 3-D pass with
 /// one DrawMesh per mesh, through the backend's own lit shader and mesh upload, in the same order.
 /// </summary>
-sealed class BareBoard : IDisposable
+sealed class BareBoard : IBareReplay
 {
     readonly record struct Quad(RlTexture texture, Rectangle source, Rectangle dest, Vector2 origin, float rotation, RlColor tint);
 
@@ -90,6 +90,8 @@ sealed class BareBoard : IDisposable
     public int quads => _quads.Count;
     public int meshesDrawn { get; }
     public int skipped { get; }
+
+    public string description => $"{quads} quads and {meshesDrawn} meshes ({skipped} other steps not replayed)";
 
     public void Frame()
     {

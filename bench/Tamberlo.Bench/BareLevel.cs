@@ -14,7 +14,7 @@ namespace Tamberlo.Bench;
 /// once, its textures uploaded again from the same pixels with the same sampling, and its clear and
 /// quads replayed with one raw call each. Text and clipping steps are counted, not drawn.
 /// </summary>
-sealed class BareLevel : IDisposable
+sealed class BareLevel : IBareReplay
 {
     readonly record struct Quad(RlTexture texture, Rectangle source, Rectangle dest, Vector2 origin, float rotation, RlColor tint);
 
@@ -48,6 +48,8 @@ sealed class BareLevel : IDisposable
     public int textures => _textures.Count;
     /// <summary>Steps of the engine's list not replayed (texts, clips, later clears).</summary>
     public int skipped { get; }
+
+    public string description => $"{quads} quads from {textures} textures ({skipped} other steps not replayed)";
 
     public void Frame()
     {

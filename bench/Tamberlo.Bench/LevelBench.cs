@@ -9,7 +9,10 @@ static class LevelBench
     const double Budget = 1.3;   // the engine's frame may cost at most this much more than the bare draw
     const int RestingFrames = 600;
 
-    public static void Windowed(BenchOptions o)
+    public static void Windowed(BenchOptions o) => Windowed(o, list => new BareLevel(list));
+
+    /// <summary>The cascade windowed, round by round, against a bare replay of the same frame.</summary>
+    public static void Windowed(BenchOptions o, Func<DrawList, IBareReplay> makeBare)
     {
         var taps = new TapInput(new RaylibBackend(vsync: false));
         var dataPath = DataPath();
@@ -24,7 +27,7 @@ static class LevelBench
             host.app.SetTargetFrameRate(0);
             var level = LevelScene.Start(host, taps);
             var resting = Resting(host, o);
-            using var bare = new BareLevel(host.drawList);
+            using var bare = makeBare(host.drawList);
             for (var i = 0; i < o.warmup; i++) bare.Frame();
             for (var i = 0; i < o.warmup; i++) level.CascadeFrame();
 
@@ -46,7 +49,7 @@ static class LevelBench
                 engineAll.AddRange(e);
             }
             Console.WriteLine();
-            Console.WriteLine($"windowed, bare replay of {bare.quads} quads from {bare.textures} textures ({bare.skipped} other steps not replayed), " +
+            Console.WriteLine($"windowed, bare replay of {bare.description}, " +
                 $"moves made {9999 - level.scene.currentLimit}");
             Console.WriteLine(bareAll);
             Console.WriteLine(engineAll);
@@ -59,7 +62,10 @@ static class LevelBench
         Delete(dataPath);
     }
 
-    public static void Headless(BenchOptions o)
+    public static void Headless(BenchOptions o) => Headless(o, "");
+
+    /// <summary>The cascade headless (the drawing list built, no window); <paramref name="what"/> names the scene's extras.</summary>
+    public static void Headless(BenchOptions o, string what)
     {
         var taps = new TapInput(new HeadlessBackend(o.width, o.height));
         var dataPath = DataPath();
@@ -77,7 +83,8 @@ static class LevelBench
             var warm = CompiledWarmUp.Run(() => level.CascadeFrame(), o.warmup);
             var all = new FrameStats("headless", o.frames * o.rounds);
             for (var i = 0; i < o.frames * o.rounds; i++) all.Add(level.CascadeFrame());
-            Console.WriteLine($"headless cascade (drawing list built, no window), after {warm} warm-up frames, {host.drawList.count} draw commands in the last frame, " +
+            Console.WriteLine($"headless cascade{what} (drawing list built, no window), after {warm} warm-up frames, {host.drawList.count} draw commands and " +
+                $"{host.drawList.meshCount} meshes in the last frame, " +
                 $"moves made {9999 - level.scene.currentLimit}:");
             Console.WriteLine(all);
             Console.WriteLine($"resting level allocations (headless): {resting:F0} bytes/frame over {RestingFrames} frames");
