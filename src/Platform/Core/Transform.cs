@@ -19,7 +19,7 @@ public sealed class Transform
 
     public SceneObject sceneObject { get; }
     public Transform? parent { get; private set; }
-    public IReadOnlyList<Transform> children => _children;
+    public ChildList children => new(_children);
     public int childCount => _children.Count;
 
     /// <summary>Bumped whenever this transform or one above it changes; caches key on it.</summary>

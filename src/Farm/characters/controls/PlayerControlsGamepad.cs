@@ -63,10 +63,12 @@ public sealed class PlayerControlsGamepad : Component
         if (_controls is { gamepad_controls: false } c && active_gamepad is { } pad && PadInUse(pad)) c.gamepad_controls = true;
     }
 
+    static readonly GamepadButton[] PadButtons = Enum.GetValues<GamepadButton>();
+
     static bool PadInUse(InputState pad)
     {
         if (pad.leftStick.Length() > 0.5f || pad.rightStick.Length() > 0.5f || pad.dpad.Length() > 0.5f) return true;
-        foreach (var b in Enum.GetValues<GamepadButton>()) if (pad.GetGamepadButtonDown(b)) return true;
+        foreach (var b in PadButtons) if (pad.GetGamepadButtonDown(b)) return true;
         return false;
     }
 

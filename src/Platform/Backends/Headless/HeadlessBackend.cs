@@ -9,6 +9,7 @@ namespace Tamberlo.Platform;
 public sealed class HeadlessBackend : IBackend
 {
     static readonly Key[] AllKeys = Enum.GetValues<Key>();
+    static readonly GamepadButton[] AllPadButtons = Enum.GetValues<GamepadButton>();
     readonly Queue<Action<HeadlessBackend>> _frames = new();
     readonly bool[] _buttons = new bool[InputState.ButtonCount];
     readonly HashSet<Key> _keys = new();
@@ -46,7 +47,7 @@ public sealed class HeadlessBackend : IBackend
         if (_scroll != 0) { input.ReportScroll(_scroll); _scroll = 0; }
         if (_text.Length > 0) { input.ReportText(_text); _text = ""; }
         input.ReportGamepad(_padConnected, _left, _right, _dpad, _lt, _rt);
-        foreach (var b in Enum.GetValues<GamepadButton>()) input.ReportGamepadButton(b, _padButtons.Contains(b));
+        foreach (var b in AllPadButtons) input.ReportGamepadButton(b, _padButtons.Contains(b));
         input.ReportTouches(_touches);
     }
 

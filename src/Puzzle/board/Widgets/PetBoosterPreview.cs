@@ -16,7 +16,14 @@ public class PetBoosterPreview : Component
         if (gauge is null) return;
         var charged = (GamePoolManager.instance?.petMatchScore ?? 0) >= gauge.boosterMaxOfPet;
         var alpha = charged ? 1f : chargingAlpha;
-        foreach (var icon in (Image?[])[gauge.booster1, gauge.booster2, gauge.booster3, gauge.booster4])
-            if (icon is not null && icon.color.a != alpha) icon.color = icon.color.WithAlpha(alpha);
+        Fade(gauge.booster1, alpha);
+        Fade(gauge.booster2, alpha);
+        Fade(gauge.booster3, alpha);
+        Fade(gauge.booster4, alpha);
+    }
+
+    static void Fade(Image? icon, float alpha)
+    {
+        if (icon is not null && icon.color.a != alpha) icon.color = icon.color.WithAlpha(alpha);
     }
 }
