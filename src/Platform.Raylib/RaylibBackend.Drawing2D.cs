@@ -14,7 +14,7 @@ public sealed partial class RaylibBackend
 {
     public void Present(DrawList list)
     {
-        if (!_open) return;
+        if (!EnsureOpen()) return;
         _lastList = list;
         RL.BeginDrawing();
         Replay(list);
@@ -118,7 +118,7 @@ public sealed partial class RaylibBackend
 
     public bool SaveScreenshot(string path)
     {
-        if (!_open || _lastList is null) return false;
+        if (!EnsureOpen() || _lastList is null) return false;
         // Draw the last frame again and read it back before the buffers swap.
         RL.BeginDrawing();
         Replay(_lastList);

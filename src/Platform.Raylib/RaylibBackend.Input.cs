@@ -17,7 +17,7 @@ public sealed partial class RaylibBackend
 
     public void Poll(InputState input)
     {
-        if (!_open) return;
+        if (!EnsureOpen()) return;
         if (X11WindowLoss.windowLost)
         {
             // The window is gone: quit as the close button does, and stop asking the server about it.

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using System.Runtime.ExceptionServices;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 using RlImage = Raylib_cs.Image;
@@ -34,7 +35,18 @@ public sealed partial class RaylibBackend : IBackend
     readonly SilentAudio _silent = new();
     readonly EstimatedTextMeasurer _estimated = new();
 
-    public ITextMeasurer textMeasurer => _measurer ?? (ITextMeasurer)_estimated;
+    public ITextMeasurer textMeasurer => (ITextMeasurer?)(_measurer ??= MeasurerBeforeTheWindow()) ?? _estimated;
+
+    /// <summary>
+    /// Text is measured from the font's glyphs alone, so a scene built while the window still opens
+    /// measures it as it will be drawn. Without a font file, raylib's own font comes with the window.
+    /// </summary>
+    RaylibTextMeasurer? MeasurerBeforeTheWindow()
+    {
+        if (_open || _preparedFont is null) return null;
+        if (RaylibFont.ForMeasuring(_preparedFont) is { } font) return new RaylibTextMeasurer(font);
+        return EnsureOpen() ? _measurer : null;
+    }
     public IAudioOutput audio => (IAudioOutput?)_audio ?? _silent;
     public bool closeRequested { get; private set; }
     public bool focused { get; private set; } = true;
@@ -50,40 +62,29 @@ public sealed partial class RaylibBackend : IBackend
         if (!DisplayAvailable())
             throw new NoDisplayException("No display found (DISPLAY and WAYLAND_DISPLAY are not set): cannot open a window. Use --headless to run without one.");
 
+        _options = options;
+        // The size asked for, until the window says what it got (a small monitor shrinks it).
+        screenSize = new Vector2(options.width, options.height);
+        var inBackground = GlxHandover.available;
+        if (inBackground)
+        {
+            // Opening the window is a large part of the start (the GL driver's set-up): it happens
+            // on a thread of its own while the game builds its first scene, and the first frame
+            // takes the drawing context over.
+            _opener = new Thread(OpenAndLetGo) { IsBackground = true, Name = "window opener" };
+            _opener.Start();
+        }
+
         // This backend draws every painted sprite it is given: paint them on spare cores meanwhile,
         // and the font's glyphs too, while the window opens.
         SpriteRecipes.PaintAhead();
-        var font = RaylibFont.Prepare();
+        _preparedFont = RaylibFont.Prepare();
         WarmUp.WhileTheWindowOpens();
-
-        // Multisampling is chosen before the window and the renderer is only known after it: on
-        // the automatic setting the window opens hidden without it, and opens again with it only
-        // where the renderer turns out to be a hardware one.
-        var probe = options.multisampling == Multisampling.Automatic;
-        multisampled = options.multisampling == Multisampling.On;
-        CreateWindow(options, multisampled, hidden: options.hidden || probe);
-        var show = false;
-        if (probe)
+        if (!inBackground)
         {
-            if (RaylibRenderer.IsSoftware(RaylibRenderer.name)) show = !options.hidden;
-            else
-            {
-                RL.CloseWindow();
-                multisampled = true;
-                CreateWindow(options, multisampled, hidden: options.hidden);
-            }
+            OpenWindow();
+            FinishOpening();
         }
-        RaylibRenderer.Listen(readRenderer: false);
-        RL.SetExitKey(KeyboardKey.Null);
-        FitToMonitor(options);
-        if (show) RL.ClearWindowState(ConfigFlags.HiddenWindow);
-        RL.SetTargetFPS(options.targetFrameRate);
-        UpdateSize();
-
-        _font = RaylibFont.Load(font, out var fontName);
-        _measurer = new RaylibTextMeasurer(_font);
-        Console.WriteLine($"Window {(int)screenSize.X}x{(int)screenSize.Y}, font {fontName}, renderer {RaylibRenderer.name ?? "unknown"}" +
-            (multisampled ? ", 4x multisampling" : ""));
 
         if (SoundCardPresent())
         {
@@ -96,6 +97,91 @@ public sealed partial class RaylibBackend : IBackend
             }
         }
         if (_audio is null) Console.WriteLine("No sound device: playing silently.");
+    }
+
+    Task<RaylibFont?>? _preparedFont;
+    WindowOptions _options = null!;
+    Thread? _opener;
+    ExceptionDispatchInfo? _openFailure;
+    GlxHandover.Context _released;
+    bool _reopenHere;
+    int _pendingFrameRate = -1;
+
+    void OpenAndLetGo()
+    {
+        try
+        {
+            OpenWindow();
+            // A context that cannot be let go stays with this thread: the window is opened again
+            // by the thread that draws.
+            if (!GlxHandover.Release(out _released))
+            {
+                RL.CloseWindow();
+                _reopenHere = true;
+            }
+        }
+        catch (Exception e)
+        {
+            _openFailure = ExceptionDispatchInfo.Capture(e);
+        }
+    }
+
+    /// <summary>
+    /// Waits for the window opened in the background and makes its drawing context this thread's;
+    /// false when no window was asked for or it failed before (the failure is thrown once).
+    /// </summary>
+    bool EnsureOpen()
+    {
+        if (_open) return true;
+        if (_opener is not { } opener) return false;
+        _opener = null;
+        opener.Join();
+        _openFailure?.Throw();
+        if (_reopenHere) OpenWindow();
+        else if (!GlxHandover.Acquire(in _released))
+            throw new NoDisplayException("The window opened, but its drawing context could not be taken over.");
+        FinishOpening();
+        return true;
+    }
+
+    void OpenWindow()
+    {
+        var options = _options;
+        // Multisampling is chosen before the window and the renderer is only known after it: on
+        // the automatic setting the window opens hidden without it, and opens again with it only
+        // where the renderer turns out to be a hardware one.
+        var probe = options.multisampling == Multisampling.Automatic;
+        _multisampled = options.multisampling == Multisampling.On;
+        CreateWindow(options, _multisampled, hidden: options.hidden || probe);
+        var show = false;
+        if (probe)
+        {
+            if (RaylibRenderer.IsSoftware(RaylibRenderer.name)) show = !options.hidden;
+            else
+            {
+                RL.CloseWindow();
+                _multisampled = true;
+                CreateWindow(options, _multisampled, hidden: options.hidden);
+            }
+        }
+        RaylibRenderer.Listen(readRenderer: false);
+        RL.SetExitKey(KeyboardKey.Null);
+        FitToMonitor(options);
+        if (show) RL.ClearWindowState(ConfigFlags.HiddenWindow);
+        RL.SetTargetFPS(options.targetFrameRate);
+    }
+
+    /// <summary>The rest of opening, on the thread that draws: the font's atlas goes up to the GPU.</summary>
+    void FinishOpening()
+    {
+        _open = true;
+        if (_pendingFrameRate >= 0) RL.SetTargetFPS(_pendingFrameRate);
+        UpdateSize();
+        _font = RaylibFont.Load(_preparedFont!, out var fontName);
+        // The same glyphs as the measurer used before the window, if any: the same widths.
+        _measurer = new RaylibTextMeasurer(_font);
+        Console.WriteLine($"Window {(int)screenSize.X}x{(int)screenSize.Y}, font {fontName}, renderer {RaylibRenderer.name ?? "unknown"}" +
+            (_multisampled ? ", 4x multisampling" : ""));
     }
 
     /// <summary>On Linux, asking for audio without a card floods the console with library errors.</summary>
@@ -134,18 +220,21 @@ public sealed partial class RaylibBackend : IBackend
         if (options.resizable) flags |= ConfigFlags.ResizableWindow;
         if (hidden) flags |= ConfigFlags.HiddenWindow;
         RL.SetConfigFlags(flags);
+        if (!X11Display.Reachable())
+            throw new NoDisplayException($"The display \"{Environment.GetEnvironmentVariable("DISPLAY")}\" cannot be reached, so no window can be opened.");
         X11WindowLoss.Install();
         RL.InitWindow(options.width, options.height, options.title);
         if (!RL.IsWindowReady())
             throw new NoDisplayException("The window could not be opened on this display.");
-        _open = true;
     }
 
+    bool _multisampled;
+
     /// <summary>True when the window smooths edges with 4x multisampling.</summary>
-    public bool multisampled { get; private set; }
+    public bool multisampled => EnsureOpen() && _multisampled;
 
     /// <summary>The GL renderer's name, as the driver gives it; null until a window is open.</summary>
-    public string? renderer => _open ? RaylibRenderer.name : null;
+    public string? renderer => EnsureOpen() ? RaylibRenderer.name : null;
 
     /// <summary>True for a GL renderer that draws on the CPU (and for one that cannot be told).</summary>
     public static bool IsSoftwareRenderer(string? renderer) => RaylibRenderer.IsSoftware(renderer);
@@ -153,10 +242,17 @@ public sealed partial class RaylibBackend : IBackend
     public void SetTargetFrameRate(int fps)
     {
         if (_open) RL.SetTargetFPS(fps);
+        else if (_opener is not null) _pendingFrameRate = fps;
     }
 
     public void Dispose()
     {
+        try
+        {
+            // A window still opening is waited for, so that it is closed as well.
+            EnsureOpen();
+        }
+        catch (NoDisplayException) { }
         if (!_open) return;
         _audio?.Dispose();
         _audio = null;

@@ -49,6 +49,25 @@ sealed unsafe class RaylibFont
         return (RaylibFont?)new RaylibFont(path, glyphs, recs, atlas);
     });
 
+    /// <summary>
+    /// The prepared font for measuring text before its atlas can go up to the GPU; null when none
+    /// was found. Measuring reads only the glyphs, but raylib refuses a font without a texture once
+    /// a window is open, so this one names a texture it never draws with.
+    /// </summary>
+    public static Font? ForMeasuring(Task<RaylibFont?> prepared)
+    {
+        if (prepared.GetAwaiter().GetResult() is not { } f) return null;
+        return new Font
+        {
+            BaseSize = Size,
+            GlyphCount = Codepoints.Length,
+            GlyphPadding = Padding,
+            Texture = new Raylib_cs.Texture2D { Id = uint.MaxValue },
+            Recs = f._recs,
+            Glyphs = f._glyphs,
+        };
+    }
+
     /// <summary>The font with its atlas uploaded (on the window's thread), or raylib's own when none was found.</summary>
     public static Font Load(Task<RaylibFont?> prepared, out string used)
     {

@@ -71,7 +71,16 @@ using (host)
     }
     if (options.level > 0) Halvorn.PuzzleGame.StartLevel(host, options.level);
     else host.scenes.LoadNow(first);
-    host.Run(frames);
+    try
+    {
+        host.Run(frames);
+    }
+    catch (NoDisplayException e)
+    {
+        // The window opens while the first scene is built, so it can still fail here.
+        Console.Error.WriteLine($"Tamberlo: {e.Message}");
+        return 1;
+    }
     string? shotFailure = null;
     if (options.screenshot is not null)
     {

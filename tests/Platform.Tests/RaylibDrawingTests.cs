@@ -101,6 +101,49 @@ public sealed class RaylibDrawingTests
         }
     }
 
+    [SkippableFact]
+    public void Text_measured_while_the_window_still_opens_has_the_drawn_fonts_widths()
+    {
+        using var display = XDisplay.Find();
+        Skip.If(display is null, "no display server could be started: the font's measures not checked");
+        using var _ = display!.UseInThisProcess();
+        using var host = new GameHost(new HostOptions
+        {
+            backend = new RaylibBackend(),
+            window = new WindowOptions("measuring test", 64, 64, resizable: false, hidden: true),
+            logToConsole = false,
+        });
+        // A scene is built before its first frame, while the window opens on another thread.
+        string[] texts = ["Tamberlo", "Stage 12 \u2605", "caf\u00e9, 1 234 coins"];
+        var before = texts.Select(t => host.textMeasurer.Measure(t, 32)).ToArray();
+        // Later, once the window stands open but no frame has taken it over yet.
+        Thread.Sleep(1500);
+        var meanwhile = texts.Select(t => host.textMeasurer.Measure(t, 32)).ToArray();
+        host.Frames(1);
+        var after = texts.Select(t => host.textMeasurer.Measure(t, 32)).ToArray();
+        Assert.All(before, w => Assert.True(w > 0));
+        Assert.Equal(after, before);
+        Assert.Equal(after, meanwhile);
+    }
+
+    [Fact]
+    public void A_display_that_does_not_answer_is_refused_with_a_message()
+    {
+        using var display = XDisplay.Unreachable();
+        using var _ = display.UseInThisProcess();
+        var e = Assert.Throws<NoDisplayException>(() =>
+        {
+            using var host = new GameHost(new HostOptions
+            {
+                backend = new RaylibBackend(),
+                window = new WindowOptions("unreachable", 64, 64, resizable: false, hidden: true),
+                logToConsole = false,
+            });
+            host.Frames(1);
+        });
+        Assert.Contains(display.name, e.Message);
+    }
+
     [Theory]
     [InlineData("llvmpipe (LLVM 15.0.6, 256 bits)", true)]
     [InlineData("softpipe", true)]

@@ -43,6 +43,14 @@ sealed class XDisplay : IDisposable
         return null;
     }
 
+    /// <summary>A display name no server answers to.</summary>
+    public static XDisplay Unreachable()
+    {
+        var n = 4000;
+        while (File.Exists($"/tmp/.X11-unix/X{n}") || File.Exists($"/tmp/.X{n}-lock")) n++;
+        return new XDisplay { name = $":{n}" };
+    }
+
     /// <summary>Points this process's DISPLAY at the server until disposed (for in-process windows).</summary>
     public IDisposable UseInThisProcess()
     {

@@ -81,6 +81,16 @@ public sealed class GameHost : IDisposable
         this.options = options;
         log.echoToConsole = options.logToConsole;
         backend = options.backend ?? new HeadlessBackend(options.window.width, options.window.height);
+        try
+        {
+            // First: a windowed backend opens its window on a spare thread while the rest is made.
+            backend.Open(options.window);
+        }
+        catch
+        {
+            backend.Dispose();
+            throw;
+        }
         var manual = backend.isHeadless ? new ManualClock() : null;
         frameClock = options.frameClock ?? (IFrameClock?)manual ?? new StopwatchFrameClock();
         // A headless run steps frames at a fixed rate but still lives on the real calendar.
@@ -105,23 +115,6 @@ public sealed class GameHost : IDisposable
         rendering = AddSubsystem(new RenderingSystem());
         audioSystem = AddSubsystem(new AudioSystem());
 
-        try
-        {
-            backend.Open(options.window);
-        }
-        catch
-        {
-            // A host that never ran must not keep the process's one place (nor its log file).
-            _current = null;
-            backend.Dispose();
-            log.Dispose();
-            if (_ownsDataPath)
-            {
-                try { Directory.Delete(dataPath, recursive: true); }
-                catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
-            }
-            throw;
-        }
     }
 
     // ---- running ----

@@ -1,0 +1,63 @@
+using System.Runtime.InteropServices;
+
+namespace Tamberlo.Platform.Backends;
+
+/// <summary>
+/// Moves the window's GL context from the thread that opened the window to the one that draws.
+/// An X11 window belongs to no thread, and a GLX context can be made current on any thread once the
+/// one holding it has let it go; the windowing library itself offers no way to do this, so the GL
+/// library is asked directly.
+/// </summary>
+static unsafe class GlxHandover
+{
+    /// <summary>A released context and the display and drawable it goes back onto.</summary>
+    public readonly record struct Context(nint display, nint drawable, nint context);
+
+    static delegate* unmanaged[Cdecl]<nint> s_getContext;
+    static delegate* unmanaged[Cdecl]<nint> s_getDrawable;
+    static delegate* unmanaged[Cdecl]<nint> s_getDisplay;
+    static delegate* unmanaged[Cdecl]<nint, nint, nint, int> s_makeCurrent;
+
+    /// <summary>
+    /// True where a window can be opened on a spare thread and drawn on from this one: under X11
+    /// with a GLX library. Elsewhere (Windows, macOS, Wayland-only sessions) a window belongs to the
+    /// thread that made it.
+    /// </summary>
+    public static bool available => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && s_loaded.Value;
+
+    static readonly Lazy<bool> s_loaded = new(Load);
+
+    static bool Load()
+    {
+        if (!OperatingSystem.IsLinux()) return false;
+        // The windowing library loads the first of these it finds; the same one is asked here.
+        if (!NativeLibrary.TryLoad("libGLX.so.0", out var lib) && !NativeLibrary.TryLoad("libGL.so.1", out lib)) return false;
+        if (!NativeLibrary.TryGetExport(lib, "glXGetCurrentContext", out var getContext)
+            || !NativeLibrary.TryGetExport(lib, "glXGetCurrentDrawable", out var getDrawable)
+            || !NativeLibrary.TryGetExport(lib, "glXGetCurrentDisplay", out var getDisplay)
+            || !NativeLibrary.TryGetExport(lib, "glXMakeCurrent", out var makeCurrent))
+            return false;
+        s_getContext = (delegate* unmanaged[Cdecl]<nint>)getContext;
+        s_getDrawable = (delegate* unmanaged[Cdecl]<nint>)getDrawable;
+        s_getDisplay = (delegate* unmanaged[Cdecl]<nint>)getDisplay;
+        s_makeCurrent = (delegate* unmanaged[Cdecl]<nint, nint, nint, int>)makeCurrent;
+        return true;
+    }
+
+    /// <summary>Lets go of this thread's GLX context; false (and nothing let go) when it has none.</summary>
+    public static bool Release(out Context released)
+    {
+        released = default;
+        if (!s_loaded.Value) return false;
+        var context = s_getContext();
+        var display = s_getDisplay();
+        var drawable = s_getDrawable();
+        if (context == 0 || display == 0 || drawable == 0) return false;
+        if (s_makeCurrent(display, 0, 0) == 0) return false;
+        released = new Context(display, drawable, context);
+        return true;
+    }
+
+    /// <summary>Makes a released context current on this thread.</summary>
+    public static bool Acquire(in Context c) => s_loaded.Value && s_makeCurrent(c.display, c.drawable, c.context) != 0;
+}
