@@ -44,6 +44,9 @@ static unsafe class GlxHandover
         return true;
     }
 
+    /// <summary>Whether this thread holds a GLX context to let go of.</summary>
+    public static bool holdsContext => s_loaded.Value && s_getContext() != 0 && s_getDisplay() != 0 && s_getDrawable() != 0;
+
     /// <summary>Lets go of this thread's GLX context; false (and nothing let go) when it has none.</summary>
     public static bool Release(out Context released)
     {

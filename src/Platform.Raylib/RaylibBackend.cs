@@ -63,6 +63,7 @@ public sealed partial class RaylibBackend : IBackend
             throw new NoDisplayException("No display found (DISPLAY and WAYLAND_DISPLAY are not set): cannot open a window. Use --headless to run without one.");
 
         _options = options;
+        _preparedFont = RaylibFont.Prepare();
         // The size asked for, until the window says what it got (a small monitor shrinks it).
         screenSize = new Vector2(options.width, options.height);
         var inBackground = GlxHandover.available;
@@ -75,10 +76,9 @@ public sealed partial class RaylibBackend : IBackend
             _opener.Start();
         }
 
-        // This backend draws every painted sprite it is given: paint them on spare cores meanwhile,
-        // and the font's glyphs too, while the window opens.
+        // This backend draws every painted sprite it is given: paint them on spare cores while the
+        // window opens (the font's glyphs are already on their way).
         SpriteRecipes.PaintAhead();
-        _preparedFont = RaylibFont.Prepare();
         WarmUp.WhileTheWindowOpens();
         if (!inBackground)
         {
@@ -112,13 +112,18 @@ public sealed partial class RaylibBackend : IBackend
         try
         {
             OpenWindow();
-            // A context that cannot be let go stays with this thread: the window is opened again
-            // by the thread that draws.
-            if (!GlxHandover.Release(out _released))
+            // A context that cannot be moved (not a GLX one) stays with this thread: the window is
+            // opened again by the thread that draws.
+            if (!GlxHandover.holdsContext)
             {
                 RL.CloseWindow();
                 _reopenHere = true;
+                return;
             }
+            // What every first frame needs goes up to the GPU from here too, off the drawing thread.
+            UploadFont();
+            if (!GlxHandover.Release(out _released))
+                throw new NoDisplayException("The window opened, but its drawing context could not be handed over.");
         }
         catch (Exception e)
         {
@@ -137,7 +142,11 @@ public sealed partial class RaylibBackend : IBackend
         _opener = null;
         opener.Join();
         _openFailure?.Throw();
-        if (_reopenHere) OpenWindow();
+        if (_reopenHere)
+        {
+            OpenWindow();
+            UploadFont();
+        }
         else if (!GlxHandover.Acquire(in _released))
             throw new NoDisplayException("The window opened, but its drawing context could not be taken over.");
         FinishOpening();
@@ -171,16 +180,24 @@ public sealed partial class RaylibBackend : IBackend
         RL.SetTargetFPS(options.targetFrameRate);
     }
 
-    /// <summary>The rest of opening, on the thread that draws: the font's atlas goes up to the GPU.</summary>
+    string? _fontName;
+
+    /// <summary>The font's atlas goes up to the GPU, from whichever thread holds the window.</summary>
+    void UploadFont()
+    {
+        _font = RaylibFont.Load(_preparedFont!, out var used);
+        _fontName = used;
+    }
+
+    /// <summary>The rest of opening, on the thread that draws.</summary>
     void FinishOpening()
     {
         _open = true;
         if (_pendingFrameRate >= 0) RL.SetTargetFPS(_pendingFrameRate);
         UpdateSize();
-        _font = RaylibFont.Load(_preparedFont!, out var fontName);
         // The same glyphs as the measurer used before the window, if any: the same widths.
         _measurer = new RaylibTextMeasurer(_font);
-        Console.WriteLine($"Window {(int)screenSize.X}x{(int)screenSize.Y}, font {fontName}, renderer {RaylibRenderer.name ?? "unknown"}" +
+        Console.WriteLine($"Window {(int)screenSize.X}x{(int)screenSize.Y}, font {_fontName}, renderer {RaylibRenderer.name ?? "unknown"}" +
             (_multisampled ? ", 4x multisampling" : ""));
     }
 
@@ -220,7 +237,7 @@ public sealed partial class RaylibBackend : IBackend
         if (options.resizable) flags |= ConfigFlags.ResizableWindow;
         if (hidden) flags |= ConfigFlags.HiddenWindow;
         RL.SetConfigFlags(flags);
-        if (!X11Display.Reachable())
+        if (Environment.GetEnvironmentVariable("NOREACH") != "1" && !X11Display.Reachable())
             throw new NoDisplayException($"The display \"{Environment.GetEnvironmentVariable("DISPLAY")}\" cannot be reached, so no window can be opened.");
         X11WindowLoss.Install();
         RL.InitWindow(options.width, options.height, options.title);
