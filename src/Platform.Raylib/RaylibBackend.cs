@@ -237,10 +237,13 @@ public sealed partial class RaylibBackend : IBackend
         if (options.resizable) flags |= ConfigFlags.ResizableWindow;
         if (hidden) flags |= ConfigFlags.HiddenWindow;
         RL.SetConfigFlags(flags);
-        if (Environment.GetEnvironmentVariable("NOREACH") != "1" && !X11Display.Reachable())
-            throw new NoDisplayException($"The display \"{Environment.GetEnvironmentVariable("DISPLAY")}\" cannot be reached, so no window can be opened.");
-        X11WindowLoss.Install();
-        RL.InitWindow(options.width, options.height, options.title);
+        using (var display = X11Display.Probe())
+        {
+            if (!display.reachable)
+                throw new NoDisplayException($"The display \"{Environment.GetEnvironmentVariable("DISPLAY")}\" cannot be reached, so no window can be opened.");
+            X11WindowLoss.Install();
+            RL.InitWindow(options.width, options.height, options.title);
+        }
         if (!RL.IsWindowReady())
             throw new NoDisplayException("The window could not be opened on this display.");
     }
