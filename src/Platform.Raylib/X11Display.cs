@@ -1,78 +1,53 @@
-using System.Net.Sockets;
+using System.Runtime.InteropServices;
 
 namespace Tamberlo.Platform.Backends;
 
 /// <summary>
-/// Whether an X server listens where DISPLAY points. The windowing library does not stop when it
-/// cannot connect: raylib goes on with no window and the process dies inside it. Only the socket
-/// is tried, and it is held until the library has connected: an X server with no other client
-/// starts itself over when its last one leaves, which the library's connection would wait for.
+/// Whether the X server that DISPLAY names answers. The windowing library does not stop when it
+/// cannot connect: raylib goes on with no window and the process dies inside it. The connection is
+/// held until the library has its own: an X server with no other client starts itself over when its
+/// last one leaves, and the library's connection would wait for that.
 /// </summary>
 sealed class X11Display : IDisposable
 {
-    readonly Socket? _socket;
+    nint _display;
 
-    X11Display(Socket? socket, bool reachable)
+    X11Display(nint display, bool reachable)
     {
-        _socket = socket;
+        _display = display;
         this.reachable = reachable;
     }
 
-    /// <summary>False only when an X11 display is named and nothing listens there.</summary>
+    /// <summary>False only when an X11 display is named and cannot be connected to.</summary>
     public bool reachable { get; }
 
-    /// <summary>Connects to the named display's socket; keep the result until the window is open.</summary>
+    /// <summary>Connects to the named display; keep the result until the window is open.</summary>
     public static X11Display Probe()
     {
-        var name = Environment.GetEnvironmentVariable("DISPLAY");
-        if (!OperatingSystem.IsLinux() || string.IsNullOrEmpty(name) || !TryParse(name, out var host, out var number))
-            return new X11Display(null, true);
-        if (host.Length == 0 || host == "unix")
-        {
-            var path = $"/tmp/.X11-unix/X{number}";
-            // The server listens in the abstract namespace and on the file; either will do.
-            var socket = Connect(new UnixDomainSocketEndPoint("\0" + path)) ?? Connect(new UnixDomainSocketEndPoint(path));
-            return new X11Display(socket, socket is not null);
-        }
-        var tcp = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
+        if (!OperatingSystem.IsLinux() || string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+            return new X11Display(0, true);
         try
         {
-            var ok = tcp.ConnectAsync(host, 6000 + number).Wait(TimeSpan.FromSeconds(2)) && tcp.Connected;
-            if (ok) return new X11Display(tcp, true);
+            var display = XOpenDisplay(0);
+            return new X11Display(display, display != 0);
         }
-        catch (Exception e) when (e is SocketException or AggregateException or ArgumentException) { }
-        tcp.Dispose();
-        return new X11Display(null, false);
-    }
-
-    static Socket? Connect(UnixDomainSocketEndPoint endPoint)
-    {
-        var socket = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
-        try
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
-            socket.Connect(endPoint);
-            return socket;
-        }
-        catch (SocketException)
-        {
-            socket.Dispose();
-            return null;
+            // No X library to ask: the windowing library will find its own way.
+            return new X11Display(0, true);
         }
     }
 
-    public void Dispose() => _socket?.Dispose();
-
-    /// <summary>"[host]:number[.screen]"; anything else is left to the windowing library.</summary>
-    internal static bool TryParse(string display, out string host, out int number)
+    public void Dispose()
     {
-        host = "";
-        number = 0;
-        var colon = display.LastIndexOf(':');
-        if (colon < 0) return false;
-        host = display[..colon];
-        var rest = display[(colon + 1)..];
-        var dot = rest.IndexOf('.');
-        if (dot >= 0) rest = rest[..dot];
-        return int.TryParse(rest, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out number);
+        if (_display == 0) return;
+        XCloseDisplay(_display);
+        _display = 0;
     }
+
+    [DllImport("libX11.so.6")]
+    static extern nint XOpenDisplay(nint name);
+
+    [DllImport("libX11.so.6")]
+    static extern int XCloseDisplay(nint display);
 }
