@@ -19,7 +19,7 @@ static class FarmBench
         var dataPath = DataPath();
         using (var host = new GameHost(new HostOptions
         {
-            backend = new RaylibBackend(vsync: false),
+            backend = new RaylibBackend(vsync: false, openInBackground: false),
             window = new WindowOptions("Tamberlo bench", o.width, o.height, resizable: false, targetFrameRate: 0),
             logToConsole = false,
             dataPath = dataPath,

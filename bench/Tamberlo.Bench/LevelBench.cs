@@ -14,7 +14,7 @@ static class LevelBench
     /// <summary>The cascade windowed, round by round, against a bare replay of the same frame.</summary>
     public static void Windowed(BenchOptions o, Func<DrawList, IBareReplay> makeBare)
     {
-        var taps = new TapInput(new RaylibBackend(vsync: false));
+        var taps = new TapInput(new RaylibBackend(vsync: false, openInBackground: false));
         var dataPath = DataPath();
         using (var host = new GameHost(new HostOptions
         {

@@ -122,7 +122,7 @@ static GameHost OpenWindow(BenchOptions o)
 {
     var host = new GameHost(new HostOptions
     {
-        backend = new RaylibBackend(vsync: false),
+        backend = new RaylibBackend(vsync: false, openInBackground: false),
         window = new WindowOptions("Tamberlo bench", o.width, o.height, resizable: false, targetFrameRate: 0),
         logToConsole = false,
     });

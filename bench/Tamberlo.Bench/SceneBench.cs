@@ -45,7 +45,7 @@ static class SceneBench
 
     static void Windowed(int width, int height, Action build, int frames, int warmup, int rounds, int block)
     {
-        var backend = new RaylibBackend(vsync: false);
+        var backend = new RaylibBackend(vsync: false, openInBackground: false);
         using var host = new GameHost(new HostOptions
         {
             backend = backend,

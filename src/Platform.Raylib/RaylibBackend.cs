@@ -23,9 +23,15 @@ public sealed partial class RaylibBackend : IBackend
     RaylibAudio? _audio;
     RaylibTextMeasurer? _measurer;
     readonly bool _vsync;
+    readonly bool _openInBackground;
 
     /// <param name="vsync">Wait for the display on each swap; off lets a benchmark see the frame's own cost.</param>
-    public RaylibBackend(bool vsync = true) => _vsync = vsync;
+    /// <param name="openInBackground">Open the window on a thread of its own where the display allows it.</param>
+    public RaylibBackend(bool vsync = true, bool openInBackground = true)
+    {
+        _vsync = vsync;
+        _openInBackground = openInBackground;
+    }
 
     public string name => "raylib";
     public bool isHeadless => false;
@@ -66,7 +72,7 @@ public sealed partial class RaylibBackend : IBackend
         _preparedFont = RaylibFont.Prepare();
         // The size asked for, until the window says what it got (a small monitor shrinks it).
         screenSize = new Vector2(options.width, options.height);
-        var inBackground = GlxHandover.available;
+        var inBackground = _openInBackground && GlxHandover.available;
         if (inBackground)
         {
             // Opening the window is a large part of the start (the GL driver's set-up): it happens
@@ -83,6 +89,7 @@ public sealed partial class RaylibBackend : IBackend
         if (!inBackground)
         {
             OpenWindow();
+            UploadFont();
             FinishOpening();
         }
 

@@ -14,8 +14,11 @@ public sealed class RaylibDrawingTests
     static readonly Color BackA = new(0.1f, 0.3f, 0.5f);
     static readonly Color BackB = new(0.9f, 0.8f, 0.1f);
 
-    [SkippableFact]
-    public void Camera_clears_and_sprites_reach_the_screenshot_in_draw_order()
+    // The window opened on a thread of its own and handed over, and opened where it is drawn.
+    [SkippableTheory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Camera_clears_and_sprites_reach_the_screenshot_in_draw_order(bool openInBackground)
     {
         using var display = XDisplay.Find();
         Skip.If(display is null, "no display server could be started: windowed drawing not checked");
@@ -25,7 +28,7 @@ public sealed class RaylibDrawingTests
         {
             using var host = new GameHost(new HostOptions
             {
-                backend = new RaylibBackend(),
+                backend = new RaylibBackend(openInBackground: openInBackground),
                 window = new WindowOptions("drawing test", 320, 240, resizable: false, hidden: true),
                 logToConsole = false,
                 strict = true,
@@ -101,15 +104,17 @@ public sealed class RaylibDrawingTests
         }
     }
 
-    [SkippableFact]
-    public void Text_measured_while_the_window_still_opens_has_the_drawn_fonts_widths()
+    [SkippableTheory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Text_measured_while_the_window_still_opens_has_the_drawn_fonts_widths(bool openInBackground)
     {
         using var display = XDisplay.Find();
         Skip.If(display is null, "no display server could be started: the font's measures not checked");
         using var _ = display!.UseInThisProcess();
         using var host = new GameHost(new HostOptions
         {
-            backend = new RaylibBackend(),
+            backend = new RaylibBackend(openInBackground: openInBackground),
             window = new WindowOptions("measuring test", 64, 64, resizable: false, hidden: true),
             logToConsole = false,
         });
@@ -117,7 +122,7 @@ public sealed class RaylibDrawingTests
         string[] texts = ["Tamberlo", "Stage 12 \u2605", "caf\u00e9, 1 234 coins"];
         var before = texts.Select(t => host.textMeasurer.Measure(t, 32)).ToArray();
         // Later, once the window stands open but no frame has taken it over yet.
-        Thread.Sleep(1500);
+        if (openInBackground) Thread.Sleep(1500);
         var meanwhile = texts.Select(t => host.textMeasurer.Measure(t, 32)).ToArray();
         host.Frames(1);
         var after = texts.Select(t => host.textMeasurer.Measure(t, 32)).ToArray();
