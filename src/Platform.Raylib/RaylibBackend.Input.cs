@@ -17,6 +17,9 @@ public sealed partial class RaylibBackend
 
     public void Poll(InputState input)
     {
+        // While the window still opens in the background, the first frame runs with no input (no
+        // one can have pressed anything yet) and takes the window over when it presents.
+        if (!_open && _opener is { IsAlive: true }) return;
         if (!EnsureOpen()) return;
         if (X11WindowLoss.windowLost)
         {

@@ -129,6 +129,7 @@ public sealed partial class RaylibBackend : IBackend
             }
             // What every first frame needs goes up to the GPU from here too, off the drawing thread.
             UploadFont();
+            WarmUpDrawing();
             if (!GlxHandover.Release(out _released))
                 throw new NoDisplayException("The window opened, but its drawing context could not be handed over.");
         }
@@ -147,6 +148,7 @@ public sealed partial class RaylibBackend : IBackend
         if (_open) return true;
         if (_opener is not { } opener) return false;
         _opener = null;
+        _drawerWaiting = true;
         opener.Join();
         _openFailure?.Throw();
         if (_reopenHere)
