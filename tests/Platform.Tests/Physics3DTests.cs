@@ -136,6 +136,21 @@ public class Physics3DTests
     }
 
     [Fact]
+    public void A_triangle_surface_enters_with_the_triangles_and_scale_it_has_when_it_enters()
+    {
+        using var h = new TestHost();
+        // Its shapes are made ahead from what it had when enabled; what changed before the first
+        // query wins: points moved in place, and a scale set afterwards.
+        Vector3[] verts = [new(-5, 0, -5), new(5, 0, -5), new(5, 0, 5), new(-5, 0, 5)];
+        var ground = new SceneObject("Ground").AddComponent<MeshCollider3D>(m => m.SetMesh(verts, [0, 2, 1, 0, 3, 2]));
+        for (var i = 0; i < verts.Length; i++) verts[i].Y = 1;
+        ground.transform.localScale = new Vector3(1, 2, 1);
+        Assert.True(Physics3D.Raycast(new Vector3(1, 10, 1), -Vector3.UnitY, out var hit));
+        Assert.Equal(2f, hit.point.Y, 0.001f);
+        Assert.Same(ground, hit.collider);
+    }
+
+    [Fact]
     public void Box_and_sphere_overlaps_take_rotation_and_layers_and_leave_triggers_out()
     {
         using var h = new TestHost();

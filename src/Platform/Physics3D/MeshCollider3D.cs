@@ -7,6 +7,8 @@ public sealed class MeshCollider3D : Collider3D
 {
     Vector3[] _vertices = [];
     int[] _triangles = [];
+    /// <summary>Its shapes being made ahead, while it waits to enter the physics world.</summary>
+    internal PhysicsWorld3D.PreparedMesh? prepared;
 
     public Vector3[] vertices { get => _vertices; set { _vertices = value; Rebuild(); } }
     public int[] triangles { get => _triangles; set { _triangles = value; Rebuild(); } }

@@ -60,6 +60,9 @@ internal sealed class PhysicsWorld3D
         if (c.body is not null || c.pending) return;
         c.pending = true;
         _pending.Add(c);
+        // A terrain's triangles take tens of milliseconds to become shapes: they are made on a
+        // spare core while the scene goes on being built, and taken when the collider enters.
+        if (c is MeshCollider3D m) m.prepared = PreparedMesh.Start(m.vertices, m.triangles, Vector3.Abs(c.transform.lossyScale));
     }
 
     void EnterPending()
@@ -102,6 +105,7 @@ internal sealed class PhysicsWorld3D
     {
         // A collider still waiting stays in the list, passed over when the rest enter.
         c.pending = false;
+        if (c is MeshCollider3D m) m.prepared = null;
         if (c.body is null) return;
         _world.Remove(c.body.body);
         c.body = null;
@@ -133,20 +137,53 @@ internal sealed class PhysicsWorld3D
                 var r = MathF.Max(min, cap.radius * MathF.Max(s.X, s.Z));
                 return [new CapsuleShape(r, MathF.Max(0, cap.height * s.Y - 2 * r))];
             case MeshCollider3D m when m.vertices.Length > 0 && m.triangles.Length >= 3:
-                var verts = new JVector[m.vertices.Length];
-                for (var i = 0; i < verts.Length; i++) verts[i] = J(m.vertices[i] * s);
-                // The engine's triangles face one way only; ours are solid from both sides,
-                // whichever winding the mesh was made with. One shape per triangle also tests a ray
-                // against itself wound the other way: a reversed twin in the tree would double the
-                // proxies (a terrain's tens of thousands) that go into it and that queries walk.
-                var n = m.triangles.Length / 3 * 3;
-                var mesh = new TriangleMesh(verts, m.triangles.AsSpan(0, n), true);
-                var shapes = new RigidBodyShape[mesh.Indices.Length];
-                for (var i = 0; i < shapes.Length; i++) shapes[i] = new TwoSidedTriangle(mesh, i);
-                return shapes;
+                var prepared = m.prepared;
+                m.prepared = null;
+                return prepared is not null && prepared.Matches(m.vertices, m.triangles, s)
+                    ? prepared.shapes.GetAwaiter().GetResult()
+                    : MeshShapes(m.vertices, m.triangles, s);
             default:
                 return [];
         }
+    }
+
+    static RigidBodyShape[] MeshShapes(Vector3[] vertices, int[] triangles, Vector3 scale)
+    {
+        var verts = new JVector[vertices.Length];
+        for (var i = 0; i < verts.Length; i++) verts[i] = J(vertices[i] * scale);
+        // The engine's triangles face one way only; ours are solid from both sides, whichever
+        // winding the mesh was made with. One shape per triangle also tests a ray against itself
+        // wound the other way: a reversed twin in the tree would double the proxies (a terrain's
+        // tens of thousands) that go into it and that queries walk.
+        var n = triangles.Length / 3 * 3;
+        var mesh = new TriangleMesh(verts, triangles.AsSpan(0, n), true);
+        var shapes = new RigidBodyShape[mesh.Indices.Length];
+        for (var i = 0; i < shapes.Length; i++) shapes[i] = new TwoSidedTriangle(mesh, i);
+        return shapes;
+    }
+
+    /// <summary>
+    /// A triangle surface's shapes in the making on a spare core, from copies of its arrays: taken
+    /// only while the collider still has the same triangles at the same scale, else made anew.
+    /// </summary>
+    internal sealed class PreparedMesh
+    {
+        readonly Vector3[] _vertices;
+        readonly int[] _triangles;
+        readonly Vector3 _scale;
+        public readonly Task<RigidBodyShape[]> shapes;
+
+        PreparedMesh(Vector3[] vertices, int[] triangles, Vector3 scale)
+        {
+            (_vertices, _triangles, _scale) = (vertices, triangles, scale);
+            shapes = Task.Run(() => MeshShapes(_vertices, _triangles, _scale));
+        }
+
+        public static PreparedMesh? Start(Vector3[] vertices, int[] triangles, Vector3 scale) =>
+            vertices.Length > 0 && triangles.Length >= 3 ? new PreparedMesh([.. vertices], [.. triangles], scale) : null;
+
+        public bool Matches(Vector3[] vertices, int[] triangles, Vector3 scale) =>
+            scale == _scale && vertices.AsSpan().SequenceEqual(_vertices) && triangles.AsSpan().SequenceEqual(_triangles);
     }
 
     // ---- keeping bodies where their objects are ----
