@@ -60,9 +60,10 @@ internal sealed class PhysicsWorld3D
         if (c.body is not null || c.pending) return;
         c.pending = true;
         _pending.Add(c);
-        // A terrain's triangles take tens of milliseconds to become shapes: they are made on a
-        // spare core while the scene goes on being built, and taken when the collider enters.
-        if (c is MeshCollider3D m) m.prepared = PreparedMesh.Start(m.vertices, m.triangles, Vector3.Abs(c.transform.lossyScale));
+        // A triangle surface whose shapes are not being made yet (or not for this scale) starts
+        // them now; they are taken when it enters.
+        if (c is MeshCollider3D m && m.prepared?.Matches(m.vertices, m.triangles, Vector3.Abs(c.transform.lossyScale)) != true)
+            m.prepared = PreparedMesh.Start(m.vertices, m.triangles, Vector3.Abs(c.transform.lossyScale));
     }
 
     void EnterPending()
@@ -105,7 +106,6 @@ internal sealed class PhysicsWorld3D
     {
         // A collider still waiting stays in the list, passed over when the rest enter.
         c.pending = false;
-        if (c is MeshCollider3D m) m.prepared = null;
         if (c.body is null) return;
         _world.Remove(c.body.body);
         c.body = null;
