@@ -6,7 +6,7 @@
 #   headless        the sprites' headless frame only
 #   mipmaps         why the engine makes mip levels itself
 #   level           a full 9 x 11 level during a cascade of taps, windowed against a bare replay of
-#                   its sprites, then headless, and what a resting level allocates per frame
+#                   its sprites and its board's meshes, then headless, and what a resting level allocates per frame
 #   level-headless  the headless half of 'level'
 #   farm            the first farm world, windowed against a bare raylib loop drawing the same meshes,
 #                   then headless, then the save and load of a record with 5,000 stored values

@@ -9,7 +9,8 @@ static class LevelBench
     const double Budget = 1.3;   // the engine's frame may cost at most this much more than the bare draw
     const int RestingFrames = 600;
 
-    public static void Windowed(BenchOptions o) => Windowed(o, list => new BareLevel(list));
+    // The level scene always shows its board's 3-D view, so the bare replay draws its meshes too.
+    public static void Windowed(BenchOptions o) => Windowed(o, list => new BareBoard(list));
 
     /// <summary>The cascade windowed, round by round, against a bare replay of the same frame.</summary>
     public static void Windowed(BenchOptions o, Func<DrawList, IBareReplay> makeBare)

@@ -11,7 +11,7 @@ using RL = Raylib_cs.Raylib;
 //   headless   the headless reference only (no display needed)
 //   mipmaps    why the engine makes mip levels itself (see MipmapProbe)
 //   level      the puzzle side's 9 x 11 level during a cascade of taps, windowed against a bare replay
-//              of its drawing, then headless; and what a resting level allocates
+//              of its drawing (sprites and the board's 3-D view), then headless; and what a resting level allocates
 //   level-headless  the headless half of 'level' only
 //   farm       the first farm's frame windowed against a bare raylib loop drawing the same meshes, then headless,
 //              then the save and load of a record with 5,000 stored values
@@ -36,7 +36,7 @@ if (options is null)
           headless  engine frames without a window, drawing list still built
           mipmaps   the bare loop with textures whose mip levels the GL drew, and ones made on the CPU
           level     a full 9 x 11 level while the largest group is tapped again and again, windowed against
-                    a bare raylib replay of its sprites, then headless; allocations of a resting level
+                    a bare raylib replay of its sprites and meshes, then headless; allocations of a resting level
           level-headless  the headless half of 'level'
           farm      the first farm's frame, windowed against a bare raylib loop drawing the same meshes, then
                     headless, then saving and loading a record of 5,000 stored values
