@@ -79,6 +79,16 @@ public sealed class ExecutableTests
         Assert.Contains("no display", stderr, StringComparison.OrdinalIgnoreCase);
     }
 
+    [Fact]
+    public void A_display_no_server_answers_is_reported_with_its_name_not_crashed_into()
+    {
+        using var display = XDisplay.Unreachable();
+        var (code, _, stderr) = Run(["--frames", "5", "--data-dir", TempDir()],
+            new Dictionary<string, string?> { ["DISPLAY"] = display.name, ["WAYLAND_DISPLAY"] = null });
+        Assert.Equal(1, code);
+        Assert.Contains($"\"{display.name}\" cannot be reached", stderr);
+    }
+
     [Theory]
     [InlineData]
     [InlineData("--farm")]
