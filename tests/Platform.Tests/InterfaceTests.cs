@@ -166,6 +166,22 @@ public sealed class CanvasLayoutTests : IDisposable
     }
 
     [Theory]
+    [InlineData(1280, 720, 1f)]     // the reference shape
+    [InlineData(1920, 720, 1f)]     // wider: the height decides
+    [InlineData(900, 900, 0.703125f)] // narrower: the width decides, so nothing is cut off at the sides
+    [InlineData(2560, 2880, 2f)]
+    public void An_expanding_scaler_keeps_the_whole_reference_area_on_screen(float w, float h, float expected)
+    {
+        var scaler = new SceneObject("Canvas").AddComponent<CanvasScaler>(s =>
+        {
+            s.referenceResolution = new Vector2(1280, 720);
+            s.screenMatchMode = ScreenMatchMode.Expand;
+        });
+
+        Assert.Equal(expected, scaler.ComputeScale(new Vector2(w, h)), 4);
+    }
+
+    [Theory]
     // anchorMin, anchorMax, pivot, anchoredPosition, sizeDelta  ->  screen rect (x, y, w, h) at scale 2
     [InlineData(.5f, .5f, .5f, .5f, .5f, .5f, 0, 0, 100, 50, 440, 910, 200, 100)]
     [InlineData(1, 1, 1, 1, 1, 1, -10, -20, 100, 50, 860, 1780, 200, 100)]

@@ -50,7 +50,7 @@ public static class ActionMenuLayout
         var canvas = new SceneObject(name, parent);
         canvas.AddComponent<RectTransform>().Stretch();
         canvas.AddComponent<Canvas>(c => c.sortingOrder = -1);
-        canvas.AddComponent<CanvasScaler>(s => { s.referenceResolution = new Vector2(1280, 720); s.matchWidthOrHeight = 1f; });
+        canvas.AddComponent<CanvasScaler>(s => { s.referenceResolution = new Vector2(1280, 720); s.screenMatchMode = ScreenMatchMode.Expand; });
         return canvas;
     }
 

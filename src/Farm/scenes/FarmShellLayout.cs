@@ -44,7 +44,7 @@ public static class FarmShellLayout
         var canvas = new SceneObject("Canvas");
         canvas.AddComponent<RectTransform>().Stretch();
         canvas.AddComponent<Canvas>();
-        canvas.AddComponent<CanvasScaler>(s => { s.referenceResolution = new Vector2(1280, 720); s.matchWidthOrHeight = 1f; });
+        canvas.AddComponent<CanvasScaler>(s => { s.referenceResolution = new Vector2(1280, 720); s.screenMatchMode = ScreenMatchMode.Expand; });
 
         // The clock: day, hour, and a dial that fills in the morning and empties in the afternoon.
         var clock = Element("Clock", canvas, new(0, 1), new(20, -18), new(250, 96), new(0, 1));

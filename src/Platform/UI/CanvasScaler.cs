@@ -7,6 +7,7 @@ public sealed class CanvasScaler : Component
 {
     public ScaleMode uiScaleMode = ScaleMode.ScaleWithScreenSize;
     public Vector2 referenceResolution = new(800, 600);
+    public ScreenMatchMode screenMatchMode = ScreenMatchMode.MatchWidthOrHeight;
 
     /// <summary>0 follows the width, 1 the height, values between mix them on a log scale.</summary>
     public float matchWidthOrHeight;
@@ -16,6 +17,7 @@ public sealed class CanvasScaler : Component
     {
         if (uiScaleMode == ScaleMode.ConstantPixelSize) return scaleFactor;
         if (referenceResolution.X <= 0 || referenceResolution.Y <= 0 || screen.X <= 0 || screen.Y <= 0) return 1f;
+        if (screenMatchMode == ScreenMatchMode.Expand) return MathF.Min(screen.X / referenceResolution.X, screen.Y / referenceResolution.Y);
         var logW = MathF.Log2(screen.X / referenceResolution.X);
         var logH = MathF.Log2(screen.Y / referenceResolution.Y);
         var m = Math.Clamp(matchWidthOrHeight, 0f, 1f);
