@@ -129,7 +129,15 @@ public sealed partial class RaylibBackend : IBackend
             }
             // What every first frame needs goes up to the GPU from here too, off the drawing thread.
             UploadFont();
-            WarmUpDrawing();
+            try
+            {
+                WarmUpDrawing();
+            }
+            catch (Exception e)
+            {
+                // Only time is lost: the first frame prepares what it draws itself.
+                Console.Error.WriteLine($"The drawing warm-up failed ({e.GetType().Name}: {e.Message}); the first frame prepares its own drawing.");
+            }
             if (!GlxHandover.Release(out _released))
                 throw new NoDisplayException("The window opened, but its drawing context could not be handed over.");
         }
