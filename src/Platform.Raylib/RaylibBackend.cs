@@ -53,6 +53,7 @@ public sealed partial class RaylibBackend : IBackend
         if (RaylibFont.ForMeasuring(_preparedFont) is { } font) return new RaylibTextMeasurer(font);
         return EnsureOpen() ? _measurer : null;
     }
+
     public IAudioOutput audio => (IAudioOutput?)_audio ?? _silent;
     public bool closeRequested { get; private set; }
     public bool focused { get; private set; } = true;
