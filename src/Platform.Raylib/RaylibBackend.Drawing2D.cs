@@ -14,7 +14,14 @@ public sealed partial class RaylibBackend
 {
     public void Present(DrawList list)
     {
-        if (!EnsureOpen()) return;
+        if (!_open)
+        {
+            var laidOutFor = screenSize;
+            if (!EnsureOpen()) return;
+            // A monitor smaller than the window asked for shrank it while this frame was laid out
+            // for the size asked for: the next frame, laid out for the window's, is the first shown.
+            if (screenSize != laidOutFor) return;
+        }
         _lastList = list;
         RL.BeginDrawing();
         Replay(list);

@@ -104,6 +104,45 @@ public sealed class RaylibDrawingTests
         }
     }
 
+    [SkippableFact]
+    public void A_window_the_monitor_shrinks_first_shows_a_frame_laid_out_for_its_real_size()
+    {
+        using var display = XDisplay.Find();
+        Skip.If(display is null, "no display server could be started: the first frame's layout not checked");
+        using var _ = display!.UseInThisProcess();
+        var dir = Directory.CreateTempSubdirectory("tamberlo-shrunk-").FullName;
+        try
+        {
+            // Taller than nine tenths of the test server's 1024 rows, so the window is shrunk; the
+            // first frame is laid out while it still opens, for the size asked for.
+            using var host = new GameHost(new HostOptions
+            {
+                backend = new RaylibBackend(),
+                window = new WindowOptions("shrunk window test", 320, 1000, resizable: false, hidden: true),
+                logToConsole = false,
+            });
+            new SceneObject("Camera").AddComponent<Camera>(c => c.backgroundColor = BackA).transform.localPosition = new Vector3(0, 0, -10);
+            var canvas = new SceneObject("Canvas").AddComponent<Canvas>().sceneObject;
+            var corner = new SceneObject("Corner", canvas);
+            corner.AddComponent<RectTransform>(rt => rt.Place(new Vector2(1, 0), Vector2.Zero, new Vector2(24, 24), pivotAt: new Vector2(1, 0)));
+            corner.AddComponent<Image>(i => i.color = SpriteColor);
+
+            // The first frame is run before anything else asks for the window.
+            var path = Path.Combine(dir, "first.png");
+            host.Frames(1);
+            for (var frames = 1; !host.SaveScreenshot(path) && frames < 10; frames++) host.Frames(1);
+            var png = PngPixels.Read(path);
+            Skip.If(png.height >= 1000, "this display's monitor is tall enough for the window: nothing shrank it");
+            // The first frame shown has the corner square in the window's own bottom-right corner.
+            AssertPixel(png, png.width - 5, png.height - 5, SpriteColor);
+            AssertPixel(png, 5, 5, BackA);
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
     [SkippableTheory]
     [InlineData(true)]
     [InlineData(false)]
