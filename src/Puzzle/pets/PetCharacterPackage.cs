@@ -10,7 +10,7 @@ using Tamberlo.Platform;
 /// </summary>
 public class PetCharacterPackage : Component
 {
-    public const int GiftPetCoins = 6000, BoostersEach = 2, PetCoins = 10000, PetExp = 1000;
+    public const int PetCoins = 10000, PetExp = 1000;
     public const string BuyKey = "indexBuyPetCharacterPack";
 
     /// <summary>
@@ -72,25 +72,7 @@ public class PetCharacterPackage : Component
         GetGiftBoxAllItems();
     }
 
-    public void GetGiftBoxAllItems()
-    {
-        chanceGiftBox = Math.Max(chanceGiftBox - 1, 0);
-        Prefs.SetInt("chanceGiftBox", chanceGiftBox);
-        PuzzleMatchManager.instance?.gamemoneySystem?.BuyGameMoney(GiftPetCoins);
-        for (var k = 0; k < 4; k++)
-        {
-            var key = "num_boosters_" + N(k);
-            Prefs.SetInt(key, Prefs.GetInt(key) + BoostersEach);
-        }
-        Prefs.Save();
-        if (GameManager.instance?.Menu1_BuyBooster is { } boosters)
-        {
-            boosters.SetActive(false);
-            boosters.SetActive(true);
-        }
-        NetworkManager.dataManager?.SetBoosterData();
-        GameManager.instance?.CheckChanceGiftBox();
-    }
+    public void GetGiftBoxAllItems() => chanceGiftBox = GiftBoxReward.GrantGoods(chanceGiftBox, recordBoosters: false);
 
     public void SetPetName(int indexPet)
     {

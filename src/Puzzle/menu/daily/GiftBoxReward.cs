@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using Halvorn.Core;
+using Halvorn.Game.Popups;
 using Tamberlo.Platform;
 
 /// <summary>
@@ -43,15 +44,26 @@ public class GiftBoxReward : Component
 
     public void GetGiftBoxAllItems()
     {
-        chanceGiftBox = Math.Max(chanceGiftBox - 1, 0);
-        Prefs.SetInt("chanceGiftBox", chanceGiftBox);
+        chanceGiftBox = GrantGoods(chanceGiftBox, recordBoosters: true);
+        if (Store is { } store) store.switchNetwokSave_Booster_GiftBox = 1;
+    }
+
+    /// <summary>
+    /// One gift box's goods, as this popup and the pet pack grant them: a chance used, the pet coins
+    /// and two of each booster (each booster recorded as earned when asked), saved at once; the shop
+    /// page's booster panel and the backend's booster data follow. Returns the chances left.
+    /// </summary>
+    public static int GrantGoods(int chance, bool recordBoosters)
+    {
+        chance = Math.Max(chance - 1, 0);
+        Prefs.SetInt("chanceGiftBox", chance);
         var app = PuzzleMatchManager.instance;
         app?.gamemoneySystem?.BuyGameMoney(PetCoins);
         for (var k = 0; k < 4; k++)
         {
-            var key = "num_boosters_" + k.ToString(CultureInfo.InvariantCulture);
+            var key = Boosters.Key(k);
             Prefs.SetInt(key, Prefs.GetInt(key) + BoostersEach);
-            app?.Record_Flurry_item_earn_buy("booster_" + k.ToString(CultureInfo.InvariantCulture), BoostersEach, Prefs.GetInt(key), "purchase");
+            if (recordBoosters) app?.Record_Flurry_item_earn_buy("booster_" + k.ToString(CultureInfo.InvariantCulture), BoostersEach, Prefs.GetInt(key), "purchase");
         }
         Prefs.Save();
         if (GameManager.instance?.Menu1_BuyBooster is { } boosters)
@@ -61,7 +73,7 @@ public class GiftBoxReward : Component
         }
         NetworkManager.dataManager?.SetBoosterData();
         GameManager.instance?.CheckChanceGiftBox();
-        if (Store is { } store) store.switchNetwokSave_Booster_GiftBox = 1;
+        return chance;
     }
 
     public void OpenButtonLuckyGiftItem()

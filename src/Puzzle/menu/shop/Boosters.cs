@@ -16,6 +16,24 @@ public static class Boosters
         panel.SetActive(true);
     }
 
+    /// <summary>
+    /// Grants a shop pack's goods in the shop's order (coins, pet coins, the four boosters), marks the
+    /// boosters for the backend, shows the purchase mark when there is one, refreshes the shop page's
+    /// booster panel, plays the shop's voice and records what was earned.
+    /// </summary>
+    public static void GrantPack(int coins, int petCoins, int[] boosters, SceneObject? purchasedMark = null)
+    {
+        var app = PuzzleMatchManager.instance;
+        app?.coinsSystem?.BuyCoins(coins);
+        app?.gamemoneySystem?.BuyGameMoney(petCoins);
+        for (var k = 0; k < 4; k++) Prefs.SetInt(Key(k), Prefs.GetInt(Key(k)) + boosters[k]);
+        if (GamePoolManager.instance is { } store) store.switchNetwokSave_Booster_Mission = 1;
+        purchasedMark?.SetActive(true);
+        RefreshMenuPanel();
+        ShopCoins.PlayVoice();
+        RecordEarnedGoods(coins, petCoins, boosters);
+    }
+
     /// <summary>An earned-bought record for each of coins, pet coins and the four boosters a pack gave.</summary>
     public static void RecordEarnedGoods(int coins, int petCoins, int[] boosters)
     {

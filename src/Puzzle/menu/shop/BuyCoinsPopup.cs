@@ -74,17 +74,8 @@ public class BuyCoinsPopup : Popup
     public void OnBuyButtonPressed(int numCoins) => App?.coinsSystem?.BuyCoins(numCoins);
 
     /// <summary>Grants a pack's goods, in the shop's order, and records what was earned.</summary>
-    public void BuyItemPack(int buyCoins, int petCoins, int numItem_0, int numItem_1, int numItem_2, int numItem_3)
-    {
-        App?.coinsSystem?.BuyCoins(buyCoins);
-        App?.gamemoneySystem?.BuyGameMoney(petCoins);
-        int[] items = [numItem_0, numItem_1, numItem_2, numItem_3];
-        for (var k = 0; k < 4; k++) Prefs.SetInt(Boosters.Key(k), Prefs.GetInt(Boosters.Key(k)) + items[k]);
-        if (GamePoolManager.instance is { } store) store.switchNetwokSave_Booster_Mission = 1;
-        Boosters.RefreshMenuPanel();
-        ShopCoins.PlayVoice();
-        Boosters.RecordEarnedGoods(buyCoins, petCoins, items);
-    }
+    public void BuyItemPack(int buyCoins, int petCoins, int numItem_0, int numItem_1, int numItem_2, int numItem_3) =>
+        Boosters.GrantPack(buyCoins, petCoins, [numItem_0, numItem_1, numItem_2, numItem_3]);
 
     void Grant(StoreProduct p) => BuyItemPack(p.coins, p.petCoins, p.boosters[0], p.boosters[1], p.boosters[2], p.boosters[3]);
 

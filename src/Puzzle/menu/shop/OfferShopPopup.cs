@@ -41,18 +41,8 @@ public class BuySpecialShopPopup : PetCoinShopPopup
     public void OnBuyButtonPressed_SpecialPack_3() => SpecialPack(3);
     public void OnBuyButtonPressed_SpecialPack_4() => SpecialPack(4);
 
-    public void BuyItemPack(int buyCoins, int petCoins, int numItem_0, int numItem_1, int numItem_2, int numItem_3)
-    {
-        App?.coinsSystem?.BuyCoins(buyCoins);
-        App?.gamemoneySystem?.BuyGameMoney(petCoins);
-        int[] items = [numItem_0, numItem_1, numItem_2, numItem_3];
-        for (var k = 0; k < 4; k++) Prefs.SetInt(Boosters.Key(k), Prefs.GetInt(Boosters.Key(k)) + items[k]);
-        if (GamePoolManager.instance is { } store) store.switchNetwokSave_Booster_Mission = 1;
-        alreadyPurchased?.SetActive(true);
-        Boosters.RefreshMenuPanel();
-        ShopCoins.PlayVoice();
-        Boosters.RecordEarnedGoods(buyCoins, petCoins, items);
-    }
+    public void BuyItemPack(int buyCoins, int petCoins, int numItem_0, int numItem_1, int numItem_2, int numItem_3) =>
+        Boosters.GrantPack(buyCoins, petCoins, [numItem_0, numItem_1, numItem_2, numItem_3], alreadyPurchased);
 
     // The special shop exchanges without a record or a voice.
     protected override void Exchange(int petCoins, int cost)
