@@ -69,6 +69,25 @@ public class MirrorTests(LoopbackServers servers) : IClassFixture<LoopbackServer
     }
 
     [Theory]
+    // A pet's experience and level on this device and on the backend: a pull never lowers them
+    // (a pet freed by a story while the backend had not heard of it stayed locked after a login).
+    [InlineData(1, 0, 1)]
+    [InlineData(4, 9, 9)]
+    public void Pulled_pet_experience_and_levels_never_lower_what_this_device_has(int local, int remote, int expected)
+    {
+        var device = NewDevice();
+        using var server = ServerSide.For(servers.address, device);
+        server.Event("SetPetExp", ("PetExp", "{\"ExpPet_2\":\"" + remote + "\"}"));
+        server.Event("SetPetLevel", ("PetLevel", "{\"LvPet_2\":\"" + Math.Min(remote, 3) + "\"}"));
+        using var game = Boot(servers.address, device);
+        Prefs.SetInt("Pet.02.Exp", local);
+        Prefs.SetInt("Pet.02.Level", Math.Min(local, 3));
+        LogIn(game);
+        Assert.Equal(expected, Prefs.GetInt("Pet.02.Exp"));
+        Assert.Equal(Math.Min(expected, 3), Prefs.GetInt("Pet.02.Level"));
+    }
+
+    [Theory]
     // Reached level: the stored "next_level" and the backend's; both end on the higher.
     [InlineData(12, 20, 20)]
     [InlineData(20, 12, 20)]
