@@ -370,12 +370,18 @@ public partial class GameScene
         if (LevelManager.THIS is { } levelManager) levelManager.currentLevel = level.id;
     }
 
+    /// <summary>
+    /// A popup over the board (the settings, the leave confirm, a shop) stands the clock still: the
+    /// player cannot play the time it covers.
+    /// </summary>
+    public bool popupHoldsClock => currentPopups.Any(p => p.Exists() && p.activeInHierarchy);
+
     /// <summary>One step a second; the end check follows when the time is up.</summary>
     public IEnumerator StartCountdown()
     {
         while (currentLimit > 0)
         {
-            if (switchTutorial == 0 && !storyHoldsPlay)
+            if (switchTutorial == 0 && !storyHoldsPlay && !popupHoldsClock)
             {
                 currentLimit -= 1;
                 limit_used -= 1;
