@@ -52,4 +52,15 @@ public class FarmWalkTests
         Assert.Equal("DAY 1", clock.day_txt!.text);
         Assert.Matches(@"^\d{1,2}:\d\d$", clock.time_txt!.text);
     }
+
+    [Fact]
+    public void A_farmer_at_rest_stays_where_he_stands()
+    {
+        using var h = Start();
+        var player = PlayerCharacter.GetFirst()!;
+        h.Advance(1);
+        var rest = player.GetPosition();
+        h.Advance(25);
+        Assert.True(Vector3.Distance(rest, player.GetPosition()) < 0.01f, $"drifted from {rest} to {player.GetPosition()}");
+    }
 }
