@@ -46,6 +46,7 @@ public static class FarmScene
     {
         BuildCore();
         FarmWorldLayout.Build();
+        FarmEdgesLayout.Build();
         FarmPlayLayout.Build();
         FarmItemsLayout.Build();
         FarmActionsLayout.Build();
