@@ -69,7 +69,15 @@ public sealed class TheGame : Component
             foreach (var player in PlayerCharacter.players_list)
             {
                 var saved = record.GetPlayerCharacter(player.player_id);
-                if (record.current_entry_index < 0) player.transform.position = saved.position;
+                if (record.current_entry_index < 0)
+                {
+                    player.transform.position = saved.position;
+                    TheCamera.Get()?.MoveToTarget(player.transform.position);
+                }
+                else if (record.current_entry_index > 0 && ExitZone.GetIndex(record.current_entry_index) is { } entry)
+                {
+                    ArriveAt(player, entry);
+                }
                 saved.position = player.transform.position;
             }
         }
@@ -85,6 +93,13 @@ public sealed class TheGame : Component
         }
         record.current_scene = scene;
 
+        // Every start comes out of black: the first start, a travel and the next day alike.
+        if (BlackPanel.Get() is { } cover && !cover.IsVisible())
+        {
+            cover.Show(true);
+            cover.Hide();
+        }
+
         foreach (var uid in record.dropped_items!.Keys.ToList()) Item.Spawn(uid, spawn_root.transform);
 
         if (record.IsNewGame())
@@ -99,6 +114,21 @@ public sealed class TheGame : Component
             record.day_time = GameData.Get().start_day_time;
             onNewDay?.Invoke();
         }
+    }
+
+    /// <summary>Puts a player at an exit zone's entry point, facing away along its offset, with the camera there.</summary>
+    static void ArriveAt(PlayerCharacter player, ExitZone entry)
+    {
+        var at = entry.transform.position + entry.entry_offset;
+        player.transform.position = at;
+        var flat = new System.Numerics.Vector3(entry.entry_offset.X, 0, entry.entry_offset.Z);
+        if (flat.Length() > 0.1f)
+        {
+            var dir = System.Numerics.Vector3.Normalize(flat);
+            player.transform.rotation = Transform.LookRotation(dir, System.Numerics.Vector3.UnitY);
+            player.FaceTorward(at + dir);
+        }
+        TheCamera.Get()?.MoveToTarget(at);
     }
 
     protected override void Update()
@@ -210,6 +240,8 @@ public sealed class TheGame : Component
         return t >= 18f || t < 6f;
     }
 
+    public bool IsWeather(WeatherEffect effect) => WeatherSystem.Get() is { enabled: true } w && w.HasWeatherEffect(effect);
+
     public static bool IsMobile() => true;
 
     // ---- the next day ----
@@ -223,6 +255,7 @@ public sealed class TheGame : Component
 
     IEnumerator NextDayRoutine()
     {
+        BlackPanel.Get()?.Show();
         yield return Wait.Seconds(1);
         GoToNextDay();
     }
@@ -264,6 +297,7 @@ public sealed class TheGame : Component
 
     IEnumerator TravelRoutine(string scene, int entry_index)
     {
+        BlackPanel.Get()?.Show();
         yield return Wait.Seconds(1);
         GoToScene(scene, entry_index);
     }
