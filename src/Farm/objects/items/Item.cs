@@ -126,7 +126,7 @@ public sealed class Item : Craftable
     public DroppedItemData? SaveData => PlayerData.Get()?.GetDroppedItem(GetUID());
 
     public static Item? Create(ItemData data, Vector3 pos, int quantity) =>
-        Create(data, pos, quantity, data.durability, UniqueID.GenerateUniqueID(11, 16));
+        Create(data, pos, quantity, data.durability, UniqueID.GenerateUniqueID(11, 17));
 
     public static Item? Create(ItemData data, Vector3 pos, int quantity, float durability, string uid)
     {
