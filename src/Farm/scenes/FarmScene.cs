@@ -47,6 +47,7 @@ public static class FarmScene
     {
         BuildCore();
         FarmWorldLayout.Build();
+        FarmEdgesLayout.Build();
         FarmSkyLayout.Build();
         FarmPlayLayout.Build();
         FarmItemsLayout.Build();
