@@ -15,6 +15,7 @@ public static class FarmScene
         FarmSounds.Register();
         FarmItems.Register(host);
         ActionMenuLayout.Register(host);
+        FarmSkyLayout.Register(host);
         if (!host.resources.Exists(AudioManagerPath))
             host.resources.RegisterTemplate(AudioManagerPath, () =>
             {
@@ -46,6 +47,8 @@ public static class FarmScene
     {
         BuildCore();
         FarmWorldLayout.Build();
+        FarmEdgesLayout.Build();
+        FarmSkyLayout.Build();
         FarmPlayLayout.Build();
         FarmItemsLayout.Build();
         FarmActionsLayout.Build();
