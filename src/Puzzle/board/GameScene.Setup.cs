@@ -374,7 +374,7 @@ public partial class GameScene
     /// A popup over the board (the settings, the leave confirm, a shop) stands the clock still: the
     /// player cannot play the time it covers.
     /// </summary>
-    public bool popupHoldsClock => currentPopups.Any(p => p.Exists() && p.activeInHierarchy);
+    public bool popupHoldsClock => currentPopups.Any(p => p.Exists() && p.activeInHierarchy && p.GetComponent<Popup>() is not { isClosing: true });
 
     /// <summary>One step a second; the end check follows when the time is up.</summary>
     public IEnumerator StartCountdown()
