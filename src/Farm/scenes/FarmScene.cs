@@ -24,6 +24,8 @@ public static class FarmScene
                 return o;
             });
         host.scenes.Register(Name, Build);
+        VillageScene.Register(host);
+        ForestScene.Register(host);
     }
 
     /// <summary>The core every farming scene holds: the catalogue first, then the world flow.</summary>
@@ -48,6 +50,7 @@ public static class FarmScene
         BuildCore();
         FarmWorldLayout.Build();
         FarmSkyLayout.Build();
+        FarmExitsLayout.Build();
         FarmPlayLayout.Build();
         FarmItemsLayout.Build();
         FarmActionsLayout.Build();
