@@ -49,6 +49,7 @@ public static class FarmScene
     {
         BuildCore();
         FarmWorldLayout.Build();
+        FarmEdgesLayout.Build();
         FarmSkyLayout.Build();
         FarmExitsLayout.Build();
         FarmPlayLayout.Build();

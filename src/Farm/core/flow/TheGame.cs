@@ -63,6 +63,7 @@ public sealed class TheGame : Component
         spawn_root = new SceneObject(SpawnRootName);
         // Constructions, creatures, plants, spawned objects and dropped items are re-created
         // under spawn_root by their own kinds, each only where its record's scene is this one.
+        foreach (var uid in record.built_constructions!.Keys.ToList()) Construction.Spawn(uid, spawn_root.transform);
 
         if (!string.IsNullOrEmpty(record.current_scene) && record.current_scene == scene)
         {
@@ -142,6 +143,17 @@ public sealed class TheGame : Component
         var data = GameData.Get();
         var dt = Time.deltaTime;
 
+        if (PlayerCharacter.player_first is { } first && first.IsDead())
+        {
+            death_timer += dt;
+            if (death_timer > 2f)
+            {
+                // Game over, once: the world stops here until the scene is replaced.
+                enabled = false;
+                TheUI.Get()?.ShowGameOver();
+            }
+        }
+
         game_speed = speed_multiplier * data.game_time_mult;
         game_speed_per_sec = game_speed / 3600f;
 
@@ -177,9 +189,16 @@ public sealed class TheGame : Component
         if (spent is not null)
             foreach (var uid in spent) Item.GetByUID(uid)?.SpoilItem();
         foreach (var inventory in record.inventories!.Values) inventory.UpdateAllDurability(r);
+        List<string>? worn = null;
         foreach (var built in record.built_constructions!.Values)
-            if (ConstructionData.Get(built.construction_id) is { durability_type: DurabilityType.UsageTime or DurabilityType.Spoilage })
-                built.durability -= r * dt;
+        {
+            if (ConstructionData.Get(built.construction_id) is not { durability_type: DurabilityType.UsageTime or DurabilityType.Spoilage } kind) continue;
+            built.durability -= r * dt;
+            if (kind.HasDurability() && built.durability <= 0f) (worn ??= new()).Add(built.uid ?? "");
+        }
+        // A worn-out construction of this scene falls apart; one of another scene waits for its scene.
+        if (worn is not null)
+            foreach (var uid in worn) Construction.GetByUID(uid)?.Kill();
 
         foreach (var player in record.player_characters!.Values)
         {
