@@ -73,6 +73,8 @@ public abstract class Craftable : SObject
     /// <summary>A finished object of the definition at <paramref name="pos"/>; none for a kind that has no template.</summary>
     public static SceneObject? Create(CraftData? data, Vector3 pos)
     {
+        if (data is PlantData plant) return Plant.Create(plant, pos, 0)?.sceneObject;
+        if (data is ItemData item) return Item.Create(item, pos, 1)?.sceneObject;
         var template = data switch
         {
             CharacterData c => c.character_prefab,
