@@ -59,6 +59,10 @@ public static class FarmScene
         FarmProvidersLayout.Build();
         FarmGrowLayout.Build();
         FarmShellLayout.Build();
-        if (SceneObject.Find("Canvas") is { } canvas) FarmUILayout.Build(canvas);
+        if (SceneObject.Find("Canvas") is { } canvas)
+        {
+            FarmUILayout.Build(canvas);
+            FarmPanelsLayout.BindNavigation(canvas);
+        }
     }
 }
