@@ -14,6 +14,7 @@ public static class FarmScene
     {
         FarmSounds.Register();
         FarmItems.Register(host);
+        FarmCrops.Register(host);
         ActionMenuLayout.Register(host);
         FarmSkyLayout.Register(host);
         if (!host.resources.Exists(AudioManagerPath))
@@ -24,6 +25,8 @@ public static class FarmScene
                 return o;
             });
         host.scenes.Register(Name, Build);
+        VillageScene.Register(host);
+        ForestScene.Register(host);
     }
 
     /// <summary>The core every farming scene holds: the catalogue first, then the world flow.</summary>
@@ -49,10 +52,12 @@ public static class FarmScene
         FarmWorldLayout.Build();
         FarmEdgesLayout.Build();
         FarmSkyLayout.Build();
+        FarmExitsLayout.Build();
         FarmPlayLayout.Build();
         FarmItemsLayout.Build();
         FarmActionsLayout.Build();
         FarmProvidersLayout.Build();
+        FarmGrowLayout.Build();
         FarmShellLayout.Build();
         if (SceneObject.Find("Canvas") is { } canvas) FarmUILayout.Build(canvas);
     }
