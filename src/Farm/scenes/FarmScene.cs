@@ -15,6 +15,7 @@ public static class FarmScene
         FarmSounds.Register();
         FarmItems.Register(host);
         ActionMenuLayout.Register(host);
+        FarmCreaturesLayout.Register(host);
         if (!host.resources.Exists(AudioManagerPath))
             host.resources.RegisterTemplate(AudioManagerPath, () =>
             {
@@ -50,6 +51,7 @@ public static class FarmScene
         FarmItemsLayout.Build();
         FarmActionsLayout.Build();
         FarmProvidersLayout.Build();
+        FarmCreaturesLayout.Build();
         FarmShellLayout.Build();
         if (SceneObject.Find("Canvas") is { } canvas) FarmUILayout.Build(canvas);
     }

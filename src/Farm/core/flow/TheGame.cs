@@ -85,6 +85,7 @@ public sealed class TheGame : Component
         }
         record.current_scene = scene;
 
+        foreach (var uid in record.trained_characters!.Keys.ToList()) Character.Spawn(uid, spawn_root.transform);
         foreach (var uid in record.dropped_items!.Keys.ToList()) Item.Spawn(uid, spawn_root.transform);
 
         if (record.IsNewGame())
