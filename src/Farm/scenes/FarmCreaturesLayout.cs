@@ -139,7 +139,7 @@ public static class FarmCreaturesLayout
             d.hp = hp;
             d.attack_group = side;
             d.hit_range = hit_range;
-            d.attack_center = null;
+            d.destroy_delay = 1.5f;
         });
         root.AddComponent<Character>(c =>
         {

@@ -16,6 +16,7 @@ public static class FarmScene
         FarmItems.Register(host);
         ActionMenuLayout.Register(host);
         FarmCreaturesLayout.Register(host);
+        FarmSkyLayout.Register(host);
         if (!host.resources.Exists(AudioManagerPath))
             host.resources.RegisterTemplate(AudioManagerPath, () =>
             {
@@ -47,6 +48,8 @@ public static class FarmScene
     {
         BuildCore();
         FarmWorldLayout.Build();
+        FarmEdgesLayout.Build();
+        FarmSkyLayout.Build();
         FarmPlayLayout.Build();
         FarmItemsLayout.Build();
         FarmActionsLayout.Build();

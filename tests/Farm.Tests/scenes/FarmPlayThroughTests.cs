@@ -60,8 +60,10 @@ public class FarmPlayThroughTests
         public void Take(Item item)
         {
             var at = item.transform.position + new Vector3(0, 0.2f, 0);
+            var before = inv.CountItem(item.data!);
             TapWorld(at);
-            Assert.True(Wait(() => !item.Exists()), $"not taken: {item.data!.id} at {at} seen at {Screen(at)}, player at {player.GetPosition()}");
+            // Loot falls where it falls: of stacks lying together the tap may take a neighbour first.
+            Assert.True(Wait(() => !item.Exists() || inv.CountItem(item.data!) > before), $"not taken: {item.data!.id} at {at} seen at {Screen(at)}, player at {player.GetPosition()}");
             h.Frames(10);
         }
 

@@ -48,7 +48,7 @@ public sealed partial class Character
 
     protected override void FixedUpdate()
     {
-        if (IsWorldPaused() || !move_enabled) return;
+        if (IsWorldPaused() || !move_enabled || IsBeingPlaced()) return;
         var dt = Time.fixedDeltaTime;
         UpdateSteering();
         var wanted = WantedVelocity();

@@ -42,6 +42,7 @@ public sealed partial class Character : Craftable
     public Rigidbody3D? rigid;
     public Selectable? selectable;
     public Destructible? destruct;
+    public Buildable? buildable;
     public UniqueID? unique_id;
     public Collider3D[] colliders = [];
     public Vector3 bounds_extent;
@@ -73,6 +74,7 @@ public sealed partial class Character : Craftable
         rigid = GetComponent<Rigidbody3D>();
         selectable = GetComponent<Selectable>();
         destruct = GetComponent<Destructible>();
+        buildable = GetComponent<Buildable>();
         unique_id = GetComponent<UniqueID>();
         colliders = GetComponentsInChildren<Collider3D>(true).ToArray();
         avoid_side = Rand.value < 0.5f ? 1f : -1f;
@@ -86,6 +88,7 @@ public sealed partial class Character : Craftable
             destruct.onDamaged += () => onDamaged?.Invoke();
             destruct.onDeath += OnDeath;
         }
+        if (buildable is not null) buildable.onBuild += OnBuild;
         foreach (var c in colliders)
         {
             var b = c.bounds;
@@ -121,7 +124,7 @@ public sealed partial class Character : Craftable
 
     protected override void Update()
     {
-        if (IsWorldPaused() || IsDead()) return;
+        if (IsWorldPaused() || IsDead() || IsBeingPlaced()) return;
         var dt = Time.deltaTime;
         attack_timer += dt;
         move_timer += dt;
@@ -144,6 +147,15 @@ public sealed partial class Character : Craftable
     }
 
     static bool IsWorldPaused() => TheGame.Get() is { } game && game.IsPaused();
+
+    bool IsBeingPlaced() => buildable is not null && buildable.building_mode;
+
+    void OnBuild()
+    {
+        if (data is null || PlayerData.Get() is not { } record) return;
+        var saved = record.AddCharacter(data.id, current_scene, transform.position, transform.rotation);
+        unique_id?.SetUID(saved.uid!);
+    }
 
     // ---- orders ----
 
@@ -390,6 +402,7 @@ public sealed partial class Character : Craftable
     public string GetSubUID(string tag) => unique_id is { } u && u.Exists() ? u.GetSubUID(tag) : "";
     public bool HasGroup(GroupData? group) => group is not null && ((data?.HasGroup(group) ?? false) || (selectable?.HasGroup(group) ?? false));
     public Selectable? GetSelectable() => selectable;
+    public Buildable? GetBuildable() => buildable;
     public Destructible? GetDestructible() => destruct;
     public TrainedCharacterData? SaveData => PlayerData.Get()?.GetCharacter(GetUID());
 
@@ -487,6 +500,15 @@ public sealed partial class Character : Craftable
         if (saved.scene != SceneNav.GetCurrentScene()) return null;
         if (CharacterData.Get(saved.character_id ?? "") is not { character_prefab: { } template } kind) return null;
         return Made(MakeAt(template, saved.pos, saved.rot, parent, uid), kind);
+    }
+
+    /// <summary>A preview of the kind for placing; it gets its save record when it is built.</summary>
+    public static Character? CreateBuildMode(CharacterData data, Vector3 pos)
+    {
+        if (data.character_prefab is not { } template) return null;
+        var o = MakeAt(template, pos, Quaternion.Identity, null, "");
+        o.transform.rotation = Quaternion.Identity;
+        return Made(o, data);
     }
 
     public static Character? Create(CharacterData data, Vector3 pos) =>

@@ -13,6 +13,7 @@ public sealed class Trap : Component, ITriggerHandler3D
     public SceneObject? active_model;
     public SceneObject? triggered_model;
     public Construction? construct;
+    public Buildable? buildable;
     public bool triggered;
     public float trigger_timer;
 
@@ -23,6 +24,7 @@ public sealed class Trap : Component, ITriggerHandler3D
     {
         ShowModels();
         construct = GetComponent<Construction>();
+        buildable = GetComponent<Buildable>();
     }
 
     protected override void Update() => trigger_timer += Time.deltaTime;
@@ -38,7 +40,7 @@ public sealed class Trap : Component, ITriggerHandler3D
 
     public void Trigger(Character triggerer)
     {
-        if (triggered || trigger_timer <= 2f || triggerer.IsDead()) return;
+        if (buildable is { building_mode: true } || triggered || trigger_timer <= 2f || triggerer.IsDead()) return;
         triggered = true;
         ShowModels();
         if (construct is not null && PlayerData.Get()?.GetConstructed(construct.GetUID()) is { } built

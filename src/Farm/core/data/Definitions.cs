@@ -159,6 +159,7 @@ public static class Definitions
                         ReadItemFields(i, json);
                         break;
                     case ConstructionData k:
+                        k.construction_prefab = Asset<Template>(json, "construction_prefab");
                         k.durability_type = (DurabilityType)Int(json, "durability_type", 0);
                         k.durability = Float(json, "durability", 0);
                         break;
