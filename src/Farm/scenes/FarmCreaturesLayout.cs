@@ -15,8 +15,8 @@ public static class FarmCreaturesLayout
     public const string Root = "farm/prefabs/creatures/";
 
     public static readonly Vector3 FeederPosition = new(5, 0, 9);
-    public static readonly Vector3 DogPosition = new(-3.5f, 0, -8.5f);
-    public static readonly Vector3 HorsePosition = new(1, 0, -9);
+    public static readonly Vector3 DogPosition = new(-5, 0, 6.5f);
+    public static readonly Vector3 HorsePosition = new(14, 0, -4);
     public static readonly Vector3 LurePosition = new(17, 0, 6);
     public static readonly Vector3 TrapPosition = new(19, 0, 9);
     public static readonly Vector3 WolfDen = new(31, 0, -31);
@@ -36,8 +36,8 @@ public static class FarmCreaturesLayout
         ("deer", "wild_deer_2", new(24, 0, 26)),
         ("wolf", "wild_wolf_1", new(31, 0, -31)),
         ("wolf", "wild_wolf_2", new(33, 0, -28)),
-        ("dog", "yard_dog_1", new(-3.5f, 0, -8.5f)),
-        ("horse", "field_horse_1", new(1, 0, -9)),
+        ("dog", "yard_dog_1", DogPosition),
+        ("horse", "field_horse_1", HorsePosition),
         ("bird", "bird_1", new(-2, 0, 1)),
         ("bird", "bird_2", new(13, 0, 1)),
         ("bird", "bird_3", new(-14, 0, 8)),
@@ -81,8 +81,8 @@ public static class FarmCreaturesLayout
         Feeder(FarmPlayLayout.OnGround(FeederPosition));
         LureAt(FarmPlayLayout.OnGround(LurePosition));
         TrapAt(FarmPlayLayout.OnGround(TrapPosition), "field_trap_1");
-        Mound(FarmPlayLayout.OnGround(new Vector3(-1.5f, 0, -11)), "yard_mound_1", "coin");
-        Mound(FarmPlayLayout.OnGround(new Vector3(-6, 0, -12)), "yard_mound_2", "ore");
+        Mound(FarmPlayLayout.OnGround(new Vector3(-6, 0, 10.5f)), "yard_mound_1", "coin");
+        Mound(FarmPlayLayout.OnGround(new Vector3(-9.5f, 0, 12)), "yard_mound_2", "ore");
         foreach (var (uid, at) in new[] { ("paddock_grain_1", new Vector3(3.2f, 0, 3.6f)), ("paddock_grain_2", new Vector3(1.5f, 0, 4f)) })
             if (ItemData.Get("grain") is { item_prefab: { } grain } data)
             {

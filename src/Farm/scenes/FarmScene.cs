@@ -14,6 +14,7 @@ public static class FarmScene
     {
         FarmSounds.Register();
         FarmItems.Register(host);
+        FarmCrops.Register(host);
         ActionMenuLayout.Register(host);
         FarmCreaturesLayout.Register(host);
         FarmSkyLayout.Register(host);
@@ -55,6 +56,7 @@ public static class FarmScene
         FarmActionsLayout.Build();
         FarmProvidersLayout.Build();
         FarmCreaturesLayout.Build();
+        FarmGrowLayout.Build();
         FarmShellLayout.Build();
         if (SceneObject.Find("Canvas") is { } canvas) FarmUILayout.Build(canvas);
     }
