@@ -6,7 +6,7 @@ namespace Agrellon;
 /// <summary>
 /// The creatures of the first farm and what they need: their templates ("farm/prefabs/creatures/ID",
 /// named by the creature definitions), hens, a chick and a cow in the paddock with a feeder,
-/// rabbits and deer on the hills, wolves at the far edge, a dog by the house with mounds to dig,
+/// rabbits and deer on the hills, wolves in the far south-east corner, a dog by the house with mounds to dig,
 /// a horse by the field, birds about, a carrot lure and a trap. Placed creatures have fixed ids,
 /// so one killed stays gone; spawners bring the wild numbers back with new ones.
 /// </summary>
@@ -19,7 +19,7 @@ public static class FarmCreaturesLayout
     public static readonly Vector3 HorsePosition = new(14, 0, -4);
     public static readonly Vector3 LurePosition = new(17, 0, 6);
     public static readonly Vector3 TrapPosition = new(19, 0, 9);
-    public static readonly Vector3 WolfDen = new(31, 0, -31);
+    public static readonly Vector3 WolfDen = new(30, 0, 30);
 
     static readonly (string kind, string uid, Vector3 at)[] Placed =
     [
@@ -32,10 +32,10 @@ public static class FarmCreaturesLayout
         ("rabbit", "wild_rabbit_2", new(22, 0, 4)),
         ("rabbit", "wild_rabbit_3", new(-20, 0, 14)),
         ("rabbit", "wild_rabbit_4", new(15, 0, -18)),
-        ("deer", "wild_deer_1", new(-24, 0, 24)),
+        ("deer", "wild_deer_1", new(-14, 0, 26)),
         ("deer", "wild_deer_2", new(24, 0, 26)),
-        ("wolf", "wild_wolf_1", new(31, 0, -31)),
-        ("wolf", "wild_wolf_2", new(33, 0, -28)),
+        ("wolf", "wild_wolf_1", new(30, 0, 30)),
+        ("wolf", "wild_wolf_2", new(32, 0, 27)),
         ("dog", "yard_dog_1", DogPosition),
         ("horse", "field_horse_1", HorsePosition),
         ("bird", "bird_1", new(-2, 0, 1)),
