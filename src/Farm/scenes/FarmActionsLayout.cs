@@ -95,7 +95,8 @@ public static class FarmActionsLayout
         Box("Log", root, "#7A5230", new(0, 0.15f, 0), new(0.7f, 0.12f, 0.12f));
         Box("Flame", root, "#F28C28", new(0, 0.35f, 0), new(0.3f, 0.35f, 0.3f));
         root.AddComponent<BoxCollider3D>(b => { b.size = new Vector3(1.2f, 1f, 1.2f); b.center = new Vector3(0, 0.5f, 0); });
-        Usable(root, 2f, "Fire pit", "Select an apple, then use the fire to cook it.", [], Groups("fire"));
+        Usable(root, 2f, "Fire pit", "Warms whoever stands by it. Select an apple, then use the fire to cook it.", [], Groups("fire"));
+        root.AddComponent<BonusAura>(a => { a.effect = Definitions.All<BonusEffectData>().FirstOrDefault(b => b.effect_id == "warmth"); a.range = 4f; });
         return root;
     }
 
