@@ -25,6 +25,8 @@ public static class FarmScene
                 return o;
             });
         host.scenes.Register(Name, Build);
+        VillageScene.Register(host);
+        ForestScene.Register(host);
     }
 
     /// <summary>The core every farming scene holds: the catalogue first, then the world flow.</summary>
@@ -50,6 +52,7 @@ public static class FarmScene
         FarmWorldLayout.Build();
         FarmEdgesLayout.Build();
         FarmSkyLayout.Build();
+        FarmExitsLayout.Build();
         FarmPlayLayout.Build();
         FarmItemsLayout.Build();
         FarmActionsLayout.Build();
