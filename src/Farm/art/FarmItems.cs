@@ -31,6 +31,9 @@ public static class FarmItems
         ("coin", Shape.Coin, "#F2C230", "#B8871A", false),
         ("plank", Shape.Box, "#C99A64", "#8A5A32", false),
         ("baked_apple", Shape.Ball, "#9C4A22", "#5E7A2E", false),
+        ("egg", Shape.Ball, "#F3E6CF", "#F3E6CF", false),
+        ("milk", Shape.Bottle, "#F7F7F2", "#8A5A32", false),
+        ("grain", Shape.Seed, "#E2C46A", "#B8913A", false),
         // What grows and what it makes.
         ("carrot_root", Shape.Log, "#E8771E", "#5DA03A", false),
         ("roast_carrot", Shape.Log, "#A84A14", "#6E7A2E", false),

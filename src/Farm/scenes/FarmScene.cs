@@ -16,6 +16,7 @@ public static class FarmScene
         FarmItems.Register(host);
         FarmCrops.Register(host);
         ActionMenuLayout.Register(host);
+        FarmCreaturesLayout.Register(host);
         FarmSkyLayout.Register(host);
         if (!host.resources.Exists(AudioManagerPath))
             host.resources.RegisterTemplate(AudioManagerPath, () =>
@@ -57,8 +58,13 @@ public static class FarmScene
         FarmItemsLayout.Build();
         FarmActionsLayout.Build();
         FarmProvidersLayout.Build();
+        FarmCreaturesLayout.Build();
         FarmGrowLayout.Build();
         FarmShellLayout.Build();
-        if (SceneObject.Find("Canvas") is { } canvas) FarmUILayout.Build(canvas);
+        if (SceneObject.Find("Canvas") is { } canvas)
+        {
+            FarmUILayout.Build(canvas);
+            FarmPanelsLayout.BindNavigation(canvas);
+        }
     }
 }
