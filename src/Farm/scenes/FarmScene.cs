@@ -14,6 +14,7 @@ public static class FarmScene
     {
         FarmSounds.Register();
         FarmItems.Register(host);
+        FarmBuildings.Register(host);
         ActionMenuLayout.Register(host);
         FarmSkyLayout.Register(host);
         if (!host.resources.Exists(AudioManagerPath))
@@ -52,6 +53,7 @@ public static class FarmScene
         FarmItemsLayout.Build();
         FarmActionsLayout.Build();
         FarmProvidersLayout.Build();
+        FarmCraftWorldLayout.Build();
         FarmShellLayout.Build();
         if (SceneObject.Find("Canvas") is { } canvas) FarmUILayout.Build(canvas);
     }

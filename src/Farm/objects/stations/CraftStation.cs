@@ -1,0 +1,52 @@
+using System.Numerics;
+using Tamberlo.Platform;
+
+namespace Agrellon;
+
+/// <summary>
+/// A place to craft at, such as a bench: a player standing within its range crafts from its recipe
+/// groups instead of their own, and using it opens the player's craft panel.
+/// </summary>
+public sealed class CraftStation : Component
+{
+    public GroupData[] craft_groups = [];
+    public float range = 3f;
+    public Selectable? select;
+    public Buildable? buildable;
+
+    static readonly HostLocal<List<CraftStation>> _station_list = new();
+    public static List<CraftStation> station_list => _station_list.GetOrCreate(() => new());
+
+    protected override void Awake()
+    {
+        station_list.Add(this);
+        select = GetComponent<Selectable>();
+        buildable = GetComponent<Buildable>();
+        if (select is not null) select.onUse += OnUse;
+    }
+
+    protected override void OnDestroy() => station_list.Remove(this);
+
+    void OnUse(PlayerCharacter character)
+    {
+        if (CraftPanel.Get(character.player_id) is { } panel && !panel.IsVisible()) panel.Show();
+    }
+
+    public bool HasCrafting() => craft_groups.Length > 0;
+
+    /// <summary>The nearest station the position is strictly within the range of; one still being placed does not count.</summary>
+    public static CraftStation? GetNearestInRange(Vector3 pos)
+    {
+        CraftStation? best = null;
+        var bound = 99f;
+        foreach (var s in station_list)
+        {
+            if (s.buildable is { building_mode: true }) continue;
+            var d = Vector3.Distance(s.transform.position, pos);
+            if (d < bound && d < s.range) (best, bound) = (s, d);
+        }
+        return best;
+    }
+
+    public static List<CraftStation> GetAll() => station_list;
+}
