@@ -32,12 +32,27 @@ public static class FarmItems
         ("plank", Shape.Box, "#C99A64", "#8A5A32", false),
         ("baked_apple", Shape.Ball, "#9C4A22", "#5E7A2E", false),
         ("pickaxe", Shape.Pick, "#8A5A32", "#9DA3A8", true),
-        ("hoe", Shape.Tool, "#7A5230", "#8E9A7C", true),
         ("spear", Shape.Spear, "#9C7A4E", "#C8CDD2", true),
         ("bow", Shape.Bow, "#8A5A32", "#E8E2D0", true),
         ("arrow", Shape.Arrow, "#C99A64", "#E8E8E8", false),
         ("torch", Shape.Torch, "#6B4A2E", "#F2A03A", true),
         ("rope", Shape.Rope, "#C2A36A", "#8F7645", false),
+        // What grows and what it makes.
+        ("carrot_root", Shape.Log, "#E8771E", "#5DA03A", false),
+        ("roast_carrot", Shape.Log, "#A84A14", "#6E7A2E", false),
+        ("wheat_sheaf", Shape.Log, "#E2C25A", "#B8962E", false),
+        ("tomato_fruit", Shape.Ball, "#E0402A", "#3F8A2E", false),
+        ("berries", Shape.Ball, "#7A3FB0", "#3F8A2E", false),
+        ("flower", Shape.Ball, "#F2A7D0", "#4E8B36", false),
+        ("wheat_seed", Shape.Seed, "#A8864A", "#E2C25A", false),
+        ("tomato_seed", Shape.Seed, "#A8864A", "#E0402A", false),
+        ("berry_seed", Shape.Seed, "#A8864A", "#7A3FB0", false),
+        ("berry_jam", Shape.Bottle, "#7A2F8A", "#E8E2D0", false),
+        ("vegetable_soup", Shape.Bottle, "#D9822B", "#E8E2D0", false),
+        ("iron_bar", Shape.Box, "#B8BEC4", "#7E868E", false),
+        ("hoe", Shape.Tool, "#8A5A32", "#9AA0A6", true),
+        ("shovel", Shape.Tool, "#6B4A2E", "#C4C9CE", true),
+        ("watering_can", Shape.Bottle, "#4E9A6A", "#2E6A4A", true),
     ];
 
     static readonly Dictionary<string, Material> Materials = new();

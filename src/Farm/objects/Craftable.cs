@@ -78,8 +78,8 @@ public abstract class Craftable : SObject
 
     /// <summary>
     /// A finished object of the definition at <paramref name="pos"/>, recorded in the save by its
-    /// kind: one item, a construction built at once, a creature. Plants are sown by their own kind
-    /// once it makes them; until then, and for a kind without a template, none.
+    /// kind: one item, a construction built at once, a plant at its first stage, a creature; none
+    /// for a kind without a template.
     /// </summary>
     public static SceneObject? Create(CraftData? data, Vector3 pos)
     {
@@ -87,6 +87,8 @@ public abstract class Craftable : SObject
         {
             case ItemData item:
                 return Item.Create(item, pos, 1)?.sceneObject;
+            case PlantData plant:
+                return Plant.Create(plant, pos, 0)?.sceneObject;
             case ConstructionData construct:
                 return Construction.Create(construct, pos)?.sceneObject;
             case CharacterData { character_prefab: { } template }:

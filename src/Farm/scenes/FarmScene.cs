@@ -15,6 +15,7 @@ public static class FarmScene
         FarmSounds.Register();
         FarmItems.Register(host);
         FarmBuildings.Register(host);
+        FarmCrops.Register(host);
         ActionMenuLayout.Register(host);
         FarmSkyLayout.Register(host);
         if (!host.resources.Exists(AudioManagerPath))
@@ -25,6 +26,8 @@ public static class FarmScene
                 return o;
             });
         host.scenes.Register(Name, Build);
+        VillageScene.Register(host);
+        ForestScene.Register(host);
     }
 
     /// <summary>The core every farming scene holds: the catalogue first, then the world flow.</summary>
@@ -48,12 +51,15 @@ public static class FarmScene
     {
         BuildCore();
         FarmWorldLayout.Build();
+        FarmEdgesLayout.Build();
         FarmSkyLayout.Build();
+        FarmExitsLayout.Build();
         FarmPlayLayout.Build();
         FarmItemsLayout.Build();
         FarmActionsLayout.Build();
         FarmProvidersLayout.Build();
         FarmCraftWorldLayout.Build();
+        FarmGrowLayout.Build();
         FarmShellLayout.Build();
         if (SceneObject.Find("Canvas") is { } canvas) FarmUILayout.Build(canvas);
     }

@@ -109,6 +109,8 @@ public class FarmPlayThroughTests
                 var woodBefore = Item.GetAllOf(ItemData.Get("wood")!).Count;
                 p.TapWorld(tree.transform.position + new Vector3(0, 1, 0));
                 Assert.True(p.Wait(() => !tree.Exists(), 30), "the tree still stands");
+                // The last swing ends before the next order: a tap during it is not an order.
+                Assert.True(p.Wait(() => !p.player.is_action, 3));
                 axeLeft = p.inv.EquipData!.GetEquippedItem(EquipSlot.Hand)!.durability;
                 Assert.True(axeLeft < ItemData.Get("axe")!.durability);    // the axe wore with each strike
                 Assert.True(Item.GetAllOf(ItemData.Get("wood")!).Count > woodBefore);

@@ -101,6 +101,8 @@ public sealed class TheGame : Component
             cover.Hide();
         }
 
+        foreach (var uid in record.sowed_plants!.Keys.ToList()) Plant.Spawn(uid, spawn_root.transform);
+        foreach (var uid in record.spawned_objects!.Keys.ToList()) Spawnable.Spawn(uid, spawn_root.transform);
         foreach (var uid in record.dropped_items!.Keys.ToList()) Item.Spawn(uid, spawn_root.transform);
 
         if (record.IsNewGame())
@@ -169,6 +171,7 @@ public sealed class TheGame : Component
             audio.PlayMusic("music", playlist[Rand.Range(0, playlist.Length)], 0.4f, false);
 
         Wear(record, game_speed_per_sec, dt);
+        Regrowth.SpawnDue(record);
         CheckDayEnd(record, data);
     }
 

@@ -62,7 +62,7 @@ public sealed class TheUI : Component
     static bool Visible(UIPanel? p) => p is not null && p.Exists() && p.IsVisible();
 
     public bool IsBlockingPanelOpened() =>
-        StoragePanel.IsAnyVisible() || Visible(pause_panel) || Visible(game_over_panel) || blocking_panels.Exists(Visible);
+        StoragePanel.IsAnyVisible() || ReadPanel.IsAnyVisible() || Visible(pause_panel) || Visible(game_over_panel) || blocking_panels.Exists(Visible);
 
     public bool IsFullPanelOpened() => Visible(pause_panel) || Visible(game_over_panel) || full_panels.Exists(Visible);
 

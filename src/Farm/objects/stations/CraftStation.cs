@@ -4,8 +4,8 @@ using Tamberlo.Platform;
 namespace Agrellon;
 
 /// <summary>
-/// A place to craft at, such as a bench: a player standing within its range crafts from its recipe
-/// groups instead of their own, and using it opens the player's craft panel.
+/// A place to craft at, such as a bench: a player standing strictly within its range crafts from
+/// its recipe groups instead of their own, and using it opens the player's craft panel.
 /// </summary>
 public sealed class CraftStation : Component
 {
@@ -14,8 +14,15 @@ public sealed class CraftStation : Component
     public Selectable? select;
     public Buildable? buildable;
 
+    /// <summary>Shows the player's craft panel when it is hidden; the craft panel itself unless something else is set.</summary>
+    public static Action<PlayerCharacter>? show_craft_panel { get => _show.value; set => _show.value = value; }
+
+    static readonly HostLocal<Action<PlayerCharacter>> _show = new();
     static readonly HostLocal<List<CraftStation>> _station_list = new();
     public static List<CraftStation> station_list => _station_list.GetOrCreate(() => new());
+
+    // A station still being placed offers nothing.
+    bool placing;
 
     protected override void Awake()
     {
@@ -29,20 +36,22 @@ public sealed class CraftStation : Component
 
     void OnUse(PlayerCharacter character)
     {
-        if (CraftPanel.Get(character.player_id) is { } panel && !panel.IsVisible()) panel.Show();
+        if (show_craft_panel is { } show) show(character);
+        else if (CraftPanel.Get(character.player_id) is { } panel && !panel.IsVisible()) panel.Show();
     }
 
     public bool HasCrafting() => craft_groups.Length > 0;
+    public void SetPlacing(bool value) => placing = value;
+    bool IsPlacing() => placing || buildable is { building_mode: true };
 
-    /// <summary>The nearest station the position is strictly within the range of; one still being placed does not count.</summary>
     public static CraftStation? GetNearestInRange(Vector3 pos)
     {
         CraftStation? best = null;
         var bound = 99f;
         foreach (var s in station_list)
         {
-            if (s.buildable is { building_mode: true }) continue;
-            var d = Vector3.Distance(s.transform.position, pos);
+            if (s.IsPlacing()) continue;
+            var d = Vector3.Distance(pos, s.transform.position);
             if (d < bound && d < s.range) (best, bound) = (s, d);
         }
         return best;

@@ -200,16 +200,16 @@ public class PlayerCharacterCraft : Component
         return built;
     }
 
-    // Plants and creatures have no world objects of their own to place yet: they are entered in
-    // the save record in front of the player and come back with their kinds.
-
-    public SowedPlantData? CraftPlant(PlantData plant, int stage, bool pay_craft_cost)
+    public Plant? CraftPlant(PlantData plant, int stage, bool pay_craft_cost)
     {
         if (character is null || !Pay(plant, pay_craft_cost, false)) return null;
-        var sowed = PlayerData.Get()?.AddPlant(plant.id, SceneNav.GetCurrentScene(), InFront(0.4f), transform.rotation, stage);
+        var sowed = Plant.Create(plant, InFront(0.4f), transform.rotation, stage);
         Crafted(plant);
         return sowed;
     }
+
+    // Creatures have no world objects of their own to place yet: they are entered in the save
+    // record in front of the player and come back with their kind.
 
     public TrainedCharacterData? CraftCharacter(CharacterData creature, bool pay_craft_cost)
     {
