@@ -37,6 +37,9 @@ public static class FarmItems
         ("arrow", Shape.Arrow, "#C99A64", "#E8E8E8", false),
         ("torch", Shape.Torch, "#6B4A2E", "#F2A03A", true),
         ("rope", Shape.Rope, "#C2A36A", "#8F7645", false),
+        ("egg", Shape.Ball, "#F3E6CF", "#F3E6CF", false),
+        ("milk", Shape.Bottle, "#F7F7F2", "#8A5A32", false),
+        ("grain", Shape.Seed, "#E2C46A", "#B8913A", false),
         // What grows and what it makes.
         ("carrot_root", Shape.Log, "#E8771E", "#5DA03A", false),
         ("roast_carrot", Shape.Log, "#A84A14", "#6E7A2E", false),

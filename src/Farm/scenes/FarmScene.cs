@@ -17,6 +17,7 @@ public static class FarmScene
         FarmBuildings.Register(host);
         FarmCrops.Register(host);
         ActionMenuLayout.Register(host);
+        FarmCreaturesLayout.Register(host);
         FarmSkyLayout.Register(host);
         if (!host.resources.Exists(AudioManagerPath))
             host.resources.RegisterTemplate(AudioManagerPath, () =>
@@ -59,6 +60,7 @@ public static class FarmScene
         FarmActionsLayout.Build();
         FarmProvidersLayout.Build();
         FarmCraftWorldLayout.Build();
+        FarmCreaturesLayout.Build();
         FarmGrowLayout.Build();
         FarmShellLayout.Build();
         if (SceneObject.Find("Canvas") is { } canvas) FarmUILayout.Build(canvas);
