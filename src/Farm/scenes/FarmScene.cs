@@ -63,6 +63,10 @@ public static class FarmScene
         FarmCreaturesLayout.Build();
         FarmGrowLayout.Build();
         FarmShellLayout.Build();
-        if (SceneObject.Find("Canvas") is { } canvas) FarmUILayout.Build(canvas);
+        if (SceneObject.Find("Canvas") is { } canvas)
+        {
+            FarmUILayout.Build(canvas);
+            FarmPanelsLayout.BindNavigation(canvas);
+        }
     }
 }
