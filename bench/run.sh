@@ -15,6 +15,8 @@
 #   scene-headless  the headless half of 'scene'
 #   board           the level with its 3-D view, against a bare raylib replay of its sprites and meshes, then headless
 #   board-headless  the headless half of 'board'
+#   farm-saves      save, load and first frame of worlds with 1,000, 5,000 and 20,000 dropped items
+#                   on one spot, headless (extra arguments: other counts)
 #   startup         whole processes to the first frame: the game (title, level 1, farm), published
 #                   ahead-of-time compiled and as built, each against a bare raylib window in pairs
 set -euo pipefail

@@ -25,13 +25,19 @@ public abstract class Craftable : SObject
     /// <summary>The definition this object was made from.</summary>
     public abstract CraftData? GetData();
 
-    /// <summary>Whether this object counts as made: the kinds leave out what is dead or still being placed.</summary>
-    protected virtual bool CountsAsMade() => true;
+    /// <summary>Whether this object counts as made: what is dead or still being placed does not.</summary>
+    protected virtual bool CountsAsMade() =>
+        !(GetComponent<Destructible>() is { dead: true }) && !(GetComponent<Buildable>() is { building_mode: true });
 
+    /// <summary>
+    /// Removes the object by its own kind's rules: what has hit points is killed (its loot drops),
+    /// an item leaves with its record, anything else selectable is destroyed.
+    /// </summary>
     public void Destroy()
     {
-        if (GetComponent<Destructible>() is { } d) { d.dead = true; d.select?.Destroy(); return; }
-        cselect?.Destroy();
+        if (GetComponent<Destructible>() is { } d) d.Kill();
+        else if (GetComponent<Item>() is { } item) item.DestroyItem();
+        else cselect?.Destroy();
     }
 
     public static Craftable? GetNearest(Vector3 pos, float range)
@@ -70,17 +76,27 @@ public abstract class Craftable : SObject
         return list;
     }
 
-    /// <summary>A finished object of the definition at <paramref name="pos"/>; none for a kind that has no template.</summary>
+    /// <summary>
+    /// A finished object of the definition at <paramref name="pos"/>, recorded in the save by its
+    /// kind: one item, a construction built at once, a plant at its first stage, a creature; none
+    /// for a kind without a template.
+    /// </summary>
     public static SceneObject? Create(CraftData? data, Vector3 pos)
     {
-        var template = data switch
+        switch (data)
         {
-            CharacterData c => c.character_prefab,
-            _ => null,
-        };
-        if (template is null) return null;
-        var o = SceneObject.Instantiate(template);
-        o.transform.position = pos;
-        return o;
+            case ItemData item:
+                return Item.Create(item, pos, 1)?.sceneObject;
+            case PlantData plant:
+                return Plant.Create(plant, pos, 0)?.sceneObject;
+            case ConstructionData construct:
+                return Construction.Create(construct, pos)?.sceneObject;
+            case CharacterData { character_prefab: { } template }:
+                var o = SceneObject.Instantiate(template);
+                o.transform.position = pos;
+                return o;
+            default:
+                return null;
+        }
     }
 }

@@ -48,7 +48,6 @@ public static class FarmWorldLayout
         Vector3 On(float x, float z) => new(x, terrain.Height(x, z), z);
 
         FarmProps.House(On(HousePosition.X, HousePosition.Z), 0.15f);
-        FarmProps.Field(On(5, -4), 8, 6);
 
         // The fenced paddock, open on one side for its gate.
         Vector3[] corner = [On(-2, 2), On(12, 2), On(12, 12), On(-2, 12)];

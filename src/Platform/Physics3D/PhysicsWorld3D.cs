@@ -31,6 +31,9 @@ internal sealed class PhysicsWorld3D
     {
         // No body here is pushed by another: pairs are never tested by the engine itself.
         _world.BroadPhaseFilter = new NoPairs();
+        // Nor are they kept: the tree would otherwise store every overlapping pair as bodies enter,
+        // and a heap of objects on one spot (a save's dropped items) grows that list quadratically.
+        _world.DynamicTree.Filter = static (_, _) => false;
         _world.SubstepCount = 1;
     }
 

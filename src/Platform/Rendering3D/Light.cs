@@ -10,6 +10,9 @@ public sealed class Light : Component
     public Color color = Color.white;
     public float intensity = 1f;
 
+    /// <summary>How dark the shadows this light casts are, 0 (none) to 1; the sprite and mesh passes darken receivers by it.</summary>
+    public float shadowStrength = 1f;
+
     protected internal override void OnEnable() => GameHost.Current.rendering.lights.Add(this);
     protected internal override void OnDisable() => GameHost.Current.rendering.lights.Remove(this);
 }

@@ -60,8 +60,10 @@ public class FarmPlayThroughTests
         public void Take(Item item)
         {
             var at = item.transform.position + new Vector3(0, 0.2f, 0);
+            var before = inv.CountItem(item.data!);
             TapWorld(at);
-            Assert.True(Wait(() => !item.Exists()), $"not taken: {item.data!.id} at {at} seen at {Screen(at)}, player at {player.GetPosition()}");
+            // Loot falls where it falls: of stacks lying together the tap may take a neighbour first.
+            Assert.True(Wait(() => !item.Exists() || inv.CountItem(item.data!) > before), $"not taken: {item.data!.id} at {at} seen at {Screen(at)}, player at {player.GetPosition()}");
             h.Frames(10);
         }
 
@@ -107,6 +109,8 @@ public class FarmPlayThroughTests
                 var woodBefore = Item.GetAllOf(ItemData.Get("wood")!).Count;
                 p.TapWorld(tree.transform.position + new Vector3(0, 1, 0));
                 Assert.True(p.Wait(() => !tree.Exists(), 30), "the tree still stands");
+                // The last swing ends before the next order: a tap during it is not an order.
+                Assert.True(p.Wait(() => !p.player.is_action, 3));
                 axeLeft = p.inv.EquipData!.GetEquippedItem(EquipSlot.Hand)!.durability;
                 Assert.True(axeLeft < ItemData.Get("axe")!.durability);    // the axe wore with each strike
                 Assert.True(Item.GetAllOf(ItemData.Get("wood")!).Count > woodBefore);

@@ -52,4 +52,38 @@ public class FarmWalkTests
         Assert.Equal("DAY 1", clock.day_txt!.text);
         Assert.Matches(@"^\d{1,2}:\d\d$", clock.time_txt!.text);
     }
+
+    [Fact]
+    public void A_farmer_at_rest_stays_where_he_stands()
+    {
+        using var h = Start();
+        var player = PlayerCharacter.GetFirst()!;
+        h.Advance(1);
+        var rest = player.GetPosition();
+        h.Advance(25);
+        Assert.True(Vector3.Distance(rest, player.GetPosition()) < 0.01f, $"drifted from {rest} to {player.GetPosition()}");
+    }
+
+    [Fact]
+    public void The_world_has_edges_and_a_fall_below_it_ends_on_the_last_safe_ground()
+    {
+        using var h = Start();
+        var player = PlayerCharacter.GetFirst()!;
+        // From the pond shore over the hills to the screen's left (+x; the north and the east
+        // edges lead on to the forest and the village), for longer than the way to the rim.
+        player.transform.position = FarmPlayLayout.OnGround(new Vector3(17, 0, -22));
+        h.Frames(2);
+        h.input.HoldKey(Key.A, true);
+        h.Advance(18);
+        h.input.HoldKey(Key.A, false);
+        h.Advance(1);
+        var stop = player.GetPosition();
+        Assert.True(MathF.Abs(stop.X) < FarmTerrain.Size / 2 && stop.Y > -1f && player.IsGrounded(), $"left the world at {stop}");
+
+        // Through the ground all the same: back where he last stood, at rest, the camera with him.
+        player.transform.position = stop with { Y = -40 };
+        h.Advance(1);
+        Assert.True(Vector3.Distance(stop, player.GetPosition()) < 0.5f, $"not put back: {player.GetPosition()}");
+        Assert.True(Vector3.Distance(TheCamera.Get()!.GetTargetPos(), player.GetPosition()) < 3f);
+    }
 }

@@ -130,6 +130,7 @@ public static class Definitions
                 break;
             case SpawnData s:
                 s.title = Str(json, "title");
+                s.prefab = Asset<Template>(json, "prefab");
                 break;
             case LootData l:
                 l.quantity = Int(json, "quantity", 1);
@@ -159,11 +160,16 @@ public static class Definitions
                         ReadItemFields(i, json);
                         break;
                     case ConstructionData k:
+                        k.construction_prefab = Asset<Template>(json, "construction_prefab");
                         k.durability_type = (DurabilityType)Int(json, "durability_type", 0);
                         k.durability = Float(json, "durability", 0);
                         break;
                     case CharacterData ch:
                         ch.character_prefab = Asset<Template>(json, "character_prefab");
+                        break;
+                    case PlantData p:
+                        p.plant_prefab = Asset<Template>(json, "plant_prefab");
+                        p.growth_stage_prefabs = Ids(json, "growth_stage_prefabs").Select(Resources.TryLoad<Template>).OfType<Template>().ToArray();
                         break;
                 }
                 break;

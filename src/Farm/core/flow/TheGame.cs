@@ -63,13 +63,22 @@ public sealed class TheGame : Component
         spawn_root = new SceneObject(SpawnRootName);
         // Constructions, creatures, plants, spawned objects and dropped items are re-created
         // under spawn_root by their own kinds, each only where its record's scene is this one.
+        foreach (var uid in record.built_constructions!.Keys.ToList()) Construction.Spawn(uid, spawn_root.transform);
 
         if (!string.IsNullOrEmpty(record.current_scene) && record.current_scene == scene)
         {
             foreach (var player in PlayerCharacter.players_list)
             {
                 var saved = record.GetPlayerCharacter(player.player_id);
-                if (record.current_entry_index < 0) player.transform.position = saved.position;
+                if (record.current_entry_index < 0)
+                {
+                    player.transform.position = saved.position;
+                    TheCamera.Get()?.MoveToTarget(player.transform.position);
+                }
+                else if (record.current_entry_index > 0 && ExitZone.GetIndex(record.current_entry_index) is { } entry)
+                {
+                    ArriveAt(player, entry);
+                }
                 saved.position = player.transform.position;
             }
         }
@@ -85,6 +94,16 @@ public sealed class TheGame : Component
         }
         record.current_scene = scene;
 
+        // Every start comes out of black: the first start, a travel and the next day alike.
+        if (BlackPanel.Get() is { } cover && !cover.IsVisible())
+        {
+            cover.Show(true);
+            cover.Hide();
+        }
+
+        foreach (var uid in record.trained_characters!.Keys.ToList()) Character.Spawn(uid, spawn_root.transform);
+        foreach (var uid in record.sowed_plants!.Keys.ToList()) Plant.Spawn(uid, spawn_root.transform);
+        foreach (var uid in record.spawned_objects!.Keys.ToList()) Spawnable.Spawn(uid, spawn_root.transform);
         foreach (var uid in record.dropped_items!.Keys.ToList()) Item.Spawn(uid, spawn_root.transform);
 
         if (record.IsNewGame())
@@ -101,6 +120,21 @@ public sealed class TheGame : Component
         }
     }
 
+    /// <summary>Puts a player at an exit zone's entry point, facing away along its offset, with the camera there.</summary>
+    static void ArriveAt(PlayerCharacter player, ExitZone entry)
+    {
+        var at = entry.transform.position + entry.entry_offset;
+        player.transform.position = at;
+        var flat = new System.Numerics.Vector3(entry.entry_offset.X, 0, entry.entry_offset.Z);
+        if (flat.Length() > 0.1f)
+        {
+            var dir = System.Numerics.Vector3.Normalize(flat);
+            player.transform.rotation = Transform.LookRotation(dir, System.Numerics.Vector3.UnitY);
+            player.FaceTorward(at + dir);
+        }
+        TheCamera.Get()?.MoveToTarget(at);
+    }
+
     protected override void Update()
     {
         if (IsPaused()) return;
@@ -111,6 +145,17 @@ public sealed class TheGame : Component
         if (record is null) return;
         var data = GameData.Get();
         var dt = Time.deltaTime;
+
+        if (PlayerCharacter.player_first is { } first && first.IsDead())
+        {
+            death_timer += dt;
+            if (death_timer > 2f)
+            {
+                // Game over, once: the world stops here until the scene is replaced.
+                enabled = false;
+                TheUI.Get()?.ShowGameOver();
+            }
+        }
 
         game_speed = speed_multiplier * data.game_time_mult;
         game_speed_per_sec = game_speed / 3600f;
@@ -127,6 +172,7 @@ public sealed class TheGame : Component
             audio.PlayMusic("music", playlist[Rand.Range(0, playlist.Length)], 0.4f, false);
 
         Wear(record, game_speed_per_sec, dt);
+        Regrowth.SpawnDue(record);
         CheckDayEnd(record, data);
     }
 
@@ -147,9 +193,16 @@ public sealed class TheGame : Component
         if (spent is not null)
             foreach (var uid in spent) Item.GetByUID(uid)?.SpoilItem();
         foreach (var inventory in record.inventories!.Values) inventory.UpdateAllDurability(r);
+        List<string>? worn = null;
         foreach (var built in record.built_constructions!.Values)
-            if (ConstructionData.Get(built.construction_id) is { durability_type: DurabilityType.UsageTime or DurabilityType.Spoilage })
-                built.durability -= r * dt;
+        {
+            if (ConstructionData.Get(built.construction_id) is not { durability_type: DurabilityType.UsageTime or DurabilityType.Spoilage } kind) continue;
+            built.durability -= r * dt;
+            if (kind.HasDurability() && built.durability <= 0f) (worn ??= new()).Add(built.uid ?? "");
+        }
+        // A worn-out construction of this scene falls apart; one of another scene waits for its scene.
+        if (worn is not null)
+            foreach (var uid in worn) Construction.GetByUID(uid)?.Kill();
 
         foreach (var player in record.player_characters!.Values)
         {
@@ -210,6 +263,8 @@ public sealed class TheGame : Component
         return t >= 18f || t < 6f;
     }
 
+    public bool IsWeather(WeatherEffect effect) => WeatherSystem.Get() is { enabled: true } w && w.HasWeatherEffect(effect);
+
     public static bool IsMobile() => true;
 
     // ---- the next day ----
@@ -223,6 +278,7 @@ public sealed class TheGame : Component
 
     IEnumerator NextDayRoutine()
     {
+        BlackPanel.Get()?.Show();
         yield return Wait.Seconds(1);
         GoToNextDay();
     }
@@ -264,6 +320,7 @@ public sealed class TheGame : Component
 
     IEnumerator TravelRoutine(string scene, int entry_index)
     {
+        BlackPanel.Get()?.Show();
         yield return Wait.Seconds(1);
         GoToScene(scene, entry_index);
     }

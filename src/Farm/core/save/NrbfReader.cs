@@ -20,18 +20,28 @@ static class NrbfReader
     public const int MaxEntries = 1_000_000;
     public const int MaxValues = 4_000_000;
 
-    public static PlayerData Read(Stream stream)
+    public static PlayerData Read(Stream stream) => Read(stream, out _);
+
+    /// <summary>
+    /// Reads a record; <paramref name="dropped"/> counts the entries of its maps that held nothing
+    /// where a record belongs. Such an entry is damage, and is left out rather than kept as a
+    /// hole every later use of the map would trip over.
+    /// </summary>
+    public static PlayerData Read(Stream stream, out int dropped)
     {
         if (stream.CanSeek && stream.Length > MaxFileBytes)
             throw new SerializationException($"The file is larger than {MaxFileBytes} bytes.");
         var root = NrbfDecoder.DecodeClassRecord(stream, new PayloadOptions(), leaveOpen: true);
         var budget = new Budget();
-        return (PlayerData)ReadClass(root, typeof(PlayerData), budget);
+        var record = (PlayerData)ReadClass(root, typeof(PlayerData), budget);
+        dropped = budget.dropped;
+        return record;
     }
 
     sealed class Budget
     {
         int _values;
+        public int dropped;
         public void Spend(int n = 1)
         {
             _values += n;
@@ -51,10 +61,20 @@ static class NrbfReader
         Expect(record, SaveLayout.ClassName(t));
         budget.Spend();
         var obj = Activator.CreateInstance(t)!;
+        // A damaged name would otherwise read as a member an older build did not write, and
+        // quietly lose what it held: every member in the file must be one the class has.
+        foreach (var name in record.MemberNames)
+            if (SaveLayout.Member(t, name) is null)
+                throw new SerializationException($"{t.Name} has no member {name}.");
         foreach (var f in SaveLayout.MembersOf(t))
         {
-            // A member an older build did not write keeps the value a new record has.
-            if (!record.HasMember(f.Name)) continue;
+            if (!record.HasMember(f.Name))
+            {
+                // A member added after the first saves keeps the value a new record has; one
+                // every save carries is missing only from a damaged file.
+                if (SaveLayout.IsRequired(t, f.Name)) throw new SerializationException($"{t.Name} lacks its member {f.Name}.");
+                continue;
+            }
             f.SetValue(obj, ReadMember(record, f.Name, f.FieldType, budget));
         }
         return obj;
@@ -62,17 +82,24 @@ static class NrbfReader
 
     static object? ReadMember(ClassRecord record, string name, Type t, Budget budget)
     {
-        if (t == typeof(int)) return record.GetInt32(name);
-        if (t == typeof(float)) return record.GetSingle(name);
-        if (t == typeof(bool)) return record.GetBoolean(name);
-        if (t == typeof(DateTime)) return record.GetDateTime(name);
-        if (t == typeof(string)) return record.GetString(name);
-        if (t.IsEnum) return ReadEnum(record.GetRawValue(name), t);
-        var nested = record.GetClassRecord(name);
+        // Each value must be of the member's own type: a number read as another kind, or a string
+        // where a record belongs, is damage and refuses the file.
+        var raw = record.GetRawValue(name);
+        if (raw is PrimitiveTypeRecord primitive) raw = primitive.Value;
+        if (t == typeof(int) || t == typeof(float) || t == typeof(bool) || t == typeof(DateTime))
+            return raw is not null && raw.GetType() == t ? raw : throw WrongType(name, t, raw);
+        if (t == typeof(string))
+            return raw is null or string ? raw : throw WrongType(name, t, raw);
+        if (t.IsEnum) return ReadEnum(raw, t);
+        if (raw is not (null or ClassRecord)) throw WrongType(name, t, raw);
+        var nested = (ClassRecord?)raw;
         if (nested is null) return t.IsValueType ? Activator.CreateInstance(t) : null;
         if (SaveLayout.IsDictionary(t)) return ReadDictionary(nested, t, budget);
         return ReadClass(nested, t, budget);
     }
+
+    static SerializationException WrongType(string name, Type t, object? raw) =>
+        new($"The member {name} holds {(raw is null ? "nothing" : raw is SerializationRecord r ? r.RecordType.ToString() : raw.GetType().Name)} where {t.Name} belongs.");
 
     static object ReadEnum(object? raw, Type t)
     {
@@ -101,10 +128,15 @@ static class NrbfReader
         foreach (var item in pairs.GetArray(pairType, allowNulls: false))
         {
             if (item is not ClassRecord pair) throw new SerializationException("A dictionary entry is not a pair.");
-            var key = ReadMember(pair, "key", args[0], budget)
-                ?? throw new SerializationException("A dictionary entry has no key.");
+            var key = ReadMember(pair, "key", args[0], budget);
+            var value = ReadMember(pair, "value", args[1], budget);
+            if (key is null || (value is null && SaveLayout.IsOurs(args[1])))
+            {
+                budget.dropped++;
+                continue;
+            }
             // A repeated key keeps the last value, as the platform's own reader would.
-            dict[key] = ReadMember(pair, "value", args[1], budget);
+            dict[key] = value;
         }
         return dict;
     }

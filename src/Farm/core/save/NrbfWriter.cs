@@ -157,6 +157,9 @@ sealed class NrbfWriter
 
     void WriteDictionary(Type t, IDictionary dict)
     {
+        // Checked before the pairs are made: the read-back refuses it too, but only after the work.
+        if (dict.Count > NrbfReader.MaxEntries)
+            throw new System.Runtime.Serialization.SerializationException($"A dictionary of {dict.Count} entries is more than a save can hold.");
         var args = t.GetGenericArguments();
         var hasPairs = dict.Count > 0;
         string[] names = hasPairs ? ["Version", "Comparer", "HashSize", "KeyValuePairs"] : ["Version", "Comparer", "HashSize"];

@@ -75,10 +75,24 @@ public sealed class PlayerData
 
     public static bool IsLoaded() => Get() is not null && file_loaded.Length > 0;
 
+    public const string DefaultSave = "player";
+    static readonly HostLocal<string> _refused_name = new();
+
+    /// <summary>
+    /// The name saved under last, or "player". A stored name the game refuses (a path, a dot,
+    /// too long) would leave the farm never saving: it is logged once and the default is used.
+    /// </summary>
     public static string GetLastSave()
     {
         var name = SaveSystem.GetLastSave();
-        return string.IsNullOrEmpty(name) ? "player" : name;
+        if (string.IsNullOrEmpty(name)) return DefaultSave;
+        if (SaveSystem.IsValidFilename(name)) return name;
+        if (_refused_name.value != name)
+        {
+            _refused_name.value = name;
+            GameHost.Current.log.Warning($"The save name \"{name}\" in the preferences is not a plain file name; saving as \"{DefaultSave}\".");
+        }
+        return DefaultSave;
     }
 
     public static bool HasLastSave() => SaveSystem.DoesFileExist(GetLastSave());

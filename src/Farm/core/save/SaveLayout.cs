@@ -29,6 +29,29 @@ static class SaveLayout
         }
     }
 
+    public static FieldInfo? Member(Type t, string name) => Array.Find(MembersOf(t), f => f.Name == name);
+
+    // The members every save of a class has carried since the class was first saved. A member
+    // added later may be missing from an older file; one of these is missing only from a damaged
+    // one. A class not listed here has carried all its members from the start.
+    static readonly Dictionary<Type, string[]> Required = new()
+    {
+        [typeof(PlayerData)] = ["filename", "version", "current_scene", "day", "day_time", "play_time", "new_day", "unique_ids"],
+        [typeof(PlayerCharacterData)] = ["player_id", "position", "gold", "xp", "attributes", "timed_bonus_effects", "crafted_count", "kill_count", "unlocked_ids", "pets"],
+        [typeof(InventoryData)] = ["items", "type", "uid", "size"],
+        [typeof(InventoryItemData)] = ["item_id", "quantity", "durability", "uid"],
+        [typeof(DroppedItemData)] = ["uid", "item_id", "scene", "pos", "quantity", "durability"],
+        [typeof(BuiltConstructionData)] = ["uid", "construction_id", "scene", "pos", "rot", "durability"],
+        [typeof(SowedPlantData)] = ["uid", "plant_id", "scene", "pos", "rot", "growth_stage"],
+        [typeof(TrainedCharacterData)] = ["uid", "character_id", "scene", "pos", "rot"],
+        [typeof(SpawnedData)] = ["id", "uid", "scene", "pos", "rot", "scale"],
+        [typeof(SceneObjectData)] = ["uid", "scene", "pos", "rot"],
+        [typeof(RegrowthData)] = ["data_id", "uid", "scene", "pos", "rot", "scale", "time", "probability"],
+    };
+
+    public static bool IsRequired(Type t, string member) =>
+        Required.TryGetValue(t, out var names) ? names.Contains(member) : Member(t, member) is not null;
+
     public static bool IsOurs(Type t) => t.Namespace == "Agrellon" && t.Assembly == typeof(PlayerData).Assembly;
 
     public static bool IsDictionary(Type t) => t.IsGenericType && t.GetGenericTypeDefinition() == typeof(Dictionary<,>);

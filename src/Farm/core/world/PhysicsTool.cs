@@ -26,16 +26,14 @@ public static class PhysicsTool
         var normals = Vector3.Zero;
         foreach (var start in starts)
         {
-            if (!Physics3D.Raycast(start, -Vector3.UnitY, out var hit, hdist, ground_layer)) continue;
-            var t = hit.collider.transform;
-            if (t == root || t.IsChildOf(root)) continue;
+            if (!CastDown(root, start, hdist, ground_layer, out var hit) || IsOwn(root, hit)) continue;
             counted++;
             heights += hit.point.Y;
             normals += FlipNormalUp(hit.normal);
         }
         if (counted == 0) return false;
         var n = counted;
-        if (Physics3D.Raycast(center, -Vector3.UnitY, out var deep, hdist + 1f, ground_layer))
+        if (CastDown(root, center, hdist + 1f, ground_layer, out var deep))
         {
             n++;
             heights += deep.point.Y;
@@ -44,6 +42,21 @@ public static class PhysicsTool
         ground_distance = heights / n - root.position.Y;
         ground_normal = Vector3.Normalize(normals / n);
         return true;
+    }
+
+    static bool IsOwn(Transform root, RaycastHit3D hit) => hit.collider.transform == root || hit.collider.transform.IsChildOf(root);
+
+    /// <summary>
+    /// A ray down that does not see the body it starts inside: the probes start at the body's
+    /// centre, and a hit on its own capsule at the start would hide the ground below it (the
+    /// farmer then counted as airborne every few steps and slid on the slope). Its own colliders
+    /// lower down are still met.
+    /// </summary>
+    static bool CastDown(Transform root, Vector3 start, float length, int layer, out RaycastHit3D hit)
+    {
+        if (!Physics3D.Raycast(start, -Vector3.UnitY, out hit, length, layer)) return false;
+        if (hit.distance > 1e-3f || !IsOwn(root, hit)) return true;
+        return Physics3D.Raycast(start, -Vector3.UnitY, out hit, length, layer & ~(1 << root.sceneObject.layer));
     }
 
     public static Vector3 FlipNormalUp(Vector3 normal) => normal.Y >= 0 ? normal : -normal;

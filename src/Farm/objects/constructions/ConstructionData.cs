@@ -2,9 +2,10 @@ using Tamberlo.Platform;
 
 namespace Agrellon;
 
-/// <summary>A construction definition. Its own fields grow with the constructions' rules.</summary>
+/// <summary>A construction definition: the template built, the item given back when taken, and how it wears.</summary>
 public sealed class ConstructionData : CraftData
 {
+    public Template? construction_prefab;
     public DurabilityType durability_type;
     public float durability;
     public ItemData? take_item_data;

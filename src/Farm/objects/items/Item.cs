@@ -43,6 +43,38 @@ public sealed class Item : Craftable
     {
         base.OnDestroy();
         item_list.Remove(this);
+        LeaveHeap();
+    }
+
+    // ---- heaps ----
+
+    // Items made on one spot form a heap whose top alone holds a live collider: a heap of thousands
+    // (a save's dropped items lying together) is one body in the physics world, not thousands that
+    // all overlap and each enter against every other. Taking the top makes the next one live.
+    const float HeapCell = 0.05f;
+    static readonly HostLocal<Dictionary<(int, int, int), List<Item>>> _heaps = new();
+    (int, int, int)? heap_key;
+
+    void JoinHeap()
+    {
+        var p = transform.position;
+        var key = ((int)MathF.Floor(p.X / HeapCell), (int)MathF.Floor(p.Y / HeapCell), (int)MathF.Floor(p.Z / HeapCell));
+        var heaps = _heaps.GetOrCreate(() => new());
+        if (!heaps.TryGetValue(key, out var heap)) heaps[key] = heap = new();
+        if (heap.Count > 0 && heap[^1].GetComponent<Collider3D>() is { } below) below.enabled = false;
+        heap.Add(this);
+        heap_key = key;
+    }
+
+    void LeaveHeap()
+    {
+        if (heap_key is not { } key || _heaps.value is not { } heaps || !heaps.TryGetValue(key, out var heap)) return;
+        heap_key = null;
+        var top = heap.Count > 0 && heap[^1] == this;
+        if (top) heap.RemoveAt(heap.Count - 1);
+        else heap.Remove(this);
+        if (heap.Count == 0) heaps.Remove(key);
+        else if (top && heap[^1].GetComponent<Collider3D>() is { } next) next.enabled = true;
     }
 
     protected override void Start()
@@ -115,6 +147,7 @@ public sealed class Item : Craftable
             else record.RemoveObject(GetUID());
         }
         item_list.Remove(this);
+        LeaveHeap();
         onDestroy?.Invoke();
         SceneObject.Destroy(sceneObject);
     }
@@ -126,7 +159,7 @@ public sealed class Item : Craftable
     public DroppedItemData? SaveData => PlayerData.Get()?.GetDroppedItem(GetUID());
 
     public static Item? Create(ItemData data, Vector3 pos, int quantity) =>
-        Create(data, pos, quantity, data.durability, UniqueID.GenerateUniqueID(11, 16));
+        Create(data, pos, quantity, data.durability, UniqueID.GenerateUniqueID(11, 17));
 
     public static Item? Create(ItemData data, Vector3 pos, int quantity, float durability, string uid)
     {
@@ -152,6 +185,7 @@ public sealed class Item : Craftable
         item.was_spawned = true;
         item.quantity = quantity;
         (item.unique_id ??= o.AddComponent<UniqueID>()).SetUID(uid);
+        item.JoinHeap();
         return item;
     }
 

@@ -2,10 +2,11 @@ using Tamberlo.Platform;
 
 namespace Agrellon;
 
-/// <summary>A definition of something the world spawns and regrows.</summary>
+/// <summary>A definition of a world object that is not crafted (a rock, a boulder): its template, spawned and regrown at run time.</summary>
 public sealed class SpawnData : IdData
 {
     public string? title;
+    public Template? prefab;
 
     static readonly HostLocal<List<SpawnData>> _spawn_data = new();
     public static List<SpawnData> spawn_data => _spawn_data.GetOrCreate(() => new());

@@ -3,22 +3,29 @@ using Tamberlo.Platform;
 
 namespace Agrellon;
 
-/// <summary>A spot where something is buried: digging it drops its loot and removes it.</summary>
+/// <summary>A spot where something is buried: digging it kills its destructible, which drops the loot and removes the spot.</summary>
 public sealed class DigSpot : Component
 {
+    public Destructible? destruct;
+
     static readonly HostLocal<List<DigSpot>> _dig_list = new();
     public static List<DigSpot> dig_list => _dig_list.GetOrCreate(() => new());
 
-    protected override void Awake() => dig_list.Add(this);
+    protected override void Awake()
+    {
+        dig_list.Add(this);
+        destruct = GetComponent<Destructible>();
+    }
+
     protected override void OnDestroy() => dig_list.Remove(this);
 
     public void Dig()
     {
-        if (GetComponent<Destructible>() is { } d) d.Kill();
-        else SceneObject.Destroy(sceneObject);
+        if (destruct is not null) destruct.Kill();
+        else Log.Error($"The dig spot '{name}' has no Destructible: nothing to dig up.");
     }
 
-    public static DigSpot? GetNearest(Vector3 pos, float range = 999f)
+    public static DigSpot? GetNearest(Vector3 pos, float range)
     {
         DigSpot? best = null;
         var bound = range;
@@ -29,4 +36,6 @@ public sealed class DigSpot : Component
         }
         return best;
     }
+
+    public static List<DigSpot> GetAll() => dig_list;
 }

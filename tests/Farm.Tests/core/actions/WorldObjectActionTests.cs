@@ -119,6 +119,8 @@ public class WorldObjectActionTests
     {
         using var w = new PlayWorld();
         var s = Thing(new Vector3(1, 0, 0));
+        Add<UniqueID>(s, u => u.unique_id = "stray");
+        Add<Character>(s, c => c.data = new CharacterData { id = "dog" });
         var pet = Add<Pet>(s);
         SAction tame = new ActionPetTame(), follow = new ActionPetFollow(), stay = new ActionPetStay();
         bool[] Offered() => [tame.CanDoAction(w.player, s), follow.CanDoAction(w.player, s), stay.CanDoAction(w.player, s)];
@@ -128,7 +130,7 @@ public class WorldObjectActionTests
         Assert.Equal([false, false, true], Offered());
         stay.DoAction(w.player, s);
         Assert.Equal([false, true, false], Offered());
-        pet.master_id = 7;                                    // another player's pet
+        pet.master_player = 7;                                    // another player's pet
         Assert.Equal([false, false, false], Offered());
     }
 
@@ -161,7 +163,7 @@ public class WorldObjectActionTests
         Assert.True(melt.CanDoAction(w.player, ui[0], s));
         melt.DoAction(w.player, ui[0], s);
         Assert.Equal(5, inv.CountItem("ore"));
-        furnace.loaded = 1;                                   // full: not offered
+        Assert.Equal(1, furnace.current_quantity);            // in work, so full: not offered again
         Assert.False(melt.CanDoAction(w.player, ui[0], s));
     }
 
@@ -178,12 +180,14 @@ public class WorldObjectActionTests
         Assert.False(dig.CanDoAction(w.player, bag[0]));     // only from the equipment panel
         Assert.True(dig.CanDoAction(w.player, eq[(int)EquipSlot.Hand]));
 
-        var spot = Add<DigSpot>(Thing(new Vector3(1.5f, 0, 0)));
+        var hole = Thing(new Vector3(1.5f, 0, 0));
+        Add<Destructible>(hole);
+        var spot = Add<DigSpot>(hole);
         var attr = w.player.Attributes;
         attr.SetAttribute(AttributeType.Energy, 50);
         dig.DoAction(w.player, eq[(int)EquipSlot.Hand]);
         w.Seconds(1.7f);
-        Assert.False(spot.Exists());
+        Assert.False(spot.Exists());                          // dug up through its destructible
         dig.DoAction(w.player, eq[(int)EquipSlot.Hand]);      // nothing left in range
         w.Seconds(1.7f);
         Assert.InRange(attr.GetAttributeValue(AttributeType.Energy), 43.5f, 44f);

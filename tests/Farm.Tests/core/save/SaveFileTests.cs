@@ -235,23 +235,49 @@ public class SaveFileTests
     {
         using var h = new FarmHost();
         File.WriteAllBytes(SavePath(h, "old"), new NrbfBytes("Assembly-Farm, Version=0.9.0.0, Culture=neutral, PublicKeyToken=null")
-            .Root("Agrellon.PlayerData",
-                new NrbfBytes.Str("filename", "old"),
-                new NrbfBytes.Int("day", 4),
-                new NrbfBytes.Float("day_time", 9.5f),
-                new NrbfBytes.Null("unique_ids", StringIntDictionary))
+            .Root("Agrellon.PlayerData", OldLayout().ToArray())
             .End());
 
         var r = PlayerData.Load("old")!;
-        Assert.Equal((4, 9.5f), (r.day, r.day_time));
+        Assert.Equal((4, 9.5f, "Farm"), (r.day, r.day_time, r.current_scene));
         Assert.NotNull(r.unique_ids);
         Assert.Empty(r.player_characters!);
         Assert.Equal(1f, r.master_volume);
         Assert.Equal(0, r.GetCustomInt("missing"));
     }
 
+    /// <summary>The members the oldest saves carry, as the kept fixture of that layout has them.</summary>
+    static List<NrbfBytes.Member> OldLayout() =>
+    [
+        new NrbfBytes.Str("filename", "old"),
+        new NrbfBytes.Str("version", "0.9.0"),
+        new NrbfBytes.Str("current_scene", "Farm"),
+        new NrbfBytes.Int("day", 4),
+        new NrbfBytes.Float("day_time", 9.5f),
+        new NrbfBytes.Float("play_time", 3f),
+        new NrbfBytes.Bool("new_day", false),
+        new NrbfBytes.Null("unique_ids", StringIntDictionary),
+    ];
+
+    /// <summary>The written file with one member's name changed in place, as a flipped bit would.</summary>
+    static byte[] Renamed(byte[] good, string member, string damaged)
+    {
+        var at = good.AsSpan().IndexOf(System.Text.Encoding.UTF8.GetBytes(member));
+        Assert.True(at > 0);
+        var bad = good.ToArray();
+        System.Text.Encoding.UTF8.GetBytes(damaged).CopyTo(bad, at);
+        return bad;
+    }
+
     [Theory]
     [InlineData("truncated")]
+    [InlineData("renamed member")]
+    [InlineData("renamed nested member")]
+    [InlineData("missing member")]
+    [InlineData("unknown member")]
+    [InlineData("number of another kind")]
+    [InlineData("string for a number")]
+    [InlineData("number for a string")]
     [InlineData("garbage")]
     [InlineData("foreign root")]
     [InlineData("foreign member")]
@@ -266,6 +292,17 @@ public class SaveFileTests
         {
             "truncated" => good[..(good.Length / 2)],
             "garbage" => Enumerable.Range(0, 500).Select(i => (byte)(i * 37 % 251)).ToArray(),
+            // "player_characters" damaged would otherwise drop the whole player and keep the rest.
+            "renamed member" => Renamed(good, "player_characters", "player_charactess"),
+            "renamed nested member" => Renamed(good, "durability", "durabilitz"),
+            "missing member" => new NrbfBytes().Root("Agrellon.PlayerData", OldLayout().Where(m => m.name != "day").ToArray()).End(),
+            "unknown member" => new NrbfBytes().Root("Agrellon.PlayerData", [.. OldLayout(), new NrbfBytes.Int("gold_bonus", 5)]).End(),
+            "number of another kind" => new NrbfBytes().Root("Agrellon.PlayerData",
+                OldLayout().Select(m => m.name == "day" ? new NrbfBytes.Float("day", 4) : m).ToArray()).End(),
+            "string for a number" => new NrbfBytes().Root("Agrellon.PlayerData",
+                OldLayout().Select(m => m.name == "day" ? new NrbfBytes.Str("day", "4") : m).ToArray()).End(),
+            "number for a string" => new NrbfBytes().Root("Agrellon.PlayerData",
+                OldLayout().Select(m => m.name == "version" ? new NrbfBytes.Int("version", 9) : m).ToArray()).End(),
             "foreign root" => new NrbfBytes().Root("System.Diagnostics.Process", new NrbfBytes.Str("StartInfo", "sh")).End(),
             "foreign member" => new NrbfBytes().Root("Agrellon.PlayerData",
                 new NrbfBytes.Int("day", 2), new NrbfBytes.Obj("player_characters", "System.Diagnostics.Process")).End(),
