@@ -127,7 +127,13 @@ static class FarmBench
     {
         foreach (var tune in new[] { FarmSounds.MorningMusic, FarmSounds.EveningMusic })
             _ = Resources.TryLoad<AudioClip>(tune)?.samples;
-        return RestingFrames.BytesPerFrame(host, Math.Max(o.warmup, 240), "farm");
+        var all = RestingFrames.BytesPerFrame(host, Math.Max(o.warmup, 240), "farm");
+        // The creatures allocate a path each time they choose where to walk; without them the rest is measured alone.
+        var creatures = SceneObject.FindObjectsOfType<Character>().Where(c => c.sceneObject.activeSelf).ToList();
+        foreach (var c in creatures) c.sceneObject.SetActive(false);
+        RestingFrames.BytesPerFrame(host, 60, $"farm without its {creatures.Count} creatures");
+        foreach (var c in creatures) c.sceneObject.SetActive(true);
+        return all;
     }
 
     static int Start(GameHost host)
