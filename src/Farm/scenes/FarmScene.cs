@@ -66,5 +66,6 @@ public static class FarmScene
             FarmUILayout.Build(canvas);
             FarmPanelsLayout.BindNavigation(canvas);
         }
+        FarmRenderLayout.Build();
     }
 }
