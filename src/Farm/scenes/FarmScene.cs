@@ -14,6 +14,7 @@ public static class FarmScene
     {
         FarmSounds.Register();
         FarmItems.Register(host);
+        FarmBuildings.Register(host);
         FarmCrops.Register(host);
         ActionMenuLayout.Register(host);
         FarmCreaturesLayout.Register(host);
@@ -58,6 +59,7 @@ public static class FarmScene
         FarmItemsLayout.Build();
         FarmActionsLayout.Build();
         FarmProvidersLayout.Build();
+        FarmCraftWorldLayout.Build();
         FarmCreaturesLayout.Build();
         FarmGrowLayout.Build();
         FarmShellLayout.Build();
