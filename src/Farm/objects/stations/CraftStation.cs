@@ -17,20 +17,19 @@ public sealed class CraftStation : Component
     static readonly HostLocal<List<CraftStation>> _station_list = new();
     public static List<CraftStation> station_list => _station_list.GetOrCreate(() => new());
 
-    // A station still being placed offers nothing.
-    bool placing;
+    public Buildable? buildable;
 
     protected override void Awake()
     {
         station_list.Add(this);
         select = GetComponent<Selectable>();
+        buildable = GetComponent<Buildable>();
         if (select is not null) select.onUse += p => show_craft_panel?.Invoke(p);
     }
 
     protected override void OnDestroy() => station_list.Remove(this);
 
     public bool HasCrafting() => craft_groups.Length > 0;
-    public void SetPlacing(bool value) => placing = value;
 
     public static CraftStation? GetNearestInRange(Vector3 pos)
     {
@@ -38,7 +37,8 @@ public sealed class CraftStation : Component
         var bound = 99f;
         foreach (var s in station_list)
         {
-            if (s.placing) continue;
+            // A station still being placed offers nothing.
+            if (s.buildable is not null && s.buildable.IsBuilding()) continue;
             var d = Vector3.Distance(pos, s.transform.position);
             if (d < bound && d < s.range) (best, bound) = (s, d);
         }
