@@ -27,6 +27,26 @@ public sealed class ServerOptions
     /// </summary>
     public bool standalone { get; init; }
 
+    /// <summary>Requests one client address may make in one <see cref="rateWindow"/>; past them it gets 429.</summary>
+    public int rateLimit { get; init; } = 600;
+
+    public TimeSpan rateWindow { get; init; } = TimeSpan.FromMinutes(1);
+
+    /// <summary>How often sessions and social tokens past their time are removed (also at every start).</summary>
+    public TimeSpan cleanupEvery { get; init; } = TimeSpan.FromMinutes(10);
+
+    /// <summary>
+    /// The credential a service must present to ask the social network what a token stands for.
+    /// Unset, one is made at the first start and kept in the data folder as "social-service.key".
+    /// </summary>
+    public string? serviceKey { get; init; }
+
+    /// <summary>Where the servers' one-line entries for refused and failed requests go, besides the console when standalone.</summary>
+    public Action<string>? log { get; init; }
+
+    /// <summary>The environment variable that gives the social network's service key.</summary>
+    public const string ServiceKeyVariable = "TAMBERLO_SOCIAL_SERVICE_KEY";
+
     /// <summary>The environment variable that names a PostgreSQL server to keep the data in.</summary>
     public const string PostgresVariable = "TAMBERLO_BACKEND_POSTGRES";
 
@@ -42,13 +62,23 @@ public sealed class BackendServer : IAsyncDisposable
 {
     readonly WebApplication _app;
     readonly Database _db;
+    readonly CancellationTokenSource _stop = new();
+    Task _cleanup = Task.CompletedTask;
 
-    BackendServer(WebApplication app, Database db, Uri address)
+    BackendServer(WebApplication app, Database db, Uri address, BackendStore store, ServiceKey key)
     {
         _app = app;
         _db = db;
         this.address = address;
+        this.store = store;
+        serviceKey = key.value;
     }
+
+    internal Database database => _db;
+    internal BackendStore store { get; }
+
+    /// <summary>The key a service presents to the social network's "/social/verify".</summary>
+    internal string serviceKey { get; }
 
     /// <summary>The first address the server listens on, with the port it was given.</summary>
     public Uri address { get; }
@@ -76,17 +106,26 @@ public sealed class BackendServer : IAsyncDisposable
             else builder.Services.AddSingleton<IHostLifetime, InProcessLifetime>();
             builder.WebHost.UseUrls(options.urls);
             builder.WebHost.ConfigureKestrel(k => k.Limits.MaxRequestBodySize = Limits.MaxBodyBytes);
+            ServerLog? log = null;
+            Guard.AddRateLimits(builder.Services, options, () => log!);
 
             var app = builder.Build();
+            log = new ServerLog(app.Logger, options.log);
+            Guard.UseErrors(app, log);
+            app.UseRateLimiter();
             var social = new SocialStore(db);
             var store = new BackendStore(db);
-            SocialRoutes.Map(app, social);
+            var key = ServiceKey.Load(options);
+            SocialRoutes.Map(app, social, key);
             BackendRoutes.Map(app, store, social);
+            await store.RemoveExpiredAsync();
             await app.StartAsync();
 
             var bound = app.Services.GetRequiredService<Microsoft.AspNetCore.Hosting.Server.IServer>()
                 .Features.Get<IServerAddressesFeature>()!.Addresses.First();
-            return new BackendServer(app, db, new Uri(bound.Replace("[::]", "127.0.0.1").Replace("0.0.0.0", "127.0.0.1")));
+            var server = new BackendServer(app, db, new Uri(bound.Replace("[::]", "127.0.0.1").Replace("0.0.0.0", "127.0.0.1")), store, key);
+            server._cleanup = server.CleanUpAsync(options.cleanupEvery, log);
+            return server;
         }
         catch
         {
@@ -104,8 +143,29 @@ public sealed class BackendServer : IAsyncDisposable
         public Task StopAsync(CancellationToken cancellationToken) => Task.CompletedTask;
     }
 
+    /// <summary>Removes expired sessions and tokens now and then, until the server stops.</summary>
+    async Task CleanUpAsync(TimeSpan every, ServerLog log)
+    {
+        try
+        {
+            using var timer = new PeriodicTimer(every);
+            while (await timer.WaitForNextTickAsync(_stop.Token))
+            {
+                try { await store.RemoveExpiredAsync(); }
+                catch (Exception e) when (e is System.Data.Common.DbException or InvalidOperationException)
+                {
+                    log.Line($"Removing expired sessions failed: {e.Message}");
+                }
+            }
+        }
+        catch (OperationCanceledException) { }
+    }
+
     public async ValueTask DisposeAsync()
     {
+        await _stop.CancelAsync();
+        await _cleanup;
+        _stop.Dispose();
         await _app.StopAsync();
         await _app.DisposeAsync();
         await _db.DisposeAsync();

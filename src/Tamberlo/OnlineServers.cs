@@ -27,6 +27,7 @@ sealed class OnlineServers : IDisposable
         {
             dataDir = Path.Combine(host.app.dataPath, "online"),
             postgres = NullIfEmpty(ServiceSettings.Get("backend.postgres")),
+            log = line => log.Warning("Online servers: " + line),
         };
         var start = Task.Run(async () =>
         {

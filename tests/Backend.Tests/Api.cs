@@ -41,6 +41,18 @@ public sealed class Api(Uri address) : IDisposable
             Content = new StringContent(body.ToJsonString(), Encoding.UTF8, "application/json"),
         }, bearer ?? (path.StartsWith("/social", StringComparison.Ordinal) ? accessToken : sessionToken));
 
+    /// <summary>A body sent byte for byte, as a hostile client would: no JSON writer in between.</summary>
+    public async Task<(HttpStatusCode status, JsonNode reply)> RawAsync(string path, byte[] body, string? bearer = null, bool chunked = false)
+    {
+        HttpContent content = chunked ? new StreamContent(new MemoryStream(body)) : new ByteArrayContent(body);
+        content.Headers.ContentType = new MediaTypeHeaderValue("application/json");
+        var request = new HttpRequestMessage(HttpMethod.Post, path) { Content = content };
+        if (chunked) request.Headers.TransferEncodingChunked = true;
+        // A body the server refuses unread is then never sent, so the reply is not lost to a reset.
+        request.Headers.ExpectContinue = true;
+        return await SendAsync(request, bearer ?? (path.StartsWith("/social", StringComparison.Ordinal) ? accessToken : sessionToken));
+    }
+
     public async Task<(HttpStatusCode status, JsonNode reply)> GetAsync(string path, string? bearer = null) =>
         await SendAsync(new HttpRequestMessage(HttpMethod.Get, path), bearer ?? accessToken);
 
@@ -51,7 +63,10 @@ public sealed class Api(Uri address) : IDisposable
         if (bearer is not null) request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", bearer);
         using var response = await _http.SendAsync(request);
         var text = await response.Content.ReadAsStringAsync();
-        return (response.StatusCode, JsonNode.Parse(text.Length > 0 ? text : "{}")!);
+        JsonNode? reply = null;
+        try { reply = JsonNode.Parse(text.Length > 0 ? text : "{}"); }
+        catch (JsonException) { }
+        return (response.StatusCode, reply ?? new JsonObject { ["text"] = text });
     }
 
     /// <summary>A log event; its script data, or the error member of a refused one.</summary>

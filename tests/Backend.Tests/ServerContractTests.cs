@@ -8,7 +8,7 @@ namespace Tamberlo.Backend.Tests;
 /// What the game relies on from the two servers, run once over SQLite and once over PostgreSQL.
 /// Every test makes its own players (a new device each) and uses a board of its own.
 /// </summary>
-public abstract class ServerContractTests<TServer>(TServer fixture) where TServer : class, ITestServer
+public abstract partial class ServerContractTests<TServer>(TServer fixture) where TServer : class, ITestServer
 {
     Uri Address()
     {

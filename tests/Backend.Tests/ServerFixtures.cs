@@ -8,6 +8,14 @@ public interface ITestServer
 {
     BackendServer? server { get; }
     string? skipReason { get; }
+    /// <summary>The servers' own log lines, in order.</summary>
+    IReadOnlyCollection<string> log { get; }
+}
+
+static class TestServerOptions
+{
+    /// <summary>Every test of a class shares one client address: its rate limit is out of the way.</summary>
+    public const int RateLimit = 1_000_000;
 }
 
 /// <summary>The servers on a free loopback port over a SQLite file in a folder of their own.</summary>
@@ -15,10 +23,18 @@ public sealed class SqliteServer : ITestServer, IAsyncLifetime
 {
     readonly string _dir = Path.Combine(Path.GetTempPath(), "tamberlo-backend-" + Guid.NewGuid().ToString("N"));
 
+    readonly System.Collections.Concurrent.ConcurrentQueue<string> _log = new();
+
     public BackendServer? server { get; private set; }
     public string? skipReason => null;
+    public IReadOnlyCollection<string> log => _log;
 
-    public async Task InitializeAsync() => server = await BackendServer.StartAsync(new ServerOptions { dataDir = _dir });
+    public async Task InitializeAsync() => server = await BackendServer.StartAsync(new ServerOptions
+    {
+        dataDir = _dir,
+        rateLimit = TestServerOptions.RateLimit,
+        log = _log.Enqueue,
+    });
 
     public async Task DisposeAsync()
     {
@@ -38,8 +54,11 @@ public sealed class PostgresServer : ITestServer, IAsyncLifetime
     string? _bin;
     bool _started;
 
+    readonly System.Collections.Concurrent.ConcurrentQueue<string> _log = new();
+
     public BackendServer? server { get; private set; }
     public string? skipReason { get; private set; }
+    public IReadOnlyCollection<string> log => _log;
 
     public async Task InitializeAsync()
     {
@@ -76,6 +95,8 @@ public sealed class PostgresServer : ITestServer, IAsyncLifetime
         {
             dataDir = Path.Combine(_dir, "files"),
             postgres = $"Host=127.0.0.1;Port={port};Username=tamberlo;Database=postgres;Pooling=true",
+            rateLimit = TestServerOptions.RateLimit,
+            log = _log.Enqueue,
         });
     }
 

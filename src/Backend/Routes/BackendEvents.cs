@@ -77,14 +77,14 @@ sealed class BackendEvents(BackendStore store)
                     list.Add(new JsonObject { ["Level"] = "StarsLevel_" + level.ToString(CultureInfo.InvariantCulture), ["Stars"] = stars });
                 return new JsonObject { ["stars_data"] = list };
             }
-            case "AddCurrency": await store.AddBalanceAsync(p, "coins", Int(body, "Value", int.MinValue, int.MaxValue)); return new JsonObject();
-            case "SpendCurrency": await store.AddBalanceAsync(p, "coins", -Int(body, "Value", int.MinValue, int.MaxValue)); return new JsonObject();
-            case "SetCurrency": await store.SetBalanceAsync(p, "coins", Int(body, "Value", int.MinValue, int.MaxValue)); return new JsonObject();
+            case "AddCurrency": return await AddAsync(p, "coins", body);
+            case "SpendCurrency": return await SpendAsync(p, "coins", body);
+            case "SetCurrency": await store.SetBalanceAsync(p, "coins", Amount(body)); return new JsonObject();
             case "GetCurrency":
                 return new JsonObject { ["currency_Data"] = new JsonObject { ["Value"] = Clamp(await store.BalanceAsync(p, "coins")) } };
-            case "AddGameMoney": await store.AddBalanceAsync(p, "gamemoney", Int(body, "Value", int.MinValue, int.MaxValue)); return new JsonObject();
-            case "SpendGameMoney": await store.AddBalanceAsync(p, "gamemoney", -Int(body, "Value", int.MinValue, int.MaxValue)); return new JsonObject();
-            case "SetGameMoney": await store.SetBalanceAsync(p, "gamemoney", Int(body, "Value", int.MinValue, int.MaxValue)); return new JsonObject();
+            case "AddGameMoney": return await AddAsync(p, "gamemoney", body);
+            case "SpendGameMoney": return await SpendAsync(p, "gamemoney", body);
+            case "SetGameMoney": await store.SetBalanceAsync(p, "gamemoney", Amount(body)); return new JsonObject();
             case "GetGameMoney":
                 return new JsonObject { ["gamemoney_Data"] = new JsonObject { ["Value"] = Clamp(await store.BalanceAsync(p, "gamemoney")) } };
         }
@@ -104,8 +104,24 @@ sealed class BackendEvents(BackendStore store)
         return null;
     }
 
-    // The balances are whole numbers of the game's int range; a sum beyond it is held at the edge.
-    static long Clamp(long v) => Math.Clamp(v, int.MinValue, int.MaxValue);
+    // A balance counts from 0 to the top of the game's int range. An amount is never negative: a
+    // spend is its own event, refused whole when the balance holds less.
+    static long Amount(JsonElement body) => Int(body, "Value", 0, Limits.MaxBalance);
+
+    async Task<JsonObject> AddAsync(string player, string balance, JsonElement body)
+    {
+        await store.AddBalanceAsync(player, balance, Amount(body));
+        return new JsonObject();
+    }
+
+    async Task<JsonObject> SpendAsync(string player, string balance, JsonElement body)
+    {
+        if (!await store.SpendBalanceAsync(player, balance, Amount(body))) throw new AttributeException("Value", "INSUFFICIENT");
+        return new JsonObject();
+    }
+
+    // A row stored before balances had bounds still replies within them.
+    static long Clamp(long v) => Math.Clamp(v, 0, Limits.MaxBalance);
 
     static long Level(JsonElement body, string name) => Int(body, name, 1, Limits.MaxLevel);
 

@@ -20,7 +20,7 @@ static class BackendRoutes
 
         g.MapPost("/connect", async (HttpContext ctx) =>
         {
-            if (await Http.BodyAsync(ctx) is not { } body) return Http.BadRequest();
+            var body = await Http.BodyAsync(ctx);
             if (await social.VerifyTokenAsync(Http.Text(body, "accessToken", 200)) is not { } profile) return Http.Unauthorized();
             var (player, token, isNew) = await store.ConnectAsync(profile, Http.Text(body, "deviceId", 128));
             return Http.Json(new JsonObject
@@ -41,7 +41,7 @@ static class BackendRoutes
         g.MapPost("/event", async (HttpContext ctx) =>
         {
             if (await store.VerifySessionAsync(Http.Bearer(ctx)) is not { } player) return Http.Unauthorized();
-            if (await Http.BodyAsync(ctx) is not { } body) return Http.BadRequest();
+            var body = await Http.BodyAsync(ctx);
             if (Http.Text(body, "eventKey", 64) is not { } key) return Http.Error(StatusCodes.Status400BadRequest, "eventKey", "REQUIRED");
             var (data, error) = await events.HandleAsync(player, key, body);
             return error is not null
@@ -56,7 +56,7 @@ static class BackendRoutes
         g.MapPost("/leaderboard-entries", async (HttpContext ctx) =>
         {
             if (await store.VerifySessionAsync(Http.Bearer(ctx)) is not { } player) return Http.Unauthorized();
-            if (await Http.BodyAsync(ctx) is not { } body) return Http.BadRequest();
+            var body = await Http.BodyAsync(ctx);
             if (!body.TryGetProperty("leaderboards", out var boards) || boards.ValueKind != JsonValueKind.Array || boards.GetArrayLength() > Limits.MaxEntries)
                 return Http.Error(StatusCodes.Status400BadRequest, "leaderboards", "REQUIRED");
             var reply = new JsonObject();
@@ -80,7 +80,7 @@ static class BackendRoutes
     static async Task<IResult> BoardAsync(HttpContext ctx, BackendStore store, bool social)
     {
         if (await store.VerifySessionAsync(Http.Bearer(ctx)) is not { } player) return Http.Unauthorized();
-        if (await Http.BodyAsync(ctx) is not { } body) return Http.BadRequest();
+        var body = await Http.BodyAsync(ctx);
         var board = Http.Text(body, "leaderboardShortCode", 64);
         if (board is null || !BackendStore.IsKnownBoard(board)) return Http.Error(StatusCodes.Status400BadRequest, "leaderboardShortCode", "INVALID");
         if (!body.TryGetProperty("entryCount", out var countValue) || !countValue.TryGetInt32(out var count) || count < 1 || count > Limits.MaxEntries)

@@ -13,13 +13,13 @@ namespace Tamberlo.Backend.Routes;
 /// </summary>
 static class SocialRoutes
 {
-    public static void Map(IEndpointRouteBuilder app, SocialStore social)
+    public static void Map(IEndpointRouteBuilder app, SocialStore social, ServiceKey serviceKey)
     {
         var g = app.MapGroup("/social");
 
         g.MapPost("/login", async (HttpContext ctx) =>
         {
-            if (await Http.BodyAsync(ctx) is not { } body) return Http.BadRequest();
+            var body = await Http.BodyAsync(ctx);
             var device = Http.Text(body, "deviceId", 128);
             if (string.IsNullOrWhiteSpace(device)) return Http.Error(StatusCodes.Status400BadRequest, "deviceId", "REQUIRED");
             var profile = await social.ProfileForDeviceAsync(device);
@@ -39,10 +39,12 @@ static class SocialRoutes
             return Http.Json(new JsonObject { ["id"] = me.id, ["name"] = me.name });
         });
 
-        // What a token stands for, for a backend that is not in this process.
+        // What a token stands for, for a backend that is not in this process. Only a service that
+        // holds the network's own service key may ask: a player's token is not for others to test.
         g.MapPost("/verify", async (HttpContext ctx) =>
         {
-            if (await Http.BodyAsync(ctx) is not { } body) return Http.BadRequest();
+            if (!serviceKey.Matches(Http.Bearer(ctx))) return Http.Error(StatusCodes.Status401Unauthorized, "service", "NOT_AUTHORISED");
+            var body = await Http.BodyAsync(ctx);
             if (await social.VerifyTokenAsync(Http.Text(body, "accessToken", 200)) is not { } who) return Http.Unauthorized();
             return Http.Json(new JsonObject { ["id"] = who.id, ["name"] = who.name, ["hue"] = who.hue });
         });
@@ -64,14 +66,14 @@ static class SocialRoutes
         g.MapGet("/profiles/{id}/picture", async (HttpContext ctx, string id) =>
         {
             if (await social.VerifyTokenAsync(Http.Bearer(ctx)) is null) return Http.Unauthorized();
-            if (await social.ProfileAsync(id) is null) return Http.Error(StatusCodes.Status404NotFound, "id", "UNKNOWN");
+            if (!Http.IsCleanText(id) || await social.ProfileAsync(id) is null) return Http.Error(StatusCodes.Status404NotFound, "id", "UNKNOWN");
             return Http.Json(new JsonObject { ["data"] = PictureData(ctx, id) });
         });
 
         // Pictures are public, like a profile picture on any social network.
         g.MapGet("/pictures/{id}.png", async (string id) =>
         {
-            if (await social.ProfileAsync(id) is not { } profile) return Results.NotFound();
+            if (!Http.IsCleanText(id) || await social.ProfileAsync(id) is not { } profile) return Results.NotFound();
             return Results.Bytes(ProfilePicture.Png(profile.hue, profile.name), "image/png");
         });
 
@@ -86,12 +88,13 @@ static class SocialRoutes
         g.MapPost("/feed", async (HttpContext ctx) =>
         {
             if (await social.VerifyTokenAsync(Http.Bearer(ctx)) is not { } me) return Http.Unauthorized();
-            if (await Http.BodyAsync(ctx) is not { } body) return Http.BadRequest();
-            var link = Http.Text(body, "link") ?? "";
+            var body = await Http.BodyAsync(ctx);
+            // A text over the limit is refused, never stored cut or empty.
+            var link = Http.OptionalText(body, "link");
             if (link.Length > 0 && !(Uri.TryCreate(link, UriKind.Absolute, out var uri) && uri.Scheme is "http" or "https"))
                 return Http.Error(StatusCodes.Status400BadRequest, "link", "NOT_A_WEB_ADDRESS");
-            var id = await social.RecordPostAsync(me.id, link, Http.Text(body, "linkName") ?? "",
-                Http.Text(body, "caption") ?? "", Http.Text(body, "description") ?? "");
+            var id = await social.RecordPostAsync(me.id, link, Http.OptionalText(body, "linkName"),
+                Http.OptionalText(body, "caption"), Http.OptionalText(body, "description"));
             return Http.Json(new JsonObject { ["id"] = id });
         });
     }

@@ -57,6 +57,7 @@ public sealed class BackendStore(Database db)
         await db.ExecuteAsync(
             "INSERT INTO backend_sessions (token_hash, player_id, expires) VALUES (@hash, @player, @expires)",
             ("@hash", Tokens.Hash(token)), ("@player", player.id), ("@expires", Moments.Now() + (long)SessionLife.TotalMilliseconds));
+        await KeepNewestAsync(db, "backend_sessions", "token_hash", "player_id", player.id, "expires", Limits.MaxSessionsPerPlayer);
         return (player, token, isNew);
     }
 
@@ -78,10 +79,30 @@ public sealed class BackendStore(Database db)
     public Task EndSessionAsync(string token) =>
         db.ExecuteAsync("DELETE FROM backend_sessions WHERE token_hash = @hash", ("@hash", Tokens.Hash(token)));
 
-    public Task RecordEventAsync(string playerId, string eventKey) =>
-        db.ExecuteAsync(
+    public async Task RecordEventAsync(string playerId, string eventKey)
+    {
+        await db.ExecuteAsync(
             "INSERT INTO player_events (id, player_id, event_key, created) VALUES (@id, @player, @key, @now)",
             ("@id", Tokens.NewId()), ("@player", playerId), ("@key", eventKey), ("@now", Moments.Now()));
+        await KeepNewestAsync(db, "player_events", "id", "player_id", playerId, "created", Limits.MaxEventsPerPlayer);
+    }
+
+    /// <summary>
+    /// Deletes the owner's rows beyond the newest <paramref name="keep"/> (by <paramref name="order"/>).
+    /// Table and column names come from this program only, never from a request.
+    /// </summary>
+    internal static Task KeepNewestAsync(Database db, string table, string key, string ownerColumn, string owner, string order, int keep) =>
+        db.ExecuteAsync(
+            $"DELETE FROM {table} WHERE {ownerColumn} = @owner AND {key} NOT IN (SELECT {key} FROM {table} WHERE {ownerColumn} = @owner ORDER BY {order} DESC, {key} DESC LIMIT @keep)",
+            ("@owner", owner), ("@keep", keep));
+
+    /// <summary>Removes the sessions and social tokens past their time; the number removed.</summary>
+    public async Task<int> RemoveExpiredAsync()
+    {
+        var now = Moments.Now();
+        return await db.ExecuteAsync("DELETE FROM backend_sessions WHERE expires <= @now", ("@now", now))
+            + await db.ExecuteAsync("DELETE FROM social_tokens WHERE expires <= @now", ("@now", now));
+    }
 
     public Task<List<string>> EventKeysAsync(string playerId) =>
         db.QueryAsync("SELECT event_key FROM player_events WHERE player_id = @player ORDER BY created, id",
@@ -97,9 +118,23 @@ public sealed class BackendStore(Database db)
         _ => throw new ArgumentOutOfRangeException(nameof(balance)),
     };
 
-    public Task AddBalanceAsync(string playerId, string balance, long amount) =>
-        db.ExecuteAsync($"UPDATE players SET {BalanceColumn(balance)} = COALESCE({BalanceColumn(balance)}, 0) + @amount WHERE id = @id",
-            ("@amount", amount), ("@id", playerId));
+    /// <summary>Adds to a balance; a sum beyond the game's 32-bit range is held at its top.</summary>
+    public Task AddBalanceAsync(string playerId, string balance, long amount)
+    {
+        var column = BalanceColumn(balance);
+        return db.ExecuteAsync(
+            $"UPDATE players SET {column} = CASE WHEN COALESCE({column}, 0) + @amount > @max THEN @max ELSE COALESCE({column}, 0) + @amount END WHERE id = @id",
+            ("@amount", amount), ("@max", Limits.MaxBalance), ("@id", playerId));
+    }
+
+    /// <summary>Takes from a balance in one statement; false, and nothing changed, when it holds less.</summary>
+    public async Task<bool> SpendBalanceAsync(string playerId, string balance, long amount)
+    {
+        var column = BalanceColumn(balance);
+        return await db.ExecuteAsync(
+            $"UPDATE players SET {column} = COALESCE({column}, 0) - @amount WHERE id = @id AND COALESCE({column}, 0) >= @amount",
+            ("@amount", amount), ("@id", playerId)) == 1;
+    }
 
     public Task SetBalanceAsync(string playerId, string balance, long value) =>
         db.ExecuteAsync($"UPDATE players SET {BalanceColumn(balance)} = @value WHERE id = @id", ("@value", value), ("@id", playerId));
@@ -186,4 +221,14 @@ public static class Limits
     public const int MaxEntries = 100;
     public const int MaxTextLength = 16 * 1024;
     public const int MaxBodyBytes = 64 * 1024;
+    /// <summary>The longest text member of a request that is not one of the game's kept texts (a caption, a link).</summary>
+    public const int MaxFieldLength = 2048;
+    /// <summary>A balance is a count of the game's 32-bit range and never below 0.</summary>
+    public const long MaxBalance = int.MaxValue;
+
+    // Rows kept per player or profile: the newest, since the game reads no further back.
+    public const int MaxSessionsPerPlayer = 10;
+    public const int MaxTokensPerProfile = 10;
+    public const int MaxPostsPerProfile = 100;
+    public const int MaxEventsPerPlayer = 500;
 }

@@ -19,8 +19,8 @@ static class Schema
         """,
         """
         CREATE TABLE IF NOT EXISTS social_friends (
-            profile_id TEXT NOT NULL,
-            friend_id TEXT NOT NULL,
+            profile_id TEXT NOT NULL REFERENCES social_profiles (id),
+            friend_id TEXT NOT NULL REFERENCES social_profiles (id),
             PRIMARY KEY (profile_id, friend_id))
         """,
         """
@@ -89,5 +89,10 @@ static class Schema
             PRIMARY KEY (board, player_id))
         """,
         "CREATE INDEX IF NOT EXISTS board_entries_by_value ON board_entries (board, value)",
+        // The per-owner caps look up an owner's rows after each insert.
+        "CREATE INDEX IF NOT EXISTS player_events_by_player ON player_events (player_id, created)",
+        "CREATE INDEX IF NOT EXISTS social_posts_by_profile ON social_posts (profile_id, created)",
+        "CREATE INDEX IF NOT EXISTS social_tokens_by_profile ON social_tokens (profile_id)",
+        "CREATE INDEX IF NOT EXISTS backend_sessions_by_player ON backend_sessions (player_id)",
     ];
 }

@@ -23,16 +23,21 @@ public sealed class SocialStore(Database db)
         var id = "s" + Tokens.NewId();
         var hue = Random.Shared.Next(360);
         var name = "Player " + Random.Shared.Next(1000, 10000).ToString(CultureInfo.InvariantCulture);
+        // One transaction: the friends are made only with the profile this login made. A second
+        // login racing this one for the same device finds the profile made and befriends nobody,
+        // so no friend row ever names a profile that was not kept.
         await db.InTransactionAsync(async (c, tx) =>
         {
+            int made;
             await using (var insert = Database.Command(c,
                 "INSERT INTO social_profiles (id, name, device_id, hue, created) VALUES (@id, @name, @device, @hue, @now) ON CONFLICT (device_id) DO NOTHING",
                 [("@id", id), ("@name", name), ("@device", deviceId), ("@hue", hue), ("@now", Moments.Now())], tx))
-                await insert.ExecuteNonQueryAsync();
+                made = await insert.ExecuteNonQueryAsync();
+            if (made != 1) return;
             foreach (var seed in SeedData.Profiles)
                 await BefriendAsync(c, tx, id, seed.socialId);
         });
-        // A second login racing this one may have made the profile first: read back whichever won.
+        // Read back whichever login made the profile.
         return (await db.QuerySingleAsync(
             "SELECT id, name, hue FROM social_profiles WHERE device_id = @device",
             ReadProfile, ("@device", deviceId)))!;
@@ -55,6 +60,7 @@ public sealed class SocialStore(Database db)
         await db.ExecuteAsync(
             "INSERT INTO social_tokens (token_hash, profile_id, expires) VALUES (@hash, @profile, @expires)",
             ("@hash", Tokens.Hash(token)), ("@profile", profileId), ("@expires", Moments.Now() + (long)TokenLife.TotalMilliseconds));
+        await BackendStore.KeepNewestAsync(db, "social_tokens", "token_hash", "profile_id", profileId, "expires", Limits.MaxTokensPerProfile);
         return token;
     }
 
@@ -67,8 +73,21 @@ public sealed class SocialStore(Database db)
             ReadProfile, ("@hash", Tokens.Hash(token)), ("@now", Moments.Now()));
     }
 
+    /// <summary>
+    /// Ends a social login, and with it the backend sessions of its player: a session obtained
+    /// with the login must not outlive it.
+    /// </summary>
     public Task RevokeTokenAsync(string token) =>
-        db.ExecuteAsync("DELETE FROM social_tokens WHERE token_hash = @hash", ("@hash", Tokens.Hash(token)));
+        db.InTransactionAsync(async (c, tx) =>
+        {
+            var hash = Tokens.Hash(token);
+            await using (var sessions = Database.Command(c,
+                "DELETE FROM backend_sessions WHERE player_id IN (SELECT p.id FROM players p JOIN social_tokens t ON t.profile_id = p.social_id WHERE t.token_hash = @hash)",
+                [("@hash", hash)], tx))
+                await sessions.ExecuteNonQueryAsync();
+            await using var revoke = Database.Command(c, "DELETE FROM social_tokens WHERE token_hash = @hash", [("@hash", hash)], tx);
+            await revoke.ExecuteNonQueryAsync();
+        });
 
     public Task<SocialProfile?> ProfileAsync(string id) =>
         db.QuerySingleAsync("SELECT id, name, hue FROM social_profiles WHERE id = @id", ReadProfile, ("@id", id));
@@ -85,6 +104,7 @@ public sealed class SocialStore(Database db)
             "INSERT INTO social_posts (id, profile_id, link, link_name, caption, description, created) VALUES (@id, @profile, @link, @name, @caption, @description, @now)",
             ("@id", id), ("@profile", profileId), ("@link", link), ("@name", linkName), ("@caption", caption),
             ("@description", description), ("@now", Moments.Now()));
+        await BackendStore.KeepNewestAsync(db, "social_posts", "id", "profile_id", profileId, "created", Limits.MaxPostsPerProfile);
         return id;
     }
 

@@ -99,8 +99,9 @@ public static class FarmActionsLayout
         FarmGrowLayout.FirePitGlow(flames);
         root.AddComponent<BoxCollider3D>(b => { b.size = new Vector3(1.2f, 1f, 1.2f); b.center = new Vector3(0, 0.5f, 0); });
         root.AddComponent<UniqueID>(u => u.unique_id = "yard_fire_pit");
-        Usable(root, 2f, "Fire pit", "Select an apple or a carrot, then use the fire to cook it; feed it wood to keep it burning.", [], Groups("fire", "firepit"));
+        Usable(root, 2f, "Fire pit", "Warms you nearby. Select an apple or a carrot, then use the fire to cook it; feed it wood to keep it burning.", [], Groups("fire", "firepit"));
         root.AddComponent<Firepit>(f => { f.fire_group = Group("fire"); f.fire_fx = flames; f.fuel_model = logs; });
+        root.AddComponent<BonusAura>(a => { a.effect = Definitions.All<BonusEffectData>().FirstOrDefault(b => b.effect_id == "warmth"); a.range = 4f; });
         return root;
     }
 

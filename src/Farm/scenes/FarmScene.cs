@@ -14,8 +14,10 @@ public static class FarmScene
     {
         FarmSounds.Register();
         FarmItems.Register(host);
+        FarmBuildings.Register(host);
         FarmCrops.Register(host);
         ActionMenuLayout.Register(host);
+        FarmCreaturesLayout.Register(host);
         FarmSkyLayout.Register(host);
         if (!host.resources.Exists(AudioManagerPath))
             host.resources.RegisterTemplate(AudioManagerPath, () =>
@@ -25,6 +27,8 @@ public static class FarmScene
                 return o;
             });
         host.scenes.Register(Name, Build);
+        VillageScene.Register(host);
+        ForestScene.Register(host);
     }
 
     /// <summary>The core every farming scene holds: the catalogue first, then the world flow.</summary>
@@ -50,12 +54,19 @@ public static class FarmScene
         FarmWorldLayout.Build();
         FarmEdgesLayout.Build();
         FarmSkyLayout.Build();
+        FarmExitsLayout.Build();
         FarmPlayLayout.Build();
         FarmItemsLayout.Build();
         FarmActionsLayout.Build();
         FarmProvidersLayout.Build();
+        FarmCraftWorldLayout.Build();
+        FarmCreaturesLayout.Build();
         FarmGrowLayout.Build();
         FarmShellLayout.Build();
-        if (SceneObject.Find("Canvas") is { } canvas) FarmUILayout.Build(canvas);
+        if (SceneObject.Find("Canvas") is { } canvas)
+        {
+            FarmUILayout.Build(canvas);
+            FarmPanelsLayout.BindNavigation(canvas);
+        }
     }
 }

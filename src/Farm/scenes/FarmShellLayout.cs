@@ -93,23 +93,7 @@ public static class FarmShellLayout
         TheUI? ui = null;
         TextButton(canvas, "PauseButton", new(1, 1), new(-44, -40), new(60, 56), "II", () => ui?.OnClickPause());
 
-        var pause = Fill("PausePanel", canvas);
-        pause.AddComponent<Image>(i => i.color = new Color(0, 0, 0, 0.55f));
-        Label(pause, "Title", new(0.5f, 0.5f), new(0, 90), new(600, 80), 64, TextAnchor.MiddleCenter, "Paused");
-        var pausePanel = pause.AddComponent<UIPanel>();
-        var resume = TextButton(pause, "Resume", new(0.5f, 0.5f), new(0, -10), new(260, 64), "Resume", () => ui?.OnClickPause());
-        resume.sceneObject.AddComponent<MenuButton>(m => { m.group = "pause"; m.starting = true; });
-        var save = TextButton(pause, "Save", new(0.5f, 0.5f), new(0, -90), new(260, 64), "Save", () =>
-        {
-            var saved = TheGame.Get()?.Save() ?? false;
-            NoticePanel.Get()?.ShowNotice(saved ? "Game saved" : "The game could not be saved", 2f);
-        });
-        save.sceneObject.AddComponent<MenuButton>(m => m.group = "pause");
-
-        var over = Fill("GameOverPanel", canvas);
-        over.AddComponent<Image>(i => i.color = new Color(0.1f, 0, 0, 0.7f));
-        Label(over, "Title", new(0.5f, 0.5f), new(0, 40), new(700, 90), 64, TextAnchor.MiddleCenter, "The farmer fainted");
-        var overPanel = over.AddComponent<UIPanel>();
+        var (pausePanel, overPanel) = FarmPanelsLayout.Build(canvas, () => ui);
 
         var black = Fill("BlackPanel", canvas);
         black.AddComponent<Image>(i => i.color = Color.FromHex("#000000"));

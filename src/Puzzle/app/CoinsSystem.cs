@@ -2,8 +2,9 @@ using Tamberlo.Platform;
 
 /// <summary>
 /// The coins, kept in the preference store under "num_coins" (the store is the master copy; nothing
-/// is cached here). Changes are told to the listeners and mirrored to the backend balance only while
-/// someone listens, that is while a shop or bar shows the balance.
+/// is cached here). Changes are told to the listeners, and every change is mirrored to the backend
+/// balance while logged in, shown or not: a spend in a level the backend never heard of came back
+/// as unexplained coins at the next login, where the higher balance wins.
 /// </summary>
 public sealed class CoinsSystem : Component
 {
@@ -15,10 +16,10 @@ public sealed class CoinsSystem : Component
     {
         var total = Counter.Add(Prefs.GetInt(Key), amount);
         Prefs.SetInt(Key, total);
+        NetworkManager.currencyManager?.IncBalance(amount);
         if (onCoinsUpdated.Count == 0) return;
         Notify(total);
         GamePoolManager.instance?.LogEvent_FirebaseAnalytics_EventEarnVirtualCurrency(amount, "coins");
-        NetworkManager.currencyManager?.IncBalance(amount);
     }
 
     /// <summary>Never refuses and never goes below 0: callers check the balance first.</summary>
@@ -26,10 +27,10 @@ public sealed class CoinsSystem : Component
     {
         var total = Counter.Add(Prefs.GetInt(Key), -(long)amount);
         Prefs.SetInt(Key, total);
-        if (onCoinsUpdated.Count == 0) return;
-        Notify(total);
         // The amount asked for, not the amount actually taken: the backend floors on its side.
         NetworkManager.currencyManager?.DecBalance(amount);
+        if (onCoinsUpdated.Count == 0) return;
+        Notify(total);
     }
 
     public void Subscribe(Action<int> callback) => onCoinsUpdated.Add(callback);

@@ -1,6 +1,6 @@
 using Tamberlo.Platform;
 
-/// <summary>The pet coins ("game money"), kept under "num_gamemoney"; the same rules as the coins.</summary>
+/// <summary>The pet coins ("game money"), kept under "num_gamemoney"; the same rules as the coins, every change mirrored.</summary>
 public sealed class GameMoneySystem : Component
 {
     public const string Key = "num_gamemoney";
@@ -11,9 +11,9 @@ public sealed class GameMoneySystem : Component
     {
         var total = Counter.Add(Prefs.GetInt(Key), amount);
         Prefs.SetInt(Key, total);
+        NetworkManager.gamemoneyManager?.IncBalanceGameMoney(amount);
         if (onGameMoneyUpdated.Count == 0) return;
         Notify(total);
-        NetworkManager.gamemoneyManager?.IncBalanceGameMoney(amount);
     }
 
     /// <summary>Never refuses and never goes below 0: callers check the balance first.</summary>
@@ -21,9 +21,9 @@ public sealed class GameMoneySystem : Component
     {
         var total = Counter.Add(Prefs.GetInt(Key), -(long)amount);
         Prefs.SetInt(Key, total);
+        NetworkManager.gamemoneyManager?.DecBalanceGameMoney(amount);
         if (onGameMoneyUpdated.Count == 0) return;
         Notify(total);
-        NetworkManager.gamemoneyManager?.DecBalanceGameMoney(amount);
     }
 
     public void Subscribe(Action<int> callback) => onGameMoneyUpdated.Add(callback);

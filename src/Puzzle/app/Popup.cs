@@ -27,6 +27,9 @@ public class Popup : Component
     /// Closes this popup: once only, however many buttons or timers ask, so a second call neither
     /// raises <see cref="onClose"/> again nor takes another popup off the stack.
     /// </summary>
+    /// <summary>True from the moment <see cref="Close"/> is called, while the closing animation still plays.</summary>
+    public bool isClosing => _closed;
+
     public void Close()
     {
         if (_closed) return;

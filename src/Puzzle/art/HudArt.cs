@@ -54,6 +54,14 @@ public static class HudArt
         c.FillEllipse(34, 24, 16, 8, Color.white.WithAlpha(0.45f));
     });
 
+    /// <summary>The ad mark on every control that plays an ad: a small screen with a play sign.</summary>
+    public static Sprite AdMark => SpriteRecipes.Get("hud/ad-mark", 48, 40, c =>
+    {
+        c.FillRoundedRect(1, 2, 46, 36, 9, Color.white);
+        c.FillRoundedRect(4, 5, 40, 30, 7, Color.FromHex("#3A0CA3"));
+        c.FillPolygon([new Vector2(19, 12), new Vector2(33, 20), new Vector2(19, 28)], Color.white);
+    });
+
     /// <summary>The small badge that carries a count or the buy sign.</summary>
     public static Sprite Badge => SpriteRecipes.Get("hud/badge", 40, 40, c =>
     {

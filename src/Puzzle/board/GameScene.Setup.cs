@@ -370,12 +370,18 @@ public partial class GameScene
         if (LevelManager.THIS is { } levelManager) levelManager.currentLevel = level.id;
     }
 
+    /// <summary>
+    /// A popup over the board (the settings, the leave confirm, a shop) stands the clock still: the
+    /// player cannot play the time it covers.
+    /// </summary>
+    public bool popupHoldsClock => currentPopups.Any(p => p.Exists() && p.activeInHierarchy && p.GetComponent<Popup>() is not { isClosing: true });
+
     /// <summary>One step a second; the end check follows when the time is up.</summary>
     public IEnumerator StartCountdown()
     {
         while (currentLimit > 0)
         {
-            if (switchTutorial == 0 && !storyHoldsPlay)
+            if (switchTutorial == 0 && !storyHoldsPlay && !popupHoldsClock)
             {
                 currentLimit -= 1;
                 limit_used -= 1;
@@ -516,7 +522,7 @@ public partial class GameScene
         var panel = canvas.transform.Find("GoalPanel")?.sceneObject.GetComponent<RectTransform>();
         var bar = canvas.transform.Find("BoosterBar")?.sceneObject.GetComponent<RectTransform>();
         if (panel is null || bar is null) return 0;
-        var band = panel.GetScreenRect().yMin - bar.GetScreenRect().yMax;
+        var band = panel.GetScreenRect().yMin - BandBottom(bar);
         if (band <= 0) return 0;
         var rows = (blockHeight + verticalSpacing) * (level.height - 1) + blockHeight;
         const float margin = 1.04f;
@@ -534,10 +540,21 @@ public partial class GameScene
         var bar = canvas.transform.Find("BoosterBar")?.sceneObject.GetComponent<RectTransform>();
         if (panel is null || bar is null) return null;
         var top = panel.GetScreenRect().yMin;
-        var bottom = bar.GetScreenRect().yMax;
+        var bottom = BandBottom(bar);
         if (top - bottom <= 0) return null;
         var middle = cameraPixels.y + cameraPixels.height / 2;
         return -((top + bottom) / 2 - middle) * 2 * size / cameraPixels.height;
+    }
+
+    /// <summary>
+    /// The bottom of the board's band: the bar's top edge, or the top of the pet standing on it,
+    /// so the pet never stands in front of the bottom row's pieces.
+    /// </summary>
+    float BandBottom(RectTransform bar)
+    {
+        var bottom = bar.GetScreenRect().yMax;
+        if (bar.transform.Find("PetSpot")?.sceneObject.GetComponent<RectTransform>() is { } pet) bottom = MathF.Max(bottom, pet.GetScreenRect().yMax);
+        return bottom;
     }
 
     /// <summary>The world point under the goal list, where goal items fly to.</summary>

@@ -13,6 +13,9 @@ public partial class GameScene
 {
     public const string StoryEndLine = "Now I am your new pet.";
     public const string StoryEndLineTerm = "story_end_line";
+    /// <summary>The closing line of a pet the player already has: it is not new, it is back.</summary>
+    public const string StoryEndLineOwned = "Thank you for freeing me! I am back with you.";
+    public const string StoryEndLineOwnedTerm = "story_end_line_owned";
 
     public SceneObject? GameStoryScene_Start;
     public Image? pet_GameStoryScene_Start;
@@ -93,6 +96,7 @@ public partial class GameScene
 
         SetStoryBackdropAlpha(0);
         if (pet_GameStoryScene_End is not null) pet_GameStoryScene_End.sprite = PetPicture("Collectable", pet);
+        if (GameStoryScene_End_Txt is not null) GameStoryScene_End_Txt.text = StoryEndLineFor(pet);
         GameStoryScene_End.SetActive(true);
         _closingStoryShown = true;
         yield return Wait.Seconds(1);
@@ -128,6 +132,17 @@ public partial class GameScene
         if (store is not null) store.petExp[index] = exp;
         Prefs.SetInt(PetKeys.Exp(index), exp);
         store?.LogEvent_FirebaseAnalytics_EventLevelUp(index, 1);
+        // Sent as every other pet change is: a login's pull would otherwise put the pet back.
+        NetworkManager.dataManager?.SetPetExpData();
+    }
+
+    /// <summary>"Now I am your new pet." for a pet not yet won; a pet the player already has says it is back.</summary>
+    public string StoryEndLineFor(int pet)
+    {
+        var index = pet - 1;
+        var owned = index >= 0 && index < GamePoolManager.PetCount
+            && ((Store?.petLevel[index] ?? Prefs.GetInt(PetKeys.Level(index))) > 0 || (Store?.petExp[index] ?? Prefs.GetInt(PetKeys.Exp(index))) > 0);
+        return owned ? Localization.TextOr(StoryEndLineOwnedTerm, StoryEndLineOwned) : Localization.TextOr(StoryEndLineTerm, StoryEndLine);
     }
 
     /// <summary>Sets the closing line and runs the closing scene for the pet of this level, if it frees one.</summary>

@@ -70,9 +70,8 @@ public partial class GameManager
     /// <summary>The pet card popup shows the pet room's model large at the wheel spot.</summary>
     public void SetPetCardReward()
     {
+        // The card shows the pet's picture; the model waits at the wheel spot, under the popup.
         MoveTo(Tr_PetMenuList, Tr_SpinWheel);
-        // Over the popup, where the card is.
-        if (RoomStage is { } stage) stage.overPopups = true;
     }
 
     public void SetPetCardReward_Animation() => Run(Update_AnimationPet_PetCard(Rand.Range(0, PetShowcase.SequenceCount)));
@@ -81,10 +80,8 @@ public partial class GameManager
     public void SetPetCardRewardClose()
     {
         MoveTo(Tr_PetMenuList, Tr_PetMenuListInitial);
-        if (RoomStage is { } stage) stage.overPopups = false;
     }
 
-    PetShowcaseStage? RoomStage => MainMenu2?.GetComponent<PetShowcaseStage>();
 
     /// <summary>Faces the menu pet <paramref name="rotationY"/> degrees about the vertical axis; 180 faces the player.</summary>
     public void SetRotation_PetMenuPlay(float rotationY)
@@ -248,13 +245,8 @@ public partial class GameManager
         SetScale(Tr_Effect_Upgrade, 0);
     }
 
-    // The menu pet stands over the popups only beside them, at the wheel spot; at home and at the
-    // story spot the popups cover it like the rest of the page.
-    void MovePet(Transform? spot)
-    {
-        MoveTo(Tr_PetMenuPlay, spot);
-        if (MainMenu3?.GetComponent<PetShowcaseStage>() is { } stage) stage.overPopups = spot is not null && spot == Tr_SpinWheel;
-    }
+    // Popups cover the menu pet like the rest of the page, wherever it stands.
+    void MovePet(Transform? spot) => MoveTo(Tr_PetMenuPlay, spot);
 
     // A spot gives only its position; its own turn and size are not the pet's.
     static void MoveTo(Transform? holder, Transform? spot)

@@ -217,7 +217,7 @@ public sealed class NetworkDataManager
     public void GetPetLevelData()
     {
         if (LoggedIn) dataManager.GetPetLevelData(map =>
-            Pull(map, "LvPet_", Pets, k => "Pet." + k.ToString("00", CultureInfo.InvariantCulture) + ".Level", MaxPetLevel, "pet levels", logEach: true));
+            Pull(map, "LvPet_", Pets, k => "Pet." + k.ToString("00", CultureInfo.InvariantCulture) + ".Level", MaxPetLevel, "pet levels", logEach: true, neverLower: true));
     }
 
     public void GetPetExpData()
@@ -225,7 +225,7 @@ public sealed class NetworkDataManager
         if (!LoggedIn) return;
         dataManager.GetPetExpData(map =>
         {
-            Pull(map, "ExpPet_", Pets, k => "Pet." + k.ToString("00", CultureInfo.InvariantCulture) + ".Exp", null, "pet experience");
+            Pull(map, "ExpPet_", Pets, k => "Pet." + k.ToString("00", CultureInfo.InvariantCulture) + ".Exp", null, "pet experience", neverLower: true);
             if (GamePoolManager.instance is not { indexGameState: 1 } || GameManager.instance is not { } menu) return;
             foreach (var page in new[] { menu.PetScene, menu.MissionMenu, menu.TopBar })
             {
@@ -239,8 +239,11 @@ public sealed class NetworkDataManager
     /// <summary>
     /// A pulled map overwrites the stored counters it names. Entries whose index or value lies
     /// outside what the game keeps are ignored: a pet level beyond the price table would break it.
+    /// With <paramref name="neverLower"/> a pulled value below the stored one is ignored: a pet's
+    /// level and experience only ever grow, so a lower backend value is one that missed a change.
     /// </summary>
-    static void Pull(Dictionary<string, int> map, string prefix, int count, Func<int, string> key, int? maxValue, string what, bool logEach = false)
+    static void Pull(Dictionary<string, int> map, string prefix, int count, Func<int, string> key, int? maxValue, string what, bool logEach = false,
+        bool neverLower = false)
     {
         foreach (var (name, value) in map)
         {
@@ -251,6 +254,7 @@ public sealed class NetworkDataManager
                 Log.Warning($"Backend {what} entry ignored: \"{name}\" = {N(value)}");
                 continue;
             }
+            if (neverLower && value < Prefs.GetInt(key(k))) continue;
             Prefs.SetInt(key(k), value);
             if (logEach) Log.Info("3 GetPetLevelData() " + key(k) + " " + N(value));
         }

@@ -13,7 +13,10 @@ public class PetShowcaseStage : Component
     /// <summary>The layer of the menu pets' figures: only the stages' cameras draw it.</summary>
     public const int Layer = 9;
 
-    /// <summary>Canvases are drawn under the stage up to this order; the page deck's canvas is order 0.</summary>
+    /// <summary>
+    /// Canvases are drawn under the stage up to this order; the page deck's canvas is order 0. The
+    /// menu's own canvas, with the popups, comes later: a popup always lies over the pets.
+    /// </summary>
     public const int OverPages = 1;
 
     /// <summary>The page the stage covers; the stage shows nothing while the page is hidden.</summary>
@@ -31,9 +34,6 @@ public class PetShowcaseStage : Component
 
     /// <summary>Where the holder stands before anything moves it.</summary>
     public Transform? startSpot;
-
-    /// <summary>Draw over the popups as well, not only over the pages.</summary>
-    public bool overPopups;
 
     public Camera? stageCamera;
 
@@ -70,7 +70,6 @@ public class PetShowcaseStage : Component
         stageCamera.orthographicSize = visible.height * unitsPerPixel / 2;
         var centre = (visible.center - page.center) * unitsPerPixel;
         stageCamera.transform.position = world.position + new Vector3(centre.X, centre.Y, -1000);
-        stageCamera.canvasSortingOrder = overPopups ? int.MaxValue : OverPages;
     }
 
     /// <summary>A window point as a position in the stage's world.</summary>

@@ -137,14 +137,18 @@ public static class LevelPopupTemplates
         popup.popupPrefab = prefab;
         popup.Button_Next_Sigle = Button(root, "Button_Next_Sigle", BoardSprites.Button("#52B788"), bottom, new Vector2(-95, 98), new Vector2(170, 60),
             caption: T("win_collect", "Collect"), onClick: popup.OpenPopup).sceneObject;
-        popup.Button_Reward_AD_Next = Button(root, "Button_Reward_AD_Next", BoardSprites.Button("#9B5DE5"), bottom, new Vector2(95, 98), new Vector2(170, 60),
-            caption: T("win_double", "Double (ad)"), onClick: popup.ShowRewardAd).sceneObject;
+        popup.Button_Reward_AD_Next = AdButton(root, "Button_Reward_AD_Next", BoardSprites.Button("#9B5DE5"), bottom, new Vector2(95, 98), new Vector2(170, 60),
+            T("win_double", "Double"), onClick: popup.ShowRewardAd).sceneObject;
+        // The plain way to the reward, standing where Collect was whenever an ad is on offer instead.
+        popup.Button_NextLevelReward = Button(root, "Button_NextLevelReward", BoardSprites.Button("#52B788"), bottom, new Vector2(-95, 98), new Vector2(170, 60),
+            caption: T("win_collect", "Collect"), onClick: popup.OpenPopup).sceneObject;
+        popup.Button_NextLevelReward.SetActive(false);
+        root.AddComponent<PlainRewardButton>(b => b.popup = popup);
         popup.Button_Reward_AD = Words(root, "Button_Reward_AD", T("win_ad_doubled", "Double reward!"), 22, bottom, new Vector2(-95, 98), new Vector2(170, 40), Ink).sceneObject;
         popup.Button_Reward_AD.SetActive(false);
 
         popup.Button_NextLevelPlay = Button(root, "Button_NextLevelPlay", BoardSprites.Button("#52B788"), bottom, new Vector2(0, 34), new Vector2(170, 60),
             caption: T("win_next", "Next"), onClick: popup.OnNextPlayButtonPressed).sceneObject;
-        popup.Button_NextLevelReward = popup.Button_Next_Sigle;
         Button(root, "Button_Replay", BoardSprites.Button("#4895EF"), bottom, new Vector2(-160, 34), new Vector2(120, 60),
             caption: T("win_replay", "Replay"), onClick: popup.OnReplayButtonPressed);
         popup.Button_Exit = Button(root, "Button_Exit", BoardSprites.Button("#F4A261"), bottom, new Vector2(160, 34), new Vector2(120, 60),

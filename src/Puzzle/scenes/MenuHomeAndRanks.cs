@@ -100,7 +100,8 @@ public static partial class MenuSceneBuilder
         RectTransform Place(SceneObject page, string name, Vector2 anchor, Vector2 position) =>
             Box(page, name, anchor, position, Vector2.Zero).GetComponent<RectTransform>()!;
         menu.Tr_PetMenuPlay = homeStage.holder;
-        menu.Tr_PetMenuPlayInitial = homeStage.Spot("Tr_PetMenuPlayInitial", Place(home, "PetHomeSpot", new Vector2(0.5f, 0), new Vector2(-205, 140)));
+        // At home the pet waits inside the next stage's card, left of Play, where it covers no control.
+        menu.Tr_PetMenuPlayInitial = homeStage.Spot("Tr_PetMenuPlayInitial", Place(home, "PetHomeSpot", new Vector2(0.5f, 1), new Vector2(-178, -198)));
         menu.Tr_SpinWheel = homeStage.Spot("Tr_SpinWheel", Place(home, "PetWheelSpot", new Vector2(0.5f, 0), new Vector2(-212, 60)));
         menu.Tr_Tutorial = homeStage.Spot("Tr_Tutorial", Place(home, "PetStorySpot", new Vector2(0.5f, 1), new Vector2(222, -418)));
         homeStage.startSpot = menu.Tr_PetMenuPlayInitial;

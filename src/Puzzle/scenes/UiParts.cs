@@ -157,6 +157,22 @@ public static class UiParts
         return row;
     }
 
+    /// <summary>
+    /// A button that plays an ad: the ad mark on its left and the caption beside it, so no control
+    /// starts an ad without saying so.
+    /// </summary>
+    public static AnimatedButton AdButton(SceneObject parent, string name, Sprite face, Vector2 anchor, Vector2 position, Vector2 size,
+        string caption, Action? onClick = null)
+    {
+        var button = PopupBuilder.Button(parent, name, face, anchor, position, size, onClick: onClick);
+        var mark = MathF.Min(size.Y * 0.6f, 40);
+        Picture(button.sceneObject, "AdMark", HudArt.AdMark, new Vector2(0, 0.5f), new Vector2(10 + mark * 0.6f, 0), new Vector2(mark * 1.2f, mark));
+        var label = Words(button.sceneObject, "Text", caption, size.Y * 0.4f, new Vector2(0.5f, 0.5f), new Vector2(mark * 0.6f + 4, 0),
+            new Vector2(size.X - mark * 1.2f - 26, size.Y * 0.7f), Color.white);
+        label.bestFit = true;
+        return button;
+    }
+
     /// <summary>An animated button with a picture, bound to a handler.</summary>
     public static AnimatedButton IconButton(SceneObject parent, string name, Sprite face, Vector2 anchor, Vector2 position, Vector2 size, Action onClick) =>
         PopupBuilder.Button(parent, name, face, anchor, position, size, onClick: onClick);

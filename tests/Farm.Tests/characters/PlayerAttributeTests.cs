@@ -83,4 +83,34 @@ public class PlayerAttributeTests
         Assert.True(second.Exists());
         Assert.Equal(7, w.player.SaveData!.gold);
     }
+
+    [Fact]
+    public void Health_comes_back_while_needs_are_met_and_a_farmer_at_zero_is_dead_and_lies_down()
+    {
+        using var w = new PlayWorld();
+        var attr = w.player.Attributes;
+        var game = TheGame.Get()!;
+        attr.SetAttribute(AttributeType.Health, 9f);
+        // Half a game hour, fed and watered.
+        w.Seconds(0.5f / game.game_speed_per_sec);
+        Assert.InRange(attr.GetAttributeValue(AttributeType.Health), 10.5f, 12f);
+
+        // Starving and parched, the drains outrun the healing.
+        attr.SetAttribute(AttributeType.Hunger, 0f);
+        attr.SetAttribute(AttributeType.Thirst, 0f);
+        var before = attr.GetAttributeValue(AttributeType.Health);
+        w.Seconds(10);
+        Assert.True(attr.GetAttributeValue(AttributeType.Health) < before);
+
+        attr.SetAttribute(AttributeType.Hunger, 50f);
+        attr.SetAttribute(AttributeType.Thirst, 50f);
+        attr.SetAttribute(AttributeType.Health, 0f);
+        w.Frames(2);
+        Assert.True(w.player.IsDead());
+        var hunger = attr.GetAttributeValue(AttributeType.Hunger);
+        w.Seconds(1);
+        Assert.Equal(hunger, attr.GetAttributeValue(AttributeType.Hunger));
+        var model = w.player.transform.Find("Model")!;
+        Assert.True(Vector3.Transform(Vector3.UnitY, model.rotation).Y < 0.1f, "the dead farmer still stands");
+    }
 }

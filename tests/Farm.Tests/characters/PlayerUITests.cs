@@ -12,6 +12,8 @@ public class PlayerUITests
     public void Attribute_bars_show_whole_numbers_with_halves_to_even(float value, int shown)
     {
         using var p = new PanelWorld();
+        // Held still: health mends by the hour, which would move a half off its mark.
+        TheGame.Get()!.PauseScripts();
         p.player.Attributes.SetAttribute(AttributeType.Health, value);
         p.Frames(2);
         var bar = p.ui.GetComponentsInChildren<AttributeBar>().Single(b => b.attribute == AttributeType.Health);

@@ -69,15 +69,16 @@ public class FarmWalkTests
     {
         using var h = Start();
         var player = PlayerCharacter.GetFirst()!;
-        // From the pond shore over the hills, away from the camera, for longer than the way to the rim.
+        // From the pond shore over the hills to the screen's left (+x; the north and the east
+        // edges lead on to the forest and the village), for longer than the way to the rim.
         player.transform.position = FarmPlayLayout.OnGround(new Vector3(17, 0, -22));
         h.Frames(2);
-        h.input.HoldKey(Key.W, true);
+        h.input.HoldKey(Key.A, true);
         h.Advance(18);
-        h.input.HoldKey(Key.W, false);
+        h.input.HoldKey(Key.A, false);
         h.Advance(1);
         var stop = player.GetPosition();
-        Assert.True(MathF.Abs(stop.Z) < FarmTerrain.Size / 2 && stop.Y > -1f && player.IsGrounded(), $"left the world at {stop}");
+        Assert.True(MathF.Abs(stop.X) < FarmTerrain.Size / 2 && stop.Y > -1f && player.IsGrounded(), $"left the world at {stop}");
 
         // Through the ground all the same: back where he last stood, at rest, the camera with him.
         player.transform.position = stop with { Y = -40 };

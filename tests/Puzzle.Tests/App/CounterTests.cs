@@ -85,7 +85,7 @@ public class CounterTests
     [InlineData("coins", false)]
     [InlineData("petcoins", true)]
     [InlineData("petcoins", false)]
-    public void Without_a_listener_only_the_store_changes(string currency, bool grant)
+    public void Without_a_listener_the_store_changes_and_the_backend_still_hears_of_it(string currency, bool grant)
     {
         using var game = AppBoot.Start();
         var backend = LogIn();
@@ -95,7 +95,8 @@ public class CounterTests
 
         Change(currency, grant, 10);
         Assert.Equal(before + (grant ? 10 : -10), Prefs.GetInt(key));
-        Assert.Empty(backend.requests);
+        // An unmirrored change came back at the next login as coins from nowhere (the higher balance wins).
+        Assert.Single(backend.requests);
         Assert.Equal(events, AppBoot.Events(game).Count);
     }
 

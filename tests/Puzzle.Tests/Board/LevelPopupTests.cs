@@ -98,6 +98,26 @@ public sealed class LevelPopupTests
         AssertPlaysOnceAtOneSecondASecond(board);
     }
 
+    [Fact]
+    public void The_clock_stands_still_behind_the_settings_and_the_leave_confirm()
+    {
+        using var board = BoardGame.Start(new LevelFixture("11\n23") { id = 30, limitType = "Time", limit = 60 });
+        var scene = board.scene;
+        board.Advance(1.5);
+        scene.OnSettingsButtonPressed();
+        board.WaitFor<InGameSettingsPopup>();
+        var before = scene.currentLimit;
+        board.Advance(5);
+        Assert.Equal(before, scene.currentLimit);
+        board.Popup<InGameSettingsPopup>()!.OnExitButtonPressed();
+        board.WaitFor<ExitGamePopup>();
+        board.Advance(5);
+        Assert.Equal(before, scene.currentLimit);
+        board.Popup<ExitGamePopup>()!.OnResumeButtonPressed();
+        board.Advance(3.2);
+        Assert.InRange(scene.currentLimit, before - 4, before - 2);
+    }
+
     /// <summary>Two starts would run two countdowns and spend two seconds a second.</summary>
     static void AssertPlaysOnceAtOneSecondASecond(BoardGame board)
     {

@@ -339,4 +339,23 @@ public sealed class LevelScreenTests
         Assert.True(board.scene.boosterMode);
         Assert.DoesNotContain(board.scene.ingameBoosterPanel!.GetComponentsInChildren<Graphic>(), g => g.enabled && g != board.scene.ingameBoosterPanel);
     }
+
+    [Theory]
+    [InlineData(9, 11)]
+    [InlineData(6, 9)]
+    [InlineData(7, 6)]
+    public void The_pet_standing_on_the_bar_covers_no_cell(int width, int height)
+    {
+        var row = string.Concat(Enumerable.Range(0, width).Select(c => (char)('1' + c % 4)));
+        using var board = BoardGame.Start(new LevelFixture(string.Join("\n", Enumerable.Repeat(row, height))));
+        board.Frames(2);
+        var pet = ScreenRect(board.scene.canvas!.transform.Find("BoosterBar/PetSpot")!.sceneObject.GetComponent<RectTransform>()!);
+        var pitch = MathF.Abs(board.ScreenPoint(0, 1).X - board.ScreenPoint(0, 0).X);
+        for (var c = 0; c < width; c++)
+        {
+            var centre = board.ScreenPoint(height - 1, c);
+            var cell = new Rect(centre.X - pitch / 2, centre.Y - pitch / 2, pitch, pitch);
+            Assert.False(Overlap(cell, pet), $"the pet {pet} stands over the cell {c} of the bottom row {cell}");
+        }
+    }
 }

@@ -100,7 +100,8 @@ public sealed class SetupTests
     [Fact]
     public void A_timed_level_spends_a_second_at_once_then_one_a_second_and_checks_the_end_at_zero()
     {
-        using var board = BoardGame.Start(new LevelFixture("12\n21") { limitType = "Time", limit = 5 }, play: false);
+        // A board with a move: on one without, the regeneration's notice would hold the clock.
+        using var board = BoardGame.Start(new LevelFixture("11\n22") { limitType = "Time", limit = 5 }, play: false);
         board.Advance(BoardGame.UntilPlay);
         var scene = board.scene;
         // Started at 6, one second spent at once; the start was 1.6 s ago.

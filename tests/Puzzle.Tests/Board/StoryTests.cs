@@ -141,4 +141,21 @@ public sealed class StoryTests
         Assert.False(Prefs.HasKey("Pet.02.Exp"));
         Assert.DoesNotContain(AppBoot.Events(board.game), e => e.name == "level_up");
     }
+
+    [Theory]
+    [InlineData(0, GameScene.StoryEndLine)]
+    [InlineData(5, GameScene.StoryEndLineOwned)]    // stages 1 and 5 free pets the player may already have
+    public void The_closing_line_is_true_of_a_pet_the_player_already_has(int experienceBefore, string line)
+    {
+        using var board = StartAt(OneTapWin(10), 10);
+        var scene = board.scene;
+        board.store.petExp[2] = experienceBefore;
+        Prefs.SetInt("Pet.02.Exp", experienceBefore);
+        board.Advance(BoardGame.UntilPlay);
+        Press(board, scene.GameStoryScene_Start!.transform.Find("Card/Close")!.sceneObject);
+        Until(board, () => scene.gameStarted, 3, "play starting");
+        board.Tap(0, 0);
+        Until(board, () => scene.GameStoryScene_End!.activeSelf, 10, "the closing scene");
+        Assert.Equal(line, scene.GameStoryScene_End_Txt!.text);
+    }
 }

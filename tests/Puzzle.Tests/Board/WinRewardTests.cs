@@ -156,4 +156,35 @@ public sealed class WinRewardTests
         Assert.Empty(SceneObject.FindObjectsOfType<WinRewardPopup>());
         Assert.Equal(1, board.store.multipleRewardValue);
     }
+
+    [Theory]
+    [InlineData(5)]     // Collect as the template has it
+    [InlineData(7)]     // an ad on offer hides Collect: the plain reward button stands in
+    public void The_reward_is_always_reachable_without_an_ad(int nextLevel)
+    {
+        using var board = BoardGame.Start(OneMove(nextLevel), beforeStart: () => Prefs.SetInt("next_level", nextLevel));
+        var popup = Win(board);
+        board.Advance(3);
+        Assert.True(Tamberlo.Platform.Services.Services.mobile.rewarded.IsReady());
+        var plain = new[] { popup.Button_Next_Sigle, popup.Button_NextLevelReward }.Where(b => b is { activeInHierarchy: true }).ToList();
+        var button = Assert.Single(plain);
+        board.Press(button!.GetComponent<RectTransform>()!.GetScreenRect().center);
+        board.Advance(1);
+        Assert.Single(SceneObject.FindObjectsOfType<WinRewardPopup>());
+        Assert.Equal(1, board.store.multipleRewardValue);
+    }
+
+    [Fact]
+    public void A_closed_ad_leaves_the_plain_way_to_the_reward()
+    {
+        using var board = BoardGame.Start(OneMove(2));
+        var popup = Win(board);
+        board.Advance(3);
+        popup.ShowRewardAd();
+        board.Frames(2);
+        Tamberlo.Platform.Services.Services.mobile.rewarded.Skip();
+        board.Advance(1);
+        Assert.False(popup.Button_Next_Sigle!.activeSelf);
+        Assert.True(popup.Button_NextLevelReward!.activeInHierarchy);
+    }
 }

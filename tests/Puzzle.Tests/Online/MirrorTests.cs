@@ -46,6 +46,47 @@ public class MirrorTests(LoopbackServers servers) : IClassFixture<LoopbackServer
         Assert.Equal(120, (int)server.Event("GetCurrency")["currency_Data"]!["Value"]!);
     }
 
+    [Fact]
+    public void Changes_made_where_no_counter_shows_the_balance_reach_the_backend_too()
+    {
+        // In a level nothing listens to the counters: a spend the backend never heard of came back
+        // as unexplained coins at the next login, when the higher balance won.
+        var device = NewDevice();
+        using var server = ServerSide.For(servers.address, device);
+        using var game = Boot(servers.address, device);
+        Prefs.SetInt("num_coins", 500);
+        Prefs.SetInt("num_gamemoney", 500);
+        LogIn(game);
+        var app = App.AppBoot.Manager;
+        app.coinsSystem!.onCoinsUpdated.Clear();
+        app.gamemoneySystem!.onGameMoneyUpdated.Clear();
+        app.coinsSystem.SpendCoins(150);
+        app.coinsSystem.BuyCoins(35);
+        app.gamemoneySystem.SpendGameMoney(200);
+        Drain(game);
+        Assert.Equal(385, (int)server.Event("GetCurrency")["currency_Data"]!["Value"]!);
+        Assert.Equal(300, (int)server.Event("GetGameMoney")["gamemoney_Data"]!["Value"]!);
+    }
+
+    [Theory]
+    // A pet's experience and level on this device and on the backend: a pull never lowers them
+    // (a pet freed by a story while the backend had not heard of it stayed locked after a login).
+    [InlineData(1, 0, 1)]
+    [InlineData(4, 9, 9)]
+    public void Pulled_pet_experience_and_levels_never_lower_what_this_device_has(int local, int remote, int expected)
+    {
+        var device = NewDevice();
+        using var server = ServerSide.For(servers.address, device);
+        server.Event("SetPetExp", ("PetExp", "{\"ExpPet_2\":\"" + remote + "\"}"));
+        server.Event("SetPetLevel", ("PetLevel", "{\"LvPet_2\":\"" + Math.Min(remote, 3) + "\"}"));
+        using var game = Boot(servers.address, device);
+        Prefs.SetInt("Pet.02.Exp", local);
+        Prefs.SetInt("Pet.02.Level", Math.Min(local, 3));
+        LogIn(game);
+        Assert.Equal(expected, Prefs.GetInt("Pet.02.Exp"));
+        Assert.Equal(Math.Min(expected, 3), Prefs.GetInt("Pet.02.Level"));
+    }
+
     [Theory]
     // Reached level: the stored "next_level" and the backend's; both end on the higher.
     [InlineData(12, 20, 20)]

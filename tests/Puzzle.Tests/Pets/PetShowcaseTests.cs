@@ -187,9 +187,10 @@ public sealed class PetShowcaseTests
         menu.SetSpinWheelPetMenuPlay_RightStart();
         var start = menu.Tr_SpinWheel!.localPosition;
         Assert.Equal(start, holder.localPosition);
-        // Beside the wheel's popup the pet is drawn over it; at home the popups cover it.
+        // Even beside the wheel's popup, the popups cover the pet (it hid Spin and Stop).
         var stage = menu.MainMenu3!.GetComponent<PetShowcaseStage>()!;
-        Assert.True(stage.overPopups);
+        game.Frames();
+        AssertUnderPopups(stage);
         Assert.Equal(0, Off(holder, 90), 0.01f);
         var xs = new List<float>();
         for (var f = 0; f < 260; f++)
@@ -207,7 +208,7 @@ public sealed class PetShowcaseTests
         game.Advance(0.7);
         Assert.Equal(menu.Tr_PetMenuPlayInitial!.localPosition, holder.localPosition);
         Assert.Equal(new Vector3(PetShowcase.HomeScale), holder.localScale);
-        Assert.False(stage.overPopups);
+        AssertUnderPopups(stage);
     }
 
     [Fact]
@@ -217,13 +218,21 @@ public sealed class PetShowcaseTests
         var menu = game.menu;
         menu.SetPetCardReward();
         Assert.Equal(menu.Tr_SpinWheel!.localPosition, menu.Tr_PetMenuList!.localPosition);
-        // The room's model is drawn over the card's popup while it stands there.
+        // The card shows the pet's picture; the model stays under the popup.
         var room = menu.MainMenu2!.GetComponent<PetShowcaseStage>()!;
-        Assert.True(room.overPopups);
+        game.Frames();
+        AssertUnderPopups(room);
         menu.SetPetCardReward_Animation();
         menu.SetPetCardRewardClose();
         Assert.Equal(menu.Tr_PetMenuListInitial!.localPosition, menu.Tr_PetMenuList.localPosition);
-        Assert.False(room.overPopups);
+        AssertUnderPopups(room);
+    }
+
+    /// <summary>The stage's camera draws before the menu's canvas, which holds every popup.</summary>
+    static void AssertUnderPopups(PetShowcaseStage stage)
+    {
+        var popups = SceneObject.Find("Canvas")!.GetComponent<Canvas>()!;
+        Assert.True(stage.stageCamera!.canvasSortingOrder < popups.sortingOrder);
     }
 
     [Fact]

@@ -1,12 +1,16 @@
 namespace Agrellon;
 
-/// <summary>Drinks at a water source: a short action, then the four amounts are added.</summary>
+/// <summary>
+/// Drinks at a water source: a short action, then the amounts are added. A drink that left
+/// thirst as it was would not be one, so the drink quenches thirst too, last.
+/// </summary>
 public sealed class ActionDrinkPond : SAction
 {
     public float drink_hp;
     public float drink_energy;
     public float drink_hunger;
     public float drink_happy;
+    public float drink_thirst;
 
     public override void DoAction(PlayerCharacter character, Selectable select)
     {
@@ -18,6 +22,7 @@ public sealed class ActionDrinkPond : SAction
             attr.AddAttribute(AttributeType.Energy, drink_energy);
             attr.AddAttribute(AttributeType.Hunger, drink_hunger);
             attr.AddAttribute(AttributeType.Happiness, drink_happy);
+            attr.AddAttribute(AttributeType.Thirst, drink_thirst);
         });
     }
 }

@@ -2,36 +2,57 @@ using Tamberlo.Platform;
 
 namespace Agrellon;
 
-/// <summary>A panel that shows a title with a text or a picture; panels are numbered, 0 for texts and 1 for pictures. Its look comes with the shell's reading panels.</summary>
+/// <summary>A panel that shows a title with a text or a picture. Panels register by number: 0 for texts, 1 for pictures.</summary>
 public class ReadPanel : UIPanel
 {
     public int panel_id;
-    public string shown_title = "";
-    public string shown_text = "";
-    public Sprite? shown_image;
+    public Text? title;
+    public Text? desc;
+    public Image? image;
 
-    static readonly HostLocal<List<ReadPanel>> _panel_list = new();
-    public static List<ReadPanel> panel_list => _panel_list.GetOrCreate(() => new());
+    static readonly HostLocal<Dictionary<int, ReadPanel>> _panel_list = new();
+    public static Dictionary<int, ReadPanel> panel_list => _panel_list.GetOrCreate(() => new());
 
     protected override void Awake()
     {
         base.Awake();
-        panel_list.Add(this);
+        // A later panel with the same number takes the number over.
+        panel_list[panel_id] = this;
     }
 
-    protected override void OnDestroy() => panel_list.Remove(this);
-
-    public static ReadPanel? Get(int id) => panel_list.Find(p => p.panel_id == id);
-
-    public void ShowPanel(string title, string text)
+    protected override void OnDestroy()
     {
-        (shown_title, shown_text, shown_image) = (title, text, null);
+        if (panel_list.TryGetValue(panel_id, out var p) && p == this) panel_list.Remove(panel_id);
+    }
+
+    public static ReadPanel? Get(int id) => panel_list.GetValueOrDefault(id);
+
+    public void ShowPanel(string title, string desc)
+    {
+        if (this.title is not null) this.title.text = title;
+        if (this.desc is not null) this.desc.text = desc;
+        image?.sceneObject.SetActive(false);
         Show();
     }
 
-    public void ShowPanel(string title, Sprite? image)
+    public void ShowPanel(string title, Sprite? sprite)
     {
-        (shown_title, shown_text, shown_image) = (title, "", image);
+        if (this.title is not null) this.title.text = title;
+        if (desc is not null) desc.text = "";
+        if (image is not null)
+        {
+            image.sceneObject.SetActive(true);
+            image.sprite = sprite;
+        }
         Show();
+    }
+
+    public void ClickOK() => Hide();
+
+    public static bool IsAnyVisible()
+    {
+        foreach (var p in panel_list.Values)
+            if (p.Exists() && p.IsVisible()) return true;
+        return false;
     }
 }

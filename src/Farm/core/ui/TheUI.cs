@@ -47,6 +47,23 @@ public sealed class TheUI : Component
             if (!c.IsPressPause()) continue;
             if (!game.IsPausedByPlayer()) game.Pause(); else game.Unpause();
         }
+        FocusMenus(game);
+    }
+
+    /// <summary>
+    /// The pause panel holds the keys' and the pad's focus while the world is paused, and the
+    /// game-over panel while it is up, so a player without a mouse can always choose a way on.
+    /// </summary>
+    void FocusMenus(TheGame game)
+    {
+        var keys = PlayerControls.IsAnyGamePad() || PlayerControls.keyboard_present;
+        var focused = UISlotPanel.GetFocusedPanel();
+        if (pause_panel is UISlotPanel pause)
+        {
+            if (focused != pause && game.IsPausedByPlayer() && keys) pause.Focus();
+            else if (focused == pause && !game.IsPausedByPlayer()) UISlotPanel.UnfocusAll();
+        }
+        if (game_over_panel is UISlotPanel over && over.IsVisible() && !game.IsPausedByPlayer() && focused != over && keys) over.Focus();
     }
 
     public void ShowGameOver() => game_over_panel?.Show();
@@ -62,7 +79,7 @@ public sealed class TheUI : Component
     static bool Visible(UIPanel? p) => p is not null && p.Exists() && p.IsVisible();
 
     public bool IsBlockingPanelOpened() =>
-        StoragePanel.IsAnyVisible() || Visible(pause_panel) || Visible(game_over_panel) || blocking_panels.Exists(Visible);
+        StoragePanel.IsAnyVisible() || ReadPanel.IsAnyVisible() || Visible(pause_panel) || Visible(game_over_panel) || blocking_panels.Exists(Visible);
 
     public bool IsFullPanelOpened() => Visible(pause_panel) || Visible(game_over_panel) || full_panels.Exists(Visible);
 

@@ -41,6 +41,9 @@ public class WinPopup : EndGamePopup
     IRewardedAds? _ads;
     bool _rewardOpened;
 
+    /// <summary>True once this win's reward popup has been opened, with or without the ad.</summary>
+    public bool rewardOpened => _rewardOpened;
+
     static GamePoolManager? Store => GamePoolManager.instance;
 
     protected override void Start()

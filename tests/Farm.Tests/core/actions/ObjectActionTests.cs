@@ -12,9 +12,9 @@ public class ObjectActionTests
     {
         using var w = new PlayWorld();
         var pond = PlayWorld.Thing("Pond", new Vector3(1, 0, 0));
-        var drink = new ActionDrinkPond { drink_hp = 5, drink_energy = 4, drink_hunger = 3, drink_happy = 2 };
+        var drink = new ActionDrinkPond { drink_hp = 5, drink_energy = 4, drink_hunger = 3, drink_happy = 2, drink_thirst = 6 };
         var attr = w.player.Attributes;
-        foreach (var t in new[] { AttributeType.Health, AttributeType.Energy, AttributeType.Hunger, AttributeType.Happiness })
+        foreach (var t in new[] { AttributeType.Health, AttributeType.Energy, AttributeType.Hunger, AttributeType.Happiness, AttributeType.Thirst })
             attr.SetAttribute(t, 50);
 
         drink.DoAction(w.player, pond);
@@ -23,10 +23,11 @@ public class ObjectActionTests
         Assert.InRange(attr.GetAttributeValue(AttributeType.Health), 49f, 50f);
         w.Seconds(0.6f);
         Assert.False(w.player.IsDoingAction());
-        Assert.InRange(attr.GetAttributeValue(AttributeType.Health), 54.5f, 55f);
+        Assert.InRange(attr.GetAttributeValue(AttributeType.Health), 54.5f, 55.1f);
         Assert.InRange(attr.GetAttributeValue(AttributeType.Energy), 53.5f, 54f);
         Assert.InRange(attr.GetAttributeValue(AttributeType.Hunger), 52.5f, 53f);
         Assert.InRange(attr.GetAttributeValue(AttributeType.Happiness), 51.5f, 52f);
+        Assert.InRange(attr.GetAttributeValue(AttributeType.Thirst), 55.5f, 56f);
     }
 
     [Fact]

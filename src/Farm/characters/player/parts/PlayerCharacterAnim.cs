@@ -5,7 +5,7 @@ namespace Agrellon;
 
 /// <summary>
 /// Moves the farmer's figure: legs and arms swing with the walking speed, the body breathes
-/// while standing, and a triggered action raises the arms for its duration.
+/// while standing, a triggered action raises the arms for its duration, and a dead farmer lies down.
 /// </summary>
 public class PlayerCharacterAnim : Component
 {
@@ -17,13 +17,15 @@ public class PlayerCharacterAnim : Component
     public float walk_rate = 2.6f;
 
     PlayerCharacter? _character;
-    Transform? _body, _armL, _armR, _legL, _legR;
+    Transform? _model, _body, _armL, _armR, _legL, _legR;
     float _phase;
     float _action_timer;
     float _action_length;
+    float _fallen;
 
     protected override void Awake()
     {
+        _model = transform.Find("Model");
         _body = transform.Find("Model/Body");
         _armL = transform.Find("Model/Body/ArmL");
         _armR = transform.Find("Model/Body/ArmR");
@@ -47,6 +49,13 @@ public class PlayerCharacterAnim : Component
     {
         if (_character is null) return;
         var dt = Time.deltaTime;
+        if (_character.IsDead())
+        {
+            // A dead farmer goes down and stays down, so no one takes him for a frozen one.
+            _fallen = MathF.Min(1, _fallen + dt / 0.6f);
+            if (_model is not null) _model.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2 * _fallen * _fallen);
+            return;
+        }
         var speed = new Vector2(_character.move.X, _character.move.Z).Length();
         var amount = Math.Clamp(speed / MathF.Max(0.01f, _character.move_speed), 0, 1);
         _phase += dt * walk_rate * MathF.PI * (0.4f + speed * 0.45f);

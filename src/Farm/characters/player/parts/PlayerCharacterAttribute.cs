@@ -16,12 +16,23 @@ public class PlayerCharacterAttribute : Component
     public float attack_mult = 1f;
     public bool depleting;
 
-    protected override void Awake() => character = GetComponent<PlayerCharacter>();
+    protected override void Awake()
+    {
+        character = GetComponent<PlayerCharacter>();
+        // A player object that names no attributes carries every attribute of the catalogue, known
+        // from creation on: the world's first frame (a new day resets health and energy) may come
+        // before this part's own start.
+        if (attributes.Length == 0) attributes = Definitions.All<AttributeData>().ToArray();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (TheGame.Get() is { } game) game.onSkipTime -= SkipTime;
+    }
 
     protected override void Start()
     {
-        // A player object that names no attributes carries every attribute of the catalogue.
-        if (attributes.Length == 0) attributes = Definitions.All<AttributeData>().ToArray();
+        if (TheGame.Get() is { } game) game.onSkipTime += SkipTime;
         if (CharacterData is not { } data) return;
         foreach (var a in attributes)
             if (!data.HasAttribute(a.type)) data.SetAttributeValue(a.type, a.start_value, a.max_value);
@@ -64,6 +75,21 @@ public class PlayerCharacterAttribute : Component
             AddAttribute(AttributeType.Energy, h * sleep.sleep_energy_hour * dt);
             AddAttribute(AttributeType.Hunger, h * sleep.sleep_hunger_hour * dt);
             AddAttribute(AttributeType.Happiness, h * sleep.sleep_hapiness_hour * dt);
+        }
+    }
+
+    /// <summary>
+    /// Hours passed at once (a night slept through, the day's end) cost what they would have cost
+    /// awake: each attribute drifts by its hourly rate and bonuses for that long. Nothing runs
+    /// empty-handed here; a need that reached 0 drains health from the morning on.
+    /// </summary>
+    public void SkipTime(float hours)
+    {
+        if (CharacterData is not { } data || character is null || character.IsDead()) return;
+        foreach (var a in attributes)
+        {
+            var bonus = GetBonusEffectTotal(BonusEffectData.GetAttributeBonusType(a.type));
+            data.AddAttributeValue(a.type, hours * (a.value_per_hour + bonus), a.max_value);
         }
     }
 
