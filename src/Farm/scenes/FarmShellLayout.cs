@@ -56,8 +56,12 @@ public static class FarmShellLayout
         var dial = Element("Dial", clock, new(0, 0), new(125, 12), new(226, 10));
         var dialFill = dial.AddComponent<Image>(i => { i.color = Color.FromHex("#F2C94C"); i.type = ImageType.Filled; i.raycastTarget = false; });
         var sun = Element("Sun", clock, new(0, 1), new(40, -42), new(40, 40));
-        sun.AddComponent<Image>(i => { i.color = Color.FromHex("#F2C94C"); i.raycastTarget = false; });
-        clock.AddComponent<TimeClockUI>(c => { c.day_txt = day; c.time_txt = time; c.clock_fill = dialFill; });
+        var hourIcon = sun.AddComponent<Image>(i => { i.sprite = FarmClockArt.Sun; i.preserveAspect = true; i.raycastTarget = false; });
+        clock.AddComponent<TimeClockUI>(c =>
+        {
+            (c.day_txt, c.time_txt, c.clock_fill) = (day, time, dialFill);
+            (c.hour_icon, c.day_sprite, c.night_sprite) = (hourIcon, FarmClockArt.Sun, FarmClockArt.Moon);
+        });
 
         // Top right under the pause button, clear of the inventory row and the menus that open over it.
         var hint = Label(canvas, "Hint", new(1, 1), new(-20 - 240, -100), new(480, 56), 19, TextAnchor.UpperRight,
