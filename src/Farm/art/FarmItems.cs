@@ -14,7 +14,7 @@ public static class FarmItems
     public const string ItemRoot = "farm/prefabs/items/";
     public const string EquippedRoot = "farm/prefabs/equipped/";
 
-    enum Shape { Ball, Box, Bottle, Log, Tool, Bag, Hat, Coin, Seed }
+    enum Shape { Ball, Box, Bottle, Log, Tool, Bag, Hat, Coin, Seed, Pick, Spear, Bow, Arrow, Torch, Rope }
 
     static readonly (string id, Shape shape, string main, string accent, bool equipped)[] Looks =
     [
@@ -31,6 +31,15 @@ public static class FarmItems
         ("coin", Shape.Coin, "#F2C230", "#B8871A", false),
         ("plank", Shape.Box, "#C99A64", "#8A5A32", false),
         ("baked_apple", Shape.Ball, "#9C4A22", "#5E7A2E", false),
+        ("pickaxe", Shape.Pick, "#8A5A32", "#9DA3A8", true),
+        ("spear", Shape.Spear, "#9C7A4E", "#C8CDD2", true),
+        ("bow", Shape.Bow, "#8A5A32", "#E8E2D0", true),
+        ("arrow", Shape.Arrow, "#C99A64", "#E8E8E8", false),
+        ("torch", Shape.Torch, "#6B4A2E", "#F2A03A", true),
+        ("rope", Shape.Rope, "#C2A36A", "#8F7645", false),
+        ("egg", Shape.Ball, "#F3E6CF", "#F3E6CF", false),
+        ("milk", Shape.Bottle, "#F7F7F2", "#8A5A32", false),
+        ("grain", Shape.Seed, "#E2C46A", "#B8913A", false),
         // What grows and what it makes.
         ("carrot_root", Shape.Log, "#E8771E", "#5DA03A", false),
         ("roast_carrot", Shape.Log, "#A84A14", "#6E7A2E", false),
@@ -128,6 +137,34 @@ public static class FarmItems
                     c.FillCircle(32, 32, 18, main);
                     c.FillRect(29, 20, 6, 24, accent);
                     break;
+                case Shape.Pick:
+                    c.Line(new(18, 56), new(40, 14), 6, main);
+                    c.Line(new(20, 12), new(56, 24), 7, accent);
+                    break;
+                case Shape.Spear:
+                    c.Line(new(10, 56), new(46, 18), 5, main);
+                    c.FillPolygon(new Vector2[] { new(42, 14), new(58, 6), new(50, 22) }, accent);
+                    break;
+                case Shape.Bow:
+                    c.Line(new(22, 6), new(42, 20), 5, main);
+                    c.Line(new(42, 20), new(42, 44), 5, main);
+                    c.Line(new(42, 44), new(22, 58), 5, main);
+                    c.Line(new(22, 6), new(22, 58), 2, accent);
+                    break;
+                case Shape.Arrow:
+                    c.Line(new(10, 54), new(50, 14), 4, main);
+                    c.FillPolygon(new Vector2[] { new(46, 10), new(58, 6), new(54, 18) }, accent);
+                    c.Line(new(8, 50), new(16, 58), 4, accent);
+                    break;
+                case Shape.Torch:
+                    c.Line(new(26, 58), new(36, 24), 7, main);
+                    c.FillCircle(38, 18, 11, accent);
+                    c.FillCircle(38, 16, 5, Color.FromHex("#FFE9A0"));
+                    break;
+                case Shape.Rope:
+                    c.StrokeCircle(32, 32, 20, 6, main);
+                    c.StrokeCircle(32, 32, 11, 5, accent);
+                    break;
             }
         });
     }
@@ -172,6 +209,29 @@ public static class FarmItems
                 Part(root, PrimitiveType.Cylinder, accent, new(0, 0.07f, 0), new(0.33f, 0.03f, 0.33f));
                 break;
             case Shape.Coin: Part(root, PrimitiveType.Cylinder, main, new(0, 0.03f, 0), new(0.26f, 0.02f, 0.26f)); break;
+            case Shape.Pick:
+                Part(root, PrimitiveType.Box, main, new(0, 0.05f, 0), new(0.08f, 0.06f, 0.8f));
+                Part(root, PrimitiveType.Box, accent, new(0, 0.05f, 0.36f), new(0.6f, 0.06f, 0.08f));
+                break;
+            case Shape.Spear:
+                Part(root, PrimitiveType.Box, main, new(0, 0.04f, 0), new(0.05f, 0.05f, 1.3f));
+                Part(root, PrimitiveType.Box, accent, new(0, 0.04f, 0.72f), new(0.1f, 0.04f, 0.2f));
+                break;
+            case Shape.Bow:
+                Part(root, PrimitiveType.Box, main, new(0, 0.04f, 0), new(0.06f, 0.05f, 0.9f));
+                Part(root, PrimitiveType.Box, main, new(0.1f, 0.04f, 0.4f), new(0.2f, 0.05f, 0.06f));
+                Part(root, PrimitiveType.Box, main, new(0.1f, 0.04f, -0.4f), new(0.2f, 0.05f, 0.06f));
+                Part(root, PrimitiveType.Box, accent, new(0.2f, 0.04f, 0), new(0.015f, 0.02f, 0.82f));
+                break;
+            case Shape.Arrow:
+                Part(root, PrimitiveType.Box, main, new(0, 0.03f, 0), new(0.03f, 0.03f, 0.6f));
+                Part(root, PrimitiveType.Box, accent, new(0, 0.03f, 0.3f), new(0.07f, 0.04f, 0.08f));
+                break;
+            case Shape.Torch:
+                Part(root, PrimitiveType.Cylinder, main, new(0, 0.05f, 0), new(0.07f, 0.3f, 0.07f), Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2));
+                Part(root, PrimitiveType.Sphere, accent, new(0, 0.07f, 0.32f), new(0.14f));
+                break;
+            case Shape.Rope: Part(root, PrimitiveType.Cylinder, main, new(0, 0.06f, 0), new(0.34f, 0.05f, 0.34f)); Part(root, PrimitiveType.Cylinder, accent, new(0, 0.07f, 0), new(0.18f, 0.06f, 0.18f)); break;
         }
         return root;
     }

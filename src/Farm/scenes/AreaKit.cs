@@ -94,7 +94,9 @@ public static class AreaKit
             b.settings = new NavGrid.Settings { cellSize = 1f, groundLayers = 1 << FarmLayers.Ground };
         });
         FarmShellLayout.Build();
-        if (SceneObject.Find("Canvas") is { } canvas) FarmUILayout.Build(canvas);
+        if (SceneObject.Find("Canvas") is not { } canvas) return;
+        FarmUILayout.Build(canvas);
+        FarmPanelsLayout.BindNavigation(canvas);
     }
 
     /// <summary>

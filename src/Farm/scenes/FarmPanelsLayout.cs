@@ -111,6 +111,22 @@ public static class FarmPanelsLayout
         return (pp, gp);
     }
 
+    /// <summary>
+    /// The keys' and pad's way into the panels once the interface is built: down or left into
+    /// the inventory bar, right or up into the equipment column.
+    /// </summary>
+    public static void BindNavigation(SceneObject canvas)
+    {
+        var inventory = canvas.GetComponentInChildren<InventoryPanel>(true);
+        var equip = canvas.GetComponentInChildren<EquipPanel>(true);
+        canvas.AddComponent<KeyControlsUI>(k =>
+        {
+            k.player_id = 0;
+            k.default_down = k.default_left = inventory;
+            k.default_right = k.default_top = equip;
+        });
+    }
+
     static SceneObject Fill(string name, SceneObject parent)
     {
         var o = new SceneObject(name, parent);

@@ -52,6 +52,7 @@ public static class FarmPlayLayout
         o.AddComponent<CharacterMover3D>();
         o.AddComponent<PlayerCharacterAnim>();
         o.AddComponent<PlayerCharacter>(p => { p.player_id = player_id; p.use_navmesh = true; });
+        o.AddComponent<PlayerCharacterRide>();
         return o;
     }
 

@@ -14,8 +14,10 @@ public static class FarmScene
     {
         FarmSounds.Register();
         FarmItems.Register(host);
+        FarmBuildings.Register(host);
         FarmCrops.Register(host);
         ActionMenuLayout.Register(host);
+        FarmCreaturesLayout.Register(host);
         FarmSkyLayout.Register(host);
         if (!host.resources.Exists(AudioManagerPath))
             host.resources.RegisterTemplate(AudioManagerPath, () =>
@@ -57,8 +59,14 @@ public static class FarmScene
         FarmItemsLayout.Build();
         FarmActionsLayout.Build();
         FarmProvidersLayout.Build();
+        FarmCraftWorldLayout.Build();
+        FarmCreaturesLayout.Build();
         FarmGrowLayout.Build();
         FarmShellLayout.Build();
-        if (SceneObject.Find("Canvas") is { } canvas) FarmUILayout.Build(canvas);
+        if (SceneObject.Find("Canvas") is { } canvas)
+        {
+            FarmUILayout.Build(canvas);
+            FarmPanelsLayout.BindNavigation(canvas);
+        }
     }
 }

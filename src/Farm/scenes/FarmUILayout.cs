@@ -111,7 +111,7 @@ public static class FarmUILayout
 
         ActionMenuLayout.BuildSlotMenu(root);
 
-        return root.AddComponent<PlayerUI>(u =>
+        var ui = root.AddComponent<PlayerUI>(u =>
         {
             u.player_id = player_id;
             u.gold_value = goldText;
@@ -119,6 +119,8 @@ public static class FarmUILayout
             u.build_mode_text = buildText;
             u.tps_cursor = cursor;
         });
+        FarmCraftLayout.Build(root);
+        return ui;
     }
 
     static void BuildBars(SceneObject root)

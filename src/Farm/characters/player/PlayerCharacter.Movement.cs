@@ -217,7 +217,7 @@ public partial class PlayerCharacter
         return l < 1e-6f ? Vector3.Zero : move / l * Math.Clamp(l / GetMoveSpeed(), 0, 1);
     }
 
-    public Vector3 GetMove() => move;
+    public Vector3 GetMove() => GetPart<PlayerCharacterRide>() is { riding_animal: { } mount } ride && ride.IsRiding() ? mount.GetMove() : move;
     public Vector3 GetFacing() => facing;
     public bool IsGrounded() => is_grounded;
     public bool IsFronted() => is_fronted;
@@ -234,14 +234,14 @@ public partial class PlayerCharacter
     public float GetColliderHeightRadius() => ground_detect_dist + transform.lossyScale.Y * (collide?.height ?? 2f) * 0.5f;
     public float GetColliderRadius() => (collide?.radius ?? 0.5f) * (transform.lossyScale.X + transform.lossyScale.Y) * 0.5f;
 
-    static Vector3 MoveTowards(Vector3 from, Vector3 to, float maxStep)
+    internal static Vector3 MoveTowards(Vector3 from, Vector3 to, float maxStep)
     {
         var d = to - from;
         var l = d.Length();
         return l <= maxStep || l < 1e-9f ? to : from + d / l * maxStep;
     }
 
-    static Quaternion RotateTowards(Quaternion from, Quaternion to, float maxDegrees)
+    internal static Quaternion RotateTowards(Quaternion from, Quaternion to, float maxDegrees)
     {
         var dot = MathF.Min(MathF.Abs(Quaternion.Dot(from, to)), 1f);
         var angle = 2f * MathF.Acos(dot) * 180f / MathF.PI;

@@ -402,7 +402,8 @@ public partial class PlayerCharacter : Component
     public bool IsAutoMove() => auto_move;
     public bool IsControlsEnabled() => controls_enabled && !(TheUI.Get() is { } ui && ui.IsFullPanelOpened());
     public bool IsMovementEnabled() => movement_enabled && !is_action;
-    public Vector3 GetPosition() => transform.position;
+    public Vector3 GetPosition() => GetPart<PlayerCharacterRide>() is { riding_animal: { } mount } ride && ride.IsRiding() ? mount.transform.position : transform.position;
+    public bool IsRiding() => GetPart<PlayerCharacterRide>() is { } ride && ride.IsRiding();
     public SAction? GetSleepTarget() => sleep_target;
     public Destructible? GetAutoAttackTarget() => auto_move_attack;
     public Selectable? GetAutoSelectTarget() => auto_move_select;

@@ -1,9 +1,9 @@
 namespace Agrellon;
 
 /// <summary>
-/// Builds the construction or creature an item stands for, without paying for it; the item is used
-/// up once it is placed, and a worn item makes a worn construction. Until build mode has its
-/// preview to place, the thing is placed at once in front of the player.
+/// Builds the construction or creature an item stands for, without paying for it: build mode
+/// shows its preview, and the item is used up only once it is placed (a worn item makes a worn
+/// construction). Cancelling the placement uses nothing.
 /// </summary>
 public sealed class ActionBuild : SAction
 {
@@ -13,19 +13,36 @@ public sealed class ActionBuild : SAction
         var index = slot.index;
         if (item.construction_data is { } construct)
         {
-            TheAudio.Get()?.PlaySFX("craft", item.craft_sound, 0.8f, true);
-            var entry = inventory.GetItem(index);
-            var built = character.Crafting.CraftConstruction(construct, false);
-            if (built is not null)
+            character.Crafting.CraftConstructionBuildMode(construct, false, placed =>
             {
-                inventory.RemoveItemAt(index, 1);
-                if (entry is not null && item.HasDurability()) built.durability = entry.durability;
-            }
+                var entry = UseOne(character, inventory, index, item);
+                if (entry is not null && item.HasDurability() && PlayerData.Get()?.GetConstructed(placed.GetUID()) is { } built)
+                    built.durability = entry.durability;
+            });
+            TheAudio.Get()?.PlaySFX("craft", item.craft_sound, 0.8f, true);
         }
         if (item.character_data is { } creature)
         {
+            // Creatures have no preview of their own yet: it stands in front of the player at once.
+            if (character.Crafting.CraftCharacter(creature, false) is not null) UseOne(character, inventory, index, item);
             TheAudio.Get()?.PlaySFX("craft", item.craft_sound, 0.8f, true);
-            if (character.Crafting.CraftCharacter(creature, false) is not null) inventory.RemoveItemAt(index, 1);
         }
+    }
+
+    /// <summary>
+    /// One of the item from the slot it was built from; when the player moved the stack meanwhile,
+    /// one of the same item from wherever it is, so the slot's new content is never taken instead.
+    /// </summary>
+    static InventoryItemData? UseOne(PlayerCharacter character, InventoryData inventory, int index, ItemData item)
+    {
+        var entry = inventory.GetItem(index);
+        if (entry is not null && entry.item_id == item.id)
+        {
+            var worn = new InventoryItemData(entry.item_id, entry.quantity, entry.durability, entry.uid);
+            inventory.RemoveItemAt(index, 1);
+            return worn;
+        }
+        character.Inventory.UseItem(item, 1);
+        return null;
     }
 }

@@ -101,6 +101,7 @@ public sealed class TheGame : Component
             cover.Hide();
         }
 
+        foreach (var uid in record.trained_characters!.Keys.ToList()) Character.Spawn(uid, spawn_root.transform);
         foreach (var uid in record.sowed_plants!.Keys.ToList()) Plant.Spawn(uid, spawn_root.transform);
         foreach (var uid in record.spawned_objects!.Keys.ToList()) Spawnable.Spawn(uid, spawn_root.transform);
         foreach (var uid in record.dropped_items!.Keys.ToList()) Item.Spawn(uid, spawn_root.transform);

@@ -49,6 +49,23 @@ public sealed class TheUI : Component
             if (!game.IsPausedByPlayer() && CloseMenus()) continue;
             if (!game.IsPausedByPlayer()) game.Pause(); else game.Unpause();
         }
+        FocusMenus(game);
+    }
+
+    /// <summary>
+    /// The pause panel holds the keys' and the pad's focus while the world is paused, and the
+    /// game-over panel while it is up, so a player without a mouse can always choose a way on.
+    /// </summary>
+    void FocusMenus(TheGame game)
+    {
+        var keys = PlayerControls.IsAnyGamePad() || PlayerControls.keyboard_present;
+        var focused = UISlotPanel.GetFocusedPanel();
+        if (pause_panel is UISlotPanel pause)
+        {
+            if (focused != pause && game.IsPausedByPlayer() && keys) pause.Focus();
+            else if (focused == pause && !game.IsPausedByPlayer()) UISlotPanel.UnfocusAll();
+        }
+        if (game_over_panel is UISlotPanel over && over.IsVisible() && !game.IsPausedByPlayer() && focused != over && keys) over.Focus();
     }
 
     /// <summary>Hides the open action menus and the panels that stand in the way; whether any was open.</summary>

@@ -257,8 +257,14 @@ public sealed class Destructible : Component
                 case ConstructionData construct:
                     Construction.Create(construct, point);
                     return;
+                case PlantData plant:
+                    Plant.Create(plant, point, 0);
+                    return;
                 case CraftData craft:
                     Craftable.Create(craft, point);
+                    return;
+                case SpawnData spawn:
+                    Spawnable.Create(spawn, point);
                     return;
                 case LootData loot when Rand.value <= loot.probability:
                     (entry, quantity) = (loot.item, loot.quantity);

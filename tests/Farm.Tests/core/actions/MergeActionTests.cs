@@ -160,19 +160,22 @@ public class MergeActionTests
         inv.AddItemAt("bottle", 0, 1, 0, "b");
         var ui = new SlotFixture(inv);
         var cow = Station("container", new Vector3(1, 0, 0));
-        var animal = cow.sceneObject.AddComponent<AnimalLivestock>(a => { a.item_produce = Def("water"); a.product = 2; });
+        cow.sceneObject.AddComponent<UniqueID>(u => u.unique_id = "cow");
+        cow.sceneObject.AddComponent<Character>();
+        var animal = cow.sceneObject.AddComponent<AnimalLivestock>(a => a.item_produce = Def("water"));
+        PlayerData.Get()!.SetCustomInt(animal.GetSubUID("product"), 2);
         var milk = new ActionCollectProductFill { merge_target = Group("container") };
         Assert.True(milk.CanDoAction(w.player, ui[0], cow));
 
         milk.DoAction(w.player, ui[0], cow);
         w.Seconds(0.6f);
-        Assert.Equal((0, 1, 1), (inv.CountItem("bottle"), inv.CountItem("water"), animal.product));
+        Assert.Equal((0, 1, 1), (inv.CountItem("bottle"), inv.CountItem("water"), animal.GetProductCount()));
 
         inv.AddItemAt("bottle", 2, 1, 0, "b2");
         var slot = new SlotFixture(inv)[2];
         milk.DoAction(w.player, slot, cow);
         inv.RemoveItemAt(2, 1);                                 // dropped while the player reaches for the udder
         w.Seconds(0.6f);
-        Assert.Equal((1, 1), (inv.CountItem("water"), animal.product));
+        Assert.Equal((1, 1), (inv.CountItem("water"), animal.GetProductCount()));
     }
 }

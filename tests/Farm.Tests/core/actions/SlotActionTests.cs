@@ -172,10 +172,24 @@ public class SlotActionTests
         var inv = w.player.InventoryData!;
         inv.AddItemAt("kit", 0, 2, 60, "k");
         var ui = new SlotFixture(inv);
+        var craft = w.player.Crafting;
+
+        // Build mode first: nothing is used while the preview waits, nor when it is given up.
         new ActionBuild().DoAction(w.player, ui[0]);
+        Assert.True(craft.IsBuildMode());
+        craft.CancelBuilding();
+        w.Frames(1);
+        Assert.Equal(2, inv.CountItem("kit"));
+        Assert.Empty(PlayerData.Get()!.built_constructions!);
+
+        new ActionBuild().DoAction(w.player, ui[0]);
+        w.Seconds(0.6f);
+        craft.StartCraftBuilding(new Vector3(3, 0, 3));
+        w.Seconds(1.2f);
+        Assert.False(craft.IsBuildMode());
         Assert.Equal(1, inv.CountItem("kit"));
         var built = PlayerData.Get()!.built_constructions!.Values.Single(c => c.construction_id == "campfire");
-        Assert.Equal(expected, built.durability);
+        Assert.Equal(expected, built.durability, 0.01f);   // a campfire burns from the moment it stands
     }
 
     [Fact]

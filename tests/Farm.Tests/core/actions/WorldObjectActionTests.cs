@@ -119,6 +119,8 @@ public class WorldObjectActionTests
     {
         using var w = new PlayWorld();
         var s = Thing(new Vector3(1, 0, 0));
+        Add<UniqueID>(s, u => u.unique_id = "stray");
+        Add<Character>(s, c => c.data = new CharacterData { id = "dog" });
         var pet = Add<Pet>(s);
         SAction tame = new ActionPetTame(), follow = new ActionPetFollow(), stay = new ActionPetStay();
         bool[] Offered() => [tame.CanDoAction(w.player, s), follow.CanDoAction(w.player, s), stay.CanDoAction(w.player, s)];
@@ -128,7 +130,7 @@ public class WorldObjectActionTests
         Assert.Equal([false, false, true], Offered());
         stay.DoAction(w.player, s);
         Assert.Equal([false, true, false], Offered());
-        pet.master_id = 7;                                    // another player's pet
+        pet.master_player = 7;                                    // another player's pet
         Assert.Equal([false, false, false], Offered());
     }
 

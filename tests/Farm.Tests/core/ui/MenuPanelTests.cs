@@ -116,3 +116,55 @@ public class MenuPanelTests
         Assert.Same(later, ReadPanel.Get(0));
     }
 }
+
+public class MenuKeyTests
+{
+    [Fact]
+    public void The_pause_panel_works_with_the_keys_alone()
+    {
+        using var h = new FarmHost();
+        h.input.Resize(1280, 720);
+        FarmGame.Register(h.host);
+        h.host.scenes.LoadNow(FarmScene.Name);
+        h.Frames(5);
+        void Press(Key k) { h.input.PressKey(k); h.Frames(2); }
+
+        Press(Key.Escape);
+        Assert.True(TheGame.Get()!.IsPausedByPlayer());
+        h.Frames(2);
+        Assert.Same(PausePanel.Get(), UISlotPanel.GetFocusedPanel());
+        Assert.Equal(0, PausePanel.Get()!.selection_index);
+
+        Press(Key.Down);
+        Assert.Equal("Save", PausePanel.Get()!.GetSelectSlot()!.sceneObject.name);
+        Press(Key.Enter);
+        Assert.True(SaveSystem.DoesFileExist(PlayerData.file_loaded));
+
+        Press(Key.Up);
+        Press(Key.Enter);
+        Assert.False(TheGame.Get()!.IsPaused());
+        h.Frames(2);
+        Assert.Null(UISlotPanel.GetFocusedPanel());
+    }
+
+    [Fact]
+    public void The_game_over_panel_takes_the_keys_and_enter_reloads()
+    {
+        using var h = new FarmHost();
+        h.input.Resize(1280, 720);
+        FarmGame.Register(h.host);
+        h.host.scenes.LoadNow(FarmScene.Name);
+        h.Frames(5);
+        TheUI.Get()!.ShowGameOver();
+        h.Frames(3);
+        Assert.Same(GameOverPanel.Get(), UISlotPanel.GetFocusedPanel());
+        h.input.PressKey(Key.Down);
+        h.Frames(2);
+        h.input.PressKey(Key.Enter);
+        h.Frames(2);
+        Assert.True(BlackPanel.Get()!.IsVisible());
+        h.Advance(1.3);
+        h.Frames(2);
+        Assert.False(GameOverPanel.Get()!.IsVisible());
+    }
+}

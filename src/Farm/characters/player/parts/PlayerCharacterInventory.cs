@@ -204,9 +204,11 @@ public class PlayerCharacterInventory : Component
         var craft = character.Crafting;
         if (data.construction_data is { } construct)
         {
+            var durability = entry.durability;
             inventory.RemoveItemAt(slot, 1);
             var built = craft.CraftConstruction(construct, false);
-            if (built is not null && data.HasDurability()) built.durability = entry.durability;
+            if (built?.SaveData is { } saved && data.HasDurability()) saved.durability = durability;
+            TheAudio.Get()?.PlaySFX("craft", built?.buildable?.build_audio, 0.8f, true);
         }
         else if (data.plant_data is { } plant)
         {

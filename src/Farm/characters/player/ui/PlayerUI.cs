@@ -5,7 +5,7 @@ namespace Agrellon;
 
 /// <summary>
 /// A player's heads-up display: it holds the player's item panels and keeps them bound, shows
-/// the gold and the build-mode notice, flashes when the player is hurt, shows the bag panel while
+/// the gold and the build-mode notice, flashes when the player is hurt, opens the craft panel, shows the bag panel while
 /// a bag is worn, and answers which item slot the player has selected or is dragging.
 /// </summary>
 public class PlayerUI : UIPanel
@@ -76,6 +76,7 @@ public class PlayerUI : UIPanel
 
         if (player is not null && PlayerControls.Get(player_id) is { } controls && controls.IsPressCraft())
         {
+            CraftPanel.Get(player_id)?.Toggle();
             ActionSelectorUI.Get(player_id)?.Hide(false);
             ActionSelector.Get(player_id)?.Hide(false);
         }
@@ -102,7 +103,12 @@ public class PlayerUI : UIPanel
         onCancelSelection.Invoke();
     }
 
-    public void OnClickCraft() => CancelSelection();
+    /// <summary>The craft button on the panel: selections are dropped and the craft panel opens or closes.</summary>
+    public void OnClickCraft()
+    {
+        CancelSelection();
+        CraftPanel.Get(player_id)?.Toggle();
+    }
 
     public ItemSlot? GetSelectedSlot()
     {

@@ -1,0 +1,150 @@
+using System.Numerics;
+using Tamberlo.Platform;
+
+namespace Agrellon;
+
+/// <summary>
+/// The craft panels on the player's panel, right of the attribute bars, and the Craft button by the pause button: the
+/// column of recipe groups, the recipe list of the chosen group and the recipe sheet with its
+/// costs and craft button. All three start hidden.
+/// </summary>
+public static class FarmCraftLayout
+{
+    public const int CategorySlots = 6;
+    public const int RecipeColumns = 2;
+    public const int RecipeRows = 5;
+    public const int CostSlots = 4;
+
+    const float Slot = FarmUILayout.SlotSize;
+    const float Gap = FarmUILayout.SlotGap;
+    const float Left = 290f;
+    const float Top = -90f;
+    const float CategoryWidth = 160f;
+    const float CategoryHeight = 50f;
+    const float SheetWidth = 330f;
+    const float SheetHeight = 350f;
+
+    static readonly Color Ink = Color.white;
+    static readonly Color Back = new(0.12f, 0.14f, 0.12f, 0.82f);
+
+    static SceneObject Element(string name, SceneObject parent, Vector2 anchor, Vector2 pos, Vector2 size, Vector2? pivot = null)
+    {
+        var o = new SceneObject(name, parent);
+        o.AddComponent<RectTransform>().Place(anchor, pos, size, pivot);
+        return o;
+    }
+
+    static Text Label(SceneObject parent, string name, Vector2 anchor, Vector2 pos, Vector2 size, float fontSize, TextAnchor align,
+        string text = "", Vector2? pivot = null, bool wrap = false)
+    {
+        var o = Element(name, parent, anchor, pos, size, pivot);
+        return o.AddComponent<Text>(t => { t.fontSize = fontSize; t.color = Ink; t.alignment = align; t.text = text; t.wrap = wrap; });
+    }
+
+    static SceneObject Panel(string name, SceneObject parent, Vector2 pos, Vector2 size)
+    {
+        var o = Element(name, parent, new(0, 1), pos, size, new(0, 1));
+        o.AddComponent<Image>(i => { i.sprite = FarmPanelArt.Panel; i.color = Back; });
+        return o;
+    }
+
+    /// <summary>Builds the craft panels into the player's panel, which must already carry its <see cref="PlayerUI"/>.</summary>
+    public static void Build(SceneObject playerUI)
+    {
+        var ui = playerUI.GetComponent<PlayerUI>();
+        CraftButton(playerUI, ui);
+
+        var column = Panel("CraftPanel", playerUI, new(Left, Top), new(CategoryWidth + 2 * Gap, CategorySlots * (CategoryHeight + Gap) + Gap));
+        var categories = new UISlot[CategorySlots];
+        for (var i = 0; i < CategorySlots; i++)
+            categories[i] = Category(column, i, new Vector2(Gap, -Gap - i * (CategoryHeight + Gap)));
+        column.AddComponent<CraftPanel>(p => { p.slots = categories; p.slots_per_row = 1; });
+
+        var listLeft = Left + CategoryWidth + 3 * Gap;
+        var listWidth = RecipeColumns * (Slot + Gap) + Gap;
+        var list = Panel("CraftSubPanel", playerUI, new(listLeft, Top), new(listWidth, RecipeRows * (Slot + Gap) + Gap + 34));
+        var listTitle = Label(list, "Title", new(0.5f, 1), new(0, -18), new(listWidth - 8, 28), 20, TextAnchor.MiddleCenter);
+        var recipes = new UISlot[RecipeColumns * RecipeRows];
+        for (var i = 0; i < recipes.Length; i++)
+        {
+            var cell = Cell(list, "Recipe" + i, new Vector2(Gap + Slot / 2 + i % RecipeColumns * (Slot + Gap), -34 - Slot / 2 - i / RecipeColumns * (Slot + Gap)));
+            // The chosen recipe's name reads on its sheet; a title over the cell would cover the row above.
+            HideTitle(cell);
+            recipes[i] = cell;
+        }
+        list.AddComponent<CraftSubPanel>(p => { p.slots = recipes; p.slots_per_row = RecipeColumns; p.title = listTitle; });
+
+        var sheet = Panel("CraftInfoPanel", playerUI, new(listLeft + listWidth + 2 * Gap, Top), new(SheetWidth, SheetHeight));
+        var result = Cell(sheet, "Result", new Vector2(16 + Slot / 2, -16 - Slot / 2));
+        HideTitle(result);
+        var title = Label(sheet, "Title", new(0, 1), new(90, -20), new(SheetWidth - 100, 30), 24, TextAnchor.MiddleLeft, pivot: new(0, 1));
+        var desc = Label(sheet, "Desc", new(0, 1), new(90, -52), new(SheetWidth - 100, 44), 16, TextAnchor.UpperLeft, pivot: new(0, 1), wrap: true);
+        Label(sheet, "Needs", new(0, 1), new(16, -100), new(200, 24), 18, TextAnchor.MiddleLeft, "It takes:", new(0, 1));
+        var costs = new ItemSlot[CostSlots];
+        for (var i = 0; i < CostSlots; i++)
+        {
+            var cell = Cell(sheet, "Cost" + i, new Vector2(16 + Slot / 2 + i % 2 * (SheetWidth / 2 - 8), -134 - Slot / 2 - i / 2 * (Slot + Gap)));
+            // Each cost names itself beside its cell, where the next cell leaves room.
+            if (cell.title?.GetComponent<RectTransform>() is { } t)
+            {
+                t.Place(new(1, 0.5f), new(6, 0), new(SheetWidth / 2 - Slot - 24, 24), new(0, 0.5f));
+                cell.title.alignment = TextAnchor.MiddleLeft;
+            }
+            costs[i] = cell;
+        }
+        var button = TextButton(sheet, "CraftButton", new(0.5f, 0), new(0, 16), new(200, 48), "Craft");
+        sheet.AddComponent<CraftInfoPanel>(p =>
+        {
+            p.slot = result;
+            p.title = title;
+            p.desc = desc;
+            p.craft_btn = button;
+            p.craft_slots = costs;
+        });
+    }
+
+    static void CraftButton(SceneObject playerUI, PlayerUI? ui)
+    {
+        // Beside the pause button, clear of the world's middle where taps walk and use.
+        var b = TextButton(playerUI, "OpenCraft", new(1, 1), new(-84, -40), new(140, 52), "Craft (C)", new(1, 0.5f));
+        b.onClick.AddListener(() => ui?.OnClickCraft());
+    }
+
+    static Button TextButton(SceneObject parent, string name, Vector2 anchor, Vector2 pos, Vector2 size, string caption, Vector2? pivot = null)
+    {
+        var o = Element(name, parent, anchor, pos, size, pivot ?? new(0.5f, 0));
+        var bg = o.AddComponent<Image>(i => { i.sprite = FarmPanelArt.Panel; i.color = Color.FromHex("#5E8C3A"); });
+        var b = o.AddComponent<Button>(b => b.targetGraphic = bg);
+        Label(o, "Caption", new(0.5f, 0.5f), Vector2.Zero, size, 24, TextAnchor.MiddleCenter, caption);
+        return b;
+    }
+
+    static ItemSlot Cell(SceneObject panel, string name, Vector2 centre)
+    {
+        var cell = FarmUILayout.BuildSlot<ItemSlot>(panel, name, EquipSlot.None);
+        cell.GetComponent<RectTransform>()!.Place(new(0, 1), centre, new(Slot, Slot));
+        return cell;
+    }
+
+    static void HideTitle(ItemSlot cell)
+    {
+        cell.title?.sceneObject.SetActive(false);
+        cell.title = null;
+    }
+
+    static CategorySlot Category(SceneObject column, int i, Vector2 topLeft)
+    {
+        var o = Element("Category" + i, column, new(0, 1), topLeft, new(CategoryWidth, CategoryHeight), new(0, 1));
+        o.AddComponent<Image>(im => { im.sprite = FarmPanelArt.SlotFrame; im.color = Color.white; });
+        o.AddComponent<PointerEventRelay>();
+        var highlight = Element("Highlight", o, new(0.5f, 0.5f), Vector2.Zero, new(CategoryWidth + 6, CategoryHeight + 6))
+            .AddComponent<Image>(im => { im.sprite = FarmPanelArt.Highlight; im.color = new Color(1, 1, 1, 0.9f); im.raycastTarget = false; });
+        var icon = Element("Icon", o, new(0, 0.5f), new(6, 0), new(40, 40), new(0, 0.5f))
+            .AddComponent<Image>(im => { im.color = Color.white; im.raycastTarget = false; });
+        var title = Label(o, "Title", new(0, 0.5f), new(54, 0), new(CategoryWidth - 60, 30), 19, TextAnchor.MiddleLeft, pivot: new(0, 0.5f));
+        title.raycastTarget = false;
+        var slot = o.AddComponent<CategorySlot>(s => { s.icon = icon; s.highlight = highlight; s.title = title; });
+        o.SetActive(false);
+        return slot;
+    }
+}
