@@ -102,6 +102,8 @@ public sealed class PreferenceStoreTests : IDisposable
     [InlineData("""{"floats": {"a": "many"}}""")]
     [InlineData("""{"strings": {"a": {}}}""")]
     [InlineData("\u00ff\u00fe\u0000\u0001")]
+    // Written as Latin-1: the "é" is a byte that is not UTF-8, which would come back as U+FFFD and be saved so.
+    [InlineData("{\"format\": 1, \"strings\": {\"name\": \"caf\u00e9\"}}")]
     // Sections of the wrong shape, another format, or more than this version knows: reading as far
     // as it goes and saving would drop the rest.
     [InlineData("""{"format": 1, "ints": []}""")]

@@ -66,4 +66,26 @@ public sealed class ResourceTests : IDisposable
         Assert.True(_t.host.log.Contains("\"levels/pipe\" could not be read"));
         Assert.Equal("{\"n\":1}", Resources.LoadText("levels/one"));
     }
+
+    [Fact]
+    public void A_path_with_a_nul_or_a_link_out_of_the_content_folder_is_refused_with_a_log_line()
+    {
+        Assert.False(Resources.TryLoadText("levels/one\0.json", out _));
+        Assert.Throws<ResourceNotFoundException>(() => Resources.LoadText("levels/\0"));
+        Assert.True(_t.host.log.Contains("holds a NUL character"));
+
+        File.CreateSymbolicLink(Path.Combine(_t.contentPath, "levels", "out.json"), Path.Combine(_t.root, "secret.txt"));
+        Directory.CreateSymbolicLink(Path.Combine(_t.contentPath, "outside"), _t.root);
+        File.CreateSymbolicLink(Path.Combine(_t.contentPath, "levels", "twice.json"), "../outside/secret.txt");
+        File.CreateSymbolicLink(Path.Combine(_t.contentPath, "levels", "same.json"), "one.json");
+        foreach (var path in new[] { "levels/out", "outside/secret", "levels/twice" })
+        {
+            Assert.False(Resources.TryLoadText(path, out var text), path);
+            Assert.Equal("", text);
+            Assert.Throws<ResourceNotFoundException>(() => Resources.LoadText(path));
+        }
+        Assert.True(_t.host.log.Contains("\"levels/out\" refused: a symbolic link"));
+        // A link that stays inside is only another name.
+        Assert.Equal("{\"n\":1}", Resources.LoadText("levels/same"));
+    }
 }

@@ -98,7 +98,10 @@ public sealed class ResourceStore
         foreach (var ext in TextExtensions)
         {
             var candidate = basePath + ext;
-            if (File.Exists(candidate)) return candidate;
+            if (!File.Exists(candidate)) continue;
+            if (Inside(RealPath(candidate))) return candidate;
+            _host.log.Warning($"Content path \"{path}\" refused: a symbolic link takes it out of the content folder.");
+            return null;
         }
         return null;
     }
@@ -106,9 +109,50 @@ public sealed class ResourceStore
     string? SafeJoin(string path)
     {
         if (contentRoot is null || string.IsNullOrWhiteSpace(path) || Path.IsPathRooted(path)) return null;
+        if (path.Contains('\0'))
+        {
+            _host.log.Warning($"Content path \"{path.Replace("\0", "\\0")}\" refused: it holds a NUL character.");
+            return null;
+        }
         var full = Path.GetFullPath(Path.Combine(contentRoot, path));
-        var root = Path.GetFullPath(contentRoot).TrimEnd(Path.DirectorySeparatorChar) + Path.DirectorySeparatorChar;
-        return full.StartsWith(root, StringComparison.Ordinal) ? full : null;
+        return full.StartsWith(Root(), StringComparison.Ordinal) ? full : null;
+    }
+
+    string Root() => Path.GetFullPath(contentRoot!).TrimEnd(Path.DirectorySeparatorChar) + Path.DirectorySeparatorChar;
+
+    string? _realRoot;
+
+    /// <summary>True when a resolved path lies in the content folder as it really is (its own links followed).</summary>
+    bool Inside(string real)
+    {
+        _realRoot ??= RealPath(Path.GetFullPath(contentRoot!)).TrimEnd(Path.DirectorySeparatorChar) + Path.DirectorySeparatorChar;
+        return real.StartsWith(_realRoot, StringComparison.Ordinal);
+    }
+
+    /// <summary>The path with every symbolic link along it followed, as the system will open it.</summary>
+    static string RealPath(string full)
+    {
+        var hops = 0;
+        return RealPath(full, ref hops);
+    }
+
+    static string RealPath(string full, ref int hops)
+    {
+        var root = Path.GetPathRoot(full)!;
+        var current = root;
+        foreach (var part in full[root.Length..].Split(Path.DirectorySeparatorChar, StringSplitOptions.RemoveEmptyEntries))
+        {
+            var next = Path.Combine(current, part);
+            // A target is resolved in turn, since its own folders may be links; a loop of links
+            // stops the walk where it stands, and the open then fails as the system's would.
+            if (hops < 40 && new FileInfo(next).LinkTarget is { } target)
+            {
+                hops++;
+                next = RealPath(Path.GetFullPath(Path.IsPathRooted(target) ? target : Path.Combine(current, target)), ref hops);
+            }
+            current = next;
+        }
+        return current;
     }
 
     // ---- assets registered from code ----

@@ -137,7 +137,7 @@ public sealed class LocalNotifications : ILocalNotifications
         if (!File.Exists(_path)) return;
         try
         {
-            var root = JsonNode.Parse(RegularFile.ReadAllText(_path), documentOptions: new JsonDocumentOptions { AllowDuplicateProperties = false })
+            var root = JsonNode.Parse(RegularFile.ReadAllTextStrict(_path), documentOptions: new JsonDocumentOptions { AllowDuplicateProperties = false })
                 ?.AsObject() ?? throw new JsonException("empty file");
             hasDataPrivacyConsent = root["consent"]?.GetValue<bool>() ?? false;
             _nextId = Id(root["nextId"]?.GetValue<long>() ?? 1);

@@ -151,7 +151,7 @@ public sealed class PreferenceStore
         try
         {
             // Duplicate keys are refused: either copy could be the one that was meant.
-            var root = JsonNode.Parse(RegularFile.ReadAllText(_path), documentOptions: new JsonDocumentOptions { AllowDuplicateProperties = false }) as JsonObject
+            var root = JsonNode.Parse(RegularFile.ReadAllTextStrict(_path), documentOptions: new JsonDocumentOptions { AllowDuplicateProperties = false }) as JsonObject
                 ?? throw new JsonException("the file does not hold an object");
             // A file this version did not write (another format, sections it does not know, a
             // section that is not an object) would lose data if read as far as it goes and then saved.

@@ -24,6 +24,27 @@ public static partial class RegularFile
         return reader.ReadToEnd();
     }
 
+    static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+
+    /// <summary>
+    /// The whole file as UTF-8 text, refused with an <see cref="IOException"/> when any of it is
+    /// not UTF-8: a data file the game writes back must not come back with its damage silently
+    /// replaced, and then be saved over the only copy.
+    /// </summary>
+    public static string ReadAllTextStrict(string path)
+    {
+        var bytes = ReadAllBytes(path);
+        var start = bytes.AsSpan().StartsWith("\uFEFF"u8) ? 3 : 0;
+        try
+        {
+            return StrictUtf8.GetString(bytes, start, bytes.Length - start);
+        }
+        catch (DecoderFallbackException e)
+        {
+            throw new IOException($"{path} is not UTF-8 text (byte {e.Index + start})", e);
+        }
+    }
+
     public static byte[] ReadAllBytes(string path)
     {
         RefuseSpecial(path);

@@ -83,7 +83,7 @@ public partial class GameScene
         if (NetworkManager.PlayerIsLoggedIn && NetworkManager.dataManager is { } data)
         {
             data.SetPlayerScore_LevelScoreCurrentRecord();
-            data.SetPlayerScore(level.id, gameState.score);
+            // The score itself goes once the leftover moves are paid out: the level's final score.
             data.SetPlayerLevel(level.id + 1);
             data.SaveLeaderBoardStage(level.id + 1);
             // The stars follow once the win popup has stored them.
@@ -274,7 +274,11 @@ public partial class GameScene
             popup.SetLevel(level.id);
             if (gameState.score > Prefs.GetInt("level_score_" + id)) Prefs.SetInt("level_score_" + id, gameState.score);
             Prefs.Save();
-            if (NetworkManager.PlayerIsLoggedIn) NetworkManager.dataManager?.SetStars();
+            if (NetworkManager.PlayerIsLoggedIn && NetworkManager.dataManager is { } data)
+            {
+                data.SetPlayerScore(level.id, gameState.score);
+                data.SetStars();
+            }
 
             Store?.LogEvent_FirebaseAnalytics_EventLevelEnd(level.id);
             if (level.id == 1) Store?.LogEvent_FirebaseAnalytics_EventTutorialComplete();

@@ -370,6 +370,10 @@ public partial class GameScene
         // Probes of empty cells do not count, so a board with no piece at all would never end the
         // search: there is then nothing to hint and nothing to regenerate.
         if (!tileEntities.Exists(p => p is not null)) return;
+        // The regeneration replaces only colour blocks: on a board without any (the fifth colour
+        // over every cell, say) it would change nothing, and be announced again every few seconds
+        // over a board the player can still tap.
+        if (!tileEntities.Exists(IsColorBlock)) return;
         var probes = 0;
         var draws = 0;
         var drawLimit = 100 * Math.Max(count, 1);

@@ -186,7 +186,7 @@ public sealed partial class PoolGameItemSet_00() : PooledKindView(Kinds)
     {
         var p = i * matrixDimension_j + j;
         var t = new Vector3(tilePosition_x[p], tilePosition_y[p], tilePosition_z[p]);
-        var s = animalScale[k] * store.itemScale[i, j];
+        var s = animalScale[k] * HopScale(store.itemScale[i, j]);
         var rotation = new Vector3(store.itemRotationX[i, j], store.itemRotationY[i, j] + YawOffset, store.itemRotationZ[i, j]);
         switch (store.switchItemMove[i, j])
         {
@@ -210,6 +210,19 @@ public sealed partial class PoolGameItemSet_00() : PooledKindView(Kinds)
                 break;
         }
     }
+
+    /// <summary>The largest a piece is ever drawn, in its resting size: a hop, not a blob over the board.</summary>
+    public const float MaxHopScale = 1.5f;
+
+    /// <summary>
+    /// The shown size for a grid scale. The board's routines swell a tapped or scattered piece up to
+    /// fifteen times, a size meant for a camera that sees it fly off into the distance; under the
+    /// board's flat camera that covered the whole board. Growth is eased towards
+    /// <see cref="MaxHopScale"/>, keeping its order (a bigger swell still shows bigger), and
+    /// shrinking is shown as it is.
+    /// </summary>
+    public static float HopScale(float gridScale) =>
+        gridScale <= 1 || float.IsNaN(gridScale) ? gridScale : 1 + (MaxHopScale - 1) * (gridScale - 1) / gridScale;
 
     /// <summary>One step of a fall on y: fast far up, slower nearer, then onto the place and at rest.</summary>
     void FallStep(int i, int j, float placeY, GamePoolManager store)

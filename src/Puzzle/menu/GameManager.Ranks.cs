@@ -41,14 +41,25 @@ public partial class GameManager
         for (var k = 0; k < RankRows; k++) DrawRankRow(k);
         if (categoryRank == CategoryLocal) PlacePlayerLocally();
         SetCategoryRank();
+        // The rows shown may have changed: the window is worked out again on the next frame.
+        indexShowMenu5_ScrollTemp = -1;
     }
+
+    /// <summary>What the player's row shows for a rank of 0: the player is not ranked on that list.</summary>
+    public const string Unranked = "-";
 
     void DrawRankRow(int k)
     {
-        SetText(TxtRankIndex[k], N(RankIndex[k]));
+        // A list row without a name is a place the backend had no one for: it is shown empty and
+        // hidden, not as a nameless player on stage 0.
+        var real = k == 0 || !string.IsNullOrEmpty(RankName[k]);
+        SetText(TxtRankIndex[k], !real ? "" : k == 0 && RankIndex[0] <= 0 ? Unranked : N(RankIndex[k]));
         SetText(TxtRankName[k], RankName[k] ?? "");
-        SetText(TxtRankStage[k], N(RankStage[k]));
+        SetText(TxtRankStage[k], real ? N(RankStage[k]) : "");
     }
+
+    /// <summary>True when list row <paramref name="k"/> shows someone (a rival, a friend or the player slotted in).</summary>
+    public bool RankRowShown(int k) => k < TxtRankName.Length && !string.IsNullOrEmpty(TxtRankName[k]?.text);
 
     static void SetText(Text? t, string value)
     {
@@ -158,7 +169,7 @@ public partial class GameManager
         indexShowMenu5_ScrollTemp = first;
         for (var k = 1; k < RankRows; k++)
         {
-            var inWindow = k >= first && k <= first + RankWindowRows - 1;
+            var inWindow = k >= first && k <= first + RankWindowRows - 1 && RankRowShown(k);
             if (inWindow && switchMenu5_Scroll[k] == 0)
             {
                 switchMenu5_Scroll[k] = 1;

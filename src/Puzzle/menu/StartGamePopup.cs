@@ -43,6 +43,9 @@ public class StartGamePopup : Popup
 
     public void LoadLevelData(int levelNum)
     {
+        // The friends' board is fetched for the level manager's current level: the one shown here,
+        // however the popup was opened (from home's Play the last played level stood there).
+        if (LevelManager.THIS is { } levels) levels.currentLevel = levelNum;
         LevelManager.THIS?.MenuPlayEvent();
         numLevel = levelNum;
         try

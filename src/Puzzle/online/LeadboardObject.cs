@@ -50,13 +50,12 @@ public sealed class LeadboardObject : Component
 
         if (NetworkManager.THIS?.IsYou(row.userID) == true)
         {
+            // The score is the row's own, which the panel ranked it by (the player's best there).
             if (playerName is not null)
             {
                 playerName.text = "YOU";
                 playerName.color = YouColor;
             }
-            if (score is not null)
-                score.text = Prefs.GetInt("level_score_" + Prefs.GetInt("OpenLevel").ToString(CultureInfo.InvariantCulture)).ToString(CultureInfo.InvariantCulture);
         }
     }
 }

@@ -121,6 +121,20 @@ public sealed class TapTests
     }
 
     [Fact]
+    public void A_board_of_the_fifth_colour_alone_is_never_dealt_again_and_its_group_can_be_tapped()
+    {
+        // Dealing again replaces colour blocks only: here it would change nothing, every few seconds.
+        using var board = BoardGame.Start(new LevelFixture("555\n555\n555") { colours = [5] });
+        for (var k = 0; k < 40; k++)
+        {
+            board.Advance(0.25);
+            Assert.Null(board.Popup<RegenLevelPopup>());
+        }
+        board.Move(0, 0);
+        Assert.Equal(29, board.scene.currentLimit);
+    }
+
+    [Fact]
     public void A_board_whose_only_groups_are_of_the_fifth_colour_is_dealt_again()
     {
         using var board = BoardGame.Start(new LevelFixture("55\n12\n34") { colours = [1, 2] });

@@ -72,6 +72,26 @@ public sealed class BoardViewTests
         }
     }
 
+    [Theory]
+    [InlineData("1111111\n1111111\n2323232", 0, 0)]     // a big clear: the tapped piece's jump
+    [InlineData("d111\n2323\n3232", 0, 0)]              // a booster's scatter
+    [InlineData("1123\n2312\n3231", -1, -1)]            // the hint's pulse, left alone
+    public void No_piece_is_ever_drawn_larger_than_a_cell_and_a_half(string map, int row, int col)
+    {
+        using var board = BoardGame.Start(new LevelFixture(map) { colours = [1, 2, 3] });
+        board.Frames(6);
+        if (row >= 0) board.Tap(row, col);
+        var largest = 0f;
+        for (var f = 0; f < 300; f++)
+        {
+            board.Frames(1);
+            for (var k = 0; k < 3; k++)
+                foreach (var model in ItemPool(k).spawned)
+                    largest = MathF.Max(largest, model.transform.localScale.X / Items.animalScale[k]);
+        }
+        Assert.InRange(largest, 1f, PoolGameItemSet_00.MaxHopScale + 0.001f);
+    }
+
     [Fact]
     public void A_fall_is_taken_over_and_lands_in_its_cell_in_three_passes()
     {

@@ -90,6 +90,35 @@ public sealed class MenuControllerTests
     }
 
     [Fact]
+    public void An_online_list_shows_only_its_real_rows_and_an_unranked_player_is_not_rank_0()
+    {
+        using var game = MenuGame.Menu(() =>
+        {
+            for (var k = 1; k <= 3; k++)
+            {
+                Prefs.SetString($"RankF.{k:000}.Name", "Friend" + k);
+                Prefs.SetInt($"RankF.{k:000}.Stage", 20 - k);
+            }
+        });
+        var m = game.menu;
+        m.ButtonSetCategoryRank(GameManager.CategoryFriends);
+        game.TapTab(5);
+        game.Advance(1);
+        Assert.Equal(["1", "2", "3"], Enumerable.Range(1, 3).Select(k => m.TxtRankIndex[k]!.text));
+        for (var k = 4; k <= 100; k++)
+        {
+            Assert.Equal("", m.TxtRankIndex[k]!.text + m.TxtRankName[k]!.text + m.TxtRankStage[k]!.text);
+            Assert.False(m.Menu5_Scroll[k]!.activeSelf, $"row {k} is shown");
+        }
+        Assert.True(m.Menu5_Scroll[3]!.activeSelf);
+
+        // Logged in and on no place of the list: unranked, not "0".
+        m.RankIndex[0] = 0;
+        m.ShowRankPlayer();
+        Assert.Equal(GameManager.Unranked, m.TxtRankIndex[0]!.text);
+    }
+
+    [Fact]
     public void A_rival_on_the_players_stage_stays_above_the_player()
     {
         using var game = MenuGame.Menu(() => Prefs.SetInt("next_level", 60));
@@ -125,8 +154,9 @@ public sealed class MenuControllerTests
         game.menu.ButtonSetCategoryRank(1);
         Assert.Equal("Oskar", game.menu.TxtRankName[1]!.text);
         Assert.Equal("420", game.menu.TxtRankStage[1]!.text);
+        // A missing row is no player on stage 0: it is left empty.
         Assert.Equal("", game.menu.TxtRankName[2]!.text);
-        Assert.Equal("0", game.menu.TxtRankStage[2]!.text);
+        Assert.Equal("", game.menu.TxtRankStage[2]!.text);
     }
 
     [Fact]

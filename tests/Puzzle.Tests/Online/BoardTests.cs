@@ -80,6 +80,31 @@ public class BoardTests(LoopbackServers servers) : IClassFixture<LoopbackServers
         Assert.False(panel.GetComponent<Image>()!.enabled);
     }
 
+    [Theory]
+    // The player's best on level 3 (stored on this device) and the score the backend has, if any:
+    // the player's row is ranked and drawn by the best, even when the board was fetched before it arrived.
+    [InlineData(3000, 2000, "1 YOU 3000|2 Oskar Brenn 2424|3 Teo Varga 2170")]
+    [InlineData(4660, 0, "1 YOU 4660|2 Oskar Brenn 2424|3 Teo Varga 2170")]
+    public void The_players_row_is_ranked_by_the_score_it_shows(int best, int posted, string expected)
+    {
+        using var game = Boot(servers.address);
+        LogIn(game);
+        Until(game, () => FacebookManager.Friends.Count == 6 && FacebookManager.Friends.All(f => f.picture is not null), what: "the pictures");
+        var levels = LevelManager.THIS!;
+        levels.currentLevel = 3;
+        Prefs.SetInt("OpenLevel", 3);
+        Prefs.SetInt("level_score_3", best);
+        if (posted > 0) NetworkManager.dataManager!.SetPlayerScore(3, posted);
+        Drain(game);
+
+        var panel = new SceneObject("LevelBoard");
+        panel.AddComponent<Image>();
+        var board = panel.AddComponent<LeadboardManager>(b => b.playerIconPrefab = RowTemplate);
+        levels.MenuPlayEvent();
+        Until(game, () => board.playerIconsList.Count == 3 && board.playerIconsList.All(r => r.icon!.sprite is not null), what: "the filled rows");
+        Assert.Equal(expected, string.Join("|", board.playerIconsList.Select(r => $"{r.place!.text} {r.playerName!.text} {r.score!.text}")));
+    }
+
     static readonly Template RowTemplate = new("LeadboardRow", () =>
     {
         var row = new SceneObject("Row");
