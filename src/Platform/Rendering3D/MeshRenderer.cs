@@ -65,5 +65,13 @@ public sealed class MeshRenderer : Component
     }
 
     protected internal override void OnEnable() => GameHost.Current.rendering.meshRenderers.Add(this);
-    protected internal override void OnDisable() => GameHost.Current.rendering.meshRenderers.Remove(this);
+    protected internal override void OnDisable()
+    {
+        // Searched from the end: a renderer is most often switched off soon after it was added (an
+        // outline hidden until hovered), and a search from the front made building a scene of
+        // thousands of them quadratic.
+        var list = GameHost.Current.rendering.meshRenderers;
+        var i = list.LastIndexOf(this);
+        if (i >= 0) list.RemoveAt(i);
+    }
 }
