@@ -13,6 +13,9 @@ public sealed class MeshRenderer : Component
     /// <summary>The plain white lit material a renderer starts with.</summary>
     public static readonly Material Default = new(Shader.Standard, "Default");
 
+    /// <summary>Whether shadows cast by the directional light darken this surface.</summary>
+    public bool receiveShadows = true;
+
     /// <summary>Drawn when set; otherwise the mesh of the object's mesh filter.</summary>
     public Mesh? mesh;
 
