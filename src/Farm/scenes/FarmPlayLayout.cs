@@ -113,6 +113,7 @@ public static class FarmPlayLayout
         leaf.AddComponent<BoxCollider3D>(b => b.size = new Vector3(1.2f, 2.1f, 0.1f));
         leaf.AddComponent<Rigidbody3D>();
         root.AddComponent<BoxCollider3D>(b => { b.size = new Vector3(0.2f, 2.3f, 0.2f); b.center = new Vector3(-0.7f, 1.15f, 0); });
+        root.AddComponent<UniqueID>(u => u.unique_id = "yard_door");
         Usable(root, 2.2f, "Door", "Use it to open or close.");
         root.AddComponent<SwingDoor>(d => d.hinge = hinge.transform);
         return root;
