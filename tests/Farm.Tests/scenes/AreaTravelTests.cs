@@ -6,22 +6,12 @@ namespace Tamberlo.Farm.Tests;
 
 public class AreaTravelTests
 {
-    static FarmHost Start(string scene)
-    {
-        var h = new FarmHost();
-        h.input.Resize(1280, 720);
-        FarmGame.Register(h.host);
-        h.host.scenes.LoadNow(scene);
-        h.Frames(5);
-        return h;
-    }
-
     [Theory]
     [InlineData("Village")]
     [InlineData("Forest")]
     public void Every_area_stands_on_its_own_with_the_farmer_on_the_ground(string scene)
     {
-        using var h = Start(scene);
+        using var h = AreaHost.Start(scene);
         h.Advance(2);
         var player = PlayerCharacter.GetFirst()!;
         Assert.InRange(player.GetPosition().Y, -0.2f, 0.5f);
@@ -69,11 +59,7 @@ public class AreaRoundTripTests
     [Fact]
     public void The_farmer_walks_to_the_village_and_the_forest_and_back_arriving_at_the_matching_entries()
     {
-        using var h = new FarmHost();
-        h.input.Resize(1280, 720);
-        FarmGame.Register(h.host);
-        h.host.scenes.LoadNow(FarmScene.Name);
-        h.Frames(5);
+        using var h = AreaHost.Start(FarmScene.Name);
         PlayerCharacter.GetFirst()!.InventoryData!.AddItemAt("stone", 0, 3, 0, "stone000001");
         PlayerData.Get()!.SetCustomInt("unsaved_mark", 7);
 
@@ -106,11 +92,7 @@ public class AreaRoundTripTests
     [Fact]
     public void Saved_in_the_village_then_fallen_on_the_farm_the_reload_goes_back_to_the_village()
     {
-        using var h = new FarmHost();
-        h.input.Resize(1280, 720);
-        FarmGame.Register(h.host);
-        h.host.scenes.LoadNow(FarmScene.Name);
-        h.Frames(5);
+        using var h = AreaHost.Start(FarmScene.Name);
         void Press(Key k) { h.input.PressKey(k); h.Frames(2); }
 
         WalkInto(h, SceneObject.Find("ExitToVillage")!.GetComponent<ExitZone>()!, Key.D);
