@@ -189,7 +189,7 @@ public static class FarmCrops
         {
             var a = i * MathF.PI * 2 / count;
             var tilt = Quaternion.CreateFromAxisAngle(new Vector3(MathF.Sin(a), 0, -MathF.Cos(a)), 0.35f);
-            Part("Leaf", root, cone, hex, new(MathF.Cos(a) * spread * 0.5f, height / 2, MathF.Sin(a) * spread * 0.5f), new(0.07f, height, 0.07f), tilt);
+            Part("Leaf", root, cone, hex, new(MathF.Cos(a) * spread * 0.5f, height / 2, MathF.Sin(a) * spread * 0.5f), new(0.1f, height, 0.1f), tilt);
         }
     }
 

@@ -54,7 +54,7 @@ public static class FarmItems
         ("vegetable_soup", Shape.Bottle, "#D9822B", "#E8E2D0", false),
         ("iron_bar", Shape.Box, "#B8BEC4", "#7E868E", false),
         ("hoe", Shape.Tool, "#8A5A32", "#9AA0A6", true),
-        ("shovel", Shape.Tool, "#6B4A2E", "#C4C9CE", true),
+        ("shovel", Shape.Tool, "#6B4A2E", "#D9A441", true),
         ("watering_can", Shape.Bottle, "#4E9A6A", "#2E6A4A", true),
     ];
 

@@ -16,9 +16,9 @@ public static class FarmGrowLayout
     public const int FieldColumns = 4, FieldRows = 3;
     public const float PlotSize = 1.3f, PlotStep = 1.6f;
     public static readonly Vector3 SprinklerPosition = new(8.6f, 0, -4);
-    public static readonly Vector3 FurnacePosition = new(0.2f, 0, -10f);
+    public static readonly Vector3 FurnacePosition = new(6.5f, 0, -9.5f);
     public static readonly Vector3 ChestPosition = new(-2.3f, 0, -4.2f);
-    public static readonly Vector3 DigSpotPosition = new(3.6f, 0, -11f);
+    public static readonly Vector3 DigSpotPosition = new(4.2f, 0, -13f);
     public static readonly Vector3 MixingPotPosition = new(-2.6f, 0, -7.9f);
     public static readonly Vector3 ShopPosition = new(10.5f, 0, -10f);
     public const string ChestUID = "farmhouse_chest";

@@ -106,7 +106,7 @@ public class FarmGrowPlayThroughTests
                 var furnace = Find("Furnace").GetComponent<Furnace>()!;
                 WalkNear(p, new Vector3(-4.5f, 0, -1.2f), 1f);               // round the bedroll, the chest and the house
                 WalkNear(p, new Vector3(-0.3f, 0, -3f), 1f);
-                WalkNear(p, new Vector3(-0.5f, 0, -7.5f), 1f);
+                WalkNear(p, new Vector3(4f, 0, -7.5f), 1f);
                 WalkNear(p, furnace.transform.position);
                 var ore = p.inv.CountItem(ItemData.Get("ore")!);
                 UseWith(p, "ore", furnace.transform.position + new Vector3(0, 0.6f, 0));
