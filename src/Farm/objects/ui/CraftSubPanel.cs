@@ -93,6 +93,7 @@ public sealed class CraftSubPanel : UISlotPanel
             slot.SetSlot(recipes[i], 1, false);
             slot.AnimateGain();
         }
+        CraftPanel.FitToSlots(this);
     }
 
     public override void RefreshPanel()
