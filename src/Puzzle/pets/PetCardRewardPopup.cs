@@ -83,7 +83,13 @@ public class PetCardRewardPopup : Popup
             ShowExp(i);
             yield return Wait.Seconds(d_time);
         }
-        if (amountPetCards + petExp >= petExpMax) UpgradeButton?.SetActive(true);
+        if (amountPetCards + petExp >= petExpMax)
+        {
+            // The button says what the level costs: it takes the pet coins at once.
+            if (UpgradeButton?.transform.Find("Price")?.sceneObject.GetComponent<Text>() is { } price)
+                price.text = PetTable.UpgradePrice(petLevel).ToString("N0", CultureInfo.InvariantCulture);
+            UpgradeButton?.SetActive(true);
+        }
         var total = Prefs.GetInt(PetKeys.Exp(indexPet)) + amountPetCards;
         Prefs.SetInt(PetKeys.Exp(indexPet), total);
         Prefs.Save();

@@ -150,7 +150,7 @@ public static partial class MenuSceneBuilder
         bar.InfoGiftBoxChance = free.sceneObject;
         var price = MenuSceneBuilder.GiftBoxPrice;
         var bought = TextButton(strip, "BuyGiftBox", "#E63946", Centre, new Vector2(118, -46), new Vector2(220, 60),
-            string.Format(CultureInfo.InvariantCulture, T("shop_giftbox", "Gift box: {0}"), price), () => bar.OnBuyGiftBoxShopButtonPressed(price), 22);
+            string.Format(CultureInfo.InvariantCulture, T("shop_giftbox", "Gift box: {0} coins"), price), () => bar.OnBuyGiftBoxShopButtonPressed(price), 22);
         bar.Effect_BuyGiftBox1 = Flash(bought.sceneObject, new Vector2(240, 100));
 
         // The rescue pack: coins and pet coins, then a gift box, through the gift controls' own handler.
