@@ -87,7 +87,7 @@ public class PetCardRewardPopup : Popup
         {
             // The button says what the level costs: it takes the pet coins at once.
             if (UpgradeButton?.transform.Find("Price")?.sceneObject.GetComponent<Text>() is { } price)
-                price.text = PetTable.UpgradePrice(petLevel).ToString("N0", CultureInfo.InvariantCulture);
+                price.text = Figures.Grouped(PetTable.UpgradePrice(petLevel));
             UpgradeButton?.SetActive(true);
         }
         var total = Prefs.GetInt(PetKeys.Exp(indexPet)) + amountPetCards;
@@ -140,7 +140,7 @@ public class PetCardRewardPopup : Popup
 
     void ShowExp(int counted)
     {
-        SetText(petExpMenu, N(petExp + counted) + "/" + N(petExpMax));
+        SetText(petExpMenu, Figures.Grouped(petExp + counted) + "/" + Figures.Grouped(petExpMax));
         if (petExpProgressMenu is not null) petExpProgressMenu.fillAmount = petExpMax == 0 ? 0 : Math.Clamp((float)(petExp + counted) / petExpMax, 0, 1);
     }
 
