@@ -127,23 +127,23 @@ public static class LevelPopupTemplates
         var amounts = new Text[6];
         for (var k = 0; k < 6; k++)
         {
-            var icon = Picture(root, "RewardItem" + k, previews[k], bottom, new Vector2(-175 + 70 * k, 166), new Vector2(300, 300));
+            var icon = Picture(root, "RewardItem" + k, previews[k], bottom, new Vector2(-175 + 70 * k, 168), new Vector2(300, 300));
             popup.RewardItemTr[k] = icon.transform;
             // What the slot may pay, under its icon and grown with it (drawn at five times its size too).
-            amounts[k] = Words(icon.sceneObject, "Amount", "", 80, Centre, new Vector2(0, -205), new Vector2(360, 100), Ink);
+            amounts[k] = Words(icon.sceneObject, "Amount", "", 80, Centre, new Vector2(0, -190), new Vector2(360, 90), Ink);
         }
-        var doubled = Picture(root, "MultipleValue", BoardSprites.Badge("#E63946"), bottom, new Vector2(200, 196), new Vector2(56, 56));
+        var doubled = Picture(root, "MultipleValue", BoardSprites.Badge("#E63946"), bottom, new Vector2(200, 200), new Vector2(56, 56));
         Words(doubled.sceneObject, "Text", "x2", 30, Centre, Vector2.Zero, new Vector2(56, 40), Color.white);
         popup.multipleValueTr = doubled.transform;
 
         var prefab = new Template("WinRewardDeal", WinRewardDeal);
         popup.popupPrefab = prefab;
-        popup.Button_Next_Sigle = Button(root, "Button_Next_Sigle", BoardSprites.Button("#52B788"), bottom, new Vector2(-95, 98), new Vector2(170, 60),
+        popup.Button_Next_Sigle = Button(root, "Button_Next_Sigle", BoardSprites.Button("#52B788"), bottom, new Vector2(-95, 94), new Vector2(170, 52),
             caption: T("win_collect", "Collect"), onClick: popup.OpenPopup).sceneObject;
-        popup.Button_Reward_AD_Next = AdButton(root, "Button_Reward_AD_Next", BoardSprites.Button("#9B5DE5"), bottom, new Vector2(95, 98), new Vector2(170, 60),
+        popup.Button_Reward_AD_Next = AdButton(root, "Button_Reward_AD_Next", BoardSprites.Button("#9B5DE5"), bottom, new Vector2(95, 94), new Vector2(170, 52),
             T("win_double", "Double"), onClick: popup.ShowRewardAd).sceneObject;
         // The plain way to the reward, standing where Collect was whenever an ad is on offer instead.
-        popup.Button_NextLevelReward = Button(root, "Button_NextLevelReward", BoardSprites.Button("#52B788"), bottom, new Vector2(-95, 98), new Vector2(170, 60),
+        popup.Button_NextLevelReward = Button(root, "Button_NextLevelReward", BoardSprites.Button("#52B788"), bottom, new Vector2(-95, 94), new Vector2(170, 52),
             caption: T("win_collect", "Collect"), onClick: popup.OpenPopup).sceneObject;
         popup.Button_NextLevelReward.SetActive(false);
         root.AddComponent<PlainRewardButton>(b => b.popup = popup);
