@@ -102,7 +102,7 @@ public sealed class BackendServer : IAsyncDisposable
                 ApplicationName = "Tamberlo.Backend",
             });
             builder.Logging.ClearProviders();
-            if (options.standalone) builder.Logging.AddSimpleConsole().SetMinimumLevel(LogLevel.Warning);
+            if (options.standalone) builder.Logging.AddSimpleConsole(o => o.SingleLine = true).SetMinimumLevel(LogLevel.Warning);
             else builder.Services.AddSingleton<IHostLifetime, InProcessLifetime>();
             builder.WebHost.UseUrls(options.urls);
             builder.WebHost.ConfigureKestrel(k => k.Limits.MaxRequestBodySize = Limits.MaxBodyBytes);

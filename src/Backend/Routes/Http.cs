@@ -67,7 +67,7 @@ static class Http
             catch (InvalidOperationException)
             {
                 // A name or text that cannot be read as UTF-16 (a lone surrogate escape).
-                throw new RefusedRequest(StatusCodes.Status400BadRequest, "a text that is not UTF-8");
+                throw new RefusedRequest(StatusCodes.Status400BadRequest, "a text with a lone surrogate");
             }
             return doc.RootElement.Clone();
         }

@@ -97,6 +97,7 @@ public static class FarmCrops
             p.death_on_harvest = kind.death_on_harvest;
             p.gather_audio = Resources.TryLoad<AudioClip>(FarmSounds.Take);
         });
+        root.AddComponent<Buildable>(b => { b.floor_layer = 1 << FarmLayers.Ground; b.obstacle_layer = 1 << FarmLayers.TapOnly; b.build_obstacle_radius = 0.25f; });
         root.AddComponent<PlantStatus>();
         if (kind.id == "wild_tree")
             root.AddComponent<Regrowth>(r => { r.duration = 24f; r.probability = 0.9f; r.range = 5f; r.max = 6; r.valid_floor = 1 << FarmLayers.Ground; r.random_rotation = true; r.random_scale = true; });
@@ -188,7 +189,7 @@ public static class FarmCrops
         {
             var a = i * MathF.PI * 2 / count;
             var tilt = Quaternion.CreateFromAxisAngle(new Vector3(MathF.Sin(a), 0, -MathF.Cos(a)), 0.35f);
-            Part("Leaf", root, cone, hex, new(MathF.Cos(a) * spread * 0.5f, height / 2, MathF.Sin(a) * spread * 0.5f), new(0.07f, height, 0.07f), tilt);
+            Part("Leaf", root, cone, hex, new(MathF.Cos(a) * spread * 0.5f, height / 2, MathF.Sin(a) * spread * 0.5f), new(0.1f, height, 0.1f), tilt);
         }
     }
 

@@ -54,7 +54,7 @@ public static class FarmItems
         ("vegetable_soup", Shape.Bottle, "#D9822B", "#E8E2D0", false),
         ("iron_bar", Shape.Box, "#B8BEC4", "#7E868E", false),
         ("hoe", Shape.Tool, "#8A5A32", "#9AA0A6", true),
-        ("shovel", Shape.Tool, "#6B4A2E", "#C4C9CE", true),
+        ("shovel", Shape.Tool, "#6B4A2E", "#D9A441", true),
         ("watering_can", Shape.Bottle, "#4E9A6A", "#2E6A4A", true),
     ];
 
@@ -169,15 +169,22 @@ public static class FarmItems
         });
     }
 
-    /// <summary>An item lying on the ground: its model and a small collider to point at.</summary>
+    /// <summary>An item lying on the ground: its model, a collider to point at, and the glow and tooltip of everything usable.</summary>
     static SceneObject Dropped(string id, Shape shape, string main, string accent)
     {
         // Solid so a tap's ray finds it, on a layer the player walks through.
         var root = new SceneObject(id) { layer = FarmLayers.Item };
         Model(root, shape, main, accent);
-        root.AddComponent<SphereCollider3D>(c => { c.radius = 0.35f; c.center = new Vector3(0, 0.25f, 0); });
-        root.AddComponent<Selectable>(s => s.use_range = 1.2f);
+        // A little larger than most of the models, so a tap near a small one still reaches it.
+        root.AddComponent<SphereCollider3D>(c => { c.radius = 0.45f; c.center = new Vector3(0, 0.25f, 0); });
+        root.AddComponent<Selectable>(s =>
+        {
+            s.use_range = 1.2f;
+            s.generate_outline = true;
+            s.outline_material = FarmPlayLayout.Outline;
+        });
         root.AddComponent<Item>();
+        root.AddComponent<TooltipTarget>();
         if (shape == Shape.Coin) root.AddComponent<GoldCoin>();
         return root;
     }

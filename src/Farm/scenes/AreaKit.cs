@@ -94,9 +94,12 @@ public static class AreaKit
             b.settings = new NavGrid.Settings { cellSize = 1f, groundLayers = 1 << FarmLayers.Ground };
         });
         FarmShellLayout.Build();
-        if (SceneObject.Find("Canvas") is not { } canvas) return;
-        FarmUILayout.Build(canvas);
-        FarmPanelsLayout.BindNavigation(canvas);
+        if (SceneObject.Find("Canvas") is { } canvas)
+        {
+            FarmUILayout.Build(canvas);
+            FarmPanelsLayout.BindNavigation(canvas);
+        }
+        FarmRenderLayout.Build();
     }
 
     /// <summary>

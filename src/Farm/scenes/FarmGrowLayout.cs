@@ -5,7 +5,7 @@ namespace Agrellon;
 
 /// <summary>
 /// What grows and what works in the first farm: the field of plots to till, sow and water with
-/// its sprinkler, the furnace that smelts ore, the storage chest by the farmhouse door that holds
+/// its sprinkler, the furnace that smelts ore, the storage chest beside the farmhouse that holds
 /// the farmer's first tools and seeds, a dig spot with something buried, the mixing pot, the seed
 /// seller, and the spawners that keep wild trees, rocks, berry bushes and flowers coming back.
 /// Built after the catalogue, whose actions, groups and items they name.
@@ -16,10 +16,10 @@ public static class FarmGrowLayout
     public const int FieldColumns = 4, FieldRows = 3;
     public const float PlotSize = 1.3f, PlotStep = 1.6f;
     public static readonly Vector3 SprinklerPosition = new(8.6f, 0, -4);
-    public static readonly Vector3 FurnacePosition = new(-1.5f, 0, -9.5f);
-    public static readonly Vector3 ChestPosition = new(-5.4f, 0, -2.8f);
-    public static readonly Vector3 DigSpotPosition = new(2f, 0, -10.5f);
-    public static readonly Vector3 MixingPotPosition = new(-3.2f, 0, -7.2f);
+    public static readonly Vector3 FurnacePosition = new(6.5f, 0, -9.5f);
+    public static readonly Vector3 ChestPosition = new(-2.3f, 0, -4.2f);
+    public static readonly Vector3 DigSpotPosition = new(4.2f, 0, -13f);
+    public static readonly Vector3 MixingPotPosition = new(-2.6f, 0, -7.9f);
     public static readonly Vector3 ShopPosition = new(10.5f, 0, -10f);
     public const string ChestUID = "farmhouse_chest";
     public const string FurnaceUID = "yard_furnace";
@@ -152,7 +152,7 @@ public static class FarmGrowLayout
     {
         var root = new SceneObject("StorageChest");
         root.transform.position = at;
-        root.transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.15f);
+        root.transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -0.5f);
         Box("Base", root, "#7A4E24", new(0, 0.3f, 0), new(1.1f, 0.6f, 0.7f));
         Box("Band", root, "#4E4E4E", new(0, 0.3f, 0), new(1.12f, 0.1f, 0.72f));
         var lid = new SceneObject("Lid", root);

@@ -68,5 +68,6 @@ public static class FarmScene
             FarmUILayout.Build(canvas);
             FarmPanelsLayout.BindNavigation(canvas);
         }
+        FarmRenderLayout.Build();
     }
 }

@@ -56,8 +56,12 @@ public static class FarmShellLayout
         var dial = Element("Dial", clock, new(0, 0), new(125, 12), new(226, 10));
         var dialFill = dial.AddComponent<Image>(i => { i.color = Color.FromHex("#F2C94C"); i.type = ImageType.Filled; i.raycastTarget = false; });
         var sun = Element("Sun", clock, new(0, 1), new(40, -42), new(40, 40));
-        sun.AddComponent<Image>(i => { i.color = Color.FromHex("#F2C94C"); i.raycastTarget = false; });
-        clock.AddComponent<TimeClockUI>(c => { c.day_txt = day; c.time_txt = time; c.clock_fill = dialFill; });
+        var hourIcon = sun.AddComponent<Image>(i => { i.sprite = FarmClockArt.Sun; i.preserveAspect = true; i.raycastTarget = false; });
+        clock.AddComponent<TimeClockUI>(c =>
+        {
+            (c.day_txt, c.time_txt, c.clock_fill) = (day, time, dialFill);
+            (c.hour_icon, c.day_sprite, c.night_sprite) = (hourIcon, FarmClockArt.Sun, FarmClockArt.Moon);
+        });
 
         // Top right under the pause button, clear of the inventory row and the menus that open over it.
         var hint = Label(canvas, "Hint", new(1, 1), new(-20 - 240, -100), new(480, 56), 19, TextAnchor.UpperRight,
@@ -69,12 +73,21 @@ public static class FarmShellLayout
         var noticeText = Label(notice, "Text", new(0.5f, 0.5f), Vector2.Zero, new(740, 60), 28, TextAnchor.MiddleCenter);
         notice.AddComponent<NoticePanel>(p => p.text = noticeText);
 
-        var tooltip = Element("Tooltip", canvas, new(0.5f, 0.5f), Vector2.Zero, new(300, 84), new(0, 1));
+        var tooltip = Element("Tooltip", canvas, new(0.5f, 0.5f), Vector2.Zero, new(340, 100), new(0, 1));
         tooltip.AddComponent<Image>(i => { i.color = Panel; i.raycastTarget = false; });
         var textOnly = Fill("TextOnly", tooltip);
-        var title = Label(textOnly, "Title", new(0.5f, 1), new(0, -20), new(280, 32), 24, TextAnchor.MiddleLeft);
-        var desc = Label(textOnly, "Desc", new(0.5f, 1), new(0, -56), new(280, 36), 19, TextAnchor.UpperLeft);
-        tooltip.AddComponent<TooltipUI>(t => { t.text_only_group = textOnly; t.title = title; t.desc = desc; });
+        var title = Label(textOnly, "Title", new(0.5f, 1), new(0, -20), new(320, 32), 24, TextAnchor.MiddleLeft);
+        var desc = Label(textOnly, "Desc", new(0.5f, 1), new(0, -64), new(320, 52), 18, TextAnchor.UpperLeft);
+        // What has a picture (an item's icon) shows it beside its name.
+        var withIcon = Fill("WithIcon", tooltip);
+        var icon = Element("Icon", withIcon, new(0, 1), new(40, -40), new(56, 56)).AddComponent<Image>(i => { i.preserveAspect = true; i.raycastTarget = false; });
+        var title2 = Label(withIcon, "Title", new(0, 1), new(212, -20), new(256, 32), 24, TextAnchor.MiddleLeft);
+        var desc2 = Label(withIcon, "Desc", new(0, 1), new(212, -64), new(256, 52), 18, TextAnchor.UpperLeft);
+        tooltip.AddComponent<TooltipUI>(t =>
+        {
+            (t.text_only_group, t.title, t.desc) = (textOnly, title, desc);
+            (t.icon_group, t.icon, t.title2, t.desc2) = (withIcon, icon, title2, desc2);
+        });
 
         // The virtual joystick: a ring where a drag starts and a knob that follows it.
         var ring = SpriteRecipes.Get("farm joystick ring", 128, 128, c =>

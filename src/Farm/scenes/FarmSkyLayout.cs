@@ -28,6 +28,7 @@ public static class FarmSkyLayout
                 layer.AddComponent<MeshRenderer>(r => { r.mesh = mesh; r.material = material; });
                 layers[i] = layer.transform;
             }
+            root.AddComponent<CameraFX>();
             root.AddComponent<RainFX>(r => { r.upper = layers[0]; r.lower = layers[1]; });
             return root;
         });

@@ -79,9 +79,11 @@ public static class FarmUILayout
         var bagWidth = BagSlots / 2 * (SlotSize + SlotGap) + SlotGap;
         // Over the inventory's left end: on a narrow window its right end meets the equipment column.
         var bag = Element("BagPanel", root, new(0.5f, 0), new(-width / 2, SlotSize + 2 * SlotGap + 16), new(bagWidth, 2 * (SlotSize + SlotGap) + SlotGap), new(0, 0));
-        // No backing: a bag smaller than the grid shows only its own slots.
+        // A backing the panel fits to the slots the worn bag has.
+        var bagBack = Element("Back", bag, new(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        bagBack.AddComponent<Image>(i => { i.sprite = FarmPanelArt.Panel; i.color = Back; });
         var bagSlots = Row(bag, BagSlots, i => Grid(i, BagSlots / 2, 2), i => BuildSlot<ItemSlot>(bag, "Slot" + i, EquipSlot.None));
-        bag.AddComponent<BagPanel>(p => { p.slots = bagSlots; p.slots_per_row = BagSlots / 2; });
+        bag.AddComponent<BagPanel>(p => { p.slots = bagSlots; p.slots_per_row = BagSlots / 2; p.backing = bagBack.GetComponent<RectTransform>(); p.backing_margin = SlotGap; });
 
         var equipHeight = EquipSlots.Length * (SlotSize + SlotGap) + SlotGap;
         var equip = Element("EquipPanel", root, new(1, 0.5f), new(-12, 10), new(SlotSize + 2 * SlotGap, equipHeight), new(1, 0.5f));

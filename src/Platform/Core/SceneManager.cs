@@ -15,6 +15,12 @@ public sealed class SceneManager
     public string activeSceneName { get; private set; } = "";
     public int loadCount { get; private set; }
 
+    /// <summary>Game time at which the active scene was built.</summary>
+    public float loadTime { get; private set; }
+
+    /// <summary>Game seconds since the active scene was built.</summary>
+    public float timeSinceLoad => Time.time - loadTime;
+
     /// <summary>Raised after a scene has been built, with its name.</summary>
     public event Action<string>? sceneLoaded;
 
@@ -59,6 +65,7 @@ public sealed class SceneManager
         _host.DestroySceneObjects();
         activeSceneName = name;
         loadCount++;
+        loadTime = Time.time;
         _host.BeginConstruction();
         try { build(); }
         finally { _host.EndConstruction(); }

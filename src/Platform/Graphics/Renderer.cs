@@ -15,6 +15,9 @@ public abstract class Renderer : Component
 
     public int sortingLayerOrder { get; private set; }
     public int sortingOrder;
+
+    /// <summary>Whether shadows cast by the directional light darken this renderer (off for flat sprites unless asked).</summary>
+    public bool receiveShadows;
     internal long registrationIndex;
 
     protected internal override void OnEnable() => GameHost.Current.rendering.renderers.Add(this);

@@ -13,6 +13,9 @@ public sealed class MeshRenderer : Component
     /// <summary>The plain white lit material a renderer starts with.</summary>
     public static readonly Material Default = new(Shader.Standard, "Default");
 
+    /// <summary>Whether shadows cast by the directional light darken this surface.</summary>
+    public bool receiveShadows = true;
+
     /// <summary>Drawn when set; otherwise the mesh of the object's mesh filter.</summary>
     public Mesh? mesh;
 
@@ -62,5 +65,13 @@ public sealed class MeshRenderer : Component
     }
 
     protected internal override void OnEnable() => GameHost.Current.rendering.meshRenderers.Add(this);
-    protected internal override void OnDisable() => GameHost.Current.rendering.meshRenderers.Remove(this);
+    protected internal override void OnDisable()
+    {
+        // Searched from the end: a renderer is most often switched off soon after it was added (an
+        // outline hidden until hovered), and a search from the front made building a scene of
+        // thousands of them quadratic.
+        var list = GameHost.Current.rendering.meshRenderers;
+        var i = list.LastIndexOf(this);
+        if (i >= 0) list.RemoveAt(i);
+    }
 }

@@ -1,4 +1,6 @@
+using System.Numerics;
 using Agrellon;
+using Tamberlo.Platform;
 
 namespace Tamberlo.Farm.Tests;
 
@@ -24,5 +26,42 @@ public class FarmItemsLayoutTests
         Assert.Null(Item.GetByUID("placed_apple_1"));
         Assert.NotNull(Item.GetByUID("placed_apple_2"));
         Assert.Equal(1, PlayerCharacter.GetFirst()!.Inventory.CountItem(ItemData.Get("apple")!));
+    }
+
+    static Vector2 ScreenOf(Vector3 world)
+    {
+        var p = TheCamera.GetCamera()!.WorldToScreenPoint(world);
+        return new Vector2(p.X, p.Y);
+    }
+
+    [Theory]
+    [InlineData("placed_water_1", "Bottle of water")]
+    [InlineData("placed_coin_1", "Gold coin")]
+    [InlineData("placed_seed_1", null)]
+    public void An_item_on_the_ground_glows_and_names_itself_under_the_pointer_and_one_tap_takes_it(string uid, string? title)
+    {
+        using var h = new FarmHost();
+        h.input.Resize(1280, 720);
+        FarmGame.Register(h.host);
+        h.host.scenes.LoadNow(FarmScene.Name);
+        h.Frames(30);
+        var item = Item.GetByUID(uid)!;
+        var select = item.GetSelectable()!;
+        var at = ScreenOf(item.transform.position + new Vector3(0, 0.15f, 0));
+        h.input.MovePointer(at);
+        h.Frames(40);
+        Assert.True(select.IsHovered());
+        Assert.True(select.outline is { activeSelf: true }, "no outline");
+        var tooltip = TooltipUI.Get()!;
+        Assert.True(tooltip.IsVisible() && tooltip.GetTarget() == select, "no tooltip");
+        // Its name shows, in whichever layout is up (an item has an icon).
+        Assert.Contains(tooltip.sceneObject.GetComponentsInChildren<Text>(), t => t.sceneObject.activeInHierarchy && t.text == (title ?? item.data!.title));
+
+        var id = item.data!.id;
+        var player = PlayerCharacter.GetFirst()!;
+        var before = player.Inventory.CountItem(item.data);
+        h.input.Tap(at);
+        Assert.True(h.RunUntil(() => !item.Exists(), 900), $"{id} not taken; the farmer stopped at {player.GetPosition()}");
+        Assert.True(player.Inventory.CountItem(ItemData.Get(id)!) > before || id == "coin");
     }
 }

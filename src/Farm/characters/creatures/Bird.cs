@@ -132,6 +132,8 @@ public sealed class Bird : Component
 
     public void Land()
     {
+        // Arrival counts a little short of the point: it sits on the ground, not on the air above it.
+        transform.position = target_pos;
         state_timer = Rand.Range(-1f, 1f);
         state = BirdState.Sit;
         Show(sit_model, true);

@@ -15,6 +15,8 @@ public abstract class SAction : SData
     public virtual void DoAction(PlayerCharacter character, ItemSlot slot) { }
     public virtual bool CanDoAction(PlayerCharacter character, Selectable select) => true;
     public virtual bool CanDoAction(PlayerCharacter character, ItemSlot slot) => true;
+    /// <summary>The title a menu shows for this action on a slot: what it will do there.</summary>
+    public virtual string GetTitle(PlayerCharacter character, ItemSlot slot) => title;
 
     public bool IsAuto() => this is AAction;
     public bool IsMerge() => this is MAction;

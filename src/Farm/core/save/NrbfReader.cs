@@ -118,6 +118,11 @@ static class NrbfReader
         var args = t.GetGenericArguments();
         ExpectDictionary(record.TypeName, args);
         var dict = (IDictionary)Activator.CreateInstance(t)!;
+        // The platform's form has these members, the pairs only when there are any: a damaged
+        // name here would otherwise read as an empty dictionary and lose every entry.
+        var names = record.MemberNames.ToArray();
+        if (!names.SequenceEqual(DictionaryMembers[..3]) && !names.SequenceEqual(DictionaryMembers))
+            throw new SerializationException($"A dictionary with the members {string.Join(", ", names)}.");
         if (!record.HasMember("KeyValuePairs")) return dict;
         var pairs = record.GetArrayRecord("KeyValuePairs");
         if (pairs is null) return dict;
@@ -140,6 +145,8 @@ static class NrbfReader
         }
         return dict;
     }
+
+    static readonly string[] DictionaryMembers = ["Version", "Comparer", "HashSize", "KeyValuePairs"];
 
     static void ExpectDictionary(TypeName name, Type[] args)
     {

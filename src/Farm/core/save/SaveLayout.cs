@@ -14,20 +14,10 @@ static class SaveLayout
     /// <summary>The code library our classes are recorded under.</summary>
     public static readonly string Library = typeof(PlayerData).Assembly.FullName!;
 
-    static readonly Dictionary<Type, FieldInfo[]> Fields = new();
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, FieldInfo[]> Fields = new();
 
-    public static FieldInfo[] MembersOf(Type t)
-    {
-        lock (Fields)
-        {
-            if (Fields.TryGetValue(t, out var f)) return f;
-            f = t.GetFields(BindingFlags.Instance | BindingFlags.Public)
-                .OrderBy(x => x.MetadataToken)
-                .ToArray();
-            Fields[t] = f;
-            return f;
-        }
-    }
+    public static FieldInfo[] MembersOf(Type t) =>
+        Fields.GetOrAdd(t, static type => type.GetFields(BindingFlags.Instance | BindingFlags.Public).OrderBy(x => x.MetadataToken).ToArray());
 
     public static FieldInfo? Member(Type t, string name) => Array.Find(MembersOf(t), f => f.Name == name);
 

@@ -59,14 +59,25 @@ public static class ActionMenuPlacement
         }
     }
 
-    /// <summary>A screen point (pixels, y up) as the element's position from its anchor in the parent.</summary>
+    /// <summary>
+    /// A screen point (pixels, y up) as the element's position from its anchor in the parent,
+    /// moved just enough to keep the whole element inside the parent: a menu over a slot at the
+    /// screen's edge opens beside it rather than half off the screen.
+    /// </summary>
     static void At(RectTransform element, RectTransform parent, Vector2 screen)
     {
         var local = parent.ScreenToLocal(screen);
         var r = parent.rect;
+        var size = element.rect.size;
+        local.X = Inside(local.X - size.X * element.pivot.X, size.X, r.x, r.width) + size.X * element.pivot.X;
+        local.Y = Inside(local.Y - size.Y * element.pivot.Y, size.Y, r.y, r.height) + size.Y * element.pivot.Y;
         var anchor = new Vector2(r.x + r.width * element.anchorMin.X, r.y + r.height * element.anchorMin.Y);
         element.anchoredPosition = local - anchor;
     }
+
+    /// <summary>The low edge of a span of <paramref name="length"/> moved into [from, from + room]; one too long keeps its low edge in.</summary>
+    static float Inside(float low, float length, float from, float room) =>
+        MathF.Max(from, MathF.Min(low, from + room - length));
 }
 
 /// <summary>The show and hide animation shared by both action menus.</summary>

@@ -21,10 +21,12 @@ public class ActionSelectorButton : UISlot
         if (highlight is not null && highlight.sceneObject.activeSelf != key_hover) highlight.sceneObject.SetActive(key_hover);
     }
 
-    public void SetButton(SAction action)
+    public void SetButton(SAction action) => SetButton(action, action.title);
+
+    public void SetButton(SAction action, string shown)
     {
         this.action = action;
-        if (title is not null) title.text = action.title;
+        if (title is not null && title.text != shown) title.text = shown;
         sceneObject.SetActive(true);
     }
 

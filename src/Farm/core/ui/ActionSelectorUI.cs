@@ -84,7 +84,7 @@ public class ActionSelectorUI : UISlotPanel
         {
             if (count >= slots.Length) break;
             if (action is null || action.IsAuto() || !action.CanDoAction(player, slot)) continue;
-            if (slots[count] is ActionSelectorButton button) button.SetButton(action);
+            if (slots[count] is ActionSelectorButton button) button.SetButton(action, action.GetTitle(player, slot));
             count++;
         }
     }

@@ -45,6 +45,8 @@ public sealed class TheUI : Component
         foreach (var c in PlayerControls.controls)
         {
             if (!c.IsPressPause()) continue;
+            // The key backs out of an open menu or panel first; only with nothing open does it pause.
+            if (!game.IsPausedByPlayer() && CloseMenus()) continue;
             if (!game.IsPausedByPlayer()) game.Pause(); else game.Unpause();
         }
         FocusMenus(game);
@@ -64,6 +66,23 @@ public sealed class TheUI : Component
             else if (focused == pause && !game.IsPausedByPlayer()) UISlotPanel.UnfocusAll();
         }
         if (game_over_panel is UISlotPanel over && over.IsVisible() && !game.IsPausedByPlayer() && focused != over && keys) over.Focus();
+    }
+
+    /// <summary>Hides the open action menus and the panels that stand in the way; whether any was open.</summary>
+    public bool CloseMenus()
+    {
+        var closed = false;
+        void Close(UIPanel p)
+        {
+            if (!p.Exists() || !p.IsVisible()) return;
+            p.Hide();
+            closed = true;
+        }
+        foreach (var m in ActionSelectorUI.selector_list) Close(m);
+        foreach (var m in ActionSelector.selector_list) Close(m);
+        foreach (var p in StoragePanel.panel_list) Close(p);
+        foreach (var p in blocking_panels) Close(p);
+        return closed;
     }
 
     public void ShowGameOver() => game_over_panel?.Show();

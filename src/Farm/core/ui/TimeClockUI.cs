@@ -2,12 +2,18 @@ using Tamberlo.Platform;
 
 namespace Agrellon;
 
-/// <summary>The day and clock display: "DAY n", the hour, and a dial that fills through the morning and empties through the afternoon.</summary>
+/// <summary>
+/// The day and clock display: "DAY n", the hour, a dial that fills through the morning and empties
+/// through the afternoon, and an icon that shows the sun by day and the moon by night.
+/// </summary>
 public sealed class TimeClockUI : Component
 {
     public Text? day_txt;
     public Text? time_txt;
     public Image? clock_fill;
+    public Image? hour_icon;
+    public Sprite? day_sprite;
+    public Sprite? night_sprite;
 
     protected override void Update()
     {
@@ -20,6 +26,11 @@ public sealed class TimeClockUI : Component
             clock_fill.fillAmount = fill;
             // The dial fills from its start in the morning and empties toward it in the afternoon.
             clock_fill.fillOrigin = clockwise ? 0 : 1;
+        }
+        if (hour_icon is not null)
+        {
+            var sprite = TheGame.Get() is { } game && game.IsNight() ? night_sprite : day_sprite;
+            if (hour_icon.sprite != sprite) hour_icon.sprite = sprite;
         }
     }
 

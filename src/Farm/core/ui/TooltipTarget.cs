@@ -21,7 +21,8 @@ public sealed class TooltipTarget : Component
     protected override void Update()
     {
         if (TooltipUI.Get() is not { } tooltip || select is null || !select.IsHovered()) return;
-        if (PlayerControlsMouse.Get() is not { } mouse || mouse.IsMovingMouse(0.25f)) return;
+        // A thing seen through the interface (behind the inventory bar) is not the one pointed at.
+        if (PlayerControlsMouse.Get() is not { } mouse || mouse.IsMovingMouse(0.25f) || mouse.IsMouseOverUI()) return;
         if (tooltip.GetTarget() == select) return;
         if (type == TooltipTargetType.Automatic && craftable?.GetData() is { } data) tooltip.Set(select, data);
         else tooltip.Set(select, title, text, icon);

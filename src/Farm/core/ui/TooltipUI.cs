@@ -59,10 +59,15 @@ public sealed class TooltipUI : UIPanel
             var local = ui.ScreenPointToCanvasPos(Input.mousePosition, parentRect);
             var r = parentRect.rect;
             var anchor = new System.Numerics.Vector2(r.x + r.width * rect.anchorMin.X, r.y + r.height * rect.anchorMin.Y);
-            rect.anchoredPosition = local - anchor + new System.Numerics.Vector2(16, -16);
+            // Beside the pointer, and kept whole on the screen near its edges.
+            var size = rect.rect.size;
+            var at = local + new System.Numerics.Vector2(16, -16);
+            at.X = MathF.Min(at.X, r.xMax - size.X * (1 - rect.pivot.X));
+            at.Y = MathF.Max(at.Y, r.y + size.Y * rect.pivot.Y);
+            rect.anchoredPosition = at - anchor;
         }
         var mouse = PlayerControlsMouse.Get();
-        if (!target.Exists() || !target.IsHovered() || (mouse is not null && mouse.IsMovingMouse(0.1f))) Hide();
+        if (!target.Exists() || !target.IsHovered() || (mouse is not null && (mouse.IsMovingMouse(0.1f) || mouse.IsMouseOverUI()))) Hide();
     }
 
     public override void Hide(bool instant = false)

@@ -4,8 +4,9 @@ using Tamberlo.Platform;
 namespace Agrellon;
 
 /// <summary>
-/// Falling rain around the point the camera looks at: two stacked layers of streaks in one mesh
-/// each, sliding down and wrapping, so the rain costs two draws whatever its density.
+/// Falling rain: two stacked layers of streaks in one mesh each, sliding down and wrapping, so
+/// the rain costs two draws whatever its density. A <see cref="CameraFX"/> beside it keeps it
+/// around the point the camera looks at.
 /// </summary>
 public sealed class RainFX : Component
 {
@@ -17,11 +18,6 @@ public sealed class RainFX : Component
 
     protected override void Update()
     {
-        if (TheCamera.Get() is { } cam)
-        {
-            var at = cam.GetTargetPos();
-            transform.position = new Vector3(at.X, at.Y, at.Z);
-        }
         _offset = (_offset - fall_speed * Time.deltaTime) % Span;
         if (upper is not null) upper.localPosition = new Vector3(0, _offset + Span, 0);
         if (lower is not null) lower.localPosition = new Vector3(0, _offset, 0);

@@ -28,6 +28,7 @@ public sealed class Plant : Craftable
     public bool was_spawned;
 
     public Selectable? selectable;
+    public Buildable? buildable;
     public Destructible? destruct;
     public UniqueID? unique_id;
     public Soil? soil;
@@ -35,7 +36,8 @@ public sealed class Plant : Craftable
     public bool has_fruit;
     public float update_timer;
 
-    // A sown plant is a preview until it is placed: no record, no growth, no soil.
+    // A sown plant is a preview until it is placed: no record, no growth, no soil. Without a
+    // placement of its own it is placed when made.
     bool placing;
 
     const float SlowUpdatePeriod = 0.5f;
@@ -48,9 +50,11 @@ public sealed class Plant : Craftable
         base.Awake();
         plant_list.Add(this);
         selectable = GetComponent<Selectable>();
+        buildable = GetComponent<Buildable>();
         destruct = GetComponent<Destructible>();
         unique_id = GetComponent<UniqueID>();
         if (selectable is not null) selectable.onDestroy += OnRemoved;
+        if (buildable is not null) buildable.onBuild += OnBuild;
         if (data is not null) nb_stages = Math.Max(data.growth_stage_prefabs.Length, 1);
     }
 
@@ -68,7 +72,7 @@ public sealed class Plant : Craftable
             SceneObject.Destroy(sceneObject);
             return;
         }
-        if (!placing) soil = Soil.GetNearest(transform.position, soil_range);
+        if (!IsBeingPlaced()) soil = Soil.GetNearest(transform.position, soil_range);
         if (record is not null && record.HasCustomInt(GetSubUID("fruit"))) has_fruit = record.GetCustomInt(GetSubUID("fruit")) > 0;
         if (record is not null && !record.HasCustomFloat(GetSubUID("grow_time"))) ResetGrowTime();
         RefreshFruitModel();
@@ -76,7 +80,7 @@ public sealed class Plant : Craftable
 
     protected override void Update()
     {
-        if (placing || (TheGame.Get() is { } game && game.IsPaused())) return;
+        if (IsBeingPlaced() || (TheGame.Get() is { } game && game.IsPaused())) return;
         update_timer += Time.deltaTime;
         if (update_timer <= SlowUpdatePeriod) return;
         update_timer = 0f;
@@ -210,8 +214,15 @@ public sealed class Plant : Craftable
 
     // ---- building and removal ----
 
-    /// <summary>The placement is done: the plant is recorded, finds its soil and starts its first period.</summary>
+    /// <summary>Places the plant at once: through its placement when it has one.</summary>
     public void FinishBuild()
+    {
+        if (buildable is not null) buildable.FinishBuild();
+        else OnBuild();
+    }
+
+    // The placement is done: the plant is recorded, finds its soil and starts its first period.
+    void OnBuild()
     {
         placing = false;
         if (data is null || PlayerData.Get() is not { } record) return;
@@ -242,8 +253,9 @@ public sealed class Plant : Craftable
     public bool IsFullyGrown() => growth_stage + 1 >= nb_stages;
     public bool HasFruit() => has_fruit;
     public bool IsDead() => destruct is not null && destruct.IsDead();
-    public bool IsBuilt() => !IsDead() && !placing;
-    public bool IsBeingPlaced() => placing;
+    public bool IsBuilt() => !IsDead() && !IsBeingPlaced();
+    public bool IsBeingPlaced() => placing || (buildable is not null && buildable.IsBuilding());
+    public Buildable? GetBuildable() => buildable;
     public string GetUID() => unique_id is { } u && u.Exists() ? u.unique_id ?? "" : "";
     public bool HasUID() => GetUID().Length > 0;
     public string GetSubUID(string tag) => unique_id is { } u && u.Exists() ? u.GetSubUID(tag) : "";
@@ -293,7 +305,7 @@ public sealed class Plant : Craftable
         var plant = Make(data, stage, pos, null, null);
         if (plant is null) return null;
         plant.was_spawned = true;
-        plant.placing = true;
+        plant.placing = plant.buildable is null;
         return plant;
     }
 

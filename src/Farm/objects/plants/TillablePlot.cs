@@ -39,5 +39,6 @@ public sealed class TillablePlot : Component
         if (mesh is not null && tilled_mat is not null) mesh.material = tilled_mat;
         soil = sceneObject.AddComponent<Soil>(s => { s.mesh = mesh; s.watered_mat = watered_mat; });
         if (soil_group is not null) GetComponent<Selectable>()?.AddGroup(soil_group);
+        if (GetComponent<TooltipTarget>() is { } tip) tip.text = "Tilled: select seeds, then use it to sow; water what grows.";
     }
 }

@@ -20,6 +20,7 @@ public sealed class Firepit : Component
 
     public Selectable? select;
     public Construction? construction;
+    public Buildable? buildable;
     public UniqueID? unique_id;
     public bool is_on;
     public float fuel;
@@ -32,6 +33,7 @@ public sealed class Firepit : Component
         firepit_list.Add(this);
         select = GetComponent<Selectable>();
         construction = GetComponent<Construction>();
+        buildable = GetComponent<Buildable>();
         unique_id = GetComponent<UniqueID>();
     }
 
@@ -40,8 +42,9 @@ public sealed class Firepit : Component
     protected override void Start()
     {
         if (fire_group is not null) select?.RemoveGroup(fire_group);
+        if (buildable is not null) buildable.onBuild += OnBuilt;
         // A fire laid in the scene starts lit; one the player built has its record and its own fuel.
-        if (!WasBuiltInPlay()) fuel = start_fuel;
+        if (!WasBuiltInPlay() && !(buildable is not null && buildable.IsBuilding())) fuel = start_fuel;
         if (PlayerData.Get() is { } record && record.HasCustomFloat(GetFireUID())) fuel = record.GetCustomFloat(GetFireUID());
         Refresh();
     }
@@ -66,8 +69,7 @@ public sealed class Firepit : Component
         if (is_on) select.AddGroup(fire_group); else select.RemoveGroup(fire_group);
     }
 
-    bool WasBuiltInPlay() =>
-        construction is not null && PlayerData.Get() is { } record && record.GetConstructed(construction.GetUID()) is not null;
+    bool WasBuiltInPlay() => construction is not null && construction.was_spawned;
 
     /// <summary>A fire the player has just built starts with its full start fuel.</summary>
     public void OnBuilt()

@@ -1,10 +1,14 @@
+using System.Numerics;
 using Tamberlo.Platform;
 
 namespace Agrellon;
 
-/// <summary>The inventory of the bag the player wears, shown while one is worn.</summary>
+/// <summary>The inventory of the bag the player wears, shown while one is worn, on a backing that fits the bag's slots.</summary>
 public class BagPanel : ItemSlotPanel
 {
+    public RectTransform? backing;
+    public float backing_margin = 6f;
+
     static readonly HostLocal<List<BagPanel>> _panel_list = new();
     public static List<BagPanel> panel_list => _panel_list.GetOrCreate(() => new());
 
@@ -26,7 +30,24 @@ public class BagPanel : ItemSlotPanel
         if (string.IsNullOrEmpty(uid)) return;
         SetInventory(InventoryType.Bag, uid, max);
         current_player = player;
+        FitBacking(max);
         SetVisible(true);
+    }
+
+    /// <summary>Spans the backing over the first <paramref name="count"/> slots, the ones the bag has.</summary>
+    void FitBacking(int count)
+    {
+        if (backing is null) return;
+        Vector2 min = new(float.MaxValue), max = new(float.MinValue);
+        for (var i = 0; i < Math.Min(count, slots.Length); i++)
+        {
+            if (slots[i]?.GetComponent<RectTransform>() is not { } r) continue;
+            min = Vector2.Min(min, r.anchoredPosition - r.sizeDelta / 2);
+            max = Vector2.Max(max, r.anchoredPosition + r.sizeDelta / 2);
+        }
+        if (min.X > max.X) { backing.sizeDelta = Vector2.Zero; return; }
+        backing.anchoredPosition = (min + max) / 2;
+        backing.sizeDelta = max - min + new Vector2(2 * backing_margin);
     }
 
     public void HideBag()

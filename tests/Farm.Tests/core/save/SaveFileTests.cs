@@ -273,6 +273,7 @@ public class SaveFileTests
     [InlineData("truncated")]
     [InlineData("renamed member")]
     [InlineData("renamed nested member")]
+    [InlineData("renamed dictionary member")]
     [InlineData("missing member")]
     [InlineData("unknown member")]
     [InlineData("number of another kind")]
@@ -295,6 +296,8 @@ public class SaveFileTests
             // "player_characters" damaged would otherwise drop the whole player and keep the rest.
             "renamed member" => Renamed(good, "player_characters", "player_charactess"),
             "renamed nested member" => Renamed(good, "durability", "durabilitz"),
+            // The pairs' own name: read as an older dictionary without entries, every entry would go.
+            "renamed dictionary member" => Renamed(good, "KeyValuePairs", "KeyValuePaira"),
             "missing member" => new NrbfBytes().Root("Agrellon.PlayerData", OldLayout().Where(m => m.name != "day").ToArray()).End(),
             "unknown member" => new NrbfBytes().Root("Agrellon.PlayerData", [.. OldLayout(), new NrbfBytes.Int("gold_bonus", 5)]).End(),
             "number of another kind" => new NrbfBytes().Root("Agrellon.PlayerData",

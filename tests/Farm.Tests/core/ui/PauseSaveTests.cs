@@ -29,4 +29,31 @@ public class PauseSaveTests
         Assert.Equal("Game saved", notice.text!.text);
         Assert.True(notice.transform.GetSiblingIndex() > SceneObject.Find("Canvas/PausePanel")!.transform.GetSiblingIndex());
     }
+
+    [Fact]
+    public void Escape_closes_an_open_slot_menu_before_it_pauses()
+    {
+        using var h = new FarmHost();
+        h.input.Resize(1280, 720);
+        FarmGame.Register(h.host);
+        h.host.scenes.LoadNow(FarmScene.Name);
+        h.Frames(5);
+        var player = PlayerCharacter.GetFirst()!;
+        player.InventoryData!.AddItemAt("apple", 0, 2, 48, "apple000001");
+        h.Frames(10);
+        var slot = ItemSlotPanel.Get(InventoryType.Inventory)!.GetSlotByIndex(0)!;
+        h.input.Tap(slot.GetComponent<RectTransform>()!.GetScreenRect().center, PointerButton.Secondary);
+        h.Frames(20);
+        var menu = ActionSelectorUI.Get(player.player_id)!;
+        Assert.True(menu.IsVisible());
+
+        h.input.PressKey(Key.Escape);
+        h.Frames(20);
+        Assert.False(menu.IsVisible());
+        Assert.False(TheGame.Get()!.IsPaused());
+
+        h.input.PressKey(Key.Escape);
+        h.Frames(5);
+        Assert.True(TheGame.Get()!.IsPausedByPlayer());
+    }
 }

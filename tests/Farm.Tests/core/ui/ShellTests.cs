@@ -19,6 +19,25 @@ public class ShellTests
         Assert.Equal(fill, shown.fill, 3);
     }
 
+    [Theory]
+    [InlineData(6f, "sun")]
+    [InlineData(12f, "sun")]
+    [InlineData(17.9f, "sun")]
+    [InlineData(18f, "moon")]
+    [InlineData(22.35f, "moon")]
+    [InlineData(5.9f, "moon")]
+    public void The_clock_icon_shows_the_sun_by_day_and_the_moon_by_night(float time, string shown)
+    {
+        using var h = new FarmHost();
+        FarmGame.Register(h.host);
+        h.host.scenes.LoadNow(FarmScene.Name);
+        h.Frames(2);
+        PlayerData.Get()!.day_time = time;
+        h.Frames(1);
+        var icon = SceneObject.FindObjectOfType<TimeClockUI>()!.hour_icon!;
+        Assert.Same(shown == "sun" ? FarmClockArt.Sun : FarmClockArt.Moon, icon.sprite);
+    }
+
     static ProgressBar Bar(PlayWorld w) => new SceneObject("Bar").AddComponent<ProgressBar>();
 
     [Fact]

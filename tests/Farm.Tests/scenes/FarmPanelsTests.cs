@@ -1,0 +1,79 @@
+using System.Numerics;
+using Agrellon;
+using Tamberlo.Platform;
+
+namespace Tamberlo.Farm.Tests;
+
+/// <summary>The farm's panels and menus as they stand on the screen.</summary>
+public class FarmPanelsTests
+{
+    [Fact]
+    public void A_worn_bag_sits_on_its_backing_and_a_worn_items_menu_says_unequip_and_stays_on_screen()
+    {
+        using var h = new FarmHost();
+        h.input.Resize(1280, 720);
+        FarmGame.Register(h.host);
+        h.host.scenes.LoadNow(FarmScene.Name);
+        h.Frames(5);
+        var player = PlayerCharacter.GetFirst()!;
+        var main = player.InventoryData!;
+        main.AddItemAt("hat", 0, 1, 240, "hat0000001");
+        main.AddItemAt("bag", 1, 1, 0, "bag0000001");
+        player.Inventory.EquipItem(main, 0);
+        player.Inventory.EquipItem(main, 1);
+        h.Frames(20);
+
+        var bag = BagPanel.Get(player.player_id)!;
+        Assert.True(bag.IsVisible());
+        var back = bag.backing!.GetScreenRect();
+        var shown = bag.slots.Where(s => s.sceneObject.activeInHierarchy).Select(s => s.GetComponent<RectTransform>()!.GetScreenRect()).ToList();
+        Assert.NotEmpty(shown);
+        Assert.All(shown, r => Assert.True(back.Contains(r.center) && r.xMin >= back.xMin && r.xMax <= back.xMax && r.yMin >= back.yMin && r.yMax <= back.yMax));
+
+        var head = ItemSlotPanel.Get(InventoryType.Equipment)!.slots.OfType<EquipSlotUI>().First(s => s.equip_slot == EquipSlot.Head);
+        h.input.Tap(head.GetComponent<RectTransform>()!.GetScreenRect().center, PointerButton.Secondary);
+        h.Frames(20);
+        var menu = ActionSelectorUI.Get(player.player_id)!;
+        Assert.True(menu.IsVisible());
+        var titles = menu.slots.OfType<ActionSelectorButton>().Where(b => b.sceneObject.activeSelf).Select(b => b.title!.text).ToList();
+        Assert.Contains("Unequip", titles);
+        Assert.DoesNotContain("Equip", titles);
+        var box = menu.GetComponent<RectTransform>()!.GetScreenRect();
+        Assert.True(box.xMin >= 0 && box.xMax <= 1280 && box.yMin >= 0 && box.yMax <= 720, $"menu at {box}");
+    }
+
+    [Fact]
+    public void A_tooltip_by_the_screens_edge_stays_whole_and_none_shows_through_the_interface()
+    {
+        using var h = new FarmHost();
+        h.input.Resize(1280, 720);
+        FarmGame.Register(h.host);
+        h.host.scenes.LoadNow(FarmScene.Name);
+        h.Frames(30);
+        var cam = TheCamera.GetCamera()!;
+        Item Drop(Vector2 screen)
+        {
+            var ray = cam.ScreenPointToRay(new Vector3(screen, 0));
+            Assert.True(Physics3D.Raycast(ray.origin, ray.direction, out var hit, 200, 1 << FarmLayers.Ground));
+            return Item.Create(ItemData.Get("stone")!, hit.point, 1)!;
+        }
+        var corner = new Vector2(1262, 110);
+        var edge = Drop(corner);
+        h.Frames(2);
+        var p = cam.WorldToScreenPoint(edge.transform.position + new Vector3(0, 0.15f, 0));
+        h.input.MovePointer(new Vector2(p.X, p.Y));
+        h.Frames(40);
+        var tooltip = TooltipUI.Get()!;
+        Assert.True(tooltip.IsVisible());
+        var box = tooltip.GetComponent<RectTransform>()!.GetScreenRect();
+        Assert.True(box.xMax <= 1280.5f && box.yMin >= -0.5f, $"tooltip at {box}");
+
+        // A stone lying behind the inventory bar is not named while the pointer is on the bar.
+        var slot = ItemSlotPanel.Get(InventoryType.Inventory)!.GetSlotByIndex(7)!.GetComponent<RectTransform>()!.GetScreenRect().center;
+        var hidden = Drop(slot);
+        h.Frames(2);
+        h.input.MovePointer(slot);
+        h.Frames(40);
+        Assert.False(tooltip.IsVisible() && tooltip.GetTarget() == hidden.GetSelectable());
+    }
+}
