@@ -6,7 +6,7 @@ namespace Agrellon;
 /// <summary>
 /// The creatures of the first farm and what they need: their templates ("farm/prefabs/creatures/ID",
 /// named by the creature definitions), hens, a chick and a cow in the paddock with a feeder,
-/// rabbits and deer on the hills, wolves in the far south-east corner, a dog by the house with mounds to dig,
+/// rabbits and deer on the hills, wolves in the far south-east corner, a dog by the paddock with mounds to dig further west,
 /// a horse by the field, birds about, a carrot lure and a trap. Placed creatures have fixed ids,
 /// so one killed stays gone; spawners bring the wild numbers back with new ones.
 /// </summary>
@@ -16,7 +16,7 @@ public static class FarmCreaturesLayout
 
     public static readonly Vector3 FeederPosition = new(5, 0, 9);
     public static readonly Vector3 DogPosition = new(-5, 0, 6.5f);
-    public static readonly Vector3 HorsePosition = new(14, 0, -4);
+    public static readonly Vector3 HorsePosition = new(15, 0, -1);
     public static readonly Vector3 LurePosition = new(17, 0, 6);
     public static readonly Vector3 TrapPosition = new(19, 0, 9);
     public static readonly Vector3 WolfDen = new(30, 0, 30);
@@ -60,7 +60,12 @@ public static class FarmCreaturesLayout
     ];
 
     /// <summary>The creatures wait for their holder's creation, when the catalogue they name is loaded.</summary>
-    public static void Build() => new SceneObject("FarmCreatures").AddComponent<FarmCreaturesHolder>();
+    public static void Build()
+    {
+        // The farmer walks through animals rather than being pushed aside or onto their backs.
+        Physics3D.IgnoreLayerCollision(FarmLayers.Player, FarmLayers.Creature);
+        new SceneObject("FarmCreatures").AddComponent<FarmCreaturesHolder>();
+    }
 
     sealed class FarmCreaturesHolder : Component
     {
@@ -81,8 +86,8 @@ public static class FarmCreaturesLayout
         Feeder(FarmPlayLayout.OnGround(FeederPosition));
         LureAt(FarmPlayLayout.OnGround(LurePosition));
         TrapAt(FarmPlayLayout.OnGround(TrapPosition), "field_trap_1");
-        Mound(FarmPlayLayout.OnGround(new Vector3(-6, 0, 10.5f)), "yard_mound_1", "coin");
-        Mound(FarmPlayLayout.OnGround(new Vector3(-9.5f, 0, 12)), "yard_mound_2", "ore");
+        Mound(FarmPlayLayout.OnGround(new Vector3(-13, 0, 13)), "yard_mound_1", "coin");
+        Mound(FarmPlayLayout.OnGround(new Vector3(-17, 0, 9)), "yard_mound_2", "ore");
         foreach (var (uid, at) in new[] { ("paddock_grain_1", new Vector3(3.2f, 0, 3.6f)), ("paddock_grain_2", new Vector3(1.5f, 0, 4f)) })
             if (ItemData.Get("grain") is { item_prefab: { } grain } data)
             {
@@ -105,9 +110,14 @@ public static class FarmCreaturesLayout
         var p = o.transform.position;
         foreach (var w in o.GetComponents<AnimalWild>()) w.start_pos = p;
         foreach (var l in o.GetComponents<AnimalLivestock>()) l.start_pos = p;
-        foreach (var b in o.GetComponents<Bird>()) b.start_pos = b.target_pos = p;
+        foreach (var b in o.GetComponents<Bird>())
+        {
+            b.start_pos = b.target_pos = p;
+            // A bird of the layout first shows coming down out of the sky onto its home.
+            o.transform.position = p + new Vector3(0, 12, 0);
+        }
         foreach (var pet in o.GetComponents<Pet>()) pet.start_pos = pet.wander_target = p;
-        if (o.GetComponent<Character>() is { } c) c.move_target = c.move_target_avoid = c.prev_pos = c.last_walkable = p;
+        if (o.GetComponent<Character>() is { } c) c.move_target = c.move_target_avoid = c.prev_pos = c.last_walkable = o.transform.position;
     }
 
     // ---- the kinds ----
@@ -188,12 +198,14 @@ public static class FarmCreaturesLayout
 
     static SceneObject Wolf()
     {
-        var root = Creature("Wolf", "Wolf", "Keeps to the far edge of the land, and does not like visitors.", new(0.45f, 0.85f, 1.1f), 60, c =>
+        // A fight a farmer with bare hands wins against one wolf and can run from two: the wolf
+        // bites less than it could, and runs a little slower than the farmer walks.
+        var root = Creature("Wolf", "Wolf", "Keeps to the far edge of the land, and does not like visitors.", new(0.45f, 0.85f, 1.1f), 30, c =>
         {
             c.move_speed = 2f;
-            c.attack_damage = 8;
+            c.attack_damage = 5;
             c.attack_range = 1.2f;
-            c.attack_cooldown = 2f;
+            c.attack_cooldown = 2.5f;
             c.attack_windup = 0.4f;
             c.attack_duration = 0.9f;
         }, side: AttackGroup.Enemy, hit_range: 0.8f);
@@ -202,10 +214,10 @@ public static class FarmCreaturesLayout
         {
             w.behavior = AnimalBehavior.Aggressive;
             w.wander_speed = 1.8f;
-            w.run_speed = 4.6f;
+            w.run_speed = 3.7f;
             w.wander_range = 6f;
             w.wander_interval = 8f;
-            w.detect_range = 8f;
+            w.detect_range = 7f;
             w.detect_angle = 200f;
             w.detect_360_range = 3f;
         });
@@ -280,7 +292,7 @@ public static class FarmCreaturesLayout
             p.can_attack = true;
             p.follow_range = 3f;
             p.detect_range = 6f;
-            p.wander_range = 3f;
+            p.wander_range = 0f;        // a stray waits where it is found, and a pet told to stay stays
         });
         return root;
     }

@@ -38,9 +38,7 @@ public class PlayerCharacterRide : Component
         if (riding_animal is not null && riding_animal.Exists())
         {
             riding_animal.StopRide();
-            // Off to the mount's side, on the ground, rather than dropped from the saddle into it.
-            var beside = riding_animal.transform.position + riding_animal.transform.right * 1.2f;
-            transform.position = Navigation.grid is { } grid && !grid.IsWalkable(beside) ? riding_animal.transform.position : beside;
+            transform.position = GroundBeside(riding_animal.transform);
         }
         is_riding = false;
         character.SetDoingAction(false);
@@ -64,6 +62,18 @@ public class PlayerCharacterRide : Component
         if (character.IsControlsEnabled() && PlayerControls.Get(character.player_id) is { } controls
             && (controls.IsPressJump() || controls.IsPressAction() || controls.IsPressUICancel()))
             StopRide();
+    }
+
+    /// <summary>Off to the mount's side on walkable ground (either side, else behind or in front), rather than dropped from the saddle into it.</summary>
+    static Vector3 GroundBeside(Transform mount)
+    {
+        ReadOnlySpan<Vector3> sides = [mount.right * 1.2f, -mount.right * 1.2f, -mount.forward * 1.8f, mount.forward * 1.8f];
+        foreach (var side in sides)
+        {
+            var at = mount.position + side;
+            if (Navigation.grid is not { } grid || grid.IsWalkable(at)) return at;
+        }
+        return mount.position;
     }
 
     public bool IsRiding() => is_riding;
