@@ -113,7 +113,8 @@ public sealed class TitleAndSettingsTests
     }
 
     [Theory]
-    [InlineData("Help", "Help", "Do you need help?")]
+    // Help says how to play, not just "Do you need help?".
+    [InlineData("Help", "How to play", SettingsPopup.HelpText)]
     [InlineData("About", "About", "Tamberlo is made by the Tamberlo team.")]
     public void Help_and_about_open_an_alert_with_their_text(string button, string title, string text)
     {
