@@ -44,7 +44,8 @@ public class SettingsPopup : Popup
             _ => (null, null),
         };
         if (chosen is not null) chosen.color = new Color(1, 1, 1, 1);
-        if (other is not null) other.color = new Color(0.5f, 0.5f, 0.5f, 1);
+        // Faded, not darkened: a grey tint read as another skin tone.
+        if (other is not null) other.color = new Color(1, 1, 1, 0.4f);
     }
 
     public void CheckSound()
