@@ -14,7 +14,10 @@ static class FarmBench
     const double Budget = 1.5;
     const double SaveBudgetMs = 50;
 
-    public static void Windowed(BenchOptions o)
+    public static void Windowed(BenchOptions o) => Windowed(o, "farm", Start);
+
+    /// <summary>The frame of the scene <paramref name="start"/> makes, windowed, against the bare loop drawing its meshes.</summary>
+    public static void Windowed(BenchOptions o, string name, Func<GameHost, int> start)
     {
         var dataPath = DataPath();
         using (var host = new GameHost(new HostOptions
@@ -26,7 +29,7 @@ static class FarmBench
         }))
         {
             host.app.SetTargetFrameRate(0);
-            var objects = Start(host);
+            var objects = start(host);
             for (var i = 0; i < o.warmup; i++) host.Step();
             var distinct = new HashSet<Mesh>();
             foreach (var d in host.drawList.meshes) distinct.Add(d.mesh);
@@ -35,18 +38,18 @@ static class FarmBench
             for (var i = 0; i < o.warmup; i++) bare.Frame();
 
             var bareAll = new FrameStats("bare", o.frames * o.rounds);
-            var engineAll = new FrameStats("farm", o.frames * o.rounds);
+            var engineAll = new FrameStats(name, o.frames * o.rounds);
             for (var round = 1; round <= o.rounds; round++)
             {
                 var b = new FrameStats("bare", o.frames);
-                var e = new FrameStats("farm", o.frames);
+                var e = new FrameStats(name, o.frames);
                 for (var done = 0; done < o.frames; done += o.block)
                 {
                     var n = Math.Min(o.block, o.frames - done);
                     b.Record(n, bare.Frame);
                     e.Record(n, host.Step);
                 }
-                Console.WriteLine($"round {round}: bare {b.median:F3} ms, farm {e.median:F3} ms (medians), ratio {e.median / b.median:F3}");
+                Console.WriteLine($"round {round}: bare {b.median:F3} ms, {name} {e.median:F3} ms (medians), ratio {e.median / b.median:F3}");
                 bareAll.AddRange(b);
                 engineAll.AddRange(e);
             }
@@ -56,14 +59,16 @@ static class FarmBench
             Console.WriteLine(bareAll);
             Console.WriteLine(engineAll);
             var ratio = engineAll.median / bareAll.median;
-            Console.WriteLine($"RATIO farm/bare: median {ratio:F3}, mean {engineAll.mean / bareAll.mean:F3} " +
+            Console.WriteLine($"RATIO {name}/bare: median {ratio:F3}, mean {engineAll.mean / bareAll.mean:F3} " +
                 (ratio <= Budget ? $"(within the {Budget} budget)" : $"(OVER the {Budget} budget)"));
             Console.WriteLine();
         }
         Delete(dataPath);
     }
 
-    public static void Headless(BenchOptions o)
+    public static void Headless(BenchOptions o) => Headless(o, "farm", Start);
+
+    public static void Headless(BenchOptions o, string name, Func<GameHost, int> start)
     {
         var dataPath = DataPath();
         using (var host = new GameHost(new HostOptions
@@ -75,11 +80,11 @@ static class FarmBench
             dataPath = dataPath,
         }))
         {
-            var objects = Start(host);
+            var objects = start(host);
             for (var i = 0; i < o.warmup; i++) host.Step();
             var all = new FrameStats("headless", o.frames * o.rounds);
             all.Record(o.frames * o.rounds, host.Step);
-            Console.WriteLine($"headless farm frame (drawing list built, no window), {objects} objects, {host.drawList.meshCount} meshes in the last frame:");
+            Console.WriteLine($"headless {name} frame (drawing list built, no window), {objects} objects, {host.drawList.meshCount} meshes in the last frame:");
             Console.WriteLine(all);
             Console.WriteLine();
         }
@@ -119,7 +124,7 @@ static class FarmBench
         Delete(dataPath);
     }
 
-    static int Start(GameHost host)
+    internal static int Start(GameHost host)
     {
         FarmGame.Register(host);
         host.scenes.LoadNow(FarmScene.Name);
@@ -127,9 +132,9 @@ static class FarmBench
         return SceneObject.FindObjectsOfType<MeshRenderer>().Select(r => r.sceneObject.root).Distinct().Count();
     }
 
-    static string DataPath() => Path.Combine(Path.GetTempPath(), "tamberlo-bench-data-" + Guid.NewGuid().ToString("N"));
+    internal static string DataPath() => Path.Combine(Path.GetTempPath(), "tamberlo-bench-data-" + Guid.NewGuid().ToString("N"));
 
-    static void Delete(string path)
+    internal static void Delete(string path)
     {
         try { if (Directory.Exists(path)) Directory.Delete(path, recursive: true); }
         catch (IOException) { }
