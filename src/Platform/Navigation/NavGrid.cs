@@ -128,11 +128,13 @@ public sealed class NavGrid
         }
 
         var n = width * depth;
-        var cost = new float[n];
+        // The search's tables are kept between searches (creatures ask for paths all the time), so
+        // a search allocates only its result; searches on one grid run one at a time.
+        if (_cost.Length != n) (_cost, _came, _closed) = (new float[n], new int[n], new bool[n]);
+        var (cost, came, closed, open) = (_cost, _came, _closed, _open);
         Array.Fill(cost, float.PositiveInfinity);
-        var came = new int[n];
-        var closed = new bool[n];
-        var open = new PriorityQueue<int, float>();
+        Array.Clear(closed);
+        open.Clear();
         var start = sz * width + sx;
         var goal = ez * width + ex;
         cost[start] = 0;
@@ -167,7 +169,8 @@ public sealed class NavGrid
 
         var complete = reached && goalWalkable;
         var last = reached ? goal : best;
-        var cells = new List<int>();
+        var cells = _cells;
+        cells.Clear();
         for (var c = last; c >= 0; c = came[c]) cells.Add(c);
         cells.Reverse();
 
@@ -188,6 +191,12 @@ public sealed class NavGrid
         path.status = complete ? NavPathStatus.Complete : NavPathStatus.Partial;
         return true;
     }
+
+    float[] _cost = [];
+    int[] _came = [];
+    bool[] _closed = [];
+    readonly PriorityQueue<int, float> _open = new();
+    readonly List<int> _cells = new();
 
     Vector3 Point(int cell)
     {

@@ -135,6 +135,6 @@ public sealed class CraftInfoPanel : UIPanel
         data = null;
     }
 
-    public static CraftInfoPanel? Get(int player_id) => panel_list.Find(p => p.GetPlayerID() == player_id);
+    public static CraftInfoPanel? Get(int player_id) => Lookup.First(panel_list, player_id, static (p, id) => p.GetPlayerID() == id);
     public static List<CraftInfoPanel> GetAll() => panel_list;
 }

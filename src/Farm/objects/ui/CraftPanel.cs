@@ -183,6 +183,6 @@ public sealed class CraftPanel : UISlotPanel
     public void CancelSubSelection() => Sub?.CancelSelection();
     public int GetSelected() => selected_slot;
 
-    public static CraftPanel? Get(int player_id) => panel_list.Find(p => p.GetPlayerID() == player_id);
+    public static CraftPanel? Get(int player_id) => Lookup.First(panel_list, player_id, static (p, id) => p.GetPlayerID() == id);
     public static new List<CraftPanel> GetAll() => panel_list;
 }
