@@ -14,10 +14,7 @@ static class FarmBench
     const double Budget = 1.5;
     const double SaveBudgetMs = 50;
 
-    public static void Windowed(BenchOptions o) => Windowed(o, "farm", Start);
-
-    /// <summary>The frame of the scene <paramref name="start"/> makes, windowed, against the bare loop drawing its meshes.</summary>
-    public static void Windowed(BenchOptions o, string name, Func<GameHost, int> start)
+    public static void Windowed(BenchOptions o, Action? populate = null)
     {
         var dataPath = DataPath();
         using (var host = new GameHost(new HostOptions
@@ -29,7 +26,7 @@ static class FarmBench
         }))
         {
             host.app.SetTargetFrameRate(0);
-            var objects = start(host);
+            var objects = Start(host, populate);
             var resting = Resting(host, o);
             var distinct = new HashSet<Mesh>();
             foreach (var d in host.drawList.meshes) distinct.Add(d.mesh);
@@ -38,18 +35,18 @@ static class FarmBench
             for (var i = 0; i < o.warmup; i++) bare.Frame();
 
             var bareAll = new FrameStats("bare", o.frames * o.rounds);
-            var engineAll = new FrameStats(name, o.frames * o.rounds);
+            var engineAll = new FrameStats("farm", o.frames * o.rounds);
             for (var round = 1; round <= o.rounds; round++)
             {
                 var b = new FrameStats("bare", o.frames);
-                var e = new FrameStats(name, o.frames);
+                var e = new FrameStats("farm", o.frames);
                 for (var done = 0; done < o.frames; done += o.block)
                 {
                     var n = Math.Min(o.block, o.frames - done);
                     b.Record(n, bare.Frame);
                     e.Record(n, host.Step);
                 }
-                Console.WriteLine($"round {round}: bare {b.median:F3} ms, {name} {e.median:F3} ms (medians), ratio {e.median / b.median:F3}");
+                Console.WriteLine($"round {round}: bare {b.median:F3} ms, farm {e.median:F3} ms (medians), ratio {e.median / b.median:F3}");
                 bareAll.AddRange(b);
                 engineAll.AddRange(e);
             }
@@ -60,16 +57,14 @@ static class FarmBench
             Console.WriteLine(engineAll);
             Console.WriteLine($"resting farm allocations (windowed): {resting:F0} bytes/frame over {RestingFrames.Count} frames");
             var ratio = engineAll.median / bareAll.median;
-            Console.WriteLine($"RATIO {name}/bare: median {ratio:F3}, mean {engineAll.mean / bareAll.mean:F3} " +
+            Console.WriteLine($"RATIO farm/bare: median {ratio:F3}, mean {engineAll.mean / bareAll.mean:F3} " +
                 (ratio <= Budget ? $"(within the {Budget} budget)" : $"(OVER the {Budget} budget)"));
             Console.WriteLine();
         }
         Delete(dataPath);
     }
 
-    public static void Headless(BenchOptions o) => Headless(o, "farm", Start);
-
-    public static void Headless(BenchOptions o, string name, Func<GameHost, int> start)
+    public static void Headless(BenchOptions o, Action? populate = null)
     {
         var dataPath = DataPath();
         using (var host = new GameHost(new HostOptions
@@ -81,11 +76,11 @@ static class FarmBench
             dataPath = dataPath,
         }))
         {
-            var objects = start(host);
+            var objects = Start(host, populate);
             var resting = Resting(host, o);
             var all = new FrameStats("headless", o.frames * o.rounds);
             all.Record(o.frames * o.rounds, host.Step);
-            Console.WriteLine($"headless {name} frame (drawing list built, no window), {objects} objects, {host.drawList.meshCount} meshes in the last frame:");
+            Console.WriteLine($"headless farm frame (drawing list built, no window), {objects} objects, {host.drawList.meshCount} meshes in the last frame:");
             Console.WriteLine(all);
             Console.WriteLine($"resting farm allocations (headless): {resting:F0} bytes/frame over {RestingFrames.Count} frames");
             Console.WriteLine();
@@ -141,11 +136,17 @@ static class FarmBench
         return all;
     }
 
-    internal static int Start(GameHost host)
+    /// <summary>The first farm, with what <paramref name="populate"/> adds to it after its first frame.</summary>
+    internal static int Start(GameHost host, Action? populate = null)
     {
         FarmGame.Register(host);
         host.scenes.LoadNow(FarmScene.Name);
         host.Step();
+        if (populate is not null)
+        {
+            populate();
+            host.Step();
+        }
         return SceneObject.FindObjectsOfType<MeshRenderer>().Select(r => r.sceneObject.root).Distinct().Count();
     }
 

@@ -19,14 +19,14 @@ static class FarmBuildBench
 
     public static void Run(BenchOptions o, bool windowed)
     {
-        if (windowed) FarmBench.Windowed(o, "farm-build", host => Start(host, preview: true));
-        FarmBench.Headless(o, "farm-build", host => Start(host, preview: true));
+        if (windowed) FarmBench.Windowed(o, () => Populate(preview: true));
+        FarmBench.Headless(o, () => Populate(preview: true));
         Allocations(o);
     }
 
-    static int Start(GameHost host, bool preview)
+    /// <summary>What this bench adds to the first farm after its first frame.</summary>
+    static void Populate(bool preview)
     {
-        var objects = FarmBench.Start(host);
         var player = PlayerCharacter.GetFirst()!;
         player.transform.position = FarmPlayLayout.OnGround(Yard);
         var fence = ConstructionData.Get("fence")!;
@@ -45,18 +45,7 @@ static class FarmBuildBench
             targets.Add(FarmCraftWorldLayout.Target(FarmPlayLayout.OnGround(at)).GetComponent<Destructible>()!);
         }
         new SceneObject("Sparring").AddComponent<Sparring>(s => s.targets = targets);
-        if (preview)
-        {
-            player.Crafting.CraftConstructionBuildMode(fence, false, null);
-            // A finger held on the ground: the preview shows and is probed every frame.
-            if (PlayerControlsMouse.Get() is { } mouse)
-            {
-                mouse.mouse_hold_left = true;
-                mouse.floor_pos = player.GetPosition() + new Vector3(1.5f, 0, 1.5f);
-            }
-        }
-        host.Step();
-        return objects + Constructions + Destructibles;
+        if (preview) player.Crafting.CraftConstructionBuildMode(fence, false, null);
     }
 
     /// <summary>Strikes one target a frame, and mends it before it would break.</summary>
@@ -93,7 +82,7 @@ static class FarmBuildBench
                 logToConsole = false,
                 dataPath = dataPath,
             });
-            Start(host, preview: true);
+            FarmBench.Start(host, () => Populate(preview: true));
             for (var i = 0; i < o.warmup; i++) host.Step();
             var preview = PlayerCharacter.GetFirst()!.Crafting.GetCurrentBuildable()!;
             var frames = Math.Max(60, o.frames);
