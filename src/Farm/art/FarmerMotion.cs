@@ -59,7 +59,13 @@ public static class FarmerMotion
         return c;
     }
 
-    static bool IsBase(string state) => state == MoveState || Held.Any(h => h.state == state);
+    static bool IsBase(string state)
+    {
+        if (state == MoveState) return true;
+        foreach (var (held, _) in Held)
+            if (held == state) return true;
+        return false;
+    }
 
     static string Base(Animator a)
     {
@@ -68,18 +74,27 @@ public static class FarmerMotion
         return MoveState;
     }
 
-    /// <summary>The figure's pivots as found under its model, and the animator's parameters.</summary>
-    public sealed class Pose
+    /// <summary>The figure's pivots, found under its model once, and the animator's parameters.</summary>
+    public sealed class Pose : Component
     {
         public Transform model = null!, body = null!, armL = null!, armR = null!, legL = null!, legR = null!;
         public Animator animator = null!;
+        bool _found;
 
         public static Pose? Of(SceneObject model)
         {
-            var t = model.transform;
-            if (t.Find("Body") is not { } body || body.Find("ArmL") is not { } armL || body.Find("ArmR") is not { } armR
-                || t.Find("LegL") is not { } legL || t.Find("LegR") is not { } legR || model.GetComponent<Animator>() is not { } animator) return null;
-            return new Pose { model = t, body = body, armL = armL, armR = armR, legL = legL, legR = legR, animator = animator };
+            var pose = model.GetComponent<Pose>() ?? model.AddComponent<Pose>();
+            return pose.Find() ? pose : null;
+        }
+
+        bool Find()
+        {
+            if (_found) return true;
+            var t = transform;
+            if (t.Find("Body") is not { } b || b.Find("ArmL") is not { } al || b.Find("ArmR") is not { } ar
+                || t.Find("LegL") is not { } ll || t.Find("LegR") is not { } lr || GetComponent<Animator>() is not { } a) return false;
+            (model, body, armL, armR, legL, legR, animator) = (t, b, al, ar, ll, lr, a);
+            return _found = true;
         }
 
         public void Apply(Action<Pose, float> pose, float t)
@@ -88,7 +103,7 @@ public static class FarmerMotion
             model.localRotation = Quaternion.Identity;
             body.localRotation = Quaternion.Identity;
             body.localPosition = Vector3.Zero;
-            foreach (var limb in new[] { armL, armR, legL, legR }) limb.localRotation = Quaternion.Identity;
+            armL.localRotation = armR.localRotation = legL.localRotation = legR.localRotation = Quaternion.Identity;
             pose(this, t);
         }
 

@@ -24,7 +24,8 @@ public class PlayerCharacterSwim : Component
     public PlayerCharacter? character;
     public bool is_swimming;
     public Vector3 swim_mesh_tpos;
-    public int[] cground_layers = [];
+    public readonly List<int> cground_layers = new();
+    readonly List<RaycastHit3D> _hits = new();
     public SceneObject? swimming_fx;
 
     protected override void Awake()
@@ -46,13 +47,18 @@ public class PlayerCharacterSwim : Component
     protected override void FixedUpdate()
     {
         if (character is null || Stopped(character)) return;
-        cground_layers = PhysicsTool.DetectGroundLayers(character.GetColliderCenter(), character.GetColliderHeightRadius());
+        // The layers of everything right below, gathered without making garbage every step.
+        _hits.Clear();
+        Physics3D.RaycastAll(character.GetColliderCenter(), -Vector3.UnitY, character.GetColliderHeightRadius(), ~0, _hits);
+        cground_layers.Clear();
+        foreach (var h in _hits) cground_layers.Add(h.collider.layer);
     }
 
     protected override void Update()
     {
         if (character is null || Stopped(character)) return;
-        var inWater = cground_layers.Any(l => (water_layer & (1 << l)) != 0);
+        var inWater = false;
+        foreach (var l in cground_layers) inWater |= (water_layer & (1 << l)) != 0;
         if (is_swimming && !inWater) StopSwimming();
         else if (!is_swimming && inWater) StartSwim();
 
