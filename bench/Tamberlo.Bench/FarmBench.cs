@@ -14,7 +14,8 @@ static class FarmBench
     const double Budget = 1.5;
     const double SaveBudgetMs = 50;
 
-    public static void Windowed(BenchOptions o)
+    /// <summary>The farm <paramref name="start"/> makes (the first farm by default) against the bare loop.</summary>
+    public static void Windowed(BenchOptions o, Func<GameHost, int>? start = null)
     {
         var dataPath = DataPath();
         using (var host = new GameHost(new HostOptions
@@ -26,7 +27,7 @@ static class FarmBench
         }))
         {
             host.app.SetTargetFrameRate(0);
-            var objects = Start(host);
+            var objects = (start ?? Start)(host);
             for (var i = 0; i < o.warmup; i++) host.Step();
             var distinct = new HashSet<Mesh>();
             foreach (var d in host.drawList.meshes) distinct.Add(d.mesh);
@@ -127,9 +128,9 @@ static class FarmBench
         return SceneObject.FindObjectsOfType<MeshRenderer>().Select(r => r.sceneObject.root).Distinct().Count();
     }
 
-    static string DataPath() => Path.Combine(Path.GetTempPath(), "tamberlo-bench-data-" + Guid.NewGuid().ToString("N"));
+    internal static string DataPath() => Path.Combine(Path.GetTempPath(), "tamberlo-bench-data-" + Guid.NewGuid().ToString("N"));
 
-    static void Delete(string path)
+    internal static void Delete(string path)
     {
         try { if (Directory.Exists(path)) Directory.Delete(path, recursive: true); }
         catch (IOException) { }

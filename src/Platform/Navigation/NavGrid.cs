@@ -127,15 +127,42 @@ public sealed class NavGrid
             ez = Math.Clamp(ez, 0, depth - 1);
         }
 
+        lock (_search)
+        {
+            return Search(from, to, path, sx, sz, ex, ez, goalWalkable);
+        }
+    }
+
+    /// <summary>
+    /// The search's working arrays are kept between queries (creatures ask for paths several times
+    /// a second); a cell's cost counts only when stamped in the current query, so nothing is cleared.
+    /// </summary>
+    sealed class SearchState
+    {
+        public float[] cost = [];
+        public int[] came = [];
+        public int[] seen = [];
+        public int[] done = [];
+        public int query;
+        public readonly PriorityQueue<int, float> open = new();
+        public readonly List<int> cells = new();
+    }
+
+    readonly SearchState _search = new();
+
+    bool Search(Vector3 from, Vector3 to, NavPath path, int sx, int sz, int ex, int ez, bool goalWalkable)
+    {
         var n = width * depth;
-        var cost = new float[n];
-        Array.Fill(cost, float.PositiveInfinity);
-        var came = new int[n];
-        var closed = new bool[n];
-        var open = new PriorityQueue<int, float>();
+        var s = _search;
+        if (s.cost.Length != n) (s.cost, s.came, s.seen, s.done, s.query) = (new float[n], new int[n], new int[n], new int[n], 0);
+        var query = ++s.query;
+        var (cost, came, seen, done, open) = (s.cost, s.came, s.seen, s.done, s.open);
+        open.Clear();
+        float Cost(int i) => seen[i] == query ? cost[i] : float.PositiveInfinity;
         var start = sz * width + sx;
         var goal = ez * width + ex;
         cost[start] = 0;
+        seen[start] = query;
         came[start] = -1;
         open.Enqueue(start, H(sx, sz, ex, ez));
         var best = start;
@@ -143,8 +170,8 @@ public sealed class NavGrid
         var reached = false;
         while (open.TryDequeue(out var cur, out _))
         {
-            if (closed[cur]) continue;
-            closed[cur] = true;
+            if (done[cur] == query) continue;
+            done[cur] = query;
             var cx = cur % width;
             var cz = cur / width;
             var h = H(cx, cz, ex, ez);
@@ -158,8 +185,9 @@ public sealed class NavGrid
                 if (dx != 0 && dz != 0 && (!IsWalkable(cx + dx, cz) || !IsWalkable(cx, cz + dz))) continue;
                 var ni = nz * width + nx;
                 var c = cost[cur] + step;
-                if (c >= cost[ni]) continue;
+                if (c >= Cost(ni)) continue;
                 cost[ni] = c;
+                seen[ni] = query;
                 came[ni] = cur;
                 open.Enqueue(ni, c + H(nx, nz, ex, ez));
             }
@@ -167,7 +195,8 @@ public sealed class NavGrid
 
         var complete = reached && goalWalkable;
         var last = reached ? goal : best;
-        var cells = new List<int>();
+        var cells = s.cells;
+        cells.Clear();
         for (var c = last; c >= 0; c = came[c]) cells.Add(c);
         cells.Reverse();
 

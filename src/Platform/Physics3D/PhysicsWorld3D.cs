@@ -331,13 +331,20 @@ internal sealed class PhysicsWorld3D
         return Cast(origin, unit, maxDistance, layerMask, out hit) || Cast(origin + Nudge, unit, maxDistance, layerMask, out hit);
     }
 
+    int _castMask;
+    DynamicTree.RayCastFilterPre? _acceptsCastMask;
+
     bool Cast(Vector3 origin, Vector3 unit, float maxDistance, int layerMask, out RaycastHit3D hit)
     {
         hit = default;
         var dir = J(unit);
+        // One filter for every cast, reading the mask of the cast under way: a filter made per cast
+        // was an allocation for each ray, and creatures cast several every physics step.
+        _castMask = layerMask;
+        _acceptsCastMask ??= p => Accepts(p, _castMask);
         var found = float.IsPositiveInfinity(maxDistance)
-            ? _world.DynamicTree.RayCast(J(origin), dir, p => Accepts(p, layerMask), null, out var proxy, out var normal, out var lambda)
-            : _world.DynamicTree.RayCast(J(origin), dir, maxDistance, p => Accepts(p, layerMask), null, out proxy, out normal, out lambda);
+            ? _world.DynamicTree.RayCast(J(origin), dir, _acceptsCastMask, null, out var proxy, out var normal, out var lambda)
+            : _world.DynamicTree.RayCast(J(origin), dir, maxDistance, _acceptsCastMask, null, out proxy, out normal, out lambda);
         if (!found || proxy is not RigidBodyShape shape) return false;
         hit = new RaycastHit3D(origin + unit * lambda, V(normal), lambda, (Collider3D)shape.RigidBody.Tag!);
         return true;
