@@ -28,7 +28,7 @@ static class FarmBench
         {
             host.app.SetTargetFrameRate(0);
             var objects = (start ?? Start)(host);
-            for (var i = 0; i < o.warmup; i++) host.Step();
+            var resting = Resting(host, o);
             var distinct = new HashSet<Mesh>();
             foreach (var d in host.drawList.meshes) distinct.Add(d.mesh);
             // The same meshes, shader and light, one DrawMesh each (the ground's colour texture left out).
@@ -56,6 +56,7 @@ static class FarmBench
                 $"({distinct.Count} distinct); the bare loop makes one DrawMesh each");
             Console.WriteLine(bareAll);
             Console.WriteLine(engineAll);
+            Console.WriteLine($"resting farm allocations (windowed): {resting:F0} bytes/frame over {RestingFrames.Count} frames");
             var ratio = engineAll.median / bareAll.median;
             Console.WriteLine($"RATIO farm/bare: median {ratio:F3}, mean {engineAll.mean / bareAll.mean:F3} " +
                 (ratio <= Budget ? $"(within the {Budget} budget)" : $"(OVER the {Budget} budget)"));
@@ -77,11 +78,12 @@ static class FarmBench
         }))
         {
             var objects = Start(host);
-            for (var i = 0; i < o.warmup; i++) host.Step();
+            var resting = Resting(host, o);
             var all = new FrameStats("headless", o.frames * o.rounds);
             all.Record(o.frames * o.rounds, host.Step);
             Console.WriteLine($"headless farm frame (drawing list built, no window), {objects} objects, {host.drawList.meshCount} meshes in the last frame:");
             Console.WriteLine(all);
+            Console.WriteLine($"resting farm allocations (headless): {resting:F0} bytes/frame over {RestingFrames.Count} frames");
             Console.WriteLine();
         }
         Delete(dataPath);
@@ -118,6 +120,21 @@ static class FarmBench
                 (worst <= SaveBudgetMs ? $"(within the {SaveBudgetMs} ms budget)" : $"(OVER the {SaveBudgetMs} ms budget)"));
         }
         Delete(dataPath);
+    }
+
+    // Four seconds, the farmer standing: the first frames' one-off work is done. The tunes are made
+    // when first played, and the second plays only after the first has ended, so both are made first.
+    static double Resting(GameHost host, BenchOptions o)
+    {
+        foreach (var tune in new[] { FarmSounds.MorningMusic, FarmSounds.EveningMusic })
+            _ = Resources.TryLoad<AudioClip>(tune)?.samples;
+        var all = RestingFrames.BytesPerFrame(host, Math.Max(o.warmup, 240), "farm");
+        // The creatures allocate a path each time they choose where to walk; without them the rest is measured alone.
+        var creatures = SceneObject.FindObjectsOfType<Character>().Where(c => c.sceneObject.activeSelf).ToList();
+        foreach (var c in creatures) c.sceneObject.SetActive(false);
+        RestingFrames.BytesPerFrame(host, 60, $"farm without its {creatures.Count} creatures");
+        foreach (var c in creatures) c.sceneObject.SetActive(true);
+        return all;
     }
 
     static int Start(GameHost host)

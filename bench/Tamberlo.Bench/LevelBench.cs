@@ -7,7 +7,6 @@ namespace Tamberlo.Bench;
 static class LevelBench
 {
     const double Budget = 1.3;   // the engine's frame may cost at most this much more than the bare draw
-    const int RestingFrames = 600;
 
     // The level scene always shows its board's 3-D view, so the bare replay draws its meshes too.
     public static void Windowed(BenchOptions o) => Windowed(o, list => new BareBoard(list));
@@ -54,7 +53,7 @@ static class LevelBench
                 $"moves made {9999 - level.scene.currentLimit}");
             Console.WriteLine(bareAll);
             Console.WriteLine(engineAll);
-            Console.WriteLine($"resting level allocations (windowed): {resting:F0} bytes/frame over {RestingFrames} frames");
+            Console.WriteLine($"resting level allocations (windowed): {resting:F0} bytes/frame over {RestingFrames.Count} frames");
             var ratio = engineAll.median / bareAll.median;
             Console.WriteLine($"RATIO cascade/bare: median {ratio:F3}, mean {engineAll.mean / bareAll.mean:F3} " +
                 (ratio <= Budget ? $"(within the {Budget} budget)" : $"(OVER the {Budget} budget)"));
@@ -88,29 +87,13 @@ static class LevelBench
                 $"{host.drawList.meshCount} meshes in the last frame, " +
                 $"moves made {9999 - level.scene.currentLimit}:");
             Console.WriteLine(all);
-            Console.WriteLine($"resting level allocations (headless): {resting:F0} bytes/frame over {RestingFrames} frames");
+            Console.WriteLine($"resting level allocations (headless): {resting:F0} bytes/frame over {RestingFrames.Count} frames");
         }
         Delete(dataPath);
     }
 
-    /// <summary>Bytes allocated per frame by a level at rest (no taps), after a warm-up.</summary>
-    static double Resting(GameHost host, BenchOptions o)
-    {
-        // At least six seconds, so the start popup and the lesson's reminder have closed: the level rests.
-        for (var i = 0; i < Math.Max(o.warmup, 360); i++) host.Step();
-        long total = 0;
-        var allocating = 0;
-        for (var i = 0; i < RestingFrames; i++)
-        {
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            host.Step();
-            var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            total += bytes;
-            if (bytes > 0) allocating++;
-        }
-        Console.WriteLine($"resting level: {allocating} of {RestingFrames} frames allocated, {total} bytes in all");
-        return (double)total / RestingFrames;
-    }
+    // At least six seconds, so the start popup and the lesson's reminder have closed: the level rests.
+    static double Resting(GameHost host, BenchOptions o) => RestingFrames.BytesPerFrame(host, Math.Max(o.warmup, 360), "level");
 
     static string DataPath() => Path.Combine(Path.GetTempPath(), "tamberlo-bench-data-" + Guid.NewGuid().ToString("N"));
 

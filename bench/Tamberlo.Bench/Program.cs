@@ -20,10 +20,12 @@ using RL = Raylib_cs.Raylib;
 //              per creature, detection and search, and allocations
 //   farm-creatures-headless  the headless half of 'farm-creatures'
 //   farm-saves save, load and first frame of worlds with 1,000, 5,000 and 20,000 dropped items on one spot
+//   farm-edges daylight and weather on against off, distance activation with 5,000 against 500 objects, travel time
 //   startup    the executable's first frame against a bare raylib window's, whole processes in pairs
 
 if (args.Length > 0 && args[0] == "startup") return StartupBench.Run(args[1..]);
 if (args.Length > 0 && args[0] == "farm-saves") return SaveScaleBench.Run(args[1..]);
+if (args.Length > 0 && args[0] == "farm-edges") return WorldEdgesBench.Run(args[1..]);
 
 if (args.Length > 0 && args[0] is "scene" or "scene-headless")
 {

@@ -185,14 +185,14 @@ public static class FarmBuildings
         });
     }
 
-    /// <summary>Broken with an axe in hand; part of what it cost comes back.</summary>
-    static void Breakable(SceneObject o, int hp, params string[] loot)
+    /// <summary>Broken with an axe in hand; part of what it cost comes back. <paramref name="reach"/> grows with its size, since a walk ends at its edge.</summary>
+    static void Breakable(SceneObject o, int hp, float reach, params string[] loot)
     {
         o.AddComponent<Destructible>(d =>
         {
             d.hp = hp;
             d.required_item = Group("axe");
-            d.hit_range = 0.6f;
+            d.hit_range = reach;
             d.loots = loot.Select(id => ItemData.Get(id)).OfType<SData>().ToArray();
             d.hp_bar = Resources.TryLoad<Template>(HPBarPath);
             d.hit_sound = Resources.TryLoad<AudioClip>(HitSound);
@@ -216,7 +216,7 @@ public static class FarmBuildings
         Box(o, Light, new(0, 0.65f, 0), new(1f, 0.1f, 0.06f));
         Collider(o, new(1f, 0.9f, 0.16f), 0.45f);
         Built(o, "Fence", "Keeps animals in. Break it with an axe.", BuildableType.Grid, 1f, b => b.build_obstacle_radius = 0.2f);
-        Breakable(o, 12, "wood");
+        Breakable(o, 12, 0.8f, "wood");
         Finish(o);
         return o;
     }
@@ -244,7 +244,7 @@ public static class FarmBuildings
         Box(o, Wood, new(0, 0.04f, 0), new(2.04f, 0.08f, 0.2f));
         Collider(o, new(2f, 2f, 0.2f), 1f);
         Built(o, "Wall", "A plank wall. Break it with an axe.", BuildableType.Grid, 2f, b => b.build_obstacle_radius = 0.2f);
-        Breakable(o, 20, "plank");
+        Breakable(o, 20, 1.1f, "plank");
         Finish(o);
         return o;
     }
@@ -263,7 +263,7 @@ public static class FarmBuildings
             b.build_obstacle_radius = 0.9f;
             b.build_ground_dist = 0.5f;
         });
-        Breakable(o, 16, "plank");
+        Breakable(o, 16, 1.1f, "plank");
         Finish(o);
         return o;
     }
@@ -322,7 +322,7 @@ public static class FarmBuildings
         Box(o, Dark, new(0.9f, 1.1f, 1.2f), new(0.16f, 2.2f, 0.16f));
         Collider(o, new(2.6f, 2.4f, 2.5f), 1.2f);
         Built(o, "Shed", "A small shelter. Break it with an axe.", BuildableType.Default, 1f, b => b.build_obstacle_radius = 1.2f);
-        Breakable(o, 40, "plank", "plank", "wood");
+        Breakable(o, 40, 2f, "plank", "plank", "wood");
         Finish(o);
         return o;
     }

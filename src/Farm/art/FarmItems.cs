@@ -14,7 +14,7 @@ public static class FarmItems
     public const string ItemRoot = "farm/prefabs/items/";
     public const string EquippedRoot = "farm/prefabs/equipped/";
 
-    enum Shape { Ball, Box, Bottle, Log, Tool, Bag, Hat, Coin, Seed, Pick, Spear, Bow, Arrow, Torch, Rope }
+    enum Shape { Ball, Box, Bottle, Log, Tool, Bag, Hat, Coin, Seed, Pick, Spear, Bow, Arrow, Torch, Rope, Plank }
 
     static readonly (string id, Shape shape, string main, string accent, bool equipped)[] Looks =
     [
@@ -29,7 +29,7 @@ public static class FarmItems
         ("bag", Shape.Bag, "#9C6B3D", "#6E4A29", true),
         ("hat", Shape.Hat, "#D9BC62", "#8A6A2A", true),
         ("coin", Shape.Coin, "#F2C230", "#B8871A", false),
-        ("plank", Shape.Box, "#C99A64", "#8A5A32", false),
+        ("plank", Shape.Plank, "#C99A64", "#8A5A32", false),
         ("baked_apple", Shape.Ball, "#9C4A22", "#5E7A2E", false),
         ("pickaxe", Shape.Pick, "#8A5A32", "#9DA3A8", true),
         ("spear", Shape.Spear, "#9C7A4E", "#C8CDD2", true),
@@ -132,6 +132,13 @@ public static class FarmItems
                     c.FillRoundedRect(18, 18, 28, 26, 10, main);
                     c.FillRect(18, 36, 28, 5, accent);
                     break;
+                case Shape.Plank:
+                    // A sawn board seen along its length, its grain drawn in the darker wood.
+                    c.FillPolygon(new Vector2[] { new(6, 40), new(46, 12), new(58, 22), new(18, 50) }, main);
+                    c.Line(new(14, 40), new(48, 17), 2, accent);
+                    c.Line(new(20, 44), new(52, 22), 2, accent);
+                    c.FillPolygon(new Vector2[] { new(6, 40), new(18, 50), new(18, 54), new(6, 44) }, accent);
+                    break;
                 case Shape.Coin:
                     c.FillCircle(32, 32, 22, accent);
                     c.FillCircle(32, 32, 18, main);
@@ -209,6 +216,10 @@ public static class FarmItems
                 Part(root, PrimitiveType.Cylinder, accent, new(0, 0.07f, 0), new(0.33f, 0.03f, 0.33f));
                 break;
             case Shape.Coin: Part(root, PrimitiveType.Cylinder, main, new(0, 0.03f, 0), new(0.26f, 0.02f, 0.26f)); break;
+            case Shape.Plank:
+                Part(root, PrimitiveType.Box, main, new(0, 0.04f, 0), new(0.16f, 0.06f, 0.7f));
+                Part(root, PrimitiveType.Box, accent, new(0, 0.075f, 0), new(0.03f, 0.005f, 0.66f));
+                break;
             case Shape.Pick:
                 Part(root, PrimitiveType.Box, main, new(0, 0.05f, 0), new(0.08f, 0.06f, 0.8f));
                 Part(root, PrimitiveType.Box, accent, new(0, 0.05f, 0.36f), new(0.6f, 0.06f, 0.08f));

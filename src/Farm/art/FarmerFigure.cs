@@ -10,6 +10,8 @@ namespace Agrellon;
 public static class FarmerFigure
 {
     public const float Height = 1.8f;
+    /// <summary>The farthest the figure reaches from its middle line at rest: its collider is this wide.</summary>
+    public const float Radius = 0.35f;
 
     static readonly Dictionary<string, Material> Materials = new();
 
@@ -50,8 +52,8 @@ public static class FarmerFigure
         var model = new SceneObject("Model", root);
         const string skin = "#F1C29A", shirt = "#C8463A", overalls = "#3E62A8", boots = "#5A3B24";
         var body = Pivot("Body", model, Vector3.Zero);
-        Piece("Chest", body, PrimitiveType.Box, shirt, new(0, 1.22f, 0), new(0.56f, 0.42f, 0.32f));
-        Piece("Bib", body, PrimitiveType.Box, overalls, new(0, 0.93f, 0), new(0.54f, 0.3f, 0.3f));
+        Piece("Chest", body, PrimitiveType.Box, shirt, new(0, 1.22f, 0), new(0.5f, 0.42f, 0.32f));
+        Piece("Bib", body, PrimitiveType.Box, overalls, new(0, 0.93f, 0), new(0.48f, 0.3f, 0.3f));
         Piece("Strap", body, PrimitiveType.Box, overalls, new(0, 1.24f, 0.165f), new(0.3f, 0.3f, 0.02f));
         Piece("Head", body, PrimitiveType.Sphere, skin, new(0, 1.62f, 0), new(0.38f));
         Piece("Nose", body, PrimitiveType.Sphere, "#E3A47C", new(0, 1.6f, 0.19f), new(0.08f));
@@ -62,11 +64,12 @@ public static class FarmerFigure
         Attach("AttachHead", body, new(0, 1.77f, 0), EquipSlot.Head, EquipSide.Default);
         Attach("AttachBack", body, new(0, 0.95f, -0.3f), EquipSlot.Backpack, EquipSide.Default);
 
-        foreach (var (side, x) in new[] { ("L", -0.36f), ("R", 0.36f) })
+        // Close to the chest, so the arms stay inside the body's collider and nothing passes through them.
+        foreach (var (side, x) in new[] { ("L", -0.28f), ("R", 0.28f) })
         {
             var arm = Pivot("Arm" + side, body, new(x, 1.4f, 0));
-            Piece("Sleeve", arm, PrimitiveType.Box, shirt, new(0, -0.17f, 0), new(0.15f, 0.34f, 0.17f));
-            Piece("Hand", arm, PrimitiveType.Sphere, skin, new(0, -0.42f, 0), new(0.13f));
+            Piece("Sleeve", arm, PrimitiveType.Box, shirt, new(0, -0.17f, 0), new(0.12f, 0.34f, 0.16f));
+            Piece("Hand", arm, PrimitiveType.Sphere, skin, new(0, -0.42f, 0), new(0.12f));
             // Held things point forward and up out of the fist.
             var hold = Attach("AttachHand", arm, new(0, -0.44f, 0.05f), EquipSlot.Hand, side == "L" ? EquipSide.Left : EquipSide.Right);
             hold.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -1.1f);

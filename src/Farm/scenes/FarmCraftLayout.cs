@@ -93,6 +93,8 @@ public static class FarmCraftLayout
             costs[i] = cell;
         }
         var button = TextButton(sheet, "CraftButton", new(0.5f, 0), new(0, 16), new(200, 48), "Craft");
+        // Plainly grey while the recipe cannot be made.
+        button.disabledColor = new Color(0.45f, 0.45f, 0.45f, 0.7f);
         sheet.AddComponent<CraftInfoPanel>(p =>
         {
             p.slot = result;

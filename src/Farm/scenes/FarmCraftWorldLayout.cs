@@ -85,7 +85,8 @@ public static class FarmCraftWorldLayout
         select.destruct = root.AddComponent<Destructible>(d =>
         {
             d.hp = ore ? 30 : 20;
-            d.hit_range = 0.5f + size * 0.5f;
+            // Reached from where the walk ends, a body's width from its stone.
+            d.hit_range = 0.9f + size;
             d.required_item = Group("pickaxe");
             d.loots = loot.OfType<SData>().ToArray();
             d.hp_bar = Resources.TryLoad<Template>(FarmBuildings.HPBarPath);
@@ -119,10 +120,11 @@ public static class FarmCraftWorldLayout
         var wood = ItemData.Get("wood");
         select.destruct = root.AddComponent<Destructible>(d =>
         {
-            d.hp = 60;
+            // Sturdy, so a quiver or two of practice does not knock it down.
+            d.hp = 300;
             d.hp_regen = 1f;
             d.attack_melee_only = false;
-            d.hit_range = 0.6f;
+            d.hit_range = 1f;
             d.attack_center = centre;
             d.loots = wood is null ? [] : [wood, wood];
             d.hp_bar = Resources.TryLoad<Template>(FarmBuildings.HPBarPath);

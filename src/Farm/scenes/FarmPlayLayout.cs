@@ -9,7 +9,8 @@ namespace Agrellon;
 /// </summary>
 public static class FarmPlayLayout
 {
-    public static readonly Vector3 PlayerStart = new(-6, 0, 0);
+    // In the open in front of the yard, with the fire pit, the bedroll and the sign a few steps off.
+    public static readonly Vector3 PlayerStart = new(-5.5f, 0, 1.5f);
     public static readonly Vector3 DoorPosition = new(-12, 0, 3);
     public static readonly Vector3 ChestPosition = new(-9, 0, 6);
     public static readonly Vector3 SignPosition = new(-3, 0, 0.5f);
@@ -48,7 +49,7 @@ public static class FarmPlayLayout
         FarmerFigure.Build(o);
         o.AddComponent<PlayerControls>(c => c.player_id = player_id);
         o.AddComponent<PlayerControlsGamepad>(g => g.player_id = player_id);
-        o.AddComponent<CapsuleCollider3D>(c => { c.radius = 0.35f; c.height = FarmerFigure.Height; c.center = new Vector3(0, FarmerFigure.Height / 2, 0); });
+        o.AddComponent<CapsuleCollider3D>(c => { c.radius = FarmerFigure.Radius; c.height = FarmerFigure.Height; c.center = new Vector3(0, FarmerFigure.Height / 2, 0); });
         o.AddComponent<CharacterMover3D>();
         o.AddComponent<PlayerCharacterAnim>();
         o.AddComponent<PlayerCharacter>(p => { p.player_id = player_id; p.use_navmesh = true; });
@@ -112,6 +113,7 @@ public static class FarmPlayLayout
         leaf.AddComponent<BoxCollider3D>(b => b.size = new Vector3(1.2f, 2.1f, 0.1f));
         leaf.AddComponent<Rigidbody3D>();
         root.AddComponent<BoxCollider3D>(b => { b.size = new Vector3(0.2f, 2.3f, 0.2f); b.center = new Vector3(-0.7f, 1.15f, 0); });
+        root.AddComponent<UniqueID>(u => u.unique_id = "yard_door");
         Usable(root, 2.2f, "Door", "Use it to open or close.");
         root.AddComponent<SwingDoor>(d => d.hinge = hinge.transform);
         return root;

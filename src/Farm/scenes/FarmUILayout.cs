@@ -127,17 +127,18 @@ public static class FarmUILayout
 
     static void BuildBars(SceneObject root)
     {
-        const float barHeight = 22f;
-        var box = Element("Attributes", root, new(0, 1), new(20, -122), new(250, Bars.Length * (barHeight + 6) + 10), new(0, 1));
+        // Compact, so the corner of the world behind it (the field, the pond) stays in sight.
+        const float barHeight = 16f, rowGap = 3f, width = 190f, barWidth = 100f;
+        var box = Element("Attributes", root, new(0, 1), new(20, -120), new(width, Bars.Length * (barHeight + rowGap) + 10), new(0, 1));
         box.AddComponent<Image>(i => { i.sprite = FarmPanelArt.Panel; i.color = Back; i.raycastTarget = false; });
         for (var i = 0; i < Bars.Length; i++)
         {
             var (type, title, hex) = Bars[i];
-            var row = Element(title, box, new(0, 1), new(10, -8 - i * (barHeight + 6)), new(230, barHeight), new(0, 1));
-            Label(row, "Title", new(0, 0.5f), new(48, 0), new(96, barHeight), 17, TextAnchor.MiddleLeft, title);
-            var back = Element("Back", row, new(1, 0.5f), Vector2.Zero, new(130, barHeight - 6), new(1, 0.5f));
+            var row = Element(title, box, new(0, 1), new(8, -6 - i * (barHeight + rowGap)), new(width - 16, barHeight), new(0, 1));
+            Label(row, "Title", new(0, 0.5f), new(38, 0), new(76, barHeight), 14, TextAnchor.MiddleLeft, title);
+            var back = Element("Back", row, new(1, 0.5f), Vector2.Zero, new(barWidth, barHeight - 4), new(1, 0.5f));
             back.AddComponent<Image>(im => { im.sprite = FarmPanelArt.Bar; im.color = new Color(0, 0, 0, 0.45f); im.raycastTarget = false; });
-            var fillObj = Element("Fill", back, new(0.5f, 0.5f), Vector2.Zero, new(130, barHeight - 6));
+            var fillObj = Element("Fill", back, new(0.5f, 0.5f), Vector2.Zero, new(barWidth, barHeight - 4));
             var fill = fillObj.AddComponent<Image>(im =>
             {
                 im.sprite = FarmPanelArt.Bar;
@@ -145,7 +146,7 @@ public static class FarmUILayout
                 im.type = ImageType.Filled;
                 im.raycastTarget = false;
             });
-            var value = Label(back, "Value", new(0.5f, 0.5f), Vector2.Zero, new(130, barHeight), 15, TextAnchor.MiddleCenter);
+            var value = Label(back, "Value", new(0.5f, 0.5f), Vector2.Zero, new(barWidth, barHeight), 13, TextAnchor.MiddleCenter);
             row.AddComponent<ProgressBar>(b => { b.bar_fill = fill; b.bar_text = value; });
             row.AddComponent<AttributeBar>(b => b.attribute = type);
         }

@@ -127,42 +127,17 @@ public sealed class NavGrid
             ez = Math.Clamp(ez, 0, depth - 1);
         }
 
-        lock (_search)
-        {
-            return Search(from, to, path, sx, sz, ex, ez, goalWalkable);
-        }
-    }
-
-    /// <summary>
-    /// The search's working arrays are kept between queries (creatures ask for paths several times
-    /// a second); a cell's cost counts only when stamped in the current query, so nothing is cleared.
-    /// </summary>
-    sealed class SearchState
-    {
-        public float[] cost = [];
-        public int[] came = [];
-        public int[] seen = [];
-        public int[] done = [];
-        public int query;
-        public readonly PriorityQueue<int, float> open = new();
-        public readonly List<int> cells = new();
-    }
-
-    readonly SearchState _search = new();
-
-    bool Search(Vector3 from, Vector3 to, NavPath path, int sx, int sz, int ex, int ez, bool goalWalkable)
-    {
         var n = width * depth;
-        var s = _search;
-        if (s.cost.Length != n) (s.cost, s.came, s.seen, s.done, s.query) = (new float[n], new int[n], new int[n], new int[n], 0);
-        var query = ++s.query;
-        var (cost, came, seen, done, open) = (s.cost, s.came, s.seen, s.done, s.open);
+        // The search's tables are kept between searches (creatures ask for paths all the time), so
+        // a search allocates only its result; searches on one grid run one at a time.
+        if (_cost.Length != n) (_cost, _came, _closed) = (new float[n], new int[n], new bool[n]);
+        var (cost, came, closed, open) = (_cost, _came, _closed, _open);
+        Array.Fill(cost, float.PositiveInfinity);
+        Array.Clear(closed);
         open.Clear();
-        float Cost(int i) => seen[i] == query ? cost[i] : float.PositiveInfinity;
         var start = sz * width + sx;
         var goal = ez * width + ex;
         cost[start] = 0;
-        seen[start] = query;
         came[start] = -1;
         open.Enqueue(start, H(sx, sz, ex, ez));
         var best = start;
@@ -170,8 +145,8 @@ public sealed class NavGrid
         var reached = false;
         while (open.TryDequeue(out var cur, out _))
         {
-            if (done[cur] == query) continue;
-            done[cur] = query;
+            if (closed[cur]) continue;
+            closed[cur] = true;
             var cx = cur % width;
             var cz = cur / width;
             var h = H(cx, cz, ex, ez);
@@ -185,9 +160,8 @@ public sealed class NavGrid
                 if (dx != 0 && dz != 0 && (!IsWalkable(cx + dx, cz) || !IsWalkable(cx, cz + dz))) continue;
                 var ni = nz * width + nx;
                 var c = cost[cur] + step;
-                if (c >= Cost(ni)) continue;
+                if (c >= cost[ni]) continue;
                 cost[ni] = c;
-                seen[ni] = query;
                 came[ni] = cur;
                 open.Enqueue(ni, c + H(nx, nz, ex, ez));
             }
@@ -195,7 +169,7 @@ public sealed class NavGrid
 
         var complete = reached && goalWalkable;
         var last = reached ? goal : best;
-        var cells = s.cells;
+        var cells = _cells;
         cells.Clear();
         for (var c = last; c >= 0; c = came[c]) cells.Add(c);
         cells.Reverse();
@@ -217,6 +191,12 @@ public sealed class NavGrid
         path.status = complete ? NavPathStatus.Complete : NavPathStatus.Partial;
         return true;
     }
+
+    float[] _cost = [];
+    int[] _came = [];
+    bool[] _closed = [];
+    readonly PriorityQueue<int, float> _open = new();
+    readonly List<int> _cells = new();
 
     Vector3 Point(int cell)
     {

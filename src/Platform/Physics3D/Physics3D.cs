@@ -22,6 +22,10 @@ public static class Physics3D
         float maxDistance = float.PositiveInfinity, int layerMask = AllLayers) =>
         World.RaycastAll(origin, direction, maxDistance, layerMask);
 
+    /// <summary>Every collider the ray meets, nearest first, once each, into <paramref name="hits"/> (cleared first).</summary>
+    public static void RaycastAll(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, List<RaycastHit3D> hits) =>
+        World.RaycastAll(origin, direction, maxDistance, layerMask, hits);
+
     public static List<Collider3D> OverlapBox(Vector3 center, Vector3 halfExtents, Quaternion rotation, int layerMask = AllLayers) =>
         World.OverlapBox(center, halfExtents, rotation, layerMask);
 

@@ -331,20 +331,20 @@ internal sealed class PhysicsWorld3D
         return Cast(origin, unit, maxDistance, layerMask, out hit) || Cast(origin + Nudge, unit, maxDistance, layerMask, out hit);
     }
 
+    // One filter kept for every cast, reading the cast's mask from a field: a filter made per cast
+    // allocated on each of the many rays a frame casts. Casts run one at a time.
     int _castMask;
-    DynamicTree.RayCastFilterPre? _acceptsCastMask;
+    DynamicTree.RayCastFilterPre? _castFilter;
 
     bool Cast(Vector3 origin, Vector3 unit, float maxDistance, int layerMask, out RaycastHit3D hit)
     {
         hit = default;
         var dir = J(unit);
-        // One filter for every cast, reading the mask of the cast under way: a filter made per cast
-        // was an allocation for each ray, and creatures cast several every physics step.
         _castMask = layerMask;
-        _acceptsCastMask ??= p => Accepts(p, _castMask);
+        _castFilter ??= p => Accepts(p, _castMask);
         var found = float.IsPositiveInfinity(maxDistance)
-            ? _world.DynamicTree.RayCast(J(origin), dir, _acceptsCastMask, null, out var proxy, out var normal, out var lambda)
-            : _world.DynamicTree.RayCast(J(origin), dir, maxDistance, _acceptsCastMask, null, out proxy, out normal, out lambda);
+            ? _world.DynamicTree.RayCast(J(origin), dir, _castFilter, null, out var proxy, out var normal, out var lambda)
+            : _world.DynamicTree.RayCast(J(origin), dir, maxDistance, _castFilter, null, out proxy, out normal, out lambda);
         if (!found || proxy is not RigidBodyShape shape) return false;
         hit = new RaycastHit3D(origin + unit * lambda, V(normal), lambda, (Collider3D)shape.RigidBody.Tag!);
         return true;
@@ -352,36 +352,55 @@ internal sealed class PhysicsWorld3D
 
     public RaycastHit3D[] RaycastAll(Vector3 origin, Vector3 direction, float maxDistance, int layerMask)
     {
+        RaycastAll(origin, direction, maxDistance, layerMask, _hits);
+        return _hits.ToArray();
+    }
+
+    /// <summary>Fills <paramref name="hits"/> with every collider the ray meets, nearest first, once each.</summary>
+    public void RaycastAll(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, List<RaycastHit3D> hits)
+    {
+        hits.Clear();
         var len = direction.Length();
-        if (len < 1e-8f || !(maxDistance > 0) || float.IsNaN(len)) return [];
+        if (len < 1e-8f || !(maxDistance > 0) || float.IsNaN(len)) return;
         SyncAll();
         var unit = direction / len;
-        _hits.Clear();
-        CastAll(origin, unit, maxDistance, layerMask);
-        CastAll(origin + Nudge, unit, maxDistance, layerMask);
-        var result = _hits.ToArray();
-        Array.Sort(result, (a, b) => a.distance.CompareTo(b.distance));
-        return result;
+        _allHits = hits;
+        try
+        {
+            CastAll(origin, unit, maxDistance, layerMask);
+            CastAll(origin + Nudge, unit, maxDistance, layerMask);
+        }
+        finally { _allHits = null; }
+        hits.Sort(static (a, b) => a.distance.CompareTo(b.distance));
     }
+
+    // The cast of every hit, like the nearest-hit cast, keeps one pair of filters that read the
+    // cast's ray from fields, so casting allocates nothing.
+    List<RaycastHit3D>? _allHits;
+    Vector3 _allOrigin, _allUnit;
+    DynamicTree.RayCastFilterPost? _collect;
 
     void CastAll(Vector3 origin, Vector3 unit, float maxDistance, int layerMask)
     {
-        DynamicTree.RayCastFilterPost collect = r =>
+        (_allOrigin, _allUnit, _castMask) = (origin, unit, layerMask);
+        _castFilter ??= p => Accepts(p, _castMask);
+        _collect ??= r =>
         {
             // Every hit is noted and refused, so the cast goes on to the next one.
-            if (r.Entity is RigidBodyShape s && s.RigidBody.Tag is Collider3D c)
+            if (r.Entity is RigidBodyShape s && s.RigidBody.Tag is Collider3D c && _allHits is { } hits)
             {
-                var existing = _hits.FindIndex(h => h.collider == c);
-                if (existing < 0) _hits.Add(new RaycastHit3D(origin + unit * r.Lambda, V(r.Normal), r.Lambda, c));
-                else if (r.Lambda < _hits[existing].distance)
-                    _hits[existing] = new RaycastHit3D(origin + unit * r.Lambda, V(r.Normal), r.Lambda, c);
+                var existing = -1;
+                for (var i = 0; i < hits.Count && existing < 0; i++) if (hits[i].collider == c) existing = i;
+                var hit = new RaycastHit3D(_allOrigin + _allUnit * r.Lambda, V(r.Normal), r.Lambda, c);
+                if (existing < 0) hits.Add(hit);
+                else if (r.Lambda < hits[existing].distance) hits[existing] = hit;
             }
             return false;
         };
         if (float.IsPositiveInfinity(maxDistance))
-            _world.DynamicTree.RayCast(J(origin), J(unit), p => Accepts(p, layerMask), collect, out _, out _, out _);
+            _world.DynamicTree.RayCast(J(origin), J(unit), _castFilter, _collect, out _, out _, out _);
         else
-            _world.DynamicTree.RayCast(J(origin), J(unit), maxDistance, p => Accepts(p, layerMask), collect, out _, out _, out _);
+            _world.DynamicTree.RayCast(J(origin), J(unit), maxDistance, _castFilter, _collect, out _, out _, out _);
     }
 
     public List<Collider3D> OverlapBox(Vector3 center, Vector3 halfExtents, Quaternion rotation, int layerMask) =>

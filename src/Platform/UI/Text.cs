@@ -85,26 +85,39 @@ public sealed class Text : Graphic
     void Wrap(ITextMeasurer measurer, float width, float size)
     {
         _lines.Clear();
-        foreach (var paragraph in _text.Split('\n'))
+        // Paragraphs are taken out by hand rather than split: a one-line text (a counter, a
+        // clock) that changes every few seconds is then laid out without allocating.
+        for (var start = 0; ;)
         {
-            if (!wrap || width <= 0)
-            {
-                _lines.Add((paragraph, measurer.Measure(paragraph, size)));
-                continue;
-            }
-            var words = paragraph.Split(' ');
-            var current = "";
-            foreach (var word in words)
-            {
-                var candidate = current.Length == 0 ? word : current + " " + word;
-                if (current.Length > 0 && measurer.Measure(candidate, size) > width)
-                {
-                    _lines.Add((current, measurer.Measure(current, size)));
-                    current = word;
-                }
-                else current = candidate;
-            }
-            _lines.Add((current, measurer.Measure(current, size)));
+            var end = _text.IndexOf('\n', start);
+            var paragraph = end < 0 ? (start == 0 ? _text : _text[start..]) : _text[start..end];
+            WrapParagraph(measurer, paragraph, width, size);
+            if (end < 0) break;
+            start = end + 1;
         }
+    }
+
+    void WrapParagraph(ITextMeasurer measurer, string paragraph, float width, float size)
+    {
+        var whole = measurer.Measure(paragraph, size);
+        // A paragraph that fits, or a single word, is one line as it is.
+        if (!wrap || width <= 0 || whole <= width || !paragraph.Contains(' '))
+        {
+            _lines.Add((paragraph, whole));
+            return;
+        }
+        var words = paragraph.Split(' ');
+        var current = "";
+        foreach (var word in words)
+        {
+            var candidate = current.Length == 0 ? word : current + " " + word;
+            if (current.Length > 0 && measurer.Measure(candidate, size) > width)
+            {
+                _lines.Add((current, measurer.Measure(current, size)));
+                current = word;
+            }
+            else current = candidate;
+        }
+        _lines.Add((current, measurer.Measure(current, size)));
     }
 }

@@ -63,7 +63,9 @@ public static class BoardSprites
     {
         c.FillRoundedRect(0, 0, 64, 24, 12, new Color(0.35f, 0.22f, 0.12f));
         c.FillRoundedRect(2, 2, 60, 20, 10, new Color(0.2f, 0.12f, 0.06f));
-    }, border: new Vector4(12, 12, 12, 12));
+    // Borders that leave a middle band: with none (12 + 12 of 24 rows) a bar taller than the
+    // picture stretched an empty band into a pale line through its text.
+    }, border: new Vector4(12, 10, 12, 10));
 
     public static Sprite BarFill(string hex) => SpriteRecipes.Get("ui/bar-fill-" + hex, 64, 20, c =>
     {

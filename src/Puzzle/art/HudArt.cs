@@ -17,7 +17,7 @@ public static class HudArt
 
     /// <summary>The empty groove of a gauge, nine-sliced.</summary>
     public static Sprite BarBack => SpriteRecipes.Get("hud/bar-back", 48, 24, c =>
-        c.FillRoundedRect(0, 0, 48, 24, 12, Color.FromHex("#141A33")), border: new Vector4(12, 12, 12, 12));
+        c.FillRoundedRect(0, 0, 48, 24, 12, Color.FromHex("#141A33")), border: new Vector4(12, 10, 12, 10));
 
     /// <summary>The filling of a gauge; drawn as a filled image, so it is not sliced.</summary>
     public static Sprite BarFill => SpriteRecipes.Get("hud/bar-fill", 128, 24, c =>

@@ -48,22 +48,22 @@ public static class ShopArt
     {
         var edge = lit ? Color.FromHex("#8D0801") : Color.FromHex("#6C757D");
         var face = lit ? Color.FromHex("#E63946") : Color.FromHex("#ADB5BD");
-        DrawHeart(c, 32, 29, 1f, edge);
-        DrawHeart(c, 32, 30.5f, 0.84f, face);
-        c.FillCircle(22, 42, 5, Color.white.WithAlpha(lit ? 0.7f : 0.35f));
+        DrawHeart(c, 32, 30, 1f, edge);
+        DrawHeart(c, 32, 30, 0.84f, face);
+        c.FillCircle(22, 22, 5, Color.white.WithAlpha(lit ? 0.7f : 0.35f));
     });
 
-    // Two lobes over a point, y up from the bottom.
+    // Two lobes over a point; the canvas's y runs down, so the lobes are above the centre and the point below.
     static void DrawHeart(PixelCanvas c, float cx, float cy, float scale, Color colour)
     {
         var r = 14f * scale;
-        c.FillCircle(cx - r * 0.95f, cy + r * 0.7f, r, colour);
-        c.FillCircle(cx + r * 0.95f, cy + r * 0.7f, r, colour);
+        c.FillCircle(cx - r * 0.95f, cy - r * 0.7f, r, colour);
+        c.FillCircle(cx + r * 0.95f, cy - r * 0.7f, r, colour);
         c.FillPolygon(new System.Numerics.Vector2[]
         {
-            new(cx - r * 1.9f, cy + r * 0.45f),
-            new(cx + r * 1.9f, cy + r * 0.45f),
-            new(cx, cy - r * 1.75f),
+            new(cx - r * 1.9f, cy - r * 0.45f),
+            new(cx + r * 1.9f, cy - r * 0.45f),
+            new(cx, cy + r * 1.75f),
         }, colour);
     }
 }

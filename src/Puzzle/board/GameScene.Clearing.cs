@@ -142,7 +142,7 @@ public partial class GameScene
     public void UpdateScore(int score)
     {
         gameState.score += score;
-        SetText(gameUi?.scoreText, gameState.score.ToString(CultureInfo.InvariantCulture));
+        SetText(gameUi?.scoreText, Figures.Grouped(gameState.score));
     }
 
     /// <summary>Books a move: one off the limit of a moves level, then the pet gauge and the goal panel.</summary>

@@ -147,7 +147,7 @@ public partial class GameScene
         {
             SetText(ui.numStageText, "Stage " + level.id.ToString(CultureInfo.InvariantCulture));
             SetText(ui.limitText, "");
-            SetText(ui.scoreText, gameState.score.ToString(CultureInfo.InvariantCulture));
+            SetText(ui.scoreText, Figures.Grouped(gameState.score));
             ui.progressBar?.Fill(1, 2, 3);
             ui.goalProgressBar1?.Fill(1);
             ui.goalProgressBar2?.Fill(1);

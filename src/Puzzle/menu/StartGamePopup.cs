@@ -80,7 +80,7 @@ public class StartGamePopup : Popup
         if (score is not null)
         {
             goalText?.sceneObject.SetActive(false);
-            if (scoreGoalAmountText is not null) scoreGoalAmountText.text = score.score.ToString(CultureInfo.InvariantCulture);
+            if (scoreGoalAmountText is not null) scoreGoalAmountText.text = Figures.Grouped(score.score);
         }
         else
         {

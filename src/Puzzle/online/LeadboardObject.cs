@@ -46,7 +46,7 @@ public sealed class LeadboardObject : Component
         if (icon is not null) icon.sprite = friend.picture;
         if (place is not null) place.text = row.position.ToString(CultureInfo.InvariantCulture);
         if (playerName is not null) playerName.text = row.Name;
-        if (score is not null) score.text = row.score.ToString(CultureInfo.InvariantCulture);
+        if (score is not null) score.text = Figures.Grouped(row.score);
 
         if (NetworkManager.THIS?.IsYou(row.userID) == true)
         {

@@ -83,7 +83,13 @@ public class PetCardRewardPopup : Popup
             ShowExp(i);
             yield return Wait.Seconds(d_time);
         }
-        if (amountPetCards + petExp >= petExpMax) UpgradeButton?.SetActive(true);
+        if (amountPetCards + petExp >= petExpMax)
+        {
+            // The button says what the level costs: it takes the pet coins at once.
+            if (UpgradeButton?.transform.Find("Price")?.sceneObject.GetComponent<Text>() is { } price)
+                price.text = Figures.Grouped(PetTable.UpgradePrice(petLevel));
+            UpgradeButton?.SetActive(true);
+        }
         var total = Prefs.GetInt(PetKeys.Exp(indexPet)) + amountPetCards;
         Prefs.SetInt(PetKeys.Exp(indexPet), total);
         Prefs.Save();
@@ -134,7 +140,7 @@ public class PetCardRewardPopup : Popup
 
     void ShowExp(int counted)
     {
-        SetText(petExpMenu, N(petExp + counted) + "/" + N(petExpMax));
+        SetText(petExpMenu, Figures.Grouped(petExp + counted) + "/" + Figures.Grouped(petExpMax));
         if (petExpProgressMenu is not null) petExpProgressMenu.fillAmount = petExpMax == 0 ? 0 : Math.Clamp((float)(petExp + counted) / petExpMax, 0, 1);
     }
 

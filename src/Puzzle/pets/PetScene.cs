@@ -438,7 +438,7 @@ public partial class PetScene
         if (text is not null) text.text = value;
     }
 
-    static string Number(int n) => n.ToString(CultureInfo.InvariantCulture);
+    static string Number(int n) => Figures.Grouped(n);
 
     public void ButtonOnFlickdeck() => flickdeck?.sceneObject.SetActive(true);
 

@@ -124,23 +124,26 @@ public static class LevelPopupTemplates
         // times their size, since the preview grows them to a fifth.
         Label(root, "RewardsHeadline", T("win_rewards", "Your rewards"), 22, new Vector2(0, 0.228f), new Vector2(1, 0.252f), margin: 60);
         Sprite[] previews = [ShopArt.CoinPile(2), MenuArt.Coin(pet: true), PieceArt.Block(1), PieceArt.Block(2), PieceArt.Block(3), PieceArt.Block(4)];
+        var amounts = new Text[6];
         for (var k = 0; k < 6; k++)
         {
-            var icon = Picture(root, "RewardItem" + k, previews[k], bottom, new Vector2(-175 + 70 * k, 160), new Vector2(300, 300));
+            var icon = Picture(root, "RewardItem" + k, previews[k], bottom, new Vector2(-175 + 70 * k, 168), new Vector2(300, 300));
             popup.RewardItemTr[k] = icon.transform;
+            // What the slot may pay, under its icon and grown with it (drawn at five times its size too).
+            amounts[k] = Words(icon.sceneObject, "Amount", "", 80, Centre, new Vector2(0, -190), new Vector2(360, 90), Ink);
         }
-        var doubled = Picture(root, "MultipleValue", BoardSprites.Badge("#E63946"), bottom, new Vector2(200, 196), new Vector2(56, 56));
+        var doubled = Picture(root, "MultipleValue", BoardSprites.Badge("#E63946"), bottom, new Vector2(200, 200), new Vector2(56, 56));
         Words(doubled.sceneObject, "Text", "x2", 30, Centre, Vector2.Zero, new Vector2(56, 40), Color.white);
         popup.multipleValueTr = doubled.transform;
 
         var prefab = new Template("WinRewardDeal", WinRewardDeal);
         popup.popupPrefab = prefab;
-        popup.Button_Next_Sigle = Button(root, "Button_Next_Sigle", BoardSprites.Button("#52B788"), bottom, new Vector2(-95, 98), new Vector2(170, 60),
+        popup.Button_Next_Sigle = Button(root, "Button_Next_Sigle", BoardSprites.Button("#52B788"), bottom, new Vector2(-95, 94), new Vector2(170, 52),
             caption: T("win_collect", "Collect"), onClick: popup.OpenPopup).sceneObject;
-        popup.Button_Reward_AD_Next = AdButton(root, "Button_Reward_AD_Next", BoardSprites.Button("#9B5DE5"), bottom, new Vector2(95, 98), new Vector2(170, 60),
+        popup.Button_Reward_AD_Next = AdButton(root, "Button_Reward_AD_Next", BoardSprites.Button("#9B5DE5"), bottom, new Vector2(95, 94), new Vector2(170, 52),
             T("win_double", "Double"), onClick: popup.ShowRewardAd).sceneObject;
         // The plain way to the reward, standing where Collect was whenever an ad is on offer instead.
-        popup.Button_NextLevelReward = Button(root, "Button_NextLevelReward", BoardSprites.Button("#52B788"), bottom, new Vector2(-95, 98), new Vector2(170, 60),
+        popup.Button_NextLevelReward = Button(root, "Button_NextLevelReward", BoardSprites.Button("#52B788"), bottom, new Vector2(-95, 94), new Vector2(170, 52),
             caption: T("win_collect", "Collect"), onClick: popup.OpenPopup).sceneObject;
         popup.Button_NextLevelReward.SetActive(false);
         root.AddComponent<PlainRewardButton>(b => b.popup = popup);
@@ -156,6 +159,8 @@ public static class LevelPopupTemplates
 
         popup.onOpen.AddListener(() =>
         {
+            var ranges = WinRewardPopup.AmountRanges(Prefs.GetInt("next_level"));
+            for (var k = 0; k < 6; k++) amounts[k].text = ranges[k];
             popup.StartRoutine(popup.ShowRewardTime());
             popup.StartRoutine(popup.Update_ShowADNextButton());
         });
@@ -173,13 +178,13 @@ public static class LevelPopupTemplates
         var deal = root.AddComponent<WinRewardPopup>();
         var card = Box(root, "Card", Centre, Vector2.Zero, new Vector2(476, 640));
         Picture(card, PuzzleSprites.PopupPanel);
-        deal.titleTxt = Words(card, "Title", "Clear Reward !", 40, new Vector2(0.5f, 1), new Vector2(0, -50), new Vector2(400, 56), Ink);
+        deal.titleTxt = Words(card, "Title", WinRewardPopup.DealTitle, 40, new Vector2(0.5f, 1), new Vector2(0, -50), new Vector2(400, 56), Ink);
 
         deal.chestBox = Picture(card, "Chest", ShopArt.CoinPile(5), Centre, new Vector2(0, -170), new Vector2(150, 150)).sceneObject;
         deal.StartRewardItmes = Box(card, "Start", Centre, new Vector2(0, -170), new Vector2(10, 10)).transform;
         deal.MiddleRewardItmes = Box(card, "Middle", Centre, new Vector2(0, 40), new Vector2(10, 10)).transform;
         Sprite[] faces = [ShopArt.CoinPile(2), MenuArt.Coin(pet: true), PieceArt.Block(1), PieceArt.Block(2), PieceArt.Block(3), PieceArt.Block(4)];
-        string[] names = ["Coins", "Pet coins", "Pet cards", "Pet cards", "Pet cards", "Pet cards"];
+        var names = Enumerable.Range(0, 6).Select(WinRewardPopup.SlotName).ToArray();
         for (var k = 0; k < 6; k++)
         {
             var column = k % 3;
@@ -187,12 +192,15 @@ public static class LevelPopupTemplates
             var end = new Vector2(-140 + 140 * column, 150 - 180 * row);
             deal.EndRewardItemTr[k] = Box(card, "End" + k, Centre, end, new Vector2(10, 10)).transform;
             // Drawn at about three times their shown size: the flight ends at a third.
+            // A card of its own: the name on top, the picture under it, the amount and bonus below.
             var slot = Box(card, "RewardItem" + k, Centre, end, new Vector2(360, 460));
-            Picture(slot, "Back", BoardSprites.Plain, Centre, Vector2.Zero, new Vector2(360, 460), new Color(1f, 1f, 1f, 0.9f));
-            deal.imageRewardItem[k] = Picture(slot, "Picture", faces[k], Centre, new Vector2(0, 70), new Vector2(240, 240));
-            deal.multipleRewardItem[k] = Words(slot, "Caption", names[k], 56, Centre, new Vector2(0, 180), new Vector2(340, 70), Ink);
-            deal.numberRewardItem[k] = Words(slot, "Number", "0", 84, Centre, new Vector2(-40, -130), new Vector2(200, 100), Ink);
-            deal.bonousRewardItem[k] = Words(slot, "Bonus", "+0", 60, Centre, new Vector2(110, -130), new Vector2(140, 90), Color.FromHex("#2D6A4F"));
+            var back = Picture(slot, "Back", MenuArt.Row, Centre, Vector2.Zero, new Vector2(360, 460));
+            back.preserveAspect = false;
+            back.type = ImageType.Sliced;
+            deal.multipleRewardItem[k] = Words(slot, "Caption", names[k], 52, Centre, new Vector2(0, 178), new Vector2(320, 64), Ink);
+            deal.imageRewardItem[k] = Picture(slot, "Picture", faces[k], Centre, new Vector2(0, 30), new Vector2(200, 200));
+            deal.numberRewardItem[k] = Words(slot, "Number", "0", 84, Centre, new Vector2(-40, -140), new Vector2(200, 100), Ink);
+            deal.bonousRewardItem[k] = Words(slot, "Bonus", "+0", 60, Centre, new Vector2(110, -140), new Vector2(140, 90), Color.FromHex("#2D6A4F"));
             deal.RewardItemTr[k] = slot.transform;
         }
         var icon = Picture(card, "MultipleRewardIcon", BoardSprites.Badge("#E63946"), new Vector2(1, 1), new Vector2(-60, -50), new Vector2(70, 70));
@@ -299,6 +307,9 @@ public static class LevelPopupTemplates
     static SceneObject BoosterAward()
     {
         var (root, popup) = Card<BoosterAwardPopup>("BoosterAwardPopup", 432, 170);
+        // High over the board: the payout's "+100" texts rise around the board's middle, under it.
+        var place = root.GetComponent<RectTransform>()!;
+        place.anchorMin = place.anchorMax = new Vector2(0.5f, 0.8f);
         Label(root, "Text", T("popup_booster_award_title", "Bonus boosters!"), 40, new Vector2(0, 0.48f), new Vector2(1, 0.86f), margin: 40);
         var line = Label(root, "Line", T("popup_booster_award_line_moves", "Moves left become points"), 24, new Vector2(0, 0.16f), new Vector2(1, 0.44f), margin: 36);
         popup.onOpen.AddListener(() =>

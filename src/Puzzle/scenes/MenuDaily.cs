@@ -226,10 +226,10 @@ public static partial class MenuSceneBuilder
             panel.panelReward = message;
             message.SetActive(false);
         }
-        var ad = TextButton(section, "RewardedAdButton", "#9D4EDD", Centre, new Vector2(-115, -140), new Vector2(220, 70), T("shop_ad_coins", "Ad: free coins"), () => { }, 22);
+        var ad = AdButton(section, "RewardedAdButton", BoardSprites.Button("#9D4EDD"), Centre, new Vector2(-115, -140), new Vector2(220, 70), T("shop_ad_coins", "Free coins"));
         var gifts = section.AddComponent<GiftBoxRewardBar>(b => b.levelScene = LevelScene.Host);
         TextButton(section, "BuyGiftBox", "#E63946", Centre, new Vector2(115, -140), new Vector2(220, 70),
-            string.Format(CultureInfo.InvariantCulture, T("shop_giftbox", "Gift box: {0}"), GiftBoxPrice), () => gifts.OnBuyGiftBoxShopButtonPressed(GiftBoxPrice), 22);
+            string.Format(CultureInfo.InvariantCulture, T("shop_giftbox", "Gift box: {0} coins"), GiftBoxPrice), () => gifts.OnBuyGiftBoxShopButtonPressed(GiftBoxPrice), 22);
         var adButton = ad.sceneObject.AddComponent<RewardedAdButton>(r => r.levelScene = LevelScene.Host);
         ad.onClick.RemoveAllListeners();
         ad.onClick.AddListener(adButton.ShowRewardedAd);

@@ -34,9 +34,11 @@ public static partial class MenuSceneBuilder
         for (var k = 0; k < GameManager.MissionSlots; k++)
         {
             var row = ListRow(list, "Mission" + k, 10 + h * k, h);
-            var number = (k + 1).ToString(CultureInfo.InvariantCulture);
-            Words(row, "Title", T("menu_mission", "Mission") + " " + number, 30, new Vector2(0, 0.5f), new Vector2(250, 18), new Vector2(260, 40), Ink,
-                TextAnchor.MiddleLeft);
+            // Each mission says what it counts, not just its number.
+            // Clear of the reward on the right: a long task wraps onto a second line.
+            var title = Words(row, "Title", k < MissionRewardMenu.Count ? MissionRewardMenu.TaskText(k) : "", 24, new Vector2(0, 0.5f), new Vector2(230, 18),
+                new Vector2(230, 48), Ink, TextAnchor.MiddleLeft);
+            title.wrap = true;
             var progress = Words(row, "Progress", "", 24, new Vector2(0, 0.5f), new Vector2(250, -22), new Vector2(260, 32), Ink.WithAlpha(0.8f),
                 TextAnchor.MiddleLeft);
             progress.sceneObject.AddComponent<StoredValueText>(v =>

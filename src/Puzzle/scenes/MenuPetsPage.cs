@@ -82,7 +82,9 @@ public static partial class MenuSceneBuilder
         markerText.text = "+";
         marker.SetActive(false);
         scene.ButtonUpgrade[i] = marker;
-        var tryButton = TextButton(tile, "Button_AD_Try_Pet", "#9D4EDD", new Vector2(0.5f, 0.5f), new Vector2(0, 12), new Vector2(80, 30), "Try", () => scene.OnPressTryOnce(i), 18).sceneObject;
+        // Trying a pet for one stage costs an ad: the button shows the ad mark.
+        var tryButton = AdButton(tile, "Button_AD_Try_Pet", BoardSprites.Button("#9D4EDD"), new Vector2(0.5f, 0.5f), new Vector2(0, 12), new Vector2(96, 34),
+            T("pet_try", "Try"), () => scene.OnPressTryOnce(i)).sceneObject;
         tryButton.SetActive(false);
         scene.Button_AD_Try_Pet_Index.Add(tryButton);
     }
@@ -148,6 +150,8 @@ public static partial class MenuSceneBuilder
             onClick: scene.OnPressAdPetCard).sceneObject;
         scene.petAdReward = Picture(adCard, "petAdReward", null, new Vector2(0, 0.5f), new Vector2(22, 0), new Vector2(36, 36));
         scene.petAdRewardsTxt = Words(adCard, "petAdRewardsTxt", "", 18, new Vector2(1, 0.5f), new Vector2(-28, 0), new Vector2(48, 24), Color.white);
+        // The card comes for watching an ad: the ad mark on its corner says so.
+        Picture(adCard, "AdMark", HudArt.AdMark, new Vector2(0, 1), new Vector2(6, -4), new Vector2(30, 25));
         adCard.SetActive(false);
         scene.AD_PetCardReward = adCard;
 

@@ -78,10 +78,11 @@ public static partial class MenuSceneBuilder
         for (var b = 0; b < 4; b++)
         {
             if (p.boosters[b] == 0) continue;
-            var x = (22 + 46 * slot++) * s;
-            Picture(card, "Booster" + b, PieceArt.Booster(b), new Vector2(0, 0), new Vector2(x, 34 * s), new Vector2(34 * s, 34 * s));
-            Words(card, "BoosterCount" + b, "x" + p.boosters[b].ToString(CultureInfo.InvariantCulture), 14 * s, new Vector2(0, 0), new Vector2(x + 10 * s, 12 * s),
-                new Vector2(34 * s, 18 * s), Ink);
+            // Four boosters and their counts fit left of the price button, which stands at the bottom right.
+            var x = (16 + 27 * slot++) * s;
+            Picture(card, "Booster" + b, PieceArt.Booster(b), new Vector2(0, 0), new Vector2(x, 36 * s), new Vector2(26 * s, 26 * s));
+            Words(card, "BoosterCount" + b, "x" + p.boosters[b].ToString(CultureInfo.InvariantCulture), 14 * s, new Vector2(0, 0), new Vector2(x, 13 * s),
+                new Vector2(27 * s, 18 * s), Ink);
         }
         var buy = PopupBuilder.Button(card, "Buy", BoardSprites.Button("#D9622B"), new Vector2(1, 0), new Vector2(-56 * s, 32 * s), new Vector2(96 * s, 46 * s),
             caption: p.priceText);
@@ -150,7 +151,7 @@ public static partial class MenuSceneBuilder
         bar.InfoGiftBoxChance = free.sceneObject;
         var price = MenuSceneBuilder.GiftBoxPrice;
         var bought = TextButton(strip, "BuyGiftBox", "#E63946", Centre, new Vector2(118, -46), new Vector2(220, 60),
-            string.Format(CultureInfo.InvariantCulture, T("shop_giftbox", "Gift box: {0}"), price), () => bar.OnBuyGiftBoxShopButtonPressed(price), 22);
+            string.Format(CultureInfo.InvariantCulture, T("shop_giftbox", "Gift box: {0} coins"), price), () => bar.OnBuyGiftBoxShopButtonPressed(price), 22);
         bar.Effect_BuyGiftBox1 = Flash(bought.sceneObject, new Vector2(240, 100));
 
         // The rescue pack: coins and pet coins, then a gift box, through the gift controls' own handler.

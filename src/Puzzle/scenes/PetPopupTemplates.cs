@@ -31,8 +31,13 @@ public static class PetPopupTemplates
         popup.amountPetCardsTxt = Words(root, "amountPetCardsTxt", "0", 30, new Vector2(0.5f, 0.62f), new Vector2(120, -70), new Vector2(80, 40), Ink);
         popup.petExpProgressMenu = Bar(root, "petExpProgressMenu", new Vector2(0.5f, 0.27f), Vector2.Zero, new Vector2(300, 30), "#52B788");
         popup.petExpMenu = Words(root, "petExpMenu", "", 22, new Vector2(0.5f, 0.27f), Vector2.Zero, new Vector2(280, 26), Color.white);
-        popup.UpgradeButton = Button(root, "UpgradeButton", BoardSprites.Button("#9D4EDD"), new Vector2(0.5f, 0.19f), Vector2.Zero, new Vector2(240, 44),
-            caption: T("pet_card_ready", "Level up!"), onClick: popup.OnUpgradeButtonPressed).sceneObject;
+        // Level up for its price in pet coins, shown on the button.
+        var upgrade = Button(root, "UpgradeButton", BoardSprites.Button("#9D4EDD"), new Vector2(0.5f, 0.19f), Vector2.Zero, new Vector2(260, 48),
+            onClick: popup.OnUpgradeButtonPressed).sceneObject;
+        Words(upgrade, "Caption", T("pet_card_ready", "Level up:"), 22, Centre, new Vector2(-50, 0), new Vector2(120, 30), Color.white, TextAnchor.MiddleRight);
+        Picture(upgrade, "PetCoin", MenuArt.Coin(pet: true), Centre, new Vector2(28, 0), new Vector2(28, 28));
+        Words(upgrade, "Price", "", 22, Centre, new Vector2(80, 0), new Vector2(80, 30), Color.white, TextAnchor.MiddleLeft);
+        popup.UpgradeButton = upgrade;
         popup.CloseButton = Button(root, "CloseButton", BoardSprites.Button("#52B788"), new Vector2(0.5f, 0.075f), Vector2.Zero, new Vector2(200, 60),
             caption: T("pet_card_ok", "OK"), onClick: popup.OnCloseButtonPressed).sceneObject;
         return root;

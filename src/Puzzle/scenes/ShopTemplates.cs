@@ -126,8 +126,12 @@ public static class ShopTemplates
             for (var b = 0; b < 4; b++)
             {
                 if (product.boosters[b] == 0) continue;
-                Picture(offer, "Booster" + b, PieceArt.Booster(b), new Vector2(0, 0), new Vector2(44 + 150 * slot, 46), new Vector2(52, 52));
-                Words(offer, "BoosterAmount" + b, "x" + product.boosters[b] + " " + boosterNames[b], 18, new Vector2(0, 0), new Vector2(128 + 150 * slot, 46), new Vector2(110, 40), Ink);
+                // Two columns of two: four kinds of booster and their whole names fit inside the offer.
+                var (column, line) = (slot % 2, slot / 2);
+                var at = new Vector2(40 + 205 * column, 76 - 46 * line);
+                Picture(offer, "Booster" + b, PieceArt.Booster(b), new Vector2(0, 0), at, new Vector2(42, 42));
+                Words(offer, "BoosterAmount" + b, "x" + product.boosters[b] + " " + boosterNames[b], 18, new Vector2(0, 0), at + new Vector2(100, 0),
+                    new Vector2(150, 36), Ink, TextAnchor.MiddleLeft);
                 slot++;
             }
             var buy = Button(offer, "Buy", BoardSprites.Button("#D9622B"), new Vector2(1, 1), new Vector2(-80, -50), new Vector2(130, 62), caption: product.priceText);

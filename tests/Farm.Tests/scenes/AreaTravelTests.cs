@@ -6,22 +6,12 @@ namespace Tamberlo.Farm.Tests;
 
 public class AreaTravelTests
 {
-    static FarmHost Start(string scene)
-    {
-        var h = new FarmHost();
-        h.input.Resize(1280, 720);
-        FarmGame.Register(h.host);
-        h.host.scenes.LoadNow(scene);
-        h.Frames(5);
-        return h;
-    }
-
     [Theory]
     [InlineData("Village")]
     [InlineData("Forest")]
     public void Every_area_stands_on_its_own_with_the_farmer_on_the_ground(string scene)
     {
-        using var h = Start(scene);
+        using var h = AreaHost.Start(scene);
         h.Advance(2);
         var player = PlayerCharacter.GetFirst()!;
         Assert.InRange(player.GetPosition().Y, -0.2f, 0.5f);
@@ -48,7 +38,7 @@ public class AreaRoundTripTests
         h.Frames(3);
     }
 
-    // The camera looks north (towards -z) with +x on the screen's left: D walks to -x, A to +x.
+    // The camera looks south (towards -z) with +x, east, on the screen's left: D walks to -x, A to +x.
     static Vector3 Direction(Key key) => key switch
     {
         Key.D => -Vector3.UnitX,
@@ -69,11 +59,7 @@ public class AreaRoundTripTests
     [Fact]
     public void The_farmer_walks_to_the_village_and_the_forest_and_back_arriving_at_the_matching_entries()
     {
-        using var h = new FarmHost();
-        h.input.Resize(1280, 720);
-        FarmGame.Register(h.host);
-        h.host.scenes.LoadNow(FarmScene.Name);
-        h.Frames(5);
+        using var h = AreaHost.Start(FarmScene.Name);
         PlayerCharacter.GetFirst()!.InventoryData!.AddItemAt("stone", 0, 3, 0, "stone000001");
         PlayerData.Get()!.SetCustomInt("unsaved_mark", 7);
 
@@ -101,5 +87,35 @@ public class AreaRoundTripTests
         Assert.Equal(7, PlayerData.Get()!.GetCustomInt("unsaved_mark"));
         Assert.False(SaveSystem.DoesFileExist(PlayerData.file_loaded));
         Assert.DoesNotContain(h.host.log.lines, l => l.level >= LogLevel.Warning);
+    }
+
+    [Fact]
+    public void Saved_in_the_village_then_fallen_on_the_farm_the_reload_goes_back_to_the_village()
+    {
+        using var h = AreaHost.Start(FarmScene.Name);
+        void Press(Key k) { h.input.PressKey(k); h.Frames(2); }
+
+        WalkInto(h, SceneObject.Find("ExitToVillage")!.GetComponent<ExitZone>()!, Key.D);
+        PlayerCharacter.GetFirst()!.InventoryData!.AddItemAt("stone", 0, 2, 0, "stone000001");
+        var saved = PlayerCharacter.GetFirst()!.GetPosition();
+        Press(Key.Escape);
+        Press(Key.Down);
+        Press(Key.Enter);
+        Press(Key.Escape);
+        Assert.True(SaveSystem.DoesFileExist(PlayerData.file_loaded));
+
+        WalkInto(h, SceneObject.Find("ExitToFarm")!.GetComponent<ExitZone>()!, Key.A);
+        PlayerCharacter.GetFirst()!.InventoryData!.AddItemAt("stone", 1, 5, 0, "stone000002");
+        PlayerCharacter.GetFirst()!.Kill();
+        Assert.True(h.RunUntil(() => GameOverPanel.Get()!.IsVisible(), 400));
+        h.Frames(2);
+        Press(Key.Enter);
+        Assert.True(h.RunUntil(() => h.host.scenes.activeSceneName == VillageScene.Name, 200));
+        h.Frames(3);
+
+        var player = PlayerCharacter.GetFirst()!;
+        Assert.False(player.IsDead());
+        Assert.Equal(2, player.InventoryData!.CountItem("stone"));
+        Assert.True(Vector3.Distance(saved, player.GetPosition()) < 0.6f);
     }
 }

@@ -95,4 +95,35 @@ public class FarmSceneTests
         }
         finally { HeadlessHost.DeleteFolder(data); }
     }
+
+    [Fact]
+    public void A_door_left_open_is_still_open_after_a_save_and_restart_and_one_shut_stays_shut()
+    {
+        var data = Path.Combine(Path.GetTempPath(), "tamberlo-farm-door-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using (var h = Start(data))
+            {
+                var door = SceneObject.FindObjectOfType<SwingDoor>()!;
+                door.GetComponent<Agrellon.Selectable>()!.onUse!(PlayerCharacter.GetFirst()!);
+                Assert.True(door.is_open);
+                Assert.True(TheGame.Get()!.Save());
+            }
+            using (var again = Start(data))
+            {
+                var door = SceneObject.FindObjectOfType<SwingDoor>()!;
+                Assert.True(door.is_open);
+                again.Frames(1);
+                Assert.True(Quaternion.Dot(door.hinge!.localRotation, Quaternion.CreateFromAxisAngle(Vector3.UnitY, door.open_angle * MathF.PI / 180f)) > 0.999f);
+                door.GetComponent<Agrellon.Selectable>()!.onUse!(PlayerCharacter.GetFirst()!);
+                Assert.True(TheGame.Get()!.Save());
+            }
+            using (var third = Start(data))
+                Assert.False(SceneObject.FindObjectOfType<SwingDoor>()!.is_open);
+        }
+        finally
+        {
+            HeadlessHost.DeleteFolder(data);
+        }
+    }
 }

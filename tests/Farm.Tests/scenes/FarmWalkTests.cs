@@ -69,7 +69,7 @@ public class FarmWalkTests
     {
         using var h = Start();
         var player = PlayerCharacter.GetFirst()!;
-        // From the pond shore over the hills to the screen's left (+x; the north and the east
+        // From the pond shore over the hills to the screen's left (+x; the south and the west
         // edges lead on to the forest and the village), for longer than the way to the rim.
         player.transform.position = FarmPlayLayout.OnGround(new Vector3(17, 0, -22));
         h.Frames(2);
@@ -85,5 +85,31 @@ public class FarmWalkTests
         h.Advance(1);
         Assert.True(Vector3.Distance(stop, player.GetPosition()) < 0.5f, $"not put back: {player.GetPosition()}");
         Assert.True(Vector3.Distance(TheCamera.Get()!.GetTargetPos(), player.GetPosition()) < 3f);
+    }
+
+    [Fact]
+    public void Nothing_of_the_farmer_sticks_out_of_his_collider_so_nothing_passes_through_him()
+    {
+        using var h = Start();
+        var player = PlayerCharacter.GetFirst()!;
+        var radius = player.GetColliderRadius();
+        var model = player.transform.Find("Model")!;
+        foreach (var part in model.sceneObject.GetComponentsInChildren<MeshRenderer>())
+        {
+            var at = player.transform.InverseTransformPoint(part.transform.position);
+            var half = part.transform.lossyScale / 2;
+            var reach = new Vector2(MathF.Abs(at.X) + half.X, MathF.Abs(at.Z) + half.Z).Length();
+            Assert.True(reach <= radius + 0.005f, $"{part.sceneObject.name} reaches {reach} past {radius}");
+        }
+
+        // Into the signpost's face: he stops at it.
+        var sign = SceneObject.FindObjectOfType<SignPost>()!;
+        var front = sign.transform.forward;
+        player.transform.position = FarmPlayLayout.OnGround(sign.transform.position + front * 2.5f);
+        h.Frames(2);
+        player.MoveTo(sign.transform.position - front * 2.5f);
+        h.Advance(3);
+        var ahead = Vector3.Dot(player.GetPosition() - sign.transform.position, front);
+        Assert.True(ahead > radius, $"the sign is {ahead} in front of him, inside his {radius}");
     }
 }

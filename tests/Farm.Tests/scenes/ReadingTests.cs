@@ -9,11 +9,7 @@ public class ReadingTests
     [Fact]
     public void Tapping_the_village_notice_board_and_its_read_entry_shows_the_news()
     {
-        using var h = new FarmHost();
-        h.input.Resize(1280, 720);
-        FarmGame.Register(h.host);
-        h.host.scenes.LoadNow(VillageScene.Name);
-        h.Frames(5);
+        using var h = AreaHost.Start(VillageScene.Name);
         var board = SceneObject.Find("NoticeBoard")!;
         var player = PlayerCharacter.GetFirst()!;
         player.transform.position = board.transform.position + new Vector3(0, 0.05f, -2.5f);

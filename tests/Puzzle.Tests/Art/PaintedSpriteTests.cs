@@ -29,4 +29,25 @@ public class PaintedSpriteTests
         Assert.All(sprites, s => Assert.True(
             SpriteRecipes.PaintAgain(s.name, everyPixel: true).AsSpan().SequenceEqual(s.texture.pixels), s.name));
     }
+
+    /// <summary>Painted pixels in the first half of the rows minus those in the second.</summary>
+    static int FirstHalfWeight(Sprite s)
+    {
+        var t = s.texture;
+        var weight = 0;
+        for (var y = 0; y < t.height; y++)
+        for (var x = 0; x < t.width; x++)
+            if (t.pixels[(y * t.width + x) * 4 + 3] > 128) weight += y < t.height / 2 ? 1 : -1;
+        return weight;
+    }
+
+    [Fact]
+    public void Every_heart_stands_the_same_way_up_as_the_top_bars()
+    {
+        // The lives popup's hearts were drawn point up.
+        var upright = Math.Sign(FirstHalfWeight(MenuArt.Heart));
+        Assert.NotEqual(0, upright);
+        Assert.Equal(upright, Math.Sign(FirstHalfWeight(ShopArt.Heart(true))));
+        Assert.Equal(upright, Math.Sign(FirstHalfWeight(ShopArt.Heart(false))));
+    }
 }

@@ -102,7 +102,7 @@ public sealed class GoalPanelTests
         Assert.Empty(Entries(board));
         Assert.True(ui.scoreGoalHeadline!.activeSelf);
         Assert.False(ui.goalHeadline!.activeSelf);
-        Assert.Equal("2500", ui.scoreGoalAmountText!.text);
+        Assert.Equal("2,500", ui.scoreGoalAmountText!.text);
 
         var store = board.store;
         store.indexGoal1 = 42;

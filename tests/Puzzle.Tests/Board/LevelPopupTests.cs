@@ -197,7 +197,7 @@ public sealed class LevelPopupTests
         Assert.Equal(0, popup.goalGroup!.transform.childCount);
         Assert.False(popup.goalHeadline!.activeSelf);
         Assert.True(popup.scoreGoalHeadline!.activeSelf);
-        Assert.Equal("1800", popup.scoreGoalAmountText!.text);
+        Assert.Equal("1,800", popup.scoreGoalAmountText!.text);
         Assert.Same(popup.girlAvatarSprite, popup.avatarImage!.sprite);
     }
 

@@ -131,12 +131,15 @@ public sealed class WinRewardTests
         board.Advance(3);
         Assert.Equal(2, deal.multipleValue[0]);
         Assert.Equal(0, deal.totalRewardValue[0] % 2);
+        // The slot shows what it pays, doubled, and names it.
+        Assert.Equal(deal.totalRewardValue[0].ToString(), deal.numberRewardItem[0]!.text);
+        Assert.Equal("Coins", deal.multipleRewardItem[0]!.text);
         Assert.True(deal.ButtonNextReward!.activeSelf);
         Assert.Equal(1, Prefs.GetInt("Mission.002.Exp"));
 
         var coins = Prefs.GetInt(CoinsSystem.Key);
         deal.SetMultipleReward();
-        Assert.Equal("AD Reward !!", deal.titleTxt?.text);
+        Assert.Equal(WinRewardPopup.SecondDealTitle, deal.titleTxt?.text);
         board.Advance(3);
         Assert.Equal(1, deal.multipleValue[0]);
         Assert.Equal(coins + deal.totalRewardValue[0], Prefs.GetInt(CoinsSystem.Key));

@@ -209,6 +209,18 @@ public sealed class DailyMetaGameTests
     }
 
     [Theory]
+    [InlineData(0, "Level up pets 3 times")]
+    [InlineData(2, "Watch 10 ads to the end")]
+    [InlineData(4, "Unlock pets or win card bonuses (30)")]
+    [InlineData(6, "Use 10 boosters in stages")]
+    public void Each_mission_says_what_it_counts_and_how_many(int mission, string title)
+    {
+        using var game = MenuGame.Menu();
+        var menu = SceneObject.FindObjectsOfType<MissionRewardMenu>().Single();
+        Assert.Equal(title, menu.MissionItem[mission]!.transform.Find("Title")!.sceneObject.GetComponent<Text>()!.text);
+    }
+
+    [Theory]
     // Mission, the counter it pays into, the amount.
     [InlineData(0, GameMoneySystem.Key, 50)]
     [InlineData(2, GameMoneySystem.Key, 2000)]

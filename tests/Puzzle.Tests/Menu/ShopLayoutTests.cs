@@ -38,4 +38,38 @@ public sealed class ShopLayoutTests
         }
         Assert.Empty(outside);
     }
+
+    static Rect ScreenRect(SceneObject o) => o.GetComponent<RectTransform>()!.GetScreenRect();
+
+    static bool Overlap(Rect a, Rect b) => a.xMin < b.xMax - 0.5f && b.xMin < a.xMax - 0.5f && a.yMin < b.yMax - 0.5f && b.yMin < a.yMax - 0.5f;
+
+    /// <summary>The goods of a pack card that lie under its price button or off the card.</summary>
+    static IEnumerable<string> GoodsUnderThePrice(SceneObject card)
+    {
+        var buy = ScreenRect(card.transform.Find("Buy")!.sceneObject);
+        var own = ScreenRect(card);
+        foreach (var child in card.transform.children)
+        {
+            var o = child.sceneObject;
+            if (!o.name.StartsWith("Booster", StringComparison.Ordinal)) continue;
+            var r = ScreenRect(o);
+            if (Overlap(r, buy)) yield return $"{card.name}/{o.name} under the price";
+            if (r.xMin < own.xMin - 1 || r.xMax > own.xMax + 1 || r.yMin < own.yMin - 1 || r.yMax > own.yMax + 1) yield return $"{card.name}/{o.name} off the card";
+        }
+    }
+
+    [Fact]
+    public void No_packs_goods_lie_under_its_price_button_or_off_its_card()
+    {
+        using var game = MenuGame.Menu();
+        var problems = new List<string>();
+        foreach (var card in game.menu.shopItemPack.Concat(game.menu.shopItemPack_1time))
+            if (card is not null) problems.AddRange(GoodsUnderThePrice(card));
+        Popup? special = null;
+        LevelScene.Host!.OpenPopup<Popup>("Popups/BuySpecialShopPopup", p => special = p);
+        Assert.True(game.host.RunUntil(() => special is not null, 120));
+        game.Advance(1);
+        for (var n = 1; n <= 4; n++) problems.AddRange(GoodsUnderThePrice(special!.transform.Find("SpecialPack" + n)!.sceneObject));
+        Assert.Empty(problems);
+    }
 }

@@ -58,7 +58,7 @@ public sealed class StartPopupTests
         var popup = Open(game);
         Assert.Empty(popup.goalGroup!.GetComponentsInChildren<GoalUiElement>());
         Assert.False(popup.goalText!.sceneObject.activeSelf);
-        Assert.Equal("4500", popup.scoreGoalAmountText!.text);
+        Assert.Equal("4,500", popup.scoreGoalAmountText!.text);
     }
 
     [Theory]

@@ -63,7 +63,7 @@ public class BoardTests(LoopbackServers servers) : IClassFixture<LoopbackServers
         Until(game, () => board.playerIconsList.Count == 3 && board.playerIconsList.All(r => r.icon!.sprite is not null), what: "the filled rows");
 
         var rows = board.playerIconsList;
-        Assert.Equal(["1 Oskar Brenn 2424", "2 Teo Varga 2170", "3 YOU 2100"], rows.Select(r => $"{r.place!.text} {r.playerName!.text} {r.score!.text}"));
+        Assert.Equal(["1 Oskar Brenn 2,424", "2 Teo Varga 2,170", "3 YOU 2,100"], rows.Select(r => $"{r.place!.text} {r.playerName!.text} {r.score!.text}"));
         Assert.Equal(LeadboardObject.YouColor, rows[2].playerName!.color);
         Assert.Equal([-448f, -148f, 152f], rows.Select(r => r.GetComponent<RectTransform>()!.anchoredPosition.X));
         Assert.All(rows, r => Assert.Equal(new Vector2(128, 128), r.icon!.sprite!.sizeInUnits));
@@ -83,8 +83,8 @@ public class BoardTests(LoopbackServers servers) : IClassFixture<LoopbackServers
     [Theory]
     // The player's best on level 3 (stored on this device) and the score the backend has, if any:
     // the player's row is ranked and drawn by the best, even when the board was fetched before it arrived.
-    [InlineData(3000, 2000, "1 YOU 3000|2 Oskar Brenn 2424|3 Teo Varga 2170")]
-    [InlineData(4660, 0, "1 YOU 4660|2 Oskar Brenn 2424|3 Teo Varga 2170")]
+    [InlineData(3000, 2000, "1 YOU 3,000|2 Oskar Brenn 2,424|3 Teo Varga 2,170")]
+    [InlineData(4660, 0, "1 YOU 4,660|2 Oskar Brenn 2,424|3 Teo Varga 2,170")]
     public void The_players_row_is_ranked_by_the_score_it_shows(int best, int posted, string expected)
     {
         using var game = Boot(servers.address);

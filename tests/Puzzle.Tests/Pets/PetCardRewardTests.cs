@@ -27,6 +27,9 @@ public sealed class PetCardRewardTests
         Assert.True(game.host.RunUntil(() => popup!.CloseButton!.activeSelf, 60 * 10));
         Assert.Equal(shown, popup!.petExpMenu!.text);
         Assert.Equal(ready, popup.UpgradeButton!.activeSelf);
+        // Level up takes pet coins at once: the button says how many.
+        if (ready) Assert.Equal(PetTable.UpgradePrice(level).ToString("N0", System.Globalization.CultureInfo.InvariantCulture),
+            popup.UpgradeButton.transform.Find("Price")!.sceneObject.GetComponent<Text>()!.text);
         Assert.Equal(stored, Prefs.GetInt(PetKeys.Exp(6)));
         Assert.Equal("Cat", popup.PetNameTxt!.text);
         Assert.Equal(6, Prefs.GetInt(PetKeys.IndexPet));

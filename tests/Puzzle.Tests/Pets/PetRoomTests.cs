@@ -80,7 +80,7 @@ public sealed class PetRoomTests
         var room = Room(game);
         Assert.Equal("    Locked!", room.petExpMenu!.text);
         Assert.Equal("700", room.petUnlockCoinTxt!.text);
-        Assert.Equal("7000", room.petUnlockPetCoinTxt!.text);
+        Assert.Equal("7,000", room.petUnlockPetCoinTxt!.text);
         Assert.True(room.petUnlockObject!.activeSelf);
         Assert.False(room.petSelectObject!.activeSelf);
         Assert.Equal("Lv. ???", room.petLevelMenuStat!.text);

@@ -142,7 +142,7 @@ public sealed class PlayerControls : Component
     static Vector3 ClampLength(Vector3 v) { var l = v.Length(); return l > 1 ? v / l : v; }
     static Vector2 ClampLength(Vector2 v) { var l = v.Length(); return l > 1 ? v / l : v; }
 
-    public static PlayerControls? Get(int player_id) => controls.Find(c => c.player_id == player_id);
+    public static PlayerControls? Get(int player_id) => Lookup.First(controls, player_id, static (c, id) => c.player_id == id);
     public static PlayerControls? GetFirst() => control_first;
     public static List<PlayerControls> GetAll() => controls;
     public static bool IsAnyGamePad() => controls.Exists(c => c.gamepad_controls);

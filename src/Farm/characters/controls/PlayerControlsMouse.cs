@@ -193,9 +193,13 @@ public sealed class PlayerControlsMouse : Component
         if (TheUI.Get() is { } ui && ui.IsBlockingPanelOpened()) return;
         if (TheCamera.GetCamera() is null) return;
         var ray = GetMouseCameraRay();
-        foreach (var hit in Physics3D.RaycastAll(ray.origin, ray.direction, 99f, selectable_layer))
+        Physics3D.RaycastAll(ray.origin, ray.direction, 99f, selectable_layer, _hits);
+        foreach (var hit in _hits)
             if (hit.collider.GetComponentInParent<Selectable>() is { } s) raycast_list.Add(s);
     }
+
+    // Kept between frames: the pointer's ray is cast on every frame.
+    readonly List<RaycastHit3D> _hits = new();
 
     public void RaycastFloorPos()
     {

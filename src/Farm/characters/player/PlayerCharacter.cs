@@ -52,7 +52,7 @@ public partial class PlayerCharacter : Component
     /// <summary>The registered player with the lowest id; reads as none once its object is gone.</summary>
     public static PlayerCharacter? player_first => _player_first.value;
 
-    public static PlayerCharacter? Get(int player_id) => players_list.Find(p => p.player_id == player_id);
+    public static PlayerCharacter? Get(int player_id) => Lookup.First(players_list, player_id, static (p, id) => p.player_id == id);
     public static PlayerCharacter? GetFirst() => player_first;
     public static List<PlayerCharacter> GetAll() => players_list;
 

@@ -4,29 +4,12 @@ using Tamberlo.Platform;
 namespace Agrellon;
 
 /// <summary>A flat disc of rings and spokes, built once when made, for round patches of grass or stone.</summary>
-public sealed class GrassCircle : Component
+public sealed class GrassCircle : GrassShape
 {
     public float radius = 1f;
     public float spacing = 1f;
     public int precision = 10;
-    public MeshRenderer? render;
-    public MeshFilter? mesh;
-
-    protected override void Awake()
-    {
-        render = GetComponent<MeshRenderer>();
-        mesh = GetComponent<MeshFilter>();
-        RefreshMesh();
-    }
-
-    public void RefreshMesh()
-    {
-        var made = CreateMesh();
-        if (mesh is not null) mesh.mesh = made;
-        else if (render is not null) render.mesh = made;
-    }
-
-    public Mesh CreateMesh() => Create(radius, spacing, precision);
+    public override Mesh CreateMesh() => Create(radius, spacing, precision);
 
     public static Mesh Create(float radius, float spacing, int precision)
     {

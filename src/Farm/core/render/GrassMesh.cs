@@ -4,29 +4,12 @@ using Tamberlo.Platform;
 namespace Agrellon;
 
 /// <summary>A flat rectangle of ground cut into a grid, built once when made, for grass and ground patches.</summary>
-public sealed class GrassMesh : Component
+public sealed class GrassMesh : GrassShape
 {
     public float width = 1f;
     public float height = 1f;
     public float spacing = 1f;
-    public MeshRenderer? render;
-    public MeshFilter? mesh;
-
-    protected override void Awake()
-    {
-        render = GetComponent<MeshRenderer>();
-        mesh = GetComponent<MeshFilter>();
-        RefreshMesh();
-    }
-
-    public void RefreshMesh()
-    {
-        var made = CreateMesh();
-        if (mesh is not null) mesh.mesh = made;
-        else if (render is not null) render.mesh = made;
-    }
-
-    public Mesh CreateMesh() => Create(width, height, spacing);
+    public override Mesh CreateMesh() => Create(width, height, spacing);
 
     public static Mesh Create(float width, float height, float spacing)
     {

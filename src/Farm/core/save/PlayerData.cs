@@ -323,8 +323,12 @@ public sealed class PlayerData
 
     public InventoryData GetInventory(InventoryType type, int player_id) => GetInventory(type, GetPlayerUID(player_id))!;
     public InventoryData GetEquipInventory(InventoryType type, int player_id) => GetInventory(type, GetPlayerEquipUID(player_id))!;
-    public static string GetPlayerUID(int id) => "player_" + id;
-    public static string GetPlayerEquipUID(int id) => "player_equip_" + id;
+    public static string GetPlayerUID(int id) => (uint)id < PlayerUIDs.Length ? PlayerUIDs[id] : "player_" + id;
+    public static string GetPlayerEquipUID(int id) => (uint)id < PlayerEquipUIDs.Length ? PlayerEquipUIDs[id] : "player_equip_" + id;
+
+    // The players' inventories are looked up by these names on every frame.
+    static readonly string[] PlayerUIDs = Enumerable.Range(0, 8).Select(i => "player_" + i).ToArray();
+    static readonly string[] PlayerEquipUIDs = Enumerable.Range(0, 8).Select(i => "player_equip_" + i).ToArray();
     public bool HasInventory(string inventory_uid) => !string.IsNullOrEmpty(inventory_uid) && inventories!.ContainsKey(inventory_uid);
     public bool HasInventory(int player_id) => HasInventory(GetPlayerUID(player_id));
     public bool HasEquipInventory(int player_id) => HasInventory(GetPlayerEquipUID(player_id));

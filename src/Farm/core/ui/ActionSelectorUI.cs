@@ -129,7 +129,7 @@ public class ActionSelectorUI : UISlotPanel
     public void OnMouseClick(Vector3 pos) => Hide(false);
 
     public static ActionSelectorUI? Get(int player_id) =>
-        selector_list.Find(m => m.GetPlayer() is { } p && p.player_id == player_id);
+        Lookup.First(selector_list, player_id, static (m, id) => m.GetPlayer() is { } p && p.player_id == id);
 
     public static new List<ActionSelectorUI> GetAll() => selector_list;
 }

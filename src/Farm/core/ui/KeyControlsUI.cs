@@ -30,7 +30,7 @@ public sealed class KeyControlsUI : Component
     protected override void Awake() => controls_ui_list.Add(this);
     protected override void OnDestroy() => controls_ui_list.Remove(this);
 
-    public static KeyControlsUI? Get(int player_id) => controls_ui_list.Find(k => k.player_id == player_id);
+    public static KeyControlsUI? Get(int player_id) => Lookup.First(controls_ui_list, player_id, static (k, id) => k.player_id == id);
     public static List<KeyControlsUI> GetAll() => controls_ui_list;
 
     public static bool IsLeft(Vector2 dir) => dir.X < -0.1f;

@@ -3,7 +3,7 @@ using Tamberlo.Platform;
 namespace Agrellon;
 
 /// <summary>Shown while the player has paused the world: resume, save, load the last save, start a new game, sound on or off.</summary>
-public sealed class PausePanel : UISlotPanel
+public sealed class PausePanel : MenuPanel
 {
     public Image? speaker_btn;
     public Sprite? speaker_on;
@@ -12,13 +12,10 @@ public sealed class PausePanel : UISlotPanel
     static readonly HostLocal<PausePanel> _instance = new(emptyWhenDestroyed: true);
     public static PausePanel? Get() => _instance.value;
 
-    public PausePanel() => slots_per_row = 1;
-
     protected override void Awake()
     {
         base.Awake();
         _instance.value = this;
-        onPressAccept.AddListener(MenuFlow.ClickButton);
     }
 
     protected override void OnDestroy()
@@ -44,10 +41,6 @@ public sealed class PausePanel : UISlotPanel
         var saved = TheGame.Get()?.Save() ?? false;
         NoticePanel.Get()?.ShowNotice(saved ? "Game saved" : "The game could not be saved", 2f);
     }
-
-    public void OnClickLoad() => MenuFlow.Run(this, MenuFlow.LoadRoutine());
-
-    public void OnClickNew() => MenuFlow.Run(this, MenuFlow.NewGameRoutine());
 
     /// <summary>Sound off when it is audible at all, otherwise full on; the button follows at once.</summary>
     public void OnClickMusicToggle()

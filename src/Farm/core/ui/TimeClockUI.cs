@@ -18,9 +18,13 @@ public sealed class TimeClockUI : Component
     protected override void Update()
     {
         if (PlayerData.Get() is not { } record) return;
-        var (day, time, fill, clockwise) = Show(record.day, record.day_time);
-        if (day_txt is not null) day_txt.text = day;
-        if (time_txt is not null) time_txt.text = time;
+        var (fill, clockwise) = Dial(record.day_time);
+        if (day_txt is not null && record.day != _shownDay)
+        {
+            day_txt.text = DayText(record.day);
+            _shownDay = record.day;
+        }
+        if (time_txt is not null) time_txt.text = TimeText(record.day_time);
         if (clock_fill is not null)
         {
             clock_fill.fillAmount = fill;
@@ -34,13 +38,31 @@ public sealed class TimeClockUI : Component
         }
     }
 
+    int _shownDay = int.MinValue;
+
     /// <summary>The texts, the dial's fill and its direction for a day and an hour of the day.</summary>
     public static (string day, string time, float fill, bool clockwise) Show(int day, float day_time)
     {
+        var (fill, clockwise) = Dial(day_time);
+        return (DayText(day), TimeText(day_time), fill, clockwise);
+    }
+
+    static string DayText(int day) => "DAY " + day;
+
+    static (float fill, bool clockwise) Dial(float day_time)
+    {
+        var clockwise = day_time <= 12f;
+        return (clockwise ? day_time / 12f : 1f - (day_time - 12f) / 12f, clockwise);
+    }
+
+    /// <summary>"H:MM"; the minutes of a day are written once, so the running clock allocates nothing.</summary>
+    static string TimeText(float day_time)
+    {
         var hours = (int)MathF.Floor(day_time);
         var minutes = (int)MathF.Floor(day_time * 60f % 60f);
-        var clockwise = day_time <= 12f;
-        var fill = clockwise ? day_time / 12f : 1f - (day_time - 12f) / 12f;
-        return ("DAY " + day, hours + ":" + minutes.ToString("00"), fill, clockwise);
+        if ((uint)hours >= 24 || (uint)minutes >= 60) return hours + ":" + minutes.ToString("00");
+        return MinuteTexts[hours * 60 + minutes];
     }
+
+    static readonly string[] MinuteTexts = Enumerable.Range(0, 24 * 60).Select(m => m / 60 + ":" + (m % 60).ToString("00")).ToArray();
 }

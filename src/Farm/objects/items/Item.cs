@@ -204,7 +204,7 @@ public sealed class Item : Craftable
     public static int CountInRange(Vector3 pos, float range) => item_list.Count(i => Vector3.Distance(i.transform.position, pos) < range);
     public static int CountInRange(ItemData data, Vector3 pos, float range) =>
         item_list.Count(i => ReferenceEquals(i.data, data) && Vector3.Distance(i.transform.position, pos) < range);
-    public static Item? GetByUID(string uid) => string.IsNullOrEmpty(uid) ? null : item_list.Find(i => i.GetUID() == uid);
+    public static Item? GetByUID(string uid) => string.IsNullOrEmpty(uid) ? null : Lookup.First(item_list, uid, static (i, u) => i.GetUID() == u);
     public static List<Item> GetAllOf(ItemData data) => item_list.FindAll(i => ReferenceEquals(i.data, data));
     public static new List<Item> GetAll() => item_list;
 }

@@ -41,7 +41,9 @@ public sealed class ItemStack : Component
         if (item_mesh.activeSelf != show) item_mesh.SetActive(show);
     }
 
-    string CountKey => GetUID() + "_count";
+    string CountKey => _countKey.Of(GetUID());
+
+    readonly RecordKey _countKey = new("_count");
 
     public int GetItemCount() => PlayerData.Get()?.GetCustomInt(CountKey) ?? 0;
 

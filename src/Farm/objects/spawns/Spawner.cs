@@ -39,7 +39,9 @@ public sealed class Spawner : Component
         SpawnIfNotMax();
     }
 
-    public string GetTimerUID() => unique_id is { } u && u.Exists() && u.HasUID() ? u.unique_id + "_timer" : "";
+    public string GetTimerUID() => unique_id is { } u && u.Exists() && u.HasUID() ? _timerKey.Of(u.unique_id!) : "";
+
+    readonly RecordKey _timerKey = new("_timer");
 
     public int CountObjectsInRange()
     {

@@ -89,7 +89,9 @@ public sealed class Firepit : Component
 
     public bool IsOn() => is_on;
     public string GetUID() => unique_id is { } u && u.Exists() ? u.unique_id ?? "" : "";
-    string GetFireUID() => GetUID().Length > 0 ? GetUID() + "_fire" : "";
+    string GetFireUID() => GetUID() is { Length: > 0 } id ? _fireKey.Of(id) : "";
+
+    readonly RecordKey _fireKey = new("_fire");
 
     public static Firepit? GetNearest(Vector3 pos, float range)
     {

@@ -58,6 +58,6 @@ public class BagPanel : ItemSlotPanel
 
     public string? GetStorageUID() => inventory_uid;
 
-    public static BagPanel? Get(int player_id) => panel_list.Find(p => p.GetPlayer() is { } pl && pl.player_id == player_id);
+    public static BagPanel? Get(int player_id) => Lookup.First(panel_list, player_id, static (p, id) => p.GetPlayer() is { } pl && pl.player_id == id);
     public static new List<BagPanel> GetAll() => panel_list;
 }

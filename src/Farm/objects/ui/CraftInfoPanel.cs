@@ -84,7 +84,7 @@ public sealed class CraftInfoPanel : UIPanel
             if (i < craft_slots.Length)
             {
                 var cell = craft_slots[i];
-                cell.SetSlotCustom(group.icon, group.title ?? "", quantity, false);
+                cell.SetSlotCustom(GroupIcon(group), group.title ?? "", quantity, false);
                 cell.SetFilter(inventory is not null && inventory.HasItemInGroup(group, quantity) ? 0 : 2);
                 cell.ShowTitle();
             }
@@ -104,12 +104,21 @@ public sealed class CraftInfoPanel : UIPanel
         if (i < craft_slots.Length && cost.craft_near is { } near)
         {
             var cell = craft_slots[i];
-            cell.SetSlotCustom(near.icon, near.title ?? "", 1, false);
+            cell.SetSlotCustom(GroupIcon(near), near.title ?? "", 1, false);
             var at = player is not null && (player.IsNearGroup(near) || (player.EquipData?.HasItemInGroup(near, 1) ?? false));
             cell.SetFilter(at ? 0 : 2);
             cell.ShowTitle();
         }
         if (craft_btn is not null) craft_btn.interactable = player is not null && player.Crafting.CanCraft(data);
+    }
+
+    /// <summary>A group drawn without a picture of its own shows its first item's, so the cell is never blank.</summary>
+    static Sprite? GroupIcon(GroupData group)
+    {
+        if (group.icon is not null) return group.icon;
+        foreach (var item in ItemData.GetAll())
+            if (item.icon is not null && item.HasGroup(group)) return item.icon;
+        return null;
     }
 
     public void OnClickCraft()
@@ -126,6 +135,6 @@ public sealed class CraftInfoPanel : UIPanel
         data = null;
     }
 
-    public static CraftInfoPanel? Get(int player_id) => panel_list.Find(p => p.GetPlayerID() == player_id);
+    public static CraftInfoPanel? Get(int player_id) => Lookup.First(panel_list, player_id, static (p, id) => p.GetPlayerID() == id);
     public static List<CraftInfoPanel> GetAll() => panel_list;
 }

@@ -98,7 +98,26 @@ public sealed class CraftPanel : UISlotPanel
             if (slots[next] is CategorySlot cell) cell.SetSlot(group);
             next++;
         }
+        FitToSlots(this);
         Sub?.Hide();
+    }
+
+    /// <summary>
+    /// A panel laid out from its top edge ends a margin below its lowest shown cell, so a short
+    /// list is not left inside a tall empty backing.
+    /// </summary>
+    public static void FitToSlots(UISlotPanel panel, float margin = 6f)
+    {
+        if (panel.GetComponent<RectTransform>() is not { } rect) return;
+        var lowest = 0f;
+        var any = false;
+        foreach (var s in panel.slots)
+        {
+            if (s is null || !s.sceneObject.activeSelf || s.GetRect() is not { } r) continue;
+            lowest = Math.Min(lowest, r.anchoredPosition.Y - r.sizeDelta.Y * r.pivot.Y);
+            any = true;
+        }
+        if (any) rect.sizeDelta = rect.sizeDelta with { Y = -lowest + margin };
     }
 
     public override void RefreshPanel()
@@ -164,6 +183,6 @@ public sealed class CraftPanel : UISlotPanel
     public void CancelSubSelection() => Sub?.CancelSelection();
     public int GetSelected() => selected_slot;
 
-    public static CraftPanel? Get(int player_id) => panel_list.Find(p => p.GetPlayerID() == player_id);
+    public static CraftPanel? Get(int player_id) => Lookup.First(panel_list, player_id, static (p, id) => p.GetPlayerID() == id);
     public static new List<CraftPanel> GetAll() => panel_list;
 }

@@ -93,6 +93,7 @@ public sealed class CraftSubPanel : UISlotPanel
             slot.SetSlot(recipes[i], 1, false);
             slot.AnimateGain();
         }
+        CraftPanel.FitToSlots(this);
     }
 
     public override void RefreshPanel()
@@ -144,6 +145,6 @@ public sealed class CraftSubPanel : UISlotPanel
         Sheet?.Hide();
     }
 
-    public static CraftSubPanel? Get(int player_id) => panel_list.Find(p => p.GetPlayerID() == player_id);
+    public static CraftSubPanel? Get(int player_id) => Lookup.First(panel_list, player_id, static (p, id) => p.GetPlayerID() == id);
     public static new List<CraftSubPanel> GetAll() => panel_list;
 }

@@ -50,6 +50,6 @@ public class EquipPanel : ItemSlotPanel
         }
     }
 
-    public static EquipPanel? Get(int player_id) => panel_list.Find(p => p.GetPlayer() is { } pl && pl.player_id == player_id);
+    public static EquipPanel? Get(int player_id) => Lookup.First(panel_list, player_id, static (p, id) => p.GetPlayer() is { } pl && pl.player_id == id);
     public static new List<EquipPanel> GetAll() => panel_list;
 }

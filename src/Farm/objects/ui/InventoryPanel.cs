@@ -44,6 +44,6 @@ public class InventoryPanel : ItemSlotPanel
         PressSlot(slot.index);
     }
 
-    public static InventoryPanel? Get(int player_id) => panel_list.Find(p => p.GetPlayer() is { } pl && pl.player_id == player_id);
+    public static InventoryPanel? Get(int player_id) => Lookup.First(panel_list, player_id, static (p, id) => p.GetPlayer() is { } pl && pl.player_id == id);
     public static new List<InventoryPanel> GetAll() => panel_list;
 }

@@ -361,7 +361,7 @@ public class ItemSlotPanel : UISlotPanel
         return null;
     }
 
-    public static ItemSlotPanel? Get(InventoryType type) => slot_panels.Find(p => p.inventory_type == type);
-    public static ItemSlotPanel? Get(string inventory_uid) => slot_panels.Find(p => p.inventory_uid == inventory_uid);
+    public static ItemSlotPanel? Get(InventoryType type) => Lookup.First(slot_panels, type, static (p, t) => p.inventory_type == t);
+    public static ItemSlotPanel? Get(string inventory_uid) => Lookup.First(slot_panels, inventory_uid, static (p, uid) => p.inventory_uid == uid);
     public static new List<ItemSlotPanel> GetAll() => slot_panels;
 }

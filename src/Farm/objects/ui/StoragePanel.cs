@@ -50,6 +50,6 @@ public class StoragePanel : ItemSlotPanel
     public string? GetStorageUID() => inventory_uid;
 
     public static bool IsAnyVisible() => panel_list.Exists(p => p.visible);
-    public static StoragePanel? Get(int player_id) => panel_list.Find(p => p.GetPlayer() is { } pl && pl.player_id == player_id);
+    public static StoragePanel? Get(int player_id) => Lookup.First(panel_list, player_id, static (p, id) => p.GetPlayer() is { } pl && pl.player_id == id);
     public static new List<StoragePanel> GetAll() => panel_list;
 }

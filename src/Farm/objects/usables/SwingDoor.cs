@@ -3,7 +3,10 @@ using Tamberlo.Platform;
 
 namespace Agrellon;
 
-/// <summary>A door on a hinge: each use swings it open or shut.</summary>
+/// <summary>
+/// A door on a hinge: each use swings it open or shut. With an id it keeps its state in the save
+/// (under its id and "_open"), so a door left open is still open the next day and after a restart.
+/// </summary>
 public sealed class SwingDoor : Component
 {
     public Transform? hinge;
@@ -12,11 +15,27 @@ public sealed class SwingDoor : Component
     public bool is_open;
 
     float _angle;
+    UniqueID? _uid;
 
     protected override void Start()
     {
-        if (GetComponent<Selectable>() is { } s) s.onUse += _ => is_open = !is_open;
+        _uid = GetComponent<UniqueID>();
+        if (OpenKey() is { } key && PlayerData.Get() is { } record && record.HasCustomInt(key))
+        {
+            // As it was left: already standing there, not swinging there.
+            is_open = record.GetCustomInt(key) != 0;
+            _angle = is_open ? open_angle : 0f;
+        }
+        if (GetComponent<Selectable>() is { } s) s.onUse += _ => Toggle();
     }
+
+    void Toggle()
+    {
+        is_open = !is_open;
+        if (OpenKey() is { } key) PlayerData.Get()?.SetCustomInt(key, is_open ? 1 : 0);
+    }
+
+    string? OpenKey() => _uid is { } u && u.HasUID() ? u.GetSubUID("open") : null;
 
     protected override void Update()
     {

@@ -39,7 +39,7 @@ public class EndGamePopup : Popup
 
     public void SetScore(int score)
     {
-        if (scoreText is not null) scoreText.text = score.ToString(CultureInfo.InvariantCulture);
+        if (scoreText is not null) scoreText.text = Figures.Grouped(score);
     }
 
     /// <summary>A copy of every goal entry under <paramref name="group"/>, each with its tick or cross.</summary>

@@ -46,7 +46,7 @@ public class LevelGoalsPopup : Popup
         {
             goalHeadline?.SetActive(false);
             scoreGoalHeadline?.SetActive(true);
-            if (scoreGoalAmountText is not null) scoreGoalAmountText.text = score.score.ToString(CultureInfo.InvariantCulture);
+            if (scoreGoalAmountText is not null) scoreGoalAmountText.text = Figures.Grouped(score.score);
         }
         else scoreGoalHeadline?.SetActive(false);
     }

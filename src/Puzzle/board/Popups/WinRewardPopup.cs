@@ -4,6 +4,7 @@ using System.Numerics;
 using Halvorn.Core;
 using Halvorn.Game.Art;
 using Tamberlo.Platform;
+using Tamberlo.Platform.Services;
 
 namespace Halvorn.Game.Popups;
 
@@ -60,7 +61,7 @@ public class WinRewardPopup : Component
 
     protected override void Awake()
     {
-        if (titleTxt is not null) titleTxt.text = "Clear Reward !";
+        if (titleTxt is not null) titleTxt.text = DealTitle;
         switchGetRewards = 0;
         chestBox?.SetActive(false);
         ButtonNext?.SetActive(false);
@@ -226,14 +227,35 @@ public class WinRewardPopup : Component
         return number;
     }
 
+    public static string DealTitle => Localization.TextOr("win_reward_title", "Stage reward!");
+    public static string SecondDealTitle => Localization.TextOr("win_reward_ad_title", "Ad bonus: one more deal!");
+
+    /// <summary>What slot <paramref name="i"/> pays: coins, pet coins, or a pet card.</summary>
+    public static string SlotName(int i) => i switch
+    {
+        0 => Localization.TextOr("win_reward_coins", "Coins"),
+        1 => Localization.TextOr("win_reward_pet_coins", "Pet coins"),
+        _ => Localization.TextOr("win_reward_pet_card", "Pet card"),
+    };
+
+    /// <summary>What each slot may pay at a stored next level, as the won popup previews it: "1-15" coins and so on.</summary>
+    public static string[] AmountRanges(int nextLevel)
+    {
+        var cards = PetsWon(nextLevel).cardMaximum;
+        var range = (int low, int high) => low.ToString(CultureInfo.InvariantCulture) + "-" + high.ToString(CultureInfo.InvariantCulture);
+        return [range(1, 15), range(10, 50), range(1, cards), range(1, cards), range(1, cards), range(1, cards)];
+    }
+
     public void ShowText(int indexValue)
     {
         var i = indexValue;
         if (multipleRewardValue is not null) multipleRewardValue.text = (Multiplier - 1).ToString(CultureInfo.InvariantCulture);
         multipleValue[i] = Multiplier;
         totalRewardValue[i] = Multiplier * numberValue[i];
-        if (multipleRewardItem[i] is { } caption) caption.text = "Reward";
-        if (numberRewardItem[i] is { } number) number.text = numberValue[i].ToString(CultureInfo.InvariantCulture);
+        // Each slot names what it pays and shows the amount paid, doubled after the ad: the bare
+        // word "Reward" and the undoubled roll told the player neither.
+        if (multipleRewardItem[i] is { } caption) caption.text = SlotName(i);
+        if (numberRewardItem[i] is { } number) number.text = Figures.Grouped(totalRewardValue[i]);
         if (bonousRewardItem[i] is { } bonus) bonus.text = bonousValue[i] == 0 ? "+0" : "+" + bonousValue[i].ToString(CultureInfo.InvariantCulture);
     }
 
@@ -268,7 +290,7 @@ public class WinRewardPopup : Component
     public void SetMultipleReward()
     {
         if (Multiplier != 2) return;
-        if (titleTxt is not null) titleTxt.text = "AD Reward !!";
+        if (titleTxt is not null) titleTxt.text = SecondDealTitle;
         if (Store is { } store) store.multipleRewardValue = 1;
         switchGetRewards = 0;
         StartRoutine(OpenRewardTime());

@@ -57,7 +57,7 @@ public class GameUi : Component
         {
             goalHeadline?.SetActive(false);
             scoreGoalHeadline?.SetActive(true);
-            if (scoreGoalAmountText is not null) scoreGoalAmountText.text = score.score.ToString(CultureInfo.InvariantCulture);
+            if (scoreGoalAmountText is not null) scoreGoalAmountText.text = Figures.Grouped(score.score);
         }
         else
         {

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Halvorn.Core;
 using Tamberlo.Platform;
+using Tamberlo.Platform.Services;
 
 /// <summary>
 /// The missions page: ten standing missions counting events other screens report in
@@ -13,6 +14,25 @@ public class MissionRewardMenu : Component
 
     public static readonly int[] Targets = [3, 7, 10, 17, 30, 70, 10, 10, 30, 50];
     public static readonly int[] Rewards = [50, 100, 2000, 1000, 1, 1, 1, 500, 3000, 5000];
+
+    /// <summary>What each mission counts, in words, with "{0}" for its target.</summary>
+    public static readonly (string term, string english)[] Tasks =
+    [
+        ("mission_task_upgrade", "Level up pets {0} times"),
+        ("mission_task_upgrade", "Level up pets {0} times"),
+        ("mission_task_ads", "Watch {0} ads to the end"),
+        ("mission_task_upgrade", "Level up pets {0} times"),
+        ("mission_task_cards", "Unlock pets or win card bonuses ({0})"),
+        ("mission_task_cards", "Unlock pets or win card bonuses ({0})"),
+        ("mission_task_boosters", "Use {0} boosters in stages"),
+        ("mission_task_upgrade", "Level up pets {0} times"),
+        ("mission_task_upgrade", "Level up pets {0} times"),
+        ("mission_task_upgrade", "Level up pets {0} times"),
+    ];
+
+    /// <summary>The line that says what mission <paramref name="k"/> asks of the player.</summary>
+    public static string TaskText(int k) =>
+        string.Format(CultureInfo.InvariantCulture, Localization.TextOr(Tasks[k].term, Tasks[k].english), Targets[k]);
 
     public SceneObject?[] MissionItem = new SceneObject?[Count];
     public Image?[] MissionProgress = new Image?[Count];

@@ -14,7 +14,7 @@ public static class ShopCoins
     public static int coins => Prefs.GetInt(CoinsSystem.Key);
 
     public static string Plain(int n) => n.ToString(CultureInfo.InvariantCulture);
-    public static string Grouped(int n) => n.ToString("n0", CultureInfo.InvariantCulture);
+    public static string Grouped(int n) => Figures.Grouped(n);
 
     public static void ShowLivesCountdown(Text? time, Text? lives, TimeSpan left, int count)
     {

@@ -5,16 +5,6 @@ namespace Tamberlo.Farm.Tests;
 
 public class MenuPanelTests
 {
-    static FarmHost Farm()
-    {
-        var h = new FarmHost();
-        h.input.Resize(1280, 720);
-        FarmGame.Register(h.host);
-        h.host.scenes.LoadNow(FarmScene.Name);
-        h.Frames(5);
-        return h;
-    }
-
     [Theory]
     // master volume before, after a click on the sound button, sprite shown
     [InlineData(0.05f, 1f, true)]
@@ -23,7 +13,7 @@ public class MenuPanelTests
     [InlineData(1f, 0f, false)]
     public void The_sound_button_switches_all_sound_off_when_audible_and_full_on_otherwise(float before, float after, bool on)
     {
-        using var h = Farm();
+        using var h = AreaHost.Start(FarmScene.Name);
         PlayerData.Get()!.master_volume = before;
         h.input.PressKey(Key.Escape);
         h.Frames(30);
@@ -40,7 +30,7 @@ public class MenuPanelTests
     [InlineData(false)]
     public void Load_covers_the_screen_then_loads_the_last_save_or_starts_afresh_without_one(bool saved)
     {
-        using var h = Farm();
+        using var h = AreaHost.Start(FarmScene.Name);
         var farmer = PlayerCharacter.GetFirst()!;
         farmer.InventoryData!.AddItemAt("stone", 0, 3, 0, "stone000001");
         if (saved) Assert.True(TheGame.Get()!.Save());
@@ -60,7 +50,7 @@ public class MenuPanelTests
     [Fact]
     public void The_game_over_panel_offers_a_reload_of_the_save_and_a_new_game()
     {
-        using var h = Farm();
+        using var h = AreaHost.Start(FarmScene.Name);
         PlayerCharacter.GetFirst()!.InventoryData!.AddItemAt("stone", 0, 4, 0, "stone000001");
         Assert.True(TheGame.Get()!.Save());
         PlayerData.Get()!.day = 5;
@@ -86,7 +76,7 @@ public class MenuPanelTests
     [Fact]
     public void A_reading_panel_shows_words_or_a_picture_and_the_later_panel_of_a_number_wins()
     {
-        using var h = Farm();
+        using var h = AreaHost.Start(FarmScene.Name);
         var words = ReadPanel.Get(0)!;
         var picture = ReadPanel.Get(1)!;
         Assert.NotSame(words, picture);
@@ -122,11 +112,7 @@ public class MenuKeyTests
     [Fact]
     public void The_pause_panel_works_with_the_keys_alone()
     {
-        using var h = new FarmHost();
-        h.input.Resize(1280, 720);
-        FarmGame.Register(h.host);
-        h.host.scenes.LoadNow(FarmScene.Name);
-        h.Frames(5);
+        using var h = AreaHost.Start(FarmScene.Name);
         void Press(Key k) { h.input.PressKey(k); h.Frames(2); }
 
         Press(Key.Escape);
@@ -150,11 +136,7 @@ public class MenuKeyTests
     [Fact]
     public void The_game_over_panel_takes_the_keys_and_enter_reloads()
     {
-        using var h = new FarmHost();
-        h.input.Resize(1280, 720);
-        FarmGame.Register(h.host);
-        h.host.scenes.LoadNow(FarmScene.Name);
-        h.Frames(5);
+        using var h = AreaHost.Start(FarmScene.Name);
         TheUI.Get()!.ShowGameOver();
         h.Frames(3);
         Assert.Same(GameOverPanel.Get(), UISlotPanel.GetFocusedPanel());

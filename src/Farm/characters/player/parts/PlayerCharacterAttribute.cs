@@ -96,7 +96,7 @@ public class PlayerCharacterAttribute : Component
     public PlayerCharacterData? CharacterData => character?.SaveData;
     public PlayerCharacter? GetCharacter() => character;
 
-    public AttributeData? GetAttribute(AttributeType type) => Array.Find(attributes, a => a.type == type);
+    public AttributeData? GetAttribute(AttributeType type) => Lookup.First(attributes, type, static (a, t) => a.type == t);
     public float GetAttributeValue(AttributeType type) => CharacterData?.GetAttributeValue(type) ?? 0f;
     public float GetAttributeMax(AttributeType type) => GetAttribute(type)?.max_value ?? 100f;
     public void AddAttribute(AttributeType type, float value) => CharacterData?.AddAttributeValue(type, value, GetAttributeMax(type));

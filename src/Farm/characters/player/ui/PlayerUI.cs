@@ -146,7 +146,7 @@ public class PlayerUI : UIPanel
         damage_fx.Hide();
     }
 
-    public static PlayerUI? Get(int player_id) => ui_list.Find(u => u.player_id == player_id);
+    public static PlayerUI? Get(int player_id) => Lookup.First(ui_list, player_id, static (u, id) => u.player_id == id);
     public static PlayerUI? GetFirst() => PlayerCharacter.GetFirst() is { } p ? Get(p.player_id) : null;
     public static List<PlayerUI> GetAll() => ui_list;
 
