@@ -50,6 +50,7 @@ public static class VillageScene
             AreaKit.NoticeBoard(new Vector3(6, 0, 6), 0.3f, "Village news",
                 "Market day is every day: bring your crops to the square.\n\nThe well is free for all to drink from.\n\nLost: one brown hen, answers to nothing. Last seen near the forest.");
             AreaKit.Sign(new Vector3(20, 0, 4), 0.35f, "The road east", "East: back to the farm.");
+            FarmerWorldLayout.Village();
         });
         AreaKit.Finish(Size);
     }
