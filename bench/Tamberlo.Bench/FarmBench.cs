@@ -14,8 +14,7 @@ static class FarmBench
     const double Budget = 1.5;
     const double SaveBudgetMs = 50;
 
-    /// <summary>The farm <paramref name="start"/> makes (the first farm by default) against the bare loop.</summary>
-    public static void Windowed(BenchOptions o, Func<GameHost, int>? start = null)
+    public static void Windowed(BenchOptions o, Action? populate = null)
     {
         var dataPath = DataPath();
         using (var host = new GameHost(new HostOptions
@@ -27,7 +26,7 @@ static class FarmBench
         }))
         {
             host.app.SetTargetFrameRate(0);
-            var objects = (start ?? Start)(host);
+            var objects = Start(host, populate);
             var resting = Resting(host, o);
             var distinct = new HashSet<Mesh>();
             foreach (var d in host.drawList.meshes) distinct.Add(d.mesh);
@@ -65,7 +64,7 @@ static class FarmBench
         Delete(dataPath);
     }
 
-    public static void Headless(BenchOptions o)
+    public static void Headless(BenchOptions o, Action? populate = null)
     {
         var dataPath = DataPath();
         using (var host = new GameHost(new HostOptions
@@ -77,7 +76,7 @@ static class FarmBench
             dataPath = dataPath,
         }))
         {
-            var objects = Start(host);
+            var objects = Start(host, populate);
             var resting = Resting(host, o);
             var all = new FrameStats("headless", o.frames * o.rounds);
             all.Record(o.frames * o.rounds, host.Step);
@@ -137,11 +136,17 @@ static class FarmBench
         return all;
     }
 
-    static int Start(GameHost host)
+    /// <summary>The first farm, with what <paramref name="populate"/> adds to it after its first frame.</summary>
+    internal static int Start(GameHost host, Action? populate = null)
     {
         FarmGame.Register(host);
         host.scenes.LoadNow(FarmScene.Name);
         host.Step();
+        if (populate is not null)
+        {
+            populate();
+            host.Step();
+        }
         return SceneObject.FindObjectsOfType<MeshRenderer>().Select(r => r.sceneObject.root).Distinct().Count();
     }
 

@@ -18,25 +18,7 @@ static class FarmCreaturesBench
     static readonly Vector3 Centre = new(14, 0, 3);
 
     /// <summary>The farm, then the crowd around the farmer, who paces back and forth.</summary>
-    public static int Start(GameHost host)
-    {
-        FarmGame.Register(host);
-        host.scenes.LoadNow(FarmScene.Name);
-        host.Step();
-        Populate();
-        host.Step();
-        return SceneObject.FindObjectsOfType<MeshRenderer>().Select(r => r.sceneObject.root).Distinct().Count();
-    }
-
-    static int StartPlain(GameHost host)
-    {
-        FarmGame.Register(host);
-        host.scenes.LoadNow(FarmScene.Name);
-        host.Step();
-        PutPlayer();
-        host.Step();
-        return 0;
-    }
+    public static int Start(GameHost host) => FarmBench.Start(host, Populate);
 
     static void PutPlayer()
     {
@@ -46,7 +28,7 @@ static class FarmCreaturesBench
         TheCamera.Get()?.MoveToTarget(player.transform.position);
     }
 
-    static void Populate()
+    public static void Populate()
     {
         PutPlayer();
         var player = PlayerCharacter.GetFirst()!;
@@ -115,7 +97,7 @@ static class FarmCreaturesBench
         var dataPath = FarmBench.DataPath();
         using (var host = Headless(o, dataPath))
         {
-            StartPlain(host);
+            FarmBench.Start(host, PutPlayer);
             for (var i = 0; i < o.warmup; i++) host.Step();
             var plain = new FrameStats("farm alone", frames);
             plain.Record(frames, host.Step);

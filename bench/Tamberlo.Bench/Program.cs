@@ -19,12 +19,16 @@ using RL = Raylib_cs.Raylib;
 //   farm-creatures  the farm with 100 more creatures and 50 birds, windowed against the bare loop, then headless
 //              per creature, detection and search, and allocations
 //   farm-creatures-headless  the headless half of 'farm-creatures'
+//   farm-grow  the first farm with a field of 400 growing plants and 20 working stations, windowed
+//              against a bare raylib loop, then headless, the slow updates alone, and a game day at sleeping speed
+//   farm-grow-headless  the headless half of 'farm-grow'
 //   farm-saves save, load and first frame of worlds with 1,000, 5,000 and 20,000 dropped items on one spot
 //   farm-edges daylight and weather on against off, distance activation with 5,000 against 500 objects, travel time
 //   startup    the executable's first frame against a bare raylib window's, whole processes in pairs
 
 if (args.Length > 0 && args[0] == "startup") return StartupBench.Run(args[1..]);
 if (args.Length > 0 && args[0] == "farm-saves") return SaveScaleBench.Run(args[1..]);
+if (args.Length > 0 && args[0] is "farm-grow" or "farm-grow-headless") return FarmGrowBench.Run(args[0], args[1..]);
 if (args.Length > 0 && args[0] == "farm-edges") return WorldEdgesBench.Run(args[1..]);
 
 if (args.Length > 0 && args[0] is "scene" or "scene-headless")
@@ -83,7 +87,7 @@ if (options.mode.StartsWith("farm-creatures", StringComparison.Ordinal))
             Console.Error.WriteLine("No display (DISPLAY/WAYLAND_DISPLAY unset): run under xvfb-run, or use the 'farm-creatures-headless' mode.");
             return 1;
         }
-        FarmBench.Windowed(options, FarmCreaturesBench.Start);
+        FarmBench.Windowed(options, FarmCreaturesBench.Populate);
     }
     FarmCreaturesBench.Headless(options);
     return 0;
