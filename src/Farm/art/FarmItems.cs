@@ -52,6 +52,8 @@ public static class FarmItems
         ("berry_seed", Shape.Seed, "#A8864A", "#7A3FB0", false),
         ("berry_jam", Shape.Bottle, "#7A2F8A", "#E8E2D0", false),
         ("vegetable_soup", Shape.Bottle, "#D9822B", "#E8E2D0", false),
+        ("bread", Shape.Box, "#C98A3E", "#8A5A24", false),
+        ("berry_pie", Shape.Ball, "#D9A45A", "#7A2F8A", false),
         ("iron_bar", Shape.Box, "#B8BEC4", "#7E868E", false),
         ("hoe", Shape.Tool, "#8A5A32", "#9AA0A6", true),
         ("shovel", Shape.Tool, "#6B4A2E", "#D9A441", true),

@@ -4,8 +4,9 @@ using Tamberlo.Platform;
 namespace Agrellon;
 
 /// <summary>
-/// The farm's ways out: the road east to the village (entry 1, at the -x edge: the camera looks north from the south, so east is to the right) and the trail north into the
-/// forest (entry 2), each with a trodden path and a sign saying where it leads.
+/// The farm's ways out: the road west to the village (entry 1) and the trail south into the
+/// forest (entry 2), each with a sign saying where it leads. The camera looks south, so west
+/// is the screen's right and south its top (the farm's own welcome sign counts the same way).
 /// </summary>
 public static class FarmExitsLayout
 {
@@ -27,9 +28,9 @@ public static class FarmExitsLayout
             offset: On(0, -edge + 8) - On(0, -edge + 2.5f) + down);
         AreaKit.AfterCatalogue("FarmSigns", () =>
         {
-            AreaKit.Sign(On(-17, 4), -MathF.PI / 2, "Crossroads", "East: the village square.\nNorth: the forest.\nWest: home.");
-            AreaKit.Sign(On(-edge + 7, 3), -MathF.PI / 2, "The village road", "East: the village square.");
-            AreaKit.Sign(On(3, -edge + 7), 0f, "The forest trail", "North: the forest.");
+            AreaKit.Sign(On(-17, 4), -0.35f, "Crossroads", "West: the village square.\nSouth: the forest.\nEast: home.");
+            AreaKit.Sign(On(-edge + 7, 3), -0.35f, "The village road", "West: the village square.");
+            AreaKit.Sign(On(3, -edge + 7), 0f, "The forest trail", "South: the forest.");
         });
     }
 }

@@ -224,8 +224,8 @@ public static class FarmGrowLayout
         }
         root.AddComponent<BoxCollider3D>(b => { b.size = new Vector3(0.9f, 0.9f, 0.9f); b.center = new Vector3(0, 0.45f, 0); });
         root.AddComponent<UniqueID>(u => u.unique_id = uid);
-        Usable(root, 1.6f, "Mixing pot", "Jam from berries, soup from a carrot and a tomato.", [], []);
-        root.AddComponent<MixingPot>(m => { m.recipes = new[] { "berry_jam", "vegetable_soup" }.Select(ItemData.Get).OfType<ItemData>().ToArray(); m.max_items = 6; m.clear_on_mix = true; });
+        Usable(root, 1.6f, "Mixing pot", "Soup from a carrot and a tomato, pie, jam and bread. Use it to open the pot.", [], []);
+        root.AddComponent<MixingPot>(m => { m.recipes = new[] { "vegetable_soup", "berry_pie", "berry_jam", "bread" }.Select(ItemData.Get).OfType<ItemData>().ToArray(); m.max_items = 6; m.clear_on_mix = true; });
         return root;
     }
 
@@ -245,7 +245,7 @@ public static class FarmGrowLayout
         Box("Legs", root, "#4A4038", new(0, 0.2f, 0), new(0.4f, 0.4f, 0.28f));
         root.AddComponent<BoxCollider3D>(b => { b.size = new Vector3(1.8f, 1.8f, 1.2f); b.center = new Vector3(0, 0.9f, 0.3f); });
         root.AddComponent<UniqueID>(u => u.unique_id = "seed_seller");
-        Usable(root, 2.4f, "Seed seller", "Seeds, a watering can, and she buys crops. Her shop opens soon.", Actions("open_shop"), []);
+        Usable(root, 2.4f, "Seed seller", "Seeds and a watering can; she buys crops. Use her to trade.", Actions("open_shop"), []);
         root.AddComponent<ShopNPC>(s =>
         {
             s.title = "Seeds and tools";

@@ -49,15 +49,15 @@ public static class FarmPanelsLayout
     /// <summary>A button that is also a slot of its panel, so the keys reach it as the mouse does.</summary>
     static UISlot ButtonSlot(SceneObject parent, string name, Vector2 pos, string caption, Action onClick, float width = 280)
     {
+        // The keys' highlight: a light frame showing around the button they stand on, drawn under it.
+        var frame = Element(name + "KeyHover", parent, new(0.5f, 0.5f), pos, new(width + 16, 76));
+        frame.AddComponent<Image>(i => { i.sprite = FarmPanelArt.Panel; i.color = new Color(1, 0.92f, 0.55f, 0.95f); i.raycastTarget = false; });
+        frame.SetActive(false);
         var o = Element(name, parent, new(0.5f, 0.5f), pos, new(width, 60));
         var bg = o.AddComponent<Image>(i => i.color = ButtonColor);
         var b = o.AddComponent<Button>(b => b.targetGraphic = bg);
         b.onClick.AddListener(onClick);
         Label(o, "Caption", Vector2.Zero, new(width, 60), 30, caption);
-        // The pad highlight: a light frame around the button the keys stand on.
-        var frame = Element("KeyHover", o, new(0.5f, 0.5f), Vector2.Zero, new(width + 14, 74));
-        frame.AddComponent<Image>(i => { i.sprite = FarmPanelArt.Panel; i.color = new Color(1, 0.92f, 0.55f, 0.9f); i.raycastTarget = false; });
-        frame.transform.SetAsFirstSibling();
         var slot = o.AddComponent<UISlot>();
         o.AddComponent<SlotHoverFrame>(f => f.frame = frame);
         return slot;

@@ -122,6 +122,7 @@ public static class FarmUILayout
             u.tps_cursor = cursor;
         });
         FarmCraftLayout.Build(root);
+        FarmTradeLayout.Build(root);
         return ui;
     }
 
@@ -199,7 +200,7 @@ public static class FarmUILayout
     }
 
     /// <summary>The icon swells and settles when what the slot shows changes.</summary>
-    static readonly AnimatorController SlotAnimation = new AnimatorController("item slot")
+    public static readonly AnimatorController SlotAnimation = new AnimatorController("item slot")
         .State("Idle")
         .State("Gain", TransformClips.Keys("gain", "Icon", false,
             TransformKey.At(0),

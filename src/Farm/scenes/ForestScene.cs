@@ -4,8 +4,8 @@ using Tamberlo.Platform;
 namespace Agrellon;
 
 /// <summary>
-/// The forest north of the farm: tall pines and round oaks around a clearing, rocks and ferns,
-/// and the trail back south to the farm (entry 1 here). Wild creatures and wood to cut come with
+/// The forest south of the farm: tall pines and round oaks around a clearing, rocks and ferns,
+/// and the trail back north to the farm (entry 1 here). Wild creatures and wood to cut come with
 /// the creatures; the layout leaves the clearing open for them.
 /// </summary>
 public static class ForestScene
@@ -51,7 +51,7 @@ public static class ForestScene
         AreaKit.BuildRig(Start);
         AreaKit.Exit("ExitToFarm", new Vector3(0, 0, Size / 2 - 1.5f), new Vector3(12, 3, 2), FarmScene.Name, goTo: FarmExitsLayout.ForestEntry, entryIndex: 1, offset: new Vector3(0, 0, -4));
         AreaKit.AfterCatalogue("ForestThings", () =>
-            AreaKit.Sign(new Vector3(3, 0, 20), 0f, "Forest trail", "South: back to the farm.\nMind the wild ones deeper in."));
+            AreaKit.Sign(new Vector3(3, 0, 20), 0f, "Forest trail", "North: back to the farm.\nMind the wild ones deeper in."));
         AreaKit.Finish(Size);
     }
 }

@@ -4,8 +4,8 @@ using Tamberlo.Platform;
 namespace Agrellon;
 
 /// <summary>
-/// The village square east of the farm: a paved round square with a well, houses around it, a
-/// notice board with the news, and the road back west to the farm (entry 1 here).
+/// The village square west of the farm: a paved round square with a well, houses around it, a
+/// notice board with the news, and the road back east to the farm (entry 1 here).
 /// </summary>
 public static class VillageScene
 {
@@ -47,9 +47,10 @@ public static class VillageScene
         AreaKit.Exit("ExitToFarm", new Vector3(Size / 2 - 1.5f, 0, 0), new Vector3(2, 3, 12), FarmScene.Name, goTo: FarmExitsLayout.VillageEntry, entryIndex: 1, offset: new Vector3(-4, 0, 0));
         AreaKit.AfterCatalogue("VillageThings", () =>
         {
-            AreaKit.NoticeBoard(new Vector3(6, 0, 6), MathF.PI * 0.85f, "Village news",
+            AreaKit.NoticeBoard(new Vector3(6, 0, 6), 0.3f, "Village news",
                 "Market day is every day: bring your crops to the square.\n\nThe well is free for all to drink from.\n\nLost: one brown hen, answers to nothing. Last seen near the forest.");
-            AreaKit.Sign(new Vector3(20, 0, 4), -MathF.PI / 2, "The road west", "West: back to the farm.");
+            AreaKit.Sign(new Vector3(20, 0, 4), 0.35f, "The road east", "East: back to the farm.");
+            FarmerWorldLayout.Village();
         });
         AreaKit.Finish(Size);
     }

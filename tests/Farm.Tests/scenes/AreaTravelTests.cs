@@ -38,7 +38,7 @@ public class AreaRoundTripTests
         h.Frames(3);
     }
 
-    // The camera looks north (towards -z) with +x on the screen's left: D walks to -x, A to +x.
+    // The camera looks south (towards -z) with +x, east, on the screen's left: D walks to -x, A to +x.
     static Vector3 Direction(Key key) => key switch
     {
         Key.D => -Vector3.UnitX,

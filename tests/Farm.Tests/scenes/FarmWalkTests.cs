@@ -69,7 +69,7 @@ public class FarmWalkTests
     {
         using var h = Start();
         var player = PlayerCharacter.GetFirst()!;
-        // From the pond shore over the hills to the screen's left (+x; the north and the east
+        // From the pond shore over the hills to the screen's left (+x; the south and the west
         // edges lead on to the forest and the village), for longer than the way to the rim.
         player.transform.position = FarmPlayLayout.OnGround(new Vector3(17, 0, -22));
         h.Frames(2);
