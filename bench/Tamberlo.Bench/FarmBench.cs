@@ -14,7 +14,7 @@ static class FarmBench
     const double Budget = 1.5;
     const double SaveBudgetMs = 50;
 
-    public static void Windowed(BenchOptions o)
+    public static void Windowed(BenchOptions o, Action? populate = null)
     {
         var dataPath = DataPath();
         using (var host = new GameHost(new HostOptions
@@ -26,7 +26,7 @@ static class FarmBench
         }))
         {
             host.app.SetTargetFrameRate(0);
-            var objects = Start(host);
+            var objects = Start(host, populate);
             var resting = Resting(host, o);
             var distinct = new HashSet<Mesh>();
             foreach (var d in host.drawList.meshes) distinct.Add(d.mesh);
@@ -64,7 +64,7 @@ static class FarmBench
         Delete(dataPath);
     }
 
-    public static void Headless(BenchOptions o)
+    public static void Headless(BenchOptions o, Action? populate = null)
     {
         var dataPath = DataPath();
         using (var host = new GameHost(new HostOptions
@@ -76,7 +76,7 @@ static class FarmBench
             dataPath = dataPath,
         }))
         {
-            var objects = Start(host);
+            var objects = Start(host, populate);
             var resting = Resting(host, o);
             var all = new FrameStats("headless", o.frames * o.rounds);
             all.Record(o.frames * o.rounds, host.Step);
@@ -136,17 +136,23 @@ static class FarmBench
         return all;
     }
 
-    static int Start(GameHost host)
+    /// <summary>The first farm, with what <paramref name="populate"/> adds to it after its first frame.</summary>
+    internal static int Start(GameHost host, Action? populate = null)
     {
         FarmGame.Register(host);
         host.scenes.LoadNow(FarmScene.Name);
         host.Step();
+        if (populate is not null)
+        {
+            populate();
+            host.Step();
+        }
         return SceneObject.FindObjectsOfType<MeshRenderer>().Select(r => r.sceneObject.root).Distinct().Count();
     }
 
-    static string DataPath() => Path.Combine(Path.GetTempPath(), "tamberlo-bench-data-" + Guid.NewGuid().ToString("N"));
+    internal static string DataPath() => Path.Combine(Path.GetTempPath(), "tamberlo-bench-data-" + Guid.NewGuid().ToString("N"));
 
-    static void Delete(string path)
+    internal static void Delete(string path)
     {
         try { if (Directory.Exists(path)) Directory.Delete(path, recursive: true); }
         catch (IOException) { }

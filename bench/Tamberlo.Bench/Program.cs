@@ -16,12 +16,16 @@ using RL = Raylib_cs.Raylib;
 //   farm       the first farm's frame windowed against a bare raylib loop drawing the same meshes, then headless,
 //              then the save and load of a record with 5,000 stored values
 //   farm-headless  the headless farm frame and the save timing
+//   farm-grow  the first farm with a field of 400 growing plants and 20 working stations, windowed
+//              against a bare raylib loop, then headless, the slow updates alone, and a game day at sleeping speed
+//   farm-grow-headless  the headless half of 'farm-grow'
 //   farm-saves save, load and first frame of worlds with 1,000, 5,000 and 20,000 dropped items on one spot
 //   farm-edges daylight and weather on against off, distance activation with 5,000 against 500 objects, travel time
 //   startup    the executable's first frame against a bare raylib window's, whole processes in pairs
 
 if (args.Length > 0 && args[0] == "startup") return StartupBench.Run(args[1..]);
 if (args.Length > 0 && args[0] == "farm-saves") return SaveScaleBench.Run(args[1..]);
+if (args.Length > 0 && args[0] is "farm-grow" or "farm-grow-headless") return FarmGrowBench.Run(args[0], args[1..]);
 if (args.Length > 0 && args[0] == "farm-edges") return WorldEdgesBench.Run(args[1..]);
 
 if (args.Length > 0 && args[0] is "scene" or "scene-headless")

@@ -3,16 +3,13 @@ using System.Numerics;
 namespace Agrellon;
 
 /// <summary>
-/// Sows a seed item: the plant goes in at its first stage, Energy is spent and one seed is used.
-/// It goes on the nearest free tilled tile within reach in front of the player, else in front of
-/// the player's feet.
+/// Sows a seed item through placement: the plant's preview follows the player's aim, and once it is
+/// placed and built at its first stage, Energy is spent and one seed of the slot is used. Cancelling
+/// the placement uses nothing.
 /// </summary>
 public sealed class ActionPlant : SAction
 {
     public float energy = 2f;
-
-    /// <summary>How far from the spot in front of the player a free soil tile is looked for.</summary>
-    public const float SoilReach = 1.5f;
 
     public override bool CanDoAction(PlayerCharacter character, ItemSlot slot) =>
         slot.GetItem() is { plant_data: not null } && character.Attributes.GetAttributeValue(AttributeType.Energy) >= energy;
@@ -20,12 +17,13 @@ public sealed class ActionPlant : SAction
     public override void DoAction(PlayerCharacter character, ItemSlot slot)
     {
         if (slot.GetInventory() is not { } inventory || slot.GetItem() is not { plant_data: { } plant } item) return;
+        var index = slot.index;
+        character.Crafting.CraftPlantBuildMode(plant, 0, false, _ =>
+        {
+            character.Attributes.AddAttribute(AttributeType.Energy, -energy);
+            inventory.RemoveItemAt(index, 1);
+        });
         TheAudio.Get()?.PlaySFX("craft", item.craft_sound, 0.8f, true);
-        var front = character.GetPosition() + character.transform.forward * 0.4f;
-        var at = FreeSoil(front, SoilReach) is { } soil ? OnSoil(soil) : front;
-        if (Sow(plant, at) is null) return;
-        character.Attributes.AddAttribute(AttributeType.Energy, -energy);
-        inventory.RemoveItemAt(slot.index, 1);
     }
 
     /// <summary>A plant of <paramref name="plant"/> at its first stage, placed and recorded at <paramref name="at"/>.</summary>

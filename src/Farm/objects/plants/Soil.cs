@@ -24,12 +24,12 @@ public sealed class Soil : Component
     static readonly HostLocal<Func<bool>> _rain = new();
 
     /// <summary>
-    /// Whether it rains now, as the weather tells it; soil and plants ask it in their slow updates
-    /// and water themselves while it holds. Unset, it never rains.
+    /// Whether it rains now, in place of the world's weather when set; soil and plants ask
+    /// <see cref="IsRaining"/> in their slow updates and water themselves while it holds.
     /// </summary>
     public static Func<bool>? rain_check { get => _rain.value; set => _rain.value = value; }
 
-    public static bool IsRaining() => rain_check?.Invoke() ?? false;
+    public static bool IsRaining() => rain_check?.Invoke() ?? (TheGame.Get()?.IsWeather(WeatherEffect.Rain) ?? false);
 
     protected override void Awake()
     {

@@ -193,7 +193,7 @@ public class SlotActionTests
     }
 
     [Fact]
-    public void Sowing_a_seed_needs_the_energy_uses_one_seed_and_records_the_plant()
+    public void Sowing_a_seed_goes_through_placement_and_only_a_placed_seed_costs_its_energy_and_one_seed()
     {
         using var w = new PlayWorld();
         var inv = w.player.InventoryData!;
@@ -204,9 +204,25 @@ public class SlotActionTests
         Assert.False(plant.CanDoAction(w.player, ui[0]));
         w.player.Attributes.SetAttribute(AttributeType.Energy, 10);
         Assert.True(plant.CanDoAction(w.player, ui[0]));
+
         plant.DoAction(w.player, ui[0]);
+        w.Frames(2);
+        Assert.True(w.player.Crafting.IsBuildMode());
+        Assert.Empty(PlayerData.Get()!.sowed_plants!);                   // a preview: nothing sown yet
+        w.player.Crafting.CancelCrafting();
+        w.Frames(2);
+        Assert.Equal(3, inv.CountItem("carrot_seed"));
+        Assert.Empty(Plant.GetAll());
+
+        plant.DoAction(w.player, ui[0]);
+        w.Frames(2);
+        w.player.Crafting.TryBuildAt(new Vector3(1.5f, 0, 0));
+        Assert.True(w.RunUntil(() => PlayerData.Get()!.sowed_plants!.Count == 1, 600), "the seed was not placed");
+        w.Frames(2);
+        var sowed = PlayerData.Get()!.sowed_plants!.Values.Single();
+        Assert.Equal(("carrot", 0), (sowed.plant_id, sowed.growth_stage));
+        Assert.InRange(Vector3.Distance(sowed.pos, new Vector3(1.5f, 0, 0)), 0f, 0.6f);
         Assert.Equal(2, inv.CountItem("carrot_seed"));
-        Assert.Single(PlayerData.Get()!.sowed_plants!.Values, p => p.plant_id == "carrot");
-        Assert.InRange(w.player.Attributes.GetAttributeValue(AttributeType.Energy), 7.9f, 8f);
+        Assert.InRange(w.player.Attributes.GetAttributeValue(AttributeType.Energy), 7.5f, 8f);
     }
 }

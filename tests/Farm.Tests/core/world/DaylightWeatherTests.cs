@@ -190,3 +190,25 @@ public class DaylightWeatherTests
         Assert.False(TheGame.Get()!.IsWeather(WeatherEffect.Rain));
     }
 }
+
+public class RainOnSoilTests
+{
+    [Fact]
+    public void Rain_in_the_farm_waters_a_dry_tile_and_a_clear_sky_does_not()
+    {
+        using var h = AreaHost.Start(FarmScene.Name);
+        var weather = WeatherSystem.Get()!;
+        PlayerData.Get()!.SetCustomInt("weather_day_" + FarmSkyLayout.Group, PlayerData.Get()!.day); // today's draw is done
+        weather.ChangeWeather(weather.GetWeather("clear"));
+        var tile = new SceneObject("Tile");
+        tile.AddComponent<UniqueID>(u => u.unique_id = "tile_rain_1");
+        var soil = tile.AddComponent<Soil>();
+        h.Advance(1);
+        Assert.False(soil.IsWatered());
+
+        weather.ChangeWeather(weather.GetWeather("rain"));
+        h.Advance(1);
+        Assert.True(soil.IsWatered());
+        Assert.NotNull(weather.current_weather_fx);
+    }
+}

@@ -248,12 +248,18 @@ public class PlayerCharacterCraft : Component
         EnterBuildMode(preview, item, pay_craft_cost, callback);
     }
 
-    /// <summary>Plants are placed at once until they have a preview of their own.</summary>
     public void CraftPlantBuildMode(PlantData plant, int stage, bool pay_craft_cost, Action<Buildable>? callback)
     {
         if (character is null || (pay_craft_cost && !CanCraft(plant))) return;
         CancelCrafting();
-        CraftPlant(plant, stage, pay_craft_cost);
+        if (Plant.CreateBuildMode(plant, transform.position, stage) is not { } made) return;
+        if (made.buildable is not { } preview)
+        {
+            SceneObject.Destroy(made.sceneObject);
+            return;
+        }
+        preview.StartBuild(character);
+        EnterBuildMode(preview, plant, pay_craft_cost, callback);
     }
 
     /// <summary>Creatures are placed at once until they have a preview of their own.</summary>
