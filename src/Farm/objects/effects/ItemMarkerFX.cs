@@ -47,8 +47,9 @@ public abstract class ItemMarkerFX : Component
                    && candidate.CanDoAction(player, current_slot!, current_select!);
         if (title is not null)
         {
-            title.text = candidate?.title ?? "";
-            title.sceneObject.SetActive(show);
+            var text = candidate?.title ?? "";
+            if (title.text != text) title.text = text;
+            if (title.sceneObject.activeSelf != show) title.sceneObject.SetActive(show);
             if (show) PlaceTitle(title);
         }
 
@@ -66,7 +67,8 @@ public abstract class ItemMarkerFX : Component
         {
             timer = 0;
             current_slot = CurrentSlot();
-            current_select = Selectable.GetNearestHover(transform.position, 999f);
+            // Without a slot there is nothing to name, and the farm at rest makes no garbage for it.
+            current_select = current_slot is null ? null : Selectable.GetNearestHover(transform.position, 999f);
         }
     }
 
