@@ -32,6 +32,9 @@ public partial class GameManager
     public void PressButton_Guest_Share()
     {
         MenuLinks.ShareUrl(MenuLinks.StorePageSetting, "");
+        // The button goes once pressed: the player is told what was shared.
+        if (Tamberlo.Platform.Services.ServiceSettings.Get(MenuLinks.StorePageSetting) is { Length: > 0 } page)
+            Halvorn.Core.ScreenNotice.Show(Tamberlo.Platform.Services.Localization.TextOr("share_done", "Shared the game's page:") + "\n" + page);
         if (Store is { switchButtonGuestShare: 1 } store)
         {
             store.switchButtonGuestShare = 0;

@@ -108,7 +108,14 @@ public class LevelButton : Component
 
     public void OnButtonPressed()
     {
-        if (IsLocked) return;
+        if (IsLocked)
+        {
+            // A locked stage says why, and what opens it.
+            ScreenNotice.Show(string.Format(System.Globalization.CultureInfo.InvariantCulture,
+                Tamberlo.Platform.Services.Localization.TextOr("stage_locked", "Stage {0} is locked: clear stage {1} to go on."),
+                numLevelMap, Math.Max(1, Prefs.GetInt("next_level"))));
+            return;
+        }
         if (LevelScene.Host is not { } host) return;
         if (Prefs.GetInt(LivesSystem.LivesKey) <= 0)
         {

@@ -26,7 +26,10 @@ public static class MenuLinks
             Log.Warning($"No address is set for \"{setting}\".");
             return;
         }
-        App.OpenUrl(url);
+        // Where no browser opens (no opener on this machine), the player is told and shown the address.
+        if (!App.OpenUrl(url))
+            Halvorn.Core.ScreenNotice.Show(string.Format(System.Globalization.CultureInfo.InvariantCulture,
+                Localization.TextOr("link_not_opened", "No browser could be opened here. The page is at:\n{0}"), url));
     }
 
     /// <summary>The page of a setting, or its Korean version while the game speaks Korean.</summary>

@@ -44,7 +44,8 @@ public class SettingsPopup : Popup
             _ => (null, null),
         };
         if (chosen is not null) chosen.color = new Color(1, 1, 1, 1);
-        if (other is not null) other.color = new Color(0.5f, 0.5f, 0.5f, 1);
+        // Faded, not darkened: a grey tint read as another skin tone.
+        if (other is not null) other.color = new Color(1, 1, 1, 0.4f);
     }
 
     public void CheckSound()
@@ -100,7 +101,12 @@ public class SettingsPopup : Popup
         if (resetProgressButton is not null) resetProgressButton.interactable = false;
     }
 
-    public void OnHelpButtonPressed() => Alert("Help", "Do you need help?");
+    /// <summary>How to play, in a few lines.</summary>
+    public const string HelpText =
+        "Tap two or more touching pieces of one kind to clear them. Big groups make boosters: tap a booster to set it off. " +
+        "Meet the stage's goals before the moves or the time run out. Each stage needs a life; lives come back over time.";
+
+    public void OnHelpButtonPressed() => Alert("How to play", Tamberlo.Platform.Services.Localization.TextOr("settings_help_text", HelpText));
 
     public void OnInfoButtonPressed() => Alert("About", MenuLinks.MakerCredit);
 

@@ -220,8 +220,17 @@ public sealed class FacebookManager : Component
         var caption = "I've reached stage " + stage.ToString(CultureInfo.InvariantCulture) + " ! Try to beat me!";
         client.FeedShare("", link, Setting("store.title", "Tamberlo"), caption, "", null, "", result =>
         {
-            if (result.Error.Length > 0) Log.Warning("Share failed: " + result.Error);
-            else Log.Info("Shared: " + caption);
+            // The button goes once pressed: the player is told what became of the post.
+            if (result.Error.Length > 0)
+            {
+                Log.Warning("Share failed: " + result.Error);
+                Halvorn.Core.ScreenNotice.Show(Tamberlo.Platform.Services.Localization.TextOr("share_failed", "The post could not be shared. Try again after your next win."));
+            }
+            else
+            {
+                Log.Info("Shared: " + caption);
+                Halvorn.Core.ScreenNotice.Show(Tamberlo.Platform.Services.Localization.TextOr("share_posted", "Posted to your feed:") + "\n" + caption);
+            }
         });
         if (GamePoolManager.instance is { switchButtonFacebookShare: 1 } store)
         {

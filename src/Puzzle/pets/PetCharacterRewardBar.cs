@@ -93,6 +93,6 @@ public class PetCharacterRewardBar : GiftBoxRewardBar
         var bought = PetKeys.CharacterPack(1);
         Prefs.SetInt(bought, Prefs.GetInt(bought) + 1);
         var pack = StoreProducts.CharacterPack;
-        PuzzleMatchManager.instance?.Record_Flurry_purchase(pack.id, pack.id, 1, pack.price, "USD", pack.id, pack.placement);
+        PuzzleMatchManager.instance?.Record_Flurry_purchase(pack.id, pack.id, 1, pack.recordedPrice, "USD", pack.id, pack.placement);
     }
 }

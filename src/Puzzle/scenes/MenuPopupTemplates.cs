@@ -69,6 +69,12 @@ public static class MenuPopupTemplates
         girl.onValueChanged.AddListener(on => Choose(girl, boy, on, popup.OnGirlAvatarSelected));
         boy.onValueChanged.AddListener(on => Choose(boy, girl, on, popup.OnBoyAvatarSelected));
         popup.avatarToggleGroup = [girl, boy];
+        // The faces themselves choose too, not only the small circles under them.
+        foreach (var (face, toggle) in new[] { (popup.avatar_0, girl), (popup.avatar_1, boy) })
+        {
+            face.raycastTarget = true;
+            face.sceneObject.AddComponent<AnimatedButton>().onClick.AddListener(() => toggle.isOn = true);
+        }
 
         // Sound and music switch at once.
         var sound = IconButton(root, "SoundButton", MenuArt.SoundIcon(music: false, on: false), new Vector2(0.5f, 0.52f), new Vector2(-120, 0), new Vector2(84, 84), popup.OnSoundButtonPressed);

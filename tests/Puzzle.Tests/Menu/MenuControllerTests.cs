@@ -1,3 +1,5 @@
+using Halvorn.Core;
+using Halvorn.Game.Popups;
 using Tamberlo.Platform;
 
 namespace Tamberlo.Puzzle.Tests.Menu;
@@ -116,6 +118,16 @@ public sealed class MenuControllerTests
         m.RankIndex[0] = 0;
         m.ShowRankPlayer();
         Assert.Equal(GameManager.Unranked, m.TxtRankIndex[0]!.text);
+    }
+
+    [Fact]
+    public void The_hearts_with_full_lives_say_the_lives_are_full()
+    {
+        using var game = MenuGame.Menu();
+        game.Advance(0.5);
+        game.Tap("Canvas/TopBar/Lives", 0.6);
+        Assert.Equal("Your lives are full (5 of 5).", ScreenNotice.shown?.text?.text);
+        Assert.Empty(SceneObject.FindObjectsOfType<BuyLivesPopup>());
     }
 
     [Fact]

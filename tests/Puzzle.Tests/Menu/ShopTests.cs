@@ -46,7 +46,8 @@ public sealed class ShopTests
         Assert.Equal(boostersBefore.Zip(boosters, (a, b) => a + b), Boosters());
         Assert.Equal(1, game.store.switchNetwokSave_Booster_Mission);
         var payment = Assert.Single(Payments(game));
-        Assert.Equal((id, id, price), (payment.GetProperty("productId").GetString(), payment.GetProperty("transactionId").GetString(), payment.GetProperty("price").GetDouble()));
+        // The single-precision price widened to double, as the records' readers expect (16.99 is 16.989999771118164).
+        Assert.Equal((id, id, (double)(float)price), (payment.GetProperty("productId").GetString(), payment.GetProperty("transactionId").GetString(), payment.GetProperty("price").GetDouble()));
         Assert.Contains("placement=" + placement, AppBoot.Parameters(payment));
         var earned = AppBoot.Sessions(game.game).Count(r => r.GetProperty("kind").GetString() == "event" && r.GetProperty("event").GetString() == "item_earn_buy");
         Assert.Equal(1 + (petCoins > 0 ? 1 : 0) + boosters.Count(b => b > 0), earned);

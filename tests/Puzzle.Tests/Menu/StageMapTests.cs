@@ -97,6 +97,10 @@ public sealed class StageMapTests
         using var game = OpenMap(5);
         game.Tap(Button(6).buttonImage!.sceneObject, 0.6);
         Assert.Null(Popup<StartGamePopup>());
+        // It says why nothing opens, and which stage to clear.
+        Assert.Equal("Stage 6 is locked: clear stage 5 to go on.", ScreenNotice.shown?.text?.text);
+        game.Advance(ScreenNotice.ShowSeconds + 0.5);
+        Assert.Null(ScreenNotice.shown);
         game.Tap(Button(3).buttonImage!.sceneObject, 0.6);
         Assert.Equal(3, Popup<StartGamePopup>()!.numLevel);
         Assert.Equal(3, Prefs.GetInt("OpenLevel"));

@@ -82,6 +82,13 @@ public sealed class TitleAndSettingsTests
         game.Tap(settings.sceneObject.transform.Find("GirlToggle")!.sceneObject);
         Assert.Equal(0, Prefs.GetInt("avatar_selected"));
         Assert.Equal([true, false], settings.avatarToggleGroup.Select(t => t.isOn));
+        // A tap on the face itself chooses it; the other face is faded, not darkened.
+        game.Tap(settings.avatar_1!.sceneObject);
+        Assert.Equal(1, Prefs.GetInt("avatar_selected"));
+        Assert.Equal([false, true], settings.avatarToggleGroup.Select(t => t.isOn));
+        Assert.Equal(new Color(1, 1, 1, 0.4f), settings.avatar_0!.color);
+        game.Tap(settings.avatar_0.sceneObject);
+        Assert.Equal(0, Prefs.GetInt("avatar_selected"));
         // Notifications wait for the save: closing drops the change.
         game.Tap(settings.sceneObject.transform.Find("NotificationsToggle")!.sceneObject);
         game.Tap(settings.sceneObject.transform.Find("CloseButton")!.sceneObject, 1);
@@ -113,7 +120,8 @@ public sealed class TitleAndSettingsTests
     }
 
     [Theory]
-    [InlineData("Help", "Help", "Do you need help?")]
+    // Help says how to play, not just "Do you need help?".
+    [InlineData("Help", "How to play", SettingsPopup.HelpText)]
     [InlineData("About", "About", "Tamberlo is made by the Tamberlo team.")]
     public void Help_and_about_open_an_alert_with_their_text(string button, string title, string text)
     {

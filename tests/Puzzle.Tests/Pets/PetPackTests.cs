@@ -64,7 +64,7 @@ public sealed class PetPackTests
         Assert.Equal(6, Prefs.GetInt(PetCharacterPackage.PendingKey));
         Assert.Equal((1, 1), (Prefs.GetInt(PetCharacterRewardBar.PurchasedKey), Prefs.GetInt(PetKeys.CharacterPack(1))));
         var payment = Assert.Single(AppBoot.Sessions(game.game), r => r.GetProperty("kind").GetString() == "payment");
-        Assert.Equal(("tamberlo.characterpack1", 8.99), (payment.GetProperty("productId").GetString(), payment.GetProperty("price").GetDouble()));
+        Assert.Equal(("tamberlo.characterpack1", 8.989999771118164), (payment.GetProperty("productId").GetString(), payment.GetProperty("price").GetDouble()));
         Assert.Contains("placement=shop_characterpack", AppBoot.Parameters(payment));
 
         pack.CloseMenuSpinReward();

@@ -145,7 +145,7 @@ public class NoMovesOrTimePopup : Popup
         const string counter = "EventPack.01.1time";
         Prefs.SetInt(counter, Math.Max(Prefs.GetInt(counter), 0) + 1);
         Prefs.SetInt("PurchasedShopEventPack", 1);
-        PuzzleMatchManager.instance?.Record_Flurry_purchase(p.id, p.id, 1, p.price, "USD", p.id, p.placement);
+        PuzzleMatchManager.instance?.Record_Flurry_purchase(p.id, p.id, 1, p.recordedPrice, "USD", p.id, p.placement);
     }
 
     public void OnBuyLivesButtonPressed() { }

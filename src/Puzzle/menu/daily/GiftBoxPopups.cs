@@ -198,7 +198,7 @@ namespace Halvorn.Game.UI
             Host?.OpenPopup<GiftBoxRewardPopup>(GiftBoxRewardPopup.Path);
             yield return Wait.Seconds(0.5);
             foreach (var e in effects) e?.SetActive(false);
-            app?.Record_Flurry_purchase("tamberlo.rescuepack1", "tamberlo.rescuepack1", 1, 4.99, "USD", "tamberlo.rescuepack1", "shop_rescuepack");
+            app?.Record_Flurry_purchase("tamberlo.rescuepack1", "tamberlo.rescuepack1", 1, Halvorn.Game.Shop.StoreProduct.RecordedPrice(4.99), "USD", "tamberlo.rescuepack1", "shop_rescuepack");
         }
 
         public IEnumerator ScrollMenuVertical(int numberScroll) => ShopCoins.ScrollMenuVertical(numberScroll);

@@ -80,7 +80,7 @@ public class BuyCoinsPopup : Popup
     void Grant(StoreProduct p) => BuyItemPack(p.coins, p.petCoins, p.boosters[0], p.boosters[1], p.boosters[2], p.boosters[3]);
 
     static void RecordPayment(StoreProduct p) =>
-        App?.Record_Flurry_purchase(p.id, p.id, 1, p.price, "USD", p.id, p.placement);
+        App?.Record_Flurry_purchase(p.id, p.id, 1, p.recordedPrice, "USD", p.id, p.placement);
 
     static void CountPurchase(string format, int n)
     {

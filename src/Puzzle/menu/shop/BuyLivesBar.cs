@@ -63,6 +63,10 @@ public class BuyLivesBar : Component
 
     public void OnBuyButtonPressed()
     {
-        if (Prefs.GetInt(LivesSystem.LivesKey) < MaxLives) Host?.OpenPopup<BuyLivesPopup>(BuyLivesPopup.Path);
+        var lives = Prefs.GetInt(LivesSystem.LivesKey);
+        if (lives < MaxLives) Host?.OpenPopup<BuyLivesPopup>(BuyLivesPopup.Path);
+        // Nothing to buy: say so, rather than a tap that does nothing.
+        else Halvorn.Core.ScreenNotice.Show(string.Format(System.Globalization.CultureInfo.InvariantCulture,
+            Tamberlo.Platform.Services.Localization.TextOr("lives_full", "Your lives are full ({0} of {1})."), lives, MaxLives));
     }
 }

@@ -81,6 +81,6 @@ public class IapRow : Component
         var n = CoinPackNumber(item.storeId);
         if (n == 0) return;
         var p = StoreProducts.CoinPacks[n - 1];
-        PuzzleMatchManager.instance?.Record_Flurry_purchase(item.storeId, item.storeId, 1, p.price, "USD", item.storeId, p.placement);
+        PuzzleMatchManager.instance?.Record_Flurry_purchase(item.storeId, item.storeId, 1, p.recordedPrice, "USD", item.storeId, p.placement);
     }
 }

@@ -33,7 +33,7 @@ public class BuySpecialShopPopup : PetCoinShopPopup
         var key = string.Format(System.Globalization.CultureInfo.InvariantCulture, "SpecialPack.{0:00}.1time", n);
         Prefs.SetInt(key, Math.Max(Prefs.GetInt(key), 0) + 1);
         Prefs.SetInt("PurchasedShopSpecialPack", 1);
-        App?.Record_Flurry_purchase(p.id, p.id, 1, p.price, "USD", p.id, p.placement);
+        App?.Record_Flurry_purchase(p.id, p.id, 1, p.recordedPrice, "USD", p.id, p.placement);
     }
 
     public void OnBuyButtonPressed_SpecialPack_1() => SpecialPack(1);

@@ -9,4 +9,12 @@ public sealed record StoreProduct(string id, string title, int coins, int petCoi
 {
     /// <summary>The price as the player sees it.</summary>
     public string priceText => "$" + price.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>
+    /// The price as payment records carry it: the single-precision value of the price, widened to
+    /// double (8.99 is recorded as 8.989999771118164), the figure the records' readers expect.
+    /// </summary>
+    public double recordedPrice => RecordedPrice(price);
+
+    public static double RecordedPrice(double price) => (float)price;
 }

@@ -1,0 +1,67 @@
+using System.Collections;
+using System.Numerics;
+using Halvorn.Game.Art;
+using Halvorn.Game.Scenes;
+using Halvorn.Game.UI;
+using Tamberlo.Platform;
+
+namespace Halvorn.Core;
+
+/// <summary>
+/// A short line of text over everything, for a tap that has nothing else to show: a page that
+/// cannot be opened (with its address), a locked stage, full lives. It stays a few seconds or until
+/// tapped, and a new notice takes the place of the one shown.
+/// </summary>
+public sealed class ScreenNotice : Component
+{
+    /// <summary>Over the scenes' canvases, under the scene-change fade.</summary>
+    public const int SortingOrder = Transition.OverlaySortingOrder - 10;
+
+    public const double ShowSeconds = 4;
+
+    static readonly HostLocal<SceneObject> Current = new(emptyWhenDestroyed: true);
+
+    public Text? text;
+
+    /// <summary>The notice shown now, if any.</summary>
+    public static ScreenNotice? shown => Current.value?.GetComponent<ScreenNotice>();
+
+    public static ScreenNotice Show(string message)
+    {
+        if (Current.value is { } old) SceneObject.Destroy(old);
+        var root = new SceneObject("ScreenNotice");
+        root.AddComponent<Canvas>(c => c.sortingOrder = SortingOrder);
+        root.AddComponent<CanvasScaler>(s => s.referenceResolution = GameSceneBuilder.ReferenceResolution);
+        root.AddComponent<CanvasPortraitFit>();
+        var card = new SceneObject("Card", root);
+        card.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0.5f), new Vector2(0, -120), new Vector2(460, 150));
+        card.AddComponent<Image>(i =>
+        {
+            i.sprite = MenuArt.RowPlayer;
+            i.type = ImageType.Sliced;
+        });
+        card.AddComponent<AnimatedButton>().onClick.AddListener(() => SceneObject.Destroy(root));
+        var words = new SceneObject("Text", card);
+        words.AddComponent<RectTransform>().Stretch().sizeDelta = new Vector2(-40, -24);
+        var notice = root.AddComponent<ScreenNotice>();
+        notice.text = words.AddComponent<Text>(t =>
+        {
+            t.text = message;
+            t.fontSize = 24;
+            t.color = UiParts.Ink;
+            t.bestFit = true;
+            t.wrap = true;
+        });
+        Scenes.KeepAcrossLoads(root);
+        Current.value = root;
+        return notice;
+    }
+
+    protected override void Start() => StartRoutine(Expire());
+
+    IEnumerator Expire()
+    {
+        yield return Wait.Seconds(ShowSeconds);
+        SceneObject.Destroy(sceneObject);
+    }
+}
