@@ -19,13 +19,43 @@
 #                   on one spot, headless (extra arguments: other counts)
 #   startup         whole processes to the first frame: the game (title, level 1, farm), published
 #                   ahead-of-time compiled and as built, each against a bare raylib window in pairs
+#   backend         the online servers under 16 and 64 closed-loop clients with the game's mix of
+#                   requests: over SQLite, over a throw-away PostgreSQL server where PostgreSQL is
+#                   installed, and a bare ASP.NET Core endpoint, in one run (--clients, --seconds)
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
-command -v Xvfb >/dev/null || (apt-get update && apt-get install -y xvfb)
-
 mode=sprites
 if [[ $# -gt 0 && $1 != --* ]]; then mode=$1; shift; fi
+
+if [[ $mode == backend ]]; then
+  dotnet build -c Release src/Backend -v quiet -nologo
+  dotnet build -c Release bench/BackendBench -v quiet -nologo
+  postgres=()
+  initdb=$(ls -d /usr/lib/postgresql/*/bin/initdb 2>/dev/null | sort -V | tail -1 || true)
+  if [[ -n $initdb ]]; then
+    # A throw-away cluster in a folder of its own on a free port, removed at the end. PostgreSQL
+    # refuses to run as root, so there it belongs to the postgres user.
+    pgbin=$(dirname "$initdb")
+    pgdir=$(mktemp -d)
+    run() { if [[ $(id -u) == 0 ]]; then runuser -u postgres -- "$@"; else "$@"; fi; }
+    [[ $(id -u) == 0 ]] && chown postgres "$pgdir"
+    pgport=$(python3 -c 'import socket; s=socket.socket(); s.bind(("127.0.0.1", 0)); print(s.getsockname()[1])')
+    trap 'run "$pgbin/pg_ctl" -D "$pgdir/data" -m immediate -w stop >/dev/null 2>&1 || true; rm -rf "$pgdir"' EXIT
+    if run "$pgbin/initdb" -D "$pgdir/data" -A trust -U tamberlo >/dev/null \
+       && run "$pgbin/pg_ctl" -D "$pgdir/data" -l "$pgdir/log" -w \
+            -o "-p $pgport -k $pgdir -c listen_addresses=127.0.0.1 -c max_connections=300" start >/dev/null; then
+      postgres=(--postgres "Host=127.0.0.1;Port=$pgport;Username=tamberlo;Database=postgres;Pooling=true")
+    else
+      echo "PostgreSQL is installed but a throw-away server could not be started:"; cat "$pgdir/log" 2>/dev/null || true
+    fi
+  fi
+  dotnet bench/BackendBench/bin/Release/net10.0/Tamberlo.BackendBench.dll load \
+      --backend src/Backend/bin/Release/net10.0/Tamberlo.Backend.dll "${postgres[@]}" "$@"
+  exit
+fi
+
+command -v Xvfb >/dev/null || (apt-get update && apt-get install -y xvfb)
 
 dotnet build -c Release bench/Tamberlo.Bench -v quiet -nologo
 if [[ $mode == startup ]]; then

@@ -1,4 +1,5 @@
 using System.Data.Common;
+using System.Runtime.CompilerServices;
 using Microsoft.Data.Sqlite;
 using Npgsql;
 
@@ -39,9 +40,20 @@ public sealed class Database : IAsyncDisposable
 
     public static Database Postgres(string connectionString)
     {
-        var source = NpgsqlDataSource.Create(connectionString);
+        var builder = new NpgsqlConnectionStringBuilder(connectionString);
+        // Unless the operator says otherwise: the few statements the servers send over and over are
+        // prepared once per connection, and a connection handed back to the pool is not reset (no
+        // request leaves session settings behind; every transaction is ended before it returns).
+        if (!HasKey(connectionString, "Max Auto Prepare")) builder.MaxAutoPrepare = 64;
+        if (!HasKey(connectionString, "No Reset On Close")) builder.NoResetOnClose = true;
+        var source = NpgsqlDataSource.Create(builder.ConnectionString);
         return new Database(() => source.CreateConnection(), source, "postgresql");
     }
+
+    /// <summary>Whether the connection string names the setting itself (with or without its spaces).</summary>
+    static bool HasKey(string connectionString, string key) =>
+        new DbConnectionStringBuilder { ConnectionString = connectionString }.Keys.Cast<string>()
+            .Any(k => k.Replace(" ", "", StringComparison.Ordinal).Equals(key.Replace(" ", "", StringComparison.Ordinal), StringComparison.OrdinalIgnoreCase));
 
     public async Task CreateSchemaAsync()
     {
@@ -65,8 +77,27 @@ public sealed class Database : IAsyncDisposable
     {
         var c = _open();
         await c.OpenAsync();
+        // A pooled connection keeps its SQLite handle, and the handle its settings: once each.
+        if (c is SqliteConnection { Handle: { } handle } && !SetUp.TryGetValue(handle, out _))
+        {
+            await using var cmd = c.CreateCommand();
+            cmd.CommandText = SqlitePragmas;
+            await cmd.ExecuteNonQueryAsync();
+            SetUp.AddOrUpdate(handle, SetUp);
+        }
         return c;
     }
+
+    static readonly ConditionalWeakTable<object, object> SetUp = new();
+
+    // Set on every connection (both settings belong to the connection, not to the file).
+    // busy_timeout: a writer that finds the database busy is woken by SQLite as soon as the lock
+    // is free, up to 5 s; without it the driver retried in sleeps of 150 ms, so writes under load
+    // waited 150, 300, 450 ms and more. synchronous=NORMAL: in WAL mode a commit is written to the
+    // log without waiting for the disk, and the log is synced at each checkpoint; a killed server
+    // process loses nothing (its commits are in the log), while a crash or power cut of the whole
+    // machine can lose the last commits before the latest checkpoint, never corrupting the file.
+    const string SqlitePragmas = "PRAGMA busy_timeout=5000; PRAGMA synchronous=NORMAL;";
 
     public async Task<int> ExecuteAsync(string sql, params (string name, object? value)[] parameters)
     {

@@ -80,6 +80,7 @@ public static class FarmerFigure
             Piece("Trouser", leg, PrimitiveType.Box, overalls, new(0, -0.33f, 0), new(0.2f, 0.66f, 0.22f));
             Piece("Boot", leg, PrimitiveType.Box, boots, new(0, -0.72f, 0.04f), new(0.22f, 0.12f, 0.3f));
         }
+        model.AddComponent<Animator>(a => a.controller = FarmerMotion.Controller);
         return model;
     }
 }

@@ -54,6 +54,7 @@ public static class FarmPlayLayout
         o.AddComponent<PlayerCharacterAnim>();
         o.AddComponent<PlayerCharacter>(p => { p.player_id = player_id; p.use_navmesh = true; });
         o.AddComponent<PlayerCharacterRide>();
+        FarmerWorldLayout.FarmerParts(o);
         return o;
     }
 

@@ -15,6 +15,7 @@ public static class FarmScene
         FarmSounds.Register();
         FarmItems.Register(host);
         FarmBuildings.Register(host);
+        FarmerWorldLayout.Register(host);
         FarmCrops.Register(host);
         ActionMenuLayout.Register(host);
         FarmCreaturesLayout.Register(host);
@@ -62,6 +63,7 @@ public static class FarmScene
         FarmCraftWorldLayout.Build();
         FarmCreaturesLayout.Build();
         FarmGrowLayout.Build();
+        FarmerWorldLayout.Farm();
         FarmShellLayout.Build();
         if (SceneObject.Find("Canvas") is { } canvas)
         {

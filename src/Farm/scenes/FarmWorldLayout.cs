@@ -43,7 +43,8 @@ public static class FarmWorldLayout
         var pond = new Vector3(FarmTerrain.PondCentre.X, FarmTerrain.WaterLevel, FarmTerrain.PondCentre.Y);
         var water = FarmProps.Water(pond, FarmTerrain.PondRadius * 1.05f);
         water.layer = FarmLayers.Water;
-        water.AddComponent<BoxCollider3D>(b => b.size = new Vector3(FarmTerrain.PondRadius * 1.6f, 0.1f, FarmTerrain.PondRadius * 1.6f));
+        // Out to where the shore rises above it, so the farmer wades in from any side and swims on it.
+        water.AddComponent<BoxCollider3D>(b => b.size = new Vector3(FarmTerrain.PondRadius * 2.3f, 0.1f, FarmTerrain.PondRadius * 2.3f));
 
         Vector3 On(float x, float z) => new(x, terrain.Height(x, z), z);
 

@@ -5,10 +5,118 @@ namespace Agrellon;
 
 /// <summary>
 /// What the farmer trades and moves through: the village shop keeper at her stall on the square,
-/// who sells seeds, tools and food and buys whatever has a price.
+/// who sells seeds, tools and food and buys whatever has a price; the lookout by the farm's pond
+/// with its ladder; the bed of tilled soil a hoe makes; and the farmer's parts for swimming,
+/// jumping, climbing and hoeing.
 /// </summary>
 public static class FarmerWorldLayout
 {
+    public const string TilledSoil = "tilled_soil";
+    public const string TilledSoilPrefab = FarmBuildings.ConstructionRoot + TilledSoil;
+    public static readonly Vector3 LookoutPosition = new(0.5f, 0, -17.5f);
+    public const float LookoutHeight = 2.2f;
+
+    /// <summary>The templates this layout names; safe to call again on the same host.</summary>
+    public static void Register(GameHost host)
+    {
+        if (!host.resources.Exists(TilledSoilPrefab)) host.resources.RegisterTemplate(TilledSoilPrefab, SoilBed);
+    }
+
+    /// <summary>The farmer's optional parts: swimming, jumping, climbing ladders and hoeing.</summary>
+    public static void FarmerParts(SceneObject player)
+    {
+        player.AddComponent<PlayerCharacterSwim>();
+        player.AddComponent<PlayerCharacterJump>();
+        player.AddComponent<PlayerCharacterClimb>();
+        player.AddComponent<PlayerCharacterHoe>();
+    }
+
+    /// <summary>The farm's part: the lookout south of the yard, whose ladder faces the field.</summary>
+    public static void Farm() => new SceneObject("FarmerThings").AddComponent<AfterCatalogue>();
+
+    sealed class AfterCatalogue : Component
+    {
+        protected override void Awake() => Lookout(FarmPlayLayout.OnGround(LookoutPosition));
+    }
+
+    static readonly Lazy<Material> SoilLook = new(() => Material.Lit(Color.FromHex("#5E4028"), "hoed soil"));
+    static readonly Lazy<Material> SoilWet = new(() => Material.Lit(Color.FromHex("#3A2718"), "hoed soil watered"));
+
+    /// <summary>A low bed of dark soil that seeds are sown in; a hoe stroke on it, with nothing growing, levels it again.</summary>
+    static SceneObject SoilBed()
+    {
+        var o = new SceneObject("TilledSoil");
+        var bed = new SceneObject("Bed", o);
+        bed.transform.localPosition = new Vector3(0, 0.03f, 0);
+        bed.transform.localScale = new Vector3(1f, 0.06f, 1f);
+        var mesh = bed.AddComponent<MeshRenderer>(r => { r.mesh = Primitives.Get(PrimitiveType.Box); r.material = SoilLook.Value; });
+        // Taps only: the farmer walks over his own rows.
+        o.layer = FarmLayers.TapOnly;
+        o.AddComponent<BoxCollider3D>(b => { b.size = new Vector3(1f, 0.1f, 1f); b.center = new Vector3(0, 0.05f, 0); });
+        o.AddComponent<UniqueID>();
+        var soil = Definitions.All<GroupData>().FirstOrDefault(g => g.group_id == "soil");
+        o.AddComponent<Selectable>(s =>
+        {
+            s.use_range = 1.6f;
+            s.actions = new[] { "water_plant" }.Select(Definitions.GetAction).OfType<SAction>().ToArray();
+            s.groups = soil is null ? [] : [soil];
+            s.generate_outline = true;
+            s.outline_material = FarmPlayLayout.Outline;
+        });
+        o.AddComponent<TooltipTarget>(t => { t.type = TooltipTargetType.Custom; t.title = "Tilled soil"; t.text = "Select seeds, then use it to sow; water what grows. Hoe it again, bare, to level it."; });
+        o.AddComponent<Buildable>(b =>
+        {
+            b.type = BuildableType.Grid;
+            b.grid_size = 1f;
+            b.floor_layer = 1 << FarmLayers.Ground;
+            b.obstacle_layer = (1 << FarmLayers.Default) | (1 << FarmLayers.TapOnly);
+            b.build_obstacle_radius = 0.4f;
+        });
+        o.AddComponent<Soil>(s => { s.mesh = mesh; s.watered_mat = SoilWet.Value; });
+        o.AddComponent<Construction>();
+        return o;
+    }
+
+    /// <summary>
+    /// A lookout on four posts, boarded up on its north face, with a ladder against the boards:
+    /// the wall behind it puts a climber on its front, and off the top he steps onto the deck.
+    /// </summary>
+    public static SceneObject Lookout(Vector3 at)
+    {
+        var root = new SceneObject("Lookout");
+        root.transform.position = at;
+        const float half = 1.2f, h = LookoutHeight;
+        foreach (var (x, z) in new[] { (-half, -half), (half, -half), (-half, half), (half, half) })
+            Solid(root, "Post", "#6B4A2E", new(x, h / 2, z), new(0.18f, h, 0.18f));
+        Solid(root, "Deck", "#A77B4F", new(0, h, 0), new(2 * half + 0.2f, 0.16f, 2 * half + 0.2f));
+        Solid(root, "Boards", "#8A6240", new(0, h / 2, half), new(2 * half, h - 0.2f, 0.08f));
+        foreach (var (x, z, w, d) in new[] { (0f, -half, 2 * half, 0.08f), (-half, 0f, 0.08f, 2 * half), (half, 0f, 0.08f, 2 * half) })
+            Solid(root, "Rail", "#6B4A2E", new(x, h + 0.45f, z), new(w, 0.08f, d));
+        Box("Roof", root, "#9E4A36", new(0, h + 1.5f, 0), new(2 * half + 0.6f, 0.1f, 2 * half + 0.6f));
+        foreach (var (x, z) in new[] { (-half, -half), (half, -half), (-half, half), (half, half) })
+            Box("RoofPost", root, "#6B4A2E", new(x, h + 0.8f, z), new(0.1f, 1.4f, 0.1f));
+
+        var ladder = new SceneObject("Ladder", root);
+        ladder.transform.localPosition = new Vector3(0, 0, half + 0.12f);
+        Box("RailL", ladder, "#C99A64", new(-0.3f, (h + 0.4f) / 2, 0), new(0.07f, h + 0.4f, 0.07f));
+        Box("RailR", ladder, "#C99A64", new(0.3f, (h + 0.4f) / 2, 0), new(0.07f, h + 0.4f, 0.07f));
+        for (var y = 0.3f; y < h + 0.3f; y += 0.35f) Box("Rung", ladder, "#C99A64", new(0, y, 0), new(0.6f, 0.05f, 0.05f));
+        ladder.AddComponent<BoxCollider3D>(b => { b.size = new Vector3(0.7f, h + 0.4f, 0.1f); b.center = new Vector3(0, (h + 0.4f) / 2, 0); });
+        ladder.AddComponent<UniqueID>(u => u.unique_id = "lookout_ladder");
+        Usable(ladder, 1.4f, "Ladder", "Use it to climb; up and down keys (or a click above or below) move you, and over the top you step onto the lookout.", []);
+        // Over the top and a step in, onto the deck behind the ladder.
+        ladder.AddComponent<Ladder>(l => l.top_jump_offset = new Vector3(0, 0.3f, 1.1f));
+        return root;
+    }
+
+    static void Solid(SceneObject parent, string name, string hex, Vector3 at, Vector3 size)
+    {
+        Box(name, parent, hex, at, size);
+        var o = new SceneObject(name + "Body", parent);
+        o.transform.localPosition = at;
+        o.AddComponent<BoxCollider3D>(b => b.size = size);
+    }
+
     public static readonly Vector3 VillageShopPosition = new(-5, 0, 6);
     public const string VillageShopUID = "village_shop";
 

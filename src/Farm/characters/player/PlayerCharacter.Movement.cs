@@ -104,9 +104,10 @@ public partial class PlayerCharacter
             wanted = v * GetMoveSpeed();
         }
 
-        if (!is_grounded)
+        if (!is_grounded || IsJumping())
         {
-            fall_vect = MoveTowards(fall_vect, -Vector3.UnitY * fall_speed, fall_gravity * dt);
+            // A jump holds its upward speed for its whole length; only then does it bend down.
+            if (!IsJumping()) fall_vect = MoveTowards(fall_vect, -Vector3.UnitY * fall_speed, fall_gravity * dt);
             return wanted + fall_vect;
         }
         var len = wanted.Length();
@@ -201,6 +202,7 @@ public partial class PlayerCharacter
 
     public bool IsMoving()
     {
+        if (character_climb is not null && character_climb.IsClimbing()) return character_climb.IsMoving();
         var h = new Vector2(move.X, move.Z);
         return h.Length() > GetMoveSpeed() * moving_threshold;
     }
@@ -208,7 +210,7 @@ public partial class PlayerCharacter
     public float GetMoveSpeed()
     {
         var boost = character_attr.GetBonusEffectTotal(BonusType.SpeedBoost);
-        return (1 + boost) * move_speed * MathF.Max(character_attr.move_speed_mult, 0.01f);
+        return (1 + boost) * (IsSwimming() ? character_swim!.swim_speed : move_speed) * MathF.Max(character_attr.move_speed_mult, 0.01f);
     }
 
     public Vector3 GetMoveNormalized()
@@ -221,7 +223,7 @@ public partial class PlayerCharacter
     public Vector3 GetFacing() => facing;
     public bool IsGrounded() => is_grounded;
     public bool IsFronted() => is_fronted;
-    public bool IsJumping() => false;
+    public bool IsJumping() => character_jump is not null && character_jump.IsJumping();
     public void SetFallVect(Vector3 fall) => fall_vect = fall;
 
     public Vector3 GetColliderCenter()

@@ -22,6 +22,9 @@ public partial class PlayerCharacter : Component
     public PlayerCharacterCraft character_craft = null!;
     public PlayerCharacterInventory character_inventory = null!;
     public PlayerCharacterAnim? character_anim;
+    public PlayerCharacterJump? character_jump;
+    public PlayerCharacterSwim? character_swim;
+    public PlayerCharacterClimb? character_climb;
 
     public bool auto_move;
     public Vector3 auto_move_target;
@@ -97,6 +100,9 @@ public partial class PlayerCharacter : Component
         character_craft = GetComponent<PlayerCharacterCraft>() ?? sceneObject.AddComponent<PlayerCharacterCraft>();
         character_inventory = GetComponent<PlayerCharacterInventory>() ?? sceneObject.AddComponent<PlayerCharacterInventory>();
         character_anim = GetComponent<PlayerCharacterAnim>();
+        character_jump = GetComponent<PlayerCharacterJump>();
+        character_swim = GetComponent<PlayerCharacterSwim>();
+        character_climb = GetComponent<PlayerCharacterClimb>();
 
         facing = Flat(transform.forward);
         prev_pos = transform.position;
@@ -178,6 +184,7 @@ public partial class PlayerCharacter : Component
             }
             if (controls.IsPressAttack() && character_combat.can_attack) AttackNearest();
         }
+        if (controls.IsPressJump()) character_jump?.Jump();
         if (controls.IsPressUISelect() && !is_action && character_craft.CanBuild())
             character_craft.StartCraftBuilding(character_craft.PreviewPosition());
     }
@@ -396,8 +403,8 @@ public partial class PlayerCharacter : Component
     public bool IsDead() => character_combat.IsDead();
     public bool IsSleeping() => is_sleep;
     public bool IsFishing() => is_fishing;
-    // Nobody swims until the body has a swimming part.
-    public bool IsSwimming() => false;
+    public bool IsSwimming() => character_swim is not null && character_swim.IsSwimming();
+    public bool IsClimbing() => character_climb is not null && character_climb.IsClimbing();
     public bool IsDoingAction() => is_action;
     public bool IsAutoMove() => auto_move;
     public bool IsControlsEnabled() => controls_enabled && !(TheUI.Get() is { } ui && ui.IsFullPanelOpened());

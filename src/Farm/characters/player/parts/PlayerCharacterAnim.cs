@@ -4,80 +4,125 @@ using Tamberlo.Platform;
 namespace Agrellon;
 
 /// <summary>
-/// Moves the farmer's figure: legs and arms swing with the walking speed, the body breathes
-/// while standing, a triggered action raises the arms for its duration, and a dead farmer lies down.
+/// Drives the farmer's animator: every frame the state bools (moving, crafting, sleeping,
+/// fishing, riding, swimming, climbing) and the movement's direction against the facing
+/// (MoveX to the right, MoveZ ahead), and a trigger for each event the other parts report. The
+/// names are settings so actions can ask for the same triggers. Frozen while the player pauses.
 /// </summary>
 public class PlayerCharacterAnim : Component
 {
-    // Trigger names the actions ask for; the figure answers every trigger with the same arm raise.
+    public string move_anim = "Move";
+    public string move_side_x = "MoveX";
+    public string move_side_z = "MoveZ";
+    public string attack_anim = "Attack";
+    public string attack_speed = "AttackSpeed";
     public string take_anim = "Take";
+    public string craft_anim = "Craft";
+    public string build_anim = "Build";
+    public string damaged_anim = "Damaged";
+    public string death_anim = "Death";
+    public string sleep_anim = "Sleep";
+    public string fish_anim = "Fish";
     public string dig_anim = "Dig";
     public string water_anim = "Water";
-    public float walk_swing = 38f;
-    public float walk_rate = 2.6f;
+    public string hoe_anim = "Hoe";
+    public string ride_anim = "Ride";
+    public string swim_anim = "Swim";
+    public string climb_anim = "Climb";
 
-    PlayerCharacter? _character;
-    Transform? _model, _body, _armL, _armR, _legL, _legR;
-    float _phase;
-    float _action_timer;
-    float _action_length;
-    float _fallen;
+    public PlayerCharacter? character;
+    public Animator? animator;
 
     protected override void Awake()
     {
-        _model = transform.Find("Model");
-        _body = transform.Find("Model/Body");
-        _armL = transform.Find("Model/Body/ArmL");
-        _armR = transform.Find("Model/Body/ArmR");
-        _legL = transform.Find("Model/LegL");
-        _legR = transform.Find("Model/LegR");
+        character = GetComponent<PlayerCharacter>();
+        animator = GetComponentInChildren<Animator>();
+        // A figure without an animator plays nothing, for good.
+        if (animator is null) enabled = false;
     }
 
     protected override void Start()
     {
-        _character = GetComponent<PlayerCharacter>();
-        if (_character is not null) _character.onTriggerAnim += OnTriggerAnim;
+        if (animator is null || character is null) return;
+        character.Inventory.onTakeItem += OnTake;
+        character.Crafting.onBuild += OnBuild;
+        character.Combat.onAttack += OnAttack;
+        character.Combat.onDamaged += OnDamaged;
+        character.Combat.onDeath += OnDeath;
+        character.onTriggerAnim += OnTriggerAnim;
     }
 
-    void OnTriggerAnim(string anim, float duration)
+    protected override void OnDestroy()
     {
-        _action_length = MathF.Max(0.3f, duration);
-        _action_timer = _action_length;
+        if (animator is null || character is null) return;
+        character.Inventory.onTakeItem -= OnTake;
+        character.Crafting.onBuild -= OnBuild;
+        character.Combat.onAttack -= OnAttack;
+        character.Combat.onDamaged -= OnDamaged;
+        character.Combat.onDeath -= OnDeath;
+        character.onTriggerAnim -= OnTriggerAnim;
     }
 
     protected override void Update()
     {
-        if (_character is null) return;
-        var dt = Time.deltaTime;
-        if (_character.IsDead())
-        {
-            // A dead farmer goes down and stays down, so no one takes him for a frozen one.
-            _fallen = MathF.Min(1, _fallen + dt / 0.6f);
-            if (_model is not null) _model.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2 * _fallen * _fallen);
-            return;
-        }
-        var speed = new Vector2(_character.move.X, _character.move.Z).Length();
-        var amount = Math.Clamp(speed / MathF.Max(0.01f, _character.move_speed), 0, 1);
-        _phase += dt * walk_rate * MathF.PI * (0.4f + speed * 0.45f);
-        var swing = MathF.Sin(_phase) * walk_swing * amount * MathF.PI / 180f;
+        if (animator is null || character is null) return;
+        var game = TheGame.Get();
+        var byPlayer = game is not null && game.IsPausedByPlayer();
+        animator.enabled = !byPlayer;
+        if (byPlayer) return;
+        var byScript = game is not null && game.IsPausedByScript();
 
-        _action_timer = MathF.Max(0, _action_timer - dt);
-        var raise = _action_timer > 0 ? MathF.Sin(_action_timer / _action_length * MathF.PI) * 1.6f : 0;
+        animator.SetBool(move_anim, character.IsMoving() && !byScript);
+        animator.SetBool(craft_anim, character.Crafting.IsCrafting() && !byScript);
+        animator.SetBool(sleep_anim, character.IsSleeping());
+        animator.SetBool(fish_anim, character.IsFishing());
+        animator.SetBool(ride_anim, character.IsRiding());
+        animator.SetBool(swim_anim, character.IsSwimming());
+        animator.SetBool(climb_anim, character.IsClimbing());
 
-        SetX(_legL, swing);
-        SetX(_legR, -swing);
-        SetX(_armL, -swing * 0.8f - raise);
-        SetX(_armR, swing * 0.8f - raise);
-        if (_body is not null)
-        {
-            var breathe = MathF.Sin(Time.time * 2.2f) * 0.012f * (1 - amount);
-            var step = MathF.Abs(MathF.Cos(_phase)) * 0.04f * amount;
-            _body.localPosition = new Vector3(0, breathe + step, 0);
-        }
+        var (x, z) = MoveSides(character.GetMoveNormalized(), character.GetFacing());
+        animator.SetFloat(move_side_x, x);
+        animator.SetFloat(move_side_z, z);
     }
 
-    static void SetX(Transform? t, float radians)
+    /// <summary>
+    /// The movement split against the facing: x is the part to the right of it, z the part along
+    /// it, both scaled by the movement's length (1 at full speed).
+    /// </summary>
+    public static (float x, float z) MoveSides(Vector3 move, Vector3 facing)
     {
-        if (t is not null) t.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, radians);
+        var m = new Vector2(move.X, move.Z);
+        var f = new Vector2(facing.X, facing.Z);
+        var len = m.Length();
+        if (len < 1e-5f || f.LengthSquared() < 1e-10f) return (0, 0);
+        // Signed angle seen from above, positive when the movement lies to the facing's right.
+        var angle = MathF.Atan2(f.X * m.Y - f.Y * m.X, Vector2.Dot(f, m));
+        var a = -angle;
+        return (MathF.Sin(a) * len, MathF.Cos(a) * len);
+    }
+
+    void OnTake(Item item) => Trigger(take_anim);
+    void OnBuild(Buildable buildable) => Trigger(build_anim);
+    void OnDamaged() => Trigger(damaged_anim);
+    void OnDeath() => Trigger(death_anim);
+
+    void OnAttack(Destructible? target, bool ranged)
+    {
+        if (animator is null || character is null) return;
+        var trigger = attack_anim;
+        if (character.Inventory.GetEquippedWeaponMesh() is { } weapon)
+        {
+            var own = ranged ? weapon.attack_ranged_anim : weapon.attack_melee_anim;
+            if (!string.IsNullOrEmpty(own)) trigger = own;
+        }
+        animator.SetFloat(attack_speed, character.Combat.GetAttackAnimSpeed());
+        Trigger(trigger);
+    }
+
+    void OnTriggerAnim(string anim, float duration) => Trigger(anim);
+
+    void Trigger(string anim)
+    {
+        if (animator is not null && !string.IsNullOrEmpty(anim)) animator.SetTrigger(anim);
     }
 }
