@@ -87,6 +87,30 @@ public class SpawnTests
     }
 
     [Fact]
+    public void A_felled_wild_tree_grows_back_near_its_spot_after_its_hours_at_its_first_stage()
+    {
+        using var w = new PlayWorld(withPlayer: false);
+        var record = PlayerData.Get()!;
+        var tree = Plant.Create(PlantData.Get("wild_tree")!, new Vector3(4, 0, 4), 2)!;
+        var regrowth = tree.GetComponent<Regrowth>()!;
+        (regrowth.probability, regrowth.valid_floor, regrowth.duration) = (1f, Ground, 3f);   // within the day
+        var uid = tree.GetUID();
+        tree.Kill();
+        w.Frames(2);
+        Assert.Empty(Plant.GetAll());
+        Assert.Equal("wild_tree", record.GetWorldRegrowth(uid)!.data_id);
+
+        FastClock();
+        w.Seconds(regrowth.duration - 1f);
+        Assert.Empty(Plant.GetAll());                                        // not before its hours
+        w.Seconds(1.5f);
+        var back = Assert.Single(Plant.GetAll());
+        Assert.Equal(("wild_tree", 0), (back.data!.id, back.growth_stage));
+        Assert.InRange(Vector3.Distance(back.transform.position, new Vector3(4, 0, 4)), 0f, regrowth.range);
+        Assert.NotNull(record.GetSowedPlant(back.GetUID()));
+    }
+
+    [Fact]
     public void Regrowth_comes_about_as_often_as_its_chance_and_never_for_a_definition_that_is_gone()
     {
         using var w = new PlayWorld(withPlayer: false);
