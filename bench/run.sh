@@ -11,6 +11,9 @@
 #   farm            the first farm world, windowed against a bare raylib loop drawing the same meshes,
 #                   then headless, then the save and load of a record with 5,000 stored values
 #   farm-headless   the headless half of 'farm' and the save timing
+#   farm-creatures  the farm with 100 more creatures (wandering, fleeing, following) and 50 birds, windowed
+#                   against the same bare loop, then headless: per creature, detection and search, allocations
+#   farm-creatures-headless  the headless half of 'farm-creatures'
 #   scene           500 lit objects and a 9 x 11 board of figures in 3-D, against a bare raylib loop, then headless
 #   scene-headless  the headless half of 'scene'
 #   board           the level with its 3-D view, against a bare raylib replay of its sprites and meshes, then headless
