@@ -16,10 +16,48 @@ public static class FarmerWorldLayout
     public static readonly Vector3 LookoutPosition = new(0.5f, 0, -17.5f);
     public const float LookoutHeight = 2.2f;
 
+    public const string TakeFxPath = "farm/fx/item_take";
+    public const string DragFxPath = "farm/fx/item_drag";
+
     /// <summary>The templates this layout names; safe to call again on the same host.</summary>
     public static void Register(GameHost host)
     {
         if (!host.resources.Exists(TilledSoilPrefab)) host.resources.RegisterTemplate(TilledSoilPrefab, SoilBed);
+        if (!host.resources.Exists(TakeFxPath)) host.resources.RegisterTemplate(TakeFxPath, TakeFx);
+        if (!host.resources.Exists(DragFxPath)) host.resources.RegisterTemplate(DragFxPath, () => Marker<ItemDragFX>("ItemDragFX"));
+    }
+
+    /// <summary>A flying icon, half a unit across at its start.</summary>
+    static SceneObject TakeFx()
+    {
+        var o = new SceneObject("ItemTakeFX");
+        o.transform.localScale = new Vector3(0.8f);
+        var icon = new SceneObject("Icon", o).AddComponent<SpriteRenderer>();
+        o.AddComponent<ItemTakeFX>(f => f.icon = icon);
+        return o;
+    }
+
+    /// <summary>A pointer marker: the item's icon a little above the point, and its title over the interface.</summary>
+    static SceneObject Marker<T>(string name) where T : ItemMarkerFX, new()
+    {
+        var o = new SceneObject(name);
+        var group = new SceneObject("IconGroup", o);
+        group.transform.localPosition = new Vector3(0, 0.5f, 0);
+        group.transform.localScale = new Vector3(0.7f);
+        var icon = group.AddComponent<SpriteRenderer>(r => r.color = new Color(1, 1, 1, 0.85f));
+        o.AddComponent<T>(m => { m.icon_group = group; m.icon = icon; });
+        return o;
+    }
+
+    /// <summary>A marker's title on the interface canvas, in a holder that spans it; none without a canvas.</summary>
+    public static Text? MarkerTitle()
+    {
+        if (SceneObject.Find("Canvas") is not { } canvas) return null;
+        var holder = new SceneObject("MarkerTitle", canvas);
+        holder.AddComponent<RectTransform>().Stretch();
+        var o = new SceneObject("Title", holder);
+        o.AddComponent<RectTransform>().Place(new(0.5f, 0.5f), Vector2.Zero, new(260, 30));
+        return o.AddComponent<Text>(t => { t.fontSize = 22; t.color = Color.FromHex("#FFF2B0"); t.alignment = TextAnchor.MiddleCenter; t.raycastTarget = false; t.wrap = false; });
     }
 
     /// <summary>The farmer's optional parts: swimming, jumping, climbing ladders and hoeing.</summary>
@@ -36,7 +74,12 @@ public static class FarmerWorldLayout
 
     sealed class AfterCatalogue : Component
     {
-        protected override void Awake() => Lookout(FarmPlayLayout.OnGround(LookoutPosition));
+        protected override void Awake()
+        {
+            Lookout(FarmPlayLayout.OnGround(LookoutPosition));
+            // The one selection marker of the farm: the scene holds it, nothing makes another.
+            Marker<ItemSelectedFX>("ItemSelectedFX");
+        }
     }
 
     static readonly Lazy<Material> SoilLook = new(() => Material.Lit(Color.FromHex("#5E4028"), "hoed soil"));
