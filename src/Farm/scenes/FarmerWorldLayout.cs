@@ -121,7 +121,7 @@ public static class FarmerWorldLayout
     }
 
     /// <summary>
-    /// A lookout on four posts, boarded up on its north face, with a ladder against the boards:
+    /// An open lookout on four posts, boarded up on its ladder face, with a ladder against the boards:
     /// the wall behind it puts a climber on its front, and off the top he steps onto the deck.
     /// </summary>
     public static SceneObject Lookout(Vector3 at)
@@ -133,11 +133,8 @@ public static class FarmerWorldLayout
             Solid(root, "Post", "#6B4A2E", new(x, h / 2, z), new(0.18f, h, 0.18f));
         Solid(root, "Deck", "#A77B4F", new(0, h, 0), new(2 * half + 0.2f, 0.16f, 2 * half + 0.2f));
         Solid(root, "Boards", "#8A6240", new(0, h / 2, half), new(2 * half, h - 0.2f, 0.08f));
-        foreach (var (x, z, w, d) in new[] { (0f, -half, 2 * half, 0.08f), (-half, 0f, 0.08f, 2 * half), (half, 0f, 0.08f, 2 * half) })
-            Solid(root, "Rail", "#6B4A2E", new(x, h + 0.45f, z), new(w, 0.08f, d));
-        Box("Roof", root, "#9E4A36", new(0, h + 1.5f, 0), new(2 * half + 0.6f, 0.1f, 2 * half + 0.6f));
-        foreach (var (x, z) in new[] { (-half, -half), (half, -half), (-half, half), (half, half) })
-            Box("RoofPost", root, "#6B4A2E", new(x, h + 0.8f, z), new(0.1f, 1.4f, 0.1f));
+        // A rail on the far side only: open above, so the camera sees who stands there, and open to the sides to jump down.
+        Solid(root, "Rail", "#6B4A2E", new(0, h + 0.45f, -half), new(2 * half, 0.08f, 0.08f));
 
         var ladder = new SceneObject("Ladder", root);
         ladder.transform.localPosition = new Vector3(0, 0, half + 0.12f);
