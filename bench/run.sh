@@ -11,6 +11,9 @@
 #   farm            the first farm world, windowed against a bare raylib loop drawing the same meshes,
 #                   then headless, then the save and load of a record with 5,000 stored values
 #   farm-headless   the headless half of 'farm' and the save timing
+#   farm-build      the farm with 200 constructions, 50 struck targets and a build-mode preview, windowed
+#                   against a bare raylib loop drawing the same meshes, then headless, then what placing allocates
+#   farm-build-headless  the headless half of 'farm-build'
 #   farm-creatures  the farm with 100 more creatures (wandering, fleeing, following) and 50 birds, windowed
 #                   against the same bare loop, then headless: per creature, detection and search, allocations
 #   farm-creatures-headless  the headless half of 'farm-creatures'

@@ -16,6 +16,9 @@ using RL = Raylib_cs.Raylib;
 //   farm       the first farm's frame windowed against a bare raylib loop drawing the same meshes, then headless,
 //              then the save and load of a record with 5,000 stored values
 //   farm-headless  the headless farm frame and the save timing
+//   farm-build the farm with 200 constructions, 50 struck targets and a build-mode preview, windowed against
+//              a bare raylib loop drawing the same meshes, then headless, then what placing allocates per frame
+//   farm-build-headless  the headless half of 'farm-build'
 //   farm-creatures  the farm with 100 more creatures and 50 birds, windowed against the bare loop, then headless
 //              per creature, detection and search, and allocations
 //   farm-creatures-headless  the headless half of 'farm-creatures'
@@ -42,7 +45,7 @@ var options = BenchOptions.Parse(args);
 if (options is null)
 {
     Console.Error.WriteLine("""
-        usage: Tamberlo.Bench (sprites | headless | mipmaps | level | level-headless | farm | farm-headless | farm-creatures | farm-creatures-headless | scene | scene-headless | board | board-headless) [--count N] [--frames N] [--warmup N] [--rounds N] [--block N] [--width W] [--height H]
+        usage: Tamberlo.Bench (sprites | headless | mipmaps | level | level-headless | farm | farm-headless | farm-build | farm-build-headless | farm-creatures | farm-creatures-headless | scene | scene-headless | board | board-headless) [--count N] [--frames N] [--warmup N] [--rounds N] [--block N] [--width W] [--height H]
           sprites   engine (raylib backend) against a bare raylib loop in one window, then headless
           headless  engine frames without a window, drawing list still built
           mipmaps   the bare loop with textures whose mip levels the GL drew, and ones made on the CPU
@@ -52,6 +55,9 @@ if (options is null)
           farm      the first farm's frame, windowed against a bare raylib loop drawing the same meshes, then
                     headless, then saving and loading a record of 5,000 stored values
           farm-headless  the headless half of 'farm' and the save timing
+          farm-build  the farm with 200 constructions, 50 struck targets and a build-mode preview, windowed
+                    against a bare raylib loop, then headless, then what placing allocates per frame
+          farm-build-headless  the headless half of 'farm-build'
           farm-creatures  the farm with 100 more creatures and 50 birds, windowed against the same bare loop, then
                     headless: what each adds, detection and search, allocations of the walking crowd
           farm-creatures-headless  the headless half of 'farm-creatures'
@@ -73,6 +79,20 @@ if (options.mode.StartsWith("board", StringComparison.Ordinal))
         return 1;
     }
     BoardBench.Run(options, windowed: options.mode == "board");
+    return 0;
+}
+
+if (options.mode.StartsWith("farm-build", StringComparison.Ordinal))
+{
+    Console.WriteLine($"farm-build: {FarmBuildBench.Constructions} constructions, {FarmBuildBench.Destructibles} struck targets and a placed preview, " +
+        $"{options.frames} frames per round after {options.warmup} warm-up, {options.rounds} round(s), window {options.width}x{options.height}, .NET {Environment.Version}");
+    var windowed = options.mode == "farm-build";
+    if (windowed && !RaylibBackend.DisplayAvailable())
+    {
+        Console.Error.WriteLine("No display (DISPLAY/WAYLAND_DISPLAY unset): run under xvfb-run, or use the 'farm-build-headless' mode.");
+        return 1;
+    }
+    FarmBuildBench.Run(options, windowed);
     return 0;
 }
 
@@ -277,7 +297,8 @@ sealed record BenchOptions(string mode, int count, int frames, int warmup, int r
 {
     public static BenchOptions? Parse(string[] args)
     {
-        if (args.Length == 0 || args[0] is not ("sprites" or "headless" or "mipmaps" or "level" or "level-headless" or "farm" or "farm-headless" or "farm-creatures" or "farm-creatures-headless" or "board" or "board-headless")) return null;
+        if (args.Length == 0 || args[0] is not ("sprites" or "headless" or "mipmaps" or "level" or "level-headless" or "farm" or "farm-headless"
+            or "farm-build" or "farm-build-headless" or "farm-creatures" or "farm-creatures-headless" or "board" or "board-headless")) return null;
         var o = new BenchOptions(args[0], 1000, 600, 200, 3, 50, 540, 960);
         if (args[0].StartsWith("farm", StringComparison.Ordinal)) o = o with { width = 1280, height = 720, frames = 300, warmup = 60 };
         for (var i = 1; i < args.Length; i++)

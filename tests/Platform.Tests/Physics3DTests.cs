@@ -165,6 +165,23 @@ public class Physics3DTests
         var half = new Vector3(0.7f, 0.1f, 0.1f);
         Assert.Equal(["Wall"], Physics3D.OverlapBox(new Vector3(1.9f, 1, 0), half, along).Select(c => c.name));
         Assert.Empty(Physics3D.OverlapBox(new Vector3(1.9f, 1, 0), half, across));
+
+        // Into a kept list: the same answers, the list cleared each time, and nothing allocated,
+        // rays included, once the queries have run.
+        var found = new List<Collider3D> { null! };
+        Physics3D.OverlapBox(new Vector3(1.9f, 1, 0), half, along, found);
+        Assert.Equal(["Wall"], found.Select(c => c.name));
+        Physics3D.OverlapSphere(new Vector3(1.5f, 0.5f, 0), 0.3f, found);
+        Assert.Empty(found);
+        Physics3D.Raycast(new Vector3(0, 1, 0), Vector3.UnitX, out _, 10);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++)
+        {
+            Physics3D.OverlapBox(new Vector3(1.9f, 1, 0), half, i % 2 == 0 ? along : across, found);
+            Physics3D.OverlapSphere(new Vector3(2.2f, 1, 0), 0.4f + i * 0.001f, found);
+            Physics3D.Raycast(new Vector3(0, 1, 0), Vector3.UnitX, out _, 10, i % 2 == 0 ? -1 : 1 << 5);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
     [Fact]

@@ -91,8 +91,11 @@ public static class FarmPanelsLayout
         var sound = ButtonSlot(pause, "Sound", new(0, -186), "   Sound", () => pp?.OnClickMusicToggle());
         var icon = Element("Speaker", sound.sceneObject, new(0.5f, 0.5f), new(-80, 0), new(40, 40));
         var speaker = icon.AddComponent<Image>(i => { i.sprite = SpeakerOn; i.raycastTarget = false; });
-        var hint = Label(pause, "Keys", new(0, -260), new(700, 36), 20, "Arrows: choose   Enter: press   Esc: resume");
+        var hint = Label(pause, "Keys", new(0, -240), new(700, 28), 19, "Arrows: choose   Enter: press   Esc: resume");
         hint.color = new Color(1, 1, 1, 0.7f);
+        // Closing the window keeps nothing since the last save: say when saving happens.
+        Label(pause, "Saving", new(0, -268), new(900, 28), 19, "The farm is saved at the day's end (2:00), when you sleep till morning, and with Save.")
+            .color = new Color(1, 1, 1, 0.7f);
         pp = pause.AddComponent<PausePanel>(p =>
         {
             p.slots = Column(resume, save, load, newGame, sound);

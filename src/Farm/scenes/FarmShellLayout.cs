@@ -72,6 +72,7 @@ public static class FarmShellLayout
         notice.AddComponent<Image>(i => { i.color = Panel; i.raycastTarget = false; });
         var noticeText = Label(notice, "Text", new(0.5f, 0.5f), Vector2.Zero, new(740, 60), 28, TextAnchor.MiddleCenter);
         notice.AddComponent<NoticePanel>(p => p.text = noticeText);
+        canvas.AddComponent<SaveHint>();
 
         var tooltip = Element("Tooltip", canvas, new(0.5f, 0.5f), Vector2.Zero, new(340, 100), new(0, 1));
         tooltip.AddComponent<Image>(i => { i.color = Panel; i.raycastTarget = false; });

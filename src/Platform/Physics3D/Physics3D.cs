@@ -32,6 +32,14 @@ public static class Physics3D
     public static List<Collider3D> OverlapSphere(Vector3 center, float radius, int layerMask = AllLayers) =>
         World.OverlapSphere(center, radius, layerMask);
 
+    /// <summary>As <see cref="OverlapBox(Vector3, Vector3, Quaternion, int)"/>, into <paramref name="results"/> (cleared first); allocates nothing.</summary>
+    public static void OverlapBox(Vector3 center, Vector3 halfExtents, Quaternion rotation, List<Collider3D> results, int layerMask = AllLayers) =>
+        World.OverlapBox(center, halfExtents, rotation, layerMask, results);
+
+    /// <summary>As <see cref="OverlapSphere(Vector3, float, int)"/>, into <paramref name="results"/> (cleared first); allocates nothing.</summary>
+    public static void OverlapSphere(Vector3 center, float radius, List<Collider3D> results, int layerMask = AllLayers) =>
+        World.OverlapSphere(center, radius, layerMask, results);
+
     /// <summary>Movers on one of the layers pass through colliders on the other.</summary>
     public static void IgnoreLayerCollision(int layer1, int layer2, bool ignore = true) =>
         World.IgnoreLayerCollision(layer1, layer2, ignore);

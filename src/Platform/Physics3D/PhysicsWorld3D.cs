@@ -403,17 +403,44 @@ internal sealed class PhysicsWorld3D
             _world.DynamicTree.RayCast(J(origin), J(unit), maxDistance, _castFilter, _collect, out _, out _, out _);
     }
 
-    public List<Collider3D> OverlapBox(Vector3 center, Vector3 halfExtents, Quaternion rotation, int layerMask) =>
-        Overlap(new BoxShape(MathF.Max(1e-4f, halfExtents.X * 2), MathF.Max(1e-4f, halfExtents.Y * 2), MathF.Max(1e-4f, halfExtents.Z * 2)),
-            center, rotation, layerMask);
+    public List<Collider3D> OverlapBox(Vector3 center, Vector3 halfExtents, Quaternion rotation, int layerMask)
+    {
+        var found = new List<Collider3D>();
+        OverlapBox(center, halfExtents, rotation, layerMask, found);
+        return found;
+    }
 
-    public List<Collider3D> OverlapSphere(Vector3 center, float radius, int layerMask) =>
-        Overlap(new SphereShape(MathF.Max(1e-4f, radius)), center, Quaternion.Identity, layerMask);
+    public List<Collider3D> OverlapSphere(Vector3 center, float radius, int layerMask)
+    {
+        var found = new List<Collider3D>();
+        OverlapSphere(center, radius, layerMask, found);
+        return found;
+    }
 
-    List<Collider3D> Overlap(RigidBodyShape query, Vector3 center, Quaternion rotation, int layerMask)
+    // The query shapes are kept and resized, so a query into a caller's list allocates nothing.
+    BoxShape? _queryBox;
+    SphereShape? _querySphere;
+
+    public void OverlapBox(Vector3 center, Vector3 halfExtents, Quaternion rotation, int layerMask, List<Collider3D> found)
+    {
+        var size = new JVector(MathF.Max(1e-4f, halfExtents.X * 2), MathF.Max(1e-4f, halfExtents.Y * 2), MathF.Max(1e-4f, halfExtents.Z * 2));
+        if (_queryBox is null) _queryBox = new BoxShape(size);
+        else _queryBox.Size = size;
+        Overlap(_queryBox, center, rotation, layerMask, found);
+    }
+
+    public void OverlapSphere(Vector3 center, float radius, int layerMask, List<Collider3D> found)
+    {
+        var r = MathF.Max(1e-4f, radius);
+        if (_querySphere is null) _querySphere = new SphereShape(r);
+        else _querySphere.Radius = r;
+        Overlap(_querySphere, center, Quaternion.Identity, layerMask, found);
+    }
+
+    void Overlap(RigidBodyShape query, Vector3 center, Quaternion rotation, int layerMask, List<Collider3D> found)
     {
         SyncAll();
-        var found = new List<Collider3D>();
+        found.Clear();
         var (q, p) = (JQ(rotation), J(center));
         query.CalculateBoundingBox(in q, in p, out var box);
         _candidates.Clear();
@@ -427,7 +454,6 @@ internal sealed class PhysicsWorld3D
             var (qb, pb) = (shape.RigidBody.Orientation, shape.RigidBody.Position);
             if (NarrowPhase.Overlap(query, shape, in q, in qb, in p, in pb)) found.Add(c);
         }
-        return found;
     }
 
     // ---- movers ----

@@ -47,7 +47,8 @@ public static class BoardFigures
             AnimationClip[] clips =
             [
                 TransformClips.Squash(BodyPath, amount: 0.3f, length: 0.35f, name: "tapped"),
-                TransformClips.Spin(BodyPath, turns: 1f, length: SpinLength, loop: true, name: "spin"),
+                // One turn, ending face-on: a spin kept up for as long as a hint lasts showed the back half the time.
+                TransformClips.Spin(BodyPath, turns: 1f, length: SpinLength, loop: false, name: "spin"),
                 TransformClips.Wobble(BodyPath, angle: 14f, period: 0.35f, name: "alarm"),
             ];
             var c = new AnimatorController("Figure").Parameter(TransformClips.AnimationParameter, ParameterKind.Int);
@@ -189,7 +190,13 @@ public static class BoardFigures
                 Part(body, "Shell", Sphere, Vector3.Zero, new Vector3(0.92f), skin);
                 break;
             case PieceArt.Shape.Square:
-                Part(body, "Shell", Cube, Vector3.Zero, new Vector3(0.8f, 0.8f, 0.7f), skin);
+                // A box with rounded edges: the light runs round the edges, where a sharp cube
+                // facing the viewer showed one flat, unlit-looking face.
+                Part(body, "Core", Cube, Vector3.Zero, new Vector3(0.8f, 0.6f, 0.7f), skin);
+                Part(body, "Band", Cube, Vector3.Zero, new Vector3(0.6f, 0.8f, 0.7f), skin);
+                Part(body, "Face", Cube, Vector3.Zero, new Vector3(0.6f, 0.6f, 0.8f), skin);
+                foreach (var (x, y) in new[] { (-0.3f, -0.3f), (0.3f, -0.3f), (-0.3f, 0.3f), (0.3f, 0.3f) })
+                    Part(body, "Edge", Cylinder, new Vector3(x, y, 0), new Vector3(0.2f, 0.7f, 0.2f), skin, new Vector3(90, 0, 0));
                 break;
             case PieceArt.Shape.Diamond:
                 Part(body, "Top", Gem, new Vector3(0, 0.2f, 0), new Vector3(0.8f, 0.45f, 0.8f), skin);
@@ -209,7 +216,8 @@ public static class BoardFigures
                 }
                 break;
             case PieceArt.Shape.Hexagon:
-                Part(body, "Shell", Hex, Vector3.Zero, new Vector3(0.9f, 0.8f, 0.9f), skin);
+                // The six-sided face toward the viewer, so the outline is a hexagon, not a box like the cube's.
+                Part(body, "Shell", Hex, Vector3.Zero, new Vector3(0.98f, 0.56f, 0.98f), skin, new Vector3(90, 0, 0));
                 break;
             case PieceArt.Shape.Heart:
                 Part(body, "LobeL", Sphere, new Vector3(-0.2f, 0.12f, 0), new Vector3(0.56f), skin);
@@ -230,7 +238,8 @@ public static class BoardFigures
     /// <summary>How far in front of the centre the face sits, for each body.</summary>
     static float FaceDepth(PieceArt.Shape shape) => shape switch
     {
-        PieceArt.Shape.Square => 0.36f,
+        PieceArt.Shape.Square => 0.41f,
+        PieceArt.Shape.Hexagon => 0.29f,
         PieceArt.Shape.Triangle => 0.3f,
         PieceArt.Shape.Diamond => 0.3f,
         PieceArt.Shape.Star => 0.34f,

@@ -191,7 +191,7 @@ public sealed partial class PoolGameItemSet_00() : PooledKindView(Kinds)
         switch (store.switchItemMove[i, j])
         {
             case 0:
-                ViewModel.Place(model, t, rotation, new Vector3(s));
+                ViewModel.Place(model, t, rotation with { Y = RestYaw(store.itemRotationY[i, j]) }, new Vector3(s));
                 SetItemPosition(i, j, t);
                 break;
             case 1:
@@ -210,6 +210,17 @@ public sealed partial class PoolGameItemSet_00() : PooledKindView(Kinds)
                 break;
         }
     }
+
+    /// <summary>The most a resting piece turns away from facing the viewer, in degrees.</summary>
+    public const float MaxRestTurn = 25f;
+
+    /// <summary>
+    /// The shown yaw of a piece at rest for its grid yaw. The board's turning stages (up to a
+    /// quarter turn) showed cubes and balls side-on, their eyes out of sight: at rest the turn is
+    /// eased into a small lean either way, still following the stage, and the face stays in view.
+    /// </summary>
+    public static float RestYaw(float gridYaw) =>
+        float.IsFinite(gridYaw) ? YawOffset + MaxRestTurn * MathF.Sin(gridYaw * MathF.PI / 180f) : YawOffset;
 
     /// <summary>The largest a piece is ever drawn, in its resting size: a hop, not a blob over the board.</summary>
     public const float MaxHopScale = 1.5f;

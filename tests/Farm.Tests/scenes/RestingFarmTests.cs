@@ -21,6 +21,10 @@ public sealed class RestingFarmTests
         for (var i = 0; i < 300; i++) _ = i.ToString();
         // Long enough for the first frames' one-off work (layouts, the first texts) to be done.
         h.Frames(240);
+        // A new game's notice (when the farm is saved) comes and goes once: at rest it has gone.
+        static bool Notice() => NoticePanel.Get() is { } notice && notice.IsVisible();
+        h.RunUntil(Notice, 60 * 10);
+        Assert.True(h.RunUntil(() => !Notice(), 60 * 20));
         // The creatures choose a new path every few seconds, and a path is made for each choice:
         // they are put away, so what is measured is the farmer, the interface and the world.
         foreach (var c in SceneObject.FindObjectsOfType<Character>()) c.sceneObject.SetActive(false);

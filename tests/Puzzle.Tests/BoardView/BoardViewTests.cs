@@ -72,6 +72,43 @@ public sealed class BoardViewTests
         }
     }
 
+    [Fact]
+    public void A_hinted_piece_spins_once_and_then_shows_its_face_again()
+    {
+        using var board = BoardGame.Start(new LevelFixture("1123\n2312\n3231") { colours = [1, 2, 3] });
+        board.Advance(3.2);
+        Assert.True(board.scene.suggestedMatch);
+        board.Advance(Halvorn.Game.Art.BoardFigures.SpinLength + 0.5);
+        var rest = Transform.FromEuler(new Vector3(0, Halvorn.Game.Art.BoardFigures.FaceTurn, 0));
+        for (var k = 0; k < 3; k++)
+            foreach (var model in ItemPool(k).spawned)
+            {
+                var body = model.transform.GetChild(0)!;
+                Assert.True(MathF.Abs(Quaternion.Dot(body.localRotation, rest)) > 0.999f, $"kind {k} is turned away");
+            }
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(67.5f)]
+    [InlineData(90f)]
+    public void A_resting_piece_keeps_its_face_to_the_viewer_whatever_the_boards_turn(float turn)
+    {
+        using var board = BoardGame.Start(new LevelFixture("1234\n2341\n3412") { colours = [1, 2, 3, 4] });
+        board.Frames(6);
+        for (var i = 0; i < 11; i++)
+        for (var j = 0; j < 9; j++)
+            board.store.itemRotationY[i, j] = turn;
+        board.Frames(6);
+        for (var k = 0; k < 4; k++)
+            foreach (var model in ItemPool(k).spawned)
+            {
+                var yaw = Transform.ToEuler(model.transform.localRotation).Y;
+                var off = MathF.Abs(((yaw - PoolGameItemSet_00.RestYaw(0) + 540) % 360) - 180);
+                Assert.True(off <= PoolGameItemSet_00.MaxRestTurn + 0.5f, $"kind {k} turned {off} degrees from the viewer");
+            }
+    }
+
     [Theory]
     [InlineData("1111111\n1111111\n2323232", 0, 0)]     // a big clear: the tapped piece's jump
     [InlineData("d111\n2323\n3232", 0, 0)]              // a booster's scatter
@@ -102,7 +139,8 @@ public sealed class BoardViewTests
         var model = ItemPool(1).SpawnedAt(0);
         var place = new Vector3(items.tilePosition_x[1], items.tilePosition_y[1], items.tilePosition_z[1]);
         Assert.Equal(place, model.transform.localPosition);
-        Assert.Equal(store.itemRotationY[0, 1] + 135f, model.transform.localEulerAngles.Y, 2);
+        // At rest the board's turn is eased, so the face stays in view.
+        Assert.Equal(PoolGameItemSet_00.RestYaw(store.itemRotationY[0, 1]), model.transform.localEulerAngles.Y, 2);
 
         // Passes run every second frame; mark the fall just before one.
         var heights = new List<float>();

@@ -87,7 +87,7 @@ public sealed class Buildable : Component
         {
             if (!position_set)
             {
-                var pad = PlayerControls.Get(character.player_id) is { } controls && controls.IsGamePad();
+                var pad = ControlsOf(character) is { } controls && controls.IsGamePad();
                 Vector3 pos;
                 Quaternion rot;
                 if (pad)
@@ -267,13 +267,27 @@ public sealed class Buildable : Component
         foreach (var own in colliders)
         {
             if (!own.Exists()) continue;
-            foreach (var c in Physics3D.OverlapBox(pos, own.bounds.extents, Quaternion.Identity, mask))
+            Physics3D.OverlapBox(pos, own.bounds.extents, Quaternion.Identity, found, mask);
+            foreach (var c in found)
                 if (!c.isTrigger && Blocks(c)) return true;
         }
         if (build_obstacle_radius > 0.01f)
-            foreach (var c in Physics3D.OverlapSphere(pos, build_obstacle_radius, mask))
+        {
+            Physics3D.OverlapSphere(pos, build_obstacle_radius, found, mask);
+            foreach (var c in found)
                 if (Blocks(c)) return true;
+        }
         return false;
+    }
+
+    // The placement tests run every frame of a placement: their results reuse one list.
+    static readonly List<Collider3D> found = new();
+
+    static PlayerControls? ControlsOf(PlayerCharacter character)
+    {
+        foreach (var c in PlayerControls.controls)
+            if (c.player_id == character.player_id) return c;
+        return null;
     }
 
     bool Blocks(Collider3D c) => c.GetComponent<PlayerCharacter>() is null && c.GetComponentInParent<Buildable>() != this;
@@ -282,7 +296,7 @@ public sealed class Buildable : Component
     public bool CheckIfAccessible()
     {
         if (building_character is not { } character) return true;
-        if (PlayerControls.Get(character.player_id) is not { } controls || !controls.IsGamePad() || position_set) return true;
+        if (ControlsOf(character) is not { } controls || !controls.IsGamePad() || position_set) return true;
         var from = character.GetColliderCenter();
         var to = transform.position + Vector3.UnitY * build_ground_dist;
         var dir = to - from;

@@ -56,4 +56,22 @@ public class PauseSaveTests
         h.Frames(5);
         Assert.True(TheGame.Get()!.IsPausedByPlayer());
     }
+
+    [Fact]
+    public void A_new_game_and_the_pause_panel_tell_when_the_farm_is_saved()
+    {
+        using var h = new FarmHost();
+        h.input.Resize(1280, 720);
+        FarmGame.Register(h.host);
+        h.host.scenes.LoadNow(FarmScene.Name);
+        h.Frames(2);
+        var notice = NoticePanel.Get()!;
+        Assert.True(h.RunUntil(() => notice.IsVisible() && notice.text!.text == SaveHint.Text, 60 * 8));
+
+        h.input.PressKey(Key.Escape);
+        h.Frames(30);
+        Assert.False(notice.IsVisible());        // it would lie over the pause panel's buttons
+        var pause = SceneObject.Find("Canvas/PausePanel")!;
+        Assert.Contains(pause.GetComponentsInChildren<Text>(), t => t.sceneObject.activeInHierarchy && t.text.Contains("saved") && t.text.Contains("sleep"));
+    }
 }
