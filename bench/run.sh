@@ -24,7 +24,9 @@
 #   farm-saves      save, load and first frame of worlds with 1,000, 5,000 and 20,000 dropped items
 #                   on one spot, headless (extra arguments: other counts)
 #   startup         whole processes to the first frame: the game (title, level 1, farm), published
-#                   ahead-of-time compiled and as built, each against a bare raylib window in pairs
+#                   ahead-of-time compiled and as built, each against a bare raylib window in pairs,
+#                   warm (shader cache and start-up profile kept) and cold (both empty, a first-ever
+#                   start); --mode warm|cold picks one, --runs N pairs, --env NAME=VALUE a runtime lever
 #   backend         the online servers under 16 and 64 closed-loop clients with the game's mix of
 #                   requests: over SQLite, over a throw-away PostgreSQL server where PostgreSQL is
 #                   installed, and a bare ASP.NET Core endpoint, in one run (--clients, --seconds)

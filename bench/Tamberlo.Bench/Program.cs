@@ -65,7 +65,7 @@ if (options is null)
           scene-headless  the headless half of 'scene'
           board     the level with its 3-D view against a bare raylib replay of its sprites and meshes, then headless
           board-headless  the headless half of 'board'
-        Tamberlo.Bench startup --bare PATH --game PATH [--game PATH ...] [--runs N]
+        Tamberlo.Bench startup --bare PATH --game PATH [--game PATH ...] [--runs N] [--mode warm|cold|both] [--env NAME=VALUE]
           startup   the executable's first frame (title, level 1, farm) against a bare raylib window's
         """);
     return 2;

@@ -10,7 +10,9 @@ namespace Tamberlo.Bench;
 /// </summary>
 static class StartupBench
 {
-    const double Budget = 1.5;   // the game's first frame may cost at most this much more than a bare window's
+    // The game's first frame may cost at most this much more than a bare window's: warm, and on a
+    // first-ever start (both with their caches empty), where the GL compiles every program anew.
+    const double Budget = 1.5, ColdBudget = 1.8;
 
     // The sides' windows, as the executable opens them.
     static readonly (string name, string[] args, int width, int height)[] Targets =
@@ -25,6 +27,8 @@ static class StartupBench
         var runs = 10;
         var games = new List<string>();
         string? bare = null;
+        string[] modes = ["warm", "cold"];
+        var env = new Dictionary<string, string>();
         for (var i = 0; i < args.Length; i++)
         {
             var value = i + 1 < args.Length ? args[i + 1] : null;
@@ -33,27 +37,36 @@ static class StartupBench
                 case "--runs" when int.TryParse(value, out var n) && n > 0: runs = n; i++; break;
                 case "--game" when value is not null: games.Add(value); i++; break;
                 case "--bare" when value is not null: bare = value; i++; break;
+                case "--mode" when value is "warm" or "cold" or "both": modes = value == "both" ? ["warm", "cold"] : [value]; i++; break;
+                // A runtime setting for the game's processes, to measure a lever: --env DOTNET_TieredPGO=0
+                case "--env" when value?.IndexOf('=') > 0: env[value[..value.IndexOf('=')]] = value[(value.IndexOf('=') + 1)..]; i++; break;
                 default:
-                    Console.Error.WriteLine("usage: Tamberlo.Bench startup --bare PATH --game PATH [--game PATH ...] [--runs N]");
+                    Console.Error.WriteLine(Usage);
                     return 2;
             }
         }
         if (bare is null || games.Count == 0)
         {
-            Console.Error.WriteLine("usage: Tamberlo.Bench startup --bare PATH --game PATH [--game PATH ...] [--runs N]");
+            Console.Error.WriteLine(Usage);
             return 2;
         }
         var font = FontPath();
-        Console.WriteLine($"start-up to the first frame on screen, {runs} pairs per target, bare window with font {font ?? "(built-in)"}");
+        Console.WriteLine($"start-up to the first frame on screen, {runs} pairs per target, bare window with font {font ?? "(built-in)"}, " +
+            $"{Environment.ProcessorCount} cores, load average {LoadAverage()}" + (env.Count > 0 ? $", game run with {string.Join(" ", env.Select(e => e.Key + "=" + e.Value))}" : ""));
+        foreach (var mode in modes)
         foreach (var path in games)
         {
+            var cold = mode == "cold";
             Console.WriteLine();
-            Console.WriteLine($"game: {path}");
+            Console.WriteLine($"game: {path}, {mode}" + (cold
+                ? " (every start, game and bare alike, with an empty GL shader cache and an empty cache folder: a first-ever start)"
+                : " (the GL shader cache and the game's start-up profile kept from the run before)"));
             foreach (var target in Targets)
             {
-                var bareRun = new Launch(bare, [target.width.ToString(), target.height.ToString(), .. font is null ? Array.Empty<string>() : [font]]);
-                var gameRun = new Launch(path, [.. target.args, "--frames", "1"]);
-                // One of each first, untimed: files come into the cache, the X server is awake.
+                var bareRun = new Launch(bare, [target.width.ToString(), target.height.ToString(), .. font is null ? Array.Empty<string>() : [font]], cold, []);
+                var gameRun = new Launch(path, [.. target.args, "--frames", "1"], cold, env);
+                // One of each first, untimed: files come into the cache, the X server is awake (and,
+                // warm, the shader cache and the start-up profile are filled).
                 _ = bareRun.Time();
                 _ = gameRun.Time();
                 var bareMs = new List<double>();
@@ -73,13 +86,22 @@ static class StartupBench
                     gameExit.Add(g.exit);
                 }
                 var ratio = Median(gameMs) / Median(bareMs);
+                var budget = cold ? ColdBudget : Budget;
                 Console.WriteLine($"{target.name,-8} first frame: bare {Summary(bareMs)}   game {Summary(gameMs)}");
                 Console.WriteLine($"{"",-8} RATIO game/bare: median {ratio:F2} (pairs {ratios.Min():F2} to {ratios.Max():F2}) " +
-                    (ratio <= Budget ? $"(within the {Budget} budget)" : $"(OVER the {Budget} budget)"));
-                Console.WriteLine($"{"",-8} to exit: bare median {Median(bareExit):F0} ms, game median {Median(gameExit):F0} ms");
+                    (ratio <= budget ? $"(within the {budget} budget)" : $"(OVER the {budget} budget)"));
+                Console.WriteLine($"{"",-8} to exit: bare median {Median(bareExit):F0} ms, game median {Median(gameExit):F0} ms   (load average {LoadAverage()})");
             }
         }
         return 0;
+    }
+
+    const string Usage = "usage: Tamberlo.Bench startup --bare PATH --game PATH [--game PATH ...] [--runs N] [--mode warm|cold|both] [--env NAME=VALUE ...]";
+
+    static string LoadAverage()
+    {
+        try { return string.Join(" ", File.ReadAllText("/proc/loadavg").Split(' ').Take(3)); }
+        catch (IOException) { return "?"; }
     }
 
     static string Summary(List<double> ms) => $"median {Median(ms),6:F0} ms ({ms.Min():F0} to {ms.Max():F0})";
@@ -102,7 +124,7 @@ static class StartupBench
         return known.FirstOrDefault(File.Exists);
     }
 
-    sealed class Launch(string path, string[] args)
+    sealed class Launch(string path, string[] args, bool cold, Dictionary<string, string> env)
     {
         /// <summary>Runs the program once, in a data folder of its own: milliseconds to its first frame and to its exit.</summary>
         public (double firstFrame, double exit) Time()
@@ -111,6 +133,15 @@ static class StartupBench
             try
             {
                 var psi = new ProcessStartInfo(path) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+                foreach (var (name, value) in env) psi.Environment[name] = value;
+                if (cold)
+                {
+                    // Mesa keeps compiled GL programs in its shader cache, the game its start-up
+                    // profile under the cache folder: both empty, as on a machine's first start.
+                    var cache = Directory.CreateDirectory(Path.Combine(data, "cache")).FullName;
+                    psi.Environment["XDG_CACHE_HOME"] = cache;
+                    psi.Environment["MESA_SHADER_CACHE_DIR"] = Path.Combine(cache, "mesa");
+                }
                 foreach (var a in args) psi.ArgumentList.Add(a);
                 if (Path.GetFileNameWithoutExtension(path) == "Tamberlo") { psi.ArgumentList.Add("--data-dir"); psi.ArgumentList.Add(data); }
                 using var p = new Process { StartInfo = psi };

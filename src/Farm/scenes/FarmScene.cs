@@ -44,6 +44,8 @@ public static class FarmScene
                 audio_manager = Resources.TryLoad<Template>(AudioManagerPath),
                 action_selector = Resources.TryLoad<Template>(ActionMenuLayout.WorldMenuPath),
                 action_progress = Resources.TryLoad<Template>(ActionMenuLayout.ProgressPath),
+                item_take_fx = Resources.TryLoad<Template>(FarmerWorldLayout.TakeFxPath),
+                item_drag_fx = Resources.TryLoad<Template>(FarmerWorldLayout.DragFxPath),
             };
         });
         new SceneObject("TheGame").AddComponent<TheGame>();

@@ -52,7 +52,5 @@ public static class FarmSkyLayout
             w.weathers = weathers;
             w.group = Group;
         });
-        // Soil and plants water themselves while the weather in force is rain.
-        Soil.rain_check = () => TheGame.Get()?.IsWeather(WeatherEffect.Rain) == true;
     }
 }

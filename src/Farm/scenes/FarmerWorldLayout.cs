@@ -16,10 +16,48 @@ public static class FarmerWorldLayout
     public static readonly Vector3 LookoutPosition = new(0.5f, 0, -17.5f);
     public const float LookoutHeight = 2.2f;
 
+    public const string TakeFxPath = "farm/fx/item_take";
+    public const string DragFxPath = "farm/fx/item_drag";
+
     /// <summary>The templates this layout names; safe to call again on the same host.</summary>
     public static void Register(GameHost host)
     {
         if (!host.resources.Exists(TilledSoilPrefab)) host.resources.RegisterTemplate(TilledSoilPrefab, SoilBed);
+        if (!host.resources.Exists(TakeFxPath)) host.resources.RegisterTemplate(TakeFxPath, TakeFx);
+        if (!host.resources.Exists(DragFxPath)) host.resources.RegisterTemplate(DragFxPath, () => Marker<ItemDragFX>("ItemDragFX"));
+    }
+
+    /// <summary>A flying icon, half a unit across at its start.</summary>
+    static SceneObject TakeFx()
+    {
+        var o = new SceneObject("ItemTakeFX");
+        o.transform.localScale = new Vector3(0.8f);
+        var icon = new SceneObject("Icon", o).AddComponent<SpriteRenderer>();
+        o.AddComponent<ItemTakeFX>(f => f.icon = icon);
+        return o;
+    }
+
+    /// <summary>A pointer marker: the item's icon a little above the point, and its title over the interface.</summary>
+    static SceneObject Marker<T>(string name) where T : ItemMarkerFX, new()
+    {
+        var o = new SceneObject(name);
+        var group = new SceneObject("IconGroup", o);
+        group.transform.localPosition = new Vector3(0, 0.5f, 0);
+        group.transform.localScale = new Vector3(0.7f);
+        var icon = group.AddComponent<SpriteRenderer>(r => r.color = new Color(1, 1, 1, 0.85f));
+        o.AddComponent<T>(m => { m.icon_group = group; m.icon = icon; });
+        return o;
+    }
+
+    /// <summary>A marker's title on the interface canvas, in a holder that spans it; none without a canvas.</summary>
+    public static Text? MarkerTitle()
+    {
+        if (SceneObject.Find("Canvas") is not { } canvas) return null;
+        var holder = new SceneObject("MarkerTitle", canvas);
+        holder.AddComponent<RectTransform>().Stretch();
+        var o = new SceneObject("Title", holder);
+        o.AddComponent<RectTransform>().Place(new(0.5f, 0.5f), Vector2.Zero, new(260, 30));
+        return o.AddComponent<Text>(t => { t.fontSize = 22; t.color = Color.FromHex("#FFF2B0"); t.alignment = TextAnchor.MiddleCenter; t.raycastTarget = false; t.wrap = false; });
     }
 
     /// <summary>The farmer's optional parts: swimming, jumping, climbing ladders and hoeing.</summary>
@@ -36,7 +74,12 @@ public static class FarmerWorldLayout
 
     sealed class AfterCatalogue : Component
     {
-        protected override void Awake() => Lookout(FarmPlayLayout.OnGround(LookoutPosition));
+        protected override void Awake()
+        {
+            Lookout(FarmPlayLayout.OnGround(LookoutPosition));
+            // The one selection marker of the farm: the scene holds it, nothing makes another.
+            Marker<ItemSelectedFX>("ItemSelectedFX");
+        }
     }
 
     static readonly Lazy<Material> SoilLook = new(() => Material.Lit(Color.FromHex("#5E4028"), "hoed soil"));
@@ -78,7 +121,7 @@ public static class FarmerWorldLayout
     }
 
     /// <summary>
-    /// A lookout on four posts, boarded up on its north face, with a ladder against the boards:
+    /// An open lookout on four posts, boarded up on its ladder face, with a ladder against the boards:
     /// the wall behind it puts a climber on its front, and off the top he steps onto the deck.
     /// </summary>
     public static SceneObject Lookout(Vector3 at)
@@ -90,11 +133,8 @@ public static class FarmerWorldLayout
             Solid(root, "Post", "#6B4A2E", new(x, h / 2, z), new(0.18f, h, 0.18f));
         Solid(root, "Deck", "#A77B4F", new(0, h, 0), new(2 * half + 0.2f, 0.16f, 2 * half + 0.2f));
         Solid(root, "Boards", "#8A6240", new(0, h / 2, half), new(2 * half, h - 0.2f, 0.08f));
-        foreach (var (x, z, w, d) in new[] { (0f, -half, 2 * half, 0.08f), (-half, 0f, 0.08f, 2 * half), (half, 0f, 0.08f, 2 * half) })
-            Solid(root, "Rail", "#6B4A2E", new(x, h + 0.45f, z), new(w, 0.08f, d));
-        Box("Roof", root, "#9E4A36", new(0, h + 1.5f, 0), new(2 * half + 0.6f, 0.1f, 2 * half + 0.6f));
-        foreach (var (x, z) in new[] { (-half, -half), (half, -half), (-half, half), (half, half) })
-            Box("RoofPost", root, "#6B4A2E", new(x, h + 0.8f, z), new(0.1f, 1.4f, 0.1f));
+        // A rail on the far side only: open above, so the camera sees who stands there, and open to the sides to jump down.
+        Solid(root, "Rail", "#6B4A2E", new(0, h + 0.45f, -half), new(2 * half, 0.08f, 0.08f));
 
         var ladder = new SceneObject("Ladder", root);
         ladder.transform.localPosition = new Vector3(0, 0, half + 0.12f);

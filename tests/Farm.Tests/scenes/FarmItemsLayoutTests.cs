@@ -40,11 +40,7 @@ public class FarmItemsLayoutTests
     [InlineData("placed_seed_1", null)]
     public void An_item_on_the_ground_glows_and_names_itself_under_the_pointer_and_one_tap_takes_it(string uid, string? title)
     {
-        using var h = new FarmHost();
-        h.input.Resize(1280, 720);
-        FarmGame.Register(h.host);
-        h.host.scenes.LoadNow(FarmScene.Name);
-        h.Frames(30);
+        using var h = FarmHost.OnFarm(frames: 30);
         var item = Item.GetByUID(uid)!;
         var select = item.GetSelectable()!;
         var at = ScreenOf(item.transform.position + new Vector3(0, 0.15f, 0));

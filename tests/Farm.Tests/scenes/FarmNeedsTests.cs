@@ -9,23 +9,13 @@ namespace Tamberlo.Farm.Tests;
 /// <summary>The farmer's needs on the real farm: what the trough, the fire pit and a night's sleep do to them.</summary>
 public class FarmNeedsTests
 {
-    static FarmHost Start(string? dataPath = null)
-    {
-        var h = new FarmHost(dataPath);
-        h.input.Resize(1280, 720);
-        FarmGame.Register(h.host);
-        h.host.scenes.LoadNow(FarmScene.Name);
-        h.Frames(2);
-        return h;
-    }
-
     static PlayerCharacterAttribute Attr => PlayerCharacter.GetFirst()!.Attributes;
     static float Value(AttributeType t) => Attr.GetAttributeValue(t);
 
     [Fact]
     public void The_trough_quenches_thirst_and_the_fire_pit_warms_while_heat_and_happiness_wane_away_from_it()
     {
-        using var h = Start();
+        using var h = FarmHost.OnFarm();
         var player = PlayerCharacter.GetFirst()!;
         player.transform.position = FarmPlayLayout.OnGround(new Vector3(2, 0, 8));
         var trough = SceneObject.Find("Trough")!.GetComponent<Selectable>()!;
@@ -52,7 +42,7 @@ public class FarmNeedsTests
         var data = Path.Combine(Path.GetTempPath(), "tamberlo-farm-sleep-" + Guid.NewGuid().ToString("N"));
         try
         {
-            using var h = Start(data);
+            using var h = FarmHost.OnFarm(data);
             var record = PlayerData.Get()!;
             record.day_time = 6.4f;        // a whole day to the next morning
             PlayerCharacter.GetFirst()!.transform.position = FarmPlayLayout.OnGround(new Vector3(2, 0, 8));

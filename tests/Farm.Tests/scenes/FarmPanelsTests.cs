@@ -10,11 +10,7 @@ public class FarmPanelsTests
     [Fact]
     public void A_worn_bag_sits_on_its_backing_and_a_worn_items_menu_says_unequip_and_stays_on_screen()
     {
-        using var h = new FarmHost();
-        h.input.Resize(1280, 720);
-        FarmGame.Register(h.host);
-        h.host.scenes.LoadNow(FarmScene.Name);
-        h.Frames(5);
+        using var h = FarmHost.OnFarm(frames: 5);
         var player = PlayerCharacter.GetFirst()!;
         var main = player.InventoryData!;
         main.AddItemAt("hat", 0, 1, 240, "hat0000001");
@@ -45,11 +41,7 @@ public class FarmPanelsTests
     [Fact]
     public void A_tooltip_by_the_screens_edge_stays_whole_and_none_shows_through_the_interface()
     {
-        using var h = new FarmHost();
-        h.input.Resize(1280, 720);
-        FarmGame.Register(h.host);
-        h.host.scenes.LoadNow(FarmScene.Name);
-        h.Frames(30);
+        using var h = FarmHost.OnFarm(frames: 30);
         var cam = TheCamera.GetCamera()!;
         Item Drop(Vector2 screen)
         {

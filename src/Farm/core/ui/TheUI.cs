@@ -35,6 +35,11 @@ public sealed class TheUI : Component
         rect = GetComponent<RectTransform>();
     }
 
+    protected override void Start()
+    {
+        if (ItemDragFX.Get() is null && TheData.Get()?.assets.item_drag_fx is { } drag) SceneObject.Instantiate(drag);
+    }
+
     protected override void OnDestroy() => _instance.Release(this);
 
     protected override void Update()

@@ -22,5 +22,6 @@ public sealed class GoldCoin : Component
         if (player is null) return;
         player.Inventory.RemoveItem(data, item.quantity);
         if (player.SaveData is { } saved) saved.gold += item.quantity;
+        ItemTakeFX.DoCoinTakeFX(item.transform.position, data, player.player_id);
     }
 }

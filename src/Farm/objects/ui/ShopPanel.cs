@@ -1,3 +1,4 @@
+using System.Numerics;
 using Tamberlo.Platform;
 
 namespace Agrellon;
@@ -150,6 +151,7 @@ public class ShopPanel : UISlotPanel
             if (inventory is not null && player.SaveData is not null && inventory.HasItem(item.id, 1) && item.sell_cost > 0 && CanSell(item))
             {
                 AddGold(player, item.sell_cost);
+                ItemTakeFX.DoCoinTakeFX(player.GetPosition() + Vector3.UnitY, ItemData.Get("coin"), player.player_id);
                 inventory.RemoveItem(item.id, 1);
                 traded = true;
             }

@@ -8,11 +8,7 @@ public class PauseSaveTests
     [Fact]
     public void The_save_button_of_the_pause_panel_writes_the_world_and_says_so_over_the_panel()
     {
-        using var h = new FarmHost();
-        h.input.Resize(1280, 720);
-        FarmGame.Register(h.host);
-        h.host.scenes.LoadNow(FarmScene.Name);
-        h.Frames(5);
+        using var h = FarmHost.OnFarm(frames: 5);
         PlayerCharacter.GetFirst()!.InventoryData!.AddItemAt("stone", 0, 3, 0, "stone000001");
         Assert.False(SaveSystem.DoesFileExist(PlayerData.file_loaded));
 
@@ -33,11 +29,7 @@ public class PauseSaveTests
     [Fact]
     public void Escape_closes_an_open_slot_menu_before_it_pauses()
     {
-        using var h = new FarmHost();
-        h.input.Resize(1280, 720);
-        FarmGame.Register(h.host);
-        h.host.scenes.LoadNow(FarmScene.Name);
-        h.Frames(5);
+        using var h = FarmHost.OnFarm(frames: 5);
         var player = PlayerCharacter.GetFirst()!;
         player.InventoryData!.AddItemAt("apple", 0, 2, 48, "apple000001");
         h.Frames(10);
@@ -60,11 +52,7 @@ public class PauseSaveTests
     [Fact]
     public void A_new_game_and_the_pause_panel_tell_when_the_farm_is_saved()
     {
-        using var h = new FarmHost();
-        h.input.Resize(1280, 720);
-        FarmGame.Register(h.host);
-        h.host.scenes.LoadNow(FarmScene.Name);
-        h.Frames(2);
+        using var h = FarmHost.OnFarm();
         var notice = NoticePanel.Get()!;
         Assert.True(h.RunUntil(() => notice.IsVisible() && notice.text!.text == SaveHint.Text, 60 * 8));
 

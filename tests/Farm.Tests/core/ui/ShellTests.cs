@@ -28,10 +28,7 @@ public class ShellTests
     [InlineData(5.9f, "moon")]
     public void The_clock_icon_shows_the_sun_by_day_and_the_moon_by_night(float time, string shown)
     {
-        using var h = new FarmHost();
-        FarmGame.Register(h.host);
-        h.host.scenes.LoadNow(FarmScene.Name);
-        h.Frames(2);
+        using var h = FarmHost.OnFarm();
         PlayerData.Get()!.day_time = time;
         h.Frames(1);
         var icon = SceneObject.FindObjectOfType<TimeClockUI>()!.hour_icon!;

@@ -147,7 +147,8 @@ public class PlayerCharacterInventory : Component
         var data = item.data!;
         var durability = item.SaveData?.durability ?? data.durability;
         var uid = item.GetUID();
-        inventory.AddItem(data.id, item.quantity, durability, uid.Length > 0 ? uid : NewUID());
+        var slot = inventory.AddItem(data.id, item.quantity, durability, uid.Length > 0 ? uid : NewUID());
+        ItemTakeFX.DoTakeFX(item.transform.position, data, inventory.type, slot);
         item.taken_by = character;
         item.TakeItem();
     }
@@ -173,7 +174,7 @@ public class PlayerCharacterInventory : Component
         if (inventory.type == InventoryType.Equipment)
             inventory.EquipItem(item.equip_slot, item.id, item.durability, NewUID());
         else
-            inventory.AddItem(item.id, quantity, item.durability, NewUID());
+            ItemTakeFX.DoTakeFX(source_pos, item, inventory.type, inventory.AddItem(item.id, quantity, item.durability, NewUID()));
     }
 
     // ---- slot actions ----
