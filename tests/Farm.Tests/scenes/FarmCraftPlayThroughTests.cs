@@ -8,16 +8,6 @@ namespace Tamberlo.Farm.Tests;
 /// <summary>The first farm's bench, rocks and target played through, then started again from its save.</summary>
 public class FarmCraftPlayThroughTests
 {
-    static FarmHost Start(string data)
-    {
-        var h = new FarmHost(data);
-        h.input.Resize(1280, 720);
-        FarmGame.Register(h.host);
-        h.host.scenes.LoadNow(FarmScene.Name);
-        h.Frames(2);
-        return h;
-    }
-
     static ItemData Def(string id) => ItemData.Get(id)!;
 
     static void Walk(FarmHost h, PlayerCharacter player, Vector3 to, float within = 1.2f)
@@ -60,8 +50,9 @@ public class FarmCraftPlayThroughTests
             Vector3 fenceAt;
             float pickaxeLeft;
             int targetHp;
-            using (var h = Start(data))
+            using (var play = new FarmPlay(data))
             {
+                var h = play.h;
                 var player = PlayerCharacter.GetFirst()!;
                 var inv = player.Inventory;
                 player.InventoryData!.AddItem("wood", 14, 0, "wood_pile");
@@ -110,9 +101,9 @@ public class FarmCraftPlayThroughTests
                 targetHp = target.hp;
                 Assert.True(TheGame.Get()!.Save());
             }
-            using (var again = Start(data))
+            using (var play = new FarmPlay(data))
             {
-                again.Frames(3);
+                play.h.Frames(3);
                 var fence = Construction.GetByUID(fenceUid)!;
                 Assert.Equal(fenceAt, fence.transform.position);
                 Assert.True(fence.IsBuilt());

@@ -47,20 +47,7 @@ public class BoardTests(LoopbackServers servers) : IClassFixture<LoopbackServers
     public void The_level_board_shows_the_best_three_with_pictures_places_and_the_player_as_you()
     {
         using var game = Boot(servers.address);
-        LogIn(game);
-        Until(game, () => FacebookManager.Friends.Count == 6 && FacebookManager.Friends.All(f => f.picture is not null), what: "the pictures");
-        var levels = LevelManager.THIS!;
-        levels.currentLevel = 3;
-        Prefs.SetInt("OpenLevel", 3);
-        Prefs.SetInt("level_score_3", 2100);
-        NetworkManager.dataManager!.SetPlayerScore(3, 2000);
-        Drain(game);
-
-        var panel = new SceneObject("LevelBoard");
-        panel.AddComponent<Image>();
-        var board = panel.AddComponent<LeadboardManager>(b => b.playerIconPrefab = RowTemplate);
-        levels.MenuPlayEvent();
-        Until(game, () => board.playerIconsList.Count == 3 && board.playerIconsList.All(r => r.icon!.sprite is not null), what: "the filled rows");
+        var (panel, board) = LevelBoardOfStage3(game, best: 2100, posted: 2000);
 
         var rows = board.playerIconsList;
         Assert.Equal(["1 Oskar Brenn 2,424", "2 Teo Varga 2,170", "3 YOU 2,100"], rows.Select(r => $"{r.place!.text} {r.playerName!.text} {r.score!.text}"));
@@ -88,6 +75,16 @@ public class BoardTests(LoopbackServers servers) : IClassFixture<LoopbackServers
     public void The_players_row_is_ranked_by_the_score_it_shows(int best, int posted, string expected)
     {
         using var game = Boot(servers.address);
+        var (_, board) = LevelBoardOfStage3(game, best, posted);
+        Assert.Equal(expected, string.Join("|", board.playerIconsList.Select(r => $"{r.place!.text} {r.playerName!.text} {r.score!.text}")));
+    }
+
+    /// <summary>
+    /// Logged in with the seeded friends, the player's best on stage 3 stored and the score the
+    /// backend has posted (none at 0): the level board panel, filled once the rows have pictures.
+    /// </summary>
+    static (SceneObject panel, LeadboardManager board) LevelBoardOfStage3(PuzzleHost game, int best, int posted)
+    {
         LogIn(game);
         Until(game, () => FacebookManager.Friends.Count == 6 && FacebookManager.Friends.All(f => f.picture is not null), what: "the pictures");
         var levels = LevelManager.THIS!;
@@ -102,7 +99,7 @@ public class BoardTests(LoopbackServers servers) : IClassFixture<LoopbackServers
         var board = panel.AddComponent<LeadboardManager>(b => b.playerIconPrefab = RowTemplate);
         levels.MenuPlayEvent();
         Until(game, () => board.playerIconsList.Count == 3 && board.playerIconsList.All(r => r.icon!.sprite is not null), what: "the filled rows");
-        Assert.Equal(expected, string.Join("|", board.playerIconsList.Select(r => $"{r.place!.text} {r.playerName!.text} {r.score!.text}")));
+        return (panel, board);
     }
 
     static readonly Template RowTemplate = new("LeadboardRow", () =>

@@ -7,10 +7,8 @@ namespace Agrellon;
 /// player stands at one, else the player's own) that holds a recipe the player can craft. A click
 /// opens that group's recipe list; a second click on it closes the list.
 /// </summary>
-public sealed class CraftPanel : UISlotPanel
+public sealed class CraftPanel : CraftSlotPanel
 {
-    public Animator? animator;
-    public PlayerUI? parent_ui;
     public CraftStation? current_staton;
     public int selected_slot = -1;
     public UISlot? prev_slot;
@@ -24,8 +22,6 @@ public sealed class CraftPanel : UISlotPanel
     {
         base.Awake();
         panel_list.Add(this);
-        parent_ui = GetComponentInParent<PlayerUI>();
-        animator?.SetBool("Visible", visible);
     }
 
     protected override void OnDestroy()
@@ -63,8 +59,6 @@ public sealed class CraftPanel : UISlotPanel
             CancelSubSelection();
     }
 
-    public PlayerCharacter? GetPlayer() => parent_ui is not null ? parent_ui.GetPlayer() : PlayerCharacter.GetFirst();
-    public int GetPlayerID() => GetPlayer()?.player_id ?? 0;
 
     CraftSubPanel? Sub => CraftSubPanel.Get(GetPlayerID());
 

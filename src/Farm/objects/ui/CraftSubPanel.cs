@@ -7,11 +7,9 @@ namespace Agrellon;
 /// The craft panel's recipe list: the recipes of the chosen group the player can craft, by their
 /// sort order and then by title. A click shows the recipe's sheet; a second click closes it.
 /// </summary>
-public sealed class CraftSubPanel : UISlotPanel
+public sealed class CraftSubPanel : CraftSlotPanel
 {
     public Text? title;
-    public Animator? animator;
-    public PlayerUI? parent_ui;
     public UISlot? prev_slot;
     public GroupData? current_category;
 
@@ -28,8 +26,6 @@ public sealed class CraftSubPanel : UISlotPanel
     {
         base.Awake();
         panel_list.Add(this);
-        parent_ui = GetComponentInParent<PlayerUI>();
-        animator?.SetBool("Visible", visible);
     }
 
     protected override void OnDestroy()
@@ -46,8 +42,6 @@ public sealed class CraftSubPanel : UISlotPanel
         onPressCancel.AddListener(OnCancel);
     }
 
-    public PlayerCharacter? GetPlayer() => parent_ui is not null ? parent_ui.GetPlayer() : PlayerCharacter.GetFirst();
-    public int GetPlayerID() => GetPlayer()?.player_id ?? 0;
     public GroupData? GetCurrentCategory() => current_category;
 
     CraftInfoPanel? Sheet => CraftInfoPanel.Get(GetPlayerID());

@@ -96,27 +96,13 @@ public class PlayerCharacterCombat : Component
 
     IEnumerator AttackRoutine(Destructible target)
     {
-        character!.SetDoingAction(true);
-        is_attacking = true;
         // Fixed for the whole attack: a bow without arrows swings like bare hands.
         var ranged = target.Exists() && CanWeaponAttackRanged(target);
+        character!.SetDoingAction(true);
+        is_attacking = true;
         onAttack?.Invoke(target, ranged);
         character.FaceTorward(target.transform.position);
-        character.onTriggerAnim?.Invoke("Attack", GetAttackWindup());
-        yield return Wait.Seconds(GetAttackWindup());
-        character.Inventory.UpdateAllEquippedItemsDurability(true, -1f);
-        var strikes = GetAttackStrikes(target);
-        var interval = GetAttackStikesInterval(target);
-        while (strikes > 0)
-        {
-            DoAttackStrike(target, ranged);
-            yield return Wait.Seconds(interval);
-            strikes--;
-        }
-        attack_timer = 0f;
-        yield return Wait.Seconds(GetAttackWindout());
-        character.SetDoingAction(false);
-        is_attacking = false;
+        return Strikes(() => GetAttackStrikes(target), () => GetAttackStikesInterval(target), () => DoAttackStrike(target, ranged));
     }
 
     IEnumerator ShootRoutine()
@@ -126,14 +112,20 @@ public class PlayerCharacterCombat : Component
         if (TheCamera.Get() is { } cam && cam.IsFreeRotation())
             character.FaceTorward(character.GetPosition() + cam.GetFacingFront());
         onAttack?.Invoke(null, true);
-        character.onTriggerAnim?.Invoke("Attack", GetAttackWindup());
+        return Strikes(GetAttackStrikes, GetAttackStikesInterval, DoShootStrike);
+    }
+
+    /// <summary>The timed part of every attack: wind-up, the weapon's wear, the strikes with their intervals, wind-out.</summary>
+    IEnumerator Strikes(Func<int> count, Func<float> every, Action strike)
+    {
+        character!.onTriggerAnim?.Invoke("Attack", GetAttackWindup());
         yield return Wait.Seconds(GetAttackWindup());
         character.Inventory.UpdateAllEquippedItemsDurability(true, -1f);
-        var strikes = GetAttackStrikes();
-        var interval = GetAttackStikesInterval();
+        var strikes = count();
+        var interval = every();
         while (strikes > 0)
         {
-            DoShootStrike();
+            strike();
             yield return Wait.Seconds(interval);
             strikes--;
         }
