@@ -9,66 +9,36 @@ namespace Tamberlo.Farm.Tests;
 /// <summary>The first farm's creatures, played as a player would, then found again after a restart.</summary>
 public class FarmCreaturesPlayTests
 {
-    sealed class Play(string data) : IDisposable
+    static PlayerData Record => PlayerData.Get()!;
+
+    /// <summary>Taps a creature or thing, waits for its action menu, and picks the named action.</summary>
+    static void Choose(FarmPlay p, Component target, string title, float height = 0.5f)
     {
-        public readonly FarmHost h = Start(data);
-
-        static FarmHost Start(string data)
-        {
-            var h = new FarmHost(data);
-            h.input.Resize(1280, 720);
-            FarmGame.Register(h.host);
-            h.host.scenes.LoadNow(FarmScene.Name);
-            h.Frames(2);
-            return h;
-        }
-
-        public PlayerCharacter player => PlayerCharacter.GetFirst()!;
-        public PlayerData record => PlayerData.Get()!;
-
-        Vector2 Screen(Vector3 world)
-        {
-            var p = TheCamera.GetCamera()!.WorldToScreenPoint(world);
-            return new Vector2(p.X, p.Y);
-        }
-
-        static Vector2 Centre(Component c) => c.GetComponent<RectTransform>()!.GetScreenRect().center;
-
-        public void TapWorld(Vector3 world) => h.input.Tap(Screen(world));
-
-        public bool Wait(Func<bool> done, float seconds = 15) => h.RunUntil(done, (int)(seconds * 60));
-
-        public void Seconds(float s) => h.Frames((int)(s * 60));
-
-        /// <summary>Taps a creature or thing, waits for its action menu, and picks the named action.</summary>
-        public void Choose(Component target, string title, float height = 0.5f)
-        {
-            TapWorld(target.transform.position + new Vector3(0, height, 0));
-            var menu = ActionSelector.Get(player.player_id)!;
-            Assert.True(Wait(() => menu.IsVisible(), 10), $"no menu on {target.name} at {target.transform.position}, player at {player.transform.position}, going to {player.auto_move_select?.name} {player.auto_move_target} auto {player.auto_move}");
-            h.Frames(20);
-            var button = menu.slots.OfType<ActionSelectorButton>().First(b => b.sceneObject.activeSelf && b.title!.text == title);
-            h.input.Tap(Centre(button));
-            h.Frames(20);
-        }
-
-        public void PutPlayer(Vector3 at)
-        {
-            player.transform.position = FarmPlayLayout.OnGround(at);
-            player.prev_pos = player.transform.position;
-            TheCamera.Get()!.MoveToTarget(player.transform.position);
-            h.Frames(2);
-        }
-
-        public void SkipHours(float hours)
-        {
-            var total = record.GetTotalTime() + hours;
-            record.day = 1 + (int)(total / 24);
-            record.day_time = total % 24;
-        }
-
-        public void Dispose() => h.Dispose();
+        p.TapWorld(target.transform.position + new Vector3(0, height, 0));
+        var menu = ActionSelector.Get(p.player.player_id)!;
+        Assert.True(p.Wait(() => menu.IsVisible(), 10), $"no menu on {target.name} at {target.transform.position}, player at {p.player.transform.position}");
+        p.h.Frames(20);
+        var button = menu.slots.OfType<ActionSelectorButton>().First(b => b.sceneObject.activeSelf && b.title!.text == title);
+        p.h.input.Tap(FarmPlay.Centre(button));
+        p.h.Frames(20);
     }
+
+    static void PutPlayer(FarmPlay p, Vector3 at)
+    {
+        p.player.transform.position = FarmPlayLayout.OnGround(at);
+        p.player.prev_pos = p.player.transform.position;
+        TheCamera.Get()!.MoveToTarget(p.player.transform.position);
+        p.h.Frames(2);
+    }
+
+    static void SkipHours(float hours)
+    {
+        var total = Record.GetTotalTime() + hours;
+        Record.day = 1 + (int)(total / 24);
+        Record.day_time = total % 24;
+    }
+
+    static void Seconds(FarmPlay p, float s) => p.h.Frames((int)(s * 60));
 
     static Character Find(string uid) => Character.GetByUID(uid)!;
 
@@ -80,48 +50,48 @@ public class FarmCreaturesPlayTests
         {
             string dogUid;
             int eggs;
-            using (var p = new Play(data))
+            using (var p = new FarmPlay(data))
             {
                 // The hens: the feeder filled with grain, a hungry hen eats there, and an egg is laid.
                 var feeder = SceneObject.Find("Feeder")!.GetComponent<ItemStack>()!;
                 var grain = Item.GetAllOf(ItemData.Get("grain")!).First();
-                p.PutPlayer(grain.transform.position + new Vector3(-1.5f, 0, 0));
+                PutPlayer(p, grain.transform.position + new Vector3(-1.5f, 0, 0));
                 p.TapWorld(grain.transform.position + new Vector3(0, 0.2f, 0));
                 Assert.True(p.Wait(() => !grain.Exists()), "grain not taken");
-                p.PutPlayer(feeder.transform.position + new Vector3(0, 0, -1.3f));
+                PutPlayer(p, feeder.transform.position + new Vector3(0, 0, -1.3f));
                 var before = feeder.GetItemCount();
-                new ActionItemStack().DoAction(p.player, FirstSlot("grain"), feeder.GetComponent<Selectable>()!);
+                new ActionItemStack().DoAction(p.player, p.SlotOf("grain"), feeder.GetComponent<Selectable>()!);
                 Assert.Equal(before + 5, feeder.GetItemCount());
-                p.PutPlayer(new Vector3(-6, 0, 0));
-                p.SkipHours(2.5f);
+                PutPlayer(p, new Vector3(-6, 0, 0));
+                SkipHours(2.5f);
                 var hens = Character.GetAllOf(CharacterData.Get("hen")!).Select(c => c.GetComponent<AnimalLivestock>()!).ToList();
                 Assert.True(p.Wait(() => hens.Any(h => h.GetEatCount() > 0), 40), "no hen ate: " + string.Join(", ", hens.Select(h => h.state)));
-                p.SkipHours(3.5f);
+                SkipHours(3.5f);
                 Assert.True(p.Wait(() => Item.GetAllOf(ItemData.Get("egg")!).Count > 0, 10), "no egg laid");
                 var egg = Item.GetAllOf(ItemData.Get("egg")!).First();
-                p.PutPlayer(egg.transform.position + new Vector3(-1.5f, 0, -1.5f));
+                PutPlayer(p, egg.transform.position + new Vector3(-1.5f, 0, -1.5f));
                 p.TapWorld(egg.transform.position + new Vector3(0, 0.15f, 0));
                 Assert.True(p.Wait(() => p.player.Inventory.CountItem(ItemData.Get("egg")!) == 1), "egg not taken");
 
                 // The dog: tamed from its menu, it follows and digs up a mound near its master.
                 var dog = Find("yard_dog_1");
-                p.PutPlayer(dog.transform.position + new Vector3(-2, 0, -2));
-                p.Choose(dog, "Tame");
+                PutPlayer(p, dog.transform.position + new Vector3(-2, 0, -2));
+                Choose(p, dog, "Tame");
                 var pet = dog.GetComponent<Pet>()!;
                 Assert.True(pet.HasMaster());
                 dogUid = pet.GetUID();
                 var mound = SceneObject.Find("Mound")!;
-                p.PutPlayer(mound.transform.position + new Vector3(2, 0, -1));
+                PutPlayer(p, mound.transform.position + new Vector3(2, 0, -1));
                 Assert.True(p.Wait(() => !mound.Exists(), 25), $"the mound is still there; the dog is {pet.state} at {dog.transform.position}");
 
                 // The horse: ridden east across the field and off again.
                 var horse = Find("field_horse_1").GetComponent<AnimalRide>()!;
-                p.PutPlayer(horse.transform.position + new Vector3(-2, 0, 0));
-                p.Choose(horse, "Ride", 1.2f);
+                PutPlayer(p, horse.transform.position + new Vector3(-2, 0, 0));
+                Choose(p, horse, "Ride", 1.2f);
                 Assert.True(p.player.IsRiding());
                 var from = horse.transform.position;
                 p.h.input.HoldKey(Key.D, true);
-                p.Seconds(1.5f);
+                Seconds(p, 1.5f);
                 p.h.input.HoldKey(Key.D, false);
                 Assert.True(CreatureYard.Flat(horse.transform.position, from) > 5, $"the horse went from {from} to {horse.transform.position}");
                 p.h.input.PressKey(Key.LeftControl);
@@ -137,24 +107,24 @@ public class FarmCreaturesPlayTests
 
                 // A wolf at the edge of the land chases the farmer, who fights it off.
                 var wolf = Find("wild_wolf_1");
-                p.PutPlayer(wolf.transform.position + new Vector3(-2.5f, 0, 0));
+                PutPlayer(p, wolf.transform.position + new Vector3(-2.5f, 0, 0));
                 var health = p.player.Attributes;
                 Assert.True(p.Wait(() => wolf.GetComponent<AnimalWild>()!.state == AnimalState.Attack, 5), "the wolf did not come");
                 Assert.True(p.Wait(() => health.GetAttributeValue(AttributeType.Health) < 100, 10), "the wolf never bit");
                 for (var i = 0; i < 40 && !wolf.IsDead(); i++)
                 {
                     p.player.Attack(wolf.GetDestructible()!);
-                    p.Seconds(1);
+                    Seconds(p, 1);
                 }
                 Assert.True(wolf.IsDead(), $"wolf hp {wolf.GetDestructible()!.hp}");
                 Assert.True(health.GetAttributeValue(AttributeType.Health) > 0);
 
-                p.PutPlayer(new Vector3(-6, 0, 0));
-                p.Seconds(1);
+                PutPlayer(p, new Vector3(-6, 0, 0));
+                Seconds(p, 1);
                 eggs = hens.Sum(h => h.GetEatCount());
                 Assert.True(TheGame.Get()!.Save());
             }
-            using (var again = new Play(data))
+            using (var again = new FarmPlay(data))
             {
                 again.h.Frames(5);
                 var dog = Find(dogUid);
@@ -171,14 +141,6 @@ public class FarmCreaturesPlayTests
         finally
         {
             HeadlessHost.DeleteFolder(data);
-        }
-
-        static ItemSlot FirstSlot(string id)
-        {
-            var inv = PlayerCharacter.GetFirst()!.Inventory;
-            var panel = ItemSlotPanel.Get(InventoryType.Inventory)!;
-            var index = inv.InventoryData!.items!.First(e => e.Value.item_id == id).Key;
-            return panel.GetSlotByIndex(index)!;
         }
     }
 }

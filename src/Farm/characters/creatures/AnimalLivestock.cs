@@ -67,10 +67,7 @@ public sealed class AnimalLivestock : Component
 
     protected override void Awake()
     {
-        character = GetComponent<Character>()!;
-        selectable = GetComponent<Selectable>();
-        destruct = GetComponent<Destructible>();
-        animator = GetComponentInChildren<Animator>();
+        (character, selectable, destruct, animator) = Wandering.Siblings(this);
         start_pos = transform.position;
         state_timer = 99f;
         update_timer = Rand.Range(-1f, 1f);

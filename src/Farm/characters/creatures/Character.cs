@@ -161,18 +161,13 @@ public sealed partial class Character : Craftable
 
     public void MoveTo(Vector3 pos)
     {
-        move_target = move_target_avoid = pos;
-        target = null;
-        attack_target = null;
-        attack_player = null;
-        move_timer = 0f;
-        is_moving = true;
-        is_escaping = false;
-        direct_move = false;
+        MoveToPoint(pos, direct: false);
         CalculateNavmesh();
     }
 
-    public void DirectMoveTo(Vector3 pos)
+    public void DirectMoveTo(Vector3 pos) => MoveToPoint(pos, direct: true);
+
+    void MoveToPoint(Vector3 pos, bool direct)
     {
         move_target = move_target_avoid = pos;
         target = null;
@@ -181,7 +176,7 @@ public sealed partial class Character : Craftable
         move_timer = 0f;
         is_moving = true;
         is_escaping = false;
-        direct_move = true;
+        direct_move = direct;
     }
 
     public void DirectMoveToward(Vector3 dir)

@@ -47,5 +47,9 @@ public static class Wandering
         return MathF.Acos(cos) * 180f / MathF.PI < angle / 2f;
     }
 
+    /// <summary>The parts a wandering behaviour works with, found beside it and in its model.</summary>
+    public static (Character character, Selectable? selectable, Destructible? destruct, Animator? animator) Siblings(Component c) =>
+        (c.GetComponent<Character>()!, c.GetComponent<Selectable>(), c.GetComponent<Destructible>(), c.GetComponentInChildren<Animator>());
+
     public static bool IsPaused() => TheGame.Get() is { } game && game.IsPaused();
 }
