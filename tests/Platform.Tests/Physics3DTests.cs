@@ -207,6 +207,35 @@ public class Physics3DTests
     }
 
     [Fact]
+    public void A_ray_finds_a_moving_body_where_it_is_now_after_its_object_its_parent_or_its_centre_moved()
+    {
+        using var h = new TestHost();
+        var cart = new SceneObject("Cart");
+        cart.AddComponent<Rigidbody3D>();
+        var load = new SceneObject("Load");
+        load.transform.SetParent(cart.transform, false);
+        var box = load.AddComponent<BoxCollider3D>();
+        float Hit(Vector3 from)
+        {
+            Assert.True(Physics3D.Raycast(from, Vector3.UnitX, out var hit), $"nothing from {from}");
+            Assert.Equal("Load", hit.collider.name);
+            return hit.distance;
+        }
+
+        // No frame between a move and the ray: the ray itself brings the body up to date, and an
+        // unmoved body is found where it was.
+        Assert.Equal(4.5f, Hit(new Vector3(-5, 0, 0)), 0.01f);
+        Assert.Equal(4.5f, Hit(new Vector3(-5, 0, 0)), 0.01f);
+        cart.transform.position = new Vector3(0, 0, 3);
+        Assert.Equal(4.5f, Hit(new Vector3(-5, 0, 3)), 0.01f);
+        load.transform.localPosition = new Vector3(2, 0, 0);
+        Assert.Equal(6.5f, Hit(new Vector3(-5, 0, 3)), 0.01f);
+        box.center = new Vector3(0, 5, 0);
+        Assert.Equal(6.5f, Hit(new Vector3(-5, 5, 3)), 0.01f);
+        Assert.False(Physics3D.Raycast(new Vector3(-5, 0, 3), Vector3.UnitX, out _, 20f));
+    }
+
+    [Fact]
     public void The_capsule_mover_slides_along_a_wall_stands_on_the_floor_and_passes_ignored_layers()
     {
         using var h = new TestHost();

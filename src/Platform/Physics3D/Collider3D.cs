@@ -17,6 +17,7 @@ public abstract class Collider3D : Component
     internal PhysicsBody? body;
     internal int syncedVersion = -1;
     internal Vector3 syncedScale;
+    internal Vector3 syncedCenter;
     /// <summary>Enabled, its body not in the engine yet (see <see cref="PhysicsWorld3D.Add"/>).</summary>
     internal bool pending;
 

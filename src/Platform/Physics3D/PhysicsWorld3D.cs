@@ -103,6 +103,7 @@ internal sealed class PhysicsWorld3D
         if (c.isTrigger) _triggers.Add(c);
         // Already where its object is: placing it again would refit every shape in the tree.
         c.syncedVersion = t.version;
+        c.syncedCenter = c.center;
     }
 
     public void Remove(Collider3D c)
@@ -197,8 +198,12 @@ internal sealed class PhysicsWorld3D
         if (c.pending) EnterPending();
         if (c.body is null) return;
         var t = c.transform;
-        if (!force && !c.body.moving && t.version == c.syncedVersion) return;
+        // A moving collider whose object (and every parent) and centre are as they were at its last
+        // sync is where its body is: every query syncs first, so with a crowd of creatures each
+        // casting rays every step, recomputing every unchanged pose made each ray cost the crowd.
+        if (!force && t.version == c.syncedVersion && (!c.body.moving || c.center == c.syncedCenter)) return;
         c.syncedVersion = t.version;
+        c.syncedCenter = c.center;
         if (t.lossyScale != c.syncedScale)
         {
             Rebuild(c);
