@@ -91,9 +91,9 @@ public sealed class Database : IAsyncDisposable
     static readonly ConditionalWeakTable<object, object> SetUp = new();
 
     // Set on every connection (both settings belong to the connection, not to the file).
-    // busy_timeout: a writer that finds the database busy is woken by SQLite as soon as the lock
-    // is free, up to 5 s; without it the driver retried in sleeps of 150 ms, so writes under load
-    // waited 150, 300, 450 ms and more. synchronous=NORMAL: in WAL mode a commit is written to the
+    // busy_timeout: a writer that finds the database busy is retried by SQLite itself, after 1, 2,
+    // 5, 10 ms and so on (at most 100 ms apart), for up to 5 s; without it the driver retried in
+    // sleeps of 150 ms, so writes under load waited 150, 300, 450 ms and more. synchronous=NORMAL: in WAL mode a commit is written to the
     // log without waiting for the disk, and the log is synced at each checkpoint; a killed server
     // process loses nothing (its commits are in the log), while a crash or power cut of the whole
     // machine can lose the last commits before the latest checkpoint, never corrupting the file.

@@ -3,13 +3,28 @@ using Tamberlo.Platform;
 namespace Agrellon;
 
 /// <summary>
-/// Bakes the scene's walkable grid once its colliders are in place: made after everything else
-/// in the scene, it wakes last.
+/// Bakes the scene's walkable grid. It bakes once when made, so the grid is there while the scene
+/// is still being built, and again before the first frame, when every builder has placed its props:
+/// a grid that missed the bedroll or the chest sends the farmer straight into them.
 /// </summary>
 public sealed class WalkableGridBaker : Component
 {
+    /// <summary>
+    /// What never blocks a cell: the farmer, creatures and items lying about all move or get taken,
+    /// and tap-only shapes are walked through; only solid props stand in the way.
+    /// </summary>
+    public const int Passable = (1 << FarmLayers.Player) | (1 << FarmLayers.Creature) | (1 << FarmLayers.Item) | (1 << FarmLayers.TapOnly);
+
     public Bounds area;
     public NavGrid.Settings settings = new();
 
-    protected override void Awake() => Navigation.grid = NavGrid.Bake(area, settings);
+    protected override void Awake() => Bake();
+
+    protected override void Start() => Bake();
+
+    void Bake()
+    {
+        settings.obstacleLayers &= ~Passable;
+        Navigation.grid = NavGrid.Bake(area, settings);
+    }
 }

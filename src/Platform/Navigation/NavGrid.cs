@@ -178,6 +178,13 @@ public sealed class NavGrid
         var end = complete ? new Vector3(to.X, HeightAt(ex, ez), to.Z) : Point(last);
         path.corners.Add(first);
         var anchor = first;
+        // A start inside a blocked cell (beside a prop) steps out to its free neighbour first, so
+        // the way on never cuts back through the prop.
+        if (cells.Count > 1 && !IsWalkable(from))
+        {
+            anchor = Point(cells[0]);
+            path.corners.Add(anchor);
+        }
         for (var i = 1; i < cells.Count - 1; i++)
         {
             // Keep a cell only where the straight line from the last corner can no longer reach the next one.
@@ -210,7 +217,7 @@ public sealed class NavGrid
         return Math.Max(dx, dz) + 0.41421356f * Math.Min(dx, dz);
     }
 
-    /// <summary>The walkable cell under the point, else the nearest one within three cells.</summary>
+    /// <summary>The walkable cell under the point, else the one nearest to the point within three cells.</summary>
     bool NearestWalkable(Vector3 p, out int x, out int z)
     {
         ToCell(p, out var px, out var pz);
@@ -223,7 +230,9 @@ public sealed class NavGrid
                 for (var dx = -r; dx <= r; dx++)
                 {
                     if (Math.Max(Math.Abs(dx), Math.Abs(dz)) != r || !IsWalkable(px + dx, pz + dz)) continue;
-                    var d = dx * dx + dz * dz;
+                    // Measured from the point itself: of two cells on either side of a thin prop,
+                    // the one on the point's own side wins.
+                    var d = Vector2.DistanceSquared(CellCenter(px + dx, pz + dz), new Vector2(p.X, p.Z));
                     if (d < bestD) { bestD = d; x = px + dx; z = pz + dz; }
                 }
         return !float.IsPositiveInfinity(bestD);

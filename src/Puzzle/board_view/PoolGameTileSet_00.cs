@@ -27,6 +27,14 @@ public sealed partial class PoolGameTileSet_00() : PooledKindView(Kinds)
 
     public readonly int tileNumber = 0;
 
+    /// <summary>
+    /// Whether a special piece sits in the cell at (row, column). A booster made from a cleared group
+    /// keeps the cleared cell's code 0, so by its code alone the cell would get the empty plate, a dark
+    /// disc that hid the booster and read as a hole; such a cell gets no plate, as a booster laid out
+    /// with the level gets none, and the booster shows its own look.
+    /// </summary>
+    public Func<int, int, bool>? holdsBooster;
+
     public readonly float[] tilePosition_x = new float[Entries];
     public readonly float[] tilePosition_y = new float[Entries];
     public readonly float[] tilePosition_z = new float[Entries];
@@ -97,7 +105,7 @@ public sealed partial class PoolGameTileSet_00() : PooledKindView(Kinds)
         Array.Clear(numberSpawnAnimals);
         for (var i = 0; i < Rows; i++)
         for (var j = 0; j < Columns; j++)
-            if (store.itemType[i, j] is >= 0 and <= 99) numberSpawnAnimals[store.itemType[i, j]]++;
+            if (KindAt(store, i, j) is >= 0 and <= 99 and var k) numberSpawnAnimals[k]++;
         for (var k = 0; k < Kinds; k++)
         {
             DespawnAnimals(k);
@@ -123,11 +131,18 @@ public sealed partial class PoolGameTileSet_00() : PooledKindView(Kinds)
         for (var i = 0; i < Rows; i++)
         for (var j = 0; j < Columns; j++)
         {
-            if (store.itemType[i, j] != code) continue;
+            if (KindAt(store, i, j) != code) continue;
             var p = i * Columns + j;
             var copy = pool.Spawn(template);
             ViewModel.Place(copy, new Vector3(tilePosition_x[p], tilePosition_y[p] + 0.05f * tileDistance_y, tilePosition_z[p]), TileTurn, TileScale);
         }
+    }
+
+    /// <summary>The tile kind drawn under cell (i, j): its code, or none (-1) where a booster sits on a cleared cell.</summary>
+    int KindAt(GamePoolManager store, int i, int j)
+    {
+        var code = store.itemType[i, j];
+        return code == 0 && holdsBooster?.Invoke(i, j) == true ? -1 : code;
     }
 
     void DespawnAnimals(int k)

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Halvorn.Game.Art;
 using Halvorn.Game.BoardView;
+using Halvorn.Game.Common;
 using Tamberlo.Platform;
 
 namespace Halvorn.Game.Scenes;
@@ -51,6 +52,8 @@ public static class BoardViewBuilder
         var tileTurn = Quaternion.CreateFromAxisAngle(Vector3.Normalize(new Vector3(1, -1, 0)), MathF.PI);
         var tilesRoot = new SceneObject("BoardTiles", root);
         var tiles = root.AddComponent<PoolGameTileSet_00>();
+        tiles.holdsBooster = (row, col) => row < scene.level.height && col < scene.level.width
+            && scene.tileEntities.ElementAtOrDefault(col + row * scene.level.width)?.GetComponent<Booster>() is not null;
         var placement = Matrix4x4.CreateScale(0.05f, 0.025f, 0.05f)
             * Matrix4x4.CreateFromQuaternion(Transform.FromEuler(new Vector3(-12.5f, 45f, -12.5f)))
             * Matrix4x4.CreateFromQuaternion(tileTurn);

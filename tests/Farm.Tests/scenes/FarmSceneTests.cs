@@ -32,12 +32,41 @@ public class FarmSceneTests
 
         // Into the paddock through its gate, and to the pond's shore but not into it.
         NavMeshToolPath? path = null;
-        NavMeshTool.CalculatePath(new Vector3(5, 0, -12), new Vector3(5, 0, 8), 1, p => path = p);
+        NavMeshTool.CalculatePath(new Vector3(5, 0, -12), new Vector3(2, 0, 6), 1, p => path = p);
         Assert.True(path!.success);
         Assert.InRange(path.path![^1].Y, -0.5f, 0.5f);
         NavMeshTool.CalculatePath(new Vector3(0, 0, -14), pond, 1, p => path = p);
         Assert.False(path!.success);
         Assert.True(Vector2.Distance(new Vector2(path.path![^1].X, path.path[^1].Z), FarmTerrain.PondCentre) > FarmTerrain.PondRadius * 0.5f);
+    }
+
+    [Fact]
+    public void Paths_across_the_yard_go_round_the_props_built_after_the_ground()
+    {
+        using var h = Start();
+        var grid = Navigation.grid!;
+        var half = new Vector2(0.4f, 0.3f);
+        // Props from the later builders, each with a way past it that a straight line would cut
+        // through it; a path must go round at least the middle of the prop.
+        foreach (var (at, from, to) in new[]
+                 {
+                     (FarmActionsLayout.FirePitPosition, new Vector3(-11, 0, -2.8f), new Vector3(-6, 0, -2.8f)),
+                     (FarmPlayLayout.ChestPosition, new Vector3(-12, 0, 6), new Vector3(-8, 0, 6)),
+                     (FarmGrowLayout.FurnacePosition, new Vector3(3.5f, 0, -9.5f), new Vector3(9.5f, 0, -9.5f)),
+                     (FarmCreaturesLayout.FeederPosition, new Vector3(2, 0, 9), new Vector3(7.5f, 0, 9)),
+                 })
+        {
+            Assert.False(grid.IsWalkable(at), $"prop at {at} left walkable");
+            NavMeshToolPath? path = null;
+            NavMeshTool.CalculatePath(from, to, 1, p => path = p);
+            Assert.True(path!.success, $"no way round the prop at {at}");
+            for (var i = 1; i < path.path!.Length; i++)
+                for (var t = 0f; t <= 1f; t += 0.05f)
+                {
+                    var q = Vector3.Lerp(path.path[i - 1], path.path[i], t) - at;
+                    Assert.False(MathF.Abs(q.X) < half.X && MathF.Abs(q.Z) < half.Y, $"the path crosses the prop at {at}");
+                }
+        }
     }
 
     [Fact]

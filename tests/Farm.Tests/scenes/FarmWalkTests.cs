@@ -107,6 +107,8 @@ public class FarmWalkTests
         var front = sign.transform.forward;
         player.transform.position = FarmPlayLayout.OnGround(sign.transform.position + front * 2.5f);
         h.Frames(2);
+        // Straight at it: a planned path goes round the sign, which is not what this looks at.
+        player.use_navmesh = false;
         player.MoveTo(sign.transform.position - front * 2.5f);
         h.Advance(3);
         var ahead = Vector3.Dot(player.GetPosition() - sign.transform.position, front);

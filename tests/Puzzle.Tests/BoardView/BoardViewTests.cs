@@ -35,10 +35,31 @@ public sealed class BoardViewTests
             var cells = 0;
             for (var i = 0; i < 9; i++)
             for (var j = 0; j < 9; j++)
-                if (store.itemType[i, j] == k) cells++;
+                if (store.itemType[i, j] == k && !HoldsBooster(board, i, j)) cells++;
             if (TilePool(k).spawnedCount != cells) wrong.Add($"tile {k}: {cells} cells, {TilePool(k).spawnedCount} tiles");
         }
         return wrong;
+    }
+
+    static bool HoldsBooster(BoardGame board, int row, int col) =>
+        row < board.scene.level.height && col < board.scene.level.width && board.Piece(row, col)?.GetComponent<Booster>() is not null;
+
+    [Fact]
+    public void A_booster_made_from_a_group_shows_its_own_look_and_no_empty_plate_over_it()
+    {
+        // Eight blocks of one colour make the colour-clearing booster in the tapped cell, which keeps
+        // the cleared cell's code.
+        using var board = BoardGame.Start(new LevelFixture("1111\n1111\n2323") { colours = [2, 3] });
+        board.Frames(6);
+        board.Move(0, 0, settle: 2.5);
+        board.Frames(6);
+        var at = board.scene.tileEntities.FindIndex(p => p?.GetComponent<Booster>() is not null);
+        Assert.True(at >= 0, board.BoardText());
+        var booster = board.scene.tileEntities[at]!.GetComponent<Booster>();
+        Assert.Equal(0, board.store.itemType[at / board.scene.level.width, at % board.scene.level.width]);
+        Assert.Equal(BoosterType.ColorBomb, booster!.type);
+        // Every cell's plate, the booster's cell left bare.
+        Assert.Empty(Mismatches(board));
     }
 
     public static TheoryData<string, string, int[], string[]> Moves => new()

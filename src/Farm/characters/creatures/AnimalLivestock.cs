@@ -135,7 +135,9 @@ public sealed class AnimalLivestock : Component
                     return;
                 }
                 if (!character.IsMoving()) character.MoveTo(target_food.transform.position);
-                if (Vector3.Distance(transform.position, target_food.transform.position) < eat_range)
+                // Measured to the food's nearest side: a feeder is solid, so nobody reaches its middle.
+                var food = target_food.GetComponent<Selectable>() is { } solid ? solid.GetClosestPoint(transform.position) : target_food.transform.position;
+                if (Vector3.Distance(transform.position, food) < eat_range)
                 {
                     StartEating();
                     return;

@@ -10,8 +10,7 @@ public static class CreatureHits
 {
     public static void Hit(Destructible victim, Character attacker, int damage) => victim.TakeDamage(attacker, damage);
 
-    // The player's health is an attribute; armour and the player's own death follow from it.
-    public static void Hit(PlayerCharacter victim, int damage) => victim.Attributes.AddAttribute(AttributeType.Health, -damage);
+    public static void Hit(PlayerCharacter victim, int damage) => victim.Combat.TakeDamage(damage);
 
     public static GroupData? TeamOf(Destructible? d) => d?.team_group;
 

@@ -57,6 +57,25 @@ public class WildTests
         Assert.Equal(AnimalState.Wander, w.state);
     }
 
+    [Fact]
+    public void A_passive_creature_hit_by_the_player_flees_unless_its_state_changed_less_than_two_seconds_before()
+    {
+        using var y = new CreatureYard(playerAt: new Vector3(0, 0, -1.5f));
+        var w = Wild(y, Vector3.Zero, AnimalBehavior.PassiveEscape);
+        var hp = w.GetComponent<Destructible>()!;
+        y.Seconds(2.1f);
+        hp.TakeDamage(y.player, 5);
+        Assert.Equal(AnimalState.Escape, w.state);
+        Assert.Same(y.player, w.player_target);
+        y.Seconds(1);
+        Assert.Equal(w.run_speed, w.character.move_speed);
+        Assert.True(w.transform.position.Z > 1f, $"not running away: {w.transform.position}");
+
+        var other = y.Bare(w.transform.position + new Vector3(2, 0, 0), c => c.move_enabled = false);
+        hp.TakeDamage(other, 5);                                // 1 s into the escape: the threat stays
+        Assert.Same(y.player, w.player_target);
+    }
+
     [Theory]
     [InlineData(AnimalBehavior.Aggressive, true)]
     [InlineData(AnimalBehavior.VeryAggressive, false)]

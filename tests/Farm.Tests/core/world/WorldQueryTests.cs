@@ -130,6 +130,12 @@ public class WorldQueryTests
 
         var straight = Ask(s, s + new Vector3(4, 0, 0));
         Assert.Equal(2, straight.path!.Length);
+
+        // Standing against the wall, inside its cell on the end's side: he steps out on his own
+        // side, not round the wall's far end and not back through it.
+        var beside = Ask(new Vector3(1.5f, 0, 1.9f), e);
+        Assert.True(beside.success);
+        Assert.All(beside.path![1..], c => Assert.True(c.Z >= 2, $"crosses the wall at {c}"));
     }
 
     [Fact]
