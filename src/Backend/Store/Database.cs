@@ -99,17 +99,41 @@ public sealed class Database : IAsyncDisposable
     // machine can lose the last commits before the latest checkpoint, never corrupting the file.
     const string SqlitePragmas = "PRAGMA busy_timeout=5000; PRAGMA synchronous=NORMAL;";
 
+    // SQLite lets one connection write at a time; a writer that finds the lock taken sleeps in
+    // SQLite's busy handler (up to 100 ms a nap) and wakes late, long after the lock came free.
+    // Queuing the writers here instead hands the lock on the moment it is let go, first come first
+    // served. Readers never take it: in WAL mode they read beside the one writer. PostgreSQL locks
+    // by row and needs no queue.
+    readonly SemaphoreSlim _sqliteWriter = new(1, 1);
+
+    async Task<IDisposable?> WriterTurnAsync()
+    {
+        if (kind != "sqlite") return null;
+        await _sqliteWriter.WaitAsync();
+        return new WriterTurn(_sqliteWriter);
+    }
+
+    sealed class WriterTurn(SemaphoreSlim gate) : IDisposable
+    {
+        public void Dispose() => gate.Release();
+    }
+
+    /// <summary>Runs one statement that writes (reads go through the query methods).</summary>
     public async Task<int> ExecuteAsync(string sql, params (string name, object? value)[] parameters)
     {
         await using var c = await OpenAsync();
         await using var cmd = Command(c, sql, parameters);
+        using var turn = await WriterTurnAsync();
         return await cmd.ExecuteNonQueryAsync();
     }
 
-    /// <summary>Runs the statements in one transaction, so a half-done change is never kept.</summary>
+    /// <summary>Runs the statements in one transaction, so a half-done change is never kept. The
+    /// work must use the connection and transaction it is given, never this object's other
+    /// writing methods (under SQLite it holds the writers' turn).</summary>
     public async Task InTransactionAsync(Func<DbConnection, DbTransaction, Task> work)
     {
         await using var c = await OpenAsync();
+        using var turn = await WriterTurnAsync();
         await using var tx = await c.BeginTransactionAsync();
         await work(c, tx);
         await tx.CommitAsync();

@@ -85,6 +85,7 @@ public static class FarmItems
                 {
                     var model = Model(new SceneObject(l.id), l.shape, l.main, l.accent);
                     model.AddComponent<EquipItem>();
+                    if (l.id == "watering_can") FarmerWorldLayout.WateringPour(model);
                     return model;
                 });
         }

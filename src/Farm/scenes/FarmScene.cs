@@ -46,6 +46,7 @@ public static class FarmScene
                 action_progress = Resources.TryLoad<Template>(ActionMenuLayout.ProgressPath),
                 item_take_fx = Resources.TryLoad<Template>(FarmerWorldLayout.TakeFxPath),
                 item_drag_fx = Resources.TryLoad<Template>(FarmerWorldLayout.DragFxPath),
+                item_merge_fx = Resources.TryLoad<Template>(FarmerWorldLayout.MergeFxPath),
             };
         });
         new SceneObject("TheGame").AddComponent<TheGame>();

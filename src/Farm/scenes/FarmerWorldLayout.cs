@@ -18,6 +18,7 @@ public static class FarmerWorldLayout
 
     public const string TakeFxPath = "farm/fx/item_take";
     public const string DragFxPath = "farm/fx/item_drag";
+    public const string MergeFxPath = "farm/fx/item_merge";
 
     /// <summary>The templates this layout names; safe to call again on the same host.</summary>
     public static void Register(GameHost host)
@@ -25,6 +26,7 @@ public static class FarmerWorldLayout
         if (!host.resources.Exists(TilledSoilPrefab)) host.resources.RegisterTemplate(TilledSoilPrefab, SoilBed);
         if (!host.resources.Exists(TakeFxPath)) host.resources.RegisterTemplate(TakeFxPath, TakeFx);
         if (!host.resources.Exists(DragFxPath)) host.resources.RegisterTemplate(DragFxPath, () => Marker<ItemDragFX>("ItemDragFX"));
+        if (!host.resources.Exists(MergeFxPath)) host.resources.RegisterTemplate(MergeFxPath, MergeFx);
     }
 
     /// <summary>A flying icon, half a unit across at its start.</summary>
@@ -41,12 +43,35 @@ public static class FarmerWorldLayout
     static SceneObject Marker<T>(string name) where T : ItemMarkerFX, new()
     {
         var o = new SceneObject(name);
-        var group = new SceneObject("IconGroup", o);
-        group.transform.localPosition = new Vector3(0, 0.5f, 0);
-        group.transform.localScale = new Vector3(0.7f);
-        var icon = group.AddComponent<SpriteRenderer>(r => r.color = new Color(1, 1, 1, 0.85f));
-        o.AddComponent<T>(m => { m.icon_group = group; m.icon = icon; });
+        var icon = IconGroup(o, 0.5f);
+        o.AddComponent<T>(m => { m.icon_group = icon.sceneObject; m.icon = icon; });
         return o;
+    }
+
+    /// <summary>A merge marker: the item's icon floating over the object, clear of most of its height.</summary>
+    static SceneObject MergeFx()
+    {
+        var o = new SceneObject("ItemMergeFX");
+        var icon = IconGroup(o, 1.8f);
+        o.AddComponent<ItemMergeFX>(m => { m.icon_group = icon.sceneObject; m.icon = icon; });
+        return o;
+    }
+
+    static SpriteRenderer IconGroup(SceneObject marker, float height)
+    {
+        var group = new SceneObject("IconGroup", marker);
+        group.transform.localPosition = new Vector3(0, height, 0);
+        group.transform.localScale = new Vector3(0.7f);
+        return group.AddComponent<SpriteRenderer>(r => r.color = new Color(1, 1, 1, 0.85f));
+    }
+
+    /// <summary>Water pouring from the can's spout while the farmer waters.</summary>
+    public static void WateringPour(SceneObject can)
+    {
+        var pour = new SceneObject("Pour", can);
+        foreach (var (y, z) in new[] { (0.32f, 0.16f), (0.22f, 0.22f), (0.12f, 0.26f) })
+            Box("Drop", pour, "#7EC8F0", new(0, y, z), new(0.05f, 0.07f, 0.05f));
+        can.AddComponent<ItemAnimFX>(f => { f.anim = "Water"; f.fx = pour; });
     }
 
     /// <summary>A marker's title on the interface canvas, in a holder that spans it; none without a canvas.</summary>

@@ -50,7 +50,7 @@ public abstract class ItemMarkerFX : Component
             var text = candidate?.title ?? "";
             if (title.text != text) title.text = text;
             if (title.sceneObject.activeSelf != show) title.sceneObject.SetActive(show);
-            if (show) PlaceTitle(title);
+            if (show) PlaceTitle(title, transform.position);
         }
 
         var controls = PlayerControls.control_first;
@@ -72,11 +72,11 @@ public abstract class ItemMarkerFX : Component
         }
     }
 
-    /// <summary>The title just above the marker's point on the screen.</summary>
-    void PlaceTitle(Text text)
+    /// <summary>A marker's title just above its world point on the screen.</summary>
+    public static void PlaceTitle(Text text, Vector3 at)
     {
         if (TheCamera.GetCamera() is not { } cam || text.GetComponent<RectTransform>() is not { } rt || rt.transform.parent?.sceneObject.GetComponent<RectTransform>() is not { } holder) return;
-        var p = cam.WorldToScreenPoint(transform.position);
+        var p = cam.WorldToScreenPoint(at);
         rt.anchoredPosition = holder.ScreenToLocal(new Vector2(p.X, p.Y)) + new Vector2(0, 46);
     }
 }

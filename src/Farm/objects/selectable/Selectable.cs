@@ -54,7 +54,11 @@ public sealed class Selectable : Component
         if (groups.Length > 0) active_groups.AddRange(groups);
     }
 
-    protected override void Start() => GenerateOutline();
+    protected override void Start()
+    {
+        GenerateOutline();
+        ItemMergeFX.Attach(this);
+    }
 
     protected override void OnDestroy()
     {
