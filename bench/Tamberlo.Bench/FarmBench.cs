@@ -88,7 +88,7 @@ static class FarmBench
         Delete(dataPath);
     }
 
-    public static void SaveAndLoad(BenchOptions o)
+    public static void SaveAndLoad()
     {
         var dataPath = DataPath();
         using (var host = new GameHost(new HostOptions { logToConsole = false, dataPath = dataPath }))

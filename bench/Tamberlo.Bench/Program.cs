@@ -32,7 +32,7 @@ using RL = Raylib_cs.Raylib;
 if (args.Length > 0 && args[0] == "startup") return StartupBench.Run(args[1..]);
 if (args.Length > 0 && args[0] == "farm-saves") return SaveScaleBench.Run(args[1..]);
 if (args.Length > 0 && args[0] is "farm-grow" or "farm-grow-headless") return FarmGrowBench.Run(args[0], args[1..]);
-if (args.Length > 0 && args[0] == "farm-edges") return WorldEdgesBench.Run(args[1..]);
+if (args.Length > 0 && args[0] == "farm-edges") return WorldEdgesBench.Run();
 
 if (args.Length > 0 && args[0] is "scene" or "scene-headless")
 {
@@ -127,7 +127,7 @@ if (options.mode.StartsWith("farm", StringComparison.Ordinal))
         FarmBench.Windowed(options);
     }
     FarmBench.Headless(options);
-    FarmBench.SaveAndLoad(options);
+    FarmBench.SaveAndLoad();
     return 0;
 }
 

@@ -13,7 +13,7 @@ namespace Tamberlo.Bench;
 /// </summary>
 static class WorldEdgesBench
 {
-    public static int Run(string[] args)
+    public static int Run()
     {
         var windowed = RaylibBackend.DisplayAvailable();
         Console.WriteLine($"world edges, {(windowed ? "windowed 1280x720" : "headless (no display)")}, .NET {Environment.Version}");

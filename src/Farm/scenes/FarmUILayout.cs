@@ -73,7 +73,7 @@ public static class FarmUILayout
         var width = InventorySlots * (SlotSize + SlotGap) + SlotGap;
         var inventory = Element("InventoryPanel", root, new(0.5f, 0), new(0, 8), new(width, SlotSize + 2 * SlotGap), new(0.5f, 0));
         inventory.AddComponent<Image>(i => { i.sprite = FarmPanelArt.Panel; i.color = Back; });
-        var invSlots = Row(inventory, InventorySlots, i => SlotAt(i, InventorySlots), i => BuildSlot<ItemSlot>(inventory, "Slot" + i, EquipSlot.None));
+        var invSlots = Row(InventorySlots, i => SlotAt(i, InventorySlots), i => BuildSlot<ItemSlot>(inventory, "Slot" + i, EquipSlot.None));
         inventory.AddComponent<InventoryPanel>(p => { p.slots = invSlots; p.slots_per_row = InventorySlots; });
 
         var bagWidth = BagSlots / 2 * (SlotSize + SlotGap) + SlotGap;
@@ -82,13 +82,13 @@ public static class FarmUILayout
         // A backing the panel fits to the slots the worn bag has.
         var bagBack = Element("Back", bag, new(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
         bagBack.AddComponent<Image>(i => { i.sprite = FarmPanelArt.Panel; i.color = Back; });
-        var bagSlots = Row(bag, BagSlots, i => Grid(i, BagSlots / 2, 2), i => BuildSlot<ItemSlot>(bag, "Slot" + i, EquipSlot.None));
+        var bagSlots = Row(BagSlots, i => Grid(i, BagSlots / 2, 2), i => BuildSlot<ItemSlot>(bag, "Slot" + i, EquipSlot.None));
         bag.AddComponent<BagPanel>(p => { p.slots = bagSlots; p.slots_per_row = BagSlots / 2; p.backing = bagBack.GetComponent<RectTransform>(); p.backing_margin = SlotGap; });
 
         var equipHeight = EquipSlots.Length * (SlotSize + SlotGap) + SlotGap;
         var equip = Element("EquipPanel", root, new(1, 0.5f), new(-12, 10), new(SlotSize + 2 * SlotGap, equipHeight), new(1, 0.5f));
         equip.AddComponent<Image>(i => { i.sprite = FarmPanelArt.Panel; i.color = Back; });
-        var equipSlots = Row(equip, EquipSlots.Length,
+        var equipSlots = Row(EquipSlots.Length,
             i => new Vector2(0, equipHeight / 2 - SlotGap - SlotSize / 2 - i * (SlotSize + SlotGap)),
             i => BuildSlot<EquipSlotUI>(equip, EquipSlots[i].ToString(), EquipSlots[i]));
         equip.AddComponent<EquipPanel>(p => { p.slots = equipSlots; p.slots_per_row = 1; });
@@ -99,7 +99,7 @@ public static class FarmUILayout
             new(storageColumns * (SlotSize + SlotGap) + SlotGap, storageRows * (SlotSize + SlotGap) + SlotGap + 40));
         storage.AddComponent<Image>(i => { i.sprite = FarmPanelArt.Panel; i.color = Back; });
         Label(storage, "Title", new(0.5f, 1), new(0, -20), new(300, 32), 24, TextAnchor.MiddleCenter, "Storage");
-        var storageSlots = Row(storage, StorageSlots, i => Grid(i, storageColumns, storageRows) + new Vector2(0, -20),
+        var storageSlots = Row(StorageSlots, i => Grid(i, storageColumns, storageRows) + new Vector2(0, -20),
             i => BuildSlot<ItemSlot>(storage, "Slot" + i, EquipSlot.None));
         storage.AddComponent<StoragePanel>(p => { p.slots = storageSlots; p.slots_per_row = storageColumns; });
 
@@ -158,7 +158,7 @@ public static class FarmUILayout
     static Vector2 Grid(int i, int columns, int rows) =>
         new((i % columns - (columns - 1) / 2f) * (SlotSize + SlotGap), ((rows - 1) / 2f - i / columns) * (SlotSize + SlotGap));
 
-    static UISlot[] Row(SceneObject panel, int count, Func<int, Vector2> place, Func<int, ItemSlot> build)
+    static UISlot[] Row(int count, Func<int, Vector2> place, Func<int, ItemSlot> build)
     {
         var slots = new UISlot[count];
         for (var i = 0; i < count; i++)

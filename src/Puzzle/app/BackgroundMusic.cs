@@ -20,7 +20,7 @@ public class BackgroundMusic : Component
     protected override void Start()
     {
         if (instance != this || audioSource is null) return;
-        if (Prefs.GetInt("music_enabled") == 0) audioSource.mute = true;
+        if (Prefs.GetInt(PrefKeys.MusicEnabled) == 0) audioSource.mute = true;
         audioSource.Play();
     }
 

@@ -8,7 +8,7 @@ using Tamberlo.Platform;
 /// </summary>
 public sealed class CoinsSystem : Component
 {
-    public const string Key = "num_coins";
+    public const string Key = PrefKeys.NumCoins;
 
     public readonly List<Action<int>> onCoinsUpdated = new();
 

@@ -3,7 +3,7 @@ using Tamberlo.Platform;
 /// <summary>The pet coins ("game money"), kept under "num_gamemoney"; the same rules as the coins, every change mirrored.</summary>
 public sealed class GameMoneySystem : Component
 {
-    public const string Key = "num_gamemoney";
+    public const string Key = PrefKeys.NumGamemoney;
 
     public readonly List<Action<int>> onGameMoneyUpdated = new();
 

@@ -204,6 +204,6 @@ public sealed partial class GamePoolManager : Component
     public void Set_adjustCallbackParameters_Player()
     {
         adjustCallbackParameter_login = NetworkManager.THIS is { isLoggedIn: true } ? "facebook" : "guest";
-        adjustCallbackParameter_user_max_stage = Prefs.GetInt("next_level").ToString(CultureInfo.InvariantCulture);
+        adjustCallbackParameter_user_max_stage = Prefs.GetInt(PrefKeys.NextLevel).ToString(CultureInfo.InvariantCulture);
     }
 }

@@ -76,7 +76,7 @@ public sealed class LevelManager : Component
 
     protected override void OnEnable()
     {
-        if (!Prefs.HasKey("auto_login_FB") || Prefs.GetInt("auto_login_FB") != 1) return;
+        if (!Prefs.HasKey(PrefKeys.AutoLoginFB) || Prefs.GetInt(PrefKeys.AutoLoginFB) != 1) return;
         if (FacebookEnable) FacebookManager.THIS?.CallFBLogin();
         Log.Info("LevelManager FacebookEnable= " + (FacebookEnable ? "True" : "False"));
         FacebookManager.THIS?.LoadPicture();

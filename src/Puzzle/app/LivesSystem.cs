@@ -10,7 +10,7 @@ using Tamberlo.Platform;
 /// </summary>
 public sealed class LivesSystem : Component
 {
-    public const string LivesKey = "num_lives";
+    public const string LivesKey = PrefKeys.NumLives;
     public const string NextLifeKey = "next_life_time";
 
     // The stored due time is the UTC instant in 100 ns ticks with the top bit set, the form a

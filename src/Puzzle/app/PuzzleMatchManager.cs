@@ -85,24 +85,24 @@ public sealed partial class PuzzleMatchManager : Component
     {
         if (gameConfig is not null)
         {
-            if (!Prefs.HasKey("num_lives")) Prefs.SetInt("num_lives", gameConfig.maxLives);
-            if (!Prefs.HasKey("num_coins")) Prefs.SetInt("num_coins", gameConfig.initialCoins);
+            if (!Prefs.HasKey(PrefKeys.NumLives)) Prefs.SetInt(PrefKeys.NumLives, gameConfig.maxLives);
+            if (!Prefs.HasKey(PrefKeys.NumCoins)) Prefs.SetInt(PrefKeys.NumCoins, gameConfig.initialCoins);
         }
-        if (!Prefs.HasKey("num_gamemoney")) Prefs.SetInt("num_gamemoney", 1000);
-        if (!Prefs.HasKey("petMatchScore")) Prefs.SetInt("petMatchScore", 0);
-        if (!Prefs.HasKey("sound_enabled")) Prefs.SetInt("sound_enabled", 1);
-        if (!Prefs.HasKey("music_enabled")) Prefs.SetInt("music_enabled", 1);
-        if (!Prefs.HasKey("notifications_enabled")) Prefs.SetInt("notifications_enabled", 1);
+        if (!Prefs.HasKey(PrefKeys.NumGamemoney)) Prefs.SetInt(PrefKeys.NumGamemoney, 1000);
+        if (!Prefs.HasKey(PrefKeys.PetMatchScore)) Prefs.SetInt(PrefKeys.PetMatchScore, 0);
+        if (!Prefs.HasKey(PrefKeys.SoundEnabled)) Prefs.SetInt(PrefKeys.SoundEnabled, 1);
+        if (!Prefs.HasKey(PrefKeys.MusicEnabled)) Prefs.SetInt(PrefKeys.MusicEnabled, 1);
+        if (!Prefs.HasKey(PrefKeys.NotificationsEnabled)) Prefs.SetInt(PrefKeys.NotificationsEnabled, 1);
         maxRewardAdsPerDayForPetCards = 8;
         maxRewardAdsPerDayForSpins = 8;
-        if (Prefs.HasKey("next_level")) nextLevel = Prefs.GetInt("next_level");
-        else Prefs.SetInt("next_level", 1);
-        if (!Prefs.HasKey("chanceSpin")) Prefs.SetInt("chanceSpin", 1);
+        if (Prefs.HasKey(PrefKeys.NextLevel)) nextLevel = Prefs.GetInt(PrefKeys.NextLevel);
+        else Prefs.SetInt(PrefKeys.NextLevel, 1);
+        if (!Prefs.HasKey(PrefKeys.ChanceSpin)) Prefs.SetInt(PrefKeys.ChanceSpin, 1);
 
-        Prefs.SetInt("numRewardAdsPerDayPetCards",
-            Prefs.HasKey("numRewardAdsPerDayPetCards") ? Math.Min(Prefs.GetInt("numRewardAdsPerDayPetCards"), maxRewardAdsPerDayForPetCards) : 0);
-        Prefs.SetInt("numRewardAdsPerDaySpins",
-            Prefs.HasKey("numRewardAdsPerDaySpins") ? Math.Min(Prefs.GetInt("numRewardAdsPerDaySpins"), maxRewardAdsPerDayForSpins) : 0);
+        Prefs.SetInt(PrefKeys.NumRewardAdsPerDayPetCards,
+            Prefs.HasKey(PrefKeys.NumRewardAdsPerDayPetCards) ? Math.Min(Prefs.GetInt(PrefKeys.NumRewardAdsPerDayPetCards), maxRewardAdsPerDayForPetCards) : 0);
+        Prefs.SetInt(PrefKeys.NumRewardAdsPerDaySpins,
+            Prefs.HasKey(PrefKeys.NumRewardAdsPerDaySpins) ? Math.Min(Prefs.GetInt(PrefKeys.NumRewardAdsPerDaySpins), maxRewardAdsPerDayForSpins) : 0);
     }
 
     protected override void Start()
@@ -167,9 +167,9 @@ public sealed partial class PuzzleMatchManager : Component
 
         GetDailyReward(day, amount);
         Halvorn.Core.SoundManager.instance?.PlaySound("Comical_voice_" + Rand.Range(49, 51).ToString(CultureInfo.InvariantCulture), false);
-        Prefs.SetInt("chanceSpin", 1);
-        Prefs.SetInt("numRewardAdsPerDayPetCards", 0);
-        Prefs.SetInt("numRewardAdsPerDaySpins", 0);
+        Prefs.SetInt(PrefKeys.ChanceSpin, 1);
+        Prefs.SetInt(PrefKeys.NumRewardAdsPerDayPetCards, 0);
+        Prefs.SetInt(PrefKeys.NumRewardAdsPerDaySpins, 0);
         Prefs.Save();
         Reset_ScheduleLocalNotification_Daily();
         StartRoutine(_Update_Reset_ScheduleLocalNotification_Timed1());

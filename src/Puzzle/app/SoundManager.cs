@@ -50,7 +50,7 @@ public class SoundManager : Component
 
     public void PlaySound(AudioClip? clip, bool loop = false)
     {
-        if (clip is null || Prefs.GetInt("sound_enabled") != 1) return;
+        if (clip is null || Prefs.GetInt(PrefKeys.SoundEnabled) != 1) return;
         if (soundPool is null)
         {
             Log.Error($"Sound manager '{sceneObject.name}' has no player pool; \"{clip.name}\" not played.");
@@ -84,20 +84,20 @@ public class SoundManager : Component
             if (clip is not null) nameToSound.Remove(clip.name);
     }
 
-    public void SetSoundEnabled(bool enabled) => Prefs.SetInt("sound_enabled", enabled ? 1 : 0);
+    public void SetSoundEnabled(bool enabled) => Prefs.SetInt(PrefKeys.SoundEnabled, enabled ? 1 : 0);
 
     public void SetMusicEnabled(bool enabled)
     {
-        Prefs.SetInt("music_enabled", enabled ? 1 : 0);
+        Prefs.SetInt(PrefKeys.MusicEnabled, enabled ? 1 : 0);
         SetMusicMuted(!enabled);
     }
 
-    public void ToggleSound() => Prefs.SetInt("sound_enabled", 1 - Prefs.GetInt("sound_enabled"));
+    public void ToggleSound() => Prefs.SetInt(PrefKeys.SoundEnabled, 1 - Prefs.GetInt(PrefKeys.SoundEnabled));
 
     public void ToggleMusic()
     {
-        var now = 1 - Prefs.GetInt("music_enabled");
-        Prefs.SetInt("music_enabled", now);
+        var now = 1 - Prefs.GetInt(PrefKeys.MusicEnabled);
+        Prefs.SetInt(PrefKeys.MusicEnabled, now);
         SetMusicMuted(now == 0);
     }
 

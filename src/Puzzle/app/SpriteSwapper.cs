@@ -23,8 +23,8 @@ public class SpriteSwapper : Component
     /// <summary>A pair of sound and music switches shows the stored settings.</summary>
     public static void ShowSoundSwitches(AnimatedButton? soundButton, AnimatedButton? musicButton)
     {
-        OnButton(soundButton)?.SetEnabled(Prefs.GetInt("sound_enabled") == 1);
-        OnButton(musicButton)?.SetEnabled(Prefs.GetInt("music_enabled") == 1);
+        OnButton(soundButton)?.SetEnabled(Prefs.GetInt(PrefKeys.SoundEnabled) == 1);
+        OnButton(musicButton)?.SetEnabled(Prefs.GetInt(PrefKeys.MusicEnabled) == 1);
     }
 
     public void SwapSprite()

@@ -18,12 +18,12 @@ public static class StoredRanges
         Prefs.SetIntRange(GameMoneySystem.Key, 0, int.MaxValue);
         Prefs.SetIntRange(LivesSystem.LivesKey, 0, config?.maxLives ?? int.MaxValue);
         for (var kind = 0; kind < 4; kind++) Prefs.SetIntRange(GameScene.NumBoostersKey(kind), 0, int.MaxValue);
-        Prefs.SetIntRange("petMatchScore", 0, int.MaxValue);
-        Prefs.SetIntRange("total_threestars", 0, int.MaxValue);
+        Prefs.SetIntRange(PrefKeys.PetMatchScore, 0, int.MaxValue);
+        Prefs.SetIntRange(PrefKeys.TotalThreestars, 0, int.MaxValue);
         // One past the last level is the progress of a player who has won them all; 0 reads as 1.
         var last = LastLevel();
-        Prefs.SetIntRange("next_level", 0, last + 1);
-        Prefs.SetIntRange("OpenLevel", 0, last + 1);
+        Prefs.SetIntRange(PrefKeys.NextLevel, 0, last + 1);
+        Prefs.SetIntRange(PrefKeys.OpenLevel, 0, last + 1);
     }
 
     /// <summary>The highest N such that levels 1 to N all have a file.</summary>

@@ -121,7 +121,7 @@ public partial class GameScene
         if (Store is { } store)
         {
             store.switchNetwokSave_Booster_GameScene = 0;
-            store.petMatchScore = Prefs.GetInt("petMatchScore");
+            store.petMatchScore = Prefs.GetInt(PrefKeys.PetMatchScore);
         }
         PaintBackdrop(new Color(0.2f, 0.2f, 0.2f, 1), new Color(0.19f, 0.18f, 0.31f, 0.85f));
         yield return Wait.Seconds(0.5);

@@ -89,7 +89,7 @@ public partial class GameScene
             // The stars follow once the win popup has stored them.
         }
 
-        var n = Prefs.GetInt("next_level");
+        var n = Prefs.GetInt(PrefKeys.NextLevel);
         if (n < 2) n = 1;
         if (level.id != n && PuzzleMatchManager.instance is { } manager) manager.unlockedNextLevel = false;
 
@@ -259,20 +259,20 @@ public partial class GameScene
             var stars = numberOfCompletedGoals;
             popup.SetStars(stars);
             var id = level.id.ToString(CultureInfo.InvariantCulture);
-            if (stars > Prefs.GetInt("level_stars_" + id))
+            if (stars > Prefs.GetInt(PrefKeys.LevelStarsPrefix + id))
             {
-                Prefs.SetInt("level_stars_" + id, stars);
+                Prefs.SetInt(PrefKeys.LevelStarsPrefix + id, stars);
                 if (stars == 3)
                 {
                     var threeStars = 0;
-                    var last = Prefs.GetInt("next_level");
+                    var last = Prefs.GetInt(PrefKeys.NextLevel);
                     for (var k = 1; k <= last; k++)
-                        if (Prefs.GetInt("level_stars_" + k.ToString(CultureInfo.InvariantCulture)) >= 3) threeStars++;
-                    if (threeStars > Prefs.GetInt("total_threestars")) Prefs.SetInt("total_threestars", threeStars);
+                        if (Prefs.GetInt(PrefKeys.LevelStarsPrefix + k.ToString(CultureInfo.InvariantCulture)) >= 3) threeStars++;
+                    if (threeStars > Prefs.GetInt(PrefKeys.TotalThreestars)) Prefs.SetInt(PrefKeys.TotalThreestars, threeStars);
                 }
             }
             popup.SetLevel(level.id);
-            if (gameState.score > Prefs.GetInt("level_score_" + id)) Prefs.SetInt("level_score_" + id, gameState.score);
+            if (gameState.score > Prefs.GetInt(PrefKeys.LevelScorePrefix + id)) Prefs.SetInt(PrefKeys.LevelScorePrefix + id, gameState.score);
             Prefs.Save();
             if (NetworkManager.PlayerIsLoggedIn && NetworkManager.dataManager is { } data)
             {
@@ -371,7 +371,7 @@ public partial class GameScene
     /// </summary>
     public void PlayNexLevel()
     {
-        var n = Prefs.GetInt("next_level");
+        var n = Prefs.GetInt(PrefKeys.NextLevel);
         if (!FileUtils.FileExists(LevelPath(n)))
         {
             Log.Info($"No level {n} to go on to; back to the menu.");
@@ -461,7 +461,7 @@ public partial class GameScene
 
     static void SavePetMatchScore()
     {
-        Prefs.SetInt("petMatchScore", Store?.petMatchScore ?? 0);
+        Prefs.SetInt(PrefKeys.PetMatchScore, Store?.petMatchScore ?? 0);
     }
 
     /// <summary>Back to the main menu through the scene fade.</summary>

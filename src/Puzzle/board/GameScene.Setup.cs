@@ -18,7 +18,7 @@ public partial class GameScene
     /// <summary>Depth of the pieces; effects stand in front of them, tiles behind.</summary>
     public const float PieceDepth = 181.25f;
 
-    static readonly string[] BoosterCountKeys = ["num_boosters_0", "num_boosters_1", "num_boosters_2", "num_boosters_3"];
+    static readonly string[] BoosterCountKeys = [PrefKeys.NumBoostersPrefix + "0", PrefKeys.NumBoostersPrefix + "1", PrefKeys.NumBoostersPrefix + "2", PrefKeys.NumBoostersPrefix + "3"];
 
     static int LastSelectedLevel => PuzzleMatchManager.instance?.lastSelectedLevel ?? 1;
 
@@ -166,7 +166,7 @@ public partial class GameScene
         }
 
         // A stored pet index outside the table would index past the pet arrays.
-        indexPet = Math.Clamp(Prefs.GetInt("index_pet"), 0, GamePoolManager.PetCount - 1);
+        indexPet = Math.Clamp(Prefs.GetInt(PrefKeys.IndexPet), 0, GamePoolManager.PetCount - 1);
         if (store is not null && ui?.petProgressBar is { } gauge)
         {
             gauge.Fill(indexPet, store.petLevel[indexPet], store.petBoosterBonous[indexPet]);
@@ -282,10 +282,10 @@ public partial class GameScene
     /// <summary>False (and a log line) when the next level's file cannot be read; the current level stays.</summary>
     bool TryResetNextLevel()
     {
-        var n = Prefs.GetInt("next_level");
+        var n = Prefs.GetInt(PrefKeys.NextLevel);
         if (!TryLoadLevel(n)) return false;
         if (Store is { } store) store.currentLevel = n;
-        Prefs.SetInt("OpenLevel", n);
+        Prefs.SetInt(PrefKeys.OpenLevel, n);
         Prefs.Save();
         if (PuzzleMatchManager.instance is { } manager) manager.lastSelectedLevel = n;
         return true;

@@ -48,7 +48,7 @@ public partial class GameScene
         GameStoryScene_Start?.SetActive(false);
         _tutorialAfterStory = false;
 
-        var front = Prefs.GetInt("next_level");
+        var front = Prefs.GetInt(PrefKeys.NextLevel);
         if (front != (Store?.currentLevel ?? 0)) return;
         if (PetOfStage(front) is not { } pet) return;
         _openingStory = StartRoutine(Update_CheckGameStoryScene_Start(pet));
@@ -149,7 +149,7 @@ public partial class GameScene
     public void CheckGameStoryScene_End()
     {
         if (GameStoryScene_End_Txt is not null) GameStoryScene_End_Txt.text = Localization.TextOr(StoryEndLineTerm, StoryEndLine);
-        var front = Prefs.GetInt("next_level");
+        var front = Prefs.GetInt(PrefKeys.NextLevel);
         if (front != (Store?.currentLevel ?? 0)) return;
         if (PetOfStage(front) is { } pet) StartRoutine(Update_CheckGameStoryScene_End(pet));
     }

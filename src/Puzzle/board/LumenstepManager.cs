@@ -21,7 +21,7 @@ public sealed class LumenstepManager : TutorialManager
     /// <summary>Levels 1 to 5 play tutorials 1 to 5; every later level plays tutorial 0.</summary>
     public void StartGameSceneTutorial(int tutorialId)
     {
-        Prefs.SetInt("tutorial_text", 1);
+        Prefs.SetInt(PrefKeys.TutorialText, 1);
         activeTutorialIndex = tutorialId <= 5 ? tutorialId : 0;
         // The highlights sit on the board as it was dealt, so the lessons are built now.
         if (scene.Exists()) SetTutorial(activeTutorialIndex, LevelTutorials.Build(activeTutorialIndex, scene!, this));
@@ -38,7 +38,7 @@ public sealed class LumenstepManager : TutorialManager
     }
 
     /// <summary>"tutorial_text" counts up; bound to stage events.</summary>
-    public void AddTutorialStep() => Prefs.SetInt("tutorial_text", Prefs.GetInt("tutorial_text") + 1);
+    public void AddTutorialStep() => Prefs.SetInt(PrefKeys.TutorialText, Prefs.GetInt(PrefKeys.TutorialText) + 1);
 
     protected override TutorialMessagePopup CreateMessagePopup(SceneObject parent) => PopupModuleText.BuildWithTexts(parent);
 }
@@ -57,7 +57,7 @@ static class LevelTutorials
     static readonly (int c, int r)[] BoosterGroup = [(3, 5), (2, 6), (3, 6), (4, 6)];
 
     /// <summary>The level the player has reached; nothing stored yet is level 1.</summary>
-    static int NextLevel => Prefs.GetInt("next_level") is var n && n != 0 ? n : 1;
+    static int NextLevel => Prefs.GetInt(PrefKeys.NextLevel) is var n && n != 0 ? n : 1;
 
     public static Tutorial Build(int index, GameScene scene, LumenstepManager manager)
     {

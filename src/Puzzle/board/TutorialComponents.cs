@@ -50,9 +50,9 @@ public class PopupModuleText : TutorialMessagePopup
         }
         foreach (var prepared in Prepared()) prepared?.SetActive(false);
         // A player who has won nothing yet has no stored level: that is level 1, whose lesson they need.
-        var next = Prefs.GetInt("next_level");
+        var next = Prefs.GetInt(PrefKeys.NextLevel);
         if (next == 0) next = 1;
-        var step = Prefs.GetInt("tutorial_text");
+        var step = Prefs.GetInt(PrefKeys.TutorialText);
         shownText = next switch
         {
             >= 1 and <= 5 => Prepared()[next],

@@ -18,7 +18,7 @@ public partial class GameManager
         if (Store is not { } store) yield break;
         store.numberOfInfoBox[0] = (onCanClaim_0 == 1 ? 1 : 0) + (onCanClaim_1 == 1 ? 1 : 0) + (onCanClaim_2 == 1 ? 1 : 0);
 
-        var spin = Prefs.GetInt("chanceSpin") > 0;
+        var spin = Prefs.GetInt(PrefKeys.ChanceSpin) > 0;
         infoSpinChance?.SetActive(spin);
         var home = spin ? 1 : 0;
         infoDailyReward?.SetActive(false);
@@ -27,7 +27,7 @@ public partial class GameManager
             home++;
             infoDailyReward?.SetActive(true);
         }
-        home += GiftClear("Gift_Star.Clear") + GiftClear("Gift_Stage.Clear");
+        home += GiftClear(PrefKeys.GiftStarClear) + GiftClear(PrefKeys.GiftStageClear);
         store.numberOfInfoBox[2] = home;
 
         SceneObject?[][] boxes = [infoBox1, infoBox2, infoBox3, infoBox4, infoBox5];

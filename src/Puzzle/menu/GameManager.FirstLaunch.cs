@@ -49,16 +49,16 @@ public partial class GameManager
             Prefs.SetInt(Key3("Mission.{0:000}.Clear", i), 0);
             Prefs.SetInt(Key3("Mission.{0:000}.Exp", i), 0);
         }
-        Prefs.SetInt("Gift_Star.Clear", 0);
-        Prefs.SetInt("Gift_Star.Exp", 0);
-        Prefs.SetInt("Gift_Stage.Clear", 0);
-        Prefs.SetInt("Gift_Stage.Exp", 0);
+        Prefs.SetInt(PrefKeys.GiftStarClear, 0);
+        Prefs.SetInt(PrefKeys.GiftStarExp, 0);
+        Prefs.SetInt(PrefKeys.GiftStageClear, 0);
+        Prefs.SetInt(PrefKeys.GiftStageExp, 0);
 
         for (var k = 1; k < RankRows; k++) RankName[k] = RivalNames.All[k - 1];
         RankName[0] = PlayerDefaultName;
-        Prefs.SetString("playerName", PlayerDefaultName);
+        Prefs.SetString(PrefKeys.PlayerName, PlayerDefaultName);
         RankIndex[0] = RankRows - 1;
-        Prefs.SetInt("playerRankL", RankRows - 1);
+        Prefs.SetInt(PrefKeys.PlayerRankL, RankRows - 1);
         for (var k = 1; k < RankRows; k++)
         {
             RankIndex[k] = k;
@@ -69,7 +69,7 @@ public partial class GameManager
             Prefs.SetString(Key3("RankL.{0:000}.Name", k), RankName[k]);
             Prefs.SetInt(Key3("RankL.{0:000}.Stage", k), RankStage[k]);
         }
-        Prefs.SetInt("pack_starter_1time", 1);
+        Prefs.SetInt(PrefKeys.PackStarter1time, 1);
         Prefs.SetInt(LaunchedKey, 1);
         Prefs.Save();
     }

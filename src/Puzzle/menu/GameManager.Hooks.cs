@@ -10,7 +10,7 @@ public partial class GameManager
     public const int GiftStarTarget = 30, GiftStageTarget = 7;
 
     /// <summary>The home page's gift box is there while a stored chance is left.</summary>
-    public void CheckChanceGiftBox() => Menu3_GiftBox?.SetActive(Prefs.GetInt("chanceGiftBox") > 0);
+    public void CheckChanceGiftBox() => Menu3_GiftBox?.SetActive(Prefs.GetInt(PrefKeys.ChanceGiftBox) > 0);
 
     /// <summary>The star gauge and the stage gauge from their stored counts, then a badge recount.</summary>
     public void CheckGiftProgress()
@@ -43,13 +43,13 @@ public partial class GameManager
     /// <summary>Claims the star gift when its gauge is full; the claim control goes either way.</summary>
     public void GetGiftStar()
     {
-        if (Prefs.GetInt("Gift_Star.Clear") == 1)
+        if (Prefs.GetInt(PrefKeys.GiftStarClear) == 1)
         {
-            Prefs.SetInt("Gift_Star.Clear", 0);
-            Prefs.SetInt("Gift_Star.Exp", 0);
+            Prefs.SetInt(PrefKeys.GiftStarClear, 0);
+            Prefs.SetInt(PrefKeys.GiftStarExp, 0);
             CheckGiftProgress();
-            Prefs.SetInt("numRewardAdsPerDayPetCards", 0);
-            Prefs.SetInt("numRewardAdsPerDaySpins", 0);
+            Prefs.SetInt(PrefKeys.NumRewardAdsPerDayPetCards, 0);
+            Prefs.SetInt(PrefKeys.NumRewardAdsPerDaySpins, 0);
         }
         Button_Gift_Star?.SetActive(false);
     }
@@ -57,10 +57,10 @@ public partial class GameManager
     /// <summary>Claims the stage gift when its gauge is full; the claim control goes either way.</summary>
     public void GetGiftStage()
     {
-        if (Prefs.GetInt("Gift_Stage.Clear") == 1)
+        if (Prefs.GetInt(PrefKeys.GiftStageClear) == 1)
         {
-            Prefs.SetInt("Gift_Stage.Clear", 0);
-            Prefs.SetInt("Gift_Stage.Exp", 0);
+            Prefs.SetInt(PrefKeys.GiftStageClear, 0);
+            Prefs.SetInt(PrefKeys.GiftStageExp, 0);
             CheckGiftProgress();
         }
         Button_Gift_Stage?.SetActive(false);
@@ -78,7 +78,7 @@ public partial class GameManager
         if (switchBuyingProcess_ItemPack_1time != 1)
         {
             OnCanClaim_3(0);
-            var stored = Prefs.GetInt("pack_item_1time");
+            var stored = Prefs.GetInt(PrefKeys.PackItem1time);
             var cur = stored is >= 1 and <= 6 ? stored : 1;
             foreach (var o in shopItemPack_1time) o?.SetActive(false);
             foreach (var o in shopItemPack) o?.SetActive(true);
@@ -96,7 +96,7 @@ public partial class GameManager
         if (switchBuyingProcess_StarterPack != 1)
         {
             OnCanClaim_4(0);
-            var stored = Prefs.GetInt("pack_starter_1time");
+            var stored = Prefs.GetInt(PrefKeys.PackStarter1time);
             var cur = stored is >= 0 and <= 9 ? stored : 1;
             foreach (var o in shopStarterPack) o?.SetActive(false);
             var bought = Prefs.GetInt(string.Format(CultureInfo.InvariantCulture, "StarterPack.{0:00}.1time", cur)) != 0;

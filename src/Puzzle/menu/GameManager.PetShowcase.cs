@@ -43,7 +43,7 @@ public partial class GameManager
     public void SetPlayGamePet()
     {
         if (indexBottomMenu != PageHome) return;
-        Run(Prefs.GetInt("num_lives") < 1 ? Update_SetLifeShopPet() : Update_SetPlayGamePet());
+        Run(Prefs.GetInt(PrefKeys.NumLives) < 1 ? Update_SetLifeShopPet() : Update_SetPlayGamePet());
     }
 
     public void SetCrossPromotion() => Run(Update_SetLifeShopPet());

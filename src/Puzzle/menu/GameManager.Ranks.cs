@@ -19,8 +19,8 @@ public partial class GameManager
     /// <summary>Reloads the rows of the shown category from the store and draws them.</summary>
     public void ShowRankTxt()
     {
-        RankName[0] = Prefs.GetString("playerName");
-        RankStage[0] = Prefs.GetInt("next_level");
+        RankName[0] = Prefs.GetString(PrefKeys.PlayerName);
+        RankStage[0] = Prefs.GetInt(PrefKeys.NextLevel);
         var prefix = categoryRank switch
         {
             CategoryLocal => "L",
@@ -30,7 +30,7 @@ public partial class GameManager
         };
         if (prefix is not null)
         {
-            RankIndex[0] = Prefs.GetInt("playerRank" + prefix);
+            RankIndex[0] = Prefs.GetInt(PrefKeys.PlayerRank + prefix);
             for (var k = 1; k < RankRows; k++)
             {
                 RankIndex[k] = k;
@@ -139,9 +139,9 @@ public partial class GameManager
 
     public void ShowRankPlayer()
     {
-        Prefs.SetInt("playerRankL", RankIndex[0]);
-        Prefs.SetString("playerName", RankName[0] ?? "");
-        Prefs.SetInt("next_level", RankStage[0]);
+        Prefs.SetInt(PrefKeys.PlayerRankL, RankIndex[0]);
+        Prefs.SetString(PrefKeys.PlayerName, RankName[0] ?? "");
+        Prefs.SetInt(PrefKeys.NextLevel, RankStage[0]);
         DrawRankRow(0);
     }
 

@@ -147,7 +147,7 @@ public partial class GameManager
         RotateItemPack();
         CheckBuyItemPack();
         PurchasedShopItemPack_1time?.SetActive(false);
-        Prefs.SetInt("PurchasedShopItemPack_1time", 0);
+        Prefs.SetInt(PrefKeys.PurchasedShopItemPack1time, 0);
         Prefs.Save();
         OnCanClaim_3(0);
     }
@@ -158,7 +158,7 @@ public partial class GameManager
         RotateStarterPack();
         CheckBuyItemPack();
         PurchasedShopStarterPack?.SetActive(false);
-        Prefs.SetInt("PurchasedShopStarterPack", 0);
+        Prefs.SetInt(PrefKeys.PurchasedShopStarterPack, 0);
         Prefs.Save();
         OnCanClaim_4(0);
     }
@@ -167,7 +167,7 @@ public partial class GameManager
     public void OnClaimPrizeTimedRewards_5(int index)
     {
         _ = index;
-        var next = Prefs.GetInt("next_level");
+        var next = Prefs.GetInt(PrefKeys.NextLevel);
         var open = Store?.openPetStage ?? new int[GamePoolManager.PetCount + 1];
         var pet = next < open[12] ? Rand.Range(1, 13)
             : next < open[25] ? Rand.Range(13, 26)
@@ -181,7 +181,7 @@ public partial class GameManager
             pack.SetActive(true);
         }
         PurchasedShopPetCharacterPack?.SetActive(false);
-        Prefs.SetInt("PurchasedShopPetCharacterPack", 0);
+        Prefs.SetInt(PrefKeys.PurchasedShopPetCharacterPack, 0);
         Prefs.Save();
         OnCanClaim_5(0);
     }
@@ -189,30 +189,30 @@ public partial class GameManager
     /// <summary>The next one-time item pack not bought yet (1 to 6, wrapping).</summary>
     public static void RotateItemPack()
     {
-        var candidate = Prefs.GetInt("pack_item_1time");
+        var candidate = Prefs.GetInt(PrefKeys.PackItem1time);
         for (var tries = 0; tries < 7; tries++)
         {
             candidate = candidate is >= 0 and < 6 ? candidate + 1 : 1;
             if (Prefs.GetInt(Key3("ItemPack.{0:00}.1time", candidate)) == 0)
             {
-                Prefs.SetInt("pack_item_1time", candidate);
+                Prefs.SetInt(PrefKeys.PackItem1time, candidate);
                 return;
             }
         }
-        Prefs.SetInt("pack_item_1time", candidate + 1);
+        Prefs.SetInt(PrefKeys.PackItem1time, candidate + 1);
     }
 
     /// <summary>The next starter pack not bought yet (1 to 9, wrapping).</summary>
     public static void RotateStarterPack()
     {
-        var candidate = Prefs.GetInt("pack_starter_1time");
+        var candidate = Prefs.GetInt(PrefKeys.PackStarter1time);
         for (var tries = 0; tries < 10; tries++)
         {
             candidate++;
             if (candidate >= 10) candidate = 1;
             if (Prefs.GetInt(Key3("StarterPack.{0:00}.1time", candidate)) == 0) break;
         }
-        Prefs.SetInt("pack_starter_1time", candidate);
+        Prefs.SetInt(PrefKeys.PackStarter1time, candidate);
     }
 
     /// <summary>The home page's calendar control: the calendar's panel over the menu.</summary>

@@ -109,9 +109,9 @@ public partial class GameManager : Component
             store.indexGameState = 1;
             store.switchMenuScrollForScene = 1;
         }
-        numLevel = Prefs.GetInt("next_level");
+        numLevel = Prefs.GetInt(PrefKeys.NextLevel);
         MenuStoryScene?.SetActive(numLevel < 2);
-        MenuSpinScene?.SetActive(Prefs.GetInt("chanceSpin") >= 1 && numLevel == 2);
+        MenuSpinScene?.SetActive(Prefs.GetInt(PrefKeys.ChanceSpin) >= 1 && numLevel == 2);
         if (numLevel > 0) ButtonDailyReward?.SetActive(true);
         ButtonStageMap?.SetActive(false);
         ButtonShareURL?.SetActive(false);
@@ -130,9 +130,9 @@ public partial class GameManager : Component
         OnCanClaim_5(0);
         switchBuyingProcess_StarterPack = 0;
         switchBuyingProcess_ItemPack_1time = 0;
-        PurchasedShopPetCharacterPack?.SetActive(Prefs.GetInt("PurchasedShopPetCharacterPack") == 1);
-        PurchasedShopStarterPack?.SetActive(Prefs.GetInt("PurchasedShopStarterPack") == 1);
-        PurchasedShopItemPack_1time?.SetActive(Prefs.GetInt("PurchasedShopItemPack_1time") == 1);
+        PurchasedShopPetCharacterPack?.SetActive(Prefs.GetInt(PrefKeys.PurchasedShopPetCharacterPack) == 1);
+        PurchasedShopStarterPack?.SetActive(Prefs.GetInt(PrefKeys.PurchasedShopStarterPack) == 1);
+        PurchasedShopItemPack_1time?.SetActive(Prefs.GetInt(PrefKeys.PurchasedShopItemPack1time) == 1);
         indexShowMenu5_ScrollTemp = -1;
         NetworkManager.dataManager?.LoadLeaderBoardStage();
         if (Store is { switchNetwokSave_Booster_GameScene: 1 })

@@ -17,7 +17,7 @@ public class HomeScene : BaseScene
 
     protected override void OnEnable()
     {
-        MenuPricacy?.SetActive(Prefs.GetInt("PrivacyAccept") == 0);
+        MenuPricacy?.SetActive(Prefs.GetInt(PrefKeys.PrivacyAccept) == 0);
         if (appVersion is not null) appVersion.text = "Version: " + App.version;
     }
 
@@ -25,8 +25,8 @@ public class HomeScene : BaseScene
 
     public void AcceptPrivacy()
     {
-        Prefs.SetInt("PrivacyAccept", 1);
-        Prefs.SetInt("NotificationsAccept", 1);
+        Prefs.SetInt(PrefKeys.PrivacyAccept, 1);
+        Prefs.SetInt(PrefKeys.NotificationsAccept, 1);
         PuzzleMatchManager.instance?.LogEvent_FirebaseAnalytics_privacy_agree();
         MenuPricacy?.SetActive(false);
     }

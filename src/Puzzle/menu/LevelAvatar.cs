@@ -28,7 +28,7 @@ public class LevelAvatar : Component
 
     protected override void Start()
     {
-        if (avatarImage is not null) avatarImage.sprite = Prefs.GetInt("avatar_selected") == 0 ? girlAvatarSprite : boyAvatarSprite;
+        if (avatarImage is not null) avatarImage.sprite = Prefs.GetInt(PrefKeys.AvatarSelected) == 0 ? girlAvatarSprite : boyAvatarSprite;
     }
 
     protected override void Update()

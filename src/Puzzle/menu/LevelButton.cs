@@ -55,7 +55,7 @@ public class LevelButton : Component
         else if (numLevelMap < nextLevel)
         {
             SetFace(playedButtonSprite);
-            var stars = Prefs.GetInt("level_stars_" + numLevelMap.ToString(CultureInfo.InvariantCulture));
+            var stars = Prefs.GetInt(PrefKeys.LevelStarsPrefix + numLevelMap.ToString(CultureInfo.InvariantCulture));
             if (stars is < 1 or > 3) stars = 0;
             SceneObject?[] all = Stars;
             for (var k = 0; k < 3; k++) SetStar(all[k], k < stars);
@@ -113,7 +113,7 @@ public class LevelButton : Component
             // A locked stage says why, and what opens it.
             ScreenNotice.Show(string.Format(System.Globalization.CultureInfo.InvariantCulture,
                 Tamberlo.Platform.Services.Localization.TextOr("stage_locked", "Stage {0} is locked: clear stage {1} to go on."),
-                numLevelMap, Math.Max(1, Prefs.GetInt("next_level"))));
+                numLevelMap, Math.Max(1, Prefs.GetInt(PrefKeys.NextLevel))));
             return;
         }
         if (LevelScene.Host is not { } host) return;
@@ -125,7 +125,7 @@ public class LevelButton : Component
         if (StageProgress.Exists(numLevelMap))
         {
             if (LevelManager.THIS is { } levels) levels.currentLevel = numLevelMap;
-            Prefs.SetInt("OpenLevel", numLevelMap);
+            Prefs.SetInt(PrefKeys.OpenLevel, numLevelMap);
             Prefs.Save();
             var stage = numLevelMap;
             host.OpenPopup<StartGamePopup>(StartGamePopupPath, p => p.LoadLevelData(stage));

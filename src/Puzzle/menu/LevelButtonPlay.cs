@@ -41,7 +41,7 @@ public class LevelButtonPlay : Component
         {
             if (LevelManager.THIS is { } levels) levels.currentLevel = numLevelPlay;
             if (GamePoolManager.instance is { } store) store.currentLevel = numLevelPlay;
-            Prefs.SetInt("OpenLevel", numLevel);
+            Prefs.SetInt(PrefKeys.OpenLevel, numLevel);
             Prefs.Save();
             var stage = numLevelPlay;
             host.OpenPopup<StartGamePopup>(LevelButton.StartGamePopupPath, p => p.LoadLevelData(stage));

@@ -26,10 +26,10 @@ public class SettingsPopup : Popup
     protected override void Start()
     {
         base.Start();
-        currentAvatar = Prefs.GetInt("avatar_selected");
+        currentAvatar = Prefs.GetInt(PrefKeys.AvatarSelected);
         ChangeAvatarImage();
         for (var k = 0; k < avatarToggleGroup.Length; k++) avatarToggleGroup[k].SetIsOnWithoutNotify(k == currentAvatar);
-        currentNotifications = Prefs.GetInt("notifications_enabled") == 1 ? 1 : 0;
+        currentNotifications = Prefs.GetInt(PrefKeys.NotificationsEnabled) == 1 ? 1 : 0;
         notificationsToggle?.SetIsOnWithoutNotify(currentNotifications == 1);
         CheckSound();
         CheckMusic();
@@ -50,12 +50,12 @@ public class SettingsPopup : Popup
 
     public void CheckSound()
     {
-        if (soundOn is not null) soundOn.enabled = Prefs.GetInt("sound_enabled") == 1;
+        if (soundOn is not null) soundOn.enabled = Prefs.GetInt(PrefKeys.SoundEnabled) == 1;
     }
 
     public void CheckMusic()
     {
-        if (musicOn is not null) musicOn.enabled = Prefs.GetInt("music_enabled") == 1;
+        if (musicOn is not null) musicOn.enabled = Prefs.GetInt(PrefKeys.MusicEnabled) == 1;
     }
 
     public void OnGirlAvatarSelected() => SelectAvatar(0);
@@ -66,7 +66,7 @@ public class SettingsPopup : Popup
     {
         currentAvatar = avatar;
         ChangeAvatarImage();
-        Prefs.SetInt("avatar_selected", currentAvatar);
+        Prefs.SetInt(PrefKeys.AvatarSelected, currentAvatar);
     }
 
     public void OnSoundButtonPressed()
@@ -85,8 +85,8 @@ public class SettingsPopup : Popup
 
     public void OnSaveButtonPressed()
     {
-        Prefs.SetInt("avatar_selected", currentAvatar);
-        Prefs.SetInt("notifications_enabled", currentNotifications);
+        Prefs.SetInt(PrefKeys.AvatarSelected, currentAvatar);
+        Prefs.SetInt(PrefKeys.NotificationsEnabled, currentNotifications);
         Close();
     }
 
@@ -95,8 +95,8 @@ public class SettingsPopup : Popup
     public void OnResetProgressButtonPressed()
     {
         if (PuzzleMatchManager.instance is { } manager) manager.lastSelectedLevel = 0;
-        Prefs.SetInt("next_level", 0);
-        for (var stage = 1; stage <= StarsClearedOnReset; stage++) Prefs.DeleteKey("level_stars_" + stage);
+        Prefs.SetInt(PrefKeys.NextLevel, 0);
+        for (var stage = 1; stage <= StarsClearedOnReset; stage++) Prefs.DeleteKey(PrefKeys.LevelStarsPrefix + stage);
         if (resetProgressImage is not null) resetProgressImage.sprite = resetProgressDisabledSprite;
         if (resetProgressButton is not null) resetProgressButton.interactable = false;
     }

@@ -14,7 +14,7 @@ public static class StageProgress
     public const int LastPage = 66;
 
     /// <summary>The stored "next_level"; 0 (nothing stored yet) counts as stage 1.</summary>
-    public static int NextLevel => Math.Max(Prefs.GetInt("next_level"), 1);
+    public static int NextLevel => Math.Max(Prefs.GetInt(PrefKeys.NextLevel), 1);
 
     public static int PageOf(int stage) => (Math.Max(stage, 1) - 1) / StagesPerPage;
 

@@ -28,7 +28,7 @@ public class StartGamePopup : Popup
 
     protected override void OnEnable()
     {
-        next_level = Prefs.GetInt("next_level");
+        next_level = Prefs.GetInt(PrefKeys.NextLevel);
         Board_Facebook_Login?.SetActive(true);
         var banner = Services.mobile.banner;
         if (NetworkManager.PlayerIsLoggedIn)
@@ -58,7 +58,7 @@ public class StartGamePopup : Popup
             level = null;
         }
         if (levelText is not null) levelText.text = "Stage " + levelNum.ToString(CultureInfo.InvariantCulture);
-        var stars = Prefs.GetInt("level_stars_" + levelNum.ToString(CultureInfo.InvariantCulture));
+        var stars = Prefs.GetInt(PrefKeys.LevelStarsPrefix + levelNum.ToString(CultureInfo.InvariantCulture));
         if (stars is >= 1 and <= 3)
         {
             Image?[] images = [star1Image, star2Image, star3Image];

@@ -22,7 +22,7 @@ public class StartGamePopupPlay : Popup
 
     public void LoadLevelData()
     {
-        numLevel = Prefs.GetInt("next_level");
+        numLevel = Prefs.GetInt(PrefKeys.NextLevel);
         if (numLevel == 0) numLevel = 1;
         var maxStage = PuzzleMatchManager.instance?.maxStage ?? 1001;
         var capped = numLevel >= maxStage;
@@ -52,7 +52,7 @@ public class StartGamePopupPlay : Popup
             if (GamePoolManager.instance is { } store) store.currentLevel = numLevel;
             var stage = numLevel;
             host.OpenPopup<StartGamePopup>(LevelButton.StartGamePopupPath, p => p.LoadLevelData(stage));
-            Prefs.SetInt("OpenLevel", numLevel);
+            Prefs.SetInt(PrefKeys.OpenLevel, numLevel);
             Prefs.Save();
             if (PuzzleMatchManager.instance is { } manager) manager.lastSelectedLevel = numLevel;
             return;

@@ -76,7 +76,7 @@ public sealed class NetworkCurrencyManager
 /// <summary>The pet-coin balance facade; the same rules as the coins.</summary>
 public sealed class NetworkGameMoneyManager
 {
-    public const string Key = "num_gamemoney";
+    public const string Key = PrefKeys.NumGamemoney;
 
     static readonly HostLocal<int?> Balance = new();
 

@@ -68,7 +68,7 @@ public sealed class FacebookManager : Component
 
     public void CallFBLogin()
     {
-        Prefs.SetInt("auto_login_FB", 1);
+        Prefs.SetInt(PrefKeys.AutoLoginFB, 1);
         if (loginOnce) return;
         if (Client is not { } client)
         {
@@ -92,7 +92,7 @@ public sealed class FacebookManager : Component
     /// <summary>The social login holds: fetch the player's picture and log in to the backend with the token.</summary>
     public void LoggedSuccefull()
     {
-        Prefs.SetInt("Facebook_Logged", 1);
+        Prefs.SetInt(PrefKeys.FacebookLogged, 1);
         Prefs.Save();
         if (Client?.CurrentAccessToken is not { } token) return;
         RequestPlayerPicture(token.UserId);
@@ -102,7 +102,7 @@ public sealed class FacebookManager : Component
 
     public void CallFBLogout()
     {
-        Prefs.SetInt("auto_login_FB", 0);
+        Prefs.SetInt(PrefKeys.AutoLoginFB, 0);
         Client?.LogOut();
         NetworkManager.backendClient?.Logout();
         if (NetworkManager.THIS is { } hub) hub.IsLoggedIn = false;
@@ -216,7 +216,7 @@ public sealed class FacebookManager : Component
         var link = "https://" + host + "/" + Uri.EscapeDataString(client.AppId) + "/?challenge_brag="
             + Uri.EscapeDataString(client.CurrentAccessToken?.UserId ?? "guest");
         // The stage of the player's own rank row; outside the main menu, the stored reached level.
-        var stage = GameManager.instance is { } menu ? menu.RankStage[0] : Prefs.GetInt("next_level");
+        var stage = GameManager.instance is { } menu ? menu.RankStage[0] : Prefs.GetInt(PrefKeys.NextLevel);
         var caption = "I've reached stage " + stage.ToString(CultureInfo.InvariantCulture) + " ! Try to beat me!";
         client.FeedShare("", link, Setting("store.title", "Tamberlo"), caption, "", null, "", result =>
         {

@@ -74,7 +74,7 @@ public sealed class LeadboardManager : Component
     /// </summary>
     public static List<LeadboardPlayerData> WithPlayersBest(IReadOnlyList<LeadboardPlayerData> rows)
     {
-        var best = Prefs.GetInt("level_score_" + Prefs.GetInt("OpenLevel").ToString(CultureInfo.InvariantCulture));
+        var best = Prefs.GetInt(PrefKeys.LevelScorePrefix + Prefs.GetInt(PrefKeys.OpenLevel).ToString(CultureInfo.InvariantCulture));
         var list = rows.ToList();
         var hub = NetworkManager.THIS;
         var own = list.FirstOrDefault(r => hub?.IsYou(r.userID) == true);

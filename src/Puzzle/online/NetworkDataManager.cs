@@ -55,7 +55,7 @@ public sealed class NetworkDataManager
     static string N(int n) => n.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>The level-score key of the level the online side is looking at.</summary>
-    public static string LevelScoreKey() => "level_score_" + N(LevelManager.THIS?.currentLevel ?? 1);
+    public static string LevelScoreKey() => PrefKeys.LevelScorePrefix + N(LevelManager.THIS?.currentLevel ?? 1);
 
     // ---- pushes ----
 
@@ -67,9 +67,9 @@ public sealed class NetworkDataManager
     public void SetPlayerScoreTotal()
     {
         if (!LoggedIn) return;
-        var last = Prefs.GetInt("next_level");
+        var last = Prefs.GetInt(PrefKeys.NextLevel);
         for (var n = 1; n <= last; n++)
-            if (Prefs.HasKey("level_score_" + N(n))) SetPlayerScore(n, Prefs.GetInt("level_score_" + N(n)));
+            if (Prefs.HasKey(PrefKeys.LevelScorePrefix + N(n))) SetPlayerScore(n, Prefs.GetInt(PrefKeys.LevelScorePrefix + N(n)));
     }
 
     public void SetPlayerLevel(int level)
@@ -92,21 +92,21 @@ public sealed class NetworkDataManager
     {
         if (!LoggedIn) return;
         var n = LevelManager.THIS?.currentLevel ?? 1;
-        dataManager.SetStars(Prefs.GetInt("level_stars_" + N(n)), n);
+        dataManager.SetStars(Prefs.GetInt(PrefKeys.LevelStarsPrefix + N(n)), n);
     }
 
     public void SetTotalStars()
     {
         if (!LoggedIn) return;
-        var last = Prefs.GetInt("next_level");
-        for (var n = 1; n <= last; n++) dataManager.SetStars(Prefs.GetInt("level_stars_" + N(n)), n);
+        var last = Prefs.GetInt(PrefKeys.NextLevel);
+        for (var n = 1; n <= last; n++) dataManager.SetStars(Prefs.GetInt(PrefKeys.LevelStarsPrefix + N(n)), n);
     }
 
     public void SetBoosterData()
     {
         if (!LoggedIn) return;
         var map = new Dictionary<string, string>();
-        for (var k = 0; k < Boosters; k++) map["Boost_" + N(k)] = N(Prefs.GetInt("num_boosters_" + N(k)));
+        for (var k = 0; k < Boosters; k++) map["Boost_" + N(k)] = N(Prefs.GetInt(PrefKeys.NumBoostersPrefix + N(k)));
         dataManager.SetBoosterData(map);
     }
 
@@ -146,14 +146,14 @@ public sealed class NetworkDataManager
     public void GetPlayerLevel()
     {
         if (!LoggedIn) return;
-        var local = Prefs.GetInt("next_level");
+        var local = Prefs.GetInt(PrefKeys.NextLevel);
         dataManager.GetPlayerLevel(remote =>
         {
             LatestReachedLevel = remote;
             if (remote <= 0) SetPlayerLevel(1);
             if (remote > local)
             {
-                Prefs.SetInt("next_level", remote);
+                Prefs.SetInt(PrefKeys.NextLevel, remote);
                 if (GamePoolManager.instance is { indexGameState: 1 }) GameManager.instance?.ReloadNextStageStart();
             }
             GetStars();
@@ -164,7 +164,7 @@ public sealed class NetworkDataManager
     public void GetStars()
     {
         if (!LoggedIn) return;
-        var next = Prefs.GetInt("next_level");
+        var next = Prefs.GetInt(PrefKeys.NextLevel);
         if (LatestReachedLevel < next)
         {
             SyncAllData(next);
@@ -182,11 +182,11 @@ public sealed class NetworkDataManager
                     continue;
                 }
                 // Stars won on this device and not yet on the backend are kept.
-                var storedKey = "level_stars_" + N(n);
+                var storedKey = PrefKeys.LevelStarsPrefix + N(n);
                 if (stars > Prefs.GetInt(storedKey)) Prefs.SetInt(storedKey, stars);
                 if (stars >= 3) TotalThreeStars++;
             }
-            Prefs.SetInt("total_threestars_", TotalThreeStars);
+            Prefs.SetInt(PrefKeys.TotalThreestarsPrefix, TotalThreeStars);
             Prefs.Save();
         });
     }
@@ -199,13 +199,13 @@ public sealed class NetworkDataManager
         SetPlayerLevel(nextLevel);
         SetBoosterData();
         SetPlayerScoreTotal();
-        NetworkManager.currencyManager?.SetBalance(Prefs.GetInt("num_coins"));
-        NetworkManager.gamemoneyManager?.SetBalanceGameMoney(Prefs.GetInt("num_gamemoney"));
+        NetworkManager.currencyManager?.SetBalance(Prefs.GetInt(PrefKeys.NumCoins));
+        NetworkManager.gamemoneyManager?.SetBalanceGameMoney(Prefs.GetInt(PrefKeys.NumGamemoney));
     }
 
     public void GetBoosterData()
     {
-        if (LoggedIn) dataManager.GetBoosterData(map => Pull(map, "Boost_", Boosters, k => "num_boosters_" + N(k), null, "boosters"));
+        if (LoggedIn) dataManager.GetBoosterData(map => Pull(map, "Boost_", Boosters, k => PrefKeys.NumBoostersPrefix + N(k), null, "boosters"));
     }
 
     public void GetMissionExpData()
@@ -276,7 +276,7 @@ public sealed class NetworkDataManager
         dataManager.GetPlayerScore(score =>
         {
             LevelScoreCurrentRecord = score;
-            var key = "level_score_" + N(level);
+            var key = PrefKeys.LevelScorePrefix + N(level);
             if (score > Prefs.GetInt(key)) Prefs.SetInt(key, score);
             Prefs.Save();
         });

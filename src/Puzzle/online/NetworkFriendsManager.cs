@@ -73,7 +73,7 @@ public sealed class NetworkFriendsManager
         yield return Wait.Until(() => NetworkManager.PlayerIsLoggedIn);
         Log.Info("getting leadboard");
         if (friendsManager is null) yield break;
-        var m = Prefs.GetInt("OpenLevel");
+        var m = Prefs.GetInt(PrefKeys.OpenLevel);
         Log.Info("LevelNumber= " + m.ToString(CultureInfo.InvariantCulture));
         NetworkManager.leadboardList.Clear();
         friendsManager.GetLeadboardOnLevel(m, rows =>

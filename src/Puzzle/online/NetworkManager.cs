@@ -90,10 +90,10 @@ public sealed class NetworkManager : Component
         set
         {
             var v = value ?? "";
-            var stored = Prefs.GetString("UserID");
+            var stored = Prefs.GetString(PrefKeys.UserID);
             if (v != stored && stored.Length > 0 && !string.IsNullOrEmpty(UserIdSlot.value)) Prefs.DeleteAll();
             UserIdSlot.value = v;
-            Prefs.SetString("UserID", v);
+            Prefs.SetString(PrefKeys.UserID, v);
             Prefs.Save();
         }
     }

@@ -75,7 +75,7 @@ public sealed partial class PuzzleMatchManager
     {
         Custom(Format("daily_reward_day_{0:000}", indexDayReward));
         if (indexDayReward == 1) Prefs.SetInt(Format("daily_reward_day_{0:000}", 1), 1);
-        Prefs.SetInt("lastday_daily_rewards", indexDayReward);
+        Prefs.SetInt(PrefKeys.LastdayDailyRewards, indexDayReward);
         Prefs.Save();
     }
 
@@ -218,9 +218,9 @@ public sealed partial class PuzzleMatchManager
 
     // ---- shorthand operations ----
 
-    public void LogEvent_Add_Lifes(int value, string placement) => Record_Flurry_item_earn("lifes", value, Prefs.GetInt("num_lives"), placement);
-    public void LogEvent_Add_Coins(int value, string placement) => Record_Flurry_item_earn("coins", value, Prefs.GetInt("num_coins"), placement);
-    public void LogEvent_Subtract_Lifes(int value, string placement) => Record_Flurry_item_use("lifes", value, Prefs.GetInt("num_lives"), placement);
+    public void LogEvent_Add_Lifes(int value, string placement) => Record_Flurry_item_earn("lifes", value, Prefs.GetInt(PrefKeys.NumLives), placement);
+    public void LogEvent_Add_Coins(int value, string placement) => Record_Flurry_item_earn("coins", value, Prefs.GetInt(PrefKeys.NumCoins), placement);
+    public void LogEvent_Subtract_Lifes(int value, string placement) => Record_Flurry_item_use("lifes", value, Prefs.GetInt(PrefKeys.NumLives), placement);
 
     // Hooks that callers call at fixed moments; they send nothing.
     public void LogEvent_Subtract_Petcoins(int value, string placement) { }

@@ -15,7 +15,7 @@ static class RankRowsStore
 
     public static void Write(string prefix, string playerRankKey, IReadOnlyList<BoardEntry> rows, Action<BoardEntry>? ownRow = null)
     {
-        var me = Prefs.GetString("UserID");
+        var me = Prefs.GetString(PrefKeys.UserID);
         var count = 0;
         foreach (var row in rows)
         {
@@ -28,9 +28,9 @@ static class RankRowsStore
             Log.Info("entry.UserId= " + row.userId + " playerID= " + me);
             if (row.userId != me) continue;
             Prefs.SetInt(playerRankKey, row.rank);
-            Prefs.SetString("playerName", row.userName);
+            Prefs.SetString(PrefKeys.PlayerName, row.userName);
             // The own row may raise the reached level, never lower it.
-            if (row.value > Prefs.GetInt("next_level")) Prefs.SetInt("next_level", row.value);
+            if (row.value > Prefs.GetInt(PrefKeys.NextLevel)) Prefs.SetInt(PrefKeys.NextLevel, row.value);
             ownRow?.Invoke(row);
         }
 

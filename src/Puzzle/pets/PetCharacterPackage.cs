@@ -66,7 +66,7 @@ public class PetCharacterPackage : Component
 
     public void CheckChanceGiftBox()
     {
-        chanceGiftBox = Prefs.GetInt("chanceGiftBox");
+        chanceGiftBox = Prefs.GetInt(PrefKeys.ChanceGiftBox);
         TurnOnOffItemLucky(false);
         MenuSpinReward?.SetActive(false);
         GetGiftBoxAllItems();

@@ -12,7 +12,7 @@ using Tamberlo.Platform.Services;
 /// </summary>
 public class PetCharacterRewardBar : GiftBoxRewardBar
 {
-    public const string PurchasedKey = "PurchasedShopPetCharacterPack";
+    public const string PurchasedKey = PrefKeys.PurchasedShopPetCharacterPack;
     const int FirstFeaturedPet = 6;
 
     public Text? PetNameTxt;

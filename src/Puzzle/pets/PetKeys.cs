@@ -7,7 +7,7 @@ using System.Globalization;
 /// </summary>
 public static class PetKeys
 {
-    public const string IndexPet = "index_pet";
+    public const string IndexPet = PrefKeys.IndexPet;
     public const string IndexPetCharacterPack = "indexPetCharacterPack";
 
     public static string Level(int petIndex) => Format("Pet.{0:00}.Level", petIndex);
@@ -15,7 +15,7 @@ public static class PetKeys
     public static string ExpMax(int petIndex) => Format("Pet.{0:00}.ExpMax", petIndex);
 
     /// <summary>0 offered, 1 being tried, 2 tried; the index in plain decimal.</summary>
-    public static string TryPet(int petIndex) => "try_pet" + petIndex.ToString(CultureInfo.InvariantCulture);
+    public static string TryPet(int petIndex) => PrefKeys.TryPetPrefix + petIndex.ToString(CultureInfo.InvariantCulture);
 
     public static string CharacterPack(int pack) => Format("CharacterPack.{0:00}.pet", pack);
 

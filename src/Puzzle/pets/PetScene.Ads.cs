@@ -52,7 +52,7 @@ public partial class PetScene
         if (Store is { } store) store.indexPetCardAdReward = pet;
         host.OpenPopup<PetCardRewardPopup>(PetCardRewardPopup.Path);
         var cap = PuzzleMatchManager.instance?.maxRewardAdsPerDayForPetCards ?? 8;
-        Prefs.SetInt("numRewardAdsPerDayPetCards", Math.Min(Prefs.GetInt("numRewardAdsPerDayPetCards") + 1, cap));
+        Prefs.SetInt(PrefKeys.NumRewardAdsPerDayPetCards, Math.Min(Prefs.GetInt(PrefKeys.NumRewardAdsPerDayPetCards) + 1, cap));
         Prefs.Save();
         PuzzleMatchManager.instance?.Record_Flurry_ad_rewarded_petcards_pet(pet, "rewards_petcards");
     }

@@ -223,8 +223,8 @@ public partial class PetScene
             return;
         }
         var cap = PuzzleMatchManager.instance?.maxRewardAdsPerDayForPetCards ?? 0;
-        var n = Math.Min(Prefs.GetInt("numRewardAdsPerDayPetCards"), cap);
-        Prefs.SetInt("numRewardAdsPerDayPetCards", n);
+        var n = Math.Min(Prefs.GetInt(PrefKeys.NumRewardAdsPerDayPetCards), cap);
+        Prefs.SetInt(PrefKeys.NumRewardAdsPerDayPetCards, n);
         Log.Info(" numRewardAdsPerDayPetCards= " + Number(n));
         if (n < cap && !Ready(i) && store is not null && store.switchPetCardAdReward[i] <= 4)
         {

@@ -42,8 +42,8 @@ public static class HomeSceneBuilder
         play.onClick.AddListener(transition.Home_Play_PerformTransition);
 
         // Sound, music and settings in a row under Play.
-        SwitchButton(c, "SoundButton", "sound_enabled", music: false, new Vector2(-110, 0), home.OnSoundButtonPressed);
-        SwitchButton(c, "MusicButton", "music_enabled", music: true, new Vector2(0, 0), home.OnMusicButtonPressed);
+        SwitchButton(c, "SoundButton", PrefKeys.SoundEnabled, music: false, new Vector2(-110, 0), home.OnSoundButtonPressed);
+        SwitchButton(c, "MusicButton", PrefKeys.MusicEnabled, music: true, new Vector2(0, 0), home.OnMusicButtonPressed);
         IconButton(c, "SettingsButton", BoardSprites.Gear, new Vector2(0.5f, 0.27f), new Vector2(110, 0), new Vector2(84, 84), home.OnSettingsButtonPressed);
 
         Links(c, home, 0.12f);

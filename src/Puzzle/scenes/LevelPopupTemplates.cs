@@ -159,7 +159,7 @@ public static class LevelPopupTemplates
 
         popup.onOpen.AddListener(() =>
         {
-            var ranges = WinRewardPopup.AmountRanges(Prefs.GetInt("next_level"));
+            var ranges = WinRewardPopup.AmountRanges(Prefs.GetInt(PrefKeys.NextLevel));
             for (var k = 0; k < 6; k++) amounts[k].text = ranges[k];
             popup.StartRoutine(popup.ShowRewardTime());
             popup.StartRoutine(popup.Update_ShowADNextButton());

@@ -37,10 +37,10 @@ public static partial class MenuSceneBuilder
         // A row that closes up when an entry is hidden (the gift box while no chance is left).
         var row = Row(page, "Entries", new Vector2(0.5f, 1), new Vector2(0, -410), 130, spacing: 10);
         TextButton(row, "MapButton", "#4895EF", Centre, Vector2.Zero, new Vector2(110, 110), T("menu_map", "Map"), menu.PressButton_Map, 30);
-        menu.Menu3_SpinWheel = Entry(row, "Menu3_SpinWheel", new Vector2(-60, 0), HudArt.Star(true), T("menu_wheel", "Wheel"), "chanceSpin", "x {0}");
+        menu.Menu3_SpinWheel = Entry(row, "Menu3_SpinWheel", new Vector2(-60, 0), HudArt.Star(true), T("menu_wheel", "Wheel"), PrefKeys.ChanceSpin, "x {0}");
         menu.infoSpinChance = Badge(menu.Menu3_SpinWheel, "infoSpinChance", new Vector2(1, 1), new Vector2(-10, -10), 26).badge;
-        menu.Menu3_GiftBox = Entry(row, "Menu3_GiftBox", new Vector2(60, 0), MenuArt.TabIcon(1), T("menu_giftbox", "Gift box"), "chanceGiftBox", "x {0}");
-        menu.ButtonDailyReward = Entry(row, "ButtonDailyReward", new Vector2(180, 0), MenuArt.TabIcon(4), T("menu_daily", "Daily"), "lastday_daily_rewards", "{0:'Day '0;;'New'}");
+        menu.Menu3_GiftBox = Entry(row, "Menu3_GiftBox", new Vector2(60, 0), MenuArt.TabIcon(1), T("menu_giftbox", "Gift box"), PrefKeys.ChanceGiftBox, "x {0}");
+        menu.ButtonDailyReward = Entry(row, "ButtonDailyReward", new Vector2(180, 0), MenuArt.TabIcon(4), T("menu_daily", "Daily"), PrefKeys.LastdayDailyRewards, "{0:'Day '0;;'New'}");
         menu.infoDailyReward = Badge(menu.ButtonDailyReward, "infoDailyReward", new Vector2(1, 1), new Vector2(-10, -10), 26).badge;
         menu.Menu3_EffectSpinStar = Picture(menu.Menu3_SpinWheel, "EffectSpinStar", MenuArt.Shine, Centre, Vector2.Zero, new Vector2(120, 120)).sceneObject;
         menu.Menu3_EffectSpinReward = Picture(menu.Menu3_GiftBox, "EffectSpinReward", MenuArt.Shine, Centre, Vector2.Zero, new Vector2(120, 120)).sceneObject;

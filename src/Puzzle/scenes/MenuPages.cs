@@ -23,9 +23,6 @@ public static partial class MenuSceneBuilder
         RanksPage(menu.MainMenu5!, deck, menu);
     }
 
-    static Text Headline(SceneObject parent, string text, float depth) =>
-        Words(parent, "Headline", text, 30, new Vector2(0.5f, 1), new Vector2(0, -depth), new Vector2(460, 40), Ink);
-
     static void MissionsPage(SceneObject page, Flickdeck deck, GameManager menu)
     {
         var h = GameManager.MissionRowHeight;

@@ -14,7 +14,6 @@ namespace Tamberlo.Puzzle.Tests.BoardView;
 public sealed class BoardViewTests
 {
     static PoolGameItemSet_00 Items => SceneObject.FindObjectsOfType<PoolGameItemSet_00>().Single();
-    static PoolGameTileSet_00 Tiles => SceneObject.FindObjectsOfType<PoolGameTileSet_00>().Single();
     static SpawnPool ItemPool(int k) => SpawnPools.Find(BoardViewBuilder.ItemPoolName(k))!;
     static SpawnPool TilePool(int k) => SpawnPools.Find(BoardViewBuilder.TilePoolName(k))!;
 

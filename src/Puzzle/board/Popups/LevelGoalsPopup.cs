@@ -54,7 +54,7 @@ public class LevelGoalsPopup : Popup
     protected override void Start()
     {
         base.Start();
-        if (avatarImage is not null) avatarImage.sprite = Prefs.GetInt("avatar_selected") == 0 ? girlAvatarSprite : boyAvatarSprite;
+        if (avatarImage is not null) avatarImage.sprite = Prefs.GetInt(PrefKeys.AvatarSelected) == 0 ? girlAvatarSprite : boyAvatarSprite;
         StartRoutine(CloseLater());
     }
 

@@ -144,7 +144,7 @@ public class NoMovesOrTimePopup : Popup
         BuyItemPack(p.coins, p.petCoins, p.boosters[0], p.boosters[1], p.boosters[2], p.boosters[3]);
         const string counter = "EventPack.01.1time";
         Prefs.SetInt(counter, Math.Max(Prefs.GetInt(counter), 0) + 1);
-        Prefs.SetInt("PurchasedShopEventPack", 1);
+        Prefs.SetInt(PrefKeys.PurchasedShopEventPack, 1);
         PuzzleMatchManager.instance?.Record_Flurry_purchase(p.id, p.id, 1, p.recordedPrice, "USD", p.id, p.placement);
     }
 

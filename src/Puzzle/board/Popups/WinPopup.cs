@@ -54,7 +54,7 @@ public class WinPopup : EndGamePopup
         Board_Guest_Share?.SetActive(false);
         if (Store is { } store) store.multipleRewardValue = 1;
         m_canvas ??= SceneObject.Find("Canvas")?.GetComponent<Canvas>();
-        next_level = Prefs.GetInt("next_level");
+        next_level = Prefs.GetInt(PrefKeys.NextLevel);
 
         if (PuzzleMatchManager.instance is { } app)
         {
@@ -66,7 +66,7 @@ public class WinPopup : EndGamePopup
         var won = Store?.currentLevel ?? 0;
         if (won + 1 > next_level)
         {
-            Prefs.SetInt("next_level", won + 1);
+            Prefs.SetInt(PrefKeys.NextLevel, won + 1);
             if (PuzzleMatchManager.instance is { } manager) manager.nextLevel = Math.Max(manager.nextLevel, won + 1);
         }
 
@@ -104,7 +104,7 @@ public class WinPopup : EndGamePopup
 
     void GivePetExperience()
     {
-        var p = Math.Clamp(Prefs.GetInt("index_pet"), 0, GamePoolManager.PetCount - 1);
+        var p = Math.Clamp(Prefs.GetInt(PrefKeys.IndexPet), 0, GamePoolManager.PetCount - 1);
         if (petExpReward is not null && GameSpriteResources.Load(GameSpriteResources.Folder + "Block" + (p + 1).ToString(CultureInfo.InvariantCulture)) is { } sprite)
             petExpReward.sprite = sprite;
         var gain = 3 * (Store?.petLevel[p] ?? 0);
@@ -114,11 +114,11 @@ public class WinPopup : EndGamePopup
         if (Store is { } store) store.petExp[p] = exp;
         Prefs.SetInt(key, exp);
 
-        var trial = "try_pet" + p.ToString(CultureInfo.InvariantCulture);
+        var trial = PrefKeys.TryPetPrefix + p.ToString(CultureInfo.InvariantCulture);
         if (Prefs.HasKey(trial) && Prefs.GetInt(trial) == 1)
         {
             Prefs.SetInt(trial, 2);
-            Prefs.SetInt("index_pet", 0);
+            Prefs.SetInt(PrefKeys.IndexPet, 0);
         }
     }
 
@@ -151,8 +151,8 @@ public class WinPopup : EndGamePopup
 
     public void CheckGiftProcess(int stars)
     {
-        Prefs.SetInt("Gift_Star.Exp", Prefs.GetInt("Gift_Star.Exp") + stars);
-        Prefs.SetInt("Gift_Stage.Exp", Prefs.HasKey("Gift_Stage.Exp") ? Prefs.GetInt("Gift_Stage.Exp") + 1 : 1);
+        Prefs.SetInt(PrefKeys.GiftStarExp, Prefs.GetInt(PrefKeys.GiftStarExp) + stars);
+        Prefs.SetInt(PrefKeys.GiftStageExp, Prefs.HasKey(PrefKeys.GiftStageExp) ? Prefs.GetInt(PrefKeys.GiftStageExp) + 1 : 1);
     }
 
     public void ShowRewardAd()

@@ -66,9 +66,9 @@ public class WinRewardPopup : Component
         chestBox?.SetActive(false);
         ButtonNext?.SetActive(false);
         ButtonNextReward?.SetActive(false);
-        next_level = Prefs.GetInt("next_level");
+        next_level = Prefs.GetInt(PrefKeys.NextLevel);
         PutSlotsOnStart();
-        indexSelectedPet = Math.Clamp(Prefs.GetInt("index_pet"), 0, GamePoolManager.PetCount - 1);
+        indexSelectedPet = Math.Clamp(Prefs.GetInt(PrefKeys.IndexPet), 0, GamePoolManager.PetCount - 1);
         if (multipleRewardValue is not null) multipleRewardValue.text = Multiplier.ToString(CultureInfo.InvariantCulture);
         SetIconScale(Multiplier == 2 ? 1 : 0);
         StartRoutine(OpenRewardTime());

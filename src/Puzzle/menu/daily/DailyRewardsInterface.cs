@@ -329,7 +329,7 @@ public class DailyRewardsInterface : Component
         }
         for (var pet = 0; pet < GamePoolManager.PetCount; pet++)
         {
-            var key = "try_pet" + pet.ToString(CultureInfo.InvariantCulture);
+            var key = PrefKeys.TryPetPrefix + pet.ToString(CultureInfo.InvariantCulture);
             if (Prefs.GetInt(key) == 2) Prefs.SetInt(key, 0);
         }
         Prefs.Save();

@@ -88,7 +88,7 @@ namespace Halvorn.Game.Popups
             indexTypeGift = Rand.Range(1, 5);
             foreach (var item in ItemGiftStage) item?.SetActive(false);
             ItemGiftStage[indexTypeGift]?.SetActive(true);
-            Prefs.SetInt("num_boosters_0", Prefs.GetInt("num_boosters_0") + 1);
+            Prefs.SetInt(PrefKeys.NumBoostersPrefix + "0", Prefs.GetInt(PrefKeys.NumBoostersPrefix + "0") + 1);
             Prefs.Save();
             if (GamePoolManager.instance is { } store) store.switchNetwokSave_Booster_Mission = 1;
         }
@@ -131,7 +131,7 @@ namespace Halvorn.Game.UI
 
         public void CheckGiftBoxChanceInfo()
         {
-            chanceGiftBox = Prefs.GetInt("chanceGiftBox");
+            chanceGiftBox = Prefs.GetInt(PrefKeys.ChanceGiftBox);
             if (numsGiftBoxChance is not null) numsGiftBoxChance.text = chanceGiftBox <= 0 ? "0" : ShopCoins.Grouped(chanceGiftBox);
             InfoGiftBoxChance?.SetActive(chanceGiftBox > 0);
         }
@@ -166,13 +166,13 @@ namespace Halvorn.Game.UI
         public void OnBuyGiftStarButtonPressed()
         {
             // A claim control pressed while the gauge is not full must not pay a gift.
-            if (Prefs.GetInt("Gift_Star.Clear") == 1) Host?.OpenPopup<GiftBoxStarRewardPopup>(GiftBoxStarRewardPopup.Path);
+            if (Prefs.GetInt(PrefKeys.GiftStarClear) == 1) Host?.OpenPopup<GiftBoxStarRewardPopup>(GiftBoxStarRewardPopup.Path);
             GameManager.instance?.GetGiftStar();
         }
 
         public void OnBuyGiftStageButtonPressed()
         {
-            if (Prefs.GetInt("Gift_Stage.Clear") == 1) Host?.OpenPopup<GiftBoxStageRewardPopup>(GiftBoxStageRewardPopup.Path);
+            if (Prefs.GetInt(PrefKeys.GiftStageClear) == 1) Host?.OpenPopup<GiftBoxStageRewardPopup>(GiftBoxStageRewardPopup.Path);
             GameManager.instance?.GetGiftStage();
         }
 

@@ -35,7 +35,7 @@ public class GiftBoxReward : Component
 
     public void CheckChanceGiftBox()
     {
-        chanceGiftBox = Prefs.GetInt("chanceGiftBox");
+        chanceGiftBox = Prefs.GetInt(PrefKeys.ChanceGiftBox);
         ButtonEndClose?.SetActive(chanceGiftBox < 1);
         TurnOnOffItemLucky(0);
         MenuSpinReward?.SetActive(false);
@@ -56,7 +56,7 @@ public class GiftBoxReward : Component
     public static int GrantGoods(int chance, bool recordBoosters)
     {
         chance = Math.Max(chance - 1, 0);
-        Prefs.SetInt("chanceGiftBox", chance);
+        Prefs.SetInt(PrefKeys.ChanceGiftBox, chance);
         var app = PuzzleMatchManager.instance;
         app?.gamemoneySystem?.BuyGameMoney(PetCoins);
         for (var k = 0; k < 4; k++)

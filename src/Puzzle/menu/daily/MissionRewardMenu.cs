@@ -132,7 +132,7 @@ public class MissionRewardMenu : Component
         }
         else
         {
-            var key = "num_boosters_" + N(booster);
+            var key = PrefKeys.NumBoostersPrefix + N(booster);
             Prefs.SetInt(key, Prefs.GetInt(key) + reward);
             if (store is not null) store.switchNetwokSave_Booster_Mission = 1;
             app?.Record_Flurry_item_earn("booster_" + N(booster), reward, Prefs.GetInt(key), "rewards_mission");

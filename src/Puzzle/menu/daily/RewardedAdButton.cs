@@ -127,14 +127,14 @@ public class RewardedAdButton : Component
                 cardHost.OpenPopup<Popup>(PetCardRewardPopupPath);
                 Missions.AddProgress(2);
                 var cap = app is { maxRewardAdsPerDayForPetCards: > 0 } a ? a.maxRewardAdsPerDayForPetCards : 8;
-                Prefs.SetInt("numRewardAdsPerDayPetCards", Math.Min(Prefs.GetInt("numRewardAdsPerDayPetCards") + 1, cap));
+                Prefs.SetInt(PrefKeys.NumRewardAdsPerDayPetCards, Math.Min(Prefs.GetInt(PrefKeys.NumRewardAdsPerDayPetCards) + 1, cap));
                 Prefs.Save();
                 app?.Record_Flurry_ad_rewarded_earned("rewards_petcards");
                 app?.Record_Flurry_ad_rewarded_petcards_pet(store.indexPetCardAdReward, "rewards_petcards");
                 break;
             case KindTryPet:
                 Missions.AddProgress(2);
-                Prefs.SetInt("try_pet" + store.indexPetCardAdReward.ToString(CultureInfo.InvariantCulture), 1);
+                Prefs.SetInt(PrefKeys.TryPetPrefix + store.indexPetCardAdReward.ToString(CultureInfo.InvariantCulture), 1);
                 Prefs.Save();
                 app?.Record_Flurry_ad_rewarded_earned("rewards_tryonce_pet");
                 app?.Record_Flurry_ad_rewarded_tryonce_pet(store.indexPetCardAdReward, "rewards_tryonce_pet");

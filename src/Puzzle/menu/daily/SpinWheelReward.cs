@@ -75,10 +75,10 @@ public class SpinWheelReward : Component
 
     public void CheckChanceSpin()
     {
-        var ads = Math.Min(Prefs.GetInt("numRewardAdsPerDaySpins"), Cap);
-        Prefs.SetInt("numRewardAdsPerDaySpins", ads);
+        var ads = Math.Min(Prefs.GetInt(PrefKeys.NumRewardAdsPerDaySpins), Cap);
+        Prefs.SetInt(PrefKeys.NumRewardAdsPerDaySpins, ads);
         Prefs.Save();
-        chanceSpin = Prefs.GetInt("chanceSpin");
+        chanceSpin = Prefs.GetInt(PrefKeys.ChanceSpin);
         var free = chanceSpin >= 1;
         var ad = !free && ads < Cap && Ads.IsReady();
         ButtonSpin?.SetActive(free);
@@ -197,7 +197,7 @@ public class SpinWheelReward : Component
         if (chanceSpin == 1)
         {
             chanceSpin = 0;
-            Prefs.SetInt("chanceSpin", 0);
+            Prefs.SetInt(PrefKeys.ChanceSpin, 0);
             Prefs.Save();
         }
         GameManager.instance?.CheckChanceSpin();
@@ -231,7 +231,7 @@ public class SpinWheelReward : Component
 
     static void Booster(int kind)
     {
-        var key = "num_boosters_" + kind.ToString(CultureInfo.InvariantCulture);
+        var key = PrefKeys.NumBoostersPrefix + kind.ToString(CultureInfo.InvariantCulture);
         Prefs.SetInt(key, Prefs.GetInt(key) + 1);
         if (Store is { } store) store.switchNetwokSave_Booster_SpinWheel = 1;
         Voice(42, 48);
@@ -268,7 +268,7 @@ public class SpinWheelReward : Component
         store.indexRewardAD = 0;
         RewardADSpin();
         Missions.AddProgress(2);
-        Prefs.SetInt("numRewardAdsPerDaySpins", Math.Min(Prefs.GetInt("numRewardAdsPerDaySpins") + 1, Cap));
+        Prefs.SetInt(PrefKeys.NumRewardAdsPerDaySpins, Math.Min(Prefs.GetInt(PrefKeys.NumRewardAdsPerDaySpins) + 1, Cap));
         Prefs.Save();
         App?.Record_Flurry_ad_rewarded_earned(AdPlacement);
     }

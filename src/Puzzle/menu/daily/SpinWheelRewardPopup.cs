@@ -91,7 +91,7 @@ namespace Halvorn.Game.UI
 
         public void CheckSpinChanceInfo()
         {
-            chanceSpin = Prefs.GetInt("chanceSpin");
+            chanceSpin = Prefs.GetInt(PrefKeys.ChanceSpin);
             if (numsSpinChance is not null) numsSpinChance.text = "";
             InfoSpinChance?.SetActive(chanceSpin >= 1);
         }

@@ -6,7 +6,7 @@ namespace Halvorn.Game.Popups;
 /// <summary>The four booster counters as the shops grant them.</summary>
 public static class Boosters
 {
-    public static string Key(int k) => "num_boosters_" + k.ToString(CultureInfo.InvariantCulture);
+    public static string Key(int k) => PrefKeys.NumBoostersPrefix + k.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>The shop page's booster panel reads its counts when shown: hide and show it.</summary>
     public static void RefreshMenuPanel()

@@ -104,7 +104,7 @@ public class BuyCoinsPopup : Popup
         Grant(p);
         CountPurchase("ItemPack.{0:00}.1time", n);
         GameManager.instance?.PurchasedShopItemPack_1time?.SetActive(true);
-        Prefs.SetInt("PurchasedShopItemPack_1time", 1);
+        Prefs.SetInt(PrefKeys.PurchasedShopItemPack1time, 1);
         RecordPayment(p);
     }
 
@@ -115,7 +115,7 @@ public class BuyCoinsPopup : Popup
         Grant(p);
         CountPurchase("StarterPack.{0:00}.1time", n);
         GameManager.instance?.PurchasedShopStarterPack?.SetActive(true);
-        Prefs.SetInt("PurchasedShopStarterPack", 1);
+        Prefs.SetInt(PrefKeys.PurchasedShopStarterPack, 1);
         RecordPayment(p);
     }
 

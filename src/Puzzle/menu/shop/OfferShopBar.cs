@@ -16,7 +16,7 @@ public class BuySpecialShopBar : Component
 
     protected override void OnEnable()
     {
-        var next = Prefs.GetInt("next_level");
+        var next = Prefs.GetInt(PrefKeys.NextLevel);
         if (next < 30 || next % 20 != 1 || GamePoolManager.instance is not { switchSpecialPackPopup: 1 } store) return;
         store.switchSpecialPackPopup = 0;
         Host?.OpenPopup<BuySpecialShopPopup>(BuySpecialShopPopup.Path);

@@ -21,7 +21,7 @@ public class BuySpecialShopPopup : PetCoinShopPopup
         base.Start();
 
         foreach (var offer in itemSpecialShop) offer?.SetActive(false);
-        var shown = Prefs.GetInt("next_level") < 25 ? 0 : Rand.Range(0, 4);
+        var shown = Prefs.GetInt(PrefKeys.NextLevel) < 25 ? 0 : Rand.Range(0, 4);
         if (shown < itemSpecialShop.Length) itemSpecialShop[shown]?.SetActive(true);
         alreadyPurchased?.SetActive(false);
     }
@@ -32,7 +32,7 @@ public class BuySpecialShopPopup : PetCoinShopPopup
         BuyItemPack(p.coins, p.petCoins, p.boosters[0], p.boosters[1], p.boosters[2], p.boosters[3]);
         var key = string.Format(System.Globalization.CultureInfo.InvariantCulture, "SpecialPack.{0:00}.1time", n);
         Prefs.SetInt(key, Math.Max(Prefs.GetInt(key), 0) + 1);
-        Prefs.SetInt("PurchasedShopSpecialPack", 1);
+        Prefs.SetInt(PrefKeys.PurchasedShopSpecialPack, 1);
         App?.Record_Flurry_purchase(p.id, p.id, 1, p.recordedPrice, "USD", p.id, p.placement);
     }
 

@@ -35,13 +35,13 @@ public class ShellTests
         Assert.Same(shown == "sun" ? FarmClockArt.Sun : FarmClockArt.Moon, icon.sprite);
     }
 
-    static ProgressBar Bar(PlayWorld w) => new SceneObject("Bar").AddComponent<ProgressBar>();
+    static ProgressBar Bar() => new SceneObject("Bar").AddComponent<ProgressBar>();
 
     [Fact]
     public void A_bar_rolls_in_two_seconds_and_a_second_roll_starts_from_where_it_rested()
     {
         using var w = new PlayWorld(withPlayer: false);
-        var bar = Bar(w);
+        var bar = Bar();
         w.Frames(1);
         bar.SetValueRoll(50);
         w.Seconds(1f);
@@ -58,7 +58,7 @@ public class ShellTests
     public void A_bar_without_a_span_shows_empty()
     {
         using var w = new PlayWorld(withPlayer: false);
-        var bar = Bar(w);
+        var bar = Bar();
         bar.SetMax(0);
         bar.SetValue(0);
         w.Frames(1);
