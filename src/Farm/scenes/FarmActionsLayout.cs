@@ -34,19 +34,8 @@ public static class FarmActionsLayout
 
     static GroupData[] Groups(params string[] ids) => ids.Select(Group).OfType<GroupData>().ToArray();
 
-    static Selectable Usable(SceneObject o, float range, string title, string text, SAction[] actions, GroupData[] groups)
-    {
-        var s = o.AddComponent<Selectable>(s =>
-        {
-            s.use_range = range;
-            s.actions = actions;
-            s.groups = groups;
-            s.generate_outline = true;
-            s.outline_material = FarmPlayLayout.Outline;
-        });
-        o.AddComponent<TooltipTarget>(t => { t.type = TooltipTargetType.Custom; t.title = title; t.text = text; });
-        return s;
-    }
+    static Selectable Usable(SceneObject o, float range, string title, string text, SAction[] actions, GroupData[] groups) =>
+        FarmPlayLayout.Usable(o, range, title, text, actions, groups);
 
     /// <summary>Felled only with an axe in hand: three strikes of a fresh one, and it leaves three logs.</summary>
     public static SceneObject CuttableTree(Vector3 at, string uid = "yard_tree_1")

@@ -349,19 +349,8 @@ public static class FarmCreaturesLayout
 
     // ---- what the creatures use ----
 
-    static Selectable Usable(SceneObject o, float range, string title, string text, SAction[]? actions = null, GroupData[]? groups = null)
-    {
-        var s = o.AddComponent<Selectable>(s =>
-        {
-            s.use_range = range;
-            s.actions = actions ?? [];
-            s.groups = groups ?? [];
-            s.generate_outline = true;
-            s.outline_material = FarmPlayLayout.Outline;
-        });
-        o.AddComponent<TooltipTarget>(t => { t.type = TooltipTargetType.Custom; t.title = title; t.text = text; });
-        return s;
-    }
+    static Selectable Usable(SceneObject o, float range, string title, string text, SAction[]? actions = null, GroupData[]? groups = null) =>
+        FarmPlayLayout.Usable(o, range, title, text, actions, groups);
 
     public static SceneObject Feeder(Vector3 at, string uid = "paddock_feeder")
     {

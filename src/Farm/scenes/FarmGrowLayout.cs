@@ -55,19 +55,8 @@ public static class FarmGrowLayout
     static SAction[] Actions(params string[] ids) => ids.Select(Definitions.GetAction).OfType<SAction>().ToArray();
     static void Box(string name, SceneObject parent, string hex, Vector3 at, Vector3 size) => FarmPlayLayout.Box(name, parent, hex, at, size);
 
-    static Selectable Usable(SceneObject o, float range, string title, string text, SAction[] actions, GroupData[] groups)
-    {
-        var s = o.AddComponent<Selectable>(s =>
-        {
-            s.use_range = range;
-            s.actions = actions;
-            s.groups = groups;
-            s.generate_outline = true;
-            s.outline_material = FarmPlayLayout.Outline;
-        });
-        o.AddComponent<TooltipTarget>(t => { t.type = TooltipTargetType.Custom; t.title = title; t.text = text; });
-        return s;
-    }
+    static Selectable Usable(SceneObject o, float range, string title, string text, SAction[] actions, GroupData[] groups) =>
+        FarmPlayLayout.Usable(o, range, title, text, actions, groups);
 
     static readonly Lazy<Material> Dirt = new(() => Material.Lit(Color.FromHex("#8C6A48"), "plot dirt"));
     static readonly Lazy<Material> Tilled = new(() => Material.Lit(Color.FromHex("#5E4028"), "plot tilled"));

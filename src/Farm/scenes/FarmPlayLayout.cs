@@ -83,11 +83,14 @@ public static class FarmPlayLayout
         return o;
     }
 
-    static Selectable Usable(SceneObject o, float range, string title, string text)
+    /// <summary>Makes an object usable: its range, actions and groups, an outline on hover and a tooltip.</summary>
+    public static Selectable Usable(SceneObject o, float range, string title, string text, SAction[]? actions = null, GroupData[]? groups = null)
     {
         var s = o.AddComponent<Selectable>(s =>
         {
             s.use_range = range;
+            s.actions = actions ?? [];
+            s.groups = groups ?? [];
             s.generate_outline = true;
             s.outline_material = Outline;
         });

@@ -194,18 +194,8 @@ public static class FarmerWorldLayout
 
     static void Box(string name, SceneObject parent, string hex, Vector3 at, Vector3 size) => FarmPlayLayout.Box(name, parent, hex, at, size);
 
-    static Selectable Usable(SceneObject o, float range, string title, string text, string[] actions)
-    {
-        var s = o.AddComponent<Selectable>(s =>
-        {
-            s.use_range = range;
-            s.actions = actions.Select(Definitions.GetAction).OfType<SAction>().ToArray();
-            s.generate_outline = true;
-            s.outline_material = FarmPlayLayout.Outline;
-        });
-        o.AddComponent<TooltipTarget>(t => { t.type = TooltipTargetType.Custom; t.title = title; t.text = text; });
-        return s;
-    }
+    static Selectable Usable(SceneObject o, float range, string title, string text, string[] actions) =>
+        FarmPlayLayout.Usable(o, range, title, text, actions.Select(Definitions.GetAction).OfType<SAction>().ToArray());
 
     /// <summary>The shop keeper behind a long counter with baskets of her goods, turned toward the well.</summary>
     public static SceneObject VillageShop(Vector3 at)
