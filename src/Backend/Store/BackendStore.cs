@@ -95,13 +95,14 @@ public sealed class BackendStore(Database db)
     }
 
     /// <summary>
-    /// Deletes the owner's rows beyond the newest <paramref name="keep"/> (by <paramref name="order"/>).
+    /// Deletes the owner's rows beyond the newest <paramref name="keep"/> (by <paramref name="order"/>,
+    /// then the key): those the owner's index holds after its newest <paramref name="keep"/>.
     /// Table and column names come from this program only, never from a request.
     /// </summary>
     internal static Task KeepNewestAsync(Change change, string table, string key, string ownerColumn, string owner, string order, int keep) =>
         change.RunAsync(
-            $"DELETE FROM {table} WHERE {ownerColumn} = @owner AND {key} NOT IN (SELECT {key} FROM {table} WHERE {ownerColumn} = @owner ORDER BY {order} DESC, {key} DESC LIMIT @keep)",
-            ("@owner", owner), ("@keep", keep));
+            $"DELETE FROM {table} WHERE {key} IN (SELECT {key} FROM {table} WHERE {ownerColumn} = @owner ORDER BY {order} DESC, {key} DESC LIMIT @all OFFSET @keep)",
+            ("@owner", owner), ("@all", long.MaxValue), ("@keep", keep));
 
     /// <summary>Removes the sessions and social tokens past their time; the number removed.</summary>
     public async Task<int> RemoveExpiredAsync()

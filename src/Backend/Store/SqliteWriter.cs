@@ -18,11 +18,22 @@ sealed class SqliteWriter : IAsyncDisposable
     // first in a batch is not kept long waiting for the last.
     const int MaxBatch = 128;
 
+    // A checkpoint copies the log's pages into the file and syncs both to the disk: milliseconds,
+    // tens of them on a busy disk. SQLite runs one inside the commit that fills the log to 1,000
+    // pages, which held up every change queued behind it; here it runs beside the writer instead,
+    // on a connection of its own, and never blocks it. The writer's own checkpoint stays as a
+    // backstop should these fall behind.
+    static readonly TimeSpan CheckpointEvery = TimeSpan.FromMilliseconds(100);
+    const int WriterCheckpointPages = 10_000;
+
     readonly Func<SqliteConnection> _open;
     readonly Channel<Job> _queue = Channel.CreateUnbounded<Job>(new UnboundedChannelOptions { SingleReader = true });
     readonly Dictionary<string, DbCommand> _kept = new(StringComparer.Ordinal);
     readonly Task _loop;
+    readonly Task _checkpoints;
+    readonly CancellationTokenSource _stop = new();
     SqliteConnection? _connection;
+    long _commits;
 
     // Set for the loop and everything it calls: a change that waited on another change would
     // wait for itself.
@@ -32,6 +43,7 @@ sealed class SqliteWriter : IAsyncDisposable
     {
         _open = open;
         _loop = Task.Run(LoopAsync);
+        _checkpoints = Task.Run(CheckpointLoopAsync);
     }
 
     public Task<T> ChangeAsync<T>(Func<Change, Task<T>> work)
@@ -59,26 +71,27 @@ sealed class SqliteWriter : IAsyncDisposable
         SqliteTransaction? tx = null;
         try
         {
-            _connection ??= _open();
+            _connection ??= OpenWriter();
             tx = _connection.BeginTransaction();
             var change = new Change(_connection, tx, _kept);
             foreach (var job in batch)
             {
-                tx.Save("change");
+                await change.RunAsync("SAVEPOINT change");
                 try
                 {
                     await job.RunAsync(change);
-                    tx.Release("change");
+                    await change.RunAsync("RELEASE change");
                 }
                 catch (Exception e) when (e is not SqliteException { SqliteErrorCode: SQLITE_FULL or SQLITE_IOERR or SQLITE_NOMEM or SQLITE_BUSY })
                 {
                     // This change alone is undone and told why; the others go on.
-                    tx.Rollback("change");
-                    tx.Release("change");
+                    await change.RunAsync("ROLLBACK TO change");
+                    await change.RunAsync("RELEASE change");
                     job.Fail(e);
                 }
             }
             tx.Commit();
+            Interlocked.Increment(ref _commits);
         }
         catch (Exception e)
         {
@@ -96,6 +109,50 @@ sealed class SqliteWriter : IAsyncDisposable
         foreach (var job in batch) job.Answer();
     }
 
+    SqliteConnection OpenWriter()
+    {
+        var c = _open();
+        using var cmd = c.CreateCommand();
+        cmd.CommandText = $"PRAGMA wal_autocheckpoint={WriterCheckpointPages};";
+        cmd.ExecuteNonQuery();
+        return c;
+    }
+
+    async Task CheckpointLoopAsync()
+    {
+        SqliteConnection? c = null;
+        long seen = 0;
+        try
+        {
+            using var timer = new PeriodicTimer(CheckpointEvery);
+            while (await timer.WaitForNextTickAsync(_stop.Token))
+            {
+                var commits = Interlocked.Read(ref _commits);
+                if (commits == seen) continue;
+                seen = commits;
+                try
+                {
+                    c ??= _open();
+                    using var cmd = c.CreateCommand();
+                    // Passive: copies what no reader still needs, waits for no one.
+                    cmd.CommandText = "PRAGMA wal_checkpoint(PASSIVE);";
+                    cmd.ExecuteNonQuery();
+                }
+                catch (SqliteException)
+                {
+                    // Tried again at the next tick; meanwhile the writer's own checkpoint holds the log's size.
+                    c?.Dispose();
+                    c = null;
+                }
+            }
+        }
+        catch (OperationCanceledException) { }
+        finally
+        {
+            c?.Dispose();
+        }
+    }
+
     // SQLite's result codes after which it may have rolled the whole transaction back itself.
     const int SQLITE_BUSY = 5, SQLITE_NOMEM = 7, SQLITE_IOERR = 10, SQLITE_FULL = 13;
 
@@ -109,6 +166,9 @@ sealed class SqliteWriter : IAsyncDisposable
 
     public async ValueTask DisposeAsync()
     {
+        await _stop.CancelAsync();
+        await _checkpoints;
+        _stop.Dispose();
         _queue.Writer.TryComplete();
         await _loop;
         DropConnection();
