@@ -1,8 +1,7 @@
 using System.Globalization;
-using Halvorn.Core;
 using Tamberlo.Platform;
 
-namespace Halvorn.Game.Popups;
+namespace Halvorn.Game.Menu.Shop;
 
 /// <summary>The main menu's coin counter; pressing it opens the coin shop.</summary>
 public class BuyCoinsBar : Component
@@ -10,7 +9,7 @@ public class BuyCoinsBar : Component
     public BaseScene? levelScene;
 
     // The menu scene's popup host, also when the bar was built before it.
-    BaseScene? Host => levelScene ??= Halvorn.Game.Scenes.LevelScene.Host;
+    BaseScene? Host => levelScene ??= LevelScene.Host;
     public Text? numCoinsText;
 
     bool _subscribed;

@@ -1,7 +1,6 @@
-using Halvorn.Core;
 using Tamberlo.Platform;
 
-namespace Halvorn.Game.Popups;
+namespace Halvorn.Game.Menu.Shop;
 
 /// <summary>The main menu's pet-coin counter; pressing it opens the pet-coin shop.</summary>
 public class BuyGameMoneyBar : Component
@@ -9,7 +8,7 @@ public class BuyGameMoneyBar : Component
     public BaseScene? levelScene;
 
     // The menu scene's popup host, also when the bar was built before it.
-    BaseScene? Host => levelScene ??= Halvorn.Game.Scenes.LevelScene.Host;
+    BaseScene? Host => levelScene ??= LevelScene.Host;
     public Text? numGameMoneyText;
 
     bool _started;
