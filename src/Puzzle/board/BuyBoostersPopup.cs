@@ -1,15 +1,10 @@
 using System.Globalization;
 using System.Numerics;
-using Halvorn.Core;
-using Halvorn.Game.Art;
-using Halvorn.Game.Common;
-using Halvorn.Game.Scenes;
-using Halvorn.Game.UI;
 using Tamberlo.Platform;
 using Tamberlo.Platform.Services;
 using static Halvorn.Game.Scenes.PopupBuilder;
 
-namespace Halvorn.Game.Popups;
+namespace Halvorn.Game.Board;
 
 /// <summary>
 /// The in-level booster shop: sells the configured amount of one booster kind for coins and shows

@@ -1,10 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using Halvorn.Core;
-using Halvorn.Game.Art;
-using Halvorn.Game.Popups;
-using Halvorn.Game.Shop;
-using Halvorn.Game.UI;
 using Tamberlo.Platform;
 using Tamberlo.Platform.Services;
 using static Halvorn.Game.Scenes.PopupBuilder;
@@ -82,7 +77,7 @@ public static class LevelPopupTemplates
             var level = scene.level;
             var limitText = level.limit.ToString(CultureInfo.InvariantCulture);
             stage.text = T("level_stage", "Stage") + " " + level.id.ToString(CultureInfo.InvariantCulture);
-            limit.text = level.limitType == Halvorn.Game.Common.LimitType.Time
+            limit.text = level.limitType == LimitType.Time
                 ? string.Format(CultureInfo.InvariantCulture, T("popup_level_goals_seconds", "{0} seconds"), limitText)
                 : string.Format(CultureInfo.InvariantCulture, T("popup_level_goals_moves", "{0} moves"), limitText);
         });
@@ -314,7 +309,7 @@ public static class LevelPopupTemplates
         var line = Label(root, "Line", T("popup_booster_award_line_moves", "Moves left become points"), 24, new Vector2(0, 0.16f), new Vector2(1, 0.44f), margin: 36);
         popup.onOpen.AddListener(() =>
         {
-            if (popup.parentScene is GameScene { level.limitType: Halvorn.Game.Common.LimitType.Time })
+            if (popup.parentScene is GameScene { level.limitType: LimitType.Time })
                 line.text = T("popup_booster_award_line_time", "Time left becomes points");
         });
         return root;

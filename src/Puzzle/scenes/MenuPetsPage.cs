@@ -1,8 +1,4 @@
 using System.Numerics;
-using Brenwick;
-using Halvorn.Core;
-using Halvorn.Game.Art;
-using Halvorn.Game.UI;
 using Tamberlo.Platform;
 using static Halvorn.Game.Scenes.MenuLook;
 using static Halvorn.Game.Scenes.UiParts;

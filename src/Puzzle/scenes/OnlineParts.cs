@@ -1,5 +1,4 @@
 using System.Numerics;
-using Halvorn.Game.Art;
 using Tamberlo.Platform;
 using static Halvorn.Game.Scenes.UiParts;
 

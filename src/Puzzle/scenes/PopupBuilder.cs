@@ -1,5 +1,4 @@
 using System.Numerics;
-using Halvorn.Core;
 using Tamberlo.Platform;
 
 namespace Halvorn.Game.Scenes;

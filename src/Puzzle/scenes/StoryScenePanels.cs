@@ -1,5 +1,4 @@
 using System.Numerics;
-using Halvorn.Game.Art;
 using Tamberlo.Platform;
 using Tamberlo.Platform.Services;
 using static Halvorn.Game.Scenes.UiParts;

@@ -1,7 +1,4 @@
 using System.Numerics;
-using Halvorn.Core;
-using Halvorn.Game.Art;
-using Halvorn.Game.UI;
 using Tamberlo.Platform;
 
 namespace Halvorn.Game.Scenes;
