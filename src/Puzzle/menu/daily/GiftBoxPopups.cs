@@ -1,9 +1,7 @@
-using Halvorn.Game.Scenes;
 using System.Collections;
-using Halvorn.Core;
 using Tamberlo.Platform;
 
-namespace Halvorn.Game.Popups
+namespace Halvorn.Game.Menu.Daily
 {
     /// <summary>What the gift popups add to a prize popup: the coins and lives they show besides the pet coins.</summary>
     public class GiftPopupBase : PrizePopup
@@ -82,10 +80,8 @@ namespace Halvorn.Game.Popups
     }
 }
 
-namespace Halvorn.Game.UI
+namespace Halvorn.Game.Menu.Daily
 {
-    using Halvorn.Game.Popups;
-
     /// <summary>The home page's gift controls: the box, the star and stage gifts and the rescue pack.</summary>
     public class GiftBoxRewardBar : Component
     {
@@ -167,7 +163,7 @@ namespace Halvorn.Game.UI
             Host?.OpenPopup<GiftBoxRewardPopup>(GiftBoxRewardPopup.Path);
             yield return Wait.Seconds(0.5);
             foreach (var e in effects) e?.SetActive(false);
-            app?.Record_Flurry_purchase("tamberlo.rescuepack1", "tamberlo.rescuepack1", 1, Halvorn.Game.Shop.StoreProduct.RecordedPrice(4.99), "USD", "tamberlo.rescuepack1", "shop_rescuepack");
+            app?.Record_Flurry_purchase("tamberlo.rescuepack1", "tamberlo.rescuepack1", 1, StoreProduct.RecordedPrice(4.99), "USD", "tamberlo.rescuepack1", "shop_rescuepack");
         }
 
         public IEnumerator ScrollMenuVertical(int numberScroll) => ShopCoins.ScrollMenuVertical(numberScroll);

@@ -1,8 +1,7 @@
 using System.Collections;
-using Halvorn.Core;
 using Tamberlo.Platform;
 
-namespace Halvorn.Game.Popups;
+namespace Halvorn.Game.Menu.Daily;
 
 /// <summary>
 /// What the wheel and the gift popups share: the pet-coin balance and its exchange for coins, and

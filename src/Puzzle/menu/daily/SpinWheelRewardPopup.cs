@@ -1,9 +1,7 @@
-using Halvorn.Game.Scenes;
 using System.Collections;
-using Halvorn.Core;
 using Tamberlo.Platform;
 
-namespace Halvorn.Game.Popups
+namespace Halvorn.Game.Menu.Daily
 {
     /// <summary>The popup around the prize wheel, with the coin to pet-coin exchange.</summary>
     public class SpinWheelRewardPopup : PrizePopup
@@ -27,10 +25,8 @@ namespace Halvorn.Game.Popups
     }
 }
 
-namespace Halvorn.Game.UI
+namespace Halvorn.Game.Menu.Daily
 {
-    using Halvorn.Game.Popups;
-
     /// <summary>The home page's wheel entry: its free-spin marker and the control that opens the wheel.</summary>
     public class SpinWheelRewardBar : Component
     {

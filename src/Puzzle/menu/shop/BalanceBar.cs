@@ -1,7 +1,6 @@
-using Halvorn.Core;
 using Tamberlo.Platform;
 
-namespace Halvorn.Game.Popups;
+namespace Halvorn.Game.Menu.Shop;
 
 /// <summary>
 /// A main-menu counter of one balance: it shows the stored amount on its first frame and each time
@@ -12,7 +11,7 @@ public abstract class BalanceBar : Component
     public BaseScene? levelScene;
 
     // The menu scene's popup host, also when the bar was built before it.
-    protected BaseScene? Host => levelScene ??= Halvorn.Game.Scenes.LevelScene.Host;
+    protected BaseScene? Host => levelScene ??= LevelScene.Host;
 
     bool _started;
 

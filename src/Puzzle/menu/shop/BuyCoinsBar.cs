@@ -1,6 +1,6 @@
 using Tamberlo.Platform;
 
-namespace Halvorn.Game.Popups;
+namespace Halvorn.Game.Menu.Shop;
 
 /// <summary>The main menu's coin counter; pressing it opens the coin shop.</summary>
 public class BuyCoinsBar : BalanceBar
