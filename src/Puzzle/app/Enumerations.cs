@@ -1,4 +1,4 @@
-namespace Halvorn.Game.Common;
+namespace Halvorn.Game.App;
 
 /// <summary>The kinds of piece a level cell can hold; the value is the stored number.</summary>
 public enum BlockType

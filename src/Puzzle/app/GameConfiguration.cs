@@ -1,8 +1,7 @@
 using System.Globalization;
-using Halvorn.Core;
 using Tamberlo.Platform;
 
-namespace Halvorn.Game.Common;
+namespace Halvorn.Game.App;
 
 /// <summary>The game's tuning, read from "game_configuration".</summary>
 public class GameConfiguration

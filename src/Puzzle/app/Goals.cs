@@ -1,4 +1,4 @@
-namespace Halvorn.Game.Common;
+namespace Halvorn.Game.App;
 
 /// <summary>A level goal, judged against the level's counters.</summary>
 public abstract class Goal

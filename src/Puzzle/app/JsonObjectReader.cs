@@ -1,9 +1,7 @@
 using System.Collections;
 using System.Reflection;
 using System.Text.Json;
-using Halvorn.Game.Common;
-
-namespace Halvorn.Core;
+namespace Halvorn.Game.App;
 
 /// <summary>A level or configuration file that does not follow the file rules.</summary>
 public sealed class JsonRecordException(string message, Exception? inner = null) : Exception(message, inner);
@@ -21,6 +19,7 @@ public sealed class JsonObjectReader
 {
     const string TypeKey = "$type";
 
+    // The tags are the files' own words and stay as written, wherever the record types move in code.
     static readonly Dictionary<string, Type> TaggedTypes = new(StringComparer.Ordinal)
     {
         ["Halvorn.Game.Common.BlockTile"] = typeof(BlockTile),
@@ -32,6 +31,10 @@ public sealed class JsonObjectReader
         ["Halvorn.Game.Common.BlockerScore"] = typeof(BlockerScore),
         ["Halvorn.Game.Common.BoosterScore"] = typeof(BoosterScore),
     };
+
+    /// <summary>The "$type" tag that names <paramref name="type"/> in a file, for writers of these files.</summary>
+    public static string TagOf(Type type) =>
+        TaggedTypes.FirstOrDefault(e => e.Value == type).Key ?? throw new ArgumentException($"{type.Name} has no tag in the level files.", nameof(type));
 
     public T Read<T>(string json) where T : class
     {

@@ -1,6 +1,6 @@
 using Tamberlo.Platform;
 
-namespace Halvorn.Game.Common;
+namespace Halvorn.Game.App;
 
 /// <summary>One level file: the board's cells, the limit, the goals and the colours.</summary>
 public class Level

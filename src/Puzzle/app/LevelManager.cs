@@ -1,5 +1,7 @@
 using Tamberlo.Platform;
 
+namespace Halvorn.Game.App;
+
 /// <summary>The game status of the older level flow; nothing in the game changes it.</summary>
 public enum GameStatePellowin
 {

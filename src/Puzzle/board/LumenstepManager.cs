@@ -1,11 +1,9 @@
 using System.Collections;
 using System.Numerics;
-using Halvorn.Core;
-using Halvorn.Game.Common;
-using Halvorn.Game.Scenes;
-using Halvorn.Game.UI;
 using Tamberlo.Platform;
 using Tamberlo.Platform.Tutorials;
+
+namespace Halvorn.Game.Board;
 
 /// <summary>
 /// The level's tutorial player. Levels 1 to 5 each teach one thing while play is held: the board

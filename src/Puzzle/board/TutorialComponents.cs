@@ -1,11 +1,10 @@
 using System.Collections;
 using System.Numerics;
-using Halvorn.Core;
 using Tamberlo.Platform;
 using Tamberlo.Platform.Services;
 using Tamberlo.Platform.Tutorials;
 
-namespace Halvorn.Game.UI;
+namespace Halvorn.Game.Board;
 
 /// <summary>
 /// The lesson's message box. It shows one of its prepared texts, chosen by how far the player

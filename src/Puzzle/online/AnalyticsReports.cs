@@ -1,7 +1,9 @@
 using System.Globalization;
 using Tamberlo.Platform;
 using Tamberlo.Platform.Services;
-using static AnalyticsReports;
+using static Halvorn.Game.Online.AnalyticsReports;
+
+namespace Halvorn.Game.Online;
 
 /// <summary>
 /// How the reporting operations of the two app singletons reach the analytics services: the
@@ -34,7 +36,7 @@ internal static class AnalyticsReports
         var list = new List<KeyValuePair<string, string>>(fields.Length + 2)
         {
             new("datetime", Clock.Now.ToString("G", CultureInfo.CurrentCulture)),
-            new("userid", App.deviceId),
+            new("userid", Tamberlo.Platform.App.deviceId),
         };
         foreach (var (k, v) in fields) list.Add(new(k, v));
         return list;

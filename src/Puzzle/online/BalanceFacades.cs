@@ -3,6 +3,8 @@ using System.Text.Json;
 using Tamberlo.Platform;
 using Tamberlo.Platform.Services;
 
+namespace Halvorn.Game.Online;
+
 /// <summary>The coin balance on the backend.</summary>
 public interface ICurrencyManager
 {

@@ -1,6 +1,8 @@
 using System.Text.Json;
 using Tamberlo.Platform;
 
+namespace Halvorn.Game.Online;
+
 /// <summary>The backend login service behind the online hub.</summary>
 public interface ILoginManager
 {

@@ -3,6 +3,8 @@ using System.Globalization;
 using System.Text.Json;
 using Tamberlo.Platform;
 
+namespace Halvorn.Game.Online;
+
 /// <summary>The backend friends service behind the friends facade.</summary>
 public interface IFriendsManager
 {

@@ -1,7 +1,8 @@
 using System.Collections;
 using System.Numerics;
-using Halvorn.Game.Art;
 using Tamberlo.Platform;
+
+namespace Halvorn.Game.Pets;
 
 /// <summary>
 /// The pet beside the board: a holder with the 54 pet models, of which the selected pet's is shown,

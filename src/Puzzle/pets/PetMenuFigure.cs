@@ -1,6 +1,7 @@
 using System.Numerics;
-using Halvorn.Game.Art;
 using Tamberlo.Platform;
+
+namespace Halvorn.Game.Pets;
 
 /// <summary>
 /// A menu pet model shown as its 3-D creature on the page's stage: the model object keeps its place

@@ -1,6 +1,7 @@
 using System.Numerics;
-using Halvorn.Core;
 using Tamberlo.Platform;
+
+namespace Halvorn.Game.Pets;
 
 /// <summary>
 /// A 3-D stage over a menu page: its own camera draws a small world into the part of the window the

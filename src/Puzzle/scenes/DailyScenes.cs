@@ -1,11 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using Brenwick;
-using Halvorn.Core;
-using Halvorn.Game.Art;
-using Halvorn.Game.Popups;
-using Halvorn.Game.UI;
-using Ossivane;
 using Tamberlo.Platform;
 using Tamberlo.Platform.Services;
 using static Halvorn.Game.Scenes.MenuLook;
@@ -30,13 +24,6 @@ public static class DailyTemplates
         Resources.RegisterTemplate(CrossPromotionPopup.Path, CrossPromotion);
     }
 
-    static (SceneObject root, TPopup popup) PopupCard<TPopup>(string name, float width, float height) where TPopup : Popup, new()
-    {
-        var (root, popup) = Root<TPopup>(name, Centre, Centre, PuzzleSprites.PopupPanel);
-        root.GetComponent<RectTransform>()!.sizeDelta = new Vector2(width, height);
-        return (root, popup);
-    }
-
     /// <summary>The picture of a sector's prize.</summary>
     public static Sprite SectorIcon(int sector) => sector switch
     {
@@ -52,27 +39,27 @@ public static class DailyTemplates
 
     static SceneObject Wheel()
     {
-        var (root, popup) = PopupCard<SpinWheelRewardPopup>("SpinWheelRewardPopup", 500, 780);
+        var (root, popup) = Card<SpinWheelRewardPopup>("SpinWheelRewardPopup", 500, 780);
         Label(root, "Title", T("wheel_title", "Prize wheel"), 40, new Vector2(0, 0.9f), new Vector2(1, 0.98f), margin: 70);
-        var wheelFace = Box(root, "Wheel", new Vector2(0.5f, 0.56f), Vector2.Zero, new Vector2(360, 360));
-        Picture(wheelFace, DailyArt.Wheel);
+        var wheelFace = root.Box("Wheel", new Vector2(0.5f, 0.56f), Vector2.Zero, new Vector2(360, 360));
+        wheelFace.AddPicture(DailyArt.Wheel);
         for (var k = 0; k < SpinWheelReward.Sectors; k++)
         {
             // Sector k sits k eighths of a turn clockwise from the top, so a turn of 45k brings it under the pointer.
             var a = k * MathF.PI / 4f;
             var at = new Vector2(122 * MathF.Sin(a), 122 * MathF.Cos(a));
-            var icon = Picture(wheelFace, "Sector" + k, SectorIcon(k), Centre, at, new Vector2(62, 62));
+            var icon = wheelFace.Picture("Sector" + k, SectorIcon(k), Centre, at, new Vector2(62, 62));
             icon.sceneObject.transform.localEulerAngles = new Vector3(0, 0, -k * 45f);
         }
-        Picture(root, "Pointer", DailyArt.Pointer, new Vector2(0.5f, 0.56f), new Vector2(0, 188), new Vector2(52, 52));
+        root.Picture("Pointer", DailyArt.Pointer, new Vector2(0.5f, 0.56f), new Vector2(0, 188), new Vector2(52, 52));
 
         var wheel = root.AddComponent<SpinWheelReward>(w => w.wheel = wheelFace.transform);
         var result = Card(root, "MenuSpinReward", new Vector2(0.5f, 0.56f), Vector2.Zero, new Vector2(260, 200), PuzzleSprites.PopupPanel);
         Words(result, "Title", T("wheel_won", "You won"), 28, new Vector2(0.5f, 1), new Vector2(0, -32), new Vector2(220, 36), Ink);
         for (var k = 0; k < SpinWheelReward.Sectors; k++)
         {
-            var item = Box(result, "ItemSpinReward" + k, Centre, new Vector2(0, -20), new Vector2(220, 120));
-            Picture(item, "Icon", SectorIcon(k), Centre, new Vector2(-50, 0), new Vector2(90, 90));
+            var item = result.Box("ItemSpinReward" + k, Centre, new Vector2(0, -20), new Vector2(220, 120));
+            item.Picture("Icon", SectorIcon(k), Centre, new Vector2(-50, 0), new Vector2(90, 90));
             Words(item, "Amount", SectorCaptions[k], 30, Centre, new Vector2(55, 0), new Vector2(110, 44), Ink);
             wheel.ItemSpinReward[k] = item;
         }
@@ -114,15 +101,15 @@ public static class DailyTemplates
 
     static SceneObject GiftBox()
     {
-        var (root, popup) = PopupCard<GiftBoxRewardPopup>("GiftBoxRewardPopup", 500, 640);
+        var (root, popup) = Card<GiftBoxRewardPopup>("GiftBoxRewardPopup", 500, 640);
         Label(root, "Title", T("giftbox_title", "Gift box"), 40, new Vector2(0, 0.88f), new Vector2(1, 0.97f), margin: 70);
-        Picture(root, "Box", DailyArt.GiftBox, new Vector2(0.5f, 0.62f), Vector2.Zero, new Vector2(170, 170));
+        root.Picture("Box", DailyArt.GiftBox, new Vector2(0.5f, 0.62f), Vector2.Zero, new Vector2(170, 170));
         var reward = root.AddComponent<GiftBoxReward>();
-        var row = Box(root, "ItemLucky", new Vector2(0.5f, 0.3f), Vector2.Zero, new Vector2(460, 100));
+        var row = root.Box("ItemLucky", new Vector2(0.5f, 0.3f), Vector2.Zero, new Vector2(460, 100));
         for (var k = 0; k < GiftBoxReward.Goods; k++)
         {
-            var item = Box(row, "Item" + k, Centre, new Vector2(-184 + 92 * k, 0), new Vector2(86, 100));
-            Picture(item, "Icon", Goods[k].icon(), new Vector2(0.5f, 1), new Vector2(0, -32), new Vector2(60, 60));
+            var item = row.Box("Item" + k, Centre, new Vector2(-184 + 92 * k, 0), new Vector2(86, 100));
+            item.Picture("Icon", Goods[k].icon(), new Vector2(0.5f, 1), new Vector2(0, -32), new Vector2(60, 60));
             Words(item, "Amount", Goods[k].caption, 22, new Vector2(0.5f, 0), new Vector2(0, 14), new Vector2(86, 28), Ink);
             reward.ItemLucky[k] = item;
         }
@@ -130,8 +117,8 @@ public static class DailyTemplates
         Words(result, "Title", T("giftbox_found", "In the box"), 28, new Vector2(0.5f, 1), new Vector2(0, -34), new Vector2(260, 36), Ink);
         for (var k = 0; k < GiftBoxReward.Goods; k++)
         {
-            var item = Box(result, "ItemSpinReward" + k, Centre, new Vector2(0, 0), new Vector2(260, 110));
-            Picture(item, "Icon", Goods[k].icon(), Centre, new Vector2(-55, 0), new Vector2(90, 90));
+            var item = result.Box("ItemSpinReward" + k, Centre, new Vector2(0, 0), new Vector2(260, 110));
+            item.Picture("Icon", Goods[k].icon(), Centre, new Vector2(-55, 0), new Vector2(90, 90));
             Words(item, "Amount", Goods[k].caption, 32, Centre, new Vector2(60, 0), new Vector2(120, 44), Ink);
             reward.ItemSpinReward[k] = item;
         }
@@ -145,13 +132,13 @@ public static class DailyTemplates
 
     static SceneObject Gift<TPopup>(string name, string title, bool star) where TPopup : GiftPopupBase, new()
     {
-        var (root, popup) = PopupCard<TPopup>(name, 460, 460);
+        var (root, popup) = Card<TPopup>(name, 460, 460);
         Label(root, "Title", title, 40, new Vector2(0, 0.8f), new Vector2(1, 0.94f), margin: 60);
         var items = new SceneObject?[5];
         for (var k = 0; k < 5; k++)
         {
-            var item = Box(root, "ItemGiftStage" + k, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300, 140));
-            Picture(item, "Icon", k == 0 ? MenuArt.Coin(pet: true) : PieceArt.Booster(0), Centre, new Vector2(-60, 0), new Vector2(110, 110));
+            var item = root.Box("ItemGiftStage" + k, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300, 140));
+            item.Picture("Icon", k == 0 ? MenuArt.Coin(pet: true) : PieceArt.Booster(0), Centre, new Vector2(-60, 0), new Vector2(110, 110));
             Words(item, "Amount", k == 0 ? "+1000" : "+1", 40, Centre, new Vector2(80, 0), new Vector2(140, 50), Ink);
             items[k] = item;
         }
@@ -168,14 +155,14 @@ public static class DailyTemplates
 
     static SceneObject CrossPromotion()
     {
-        var (root, popup) = PopupCard<CrossPromotionPopup>("CrossPromotionPopup", 460, 520);
+        var (root, popup) = Card<CrossPromotionPopup>("CrossPromotionPopup", 460, 520);
         Label(root, "Title", T("cross_title", "Try our other games"), 34, new Vector2(0, 0.84f), new Vector2(1, 0.95f), margin: 60);
         var panels = new SceneObject[CrossPromotionPopup.Apps];
         for (var n = 0; n < CrossPromotionPopup.Apps; n++)
         {
-            var panel = Box(root, "CrossPromotion_" + n, new Vector2(0.5f, 0.55f), Vector2.Zero, new Vector2(380, 200));
-            Picture(panel, MenuArt.RowPlayer, preserveAspect: false);
-            Picture(panel, "Icon", PetArt.Pet(n * 7), new Vector2(0, 0.5f), new Vector2(90, 0), new Vector2(130, 130));
+            var panel = root.Box("CrossPromotion_" + n, new Vector2(0.5f, 0.55f), Vector2.Zero, new Vector2(380, 200));
+            panel.AddPicture(MenuArt.RowPlayer, keepAspect: false);
+            panel.Picture("Icon", PetArt.Pet(n * 7), new Vector2(0, 0.5f), new Vector2(90, 0), new Vector2(130, 130));
             Words(panel, "Name", CrossPromotionPopup.AppNames[n], 38, new Vector2(1, 0.5f), new Vector2(-110, 0), new Vector2(200, 60), Ink);
             panels[n] = panel;
         }

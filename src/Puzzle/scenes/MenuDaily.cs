@@ -1,10 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using Halvorn.Core;
-using Halvorn.Game.Art;
-using Halvorn.Game.Popups;
-using Halvorn.Game.UI;
-using Ossivane;
 using Tamberlo.Platform;
 using static Halvorn.Game.Scenes.MenuLook;
 using static Halvorn.Game.Scenes.UiParts;
@@ -51,11 +46,11 @@ public static partial class MenuSceneBuilder
         Words(panel, "Title", T("daily_title", "Daily rewards"), 40, new Vector2(0.5f, 1), new Vector2(0, -50), new Vector2(420, 52), Ink);
         var due = Words(panel, "TextTimeDue", "", 24, new Vector2(0.5f, 1), new Vector2(0, -100), new Vector2(440, 34), Ink);
 
-        var view = Box(panel, "Scroll", new Vector2(0.5f, 1), new Vector2(0, -410), new Vector2(470, 560));
+        var view = panel.Box("Scroll", new Vector2(0.5f, 1), new Vector2(0, -410), new Vector2(470, 560));
         view.AddComponent<Image>(i => i.color = new Color(0, 0, 0, 0.08f));
         view.AddComponent<RectMask>();
         var rows = (DailyRewards.DefaultDays + DaysPerRow - 1) / DaysPerRow;
-        var grid = Band(view, "DailyRewardsGroup", new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), Vector2.Zero, new Vector2(0, rows * DayCell + 10));
+        var grid = view.Band("DailyRewardsGroup", new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), Vector2.Zero, new Vector2(0, rows * DayCell + 10));
         var scroll = view.AddComponent<ScrollView>(s =>
         {
             s.content = grid.GetComponent<RectTransform>();
@@ -65,11 +60,10 @@ public static partial class MenuSceneBuilder
         DailyRewardUI Cell(SceneObject parent)
         {
             var n = count++;
-            var cell = Box(parent, "Day" + (n + 1).ToString(CultureInfo.InvariantCulture), new Vector2(0.5f, 1),
-                new Vector2(-DayCell * 1.5f + DayCell * (n % DaysPerRow), -(10 + DayCell * (n / DaysPerRow) + DayCell / 2)), new Vector2(DayCell - 8, DayCell - 8));
-            var back = Picture(cell, MenuArt.Row, preserveAspect: false);
+            var cell = parent.Box("Day" + (n + 1).ToString(CultureInfo.InvariantCulture), new Vector2(0.5f, 1), new Vector2(-DayCell * 1.5f + DayCell * (n % DaysPerRow), -(10 + DayCell * (n / DaysPerRow) + DayCell / 2)), new Vector2(DayCell - 8, DayCell - 8));
+            var back = cell.AddPicture(MenuArt.Row, keepAspect: false);
             var day = Words(cell, "Day", "", 20, new Vector2(0.5f, 1), new Vector2(0, -16), new Vector2(96, 24), Ink);
-            var picture = Picture(cell, "Pet", PetArt.Pet(n % GamePoolManager.PetCount), Centre, new Vector2(0, 2), new Vector2(50, 50));
+            var picture = cell.Picture("Pet", PetArt.Pet(n % GamePoolManager.PetCount), Centre, new Vector2(0, 2), new Vector2(50, 50));
             var amount = Words(cell, "Reward", "", 16, new Vector2(0.5f, 0), new Vector2(0, 14), new Vector2(100, 22), Ink);
             return cell.AddComponent<DailyRewardUI>(u =>
             {
@@ -88,7 +82,7 @@ public static partial class MenuSceneBuilder
 
         var message = Card(canvasObject, "PanelReward", Centre, Vector2.Zero, new Vector2(440, 360), PuzzleSprites.PopupPanel);
         var messageText = Words(message, "Text", "", 28, Centre, new Vector2(0, 40), new Vector2(380, 80), Ink);
-        var messageImage = Picture(message, "Image", PetArt.Pet(0), Centre, new Vector2(0, -50), new Vector2(90, 90));
+        var messageImage = message.Picture("Image", PetArt.Pet(0), Centre, new Vector2(0, -50), new Vector2(90, 90));
         var messageClose = TextButton(message, "ButtonCloseReward", "#52B788", new Vector2(0.5f, 0), new Vector2(0, 50), new Vector2(180, 64), T("daily_ok", "OK"), () => { }, 26);
         message.SetActive(false);
 
@@ -167,7 +161,7 @@ public static partial class MenuSceneBuilder
             missions.MissionValueTxt[k] = Words(row, "Value", "", 20, new Vector2(0, 0.5f), new Vector2(322, -50), new Vector2(40, 28), Ink, TextAnchor.MiddleRight);
             missions.MissionValueMaxTxt[k] = Words(row, "Max", "", 20, new Vector2(0, 0.5f), new Vector2(364, -50), new Vector2(44, 28), Ink, TextAnchor.MiddleLeft);
             var booster = k switch { 4 => 3, 5 => 2, 6 => 0, _ => -1 };
-            Picture(row, "RewardIcon", booster < 0 ? MenuArt.Coin(pet: true) : PieceArt.Booster(booster), new Vector2(1, 0.5f), new Vector2(-85, 22), new Vector2(40, 40));
+            row.Picture("RewardIcon", booster < 0 ? MenuArt.Coin(pet: true) : PieceArt.Booster(booster), new Vector2(1, 0.5f), new Vector2(-85, 22), new Vector2(40, 40));
             missions.MissionValueRewardTxt[k] = Words(row, "Reward", "", 20, new Vector2(1, 0.5f), new Vector2(-36, 22), new Vector2(56, 28), Ink, TextAnchor.MiddleLeft);
             var mission = k;
             var claim = TextButton(row, "Claim", "#FFB703", new Vector2(1, 0.5f), new Vector2(-60, -30), new Vector2(100, 46), T("mission_claim", "Claim"),
@@ -180,8 +174,8 @@ public static partial class MenuSceneBuilder
         for (var k = 0; k < MissionRewardMenu.Count; k++)
         {
             var booster = k switch { 4 => 3, 5 => 2, 6 => 0, _ => -1 };
-            var item = Box(popup, "Item" + k, Centre, new Vector2(0, 0), new Vector2(300, 90));
-            Picture(item, "Icon", booster < 0 ? MenuArt.Coin(pet: true) : PieceArt.Booster(booster), Centre, new Vector2(-60, 0), new Vector2(74, 74));
+            var item = popup.Box("Item" + k, Centre, new Vector2(0, 0), new Vector2(300, 90));
+            item.Picture("Icon", booster < 0 ? MenuArt.Coin(pet: true) : PieceArt.Booster(booster), Centre, new Vector2(-60, 0), new Vector2(74, 74));
             Words(item, "Amount", "+" + MissionRewardMenu.Rewards[k].ToString(CultureInfo.InvariantCulture), 30, Centre, new Vector2(60, 0), new Vector2(130, 44), Ink);
             missions.MissionRewardPopupItem[k] = item;
         }
@@ -200,9 +194,9 @@ public static partial class MenuSceneBuilder
         var panels = new TimedRewardsInterface[3];
         for (var k = 0; k < 3; k++)
         {
-            var holder = Box(section, "TimedReward" + k, Centre, new Vector2(-150 + 150 * k, 30), new Vector2(140, 210));
+            var holder = section.Box("TimedReward" + k, Centre, new Vector2(-150 + 150 * k, 30), new Vector2(140, 210));
             var cell = Card(holder, "Panel", Centre, Vector2.Zero, new Vector2(140, 210), MenuArt.RowPlayer);
-            Picture(cell, "Icon", MenuArt.Coin(pet: true), new Vector2(0.5f, 1), new Vector2(0, -40), new Vector2(54, 54));
+            cell.Picture("Icon", MenuArt.Coin(pet: true), new Vector2(0.5f, 1), new Vector2(0, -40), new Vector2(54, 54));
             Words(cell, "Amount", "+" + RewardClocks.GiftPetCoins[k].ToString(CultureInfo.InvariantCulture), 24, new Vector2(0.5f, 1), new Vector2(0, -86), new Vector2(120, 30), Ink);
             var fill = Bar(cell, "Gauge", new Vector2(0.5f, 0), new Vector2(0, 92), new Vector2(120, 18), "#4895EF");
             var info = Words(cell, "Time", "", 20, new Vector2(0.5f, 0), new Vector2(0, 66), new Vector2(130, 26), Ink);

@@ -1,9 +1,4 @@
 using System.Numerics;
-using Brenwick;
-using Halvorn.Core;
-using Halvorn.Game.Art;
-using Halvorn.Game.Popups;
-using Halvorn.Game.UI;
 using Tamberlo.Platform;
 using static Halvorn.Game.Scenes.MenuLook;
 using static Halvorn.Game.Scenes.UiParts;
@@ -25,7 +20,7 @@ public static partial class MenuSceneBuilder
                 stagePanel.OnPlayButtonPressed();
             });
         stagePanel.playCaption = play.sceneObject.transform.Find("Text")?.sceneObject;
-        stagePanel.doneMark = Picture(play.sceneObject, "Done", BoardSprites.Tick, Centre, Vector2.Zero, new Vector2(64, 64)).sceneObject;
+        stagePanel.doneMark = play.sceneObject.Picture("Done", BoardSprites.Tick, Centre, Vector2.Zero, new Vector2(64, 64)).sceneObject;
         menu.ButtonStartGamePopupPlay = panel;
 
         // The story panel of a first visit points at Play; it takes no presses.
@@ -35,15 +30,15 @@ public static partial class MenuSceneBuilder
 
         // Map and the home page's entries.
         // A row that closes up when an entry is hidden (the gift box while no chance is left).
-        var row = Row(page, "Entries", new Vector2(0.5f, 1), new Vector2(0, -410), 130, spacing: 10);
+        var row = page.Row("Entries", new Vector2(0.5f, 1), new Vector2(0, -410), 130, spacing: 10);
         TextButton(row, "MapButton", "#4895EF", Centre, Vector2.Zero, new Vector2(110, 110), T("menu_map", "Map"), menu.PressButton_Map, 30);
         menu.Menu3_SpinWheel = Entry(row, "Menu3_SpinWheel", new Vector2(-60, 0), HudArt.Star(true), T("menu_wheel", "Wheel"), PrefKeys.ChanceSpin, "x {0}");
         menu.infoSpinChance = Badge(menu.Menu3_SpinWheel, "infoSpinChance", new Vector2(1, 1), new Vector2(-10, -10), 26).badge;
         menu.Menu3_GiftBox = Entry(row, "Menu3_GiftBox", new Vector2(60, 0), MenuArt.TabIcon(1), T("menu_giftbox", "Gift box"), PrefKeys.ChanceGiftBox, "x {0}");
         menu.ButtonDailyReward = Entry(row, "ButtonDailyReward", new Vector2(180, 0), MenuArt.TabIcon(4), T("menu_daily", "Daily"), PrefKeys.LastdayDailyRewards, "{0:'Day '0;;'New'}");
         menu.infoDailyReward = Badge(menu.ButtonDailyReward, "infoDailyReward", new Vector2(1, 1), new Vector2(-10, -10), 26).badge;
-        menu.Menu3_EffectSpinStar = Picture(menu.Menu3_SpinWheel, "EffectSpinStar", MenuArt.Shine, Centre, Vector2.Zero, new Vector2(120, 120)).sceneObject;
-        menu.Menu3_EffectSpinReward = Picture(menu.Menu3_GiftBox, "EffectSpinReward", MenuArt.Shine, Centre, Vector2.Zero, new Vector2(120, 120)).sceneObject;
+        menu.Menu3_EffectSpinStar = menu.Menu3_SpinWheel.Picture("EffectSpinStar", MenuArt.Shine, Centre, Vector2.Zero, new Vector2(120, 120)).sceneObject;
+        menu.Menu3_EffectSpinReward = menu.Menu3_GiftBox.Picture("EffectSpinReward", MenuArt.Shine, Centre, Vector2.Zero, new Vector2(120, 120)).sceneObject;
         menu.MenuSpinScene = Card(page, "MenuSpinScene", new Vector2(0.5f, 1), new Vector2(0, -310), new Vector2(420, 56), MenuArt.RowPlayer);
         Words(menu.MenuSpinScene, "Text", T("menu_spin_hint", "A free spin of the wheel is waiting!"), 22, Centre, new Vector2(-24, 0), new Vector2(340, 40), Ink);
         IconButton(menu.MenuSpinScene, "Close", PuzzleSprites.CloseButton, new Vector2(1, 0.5f), new Vector2(-28, 0), new Vector2(44, 44), menu.CloseMenuSpinScene);
@@ -55,14 +50,14 @@ public static partial class MenuSceneBuilder
         });
 
         // The two gift gauges.
-        var gauges = Box(page, "GiftGauges", new Vector2(0.5f, 1), new Vector2(0, -540), new Vector2(460, 110));
+        var gauges = page.Box("GiftGauges", new Vector2(0.5f, 1), new Vector2(0, -540), new Vector2(460, 110));
         (menu.Progress_Gift_Star, menu.Progress_Gift_StarValueTxt, menu.Button_Gift_Star, menu.Info_Gift_Star) =
             Gauge(gauges, "GiftStar", 26, T("menu_gift_star", "Star gift"), "#FFB703", menu.GetGiftStar);
         (menu.Progress_Gift_Stage, menu.Progress_Gift_StageValueTxt, menu.Button_Gift_Stage, menu.Info_Gift_Stage) =
             Gauge(gauges, "GiftStage", -28, T("menu_gift_stage", "Stage gift"), "#52B788", menu.GetGiftStage);
 
         // The plain buttons.
-        var buttons = Box(page, "Buttons", new Vector2(0.5f, 0), new Vector2(0, 52), new Vector2(500, 70));
+        var buttons = page.Box("Buttons", new Vector2(0.5f, 0), new Vector2(0, 52), new Vector2(500, 70));
         TextButton(buttons, "MoreGames", "#9D4EDD", Centre, new Vector2(-170, 0), new Vector2(150, 62), T("menu_more_games", "More games"), menu.PressButton_MoreGames, 20);
         TextButton(buttons, "RateUs", "#F4A261", Centre, new Vector2(0, 0), new Vector2(150, 62), T("menu_rate_us", "Rate us"), menu.PressButton_RateUs, 20);
         menu.ButtonGuestShare = TextButton(buttons, "ButtonGuestShare", "#4895EF", Centre, new Vector2(170, 0), new Vector2(150, 62),
@@ -75,13 +70,13 @@ public static partial class MenuSceneBuilder
             T("menu_logout", "Log out"), e => e.FaceBookLogout());
         menu.ButtonFacebookShare = OnlineParts.SocialButton(buttons, "ButtonFacebookShare", "#3A86FF", Centre, new Vector2(-170, 76), new Vector2(150, 56),
             T("menu_share_stage", "Share stage"), e => e.Share());
-        menu.ButtonStageMap = Box(page, "ButtonStageMap", Centre, Vector2.Zero, Vector2.Zero);
-        menu.ButtonShareFacebook = Box(page, "ButtonShareFacebook", Centre, Vector2.Zero, Vector2.Zero);
-        menu.ButtonShareURL = Box(page, "ButtonShareURL", Centre, Vector2.Zero, Vector2.Zero);
+        menu.ButtonStageMap = page.Box("ButtonStageMap", Centre, Vector2.Zero, Vector2.Zero);
+        menu.ButtonShareFacebook = page.Box("ButtonShareFacebook", Centre, Vector2.Zero, Vector2.Zero);
+        menu.ButtonShareURL = page.Box("ButtonShareURL", Centre, Vector2.Zero, Vector2.Zero);
         menu.CrossPromotionBar = Card(page, "CrossPromotionBar", new Vector2(0.5f, 0), new Vector2(0, 240), new Vector2(440, 56), MenuArt.RowPlayer);
         Words(menu.CrossPromotionBar, "Text", T("menu_cross_promotion", "Try our other games!"), 22, Centre, Vector2.Zero, new Vector2(400, 40), Ink);
         menu.CrossPromotionBar.SetActive(false);
-        menu.petLight = Box(page, "petLight", Centre, Vector2.Zero, Vector2.Zero);
+        menu.petLight = page.Box("petLight", Centre, Vector2.Zero, Vector2.Zero);
         PetStages(page, menu);
     }
 
@@ -98,7 +93,7 @@ public static partial class MenuSceneBuilder
         var clip = home.transform.parent?.parent?.sceneObject.GetComponent<RectTransform>();
         var homeStage = PetShowcaseStage.Build(home, clip, "Tr_PetMenuPlay", PetShowcase.HomeScale, HomePetHeight, 1, PetShowcase.RestYaw);
         RectTransform Place(SceneObject page, string name, Vector2 anchor, Vector2 position) =>
-            Box(page, name, anchor, position, Vector2.Zero).GetComponent<RectTransform>()!;
+            page.Box(name, anchor, position, Vector2.Zero).GetComponent<RectTransform>()!;
         menu.Tr_PetMenuPlay = homeStage.holder;
         // At home the pet waits inside the next stage's card, left of Play, where it covers no control.
         menu.Tr_PetMenuPlayInitial = homeStage.Spot("Tr_PetMenuPlayInitial", Place(home, "PetHomeSpot", new Vector2(0.5f, 1), new Vector2(-178, -198)));
@@ -116,9 +111,9 @@ public static partial class MenuSceneBuilder
             menu.Tr_PetMenuListInitial = roomStage.Spot("Tr_PetMenuListInitial", place);
             roomStage.startSpot = menu.Tr_PetMenuListInitial;
             // The level-up glow sits in a holder whose scale the showcase sets (100 shown, 0 hidden).
-            var effectHolder = Box(stage.sceneObject, "Tr_Effect_Upgrade", Centre, Vector2.Zero, Vector2.Zero);
+            var effectHolder = stage.sceneObject.Box("Tr_Effect_Upgrade", Centre, Vector2.Zero, Vector2.Zero);
             effectHolder.transform.localScale = new Vector3(PetShowcase.EffectScale);
-            var inner = Box(effectHolder, "Size", Centre, Vector2.Zero, Vector2.Zero);
+            var inner = effectHolder.Box("Size", Centre, Vector2.Zero, Vector2.Zero);
             inner.transform.localScale = new Vector3(1 / PetShowcase.EffectScale);
             if (stage.Find("effectUpgrade") is { } effect)
             {
@@ -136,7 +131,7 @@ public static partial class MenuSceneBuilder
     static SceneObject Entry(SceneObject parent, string name, Vector2 position, Sprite icon, string caption, string key, string format)
     {
         var entry = Card(parent, name, Centre, position, new Vector2(110, 124));
-        Picture(entry, "Icon", icon, new Vector2(0.5f, 1), new Vector2(0, -40), new Vector2(58, 58));
+        entry.Picture("Icon", icon, new Vector2(0.5f, 1), new Vector2(0, -40), new Vector2(58, 58));
         Words(entry, "Caption", caption, 20, new Vector2(0.5f, 0), new Vector2(0, 38), new Vector2(100, 26), Ink);
         var value = Words(entry, "Value", "", 18, new Vector2(0.5f, 0), new Vector2(0, 14), new Vector2(100, 24), Ink.WithAlpha(0.8f));
         entry.AddComponent<StoredValueText>(v =>
@@ -164,7 +159,7 @@ public static partial class MenuSceneBuilder
         menu.BackgroundRankLocal = Backdrop(page, "BackgroundRankLocal", "#FFF1C1");
         menu.BackgroundRankWorld = Backdrop(page, "BackgroundRankWorld", "#CAF0F8");
         menu.BackgroundRankFriends = Backdrop(page, "BackgroundRankFriends", "#E9D8FD");
-        var categories = Box(page, "Categories", new Vector2(0.5f, 1), new Vector2(0, -38), new Vector2(500, 60));
+        var categories = page.Box("Categories", new Vector2(0.5f, 1), new Vector2(0, -38), new Vector2(500, 60));
         TextButton(categories, "Local", "#F4A261", Centre, new Vector2(-165, 0), new Vector2(150, 56), T("menu_rank_local", "Local"), () => menu.ButtonSetCategoryRank(0), 22);
         TextButton(categories, "World", "#4895EF", Centre, new Vector2(0, 0), new Vector2(150, 56), T("menu_rank_world", "World"), () => menu.ButtonSetCategoryRank(1), 22);
         TextButton(categories, "Friends", "#9D4EDD", Centre, new Vector2(165, 0), new Vector2(150, 56), T("menu_rank_friends", "Friends"), () => menu.ButtonSetCategoryRank(2), 22);
@@ -194,14 +189,14 @@ public static partial class MenuSceneBuilder
     {
         var o = new SceneObject(name, page);
         o.AddComponent<RectTransform>().Stretch();
-        Picture(o, BoardSprites.Plain, Color.FromHex(hex).WithAlpha(0.55f), preserveAspect: false);
+        o.AddPicture(BoardSprites.Plain, Color.FromHex(hex).WithAlpha(0.55f), keepAspect: false);
         return o;
     }
 
     static SceneObject RankRow(SceneObject parent, GameManager menu, int k, Vector2 anchor, Vector2 position, Sprite face)
     {
-        var row = Box(parent, "Rank" + k, anchor, position, new Vector2(500, GameManager.RankRowHeight - 14));
-        Picture(row, face, preserveAspect: false);
+        var row = parent.Box("Rank" + k, anchor, position, new Vector2(500, GameManager.RankRowHeight - 14));
+        row.AddPicture(face, keepAspect: false);
         menu.TxtRankIndex[k] = Words(row, "Index", "", 34, new Vector2(0, 0.5f), new Vector2(56, 0), new Vector2(90, 50), Ink);
         menu.TxtRankName[k] = Words(row, "Name", "", 30, new Vector2(0, 0.5f), new Vector2(230, 0), new Vector2(240, 50), Ink, TextAnchor.MiddleLeft);
         menu.TxtRankStage[k] = Words(row, "Stage", "", 30, new Vector2(1, 0.5f), new Vector2(-70, 0), new Vector2(110, 50), Ink);

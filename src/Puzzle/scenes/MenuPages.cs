@@ -1,10 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using Brenwick;
-using Halvorn.Core;
-using Halvorn.Game.Art;
-using Halvorn.Game.Popups;
-using Halvorn.Game.UI;
 using Tamberlo.Platform;
 using static Halvorn.Game.Scenes.MenuLook;
 using static Halvorn.Game.Scenes.UiParts;
@@ -27,7 +22,7 @@ public static partial class MenuSceneBuilder
     {
         var h = GameManager.MissionRowHeight;
         var content = FullList(page, deck, 0, h * GameManager.MissionSlots + 20);
-        var list = Box(content, "MissionMenu", new Vector2(0.5f, 1), Vector2.Zero, Vector2.Zero);
+        var list = content.Box("MissionMenu", new Vector2(0.5f, 1), Vector2.Zero, Vector2.Zero);
         for (var k = 0; k < GameManager.MissionSlots; k++)
         {
             var row = ListRow(list, "Mission" + k, 10 + h * k, h);
@@ -44,7 +39,7 @@ public static partial class MenuSceneBuilder
                 v.format = T("menu_mission_progress", "Progress: {0}");
                 v.text = progress;
             });
-            Picture(row, "Icon", MenuArt.TabIcon(4), new Vector2(0, 0.5f), new Vector2(60, 0), new Vector2(80, 80));
+            row.Picture("Icon", MenuArt.TabIcon(4), new Vector2(0, 0.5f), new Vector2(60, 0), new Vector2(80, 80));
         }
         menu.MissionMenu = list;
     }

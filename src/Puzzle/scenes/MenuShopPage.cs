@@ -1,11 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using Brenwick;
-using Halvorn.Core;
-using Halvorn.Game.Art;
-using Halvorn.Game.Popups;
-using Halvorn.Game.Shop;
-using Halvorn.Game.UI;
 using Tamberlo.Platform;
 using static Halvorn.Game.Scenes.MenuLook;
 using static Halvorn.Game.Scenes.UiParts;
@@ -80,7 +74,7 @@ public static partial class MenuSceneBuilder
             if (p.boosters[b] == 0) continue;
             // Four boosters and their counts fit left of the price button, which stands at the bottom right.
             var x = (16 + 27 * slot++) * s;
-            Picture(card, "Booster" + b, PieceArt.Booster(b), new Vector2(0, 0), new Vector2(x, 36 * s), new Vector2(26 * s, 26 * s));
+            card.Picture("Booster" + b, PieceArt.Booster(b), new Vector2(0, 0), new Vector2(x, 36 * s), new Vector2(26 * s, 26 * s));
             Words(card, "BoosterCount" + b, "x" + p.boosters[b].ToString(CultureInfo.InvariantCulture), 14 * s, new Vector2(0, 0), new Vector2(x, 13 * s),
                 new Vector2(27 * s, 18 * s), Ink);
         }
@@ -120,12 +114,12 @@ public static partial class MenuSceneBuilder
     /// </summary>
     static void PetPackStrip(SceneObject section, GameManager menu)
     {
-        var strip = Box(section, "Menu1_PetCharacterPack", Centre, Vector2.Zero, new Vector2(480, 400));
+        var strip = section.Box("Menu1_PetCharacterPack", Centre, Vector2.Zero, new Vector2(480, 400));
         var bar = strip.AddComponent<PetCharacterRewardBar>(b => b.levelScene = LevelScene.Host);
 
         var p = StoreProducts.CharacterPack;
         var card = Card(strip, "PetPack", Centre, new Vector2(0, 58), new Vector2(460, 140), MenuArt.RowPlayer);
-        var picture = Picture(card, "PetCharacterCardImage", null, new Vector2(0, 0.5f), new Vector2(80, 12), new Vector2(96, 96));
+        var picture = card.Picture("PetCharacterCardImage", null, new Vector2(0, 0.5f), new Vector2(80, 12), new Vector2(96, 96));
         bar.PetCharacterCardImage = picture.sceneObject;
         bar.PetNameTxt = Words(card, "PetNameTxt", "", 20, new Vector2(0, 0.5f), new Vector2(80, -50), new Vector2(150, 26), Ink);
         Words(card, "Name", T("menu_shop_petpack_name", "Pet pack"), 26, new Vector2(0.5f, 0.5f), new Vector2(70, 46), new Vector2(280, 32), Ink);
@@ -136,8 +130,8 @@ public static partial class MenuSceneBuilder
         store.onPurchaseStarted.AddListener(bar.OnBuyPetCharacterPackage_Ready);
         store.onPurchaseComplete.AddListener(bar.OnBuyPetCharacterPackageButtonPressed);
         // The pack can be bought again: the mark only says it was, it does not cover the offer.
-        var mark = Box(card, "Purchased", new Vector2(1, 0.5f), new Vector2(-58, -36), new Vector2(112, 30));
-        Picture(mark, "Tick", BoardSprites.Tick, new Vector2(0, 0.5f), new Vector2(12, 0), new Vector2(24, 24));
+        var mark = card.Box("Purchased", new Vector2(1, 0.5f), new Vector2(-58, -36), new Vector2(112, 30));
+        mark.Picture("Tick", BoardSprites.Tick, new Vector2(0, 0.5f), new Vector2(12, 0), new Vector2(24, 24));
         Words(mark, "Text", T("shop_purchased", "Purchased!"), 16, new Vector2(0.5f, 0.5f), new Vector2(12, 0), new Vector2(86, 24), Color.FromHex("#2D6A4F"));
         mark.SetActive(false);
         menu.PurchasedShopPetCharacterPack = mark;
@@ -166,7 +160,7 @@ public static partial class MenuSceneBuilder
     /// <summary>A burst of light over a control that grows and fades each time it is shown; hidden until a purchase shows it.</summary>
     static SceneObject Flash(SceneObject parent, Vector2 size, Vector2? at = null)
     {
-        var flash = Picture(parent, "Effect", MenuArt.Shine, Centre, at ?? Vector2.Zero, size, new Color(1f, 0.95f, 0.6f, 0.8f)).sceneObject;
+        var flash = parent.Picture("Effect", MenuArt.Shine, Centre, at ?? Vector2.Zero, size, new Color(1f, 0.95f, 0.6f, 0.8f)).sceneObject;
         flash.AddComponent<PetUpgradeFlash>();
         flash.SetActive(false);
         return flash;
@@ -174,8 +168,8 @@ public static partial class MenuSceneBuilder
 
     static SceneObject Purchased(SceneObject parent, Vector2 position, Vector2 size)
     {
-        var mark = Box(parent, "Purchased", Centre, position, size);
-        Picture(mark, BoardSprites.Plain, new Color(1f, 1f, 1f, 0.7f), preserveAspect: false);
+        var mark = parent.Box("Purchased", Centre, position, size);
+        mark.AddPicture(BoardSprites.Plain, new Color(1f, 1f, 1f, 0.7f), keepAspect: false);
         Words(mark, "Text", T("shop_purchased", "Purchased!"), 32, Centre, Vector2.Zero, new Vector2(size.X - 20, 44), Color.FromHex("#2D6A4F"));
         mark.SetActive(false);
         return mark;
@@ -229,20 +223,20 @@ public static partial class MenuSceneBuilder
 
     static void BoosterPanel(SceneObject section, GameManager menu)
     {
-        var boosters = Box(section, "Menu1_BuyBooster", Centre, new Vector2(0, -20), new Vector2(460, 260));
+        var boosters = section.Box("Menu1_BuyBooster", Centre, new Vector2(0, -20), new Vector2(460, 260));
         var shop = boosters.AddComponent<BuyMenuBoostersPopup>();
         boosters.AddComponent<PlaySound>();
         var texts = new Text[4];
         for (var b = 0; b < 4; b++)
         {
             var x = -172 + 115 * b;
-            Picture(boosters, "Booster" + b, PieceArt.Booster(b), Centre, new Vector2(x, 60), new Vector2(80, 80));
+            boosters.Picture("Booster" + b, PieceArt.Booster(b), Centre, new Vector2(x, 60), new Vector2(80, 80));
             Words(boosters, "Name" + b, BoosterNames[b], 15, Centre, new Vector2(x, 8), new Vector2(110, 22), Ink);
             texts[b] = Words(boosters, "Count" + b, "", 24, Centre, new Vector2(x, -20), new Vector2(100, 30), Ink);
             var kind = b;
             var buy = PopupBuilder.Button(boosters, "Buy" + b, BoardSprites.Button("#52B788"), Centre, new Vector2(x, -72), new Vector2(104, 50),
                 onClick: () => shop.OnBoosterBuyButtonPressed(kind));
-            Picture(buy.sceneObject, "Coin", MenuArt.Coin(pet: false), new Vector2(0, 0.5f), new Vector2(22, 0), new Vector2(26, 26));
+            buy.sceneObject.Picture("Coin", MenuArt.Coin(pet: false), new Vector2(0, 0.5f), new Vector2(22, 0), new Vector2(26, 26));
             Words(buy.sceneObject, "Price", BuyMenuBoostersPopup.Price.ToString(CultureInfo.InvariantCulture), 20, Centre, new Vector2(14, 0), new Vector2(60, 28), Color.white);
         }
         (shop.numBooster1Text, shop.numBooster2Text, shop.numBooster3Text, shop.numBooster4Text) = (texts[0], texts[1], texts[2], texts[3]);

@@ -1,12 +1,8 @@
 using System.Globalization;
-using Halvorn.Core;
-using Halvorn.Game.Common;
-using Halvorn.Game.Scenes;
-using Halvorn.Game.UI;
 using Tamberlo.Platform;
 using Tamberlo.Platform.Services;
 
-namespace Halvorn.Game.Popups;
+namespace Halvorn.Game.Board.Popups;
 
 /// <summary>
 /// Base of the popups that end a level: the stage, the score, the goal list with ticks and crosses,

@@ -1,8 +1,6 @@
-using Halvorn.Core;
-using Halvorn.Game.Scenes;
 using Tamberlo.Platform;
 
-namespace Halvorn.Game.Popups;
+namespace Halvorn.Game.Board.Popups;
 
 /// <summary>The level's settings: sound, music, and leaving the level.</summary>
 public class InGameSettingsPopup : Popup

@@ -1,8 +1,7 @@
 using System.Collections;
-using Halvorn.Core;
 using Tamberlo.Platform;
 
-namespace Halvorn.Game.Popups;
+namespace Halvorn.Game.Board.Popups;
 
 /// <summary>Covers the board while it is dealt again.</summary>
 public class RegenLevelPopup : Popup

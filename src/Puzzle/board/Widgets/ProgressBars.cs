@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tamberlo.Platform;
 
-namespace Halvorn.Game.UI;
+namespace Halvorn.Game.Board.Widgets;
 
 /// <summary>A star that shows one picture when reached and another before.</summary>
 public class ProgressStar : Component

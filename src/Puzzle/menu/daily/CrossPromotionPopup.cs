@@ -1,10 +1,8 @@
-using Halvorn.Game.Scenes;
 using System.Globalization;
-using Halvorn.Core;
 using Tamberlo.Platform;
 using Tamberlo.Platform.Services;
 
-namespace Halvorn.Game.Popups
+namespace Halvorn.Game.Menu.Daily
 {
     /// <summary>
     /// Advertises one of the maker's other games at a time: each in turn on the first showings,
@@ -73,7 +71,7 @@ namespace Halvorn.Game.Popups
                 Log.Warning($"No store page is set for app {app}.");
                 return false;
             }
-            return App.OpenUrl(url);
+            return Tamberlo.Platform.App.OpenUrl(url);
         }
 
         public void OnCloseButtonPressed()
@@ -85,10 +83,8 @@ namespace Halvorn.Game.Popups
     }
 }
 
-namespace Halvorn.Game.UI
+namespace Halvorn.Game.Menu.Daily
 {
-    using Halvorn.Game.Popups;
-
     /// <summary>The menu's cross-promotion strip: opens the popup when shown and from its control.</summary>
     public class BuyCrossPromotionBar : Component
     {

@@ -1,10 +1,9 @@
 using System.Collections;
 using System.Globalization;
-using Halvorn.Core;
 using Tamberlo.Platform;
 using Tamberlo.Platform.Services;
 
-namespace Ossivane;
+namespace Halvorn.Game.Menu.Daily;
 
 public enum DailyRewardState
 {

@@ -1,8 +1,7 @@
 using System.Globalization;
-using Halvorn.Core;
 using Tamberlo.Platform;
 
-namespace Ossivane;
+namespace Halvorn.Game.Menu.Daily;
 
 /// <summary>One reward of a timer's list; its control claims it.</summary>
 public class TimedRewardUI : Component

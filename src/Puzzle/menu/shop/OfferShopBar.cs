@@ -1,7 +1,6 @@
-using Halvorn.Core;
 using Tamberlo.Platform;
 
-namespace Halvorn.Game.Popups;
+namespace Halvorn.Game.Menu.Shop;
 
 /// <summary>
 /// Opens the special shop; also by itself once after a win that reached stage 41, 61, 81 and so on
@@ -12,7 +11,7 @@ public class BuySpecialShopBar : Component
     public BaseScene? levelScene;
 
     // The menu scene's popup host, also when the bar was built before it.
-    BaseScene? Host => levelScene ??= Halvorn.Game.Scenes.LevelScene.Host;
+    BaseScene? Host => levelScene ??= LevelScene.Host;
 
     protected override void OnEnable()
     {

@@ -1,9 +1,7 @@
 using System.Collections;
-using Halvorn.Core;
-using Halvorn.Game.Shop;
 using Tamberlo.Platform;
 
-namespace Halvorn.Game.Popups;
+namespace Halvorn.Game.Menu.Shop;
 
 /// <summary>
 /// The special shop: one of the four special packs on offer (pack 1 for newer players, any of the

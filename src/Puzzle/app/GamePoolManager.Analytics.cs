@@ -1,5 +1,7 @@
 using Tamberlo.Platform.Services;
-using static AnalyticsReports;
+using static Halvorn.Game.Online.AnalyticsReports;
+
+namespace Halvorn.Game.App;
 
 /// <summary>The state store's reports: predefined events of the event analytics service only.</summary>
 public sealed partial class GamePoolManager

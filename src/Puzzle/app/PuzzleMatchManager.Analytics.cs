@@ -1,6 +1,8 @@
 using Tamberlo.Platform;
 using Tamberlo.Platform.Services;
-using static AnalyticsReports;
+using static Halvorn.Game.Online.AnalyticsReports;
+
+namespace Halvorn.Game.App;
 
 /// <summary>
 /// The app manager's reports to both analytics services. Callers pass values; the names and
