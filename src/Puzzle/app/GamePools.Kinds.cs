@@ -1,4 +1,5 @@
 using System.Reflection;
+
 // Kind to pool, as tables indexed by the kind: no search when a piece is taken during play.
 namespace Halvorn.Game.App;
 

@@ -1,10 +1,8 @@
 using System.Collections;
 using System.Reflection;
 using System.Text.Json;
-namespace Halvorn.Game.App;
 
-/// <summary>A level or configuration file that does not follow the file rules.</summary>
-public sealed class JsonRecordException(string message, Exception? inner = null) : Exception(message, inner);
+namespace Halvorn.Game.App;
 
 /// <summary>
 /// Reads JSON text into the game's plain records. A key names a public field exactly; other keys

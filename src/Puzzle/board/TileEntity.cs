@@ -28,17 +28,3 @@ public class TileEntity : Component
         transform.localRotation = Quaternion.Identity;
     }
 }
-
-/// <summary>Colour blocks, the empty tile, balls, stones and collectables.</summary>
-public class Block : TileEntity
-{
-    public BlockType type;
-    public int row;
-    public int col;
-}
-
-/// <summary>Ice laid over a cell.</summary>
-public class Blocker : TileEntity
-{
-    public BlockerType type;
-}

@@ -187,6 +187,3 @@ public sealed class GamesparksDataManager : IDataManager
 
     static string ObjectText(Dictionary<string, string> map) => JsonSerializer.Serialize(map);
 }
-
-/// <summary>One entry of a board reply.</summary>
-internal sealed record BoardEntry(int rank, string userName, string userId, int value, JsonElement raw);

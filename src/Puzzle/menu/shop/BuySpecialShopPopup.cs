@@ -1,4 +1,3 @@
-using System.Collections;
 using Tamberlo.Platform;
 
 namespace Halvorn.Game.Menu.Shop;
