@@ -1,7 +1,6 @@
-using Halvorn.Game.Scenes;
 using Tamberlo.Platform;
 
-namespace Halvorn;
+namespace Halvorn.Game;
 
 /// <summary>How the executable starts the puzzle side: its window, its templates and its scenes.</summary>
 public static class PuzzleGame
@@ -26,10 +25,10 @@ public static class PuzzleGame
     {
         try
         {
-            Halvorn.Core.FileUtils.LoadJsonFile<Halvorn.Game.Common.GameConfiguration>(new Halvorn.Core.JsonObjectReader(), Halvorn.Game.Common.GameConfiguration.ResourcePath);
+            FileUtils.LoadJsonFile<GameConfiguration>(new JsonObjectReader(), GameConfiguration.ResourcePath);
             return null;
         }
-        catch (Exception e) when (Halvorn.Core.FileUtils.IsLoadFailure(e))
+        catch (Exception e) when (FileUtils.IsLoadFailure(e))
         {
             return e.Message;
         }

@@ -1,7 +1,4 @@
 using System.Reflection;
-using Halvorn.Core;
-using Halvorn.Game.Common;
-using Halvorn.Game.UI;
 using Tamberlo.Platform;
 
 namespace Tamberlo.Puzzle.Tests;

@@ -1,7 +1,4 @@
 using System.Numerics;
-using Halvorn.Core;
-using Halvorn.Game.Popups;
-using Halvorn.Game.Scenes;
 using Tamberlo.Platform;
 
 namespace Tamberlo.Puzzle.Tests;

@@ -1,8 +1,4 @@
 using System.Numerics;
-using Halvorn.Core;
-using Halvorn.Game.Common;
-using Halvorn.Game.Popups;
-using Halvorn.Game.UI;
 using Tamberlo.Platform;
 
 namespace Tamberlo.Puzzle.Tests;

@@ -1,6 +1,3 @@
-using Halvorn.Core;
-using Halvorn.Game.Art;
-using Halvorn.Game.Scenes;
 using Tamberlo.Platform;
 
 namespace Tamberlo.Puzzle.Tests;

@@ -1,4 +1,3 @@
-using Halvorn.Core;
 using Tamberlo.Platform;
 
 namespace Tamberlo.Puzzle.Tests;

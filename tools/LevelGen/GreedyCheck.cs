@@ -1,5 +1,5 @@
 using System.Globalization;
-using Halvorn.Game.Common;
+using Halvorn.Game.App;
 
 namespace Tamberlo.LevelGen;
 

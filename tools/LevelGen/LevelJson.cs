@@ -1,6 +1,6 @@
 using System.Buffers;
 using System.Text.Json;
-using Halvorn.Game.Common;
+using Halvorn.Game.App;
 
 namespace Tamberlo.LevelGen;
 
@@ -72,8 +72,8 @@ static class LevelJson
         w.WriteEndObject();
     }
 
-    /// <summary>The "$type" key: the record type's full name, which is what the reader looks up.</summary>
-    static void WriteTag(Utf8JsonWriter w, Type type) => w.WriteString("$type", type.FullName);
+    /// <summary>The "$type" key: the tag the reader looks the record type up by.</summary>
+    static void WriteTag(Utf8JsonWriter w, Type type) => w.WriteString("$type", JsonObjectReader.TagOf(type));
 
     static void WriteGoal(Utf8JsonWriter w, Goal goal)
     {

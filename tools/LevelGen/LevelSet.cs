@@ -1,5 +1,4 @@
-using Halvorn.Core;
-using Halvorn.Game.Common;
+using Halvorn.Game.App;
 
 namespace Tamberlo.LevelGen;
 

@@ -1,4 +1,4 @@
-using Halvorn.Game.Common;
+using Halvorn.Game.App;
 
 namespace Tamberlo.LevelGen;
 

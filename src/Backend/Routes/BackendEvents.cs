@@ -30,10 +30,14 @@ sealed class BackendEvents(BackendStore store)
     {
         try
         {
-            var data = await RunAsync(player, eventKey, body);
-            if (data is null) return (null, new JsonObject { ["eventKey"] = "UNRECOGNISED" });
-            await store.RecordEventAsync(player.id, eventKey);
-            return (data, null);
+            // The event and its record are written as one request's writes.
+            var data = await store.WriteAsync(async change =>
+            {
+                var reply = await RunAsync(change, player, eventKey, body);
+                if (reply is not null) await BackendStore.RecordEventAsync(change, player.id, eventKey);
+                return reply;
+            });
+            return data is null ? (null, new JsonObject { ["eventKey"] = "UNRECOGNISED" }) : (data, null);
         }
         catch (AttributeException e)
         {
@@ -41,63 +45,63 @@ sealed class BackendEvents(BackendStore store)
         }
     }
 
-    async Task<JsonObject?> RunAsync(Player player, string key, JsonElement body)
+    static async Task<JsonObject?> RunAsync(Change change, Player player, string key, JsonElement body)
     {
         var p = player.id;
         switch (key)
         {
             case "ScoreLevel":
-                await store.PostAsync(BackendStore.LevelScoreBoard(Level(body, "Level")), p, Int(body, "Score", 0, int.MaxValue));
+                await BackendStore.PostAsync(change, BackendStore.LevelScoreBoard(Level(body, "Level")), p, Int(body, "Score", 0, int.MaxValue));
                 return new JsonObject();
             case "SetReachedLevel":
             {
                 var level = Level(body, "Level");
-                await store.RaiseReachedLevelAsync(p, level);
-                await store.PostAsync(BackendStore.LevelBoard, p, level);
+                await BackendStore.RaiseReachedLevelAsync(change, p, level);
+                await BackendStore.PostAsync(change, BackendStore.LevelBoard, p, level);
                 return new JsonObject();
             }
             case "GetReachedLevel":
             {
-                var level = await store.ReachedLevelAsync(p);
+                var level = await BackendStore.ReachedLevelAsync(change, p);
                 return level is null ? new JsonObject() : new JsonObject { ["player_Data"] = new JsonObject { ["level"] = level } };
             }
             case "LEADERBOARD_STAGE":
-                await store.PostAsync(BackendStore.StageBoard, p, Level(body, "STAGE"));
+                await BackendStore.PostAsync(change, BackendStore.StageBoard, p, Level(body, "STAGE"));
                 return new JsonObject();
             case "LEADERBOARD_THREESTARS":
-                await store.PostAsync(BackendStore.ThreeStarsBoard, p, Int(body, "THREESTARS", 0, Limits.MaxLevel));
+                await BackendStore.PostAsync(change, BackendStore.ThreeStarsBoard, p, Int(body, "THREESTARS", 0, Limits.MaxLevel));
                 return new JsonObject();
             case "SetStars":
-                await store.SetStarsAsync(p, Level(body, "Level"), Int(body, "Stars", 0, 3));
+                await BackendStore.SetStarsAsync(change, p, Level(body, "Level"), Int(body, "Stars", 0, 3));
                 return new JsonObject();
             case "GetStars":
             {
                 var list = new JsonArray();
-                foreach (var (level, stars) in await store.StarsAsync(p))
+                foreach (var (level, stars) in await BackendStore.StarsAsync(change, p))
                     list.Add(new JsonObject { ["Level"] = "StarsLevel_" + level.ToString(CultureInfo.InvariantCulture), ["Stars"] = stars });
                 return new JsonObject { ["stars_data"] = list };
             }
-            case "AddCurrency": return await AddAsync(p, "coins", body);
-            case "SpendCurrency": return await SpendAsync(p, "coins", body);
-            case "SetCurrency": await store.SetBalanceAsync(p, "coins", Amount(body)); return new JsonObject();
+            case "AddCurrency": return await AddAsync(change, p, "coins", body);
+            case "SpendCurrency": return await SpendAsync(change, p, "coins", body);
+            case "SetCurrency": await BackendStore.SetBalanceAsync(change, p, "coins", Amount(body)); return new JsonObject();
             case "GetCurrency":
-                return new JsonObject { ["currency_Data"] = new JsonObject { ["Value"] = Clamp(await store.BalanceAsync(p, "coins")) } };
-            case "AddGameMoney": return await AddAsync(p, "gamemoney", body);
-            case "SpendGameMoney": return await SpendAsync(p, "gamemoney", body);
-            case "SetGameMoney": await store.SetBalanceAsync(p, "gamemoney", Amount(body)); return new JsonObject();
+                return new JsonObject { ["currency_Data"] = new JsonObject { ["Value"] = Clamp(await BackendStore.BalanceAsync(change, p, "coins")) } };
+            case "AddGameMoney": return await AddAsync(change, p, "gamemoney", body);
+            case "SpendGameMoney": return await SpendAsync(change, p, "gamemoney", body);
+            case "SetGameMoney": await BackendStore.SetBalanceAsync(change, p, "gamemoney", Amount(body)); return new JsonObject();
             case "GetGameMoney":
-                return new JsonObject { ["gamemoney_Data"] = new JsonObject { ["Value"] = Clamp(await store.BalanceAsync(p, "gamemoney")) } };
+                return new JsonObject { ["gamemoney_Data"] = new JsonObject { ["Value"] = Clamp(await BackendStore.BalanceAsync(change, p, "gamemoney")) } };
         }
         foreach (var (set, get, attribute, container) in Texts)
         {
             if (key == set)
             {
-                await store.SetTextAsync(p, attribute, ObjectText(body, attribute));
+                await BackendStore.SetTextAsync(change, p, attribute, ObjectText(body, attribute));
                 return new JsonObject();
             }
             if (key == get)
             {
-                var text = await store.TextAsync(p, attribute);
+                var text = await BackendStore.TextAsync(change, p, attribute);
                 return text is null ? new JsonObject() : new JsonObject { [container] = new JsonObject { [attribute] = text } };
             }
         }
@@ -108,15 +112,15 @@ sealed class BackendEvents(BackendStore store)
     // spend is its own event, refused whole when the balance holds less.
     static long Amount(JsonElement body) => Int(body, "Value", 0, Limits.MaxBalance);
 
-    async Task<JsonObject> AddAsync(string player, string balance, JsonElement body)
+    static async Task<JsonObject> AddAsync(Change change, string player, string balance, JsonElement body)
     {
-        await store.AddBalanceAsync(player, balance, Amount(body));
+        await BackendStore.AddBalanceAsync(change, player, balance, Amount(body));
         return new JsonObject();
     }
 
-    async Task<JsonObject> SpendAsync(string player, string balance, JsonElement body)
+    static async Task<JsonObject> SpendAsync(Change change, string player, string balance, JsonElement body)
     {
-        if (!await store.SpendBalanceAsync(player, balance, Amount(body))) throw new AttributeException("Value", "INSUFFICIENT");
+        if (!await BackendStore.SpendBalanceAsync(change, player, balance, Amount(body))) throw new AttributeException("Value", "INSUFFICIENT");
         return new JsonObject();
     }
 

@@ -40,24 +40,28 @@ public sealed class BackendStore(Database db)
     /// <summary>The player of a social profile, made at its first connect; the device is remembered.</summary>
     public async Task<(Player player, string sessionToken, bool isNew)> ConnectAsync(SocialProfile profile, string? deviceId)
     {
-        var existing = await PlayerBySocialIdAsync(profile.id);
-        var isNew = existing is null;
-        if (isNew)
-        {
-            await db.ExecuteAsync(
-                "INSERT INTO players (id, social_id, device_id, name, coins, gamemoney, reached_level, created) VALUES (@id, @social, @device, @name, NULL, NULL, NULL, @now) ON CONFLICT (social_id) DO NOTHING",
-                ("@id", "p" + Tokens.NewId()), ("@social", profile.id), ("@device", deviceId), ("@name", profile.name), ("@now", Moments.Now()));
-        }
-        else if (deviceId is not null)
-        {
-            await db.ExecuteAsync("UPDATE players SET device_id = @device WHERE id = @id", ("@device", deviceId), ("@id", existing!.id));
-        }
-        var player = (await PlayerBySocialIdAsync(profile.id))!;
         var token = Tokens.New();
-        await db.ExecuteAsync(
-            "INSERT INTO backend_sessions (token_hash, player_id, expires) VALUES (@hash, @player, @expires)",
-            ("@hash", Tokens.Hash(token)), ("@player", player.id), ("@expires", Moments.Now() + (long)SessionLife.TotalMilliseconds));
-        await KeepNewestAsync(db, "backend_sessions", "token_hash", "player_id", player.id, "expires", Limits.MaxSessionsPerPlayer);
+        var (player, isNew) = await db.WriteAsync(async change =>
+        {
+            const string bySocialId = "SELECT id, social_id, name FROM players WHERE social_id = @social";
+            var existing = await change.QuerySingleAsync(bySocialId, ReadPlayer, ("@social", profile.id));
+            if (existing is null)
+            {
+                await change.RunAsync(
+                    "INSERT INTO players (id, social_id, device_id, name, coins, gamemoney, reached_level, created) VALUES (@id, @social, @device, @name, NULL, NULL, NULL, @now) ON CONFLICT (social_id) DO NOTHING",
+                    ("@id", "p" + Tokens.NewId()), ("@social", profile.id), ("@device", deviceId), ("@name", profile.name), ("@now", Moments.Now()));
+            }
+            else if (deviceId is not null)
+            {
+                await change.RunAsync("UPDATE players SET device_id = @device WHERE id = @id", ("@device", deviceId), ("@id", existing.id));
+            }
+            var player = existing ?? (await change.QuerySingleAsync(bySocialId, ReadPlayer, ("@social", profile.id)))!;
+            await change.RunAsync(
+                "INSERT INTO backend_sessions (token_hash, player_id, expires) VALUES (@hash, @player, @expires)",
+                ("@hash", Tokens.Hash(token)), ("@player", player.id), ("@expires", Moments.Now() + (long)SessionLife.TotalMilliseconds));
+            await KeepNewestAsync(change, "backend_sessions", "token_hash", "player_id", player.id, "expires", Limits.MaxSessionsPerPlayer);
+            return (player, existing is null);
+        });
         return (player, token, isNew);
     }
 
@@ -79,22 +83,26 @@ public sealed class BackendStore(Database db)
     public Task EndSessionAsync(string token) =>
         db.ExecuteAsync("DELETE FROM backend_sessions WHERE token_hash = @hash", ("@hash", Tokens.Hash(token)));
 
-    public async Task RecordEventAsync(string playerId, string eventKey)
+    /// <summary>A request's writes to a player's data (see <see cref="Database.WriteAsync{T}"/>).</summary>
+    public Task<T> WriteAsync<T>(Func<Change, Task<T>> work) => db.WriteAsync(work);
+
+    public static async Task RecordEventAsync(Change change, string playerId, string eventKey)
     {
-        await db.ExecuteAsync(
+        await change.RunAsync(
             "INSERT INTO player_events (id, player_id, event_key, created) VALUES (@id, @player, @key, @now)",
             ("@id", Tokens.NewId()), ("@player", playerId), ("@key", eventKey), ("@now", Moments.Now()));
-        await KeepNewestAsync(db, "player_events", "id", "player_id", playerId, "created", Limits.MaxEventsPerPlayer);
+        await KeepNewestAsync(change, "player_events", "id", "player_id", playerId, "created", Limits.MaxEventsPerPlayer);
     }
 
     /// <summary>
-    /// Deletes the owner's rows beyond the newest <paramref name="keep"/> (by <paramref name="order"/>).
+    /// Deletes the owner's rows beyond the newest <paramref name="keep"/> (by <paramref name="order"/>,
+    /// then the key): those the owner's index holds after its newest <paramref name="keep"/>.
     /// Table and column names come from this program only, never from a request.
     /// </summary>
-    internal static Task KeepNewestAsync(Database db, string table, string key, string ownerColumn, string owner, string order, int keep) =>
-        db.ExecuteAsync(
-            $"DELETE FROM {table} WHERE {ownerColumn} = @owner AND {key} NOT IN (SELECT {key} FROM {table} WHERE {ownerColumn} = @owner ORDER BY {order} DESC, {key} DESC LIMIT @keep)",
-            ("@owner", owner), ("@keep", keep));
+    internal static Task KeepNewestAsync(Change change, string table, string key, string ownerColumn, string owner, string order, int keep) =>
+        change.RunAsync(
+            $"DELETE FROM {table} WHERE {key} IN (SELECT {key} FROM {table} WHERE {ownerColumn} = @owner ORDER BY {order} DESC, {key} DESC LIMIT @all OFFSET @keep)",
+            ("@owner", owner), ("@all", long.MaxValue), ("@keep", keep));
 
     /// <summary>Removes the sessions and social tokens past their time; the number removed.</summary>
     public async Task<int> RemoveExpiredAsync()
@@ -119,68 +127,68 @@ public sealed class BackendStore(Database db)
     };
 
     /// <summary>Adds to a balance; a sum beyond the game's 32-bit range is held at its top.</summary>
-    public Task AddBalanceAsync(string playerId, string balance, long amount)
+    public static Task AddBalanceAsync(Change change, string playerId, string balance, long amount)
     {
         var column = BalanceColumn(balance);
-        return db.ExecuteAsync(
+        return change.RunAsync(
             $"UPDATE players SET {column} = CASE WHEN COALESCE({column}, 0) + @amount > @max THEN @max ELSE COALESCE({column}, 0) + @amount END WHERE id = @id",
             ("@amount", amount), ("@max", Limits.MaxBalance), ("@id", playerId));
     }
 
     /// <summary>Takes from a balance in one statement; false, and nothing changed, when it holds less.</summary>
-    public async Task<bool> SpendBalanceAsync(string playerId, string balance, long amount)
+    public static async Task<bool> SpendBalanceAsync(Change change, string playerId, string balance, long amount)
     {
         var column = BalanceColumn(balance);
-        return await db.ExecuteAsync(
+        return await change.RunAsync(
             $"UPDATE players SET {column} = COALESCE({column}, 0) - @amount WHERE id = @id AND COALESCE({column}, 0) >= @amount",
             ("@amount", amount), ("@id", playerId)) == 1;
     }
 
-    public Task SetBalanceAsync(string playerId, string balance, long value) =>
-        db.ExecuteAsync($"UPDATE players SET {BalanceColumn(balance)} = @value WHERE id = @id", ("@value", value), ("@id", playerId));
+    public static Task SetBalanceAsync(Change change, string playerId, string balance, long value) =>
+        change.RunAsync($"UPDATE players SET {BalanceColumn(balance)} = @value WHERE id = @id", ("@value", value), ("@id", playerId));
 
-    public async Task<long> BalanceAsync(string playerId, string balance) =>
-        await db.QuerySingleAsync($"SELECT COALESCE({BalanceColumn(balance)}, 0) FROM players WHERE id = @id",
+    public static async Task<long> BalanceAsync(Change change, string playerId, string balance) =>
+        await change.QuerySingleAsync($"SELECT COALESCE({BalanceColumn(balance)}, 0) FROM players WHERE id = @id",
             r => Convert.ToInt64(r.GetValue(0), CultureInfo.InvariantCulture), ("@id", playerId));
 
     // ---- progress ----
 
-    public Task RaiseReachedLevelAsync(string playerId, long level) =>
-        db.ExecuteAsync("UPDATE players SET reached_level = @level WHERE id = @id AND (reached_level IS NULL OR reached_level < @level)",
+    public static Task RaiseReachedLevelAsync(Change change, string playerId, long level) =>
+        change.RunAsync("UPDATE players SET reached_level = @level WHERE id = @id AND (reached_level IS NULL OR reached_level < @level)",
             ("@level", level), ("@id", playerId));
 
-    public async Task<long?> ReachedLevelAsync(string playerId)
+    public static async Task<long?> ReachedLevelAsync(Change change, string playerId)
     {
-        var rows = await db.QueryAsync("SELECT reached_level FROM players WHERE id = @id",
+        var rows = await change.QueryAsync("SELECT reached_level FROM players WHERE id = @id",
             r => r.IsDBNull(0) ? (long?)null : Convert.ToInt64(r.GetValue(0), CultureInfo.InvariantCulture), ("@id", playerId));
         return rows.Count > 0 ? rows[0] : null;
     }
 
-    public Task SetStarsAsync(string playerId, long level, long stars) =>
-        db.ExecuteAsync(
+    public static Task SetStarsAsync(Change change, string playerId, long level, long stars) =>
+        change.RunAsync(
             "INSERT INTO player_stars (player_id, level, stars) VALUES (@player, @level, @stars) ON CONFLICT (player_id, level) DO UPDATE SET stars = excluded.stars WHERE excluded.stars > player_stars.stars",
             ("@player", playerId), ("@level", level), ("@stars", stars));
 
-    public Task<List<(long level, long stars)>> StarsAsync(string playerId) =>
-        db.QueryAsync("SELECT level, stars FROM player_stars WHERE player_id = @player ORDER BY level",
+    public static Task<List<(long level, long stars)>> StarsAsync(Change change, string playerId) =>
+        change.QueryAsync("SELECT level, stars FROM player_stars WHERE player_id = @player ORDER BY level",
             r => (Convert.ToInt64(r.GetValue(0), CultureInfo.InvariantCulture), Convert.ToInt64(r.GetValue(1), CultureInfo.InvariantCulture)),
             ("@player", playerId));
 
     /// <summary>A text the game keeps on the backend and gets back unchanged (boosters, pets, missions).</summary>
-    public Task SetTextAsync(string playerId, string name, string value) =>
-        db.ExecuteAsync(
+    public static Task SetTextAsync(Change change, string playerId, string name, string value) =>
+        change.RunAsync(
             "INSERT INTO player_texts (player_id, name, value) VALUES (@player, @name, @value) ON CONFLICT (player_id, name) DO UPDATE SET value = excluded.value",
             ("@player", playerId), ("@name", name), ("@value", value));
 
-    public Task<string?> TextAsync(string playerId, string name) =>
-        db.QuerySingleAsync<string?>("SELECT value FROM player_texts WHERE player_id = @player AND name = @name",
+    public static Task<string?> TextAsync(Change change, string playerId, string name) =>
+        change.QuerySingleAsync<string?>("SELECT value FROM player_texts WHERE player_id = @player AND name = @name",
             r => r.GetString(0), ("@player", playerId), ("@name", name));
 
     // ---- leaderboards ----
 
     /// <summary>Keeps the player's best value on the board; a lower post changes nothing.</summary>
-    public Task PostAsync(string board, string playerId, long value) =>
-        db.ExecuteAsync(
+    public static Task PostAsync(Change change, string board, string playerId, long value) =>
+        change.RunAsync(
             "INSERT INTO board_entries (board, player_id, value, seq) VALUES (@board, @player, @value, @seq) ON CONFLICT (board, player_id) DO UPDATE SET value = excluded.value, seq = excluded.seq WHERE excluded.value > board_entries.value",
             ("@board", board), ("@player", playerId), ("@value", value), ("@seq", Moments.NextSeq()));
 

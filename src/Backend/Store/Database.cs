@@ -14,11 +14,13 @@ public sealed class Database : IAsyncDisposable
 {
     readonly Func<DbConnection> _open;
     readonly NpgsqlDataSource? _postgres;
+    readonly SqliteWriter? _writer;
 
-    Database(Func<DbConnection> open, NpgsqlDataSource? postgres, string kind)
+    Database(Func<DbConnection> open, NpgsqlDataSource? postgres, SqliteWriter? writer, string kind)
     {
         _open = open;
         _postgres = postgres;
+        _writer = writer;
         this.kind = kind;
     }
 
@@ -35,7 +37,17 @@ public sealed class Database : IAsyncDisposable
             DefaultTimeout = 30,
         };
         var text = builder.ToString();
-        return new Database(() => new SqliteConnection(text), null, "sqlite");
+        // The writer keeps its one connection open for good, outside the readers' pool.
+        builder.Pooling = false;
+        var writerText = builder.ToString();
+        var writer = new SqliteWriter(() =>
+        {
+            var c = new SqliteConnection(writerText);
+            c.Open();
+            SetUp(c);
+            return c;
+        });
+        return new Database(() => new SqliteConnection(text), null, writer, "sqlite");
     }
 
     public static Database Postgres(string connectionString)
@@ -47,7 +59,7 @@ public sealed class Database : IAsyncDisposable
         if (!HasKey(connectionString, "Max Auto Prepare")) builder.MaxAutoPrepare = 64;
         if (!HasKey(connectionString, "No Reset On Close")) builder.NoResetOnClose = true;
         var source = NpgsqlDataSource.Create(builder.ConnectionString);
-        return new Database(() => source.CreateConnection(), source, "postgresql");
+        return new Database(() => source.CreateConnection(), source, null, "postgresql");
     }
 
     /// <summary>Whether the connection string names the setting itself (with or without its spaces).</summary>
@@ -78,17 +90,22 @@ public sealed class Database : IAsyncDisposable
         var c = _open();
         await c.OpenAsync();
         // A pooled connection keeps its SQLite handle, and the handle its settings: once each.
-        if (c is SqliteConnection { Handle: { } handle } && !SetUp.TryGetValue(handle, out _))
+        if (c is SqliteConnection { Handle: { } handle } sqlite && !Prepared.TryGetValue(handle, out _))
         {
-            await using var cmd = c.CreateCommand();
-            cmd.CommandText = SqlitePragmas;
-            await cmd.ExecuteNonQueryAsync();
-            SetUp.AddOrUpdate(handle, SetUp);
+            SetUp(sqlite);
+            Prepared.AddOrUpdate(handle, Prepared);
         }
         return c;
     }
 
-    static readonly ConditionalWeakTable<object, object> SetUp = new();
+    static readonly ConditionalWeakTable<object, object> Prepared = new();
+
+    static void SetUp(SqliteConnection c)
+    {
+        using var cmd = c.CreateCommand();
+        cmd.CommandText = SqlitePragmas;
+        cmd.ExecuteNonQuery();
+    }
 
     // Set on every connection (both settings belong to the connection, not to the file).
     // busy_timeout: a writer that finds the database busy is retried by SQLite itself, after 1, 2,
@@ -99,50 +116,60 @@ public sealed class Database : IAsyncDisposable
     // machine can lose the last commits before the latest checkpoint, never corrupting the file.
     const string SqlitePragmas = "PRAGMA busy_timeout=5000; PRAGMA synchronous=NORMAL;";
 
-    // SQLite lets one connection write at a time; a writer that finds the lock taken sleeps in
-    // SQLite's busy handler (up to 100 ms a nap) and wakes late, long after the lock came free.
-    // Queuing the writers here instead hands the lock on the moment it is let go, first come first
-    // served. Readers never take it: in WAL mode they read beside the one writer. PostgreSQL locks
-    // by row and needs no queue.
-    readonly SemaphoreSlim _sqliteWriter = new(1, 1);
-
-    async Task<IDisposable?> WriterTurnAsync()
+    /// <summary>
+    /// Makes one change whose statements are kept together or not at all; the result comes once
+    /// they are committed. The work writes through the <see cref="Change"/> it is given only,
+    /// never through this object's other writing methods.
+    /// </summary>
+    public async Task<T> ChangeAsync<T>(Func<Change, Task<T>> work)
     {
-        if (kind != "sqlite") return null;
-        await _sqliteWriter.WaitAsync();
-        return new WriterTurn(_sqliteWriter);
+        if (_writer is not null) return await _writer.ChangeAsync(work);
+        await using var c = await OpenAsync();
+        await using var tx = await c.BeginTransactionAsync();
+        var result = await work(new Change(c, tx, null));
+        await tx.CommitAsync();
+        return result;
     }
 
-    sealed class WriterTurn(SemaphoreSlim gate) : IDisposable
+    public Task ChangeAsync(Func<Change, Task> work) => ChangeAsync(Done(work));
+
+    /// <summary>
+    /// Makes a request's writes, which need not stand or fall together; the result comes once they
+    /// are committed. Under SQLite the writes of many requests queue for its one writer and commit
+    /// together, each request's writes still whole or not at all. Under PostgreSQL, which locks by
+    /// row, each statement commits alone on one connection: a later statement (a cap on an owner's
+    /// rows) then sees what other requests committed meanwhile, and no commit round trip is added.
+    /// </summary>
+    public async Task<T> WriteAsync<T>(Func<Change, Task<T>> work)
     {
-        public void Dispose() => gate.Release();
+        if (_writer is not null) return await _writer.ChangeAsync(work);
+        await using var c = await OpenAsync();
+        return await work(new Change(c, null, null));
     }
+
+    public Task WriteAsync(Func<Change, Task> work) => WriteAsync(Done(work));
+
+    static Func<Change, Task<bool>> Done(Func<Change, Task> work) => async change =>
+    {
+        await work(change);
+        return true;
+    };
 
     /// <summary>Runs one statement that writes (reads go through the query methods).</summary>
     public async Task<int> ExecuteAsync(string sql, params (string name, object? value)[] parameters)
     {
-        await using var c = await OpenAsync();
-        await using var cmd = Command(c, sql, parameters);
-        using var turn = await WriterTurnAsync();
-        return await cmd.ExecuteNonQueryAsync();
-    }
-
-    /// <summary>Runs the statements in one transaction, so a half-done change is never kept. The
-    /// work must use the connection and transaction it is given, never this object's other
-    /// writing methods (under SQLite it holds the writers' turn).</summary>
-    public async Task InTransactionAsync(Func<DbConnection, DbTransaction, Task> work)
-    {
-        await using var c = await OpenAsync();
-        using var turn = await WriterTurnAsync();
-        await using var tx = await c.BeginTransactionAsync();
-        await work(c, tx);
-        await tx.CommitAsync();
+        return await WriteAsync(change => change.RunAsync(sql, parameters));
     }
 
     public async Task<List<T>> QueryAsync<T>(string sql, Func<DbDataReader, T> row, params (string name, object? value)[] parameters)
     {
         await using var c = await OpenAsync();
         await using var cmd = Command(c, sql, parameters);
+        return await ReadAllAsync(cmd, row);
+    }
+
+    internal static async Task<List<T>> ReadAllAsync<T>(DbCommand cmd, Func<DbDataReader, T> row)
+    {
         await using var reader = await cmd.ExecuteReaderAsync();
         var rows = new List<T>();
         while (await reader.ReadAsync()) rows.Add(row(reader));
@@ -160,6 +187,12 @@ public sealed class Database : IAsyncDisposable
         var cmd = c.CreateCommand();
         cmd.CommandText = sql;
         cmd.Transaction = tx;
+        Bind(cmd, parameters);
+        return cmd;
+    }
+
+    internal static void Bind(DbCommand cmd, (string name, object? value)[] parameters)
+    {
         foreach (var (name, value) in parameters)
         {
             var p = cmd.CreateParameter();
@@ -172,11 +205,11 @@ public sealed class Database : IAsyncDisposable
             };
             cmd.Parameters.Add(p);
         }
-        return cmd;
     }
 
     public async ValueTask DisposeAsync()
     {
+        if (_writer is not null) await _writer.DisposeAsync();
         if (_postgres is not null) await _postgres.DisposeAsync();
         else SqliteConnection.ClearAllPools();
     }

@@ -89,10 +89,16 @@ static class Schema
             PRIMARY KEY (board, player_id))
         """,
         "CREATE INDEX IF NOT EXISTS board_entries_by_value ON board_entries (board, value)",
-        // The per-owner caps look up an owner's rows after each insert.
-        "CREATE INDEX IF NOT EXISTS player_events_by_player ON player_events (player_id, created)",
-        "CREATE INDEX IF NOT EXISTS social_posts_by_profile ON social_posts (profile_id, created)",
-        "CREATE INDEX IF NOT EXISTS social_tokens_by_profile ON social_tokens (profile_id)",
-        "CREATE INDEX IF NOT EXISTS backend_sessions_by_player ON backend_sessions (player_id)",
+        // The per-owner caps walk an owner's rows from the newest after each insert: each index
+        // holds the owner, the order and the key, so the walk reads the index alone, in its order.
+        // They replace narrower ones that made each cap sort the owner's rows and read each row.
+        "DROP INDEX IF EXISTS player_events_by_player",
+        "DROP INDEX IF EXISTS social_posts_by_profile",
+        "DROP INDEX IF EXISTS social_tokens_by_profile",
+        "DROP INDEX IF EXISTS backend_sessions_by_player",
+        "CREATE INDEX IF NOT EXISTS player_events_newest ON player_events (player_id, created, id)",
+        "CREATE INDEX IF NOT EXISTS social_posts_newest ON social_posts (profile_id, created, id)",
+        "CREATE INDEX IF NOT EXISTS social_tokens_newest ON social_tokens (profile_id, expires, token_hash)",
+        "CREATE INDEX IF NOT EXISTS backend_sessions_newest ON backend_sessions (player_id, expires, token_hash)",
     ];
 }

@@ -29,13 +29,9 @@ public static class SeedData
         var any = await db.QuerySingleAsync("SELECT COUNT(*) FROM social_profiles", r => Convert.ToInt64(r.GetValue(0), CultureInfo.InvariantCulture));
         if (any > 0) return;
         var now = Moments.Now();
-        await db.InTransactionAsync(async (c, tx) =>
+        await db.ChangeAsync(async change =>
         {
-            async Task Run(string sql, params (string, object?)[] p)
-            {
-                await using var cmd = Database.Command(c, sql, p, tx);
-                await cmd.ExecuteNonQueryAsync();
-            }
+            Task Run(string sql, params (string, object?)[] p) => change.RunAsync(sql, p);
 
             for (var i = 0; i < Profiles.Length; i++)
             {
@@ -57,7 +53,7 @@ public static class SeedData
             }
             for (var i = 0; i < Profiles.Length; i++)
                 for (var j = i + 1; j < Profiles.Length; j++)
-                    await SocialStore.BefriendAsync(c, tx, Profiles[i].socialId, Profiles[j].socialId);
+                    await SocialStore.BefriendAsync(change, Profiles[i].socialId, Profiles[j].socialId);
         });
     }
 }

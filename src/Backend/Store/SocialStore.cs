@@ -26,16 +26,14 @@ public sealed class SocialStore(Database db)
         // One transaction: the friends are made only with the profile this login made. A second
         // login racing this one for the same device finds the profile made and befriends nobody,
         // so no friend row ever names a profile that was not kept.
-        await db.InTransactionAsync(async (c, tx) =>
+        await db.ChangeAsync(async change =>
         {
-            int made;
-            await using (var insert = Database.Command(c,
+            var made = await change.RunAsync(
                 "INSERT INTO social_profiles (id, name, device_id, hue, created) VALUES (@id, @name, @device, @hue, @now) ON CONFLICT (device_id) DO NOTHING",
-                [("@id", id), ("@name", name), ("@device", deviceId), ("@hue", hue), ("@now", Moments.Now())], tx))
-                made = await insert.ExecuteNonQueryAsync();
+                ("@id", id), ("@name", name), ("@device", deviceId), ("@hue", hue), ("@now", Moments.Now()));
             if (made != 1) return;
             foreach (var seed in SeedData.Profiles)
-                await BefriendAsync(c, tx, id, seed.socialId);
+                await BefriendAsync(change, id, seed.socialId);
         });
         // Read back whichever login made the profile.
         return (await db.QuerySingleAsync(
@@ -43,24 +41,24 @@ public sealed class SocialStore(Database db)
             ReadProfile, ("@device", deviceId)))!;
     }
 
-    public static async Task BefriendAsync(System.Data.Common.DbConnection c, System.Data.Common.DbTransaction tx, string a, string b)
+    public static async Task BefriendAsync(Change change, string a, string b)
     {
         foreach (var (x, y) in new[] { (a, b), (b, a) })
-        {
-            await using var cmd = Database.Command(c,
+            await change.RunAsync(
                 "INSERT INTO social_friends (profile_id, friend_id) VALUES (@a, @b) ON CONFLICT (profile_id, friend_id) DO NOTHING",
-                [("@a", x), ("@b", y)], tx);
-            await cmd.ExecuteNonQueryAsync();
-        }
+                ("@a", x), ("@b", y));
     }
 
     public async Task<string> IssueTokenAsync(string profileId)
     {
         var token = Tokens.New();
-        await db.ExecuteAsync(
-            "INSERT INTO social_tokens (token_hash, profile_id, expires) VALUES (@hash, @profile, @expires)",
-            ("@hash", Tokens.Hash(token)), ("@profile", profileId), ("@expires", Moments.Now() + (long)TokenLife.TotalMilliseconds));
-        await BackendStore.KeepNewestAsync(db, "social_tokens", "token_hash", "profile_id", profileId, "expires", Limits.MaxTokensPerProfile);
+        await db.WriteAsync(async change =>
+        {
+            await change.RunAsync(
+                "INSERT INTO social_tokens (token_hash, profile_id, expires) VALUES (@hash, @profile, @expires)",
+                ("@hash", Tokens.Hash(token)), ("@profile", profileId), ("@expires", Moments.Now() + (long)TokenLife.TotalMilliseconds));
+            await BackendStore.KeepNewestAsync(change, "social_tokens", "token_hash", "profile_id", profileId, "expires", Limits.MaxTokensPerProfile);
+        });
         return token;
     }
 
@@ -78,15 +76,13 @@ public sealed class SocialStore(Database db)
     /// with the login must not outlive it.
     /// </summary>
     public Task RevokeTokenAsync(string token) =>
-        db.InTransactionAsync(async (c, tx) =>
+        db.ChangeAsync(async change =>
         {
             var hash = Tokens.Hash(token);
-            await using (var sessions = Database.Command(c,
+            await change.RunAsync(
                 "DELETE FROM backend_sessions WHERE player_id IN (SELECT p.id FROM players p JOIN social_tokens t ON t.profile_id = p.social_id WHERE t.token_hash = @hash)",
-                [("@hash", hash)], tx))
-                await sessions.ExecuteNonQueryAsync();
-            await using var revoke = Database.Command(c, "DELETE FROM social_tokens WHERE token_hash = @hash", [("@hash", hash)], tx);
-            await revoke.ExecuteNonQueryAsync();
+                ("@hash", hash));
+            await change.RunAsync("DELETE FROM social_tokens WHERE token_hash = @hash", ("@hash", hash));
         });
 
     public Task<SocialProfile?> ProfileAsync(string id) =>
@@ -100,11 +96,14 @@ public sealed class SocialStore(Database db)
     public async Task<string> RecordPostAsync(string profileId, string link, string linkName, string caption, string description)
     {
         var id = Tokens.NewId();
-        await db.ExecuteAsync(
-            "INSERT INTO social_posts (id, profile_id, link, link_name, caption, description, created) VALUES (@id, @profile, @link, @name, @caption, @description, @now)",
-            ("@id", id), ("@profile", profileId), ("@link", link), ("@name", linkName), ("@caption", caption),
-            ("@description", description), ("@now", Moments.Now()));
-        await BackendStore.KeepNewestAsync(db, "social_posts", "id", "profile_id", profileId, "created", Limits.MaxPostsPerProfile);
+        await db.WriteAsync(async change =>
+        {
+            await change.RunAsync(
+                "INSERT INTO social_posts (id, profile_id, link, link_name, caption, description, created) VALUES (@id, @profile, @link, @name, @caption, @description, @now)",
+                ("@id", id), ("@profile", profileId), ("@link", link), ("@name", linkName), ("@caption", caption),
+                ("@description", description), ("@now", Moments.Now()));
+            await BackendStore.KeepNewestAsync(change, "social_posts", "id", "profile_id", profileId, "created", Limits.MaxPostsPerProfile);
+        });
         return id;
     }
 

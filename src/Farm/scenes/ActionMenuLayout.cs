@@ -17,8 +17,6 @@ public static class ActionMenuLayout
     static readonly Vector2 ButtonSize = new(200, 46);
     const float ButtonGap = 6;
 
-    static readonly Color Ink = Color.FromHex("#FFFFFF");
-
     static Sprite ButtonSprite => SpriteRecipes.Get("farm action button", 64, 32, c =>
         c.FillRoundedRect(1, 1, 62, 30, 10, new Color(0.16f, 0.2f, 0.14f, 0.97f)));
 
@@ -37,22 +35,9 @@ public static class ActionMenuLayout
         if (host.resources.TryLoad<Template>(ProgressPath) is null) host.resources.RegisterTemplate(ProgressPath, BuildProgress);
     }
 
-    static SceneObject Element(string name, SceneObject parent, Vector2 anchor, Vector2 pos, Vector2 size, Vector2? pivot = null)
-    {
-        var o = new SceneObject(name, parent);
-        o.AddComponent<RectTransform>().Place(anchor, pos, size, pivot);
-        return o;
-    }
-
     /// <summary>A canvas of its own, scaled like the interface, drawn under it: what it shows belongs to the world.</summary>
-    static SceneObject OwnCanvas(string name, SceneObject? parent = null)
-    {
-        var canvas = new SceneObject(name, parent);
-        canvas.AddComponent<RectTransform>().Stretch();
-        canvas.AddComponent<Canvas>(c => c.sortingOrder = -1);
-        canvas.AddComponent<CanvasScaler>(s => { s.referenceResolution = new Vector2(1280, 720); s.screenMatchMode = ScreenMatchMode.Expand; });
-        return canvas;
-    }
+    static SceneObject OwnCanvas(string name, SceneObject? parent = null) =>
+        UiKit.Canvas(name, new Vector2(1280, 720), ScreenMatchMode.Expand, sortingOrder: -1, parent);
 
     /// <summary>Buttons stacked upward from the panel's foot; the menu grows up from the point it stands on.</summary>
     static UISlot[] ButtonColumn(SceneObject panel)
@@ -60,13 +45,9 @@ public static class ActionMenuLayout
         var slots = new UISlot[Buttons];
         for (var i = 0; i < Buttons; i++)
         {
-            var o = Element("Button" + i, panel, new(0.5f, 0), new(0, i * (ButtonSize.Y + ButtonGap)), ButtonSize, new(0.5f, 0));
-            var back = o.AddComponent<Image>(img => img.sprite = ButtonSprite);
-            o.AddComponent<Button>(b => b.targetGraphic = back);
-            var hl = Element("Highlight", o, new(0.5f, 0.5f), Vector2.Zero, ButtonSize + new Vector2(8, 8));
-            var highlight = hl.AddComponent<Image>(img => { img.sprite = HighlightSprite; img.raycastTarget = false; });
-            var t = Element("Title", o, new(0.5f, 0.5f), Vector2.Zero, ButtonSize - new Vector2(12, 4));
-            var title = t.AddComponent<Text>(x => { x.fontSize = 24; x.color = Ink; x.alignment = TextAnchor.MiddleCenter; x.raycastTarget = false; });
+            var o = panel.Button("Button" + i, new(0.5f, 0), new(0, i * (ButtonSize.Y + ButtonGap)), ButtonSize, ButtonSprite, pivot: new(0.5f, 0)).sceneObject;
+            var highlight = o.Picture("Highlight", HighlightSprite, new(0.5f, 0.5f), Vector2.Zero, ButtonSize + new Vector2(8, 8), keepAspect: false);
+            var title = o.Text("Title", "", 24, new(0.5f, 0.5f), Vector2.Zero, ButtonSize - new Vector2(12, 4));
             slots[i] = o.AddComponent<ActionSelectorButton>(b => { b.title = title; b.highlight = highlight; });
         }
         return slots;
@@ -75,7 +56,7 @@ public static class ActionMenuLayout
     static SceneObject MenuPanel(string name, SceneObject parent)
     {
         var height = Buttons * (ButtonSize.Y + ButtonGap);
-        var panel = Element(name, parent, new(0, 0), Vector2.Zero, new(ButtonSize.X, height), new(0.5f, 0));
+        var panel = parent.Box(name, new(0, 0), Vector2.Zero, new(ButtonSize.X, height), new(0.5f, 0));
         panel.AddComponent<CanvasGroup>();
         panel.AddComponent<Animator>(a => a.controller = ActionMenus.Controller);
         return panel;
@@ -105,17 +86,10 @@ public static class ActionMenuLayout
         var root = new SceneObject("ActionProgress");
         root.transform.localPosition = new Vector3(0, ProgressHeight, 0);
         var canvas = OwnCanvas("Canvas", root);
-        var circle = Element("Circle", canvas, new(0, 0), Vector2.Zero, new(54, 54));
-        circle.AddComponent<Image>(i => { i.sprite = Disc("farm progress ring", new Color(0, 0, 0, 0.55f)); i.raycastTarget = false; });
-        var f = Element("Fill", circle, new(0.5f, 0.5f), Vector2.Zero, new(44, 44));
-        var fill = f.AddComponent<Image>(i =>
-        {
-            i.sprite = Disc("farm progress fill", Color.FromHex("#F2C94C"));
-            i.type = ImageType.Filled;
-            i.fillMethod = FillMethod.Vertical;
-            i.fillAmount = 0;
-            i.raycastTarget = false;
-        });
+        var circle = canvas.Picture("Circle", Disc("farm progress ring", new Color(0, 0, 0, 0.55f)), new(0, 0), Vector2.Zero, new(54, 54), keepAspect: false);
+        var fill = circle.sceneObject.Picture("Fill", Disc("farm progress fill", Color.FromHex("#F2C94C")), new(0.5f, 0.5f), Vector2.Zero, new(44, 44),
+            keepAspect: false);
+        (fill.type, fill.fillMethod, fill.fillAmount) = (ImageType.Filled, FillMethod.Vertical, 0);
         root.AddComponent<ActionProgress>(p => p.fill = fill);
         return root;
     }

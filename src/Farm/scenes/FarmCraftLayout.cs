@@ -24,29 +24,11 @@ public static class FarmCraftLayout
     const float SheetWidth = 330f;
     const float SheetHeight = 350f;
 
-    static readonly Color Ink = Color.white;
     static readonly Color Back = new(0.12f, 0.14f, 0.12f, 0.82f);
+    static readonly Color Go = Color.FromHex("#5E8C3A");
 
-    static SceneObject Element(string name, SceneObject parent, Vector2 anchor, Vector2 pos, Vector2 size, Vector2? pivot = null)
-    {
-        var o = new SceneObject(name, parent);
-        o.AddComponent<RectTransform>().Place(anchor, pos, size, pivot);
-        return o;
-    }
-
-    static Text Label(SceneObject parent, string name, Vector2 anchor, Vector2 pos, Vector2 size, float fontSize, TextAnchor align,
-        string text = "", Vector2? pivot = null, bool wrap = false)
-    {
-        var o = Element(name, parent, anchor, pos, size, pivot);
-        return o.AddComponent<Text>(t => { t.fontSize = fontSize; t.color = Ink; t.alignment = align; t.text = text; t.wrap = wrap; });
-    }
-
-    static SceneObject Panel(string name, SceneObject parent, Vector2 pos, Vector2 size)
-    {
-        var o = Element(name, parent, new(0, 1), pos, size, new(0, 1));
-        o.AddComponent<Image>(i => { i.sprite = FarmPanelArt.Panel; i.color = Back; });
-        return o;
-    }
+    static SceneObject Panel(string name, SceneObject parent, Vector2 pos, Vector2 size) =>
+        parent.Panel(name, new(0, 1), pos, size, FarmPanelArt.Panel, Back, new(0, 1));
 
     /// <summary>Builds the craft panels into the player's panel, which must already carry its <see cref="PlayerUI"/>.</summary>
     public static void Build(SceneObject playerUI)
@@ -63,7 +45,7 @@ public static class FarmCraftLayout
         var listLeft = Left + CategoryWidth + 3 * Gap;
         var listWidth = RecipeColumns * (Slot + Gap) + Gap;
         var list = Panel("CraftSubPanel", playerUI, new(listLeft, Top), new(listWidth, RecipeRows * (Slot + Gap) + Gap + 34));
-        var listTitle = Label(list, "Title", new(0.5f, 1), new(0, -18), new(listWidth - 8, 28), 20, TextAnchor.MiddleCenter);
+        var listTitle = list.Text("Title", "", 20, new(0.5f, 1), new(0, -18), new(listWidth - 8, 28), wrap: false);
         var recipes = new UISlot[RecipeColumns * RecipeRows];
         for (var i = 0; i < recipes.Length; i++)
         {
@@ -77,9 +59,10 @@ public static class FarmCraftLayout
         var sheet = Panel("CraftInfoPanel", playerUI, new(listLeft + listWidth + 2 * Gap, Top), new(SheetWidth, SheetHeight));
         var result = Cell(sheet, "Result", new Vector2(16 + Slot / 2, -16 - Slot / 2));
         HideTitle(result);
-        var title = Label(sheet, "Title", new(0, 1), new(90, -20), new(SheetWidth - 100, 30), 24, TextAnchor.MiddleLeft, pivot: new(0, 1));
-        var desc = Label(sheet, "Desc", new(0, 1), new(90, -52), new(SheetWidth - 100, 44), 16, TextAnchor.UpperLeft, pivot: new(0, 1), wrap: true);
-        Label(sheet, "Needs", new(0, 1), new(16, -100), new(200, 24), 18, TextAnchor.MiddleLeft, "It takes:", new(0, 1));
+        var title = sheet.Text("Title", "", 24, new(0, 1), new(90, -20), new(SheetWidth - 100, 30), align: TextAnchor.MiddleLeft, pivot: new(0, 1),
+            wrap: false);
+        var desc = sheet.Text("Desc", "", 16, new(0, 1), new(90, -52), new(SheetWidth - 100, 44), align: TextAnchor.UpperLeft, pivot: new(0, 1));
+        sheet.Text("Needs", "It takes:", 18, new(0, 1), new(16, -100), new(200, 24), align: TextAnchor.MiddleLeft, pivot: new(0, 1), wrap: false);
         var costs = new ItemSlot[CostSlots];
         for (var i = 0; i < CostSlots; i++)
         {
@@ -92,7 +75,8 @@ public static class FarmCraftLayout
             }
             costs[i] = cell;
         }
-        var button = TextButton(sheet, "CraftButton", new(0.5f, 0), new(0, 16), new(200, 48), "Craft");
+        var button = sheet.Button("CraftButton", new(0.5f, 0), new(0, 16), new(200, 48), FarmPanelArt.Panel, Go, pivot: new(0.5f, 0));
+        button.Caption("Craft", 24, wrap: false);
         // Plainly grey while the recipe cannot be made.
         button.disabledColor = new Color(0.45f, 0.45f, 0.45f, 0.7f);
         sheet.AddComponent<CraftInfoPanel>(p =>
@@ -108,17 +92,8 @@ public static class FarmCraftLayout
     static void CraftButton(SceneObject playerUI, PlayerUI? ui)
     {
         // Beside the pause button, clear of the world's middle where taps walk and use.
-        var b = TextButton(playerUI, "OpenCraft", new(1, 1), new(-84, -40), new(140, 52), "Craft (C)", new(1, 0.5f));
-        b.onClick.AddListener(() => ui?.OnClickCraft());
-    }
-
-    static Button TextButton(SceneObject parent, string name, Vector2 anchor, Vector2 pos, Vector2 size, string caption, Vector2? pivot = null)
-    {
-        var o = Element(name, parent, anchor, pos, size, pivot ?? new(0.5f, 0));
-        var bg = o.AddComponent<Image>(i => { i.sprite = FarmPanelArt.Panel; i.color = Color.FromHex("#5E8C3A"); });
-        var b = o.AddComponent<Button>(b => b.targetGraphic = bg);
-        Label(o, "Caption", new(0.5f, 0.5f), Vector2.Zero, size, 24, TextAnchor.MiddleCenter, caption);
-        return b;
+        playerUI.Button("OpenCraft", new(1, 1), new(-84, -40), new(140, 52), FarmPanelArt.Panel, Go, () => ui?.OnClickCraft(), new(1, 0.5f))
+            .Caption("Craft (C)", 24, wrap: false);
     }
 
     static ItemSlot Cell(SceneObject panel, string name, Vector2 centre)
@@ -136,15 +111,14 @@ public static class FarmCraftLayout
 
     static CategorySlot Category(SceneObject column, int i, Vector2 topLeft)
     {
-        var o = Element("Category" + i, column, new(0, 1), topLeft, new(CategoryWidth, CategoryHeight), new(0, 1));
-        o.AddComponent<Image>(im => { im.sprite = FarmPanelArt.SlotFrame; im.color = Color.white; });
+        var o = column.Box("Category" + i, new(0, 1), topLeft, new(CategoryWidth, CategoryHeight), new(0, 1));
+        o.AddFace(FarmPanelArt.SlotFrame);
         o.AddComponent<PointerEventRelay>();
-        var highlight = Element("Highlight", o, new(0.5f, 0.5f), Vector2.Zero, new(CategoryWidth + 6, CategoryHeight + 6))
-            .AddComponent<Image>(im => { im.sprite = FarmPanelArt.Highlight; im.color = new Color(1, 1, 1, 0.9f); im.raycastTarget = false; });
-        var icon = Element("Icon", o, new(0, 0.5f), new(6, 0), new(40, 40), new(0, 0.5f))
-            .AddComponent<Image>(im => { im.color = Color.white; im.raycastTarget = false; });
-        var title = Label(o, "Title", new(0, 0.5f), new(54, 0), new(CategoryWidth - 60, 30), 19, TextAnchor.MiddleLeft, pivot: new(0, 0.5f));
-        title.raycastTarget = false;
+        var highlight = o.Picture("Highlight", FarmPanelArt.Highlight, new(0.5f, 0.5f), Vector2.Zero, new(CategoryWidth + 6, CategoryHeight + 6),
+            new Color(1, 1, 1, 0.9f), keepAspect: false);
+        var icon = o.Picture("Icon", null, new(0, 0.5f), new(6, 0), new(40, 40), pivot: new(0, 0.5f));
+        var title = o.Text("Title", "", 19, new(0, 0.5f), new(54, 0), new(CategoryWidth - 60, 30), align: TextAnchor.MiddleLeft, pivot: new(0, 0.5f),
+            wrap: false);
         var slot = o.AddComponent<CategorySlot>(s => { s.icon = icon; s.highlight = highlight; s.title = title; });
         o.SetActive(false);
         return slot;

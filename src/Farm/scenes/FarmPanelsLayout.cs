@@ -10,7 +10,6 @@ namespace Agrellon;
 /// </summary>
 public static class FarmPanelsLayout
 {
-    static readonly Color Ink = Color.FromHex("#FFFFFF");
     static readonly Color ButtonColor = Color.FromHex("#5E8C3A");
     static readonly Color Board = Color.FromHex("#3B2F22");
 
@@ -33,31 +32,16 @@ public static class FarmPanelsLayout
         }
     });
 
-    static SceneObject Element(string name, SceneObject parent, Vector2 anchor, Vector2 pos, Vector2 size)
-    {
-        var o = new SceneObject(name, parent);
-        o.AddComponent<RectTransform>().Place(anchor, pos, size);
-        return o;
-    }
-
-    static Text Label(SceneObject parent, string name, Vector2 pos, Vector2 size, float fontSize, string text = "", TextAnchor align = TextAnchor.MiddleCenter)
-    {
-        var o = Element(name, parent, new(0.5f, 0.5f), pos, size);
-        return o.AddComponent<Text>(t => { t.fontSize = fontSize; t.color = Ink; t.alignment = align; t.text = text; });
-    }
-
     /// <summary>A button that is also a slot of its panel, so the keys reach it as the mouse does.</summary>
     static UISlot ButtonSlot(SceneObject parent, string name, Vector2 pos, string caption, Action onClick, float width = 280)
     {
         // The keys' highlight: a light frame showing around the button they stand on, drawn under it.
-        var frame = Element(name + "KeyHover", parent, new(0.5f, 0.5f), pos, new(width + 16, 76));
-        frame.AddComponent<Image>(i => { i.sprite = FarmPanelArt.Panel; i.color = new Color(1, 0.92f, 0.55f, 0.95f); i.raycastTarget = false; });
+        var frame = parent.Picture(name + "KeyHover", FarmPanelArt.Panel, new(0.5f, 0.5f), pos, new(width + 16, 76), new Color(1, 0.92f, 0.55f, 0.95f),
+            keepAspect: false).sceneObject;
         frame.SetActive(false);
-        var o = Element(name, parent, new(0.5f, 0.5f), pos, new(width, 60));
-        var bg = o.AddComponent<Image>(i => i.color = ButtonColor);
-        var b = o.AddComponent<Button>(b => b.targetGraphic = bg);
-        b.onClick.AddListener(onClick);
-        Label(o, "Caption", Vector2.Zero, new(width, 60), 30, caption);
+        var b = parent.Button(name, new(0.5f, 0.5f), pos, new(width, 60), colour: ButtonColor, onClick: onClick);
+        b.Caption(caption, 30);
+        var o = b.sceneObject;
         var slot = o.AddComponent<UISlot>();
         o.AddComponent<SlotHoverFrame>(f => f.frame = frame);
         return slot;
@@ -80,21 +64,21 @@ public static class FarmPanelsLayout
         BuildReadPanel(canvas, "ReadPanel", 0, picture: false);
         BuildReadPanel(canvas, "ReadImagePanel", 1, picture: true);
 
-        var pause = Fill("PausePanel", canvas);
-        pause.AddComponent<Image>(i => i.color = new Color(0, 0, 0, 0.6f));
-        Label(pause, "Title", new(0, 200), new(600, 80), 64, "Paused");
+        var pause = canvas.Fill("PausePanel");
+        pause.AddFace(null, new Color(0, 0, 0, 0.6f));
+        pause.Text("Title", "Paused", 64, new(0.5f, 0.5f), new(0, 200), new(600, 80));
         PausePanel? pp = null;
         var resume = ButtonSlot(pause, "Resume", new(0, 110), "Resume", () => ui()?.OnClickPause());
         var save = ButtonSlot(pause, "Save", new(0, 36), "Save", () => pp?.OnClickSave());
         var load = ButtonSlot(pause, "Load", new(0, -38), "Load last save", () => pp?.OnClickLoad());
         var newGame = ButtonSlot(pause, "NewGame", new(0, -112), "New game", () => pp?.OnClickNew());
         var sound = ButtonSlot(pause, "Sound", new(0, -186), "   Sound", () => pp?.OnClickMusicToggle());
-        var icon = Element("Speaker", sound.sceneObject, new(0.5f, 0.5f), new(-80, 0), new(40, 40));
-        var speaker = icon.AddComponent<Image>(i => { i.sprite = SpeakerOn; i.raycastTarget = false; });
-        var hint = Label(pause, "Keys", new(0, -240), new(700, 28), 19, "Arrows: choose   Enter: press   Esc: resume");
+        var speaker = sound.sceneObject.Picture("Speaker", SpeakerOn, new(0.5f, 0.5f), new(-80, 0), new(40, 40), keepAspect: false);
+        var hint = pause.Text("Keys", "Arrows: choose   Enter: press   Esc: resume", 19, new(0.5f, 0.5f), new(0, -240), new(700, 28));
         hint.color = new Color(1, 1, 1, 0.7f);
         // Closing the window keeps nothing since the last save: say when saving happens.
-        Label(pause, "Saving", new(0, -268), new(900, 28), 19, "The farm is saved at the day's end (2:00), when you sleep till morning, and with Save.")
+        pause.Text("Saving", "The farm is saved at the day's end (2:00), when you sleep till morning, and with Save.", 19,
+                new(0.5f, 0.5f), new(0, -268), new(900, 28))
             .color = new Color(1, 1, 1, 0.7f);
         pp = pause.AddComponent<PausePanel>(p =>
         {
@@ -104,9 +88,9 @@ public static class FarmPanelsLayout
             p.speaker_off = SpeakerOff;
         });
 
-        var over = Fill("GameOverPanel", canvas);
-        over.AddComponent<Image>(i => i.color = new Color(0.1f, 0, 0, 0.72f));
-        Label(over, "Title", new(0, 120), new(760, 90), 64, "The farmer fainted");
+        var over = canvas.Fill("GameOverPanel");
+        over.AddFace(null, new Color(0.1f, 0, 0, 0.72f));
+        over.Text("Title", "The farmer fainted", 64, new(0.5f, 0.5f), new(0, 120), new(760, 90));
         GameOverPanel? gp = null;
         var reload = ButtonSlot(over, "Load", new(0, 10), "Load last save", () => gp?.OnClickLoad());
         var fresh = ButtonSlot(over, "NewGame", new(0, -64), "New game", () => gp?.OnClickNew());
@@ -130,30 +114,19 @@ public static class FarmPanelsLayout
         });
     }
 
-    static SceneObject Fill(string name, SceneObject parent)
-    {
-        var o = new SceneObject(name, parent);
-        o.AddComponent<RectTransform>().Stretch();
-        return o;
-    }
-
     static void BuildReadPanel(SceneObject canvas, string name, int id, bool picture)
     {
-        var root = Fill(name, canvas);
-        root.AddComponent<Image>(i => i.color = new Color(0, 0, 0, 0.35f));
-        var board = Element("Board", root, new(0.5f, 0.5f), Vector2.Zero, new(680, picture ? 520 : 400));
-        board.AddComponent<Image>(i => { i.sprite = FarmPanelArt.Panel; i.color = Board; });
+        var root = canvas.Fill(name);
+        root.AddFace(null, new Color(0, 0, 0, 0.35f));
+        var board = root.Panel("Board", new(0.5f, 0.5f), Vector2.Zero, new(680, picture ? 520 : 400), FarmPanelArt.Panel, Board);
         var h = picture ? 520f : 400f;
-        var title = Label(board, "Title", new(0, h / 2 - 44), new(620, 56), 38);
+        var title = board.Text("Title", "", 38, new(0.5f, 0.5f), new(0, h / 2 - 44), new(620, 56));
         title.color = Color.FromHex("#F2C94C");
-        var desc = Label(board, "Desc", new(0, 4), new(600, h - 190), 26, "", TextAnchor.UpperLeft);
-        var image = Element("Image", board, new(0.5f, 0.5f), new(0, 10), new(300, 300)).AddComponent<Image>(i => i.preserveAspect = true);
+        var desc = board.Text("Desc", "", 26, new(0.5f, 0.5f), new(0, 4), new(600, h - 190), align: TextAnchor.UpperLeft);
+        var image = board.Box("Image", new(0.5f, 0.5f), new(0, 10), new(300, 300)).AddComponent<Image>(i => i.preserveAspect = true);
         image.sceneObject.SetActive(false);
         ReadPanel? panel = null;
-        var ok = Element("OK", board, new(0.5f, 0.5f), new(0, -h / 2 + 50), new(180, 56));
-        var bg = ok.AddComponent<Image>(i => i.color = ButtonColor);
-        ok.AddComponent<Button>(b => b.targetGraphic = bg).onClick.AddListener(() => panel?.ClickOK());
-        Label(ok, "Caption", Vector2.Zero, new(180, 56), 28, "OK");
+        board.Button("OK", new(0.5f, 0.5f), new(0, -h / 2 + 50), new(180, 56), colour: ButtonColor, onClick: () => panel?.ClickOK()).Caption("OK", 28);
         panel = root.AddComponent<ReadPanel>(p => { p.panel_id = id; p.title = title; p.desc = desc; p.image = image; });
     }
 }

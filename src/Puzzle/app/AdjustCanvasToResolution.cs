@@ -1,7 +1,6 @@
-using Halvorn.Game.Common;
 using Tamberlo.Platform;
 
-namespace Halvorn.Game.UI;
+namespace Halvorn.Game.App;
 
 /// <summary>
 /// Chooses how a canvas follows the screen: the configured width-or-height match, or the match of

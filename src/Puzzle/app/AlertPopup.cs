@@ -1,7 +1,6 @@
-using Halvorn.Core;
 using Tamberlo.Platform;
 
-namespace Halvorn.Game.Popups;
+namespace Halvorn.Game.App;
 
 /// <summary>A message with a title and two buttons that both close it.</summary>
 public class AlertPopup : Popup

@@ -1,7 +1,7 @@
 using System.Collections;
 using Tamberlo.Platform;
 
-namespace Halvorn.Core;
+namespace Halvorn.Game.App;
 
 /// <summary>
 /// A button that plays its press animation first and tells its listeners 0.1 s later, and that

@@ -1,6 +1,6 @@
 using Tamberlo.Platform;
 
-namespace Halvorn.Core;
+namespace Halvorn.Game.App;
 
 /// <summary>Returns its object to its pool a fixed time after it was shown.</summary>
 public class AutoKillPooled : Component

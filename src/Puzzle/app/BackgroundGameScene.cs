@@ -1,6 +1,6 @@
 using Tamberlo.Platform;
 
-namespace Halvorn.Game.UI;
+namespace Halvorn.Game.App;
 
 /// <summary>The level's background picture: levels cycle through three pictures.</summary>
 public class BackgroundGameScene : Component

@@ -1,6 +1,6 @@
 using Tamberlo.Platform;
 
-namespace Halvorn.Core;
+namespace Halvorn.Game.App;
 
 /// <summary>The one music player; its source holds the looping track. Kept across scene loads.</summary>
 public class BackgroundMusic : Component

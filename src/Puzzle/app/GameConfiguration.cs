@@ -1,8 +1,7 @@
 using System.Globalization;
-using Halvorn.Core;
 using Tamberlo.Platform;
 
-namespace Halvorn.Game.Common;
+namespace Halvorn.Game.App;
 
 /// <summary>The game's tuning, read from "game_configuration".</summary>
 public class GameConfiguration
@@ -176,53 +175,4 @@ public class GameConfiguration
             if (o.width == screenWidth && o.height == screenHeight) return o.canvasScalingMatch;
         return defaultCanvasScalingMatch;
     }
-}
-
-/// <summary>A score that replaces the default one for one kind of piece.</summary>
-public abstract class TileScoreOverride
-{
-    public int score;
-}
-
-public class BlockScore : TileScoreOverride
-{
-    public BlockType type;
-
-    public override string ToString() => $"{type}: {score}";
-}
-
-public class BlockerScore : TileScoreOverride
-{
-    public BlockerType type;
-
-    public override string ToString() => $"{type}: {score}";
-}
-
-public class BoosterScore : TileScoreOverride
-{
-    public BoosterType type;
-
-    public override string ToString() => $"{type}: {score}";
-}
-
-/// <summary>Zoom and canvas match for one exact screen size.</summary>
-public class ResolutionOverride
-{
-    public string name = "";
-    public int width;
-    public int height;
-    public float zoomLevel;
-    public float canvasScalingMatch;
-}
-
-/// <summary>A coin pack of the coin shop.</summary>
-public class IapItem
-{
-    public string storeId = "";
-    public int numCoins;
-    public int discount;
-    public string price = "";
-    public bool mostPopular;
-    public bool bestValue;
-    public CoinIcon coinIcon;
 }

@@ -3,6 +3,8 @@ using System.Globalization;
 using Tamberlo.Platform;
 using Tamberlo.Platform.Services;
 
+namespace Halvorn.Game.App;
+
 /// <summary>
 /// The puzzle side's shared blackboard, kept across scene loads: the board's render grids that the
 /// 3-D view mirrors, the values of the level being played, the running copy of the pets, and the
@@ -136,7 +138,7 @@ public sealed partial class GamePoolManager : Component
     {
         if (instance != this) return;
         Services.eventAnalytics.Dispose();
-        App.Quit();
+        Tamberlo.Platform.App.Quit();
     }
 
     /// <summary>Every cell back to its reset value, and the pet-stage table.</summary>
@@ -145,7 +147,7 @@ public sealed partial class GamePoolManager : Component
         for (var i = 0; i < matrixDimension_i; i++)
             for (var j = 0; j < matrixDimension_j; j++)
             {
-                itemType[i, j] = Halvorn.Game.Common.ItemCode.Reset;
+                itemType[i, j] = ItemCode.Reset;
                 switchItemMove[i, j] = 0;
                 itemScale[i, j] = 1f;
                 itemRotationX[i, j] = 0f;

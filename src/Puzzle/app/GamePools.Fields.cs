@@ -1,8 +1,6 @@
 // The pool fields of the level scene, one per piece kind and per clearing effect, in the order the
 // scene sets them. Written out by rule (kind families numbered from 1); keep the names: scenes bind to them.
-using Halvorn.Core;
-
-namespace Halvorn.Game.Common;
+namespace Halvorn.Game.App;
 
 public partial class GamePools
 {

@@ -1,8 +1,7 @@
 using System.Reflection;
-using Halvorn.Core;
 
 // Kind to pool, as tables indexed by the kind: no search when a piece is taken during play.
-namespace Halvorn.Game.Common;
+namespace Halvorn.Game.App;
 
 public partial class GamePools
 {

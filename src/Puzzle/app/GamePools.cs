@@ -1,7 +1,6 @@
-using Halvorn.Core;
 using Tamberlo.Platform;
 
-namespace Halvorn.Game.Common;
+namespace Halvorn.Game.App;
 
 /// <summary>
 /// The level scene's pools, one per piece kind and per clearing effect, and the map from a level

@@ -1,4 +1,4 @@
-namespace Halvorn.Game.Common;
+namespace Halvorn.Game.App;
 
 /// <summary>
 /// The item codes the board writes into the state store's grid, one per cell, and the ranges

@@ -1,12 +1,8 @@
 using System.Collections;
 using System.Reflection;
 using System.Text.Json;
-using Halvorn.Game.Common;
 
-namespace Halvorn.Core;
-
-/// <summary>A level or configuration file that does not follow the file rules.</summary>
-public sealed class JsonRecordException(string message, Exception? inner = null) : Exception(message, inner);
+namespace Halvorn.Game.App;
 
 /// <summary>
 /// Reads JSON text into the game's plain records. A key names a public field exactly; other keys
@@ -21,6 +17,7 @@ public sealed class JsonObjectReader
 {
     const string TypeKey = "$type";
 
+    // The tags are the files' own words and stay as written, wherever the record types move in code.
     static readonly Dictionary<string, Type> TaggedTypes = new(StringComparer.Ordinal)
     {
         ["Halvorn.Game.Common.BlockTile"] = typeof(BlockTile),
@@ -32,6 +29,10 @@ public sealed class JsonObjectReader
         ["Halvorn.Game.Common.BlockerScore"] = typeof(BlockerScore),
         ["Halvorn.Game.Common.BoosterScore"] = typeof(BoosterScore),
     };
+
+    /// <summary>The "$type" tag that names <paramref name="type"/> in a file, for writers of these files.</summary>
+    public static string TagOf(Type type) =>
+        TaggedTypes.FirstOrDefault(e => e.Value == type).Key ?? throw new ArgumentException($"{type.Name} has no tag in the level files.", nameof(type));
 
     public T Read<T>(string json) where T : class
     {

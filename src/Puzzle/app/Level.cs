@@ -1,6 +1,6 @@
 using Tamberlo.Platform;
 
-namespace Halvorn.Game.Common;
+namespace Halvorn.Game.App;
 
 /// <summary>One level file: the board's cells, the limit, the goals and the colours.</summary>
 public class Level
@@ -55,27 +55,4 @@ public class Level
             }
         }
     }
-}
-
-/// <summary>A cell of a level; the blocker is laid over whatever the cell holds.</summary>
-public class LevelTile
-{
-    public BlockerType blockerType = BlockerType.None;
-}
-
-public class BlockTile : LevelTile
-{
-    public BlockType type = BlockType.RandomBlock;
-}
-
-public class BoosterTile : LevelTile
-{
-    public BoosterType type = BoosterType.HorizontalBomb;
-}
-
-/// <summary>A neighbour step of the group search: a pair of cell offsets.</summary>
-public readonly struct TileDef(int x, int y)
-{
-    public readonly int x = x;
-    public readonly int y = y;
 }

@@ -1,6 +1,6 @@
 using Tamberlo.Platform;
 
-namespace Halvorn.Core;
+namespace Halvorn.Game.App;
 
 /// <summary>The level's way back to the main menu: always the main-menu scene, whatever was set.</summary>
 public class LevelSceneTransition : Component

@@ -1,6 +1,7 @@
 using System.Globalization;
-using Halvorn.Game.Common;
 using Tamberlo.Platform;
+
+namespace Halvorn.Game.App;
 
 /// <summary>
 /// The lives, kept under "num_lives", and the clock that gives one back every

@@ -1,6 +1,4 @@
-using Halvorn.Core;
-
-namespace Halvorn.Game.Popups;
+namespace Halvorn.Game.App;
 
 /// <summary>A popup with nothing of its own, shown while something loads.</summary>
 public class LoadingPopup : Popup;

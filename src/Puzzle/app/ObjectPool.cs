@@ -1,6 +1,6 @@
 using Tamberlo.Platform;
 
-namespace Halvorn.Core;
+namespace Halvorn.Game.App;
 
 /// <summary>
 /// Inactive copies of a template, made up front and handed out instead of creating and destroying

@@ -1,6 +1,6 @@
 using Tamberlo.Platform;
 
-namespace Halvorn.Core;
+namespace Halvorn.Game.App;
 
 /// <summary>Lets a popup play a named effect through the sound manager.</summary>
 public class PlaySound : Component

@@ -1,6 +1,6 @@
 using Tamberlo.Platform;
 
-namespace Halvorn.Core;
+namespace Halvorn.Game.App;
 
 /// <summary>Marks a copy made by a pool, so it can find its way back.</summary>
 public class PooledObject : Component

@@ -1,7 +1,7 @@
 using System.Collections;
 using Tamberlo.Platform;
 
-namespace Halvorn.Core;
+namespace Halvorn.Game.App;
 
 /// <summary>
 /// The root component of every popup template: raises <see cref="onOpen"/> on its first frame and,

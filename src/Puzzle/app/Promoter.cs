@@ -1,9 +1,9 @@
 using Tamberlo.Platform;
 
-namespace Halvorn.Core;
+namespace Halvorn.Game.App;
 
 /// <summary>Opens a link button's address in the browser.</summary>
 public class Promoter : Component
 {
-    public void OpenURL(string url) => App.OpenUrl(url);
+    public void OpenURL(string url) => Tamberlo.Platform.App.OpenUrl(url);
 }

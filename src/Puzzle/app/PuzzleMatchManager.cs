@@ -1,9 +1,8 @@
 using System.Globalization;
-using Halvorn.Core;
-using Halvorn.Game.Common;
-using Ossivane;
 using Tamberlo.Platform;
 using Tamberlo.Platform.Services;
+
+namespace Halvorn.Game.App;
 
 /// <summary>
 /// The app manager, kept across scene loads: owner of the configuration and the three counters,
@@ -55,7 +54,7 @@ public sealed partial class PuzzleMatchManager : Component
         else if (instance != this) SceneObject.Destroy(sceneObject);
         // A copy that gives way still runs the steps below: they only fill what is missing and
         // clamp, so the store ends the same either way.
-        Scenes.KeepAcrossLoads(sceneObject);
+        Tamberlo.Platform.Scenes.KeepAcrossLoads(sceneObject);
 
         ratioDailyRewardAD = 1;
         maxStage = 1001;
@@ -129,10 +128,10 @@ public sealed partial class PuzzleMatchManager : Component
     protected override void Update()
     {
         // The back key quits only where the platform has one.
-        if (App.platform == "Android" && Input.GetKeyUp(Key.Escape))
+        if (Tamberlo.Platform.App.platform == "Android" && Input.GetKeyUp(Key.Escape))
         {
             Services.eventAnalytics.Dispose();
-            App.Quit();
+            Tamberlo.Platform.App.Quit();
         }
 
         if (timeStart) gameTimeForAd += Time.deltaTime;
@@ -166,7 +165,7 @@ public sealed partial class PuzzleMatchManager : Component
         }
 
         GetDailyReward(day, amount);
-        Halvorn.Core.SoundManager.instance?.PlaySound("Comical_voice_" + Rand.Range(49, 51).ToString(CultureInfo.InvariantCulture), false);
+        SoundManager.instance?.PlaySound("Comical_voice_" + Rand.Range(49, 51).ToString(CultureInfo.InvariantCulture), false);
         Prefs.SetInt(PrefKeys.ChanceSpin, 1);
         Prefs.SetInt(PrefKeys.NumRewardAdsPerDayPetCards, 0);
         Prefs.SetInt(PrefKeys.NumRewardAdsPerDaySpins, 0);

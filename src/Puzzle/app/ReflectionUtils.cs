@@ -1,6 +1,6 @@
 using System.Reflection;
 
-namespace Halvorn.Core;
+namespace Halvorn.Game.App;
 
 public static class ReflectionUtils
 {

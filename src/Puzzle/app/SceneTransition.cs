@@ -1,6 +1,6 @@
 using Tamberlo.Platform;
 
-namespace Halvorn.Core;
+namespace Halvorn.Game.App;
 
 /// <summary>A button's scene change through <see cref="Transition"/>.</summary>
 public class SceneTransition : Component

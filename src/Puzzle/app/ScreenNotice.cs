@@ -1,11 +1,8 @@
 using System.Collections;
 using System.Numerics;
-using Halvorn.Game.Art;
-using Halvorn.Game.Scenes;
-using Halvorn.Game.UI;
 using Tamberlo.Platform;
 
-namespace Halvorn.Core;
+namespace Halvorn.Game.App;
 
 /// <summary>
 /// A short line of text over everything, for a tap that has nothing else to show: a page that
@@ -52,7 +49,7 @@ public sealed class ScreenNotice : Component
             t.bestFit = true;
             t.wrap = true;
         });
-        Scenes.KeepAcrossLoads(root);
+        Tamberlo.Platform.Scenes.KeepAcrossLoads(root);
         Current.value = root;
         return notice;
     }

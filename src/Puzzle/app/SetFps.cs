@@ -1,11 +1,11 @@
 using Tamberlo.Platform;
 
-namespace Halvorn.Core;
+namespace Halvorn.Game.App;
 
 /// <summary>Sets the app's target frame rate on its first frame.</summary>
 public class SetFps : Component
 {
     public int fps = 60;
 
-    protected override void Start() => App.SetTargetFrameRate(fps);
+    protected override void Start() => Tamberlo.Platform.App.SetTargetFrameRate(fps);
 }

@@ -1,7 +1,7 @@
 using System.Collections;
 using Tamberlo.Platform;
 
-namespace Halvorn.Core;
+namespace Halvorn.Game.App;
 
 /// <summary>A pooled sound player: plays one clip, then goes back to its pool.</summary>
 public class SoundFx : Component

@@ -1,6 +1,6 @@
 using Tamberlo.Platform;
 
-namespace Halvorn.Core;
+namespace Halvorn.Game.App;
 
 /// <summary>Shows one of two sprites on the object's image: the look of an on/off button.</summary>
 public class SpriteSwapper : Component

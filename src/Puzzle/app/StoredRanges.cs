@@ -1,7 +1,7 @@
 using System.Globalization;
-using Halvorn.Game.Common;
-using Halvorn.Game.Scenes;
 using Tamberlo.Platform;
+
+namespace Halvorn.Game.App;
 
 /// <summary>
 /// The sound ranges of the stored counters, given to the preference store at start: a damaged or

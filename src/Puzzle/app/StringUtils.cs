@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace Halvorn.Core;
+namespace Halvorn.Game.App;
 
 public static class StringUtils
 {

@@ -1,7 +1,7 @@
 using System.Collections;
 using Tamberlo.Platform;
 
-namespace Halvorn.Core;
+namespace Halvorn.Game.App;
 
 /// <summary>
 /// A scene change behind a full-screen fade: the colour covers the screen over the first half of
@@ -28,7 +28,7 @@ public class Transition : Component
     {
         _canvas = new SceneObject("TransitionCanvas");
         _canvas.AddComponent<Canvas>(c => c.sortingOrder = OverlaySortingOrder);
-        Scenes.KeepAcrossLoads(_canvas);
+        Tamberlo.Platform.Scenes.KeepAcrossLoads(_canvas);
         CanvasSlot.value = _canvas;
     }
 
@@ -73,7 +73,7 @@ public class Transition : Component
         image.alpha = 1f;
         yield return Wait.EndOfFrame;
 
-        Scenes.Load(level);
+        Tamberlo.Platform.Scenes.Load(level);
 
         time = 0f;
         while (time < half)

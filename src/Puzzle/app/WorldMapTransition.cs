@@ -1,6 +1,6 @@
 using Tamberlo.Platform;
 
-namespace Halvorn.Core;
+namespace Halvorn.Game.App;
 
 /// <summary>A stage-map button: picks the map page and changes nothing else.</summary>
 public class WorldMapTransition : Component

@@ -197,11 +197,3 @@ public static class MenuArt
         c.FillRoundedRect(4, 4, 120, 56, 22, p => Color.Lerp(Color.FromHex("#FFD166"), Color.FromHex("#EF476F"), p.Y / 64f));
     }, border: new Vector4(28, 28, 28, 28));
 }
-
-/// <summary>The three faces a stage button can show.</summary>
-public enum StageFace
-{
-    Current,
-    Played,
-    Locked,
-}

@@ -1,15 +1,10 @@
 using System.Globalization;
 using System.Numerics;
-using Halvorn.Core;
-using Halvorn.Game.Art;
-using Halvorn.Game.Common;
-using Halvorn.Game.Scenes;
-using Halvorn.Game.UI;
 using Tamberlo.Platform;
 using Tamberlo.Platform.Services;
 using static Halvorn.Game.Scenes.PopupBuilder;
 
-namespace Halvorn.Game.Popups;
+namespace Halvorn.Game.Board;
 
 /// <summary>
 /// The in-level booster shop: sells the configured amount of one booster kind for coins and shows
@@ -118,20 +113,20 @@ public class BuyBoostersPopup : Popup
     {
         var (root, popup) = Root<BuyBoostersPopup>("BuyBoostersPopup", new Vector2(0.08f, 0.28f), new Vector2(0.92f, 0.72f), PuzzleSprites.PopupPanel);
         popup.boosterNameText = Label(root, "Name", "", 40, new Vector2(0, 0.82f), new Vector2(1, 0.95f), margin: 60);
-        var picture = Area(root, "Picture", new Vector2(0.5f, 0.62f), new Vector2(0.5f, 0.62f));
+        var picture = root.Band("Picture", new Vector2(0.5f, 0.62f), new Vector2(0.5f, 0.62f));
         picture.GetComponent<RectTransform>()!.sizeDelta = new Vector2(110, 110);
         popup.boosterImage = picture.AddComponent<Image>(i => i.raycastTarget = false);
         popup.boosterAmountText = Label(root, "Amount", "", 30, new Vector2(0.62f, 0.5f), new Vector2(0.9f, 0.6f));
         popup.boosterDescriptionText = Label(root, "Description", "", 26, new Vector2(0, 0.33f), new Vector2(1, 0.48f), margin: 40);
         // The player's balance, said as one, and the price beside a coin.
-        var balance = Area(root, "Balance", new Vector2(0, 0.01f), new Vector2(1, 0.09f), margin: 40);
+        var balance = root.Band("Balance", new Vector2(0, 0.01f), new Vector2(1, 0.09f), margin: 40);
         Label(balance, "Title", Localization.TextOr("popup_your_coins", "Your coins:"), 22, Vector2.Zero, new Vector2(0.62f, 1)).alignment = TextAnchor.MiddleRight;
-        UiParts.Picture(balance, "CoinIcon", BoardSprites.Coin, new Vector2(0.66f, 0.5f), Vector2.Zero, new Vector2(26, 26));
+        balance.Picture("CoinIcon", BoardSprites.Coin, new Vector2(0.66f, 0.5f), Vector2.Zero, new Vector2(26, 26));
         popup.numCoinsText = Label(balance, "Coins", "", 24, new Vector2(0.7f, 0), Vector2.One);
         popup.numCoinsText.alignment = TextAnchor.MiddleLeft;
         var buy = Button(root, "BuyButton", PuzzleSprites.ButtonGreen, new Vector2(0.5f, 0.18f), Vector2.Zero, new Vector2(240, 84),
             onClick: popup.OnBuyButtonPressed);
-        UiParts.Picture(buy.sceneObject, "CoinIcon", BoardSprites.Coin, new Vector2(0.5f, 0.5f), new Vector2(-36, 0), new Vector2(40, 40));
+        buy.sceneObject.Picture("CoinIcon", BoardSprites.Coin, new Vector2(0.5f, 0.5f), new Vector2(-36, 0), new Vector2(40, 40));
         popup.boosterCostText = UiParts.Words(buy.sceneObject, "Price", "", 34, new Vector2(0.5f, 0.5f), new Vector2(24, 0), new Vector2(90, 44), Color.white,
             TextAnchor.MiddleLeft);
         Button(root, "CloseButton", PuzzleSprites.CloseButton, new Vector2(1, 1), new Vector2(-18, -18), new Vector2(72, 72),

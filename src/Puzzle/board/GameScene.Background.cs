@@ -1,12 +1,9 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
-using Halvorn.Core;
-using Halvorn.Game.Common;
-using Halvorn.Game.UI;
 using Tamberlo.Platform;
 
-namespace Halvorn.Game.Scenes;
+namespace Halvorn.Game.Board;
 
 // Behind and around the board: a faint tile under every playable cell and a larger outline tile,
 // the shell tiles where collectables leave the board, the backdrop and sea colours of the level

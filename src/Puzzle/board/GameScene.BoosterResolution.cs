@@ -1,10 +1,8 @@
 using System.Collections;
 using System.Globalization;
-using Halvorn.Core;
-using Halvorn.Game.Common;
 using Tamberlo.Platform;
 
-namespace Halvorn.Game.Scenes;
+namespace Halvorn.Game.Board;
 
 // A tapped booster: what its explosion takes, the boosters it sets off in turn, and the timed
 // sequence that removes the pieces, scores them, spends the move and lets the board fall.

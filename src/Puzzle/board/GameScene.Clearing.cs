@@ -1,11 +1,8 @@
 using System.Globalization;
 using System.Numerics;
-using Halvorn.Core;
-using Halvorn.Game.Common;
-using Halvorn.Game.UI;
 using Tamberlo.Platform;
 
-namespace Halvorn.Game.Scenes;
+namespace Halvorn.Game.Board;
 
 // Taking pieces off the board: counting them for the goals, their sounds and effects, the ice and
 // stones around them, the score, booking a move, and the booster a large group leaves behind.

@@ -1,11 +1,8 @@
 using System.Collections;
 using System.Numerics;
-using Halvorn.Core;
-using Halvorn.Game.Common;
-using Halvorn.Game.UI;
 using Tamberlo.Platform;
 
-namespace Halvorn.Game.Scenes;
+namespace Halvorn.Game.Board;
 
 // A collectable is collected when it becomes the lowest piece of its column. After every gravity
 // pass one pass per collectable kind runs (55 in all); a pass that takes something counts it, shows

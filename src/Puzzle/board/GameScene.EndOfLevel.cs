@@ -1,13 +1,9 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
-using Halvorn.Core;
-using Halvorn.Game.Art;
-using Halvorn.Game.Common;
-using Halvorn.Game.Popups;
 using Tamberlo.Platform;
 
-namespace Halvorn.Game.Scenes;
+namespace Halvorn.Game.Board;
 
 // The end check, the win (report, award, win popup with stars and best score), running out
 // (continue or lose), replay, the next level, the penalty count-down and the settings button.

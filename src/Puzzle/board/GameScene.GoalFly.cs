@@ -1,11 +1,9 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
-using Halvorn.Game.Art;
-using Halvorn.Game.Common;
 using Tamberlo.Platform;
 
-namespace Halvorn.Game.Scenes;
+namespace Halvorn.Game.Board;
 
 // A piece that counts for a goal flies as a picture from the board's centre to the goal panel:
 // four images, one routine each, that differ only in their constants.

@@ -1,9 +1,8 @@
 using System.Collections;
 using System.Numerics;
-using Halvorn.Game.Common;
 using Tamberlo.Platform;
 
-namespace Halvorn.Game.Scenes;
+namespace Halvorn.Game.Board;
 
 // Gravity and refill: pieces fall into the gaps below them, stones stay, Empty cells are passed
 // over, and the free cells at the top of each column take new pieces from the column's top cell.

@@ -1,11 +1,9 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
-using Halvorn.Game.Popups;
-using Halvorn.Game.UI;
 using Tamberlo.Platform;
 
-namespace Halvorn.Game.Scenes;
+namespace Halvorn.Game.Board;
 
 // The in-level booster buttons, booster mode with its overlay, the pet booster, and the pet's pose.
 public partial class GameScene

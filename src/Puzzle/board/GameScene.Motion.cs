@@ -1,7 +1,7 @@
 using System.Collections;
 using Tamberlo.Platform;
 
-namespace Halvorn.Game.Scenes;
+namespace Halvorn.Game.Board;
 
 // The board's 3-D models are animated only through the state store's render grids: these routines
 // write one cell's numbers (or every cell's) step by step. They change nothing of the board's rules.
@@ -47,15 +47,7 @@ public partial class GameScene
         speedX *= ratio * 1.5f;
         speedZ *= ratio * 1.5f;
 
-        for (var i = 0; i < 10; i++)
-        {
-            g.itemScale[row, col] += 0.2f * numberMatch;
-            yield return Wait.Seconds(0.01);
-        }
-        g.switchItemMove[row, col] = 3;
-        g.itemPositionX[row, col] = 0;
-        g.itemPositionY[row, col] = 0;
-        g.itemPositionZ[row, col] = 0.25f * numberMatch - 187.5f;
+        yield return SwellTappedPiece(g, row, col, numberMatch, 0.2f);
         for (var i = 0; i < steps; i++)
         {
             g.itemPositionX[row, col] += speedX;
@@ -89,15 +81,7 @@ public partial class GameScene
         var speedX = distanceX / steps * 1.5f;
         var speedY = distanceY / steps;
         const float speedZ = 0.8f;
-        for (var i = 0; i < 10; i++)
-        {
-            g.itemScale[row, col] += 0.25f * numberMatch;
-            yield return Wait.Seconds(0.01);
-        }
-        g.switchItemMove[row, col] = 3;
-        g.itemPositionX[row, col] = 0;
-        g.itemPositionY[row, col] = 0;
-        g.itemPositionZ[row, col] = 0.25f * numberMatch - 187.5f;
+        yield return SwellTappedPiece(g, row, col, numberMatch, 0.25f);
         for (var k = 0; k < steps; k++)
         {
             g.itemPositionX[row, col] += speedX;
@@ -128,6 +112,24 @@ public partial class GameScene
         g.itemPositionY[row, col] = 100;
         g.itemScale[row, col] = 1;
         ClearRotation(g, row, col);
+    }
+
+    /// <summary>
+    /// How both jumps of the tapped piece go on from its lift: it grows for ten short steps, by
+    /// <paramref name="growth"/> a matched piece each, and is handed to the motion grids just in
+    /// front of the board, bigger groups a little nearer.
+    /// </summary>
+    static IEnumerator SwellTappedPiece(GamePoolManager g, int row, int col, int numberMatch, float growth)
+    {
+        for (var i = 0; i < 10; i++)
+        {
+            g.itemScale[row, col] += growth * numberMatch;
+            yield return Wait.Seconds(0.01);
+        }
+        g.switchItemMove[row, col] = 3;
+        g.itemPositionX[row, col] = 0;
+        g.itemPositionY[row, col] = 0;
+        g.itemPositionZ[row, col] = 0.25f * numberMatch - 187.5f;
     }
 
     /// <summary>Another piece of the group, drawn towards the tapped cell and then hidden.</summary>

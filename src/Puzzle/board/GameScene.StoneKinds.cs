@@ -1,7 +1,5 @@
 // The one-kind stone tests, one per stone kind. Written out by rule; keep the names.
-using Halvorn.Game.Common;
-
-namespace Halvorn.Game.Scenes;
+namespace Halvorn.Game.Board;
 
 public partial class GameScene
 {

@@ -1,10 +1,9 @@
 using System.Collections;
 using System.Globalization;
-using Halvorn.Game.Art;
 using Tamberlo.Platform;
 using Tamberlo.Platform.Services;
 
-namespace Halvorn.Game.Scenes;
+namespace Halvorn.Game.Board;
 
 // The story of the stages that free a pet: the first time the player plays the level at the front
 // of their progress, an opening scene shows the pet to be freed; when that level is won a closing

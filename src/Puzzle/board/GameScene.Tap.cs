@@ -1,14 +1,10 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
-using Halvorn.Core;
-using Halvorn.Game.Art;
-using Halvorn.Game.Common;
-using Halvorn.Game.Popups;
 using Tamberlo.Platform;
 using Tamberlo.Platform.Services;
 
-namespace Halvorn.Game.Scenes;
+namespace Halvorn.Game.Board;
 
 // Tap input, group finding, the two tap sequences, the refusal and its penalty, the hint and the
 // regeneration of a board without groups.
@@ -30,10 +26,10 @@ public partial class GameScene
 
     protected override void Update()
     {
-        if (App.platform == "Android" && Input.GetKeyUp(Key.Escape))
+        if (Tamberlo.Platform.App.platform == "Android" && Input.GetKeyUp(Key.Escape))
         {
             Services.eventAnalytics.Dispose();
-            App.Quit();
+            Tamberlo.Platform.App.Quit();
         }
         CheckAwardTap();
         if (!gameStarted || gameFinished || currentlyAwardingBoosters || currentPopups.Count > 0 || storyHoldsPlay) return;

@@ -1,9 +1,7 @@
 using System.Collections;
-using Halvorn.Game.Common;
-using Halvorn.Game.UI;
 using Tamberlo.Platform;
 
-namespace Halvorn.Game.Scenes;
+namespace Halvorn.Game.Board;
 
 // What the level adds around the tutorial library: holding and releasing play, the pressable
 // frames over the board and the booster buttons, the forced tap a board frame performs, and the

@@ -1,10 +1,7 @@
 using System.Numerics;
-using Halvorn.Core;
-using Halvorn.Game.Common;
-using Halvorn.Game.UI;
 using Tamberlo.Platform;
 
-namespace Halvorn.Game.Scenes;
+namespace Halvorn.Game.Board;
 
 /// <summary>
 /// The level scene's controller: the whole state of the board of one level. One cell is index

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tamberlo.Platform;
 
-namespace Halvorn.Game.UI;
+namespace Halvorn.Game.Board;
 
 /// <summary>
 /// Keeps a world object on the world point behind an interface element, so world pieces (the goal

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tamberlo.Platform;
 
-namespace Halvorn.Game.Common;
+namespace Halvorn.Game.Board;
 
 /// <summary>
 /// Base of every board piece. A piece is a pooled copy, so it puts its look back to rest both when
@@ -27,18 +27,4 @@ public class TileEntity : Component
         transform.localScale = Vector3.One;
         transform.localRotation = Quaternion.Identity;
     }
-}
-
-/// <summary>Colour blocks, the empty tile, balls, stones and collectables.</summary>
-public class Block : TileEntity
-{
-    public BlockType type;
-    public int row;
-    public int col;
-}
-
-/// <summary>Ice laid over a cell.</summary>
-public class Blocker : TileEntity
-{
-    public BlockerType type;
 }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Halvorn.Game.Scenes;
 using Tamberlo.Platform;
 
 namespace Halvorn.Game.BoardView;

@@ -43,5 +43,5 @@ public sealed class BoardViewPreload : Component
         }
     }
 
-    static bool ItemCodeIsColour(int code) => Common.ItemCode.IsColourBlock(code);
+    static bool ItemCodeIsColour(int code) => ItemCode.IsColourBlock(code);
 }

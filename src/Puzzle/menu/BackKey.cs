@@ -1,6 +1,6 @@
 using Tamberlo.Platform;
 
-namespace Halvorn.Game.UI;
+namespace Halvorn.Game.Menu;
 
 /// <summary>
 /// The device's back key quits from the title and the menu screens. On the desktop the back key
@@ -12,6 +12,6 @@ public static class BackKey
     {
         if (!Input.GetKeyUp(Key.Escape)) return;
         Log.Info("Back key: quitting.");
-        App.Quit();
+        Tamberlo.Platform.App.Quit();
     }
 }

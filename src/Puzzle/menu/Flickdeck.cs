@@ -2,7 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Tamberlo.Platform;
 
-namespace Brenwick;
+namespace Halvorn.Game.Menu;
 
 /// <summary>
 /// The main menu's pages side by side in one sliding view, with a strip of tab headers. A swipe

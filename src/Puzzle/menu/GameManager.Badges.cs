@@ -2,6 +2,8 @@ using System.Collections;
 using System.Globalization;
 using Tamberlo.Platform;
 
+namespace Halvorn.Game.Menu;
+
 public partial class GameManager
 {
     const float BadgeRecountDelay = 0.5f;

@@ -1,4 +1,4 @@
-using Halvorn.Game.UI;
+namespace Halvorn.Game.Menu;
 
 public partial class GameManager
 {
@@ -34,7 +34,7 @@ public partial class GameManager
         MenuLinks.ShareUrl(MenuLinks.StorePageSetting, "");
         // The button goes once pressed: the player is told what was shared.
         if (Tamberlo.Platform.Services.ServiceSettings.Get(MenuLinks.StorePageSetting) is { Length: > 0 } page)
-            Halvorn.Core.ScreenNotice.Show(Tamberlo.Platform.Services.Localization.TextOr("share_done", "Shared the game's page:") + "\n" + page);
+            ScreenNotice.Show(Tamberlo.Platform.Services.Localization.TextOr("share_done", "Shared the game's page:") + "\n" + page);
         if (Store is { switchButtonGuestShare: 1 } store)
         {
             store.switchButtonGuestShare = 0;

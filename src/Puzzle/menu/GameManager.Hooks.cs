@@ -1,7 +1,8 @@
 using System.Collections;
 using System.Globalization;
-using Halvorn.Core;
 using Tamberlo.Platform;
+
+namespace Halvorn.Game.Menu;
 
 // The menu's members that the rewards, gifts, shop and pets screens drive. Where those screens are
 // not in the menu yet, the member keeps its place and does what can be done with the stored values.

@@ -1,7 +1,8 @@
 using System.Collections;
 using System.Numerics;
-using Halvorn.Core;
 using Tamberlo.Platform;
+
+namespace Halvorn.Game.Menu;
 
 // The menu pet: where the chosen pet's model stands, how large, which way it faces and what it does
 // on the main menu's pages and under its popups. Every operation returns at once; the timed ones run

@@ -1,6 +1,8 @@
 using System.Globalization;
 using Tamberlo.Platform;
 
+namespace Halvorn.Game.Menu;
+
 public partial class GameManager
 {
     /// <summary>The player's row and the hundred listed rows.</summary>

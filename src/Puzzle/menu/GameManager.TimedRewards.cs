@@ -1,7 +1,7 @@
 using System.Globalization;
-using Halvorn.Core;
-using Ossivane;
 using Tamberlo.Platform;
+
+namespace Halvorn.Game.Menu;
 
 // The reward clocks' hooks: timers 0 to 2 are free pet-coin gifts, timers 3 to 5 rotate the shop's
 // one-time item pack, starter pack and featured pet. The timers outlive the menu scene, so the

@@ -1,6 +1,7 @@
-using Halvorn.Core;
 using Tamberlo.Platform;
 using Tamberlo.Platform.Services;
+
+namespace Halvorn.Game.Menu;
 
 /// <summary>
 /// The main-menu controller: seeds the stored progress at the very first launch, prepares the menu

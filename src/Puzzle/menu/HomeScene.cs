@@ -1,8 +1,6 @@
-using Halvorn.Core;
-using Halvorn.Game.UI;
 using Tamberlo.Platform;
 
-namespace Halvorn.Game.Scenes;
+namespace Halvorn.Game.Menu;
 
 /// <summary>
 /// The title scene: the privacy panel until it is accepted once, the version, the privacy and
@@ -18,7 +16,7 @@ public class HomeScene : BaseScene
     protected override void OnEnable()
     {
         MenuPricacy?.SetActive(Prefs.GetInt(PrefKeys.PrivacyAccept) == 0);
-        if (appVersion is not null) appVersion.text = "Version: " + App.version;
+        if (appVersion is not null) appVersion.text = "Version: " + Tamberlo.Platform.App.version;
     }
 
     protected override void Update() => BackKey.QuitOnRelease();

@@ -1,9 +1,8 @@
 using System.Collections;
 using System.Numerics;
-using Halvorn.Core;
 using Tamberlo.Platform;
 
-namespace Halvorn.Game.UI;
+namespace Halvorn.Game.Menu;
 
 /// <summary>
 /// The player's avatar on the stage map: it stands over the next stage's button, bobbing gently,

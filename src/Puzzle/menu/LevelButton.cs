@@ -1,10 +1,7 @@
 using System.Globalization;
-using Halvorn.Core;
-using Halvorn.Game.Popups;
-using Halvorn.Game.Scenes;
 using Tamberlo.Platform;
 
-namespace Halvorn.Game.UI;
+namespace Halvorn.Game.Menu;
 
 /// <summary>
 /// One stage button of a stage-map page (position 1 to 15 on the page): the next stage, a played

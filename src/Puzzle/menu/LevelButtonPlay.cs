@@ -1,10 +1,7 @@
 using System.Globalization;
-using Halvorn.Core;
-using Halvorn.Game.Popups;
-using Halvorn.Game.Scenes;
 using Tamberlo.Platform;
 
-namespace Halvorn.Game.UI;
+namespace Halvorn.Game.Menu;
 
 /// <summary>A stage button fixed on the next stage, wherever the map stands.</summary>
 public class LevelButtonPlay : Component

@@ -1,9 +1,7 @@
-using Halvorn.Core;
-using Halvorn.Game.UI;
 using Tamberlo.Platform;
 using Tamberlo.Platform.Services;
 
-namespace Halvorn.Game.Scenes;
+namespace Halvorn.Game.Menu;
 
 /// <summary>
 /// The popup host of the main-menu scene, on the object "LevelScene": the stage map, the start

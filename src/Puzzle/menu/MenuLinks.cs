@@ -1,7 +1,7 @@
 using Tamberlo.Platform;
 using Tamberlo.Platform.Services;
 
-namespace Halvorn.Game.UI;
+namespace Halvorn.Game.Menu;
 
 /// <summary>
 /// The addresses the title scene and the menu open or share, and the maker's credit: settings, so a
@@ -27,8 +27,8 @@ public static class MenuLinks
             return;
         }
         // Where no browser opens (no opener on this machine), the player is told and shown the address.
-        if (!App.OpenUrl(url))
-            Halvorn.Core.ScreenNotice.Show(string.Format(System.Globalization.CultureInfo.InvariantCulture,
+        if (!Tamberlo.Platform.App.OpenUrl(url))
+            ScreenNotice.Show(string.Format(System.Globalization.CultureInfo.InvariantCulture,
                 Localization.TextOr("link_not_opened", "No browser could be opened here. The page is at:\n{0}"), url));
     }
 

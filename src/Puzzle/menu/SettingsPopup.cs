@@ -1,9 +1,6 @@
-using Halvorn.Core;
-using Halvorn.Game.Scenes;
-using Halvorn.Game.UI;
 using Tamberlo.Platform;
 
-namespace Halvorn.Game.Popups;
+namespace Halvorn.Game.Menu;
 
 /// <summary>
 /// The settings popup: the avatar, sound and music at once; notifications on save; a one-time reset

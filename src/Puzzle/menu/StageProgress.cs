@@ -1,9 +1,7 @@
-using Halvorn.Core;
-using Halvorn.Game.Scenes;
 using Tamberlo.Platform;
 using Tamberlo.Platform.Services;
 
-namespace Halvorn.Game.UI;
+namespace Halvorn.Game.Menu;
 
 /// <summary>The player's place among the stages, as the menu reads it: the next stage, its map page, the last stage there is.</summary>
 public static class StageProgress

@@ -1,13 +1,8 @@
 using System.Globalization;
-using Halvorn.Core;
-using Halvorn.Game.Art;
-using Halvorn.Game.Common;
-using Halvorn.Game.Scenes;
-using Halvorn.Game.UI;
 using Tamberlo.Platform;
 using Tamberlo.Platform.Services;
 
-namespace Halvorn.Game.Popups;
+namespace Halvorn.Game.Menu;
 
 /// <summary>The start popup of a stage: its number, its stars and its goals, and Play into the level scene.</summary>
 public class StartGamePopup : Popup

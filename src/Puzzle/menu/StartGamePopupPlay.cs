@@ -1,10 +1,7 @@
 using System.Globalization;
-using Halvorn.Core;
-using Halvorn.Game.Scenes;
-using Halvorn.Game.UI;
 using Tamberlo.Platform;
 
-namespace Halvorn.Game.Popups;
+namespace Halvorn.Game.Menu;
 
 /// <summary>
 /// The home page's stage panel: the next stage's number and its Play control. Once every stage is

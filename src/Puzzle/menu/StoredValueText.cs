@@ -1,7 +1,7 @@
 using System.Globalization;
 using Tamberlo.Platform;
 
-namespace Halvorn.Game.UI;
+namespace Halvorn.Game.Menu;
 
 /// <summary>
 /// A text showing a stored whole number (a balance, a count), rewritten only when the value changes.
@@ -32,20 +32,5 @@ public class StoredValueText : Component
         if (value == _shown || text is null) return;
         _shown = value;
         text.text = string.Format(CultureInfo.InvariantCulture, format, value);
-    }
-}
-
-/// <summary>An on-off picture that follows a stored switch ("sound_enabled", "music_enabled").</summary>
-public class StoredSwitchPicture : Component
-{
-    public string key = "";
-    public Image? image;
-    public Sprite? onSprite, offSprite;
-
-    protected override void Update()
-    {
-        if (image is null) return;
-        var face = Prefs.GetInt(key) == 1 ? onSprite : offSprite;
-        if (image.sprite != face) image.sprite = face;
     }
 }

@@ -2,6 +2,8 @@ using System.Globalization;
 using Tamberlo.Platform;
 using Tamberlo.Platform.Services;
 
+namespace Halvorn.Game.Online;
+
 /// <summary>
 /// The social-login component: starts the social network's client, turns a social login into a
 /// backend login, downloads the player's and the friends' pictures, keeps the friend list, logs
@@ -106,7 +108,7 @@ public sealed class FacebookManager : Component
         Client?.LogOut();
         NetworkManager.backendClient?.Logout();
         if (NetworkManager.THIS is { } hub) hub.IsLoggedIn = false;
-        Scenes.Load(Halvorn.Game.Scenes.GameScene.MenuSceneName);
+        Tamberlo.Platform.Scenes.Load(GameScene.MenuSceneName);
     }
 
     // ---- pictures ----
@@ -224,12 +226,12 @@ public sealed class FacebookManager : Component
             if (result.Error.Length > 0)
             {
                 Log.Warning("Share failed: " + result.Error);
-                Halvorn.Core.ScreenNotice.Show(Tamberlo.Platform.Services.Localization.TextOr("share_failed", "The post could not be shared. Try again after your next win."));
+                ScreenNotice.Show(Tamberlo.Platform.Services.Localization.TextOr("share_failed", "The post could not be shared. Try again after your next win."));
             }
             else
             {
                 Log.Info("Shared: " + caption);
-                Halvorn.Core.ScreenNotice.Show(Tamberlo.Platform.Services.Localization.TextOr("share_posted", "Posted to your feed:") + "\n" + caption);
+                ScreenNotice.Show(Tamberlo.Platform.Services.Localization.TextOr("share_posted", "Posted to your feed:") + "\n" + caption);
             }
         });
         if (GamePoolManager.instance is { switchButtonFacebookShare: 1 } store)

@@ -2,6 +2,8 @@ using System.Collections;
 using System.Numerics;
 using Tamberlo.Platform;
 
+namespace Halvorn.Game.Online;
+
 /// <summary>A friend's avatar: hidden until the friend's picture has been downloaded.</summary>
 public class FriendAvatar : Component
 {

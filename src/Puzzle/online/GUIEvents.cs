@@ -1,5 +1,6 @@
-using Halvorn.Core;
 using Tamberlo.Platform;
+
+namespace Halvorn.Game.Online;
 
 /// <summary>
 /// The social buttons of the puzzle scenes: login (optionally followed by the main menu), logout,

@@ -3,6 +3,8 @@ using System.Text.Json;
 using Tamberlo.Platform;
 using Tamberlo.Platform.Services;
 
+namespace Halvorn.Game.Online;
+
 /// <summary>
 /// The progress requests over the backend client: each operation sends one request and returns;
 /// its reply is logged, or turned into plain values for the caller's callback. The world stage
@@ -185,6 +187,3 @@ public sealed class GamesparksDataManager : IDataManager
 
     static string ObjectText(Dictionary<string, string> map) => JsonSerializer.Serialize(map);
 }
-
-/// <summary>One entry of a board reply.</summary>
-internal sealed record BoardEntry(int rank, string userName, string userId, int value, JsonElement raw);

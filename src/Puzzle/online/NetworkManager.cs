@@ -1,6 +1,8 @@
 using Tamberlo.Platform;
 using Tamberlo.Platform.Services;
 
+namespace Halvorn.Game.Online;
+
 /// <summary>
 /// The online hub, kept across scene loads: the backend login state and player id, the online
 /// facades, and the class-wide events of login, logout and arrived data. A player who has not
@@ -106,7 +108,7 @@ public sealed class NetworkManager : Component
             return;
         }
         Kept.value = this;
-        Scenes.KeepAcrossLoads(sceneObject);
+        Tamberlo.Platform.Scenes.KeepAcrossLoads(sceneObject);
     }
 
     protected override void Start()

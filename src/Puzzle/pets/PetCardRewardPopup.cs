@@ -1,7 +1,8 @@
 using System.Collections;
 using System.Globalization;
-using Halvorn.Core;
 using Tamberlo.Platform;
+
+namespace Halvorn.Game.Pets;
 
 /// <summary>
 /// The pet card won with an ad: the card's experience (ten per level of the pet) counts up on the
@@ -55,7 +56,7 @@ public class PetCardRewardPopup : Popup
         ShowExp(0);
         Prefs.SetInt(PetKeys.IndexPet, indexPet);
         SetPetName(indexPet + 1);
-        if (PetCharacterCardImage is not null) PetCharacterCardImage.sprite = Halvorn.Game.Art.PetArt.Pet(indexPet);
+        if (PetCharacterCardImage is not null) PetCharacterCardImage.sprite = PetArt.Pet(indexPet);
         UpgradeButton?.SetActive(false);
         CloseButton?.SetActive(false);
         // The pet room's model performs beside the card.

@@ -1,7 +1,8 @@
 using System.Collections;
 using System.Globalization;
-using Halvorn.Core;
 using Tamberlo.Platform;
+
+namespace Halvorn.Game.Pets;
 
 /// <summary>
 /// Opens a bought pet pack: the gift-box goods are granted as the popup appears, then the pack's two
@@ -46,7 +47,7 @@ public class PetCharacterPackage : Component
         if (Store is { } store) store.switchNetwokSave_Booster_GiftBox = 0;
         var pet = FeaturedPetIndex();
         SetPetName(pet + 1);
-        if (PetCharacterCardImage is not null) PetCharacterCardImage.sprite = Halvorn.Game.Art.PetArt.Pet(pet);
+        if (PetCharacterCardImage is not null) PetCharacterCardImage.sprite = PetArt.Pet(pet);
         OpenButtonLuckyGiftItem();
     }
 

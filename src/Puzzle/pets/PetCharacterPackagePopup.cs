@@ -1,4 +1,4 @@
-using Halvorn.Game.Popups;
+namespace Halvorn.Game.Pets;
 
 /// <summary>
 /// The pet pack popup's frame: the balances while it is open, the exchange of coins for pet coins and

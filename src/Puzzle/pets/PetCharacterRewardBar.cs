@@ -1,10 +1,8 @@
 using System.Globalization;
-using Halvorn.Core;
-using Halvorn.Game.Scenes;
-using Halvorn.Game.Shop;
-using Halvorn.Game.UI;
 using Tamberlo.Platform;
 using Tamberlo.Platform.Services;
+
+namespace Halvorn.Game.Pets;
 
 /// <summary>
 /// The shop page's pet pack strip: the featured pet's card and name, the pet pack it sells, and the
@@ -23,7 +21,7 @@ public class PetCharacterRewardBar : GiftBoxRewardBar
         CheckSpinChanceInfo();
         var pet = FeaturedPet();
         SetPetName(pet);
-        if (PetCharacterCardImage?.GetComponent<Image>() is { } card) card.sprite = Halvorn.Game.Art.PetArt.Pet(pet - 1);
+        if (PetCharacterCardImage?.GetComponent<Image>() is { } card) card.sprite = PetArt.Pet(pet - 1);
         DeliverOwedPack();
     }
 
@@ -36,7 +34,7 @@ public class PetCharacterRewardBar : GiftBoxRewardBar
     {
         var pet = PetCharacterPackage.DeliverPending();
         if (pet == 0 || (levelScene ?? LevelScene.Host) is not { } host) return;
-        host.OpenPopup<Halvorn.Game.Popups.AlertPopup>(PopupTemplates.AlertPopupPath, alert =>
+        host.OpenPopup<AlertPopup>(PopupTemplates.AlertPopupPath, alert =>
         {
             alert.SetTitle(Localization.TextOr("petpack_owed_title", "Pet pack"));
             alert.SetText(string.Format(CultureInfo.InvariantCulture,
@@ -55,7 +53,7 @@ public class PetCharacterRewardBar : GiftBoxRewardBar
     public new void OnBuyButtonPressed()
     {
         InfoGiftBoxChance?.SetActive(false);
-        (levelScene ?? LevelScene.Host)?.OpenPopup<Halvorn.Game.Popups.GiftBoxRewardPopup>(Halvorn.Game.Popups.GiftBoxRewardPopup.Path,
+        (levelScene ?? LevelScene.Host)?.OpenPopup<GiftBoxRewardPopup>(GiftBoxRewardPopup.Path,
             popup => popup.onClose.AddListener(CheckSpinChanceInfo));
     }
 

@@ -1,7 +1,8 @@
 using System.Globalization;
-using Halvorn.Core;
 using Tamberlo.Platform;
 using Tamberlo.Platform.Services;
+
+namespace Halvorn.Game.Pets;
 
 /// <summary>The pet room's two rewarded-ad offers: trying a locked pet once, and a pet card for a pet that needs experience.</summary>
 public partial class PetScene
@@ -44,7 +45,7 @@ public partial class PetScene
     /// <summary>An ad pet card: its popup counts the experience up and saves it; the ad counts towards the day's allowance.</summary>
     void GrantAdPetCard(int pet)
     {
-        if (Halvorn.Game.Scenes.LevelScene.Host is not { } host)
+        if (LevelScene.Host is not { } host)
         {
             Log.Warning("A pet-card ad finished with nowhere to show its card; nothing is granted or counted.");
             return;

@@ -1,8 +1,9 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
-using Halvorn.Core;
 using Tamberlo.Platform;
+
+namespace Halvorn.Game.Pets;
 
 /// <summary>How the pet room poses its models: the "animation" values, the spin and the timed sequences.</summary>
 public partial class PetScene

@@ -1,7 +1,8 @@
 using System.Collections;
-using Halvorn.Core;
 using Tamberlo.Platform;
 using Tamberlo.Platform.Services;
+
+namespace Halvorn.Game.Pets;
 
 /// <summary>
 /// The pet room's rules: the constant tables, the load step that derives the state store's pet

@@ -1,10 +1,10 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
-using Brenwick;
-using Halvorn.Core;
 using Tamberlo.Platform;
 using Tamberlo.Platform.Services;
+
+namespace Halvorn.Game.Pets;
 
 /// <summary>
 /// The pet room on the main menu's pets page: 54 tiles in rows of four, of which only the rows
@@ -231,7 +231,7 @@ public partial class PetScene
             if (Services.mobile.rewarded.IsReady())
             {
                 AD_PetCardReward?.SetActive(true);
-                if (petAdReward is not null) petAdReward.sprite = Halvorn.Game.Art.PetArt.Pet(i);
+                if (petAdReward is not null) petAdReward.sprite = PetArt.Pet(i);
                 SetText(petAdRewardsTxt, "+" + Number(10 * level));
             }
             store.indexPetCardAdReward = i;
@@ -446,7 +446,7 @@ public partial class PetScene
 
     // The settings popup has its own sound and music switches: the room's follow them when it closes.
     public void OnSettingsButtonPressed() =>
-        OpenPopup<Halvorn.Game.Popups.SettingsPopup>("Popups/SettingsPopup", popup => popup.onClose.AddListener(UpdateButtons));
+        OpenPopup<SettingsPopup>("Popups/SettingsPopup", popup => popup.onClose.AddListener(UpdateButtons));
 
     public void OnSoundButtonPressed()
     {

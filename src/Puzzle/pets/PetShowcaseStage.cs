@@ -1,6 +1,7 @@
 using System.Numerics;
-using Halvorn.Core;
 using Tamberlo.Platform;
+
+namespace Halvorn.Game.Pets;
 
 /// <summary>
 /// A 3-D stage over a menu page: its own camera draws a small world into the part of the window the
@@ -168,46 +169,5 @@ public class PetShowcaseStage : Component
     {
         o.layer = Layer;
         foreach (var child in o.transform.children) OnStageLayer(child.sceneObject);
-    }
-}
-
-/// <summary>
-/// A spot of a stage: a marker in the stage's world at the centre of a rectangle of the page, read
-/// from the page's layout whenever a holder is moved to it.
-/// </summary>
-public class PetShowcaseSpot : Component
-{
-    public PetShowcaseStage? stage;
-    public RectTransform? place;
-
-    public void Follow()
-    {
-        if (stage is not null && place is not null) transform.localPosition = stage.ToWorld(place.screenPosition);
-    }
-}
-
-/// <summary>Tells the menu pet when a home-page panel (the story or the wheel intro) is shown or hidden.</summary>
-public class PetShowcaseCue : Component
-{
-    public Action<GameManager>? onShown, onHidden;
-    bool _shownPending, _shown;
-
-    protected override void OnEnable() => _shownPending = true;
-
-    // A showing is passed on at the next update, once the menu and the stages have started.
-    protected override void Update()
-    {
-        if (!_shownPending || GameManager.instance is not { } menu) return;
-        _shownPending = false;
-        _shown = true;
-        onShown?.Invoke(menu);
-    }
-
-    protected override void OnDisable()
-    {
-        _shownPending = false;
-        if (!_shown) return;
-        _shown = false;
-        if (GameManager.instance is { } menu) onHidden?.Invoke(menu);
     }
 }

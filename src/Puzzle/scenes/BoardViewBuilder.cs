@@ -1,8 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using Halvorn.Game.Art;
-using Halvorn.Game.BoardView;
-using Halvorn.Game.Common;
 using Tamberlo.Platform;
 
 namespace Halvorn.Game.Scenes;

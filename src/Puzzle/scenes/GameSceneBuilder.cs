@@ -1,8 +1,4 @@
 using System.Numerics;
-using Halvorn.Core;
-using Halvorn.Game.Art;
-using Halvorn.Game.Common;
-using Halvorn.Game.UI;
 using Tamberlo.Platform;
 using Tamberlo.Platform.Services;
 using static Halvorn.Game.Scenes.UiParts;
@@ -215,7 +211,7 @@ public static class GameSceneBuilder
 
     static void BuildBoosterOverlay(SceneObject canvas, GameScene scene)
     {
-        var panel = Band(canvas, "IngameBoosterPanel", Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        var panel = canvas.Band("IngameBoosterPanel", Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
         var image = panel.AddComponent<Image>(i =>
         {
             i.color = new Color(0.05f, 0.03f, 0.12f, 0.45f);
@@ -229,7 +225,7 @@ public static class GameSceneBuilder
         // Light words on a dark band over the lower edge of the goal panel (dimmed, and no target
         // while a booster is placed): readable, clear of every row of the board, and out of the way
         // of a lesson's box (which says the same, so the band gives way to it).
-        var band = Picture(panel, "IngameBoosterBand", BoardSprites.Button("#2B2D42"), new Vector2(0.5f, 1), new Vector2(0, -184), new Vector2(440, 48));
+        var band = panel.Picture("IngameBoosterBand", BoardSprites.Button("#2B2D42"), new Vector2(0.5f, 1), new Vector2(0, -184), new Vector2(440, 48));
         band.color = Color.white.WithAlpha(0.92f);
         var text = Words(band.sceneObject, "IngameBoosterText", Localization.TextOr("level_place_booster", "Tap a block to place your booster"), 28,
             new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400, 38), Cream);
@@ -243,19 +239,19 @@ public static class GameSceneBuilder
 
     static void BuildTopPanel(SceneObject canvas, GameScene scene, GameUi ui)
     {
-        var panel = Box(canvas, "GoalPanel", new Vector2(0.5f, 1), new Vector2(0, -8), new Vector2(PanelWidth, 204), new Vector2(0.5f, 1));
-        Picture(panel, BoardSprites.HudPanel, preserveAspect: false);
+        var panel = canvas.Box("GoalPanel", new Vector2(0.5f, 1), new Vector2(0, -8), new Vector2(PanelWidth, 204), new Vector2(0.5f, 1));
+        panel.AddPicture(BoardSprites.HudPanel, keepAspect: false);
 
-        var limit = Picture(panel, "LimitBox", BoardSprites.Inset, new Vector2(0, 1), new Vector2(74, -78), new Vector2(122, 128)).sceneObject;
+        var limit = panel.Picture("LimitBox", BoardSprites.Inset, new Vector2(0, 1), new Vector2(74, -78), new Vector2(122, 128)).sceneObject;
         ui.limitTitleText = Words(limit, "LimitTitle", Localization.TextOr("level_moves", "Moves"), 22, new Vector2(0.5f, 1), new Vector2(0, -20), new Vector2(110, 28), Cream);
         ui.limitText = Words(limit, "Limit", "", 54, new Vector2(0.5f, 0.5f), new Vector2(0, -12), new Vector2(112, 66), Color.white);
         ui.limitText.sceneObject.AddComponent<LimitColour>(c => c.scene = scene);
-        var bonus = Picture(limit, "LimitBonus", BoardSprites.Badge("#38B000"), new Vector2(1, 1), new Vector2(-4, -2), new Vector2(50, 50)).sceneObject;
+        var bonus = limit.Picture("LimitBonus", BoardSprites.Badge("#38B000"), new Vector2(1, 1), new Vector2(-4, -2), new Vector2(50, 50)).sceneObject;
         ui.limitBonousImage = bonus;
         ui.limitBonousText = Words(bonus, "LimitBonusText", "", 22, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(42, 28), Color.white);
         bonus.SetActive(false);
 
-        var score = Picture(panel, "ScoreBox", BoardSprites.Inset, new Vector2(1, 1), new Vector2(-74, -78), new Vector2(122, 128)).sceneObject;
+        var score = panel.Picture("ScoreBox", BoardSprites.Inset, new Vector2(1, 1), new Vector2(-74, -78), new Vector2(122, 128)).sceneObject;
         Words(score, "ScoreTitle", Localization.TextOr("level_score", "Score"), 22, new Vector2(0.5f, 1), new Vector2(0, -20), new Vector2(110, 28), Cream);
         ui.scoreText = Words(score, "Score", "0", 36, new Vector2(0.5f, 0.5f), new Vector2(0, 8), new Vector2(112, 40), Color.white);
         BuildScoreTarget(score, scene);
@@ -276,14 +272,14 @@ public static class GameSceneBuilder
             new Vector2(230, 20), Ink.WithAlpha(0.8f));
         ui.goalHeadline = headline.sceneObject;
         // A score level has no goal list, so its target takes the list's room; beside collect goals it is one line.
-        var scoreHeadline = Box(panel, "ScoreGoalHeadline", new Vector2(0.5f, 1), new Vector2(0, -84), new Vector2(230, 80));
+        var scoreHeadline = panel.Box("ScoreGoalHeadline", new Vector2(0.5f, 1), new Vector2(0, -84), new Vector2(230, 80));
         var reach = Words(scoreHeadline, "Reach", Localization.TextOr("level_score_goal_headline", "Reach this score"), 20, new Vector2(0.5f, 1), new Vector2(0, -12),
             new Vector2(230, 24), Ink.WithAlpha(0.8f));
         ui.scoreGoalAmountText = Words(scoreHeadline, "Amount", "", 40, new Vector2(0.5f, 0.5f), new Vector2(0, -12), new Vector2(230, 46), Ink);
         ui.scoreGoalHeadline = scoreHeadline;
         scoreHeadline.SetActive(false);
 
-        var group = Row(panel, "Goals", new Vector2(0.5f, 1), new Vector2(0, -112), 92);
+        var group = panel.Row("Goals", new Vector2(0.5f, 1), new Vector2(0, -112), 92);
         group.AddComponent<FitWidth>(f => f.maxWidth = 246);
         ui.goalUi = panel.AddComponent<GoalUi>(g => g.group = group);
         var top = new Vector2(0.5f, 1);
@@ -301,7 +297,7 @@ public static class GameSceneBuilder
             l.barDrop = 54;
         });
 
-        var starBar = Box(panel, "StarBar", new Vector2(0.5f, 0), new Vector2(0, 16), new Vector2(250, 32));
+        var starBar = panel.Box("StarBar", new Vector2(0.5f, 0), new Vector2(0, 16), new Vector2(250, 32));
         var bar = Bar(starBar, "Bar", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(250, 16), "#FFB703");
         var stars = new ProgressStar[3];
         for (var k = 0; k < 3; k++) stars[k] = Star(starBar, "Star" + (k + 1), new Vector2(0.5f, 0.5f), new Vector2(-60 + 60 * k, 0), 30);
@@ -324,7 +320,7 @@ public static class GameSceneBuilder
 
     static T GoalBar<T>(SceneObject parent, string name) where T : GoalProgressbarBase, new()
     {
-        var holder = Box(parent, name, new Vector2(0.5f, 1), new Vector2(0, -166), new Vector2(76, 10));
+        var holder = parent.Box(name, new Vector2(0.5f, 1), new Vector2(0, -166), new Vector2(76, 10));
         var fill = Bar(holder, "Bar", new Vector2(0.5f, 0.5f), new Vector2(GoalBarCentre, 0), new Vector2(GoalBarWidth, 10), "#8AC926");
         // Beside the star, so the bar can put it at its end.
         fill.sceneObject.transform.SetParent(holder.transform, worldPositionStays: false);
@@ -340,9 +336,9 @@ public static class GameSceneBuilder
     /// <summary>Under the score: how far it is to the score the level asks for, with that score beside a star.</summary>
     static void BuildScoreTarget(SceneObject scoreBox, GameScene scene)
     {
-        var holder = Box(scoreBox, "ScoreTarget", new Vector2(0.5f, 0.5f), new Vector2(0, -36), new Vector2(112, 44));
+        var holder = scoreBox.Box("ScoreTarget", new Vector2(0.5f, 0.5f), new Vector2(0, -36), new Vector2(112, 44));
         var fill = Bar(holder, "Bar", new Vector2(0.5f, 1), new Vector2(0, -6), new Vector2(100, 12), "#FFB703");
-        Picture(holder, "Star", BoardSprites.Star(true), new Vector2(0.5f, 0), new Vector2(-30, 12), new Vector2(22, 22));
+        holder.Picture("Star", BoardSprites.Star(true), new Vector2(0.5f, 0), new Vector2(-30, 12), new Vector2(22, 22));
         var target = Words(holder, "Target", "", 20, new Vector2(0.5f, 0), new Vector2(12, 12), new Vector2(78, 24), Cream);
         holder.AddComponent<ScoreTarget>(t =>
         {
@@ -354,29 +350,29 @@ public static class GameSceneBuilder
 
     static void BuildBottomBar(SceneObject canvas, GameScene scene, GameUi ui)
     {
-        var bar = Box(canvas, "BoosterBar", new Vector2(0.5f, 0), new Vector2(0, 8), new Vector2(PanelWidth, 112), new Vector2(0.5f, 0));
-        Picture(bar, BoardSprites.HudPanel, preserveAspect: false);
+        var bar = canvas.Box("BoosterBar", new Vector2(0.5f, 0), new Vector2(0, 8), new Vector2(PanelWidth, 112), new Vector2(0.5f, 0));
+        bar.AddPicture(BoardSprites.HudPanel, keepAspect: false);
 
-        var gauge = Box(bar, "PetGauge", new Vector2(0, 0.5f), new Vector2(84, 0), new Vector2(140, 84));
+        var gauge = bar.Box("PetGauge", new Vector2(0, 0.5f), new Vector2(84, 0), new Vector2(140, 84));
         // The pet is drawn in the world, under the panel: it stands on the bar's top edge above its gauge and looks over it.
-        Box(bar, "PetSpot", new Vector2(0, 1), new Vector2(84, 14), new Vector2(72, 72));
+        bar.Box("PetSpot", new Vector2(0, 1), new Vector2(84, 14), new Vector2(72, 72));
         Words(gauge, "PetTitle", Localization.TextOr("level_pet_power", "Pet power"), 20, new Vector2(0.5f, 1), new Vector2(0, -14), new Vector2(130, 24), Ink);
         // The bar and, at its end, the slot of the pet's booster: a faint picture of it while the pet
         // charges, the button over it once the pet is full. Neither covers the bar.
         var fill = Bar(gauge, "PetBar", new Vector2(0.5f, 0.5f), new Vector2(-28, -6), new Vector2(80, 24), "#FF70A6");
         var charge = Words(gauge, "PetCharge", "", 18, new Vector2(0.5f, 0.5f), new Vector2(-28, -6), new Vector2(74, 22), Color.white);
         var slot = new Vector2(42, -6);
-        Box(gauge, LevelTutorials.PetBoosterSlot, new Vector2(0.5f, 0.5f), slot, new Vector2(52, 52));
+        gauge.Box(LevelTutorials.PetBoosterSlot, new Vector2(0.5f, 0.5f), slot, new Vector2(52, 52));
         var icons = new Image[4];
         var petButtons = new SceneObject[4];
         var holders = new SceneObject[4];
         Action[] petHandlers = [scene.OnPetBooster1ButtonPressed, scene.OnPetBooster2ButtonPressed, scene.OnPetBooster3ButtonPressed, scene.OnPetBooster4ButtonPressed];
         for (var k = 0; k < 4; k++)
         {
-            icons[k] = Picture(gauge, "BoosterIcon" + (k + 1), PieceArt.Booster(k), new Vector2(0.5f, 0.5f), slot, new Vector2(40, 40), Color.white.WithAlpha(0.4f));
+            icons[k] = gauge.Picture("BoosterIcon" + (k + 1), PieceArt.Booster(k), new Vector2(0.5f, 0.5f), slot, new Vector2(40, 40), Color.white.WithAlpha(0.4f));
             icons[k].enabled = false;
             // The tutorial shows and hides the holders; the gauge shows the button inside when the pet is charged.
-            holders[k] = Band(gauge, "PetBoosterUseButton" + (k + 1), Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+            holders[k] = gauge.Band("PetBoosterUseButton" + (k + 1), Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
             petButtons[k] = IconButton(holders[k], "PetBoosterButton" + (k + 1), PieceArt.Booster(k), new Vector2(0.5f, 0.5f), slot, new Vector2(52, 52),
                 petHandlers[k]).sceneObject;
             petButtons[k].SetActive(false);
@@ -403,10 +399,10 @@ public static class GameSceneBuilder
     {
         var button = IconButton(bar, "BoosterButton" + (kind + 1), BoardSprites.RoundButton, new Vector2(0, 0.5f), new Vector2(196 + 72 * kind, 0),
             new Vector2(68, 68), onClick).sceneObject;
-        Picture(button, "Icon", PieceArt.Booster(kind), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(50, 50));
-        var amount = Picture(button, "Amount", BoardSprites.Badge("#E63946"), new Vector2(1, 1), new Vector2(-6, -6), new Vector2(30, 30)).sceneObject;
+        button.Picture("Icon", PieceArt.Booster(kind), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(50, 50));
+        var amount = button.Picture("Amount", BoardSprites.Badge("#E63946"), new Vector2(1, 1), new Vector2(-6, -6), new Vector2(30, 30)).sceneObject;
         var amountText = Words(amount, "Text", "0", 18, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(24, 22), Color.white);
-        var more = Picture(button, "More", BoardSprites.Badge("#38B000"), new Vector2(1, 1), new Vector2(-6, -6), new Vector2(30, 30)).sceneObject;
+        var more = button.Picture("More", BoardSprites.Badge("#38B000"), new Vector2(1, 1), new Vector2(-6, -6), new Vector2(30, 30)).sceneObject;
         Words(more, "Text", "+", 24, new Vector2(0.5f, 0.5f), new Vector2(0, 1), new Vector2(24, 24), Color.white);
         return button.AddComponent<BuyBoosterButton>(b =>
         {

@@ -1,7 +1,4 @@
 using System.Numerics;
-using Halvorn.Core;
-using Halvorn.Game.Art;
-using Halvorn.Game.UI;
 using Tamberlo.Platform;
 using Tamberlo.Platform.Services;
 using static Halvorn.Game.Scenes.MenuLook;
@@ -29,11 +26,11 @@ public static class HomeSceneBuilder
         var root = new SceneObject(SceneName);
         var home = root.AddComponent<HomeScene>(h => h.canvas = canvas);
 
-        var plate = Box(c, "Title", new Vector2(0.5f, 0.78f), Vector2.Zero, new Vector2(440, 150));
-        Picture(plate, MenuArt.TitlePlate, preserveAspect: false);
+        var plate = c.Box("Title", new Vector2(0.5f, 0.78f), Vector2.Zero, new Vector2(440, 150));
+        plate.AddPicture(MenuArt.TitlePlate, keepAspect: false);
         Words(plate, "Name", "Tamberlo", 84, Centre, new Vector2(0, 4), new Vector2(400, 110), Color.white);
         for (var k = 0; k < 5; k++)
-            Picture(c, "Block" + k, PieceArt.Block(k + 1), new Vector2(0.5f, 0.62f), new Vector2(-168 + 84 * k, 0), new Vector2(72, 72));
+            c.Picture("Block" + k, PieceArt.Block(k + 1), new Vector2(0.5f, 0.62f), new Vector2(-168 + 84 * k, 0), new Vector2(72, 72));
 
         var play = PopupBuilder.Button(c, "PlayButton", BoardSprites.Button("#52B788"), new Vector2(0.5f, 0.42f), Vector2.Zero, new Vector2(300, 110),
             caption: T("title_play", "Play"));
@@ -79,7 +76,7 @@ public static class HomeSceneBuilder
         panel.AddComponent<Image>(i => i.color = new Color(0, 0, 0, 0.8f));
         var card = Card(panel, "Card", Centre, Vector2.Zero, new Vector2(470, 520), PuzzleSprites.PopupPanel);
         Words(card, "Title", T("privacy_title", "Your privacy"), 40, new Vector2(0.5f, 1), new Vector2(0, -60), new Vector2(400, 56), Ink);
-        Box(card, "Body", new Vector2(0.5f, 0.56f), Vector2.Zero, new Vector2(400, 230)).AddComponent<Text>(t =>
+        card.Box("Body", new Vector2(0.5f, 0.56f), Vector2.Zero, new Vector2(400, 230)).AddComponent<Text>(t =>
         {
             t.text = T("privacy_body",
                 "We keep your progress on this device and send anonymous play statistics to improve the game. " +

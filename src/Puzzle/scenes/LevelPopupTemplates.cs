@@ -1,10 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using Halvorn.Core;
-using Halvorn.Game.Art;
-using Halvorn.Game.Popups;
-using Halvorn.Game.Shop;
-using Halvorn.Game.UI;
 using Tamberlo.Platform;
 using Tamberlo.Platform.Services;
 using static Halvorn.Game.Scenes.PopupBuilder;
@@ -16,17 +11,6 @@ namespace Halvorn.Game.Scenes;
 public static class LevelPopupTemplates
 {
     static readonly Vector2 Centre = new(0.5f, 0.5f);
-
-    /// <summary>
-    /// A popup card of a fixed size in canvas units, centred: the canvas is a portrait column's width
-    /// or more, so a card keeps its shape on a wide window instead of stretching across it.
-    /// </summary>
-    static (SceneObject root, T popup) Card<T>(string name, float width, float height) where T : Popup, new()
-    {
-        var (root, popup) = Root<T>(name, Centre, Centre, PuzzleSprites.PopupPanel);
-        root.GetComponent<RectTransform>()!.sizeDelta = new Vector2(width, height);
-        return (root, popup);
-    }
 
     static string T(string term, string english) => Localization.TextOr(term, english);
 
@@ -47,13 +31,13 @@ public static class LevelPopupTemplates
     static SceneObject LevelGoals()
     {
         var (root, popup) = Card<LevelGoalsPopup>("LevelGoalsPopup", 460, 380);
-        var avatar = Picture(root, "Avatar", null, new Vector2(0.5f, 1), new Vector2(0, 0), new Vector2(100, 100));
+        var avatar = root.Picture("Avatar", null, new Vector2(0.5f, 1), new Vector2(0, 0), new Vector2(100, 100));
         var stage = Label(root, "Stage", "", 40, new Vector2(0, 0.74f), new Vector2(1, 0.86f), margin: 40);
         var goalsTitle = Label(root, "GoalHeadline", T("level_goals_headline", "Collect these"), 26, new Vector2(0, 0.62f), new Vector2(1, 0.71f), margin: 40);
-        var scoreTitle = Area(root, "ScoreGoalHeadline", new Vector2(0, 0.3f), new Vector2(1, 0.71f), margin: 40);
+        var scoreTitle = root.Band("ScoreGoalHeadline", new Vector2(0, 0.3f), new Vector2(1, 0.71f), margin: 40);
         var reach = Label(scoreTitle, "Reach", T("level_score_goal_headline", "Reach this score"), 26, new Vector2(0, 0.75f), new Vector2(1, 1));
         var amount = Label(scoreTitle, "Amount", "", 52, new Vector2(0, 0.1f), new Vector2(1, 0.65f));
-        var group = Row(root, "Goals", new Vector2(0.5f, 0.43f), Vector2.Zero, 92, spacing: 14);
+        var group = root.Row("Goals", new Vector2(0.5f, 0.43f), Vector2.Zero, 92, spacing: 14);
         group.AddComponent<FitWidth>(f => f.maxWidth = 400);
         // Beside collect goals the score to reach takes one line, where the goals' headline would be.
         root.AddComponent<GoalPanelLayout>(l =>
@@ -82,7 +66,7 @@ public static class LevelPopupTemplates
             var level = scene.level;
             var limitText = level.limit.ToString(CultureInfo.InvariantCulture);
             stage.text = T("level_stage", "Stage") + " " + level.id.ToString(CultureInfo.InvariantCulture);
-            limit.text = level.limitType == Halvorn.Game.Common.LimitType.Time
+            limit.text = level.limitType == LimitType.Time
                 ? string.Format(CultureInfo.InvariantCulture, T("popup_level_goals_seconds", "{0} seconds"), limitText)
                 : string.Format(CultureInfo.InvariantCulture, T("popup_level_goals_moves", "{0} moves"), limitText);
         });
@@ -96,7 +80,7 @@ public static class LevelPopupTemplates
         title.color = headlineColour;
         Label(root, "ScoreTitle", T("level_score", "Score"), 24, new Vector2(0, 0.5f), new Vector2(1, 0.56f), margin: 60);
         popup.scoreText = Label(root, "Score", "0", 44, new Vector2(0, 0.41f), new Vector2(1, 0.5f), margin: 60);
-        popup.goalGroup = Row(root, "Goals", new Vector2(0.5f, 0.3f), Vector2.Zero, 92, spacing: 14);
+        popup.goalGroup = root.Row("Goals", new Vector2(0.5f, 0.3f), Vector2.Zero, 92, spacing: 14);
         popup.goalGroup.AddComponent<FitWidth>(f => f.maxWidth = 400);
     }
 
@@ -108,7 +92,7 @@ public static class LevelPopupTemplates
         for (var k = 0; k < 3; k++)
         {
             var lift = k == 1 ? 16 : 0;
-            stars[k] = Picture(root, "Star" + (k + 1), BoardSprites.Star(true), new Vector2(0.5f, 0.64f), new Vector2(-110 + 110 * k, lift), new Vector2(96, 96));
+            stars[k] = root.Picture("Star" + (k + 1), BoardSprites.Star(true), new Vector2(0.5f, 0.64f), new Vector2(-110 + 110 * k, lift), new Vector2(96, 96));
         }
         (popup.star1, popup.star2, popup.star3) = (stars[0], stars[1], stars[2]);
         popup.disabledStarSprite = BoardSprites.Star(false);
@@ -117,7 +101,7 @@ public static class LevelPopupTemplates
 
         // The selected pet and the experience this win gives it.
         var bottom = new Vector2(0.5f, 0);
-        popup.petExpReward = Picture(root, "PetExpReward", null, bottom, new Vector2(150, 385), new Vector2(58, 58));
+        popup.petExpReward = root.Picture("PetExpReward", null, bottom, new Vector2(150, 385), new Vector2(58, 58));
         popup.TextpetExpReward = Words(root, "TextPetExpReward", "+0", 24, bottom, new Vector2(150, 344), new Vector2(90, 26), Color.FromHex("#2D6A4F"));
 
         // What the reward popup deals: coins, pet coins and the pet cards; icons drawn at five
@@ -127,12 +111,12 @@ public static class LevelPopupTemplates
         var amounts = new Text[6];
         for (var k = 0; k < 6; k++)
         {
-            var icon = Picture(root, "RewardItem" + k, previews[k], bottom, new Vector2(-175 + 70 * k, 168), new Vector2(300, 300));
+            var icon = root.Picture("RewardItem" + k, previews[k], bottom, new Vector2(-175 + 70 * k, 168), new Vector2(300, 300));
             popup.RewardItemTr[k] = icon.transform;
             // What the slot may pay, under its icon and grown with it (drawn at five times its size too).
             amounts[k] = Words(icon.sceneObject, "Amount", "", 80, Centre, new Vector2(0, -190), new Vector2(360, 90), Ink);
         }
-        var doubled = Picture(root, "MultipleValue", BoardSprites.Badge("#E63946"), bottom, new Vector2(200, 200), new Vector2(56, 56));
+        var doubled = root.Picture("MultipleValue", BoardSprites.Badge("#E63946"), bottom, new Vector2(200, 200), new Vector2(56, 56));
         Words(doubled.sceneObject, "Text", "x2", 30, Centre, Vector2.Zero, new Vector2(56, 40), Color.white);
         popup.multipleValueTr = doubled.transform;
 
@@ -176,13 +160,13 @@ public static class LevelPopupTemplates
         root.AddComponent<Animator>(a => a.controller = OpenClose);
         var closer = root.AddComponent<EndGamePopup>();
         var deal = root.AddComponent<WinRewardPopup>();
-        var card = Box(root, "Card", Centre, Vector2.Zero, new Vector2(476, 640));
-        Picture(card, PuzzleSprites.PopupPanel);
+        var card = root.Box("Card", Centre, Vector2.Zero, new Vector2(476, 640));
+        card.AddPicture(PuzzleSprites.PopupPanel);
         deal.titleTxt = Words(card, "Title", WinRewardPopup.DealTitle, 40, new Vector2(0.5f, 1), new Vector2(0, -50), new Vector2(400, 56), Ink);
 
-        deal.chestBox = Picture(card, "Chest", ShopArt.CoinPile(5), Centre, new Vector2(0, -170), new Vector2(150, 150)).sceneObject;
-        deal.StartRewardItmes = Box(card, "Start", Centre, new Vector2(0, -170), new Vector2(10, 10)).transform;
-        deal.MiddleRewardItmes = Box(card, "Middle", Centre, new Vector2(0, 40), new Vector2(10, 10)).transform;
+        deal.chestBox = card.Picture("Chest", ShopArt.CoinPile(5), Centre, new Vector2(0, -170), new Vector2(150, 150)).sceneObject;
+        deal.StartRewardItmes = card.Box("Start", Centre, new Vector2(0, -170), new Vector2(10, 10)).transform;
+        deal.MiddleRewardItmes = card.Box("Middle", Centre, new Vector2(0, 40), new Vector2(10, 10)).transform;
         Sprite[] faces = [ShopArt.CoinPile(2), MenuArt.Coin(pet: true), PieceArt.Block(1), PieceArt.Block(2), PieceArt.Block(3), PieceArt.Block(4)];
         var names = Enumerable.Range(0, 6).Select(WinRewardPopup.SlotName).ToArray();
         for (var k = 0; k < 6; k++)
@@ -190,20 +174,20 @@ public static class LevelPopupTemplates
             var column = k % 3;
             var row = k / 3;
             var end = new Vector2(-140 + 140 * column, 150 - 180 * row);
-            deal.EndRewardItemTr[k] = Box(card, "End" + k, Centre, end, new Vector2(10, 10)).transform;
+            deal.EndRewardItemTr[k] = card.Box("End" + k, Centre, end, new Vector2(10, 10)).transform;
             // Drawn at about three times their shown size: the flight ends at a third.
             // A card of its own: the name on top, the picture under it, the amount and bonus below.
-            var slot = Box(card, "RewardItem" + k, Centre, end, new Vector2(360, 460));
-            var back = Picture(slot, "Back", MenuArt.Row, Centre, Vector2.Zero, new Vector2(360, 460));
+            var slot = card.Box("RewardItem" + k, Centre, end, new Vector2(360, 460));
+            var back = slot.Picture("Back", MenuArt.Row, Centre, Vector2.Zero, new Vector2(360, 460));
             back.preserveAspect = false;
             back.type = ImageType.Sliced;
             deal.multipleRewardItem[k] = Words(slot, "Caption", names[k], 52, Centre, new Vector2(0, 178), new Vector2(320, 64), Ink);
-            deal.imageRewardItem[k] = Picture(slot, "Picture", faces[k], Centre, new Vector2(0, 30), new Vector2(200, 200));
+            deal.imageRewardItem[k] = slot.Picture("Picture", faces[k], Centre, new Vector2(0, 30), new Vector2(200, 200));
             deal.numberRewardItem[k] = Words(slot, "Number", "0", 84, Centre, new Vector2(-40, -140), new Vector2(200, 100), Ink);
             deal.bonousRewardItem[k] = Words(slot, "Bonus", "+0", 60, Centre, new Vector2(110, -140), new Vector2(140, 90), Color.FromHex("#2D6A4F"));
             deal.RewardItemTr[k] = slot.transform;
         }
-        var icon = Picture(card, "MultipleRewardIcon", BoardSprites.Badge("#E63946"), new Vector2(1, 1), new Vector2(-60, -50), new Vector2(70, 70));
+        var icon = card.Picture("MultipleRewardIcon", BoardSprites.Badge("#E63946"), new Vector2(1, 1), new Vector2(-60, -50), new Vector2(70, 70));
         Words(icon.sceneObject, "Text", "x2", 30, Centre, new Vector2(0, 6), new Vector2(60, 36), Color.white);
         deal.multipleRewardIcon = icon.transform;
         // The deals still to come, under the doubling badge and gone with it.
@@ -239,13 +223,13 @@ public static class LevelPopupTemplates
         var (root, popup) = Card<NoMovesOrTimePopup>("NoMovesOrTimePopup", 476, 600);
         popup.title1Text = Label(root, "Title", "", 44, new Vector2(0, 0.86f), new Vector2(1, 0.96f), margin: 60);
         popup.title2Text = Label(root, "Offer", "", 26, new Vector2(0, 0.77f), new Vector2(1, 0.86f), margin: 40);
-        var moves = Area(root, "MovesGroup", new Vector2(0, 0.6f), new Vector2(1, 0.77f));
+        var moves = root.Band("MovesGroup", new Vector2(0, 0.6f), new Vector2(1, 0.77f));
         popup.numExtraMovesText = Label(moves, "ExtraMoves", "", 64, new Vector2(0, 0.2f), new Vector2(1, 1));
         popup.numExtraMovesText.color = Color.FromHex("#2D6A4F");
         Label(moves, "Unit", T("popup_continue_unit_moves", "moves"), 22, Vector2.Zero, new Vector2(1, 0.26f)).color = Ink.WithAlpha(0.85f);
         // A timed level buys seconds: a clock with the seconds on offer, not a booster.
-        var time = Area(root, "TimeGroup", new Vector2(0, 0.6f), new Vector2(1, 0.77f));
-        Picture(time, "Clock", BoardSprites.Clock, Centre, new Vector2(-60, 0), new Vector2(80, 80));
+        var time = root.Band("TimeGroup", new Vector2(0, 0.6f), new Vector2(1, 0.77f));
+        time.Picture("Clock", BoardSprites.Clock, Centre, new Vector2(-60, 0), new Vector2(80, 80));
         var seconds = Label(time, "ExtraTime", "", 52, new Vector2(0.5f, 0), new Vector2(1, 1));
         seconds.alignment = TextAnchor.MiddleLeft;
         seconds.color = Color.FromHex("#2D6A4F");
@@ -259,32 +243,32 @@ public static class LevelPopupTemplates
 
         // What the player has: coins, pet coins, lives and the time to the next one.
         var top = new Vector2(0.5f, 0.53f);
-        Picture(root, "CoinIcon", BoardSprites.Coin, top, new Vector2(-190, 0), new Vector2(32, 32));
+        root.Picture("CoinIcon", BoardSprites.Coin, top, new Vector2(-190, 0), new Vector2(32, 32));
         popup.numCoinsText = Words(root, "CoinsAmount", "", 26, top, new Vector2(-125, 0), new Vector2(96, 34), Ink, TextAnchor.MiddleLeft);
-        Picture(root, "PetCoinIcon", MenuArt.Coin(pet: true), top, new Vector2(-40, 0), new Vector2(32, 32));
+        root.Picture("PetCoinIcon", MenuArt.Coin(pet: true), top, new Vector2(-40, 0), new Vector2(32, 32));
         popup.numGameMoneyText = Words(root, "PetCoinsAmount", "", 24, top, new Vector2(20, 0), new Vector2(90, 34), Ink, TextAnchor.MiddleLeft);
-        Picture(root, "LifeIcon", ShopArt.Heart(true), top, new Vector2(95, 0), new Vector2(30, 30));
+        root.Picture("LifeIcon", ShopArt.Heart(true), top, new Vector2(95, 0), new Vector2(30, 30));
         popup.numLivesText = Words(root, "LivesAmount", "", 24, top, new Vector2(128, 0), new Vector2(30, 34), Ink);
         popup.timeToNextLifeText = Words(root, "NextLife", "", 20, top, new Vector2(185, 0), new Vector2(70, 30), Ink);
 
         // After a level's second continue: the event pack, bought through the store.
         var pack = StoreProducts.EventPack;
-        var offer = Box(root, "EventPack", new Vector2(0.5f, 0.33f), Vector2.Zero, new Vector2(430, 112));
-        Picture(offer, "Back", BoardSprites.Plain, Centre, Vector2.Zero, new Vector2(430, 112), new Color(1f, 1f, 1f, 0.85f));
+        var offer = root.Box("EventPack", new Vector2(0.5f, 0.33f), Vector2.Zero, new Vector2(430, 112));
+        offer.Picture("Back", BoardSprites.Plain, Centre, Vector2.Zero, new Vector2(430, 112), new Color(1f, 1f, 1f, 0.85f));
         Words(offer, "Name", T("popup_continue_event_pack", "Event pack"), 24, new Vector2(0, 1), new Vector2(110, -26), new Vector2(200, 30), Ink);
         Words(offer, "Goods", string.Format(CultureInfo.InvariantCulture, T("popup_continue_event_goods", "{0} coins, 2 of every booster"), pack.coins),
             18, new Vector2(0, 0), new Vector2(135, 34), new Vector2(250, 40), Ink.WithAlpha(0.85f));
         var buy = Button(offer, "Buy", BoardSprites.Button("#D9622B"), new Vector2(1, 0.5f), new Vector2(-75, 0), new Vector2(124, 62), caption: pack.priceText);
         buy.sceneObject.AddComponent<StoreButton>(b => b.productId = pack.id).onPurchaseComplete.AddListener(popup.OnBuyButtonPressed_EventPack_1);
         popup.itemSpecialShop[0] = offer;
-        popup.alreadyPurchased = Box(root, "AlreadyPurchased", new Vector2(0.5f, 0.33f), Vector2.Zero, new Vector2(430, 112));
-        Picture(popup.alreadyPurchased, "Shade", BoardSprites.Plain, Centre, Vector2.Zero, new Vector2(430, 112), new Color(1f, 1f, 1f, 0.8f));
+        popup.alreadyPurchased = root.Box("AlreadyPurchased", new Vector2(0.5f, 0.33f), Vector2.Zero, new Vector2(430, 112));
+        popup.alreadyPurchased.Picture("Shade", BoardSprites.Plain, Centre, Vector2.Zero, new Vector2(430, 112), new Color(1f, 1f, 1f, 0.8f));
         Words(popup.alreadyPurchased, "Text", T("shop_purchased", "Purchased!"), 34, Centre, Vector2.Zero, new Vector2(400, 50), Color.FromHex("#2D6A4F"));
 
         var play = Button(root, "PlayButton", BoardSprites.Button("#52B788"), new Vector2(0.5f, 0.11f), new Vector2(-70, 0), new Vector2(210, 84),
             onClick: popup.OnPlayButtonPressed);
         Words(play.sceneObject, "Caption", T("popup_continue_play_on", "Play on"), 30, Centre, new Vector2(0, 12), new Vector2(170, 40), Color.white);
-        Picture(play.sceneObject, "CoinIcon", BoardSprites.Coin, Centre, new Vector2(-30, -18), new Vector2(24, 24));
+        play.sceneObject.Picture("CoinIcon", BoardSprites.Coin, Centre, new Vector2(-30, -18), new Vector2(24, 24));
         popup.costText = Words(play.sceneObject, "Cost", "", 24, Centre, new Vector2(12, -18), new Vector2(70, 30), Color.FromHex("#FFF3B0"));
         popup.costText.alignment = TextAnchor.MiddleLeft;
         Button(root, "ExitButton", BoardSprites.Button("#E76F51"), new Vector2(0.5f, 0.11f), new Vector2(120, 0), new Vector2(150, 84),
@@ -314,7 +298,7 @@ public static class LevelPopupTemplates
         var line = Label(root, "Line", T("popup_booster_award_line_moves", "Moves left become points"), 24, new Vector2(0, 0.16f), new Vector2(1, 0.44f), margin: 36);
         popup.onOpen.AddListener(() =>
         {
-            if (popup.parentScene is GameScene { level.limitType: Halvorn.Game.Common.LimitType.Time })
+            if (popup.parentScene is GameScene { level.limitType: LimitType.Time })
                 line.text = T("popup_booster_award_line_time", "Time left becomes points");
         });
         return root;
@@ -338,7 +322,7 @@ public static class LevelPopupTemplates
     {
         var button = Button(root, name, BoardSprites.Button("#4895EF"), new Vector2(0.5f, 0.5f), position, new Vector2(150, 110), onClick: onClick);
         Words(button.sceneObject, "Caption", caption, 26, Centre, new Vector2(0, 26), new Vector2(130, 32), Color.white);
-        var state = Picture(button.sceneObject, "State", BoardSprites.Tick, Centre, new Vector2(0, -16), new Vector2(44, 44));
+        var state = button.sceneObject.Picture("State", BoardSprites.Tick, Centre, new Vector2(0, -16), new Vector2(44, 44));
         state.sceneObject.AddComponent<SpriteSwapper>(s =>
         {
             s.enabledSprite = BoardSprites.Tick;

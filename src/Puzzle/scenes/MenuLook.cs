@@ -1,7 +1,4 @@
 using System.Numerics;
-using Halvorn.Core;
-using Halvorn.Game.Art;
-using Halvorn.Game.UI;
 using Tamberlo.Platform;
 using static Halvorn.Game.Scenes.UiParts;
 
@@ -35,17 +32,14 @@ public static class MenuLook
 
     public static Image Sky(SceneObject parent)
     {
-        var sky = new SceneObject("Sky", parent);
-        sky.AddComponent<RectTransform>().Stretch();
-        var image = Picture(sky, MenuArt.SkyGradient, preserveAspect: false);
-        return image;
+        return parent.Fill("Sky").AddPicture(MenuArt.SkyGradient, keepAspect: false);
     }
 
     /// <summary>A card of a fixed size, centred on its anchor.</summary>
     public static SceneObject Card(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Sprite? face = null)
     {
-        var card = Box(parent, name, anchor, position, size);
-        Picture(card, face ?? MenuArt.Row, preserveAspect: false);
+        var card = parent.Box(name, anchor, position, size);
+        card.AddPicture(face ?? MenuArt.Row, keepAspect: false);
         return card;
     }
 
@@ -60,8 +54,8 @@ public static class MenuLook
     /// <summary>A round badge with a count, hidden until the count is above 0.</summary>
     public static (SceneObject badge, Text text) Badge(SceneObject parent, string name, Vector2 anchor, Vector2 position, float size = 34)
     {
-        var badge = Box(parent, name, anchor, position, new Vector2(size, size));
-        Picture(badge, MenuArt.Badge);
+        var badge = parent.Box(name, anchor, position, new Vector2(size, size));
+        badge.AddPicture(MenuArt.Badge);
         var text = Words(badge, "Count", "", size * 0.6f, Centre, Vector2.Zero, new Vector2(size * 0.8f, size * 0.7f), Color.white);
         badge.SetActive(false);
         return (badge, text);
@@ -71,9 +65,9 @@ public static class MenuLook
     public static SceneObject Counter(SceneObject parent, string name, Sprite icon, string key, Vector2 anchor, Vector2 position, float width,
         string format = "{0:n0}")
     {
-        var plate = Box(parent, name, anchor, position, new Vector2(width, 50));
-        Picture(plate, HudArt.Panel, preserveAspect: false);
-        Picture(plate, "Icon", icon, new Vector2(0, 0.5f), new Vector2(24, 0), new Vector2(46, 46));
+        var plate = parent.Box(name, anchor, position, new Vector2(width, 50));
+        plate.AddPicture(HudArt.Panel, keepAspect: false);
+        plate.Picture("Icon", icon, new Vector2(0, 0.5f), new Vector2(24, 0), new Vector2(46, 46));
         var text = Words(plate, "Value", "", 26, new Vector2(0.5f, 0.5f), new Vector2(18, 0), new Vector2(width - 64, 40), Color.white);
         plate.AddComponent<StoredValueText>(v =>
         {

@@ -1,8 +1,4 @@
 using System.Numerics;
-using Halvorn.Core;
-using Halvorn.Game.Art;
-using Halvorn.Game.Popups;
-using Halvorn.Game.UI;
 using Tamberlo.Platform;
 using Tamberlo.Platform.Services;
 using static Halvorn.Game.Scenes.MenuLook;
@@ -22,29 +18,22 @@ public static class MenuPopupTemplates
         Resources.RegisterTemplate(HomeScene.SettingsPopupPath, Settings);
     }
 
-    static (SceneObject root, TPopup popup) Card<TPopup>(string name, float width, float height) where TPopup : Popup, new()
-    {
-        var (root, popup) = Root<TPopup>(name, Centre, Centre, PuzzleSprites.PopupPanel);
-        root.GetComponent<RectTransform>()!.sizeDelta = new Vector2(width, height);
-        return (root, popup);
-    }
-
     static SceneObject StartGame()
     {
         var (root, popup) = Card<StartGamePopup>("StartGamePopup", 470, 560);
         popup.levelText = Label(root, "Stage", "", 46, new Vector2(0, 0.86f), new Vector2(1, 0.96f), margin: 70);
         var stars = new Image[3];
         for (var k = 0; k < 3; k++)
-            stars[k] = Picture(root, "Star" + (k + 1), BoardSprites.Star(false), new Vector2(0.5f, 0.76f), new Vector2(-100 + 100 * k, k == 1 ? 14 : 0), new Vector2(86, 86));
+            stars[k] = root.Picture("Star" + (k + 1), BoardSprites.Star(false), new Vector2(0.5f, 0.76f), new Vector2(-100 + 100 * k, k == 1 ? 14 : 0), new Vector2(86, 86));
         (popup.star1Image, popup.star2Image, popup.star3Image) = (stars[0], stars[1], stars[2]);
         popup.enabledStarSprite = BoardSprites.Star(true);
         popup.goalText = Label(root, "GoalText", T("start_goals", "Collect these"), 26, new Vector2(0, 0.56f), new Vector2(1, 0.63f), margin: 60);
         popup.scoreGoalTitleText = Label(root, "ScoreGoalTitle", T("start_score_goal", "Reach this score"), 26, new Vector2(0, 0.56f), new Vector2(1, 0.63f), margin: 60);
         popup.scoreGoalAmountText = Label(root, "ScoreGoalAmount", "", 44, new Vector2(0, 0.44f), new Vector2(1, 0.54f), margin: 60);
-        popup.goalGroup = Row(root, "Goals", new Vector2(0.5f, 0.45f), Vector2.Zero, 92, spacing: 14);
+        popup.goalGroup = root.Row("Goals", new Vector2(0.5f, 0.45f), Vector2.Zero, 92, spacing: 14);
         popup.goalGroup.AddComponent<FitWidth>(f => f.maxWidth = 400);
         popup.goalPrefab = GoalEntry;
-        var login = Area(root, "Board_Facebook_Login", new Vector2(0, 0.27f), new Vector2(1, 0.34f), margin: 50);
+        var login = root.Band("Board_Facebook_Login", new Vector2(0, 0.27f), new Vector2(1, 0.34f), margin: 50);
         Label(login, "Text", T("start_login", "Log in to compare with your friends"), 20, Vector2.Zero, Vector2.One).color = Ink.WithAlpha(0.75f);
         popup.Board_Facebook_Login = login;
         // The friends' best on this level, once logged in.
@@ -62,8 +51,8 @@ public static class MenuPopupTemplates
         Label(root, "Title", T("settings_title", "Settings"), 44, new Vector2(0, 0.88f), new Vector2(1, 0.97f), margin: 70);
 
         // Avatar choice: two pictures, each with its toggle.
-        popup.avatar_0 = Picture(root, "Avatar0", BoardSprites.Avatar(girl: true), new Vector2(0.5f, 0.75f), new Vector2(-80, 0), new Vector2(100, 100));
-        popup.avatar_1 = Picture(root, "Avatar1", BoardSprites.Avatar(girl: false), new Vector2(0.5f, 0.75f), new Vector2(80, 0), new Vector2(100, 100));
+        popup.avatar_0 = root.Picture("Avatar0", BoardSprites.Avatar(girl: true), new Vector2(0.5f, 0.75f), new Vector2(-80, 0), new Vector2(100, 100));
+        popup.avatar_1 = root.Picture("Avatar1", BoardSprites.Avatar(girl: false), new Vector2(0.5f, 0.75f), new Vector2(80, 0), new Vector2(100, 100));
         var girl = AvatarToggle(root, "GirlToggle", new Vector2(-80, -70));
         var boy = AvatarToggle(root, "BoyToggle", new Vector2(80, -70));
         girl.onValueChanged.AddListener(on => Choose(girl, boy, on, popup.OnGirlAvatarSelected));
@@ -78,15 +67,15 @@ public static class MenuPopupTemplates
 
         // Sound and music switch at once.
         var sound = IconButton(root, "SoundButton", MenuArt.SoundIcon(music: false, on: false), new Vector2(0.5f, 0.52f), new Vector2(-120, 0), new Vector2(84, 84), popup.OnSoundButtonPressed);
-        popup.soundOn = Picture(sound.sceneObject, "On", MenuArt.SoundIcon(music: false, on: true), Centre, Vector2.Zero, new Vector2(84, 84));
+        popup.soundOn = sound.sceneObject.Picture("On", MenuArt.SoundIcon(music: false, on: true), Centre, Vector2.Zero, new Vector2(84, 84));
         var music = IconButton(root, "MusicButton", MenuArt.SoundIcon(music: true, on: false), new Vector2(0.5f, 0.52f), new Vector2(0, 0), new Vector2(84, 84), popup.OnMusicButtonPressed);
-        popup.musicOn = Picture(music.sceneObject, "On", MenuArt.SoundIcon(music: true, on: true), Centre, Vector2.Zero, new Vector2(84, 84));
+        popup.musicOn = music.sceneObject.Picture("On", MenuArt.SoundIcon(music: true, on: true), Centre, Vector2.Zero, new Vector2(84, 84));
 
         // Notifications take effect on save.
         var notifications = new SceneObject("NotificationsToggle", root);
         notifications.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0.52f), new Vector2(120, 0), new Vector2(84, 84));
         notifications.AddComponent<Image>(i => i.sprite = BoardSprites.RoundButton);
-        var bell = Picture(notifications, "On", BoardSprites.Tick, Centre, Vector2.Zero, new Vector2(50, 50));
+        var bell = notifications.Picture("On", BoardSprites.Tick, Centre, Vector2.Zero, new Vector2(50, 50));
         popup.notificationsToggle = notifications.AddComponent<Toggle>(t => t.graphic = bell);
         popup.notificationsToggle.onValueChanged.AddListener(_ => popup.OnNotificationsToggleChanged());
         Label(root, "NotificationsCaption", T("settings_notifications", "Reminders"), 20, new Vector2(0.62f, 0.42f), new Vector2(0.9f, 0.46f));
@@ -113,7 +102,7 @@ public static class MenuPopupTemplates
         var o = new SceneObject(name, root);
         o.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0.75f), offset, new Vector2(48, 48));
         o.AddComponent<Image>(i => i.sprite = BoardSprites.RoundButton);
-        var mark = Picture(o, "On", BoardSprites.Tick, Centre, Vector2.Zero, new Vector2(34, 34));
+        var mark = o.Picture("On", BoardSprites.Tick, Centre, Vector2.Zero, new Vector2(34, 34));
         return o.AddComponent<Toggle>(t => t.graphic = mark);
     }
 

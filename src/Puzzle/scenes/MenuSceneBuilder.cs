@@ -1,9 +1,4 @@
 using System.Numerics;
-using Brenwick;
-using Halvorn.Core;
-using Halvorn.Game.Art;
-using Halvorn.Game.Popups;
-using Halvorn.Game.UI;
 using Tamberlo.Platform;
 using Tamberlo.Platform.Services;
 using static Halvorn.Game.Scenes.MenuLook;
@@ -54,8 +49,7 @@ public static partial class MenuSceneBuilder
         var canvas = MenuLook.Canvas("Flickdeck", 0);
         var deckRoot = canvas.sceneObject;
         Sky(deckRoot);
-        var view = Band(deckRoot, "Menus", Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f),
-            new Vector2(0, (TabsHeight - TopBarHeight) / 2), new Vector2(0, -(TopBarHeight + TabsHeight)));
+        var view = deckRoot.Band("Menus", Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), new Vector2(0, (TabsHeight - TopBarHeight) / 2), new Vector2(0, -(TopBarHeight + TabsHeight)));
         // The view takes the drags that start on a page's empty parts.
         view.AddComponent<Image>(i => i.color = new Color(0, 0, 0, 0));
         view.AddComponent<RectMask>();
@@ -68,8 +62,8 @@ public static partial class MenuSceneBuilder
             pages[n - 1] = page.AddComponent<RectTransform>();
         }
 
-        var strip = Band(deckRoot, "Headers", Vector2.Zero, new Vector2(1, 0), new Vector2(0.5f, 0), Vector2.Zero, new Vector2(0, TabsHeight));
-        Picture(strip, MenuArt.Bar, preserveAspect: false);
+        var strip = deckRoot.Band("Headers", Vector2.Zero, new Vector2(1, 0), new Vector2(0.5f, 0), Vector2.Zero, new Vector2(0, TabsHeight));
+        strip.AddPicture(MenuArt.Bar, keepAspect: false);
         var deck = view.AddComponent<Flickdeck>();
         deck.gameManager = menu;
         deck.defaultMenuIndex = 2;
@@ -86,11 +80,11 @@ public static partial class MenuSceneBuilder
             var tab = new SceneObject("Header" + n, strip);
             tab.AddComponent<RectTransform>();
             tab.AddComponent<Image>(i => i.color = new Color(0, 0, 0, 0));
-            var marker = Box(tab, "BottomMenu" + n, Centre, Vector2.Zero, new Vector2(96, 92));
-            Picture(marker, MenuArt.TabMarker, preserveAspect: false);
+            var marker = tab.Box("BottomMenu" + n, Centre, Vector2.Zero, new Vector2(96, 92));
+            marker.AddPicture(MenuArt.TabMarker, keepAspect: false);
             marker.SetActive(false);
             markers[n - 1] = marker;
-            var icon = Picture(tab, "Icon", MenuArt.TabIcon(n), new Vector2(0.5f, 0.5f), new Vector2(0, 12), new Vector2(58, 58));
+            var icon = tab.Picture("Icon", MenuArt.TabIcon(n), new Vector2(0.5f, 0.5f), new Vector2(0, 12), new Vector2(58, 58));
             var caption = Words(tab, "Caption", T(TabTerms[n - 1], TabCaptions[n - 1]), 20, new Vector2(0.5f, 0), new Vector2(0, 18),
                 new Vector2(100, 26), Color.white);
             var (badge, count) = Badge(tab, "InfoBox", new Vector2(0.5f, 1), new Vector2(30, -16));
@@ -125,8 +119,8 @@ public static partial class MenuSceneBuilder
 
     static void BuildTopBar(SceneObject canvas, GameManager menu)
     {
-        var bar = Band(canvas, "TopBar", new Vector2(0, 1), Vector2.One, new Vector2(0.5f, 1), Vector2.Zero, new Vector2(0, TopBarHeight));
-        Picture(bar, MenuArt.Bar, preserveAspect: false);
+        var bar = canvas.Band("TopBar", new Vector2(0, 1), Vector2.One, new Vector2(0.5f, 1), Vector2.Zero, new Vector2(0, TopBarHeight));
+        bar.AddPicture(MenuArt.Bar, keepAspect: false);
         // Each counter opens its shop: lives, coins, pet coins (the plates take the press).
         var lives = Counter(bar, "Lives", MenuArt.Heart, LivesSystem.LivesKey, Centre, new Vector2(-175, -2), 150);
         var livesBar = lives.AddComponent<BuyLivesBar>(b => b.levelScene = LevelScene.Host);
@@ -146,10 +140,10 @@ public static partial class MenuSceneBuilder
     /// <summary>A page's vertical list: "NestedScrollRect" with its "Content", which grows downwards from the top.</summary>
     static SceneObject List(SceneObject page, Flickdeck deck, float top, float height, float contentHeight)
     {
-        var list = Band(page, "NestedScrollRect", new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, -top), new Vector2(0, height));
+        var list = page.Band("NestedScrollRect", new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, -top), new Vector2(0, height));
         list.AddComponent<Image>(i => i.color = new Color(0, 0, 0, 0));
         list.AddComponent<RectMask>();
-        var content = Band(list, "Content", new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), Vector2.Zero, new Vector2(0, contentHeight));
+        var content = list.Band("Content", new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), Vector2.Zero, new Vector2(0, contentHeight));
         list.AddComponent<NestedScrollRect>(n =>
         {
             n.content = content.GetComponent<RectTransform>();
@@ -173,8 +167,8 @@ public static partial class MenuSceneBuilder
     /// <summary>A row in a list, at a depth from the list's top, centred with a fixed width.</summary>
     static SceneObject ListRow(SceneObject content, string name, float depth, float height, float width = 500, Sprite? face = null)
     {
-        var row = Box(content, name, new Vector2(0.5f, 1), new Vector2(0, -depth - height / 2), new Vector2(width, height - 10));
-        Picture(row, face ?? MenuArt.Row, preserveAspect: false);
+        var row = content.Box(name, new Vector2(0.5f, 1), new Vector2(0, -depth - height / 2), new Vector2(width, height - 10));
+        row.AddPicture(face ?? MenuArt.Row, keepAspect: false);
         return row;
     }
 }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Halvorn.Game.Art;
 using Tamberlo.Platform;
 using static Halvorn.Game.Scenes.UiParts;
 
@@ -29,7 +28,7 @@ public static class OnlineParts
     /// <summary>The player's social picture, hidden until it has been downloaded.</summary>
     public static Image PlayerPicture(SceneObject parent, string name, Vector2 anchor, Vector2 position, float size)
     {
-        var picture = Picture(parent, name, null, anchor, position, new Vector2(size, size));
+        var picture = parent.Picture(name, null, anchor, position, new Vector2(size, size));
         picture.sceneObject.AddComponent<PlayerAvatar>(a => a.image = picture);
         return picture;
     }
@@ -40,8 +39,8 @@ public static class OnlineParts
     /// </summary>
     public static LeadboardManager LevelBoard(SceneObject parent, Vector2 anchor, Vector2 position, float scale, float height = 150)
     {
-        var panel = Box(parent, "LevelBoard", anchor, position, new Vector2(940, height));
-        Picture(panel, PuzzleSprites.PopupPanel, new Color(1f, 0.97f, 0.9f, 0.95f), preserveAspect: false).enabled = false;
+        var panel = parent.Box("LevelBoard", anchor, position, new Vector2(940, height));
+        panel.AddPicture(PuzzleSprites.PopupPanel, new Color(1f, 0.97f, 0.9f, 0.95f), keepAspect: false).enabled = false;
         panel.transform.localScale = new Vector3(scale, scale, 1);
         return panel.AddComponent<LeadboardManager>(b => b.playerIconPrefab = BoardRow);
     }
@@ -51,8 +50,8 @@ public static class OnlineParts
         // Pivot on the left: rows placed at -448, -148 and 152 stand centred in the panel.
         var row = new SceneObject("LeadboardRow");
         row.AddComponent<RectTransform>().Place(Centre, Vector2.Zero, new Vector2(280, 128), new Vector2(0, 0.5f));
-        var icon = Picture(row, "Picture", null, new Vector2(0, 0.5f), new Vector2(62, 0), new Vector2(112, 112));
-        var badge = Picture(row, "PlaceBadge", BoardSprites.Badge("#E63946"), new Vector2(0, 1), new Vector2(16, -16), new Vector2(44, 44));
+        var icon = row.Picture("Picture", null, new Vector2(0, 0.5f), new Vector2(62, 0), new Vector2(112, 112));
+        var badge = row.Picture("PlaceBadge", BoardSprites.Badge("#E63946"), new Vector2(0, 1), new Vector2(16, -16), new Vector2(44, 44));
         var place = Words(badge.sceneObject, "Place", "", 26, Centre, Vector2.Zero, new Vector2(40, 34), Color.white);
         var name = Words(row, "Name", "", 28, new Vector2(0, 0.5f), new Vector2(200, 24), new Vector2(160, 40), Ink, TextAnchor.MiddleLeft);
         name.bestFit = true;

@@ -1,6 +1,4 @@
 using System.Numerics;
-using Halvorn.Core;
-using Halvorn.Game.Art;
 using Tamberlo.Platform;
 using Tamberlo.Platform.Services;
 using static Halvorn.Game.Scenes.MenuLook;
@@ -25,7 +23,7 @@ public static class PetPopupTemplates
         var (root, popup) = Root<PetCardRewardPopup>("PetCardRewardPopup", Centre, Centre, PuzzleSprites.PopupPanel);
         root.GetComponent<RectTransform>()!.sizeDelta = new Vector2(440, 560);
         Label(root, "Title", T("pet_card_title", "Pet card"), 40, new Vector2(0, 0.86f), new Vector2(1, 0.96f), margin: 60);
-        popup.PetCharacterCardImage = Picture(root, "PetCharacterCardImage", null, new Vector2(0.5f, 0.62f), Vector2.Zero, new Vector2(180, 180));
+        popup.PetCharacterCardImage = root.Picture("PetCharacterCardImage", null, new Vector2(0.5f, 0.62f), Vector2.Zero, new Vector2(180, 180));
         popup.PetNameTxt = Label(root, "PetNameTxt", "", 30, new Vector2(0, 0.4f), new Vector2(1, 0.47f), margin: 50);
         popup.petLevelMenu = Label(root, "petLevelMenu", "", 24, new Vector2(0, 0.33f), new Vector2(1, 0.39f), margin: 50);
         popup.amountPetCardsTxt = Words(root, "amountPetCardsTxt", "0", 30, new Vector2(0.5f, 0.62f), new Vector2(120, -70), new Vector2(80, 40), Ink);
@@ -35,7 +33,7 @@ public static class PetPopupTemplates
         var upgrade = Button(root, "UpgradeButton", BoardSprites.Button("#9D4EDD"), new Vector2(0.5f, 0.19f), Vector2.Zero, new Vector2(260, 48),
             onClick: popup.OnUpgradeButtonPressed).sceneObject;
         Words(upgrade, "Caption", T("pet_card_ready", "Level up:"), 22, Centre, new Vector2(-50, 0), new Vector2(120, 30), Color.white, TextAnchor.MiddleRight);
-        Picture(upgrade, "PetCoin", MenuArt.Coin(pet: true), Centre, new Vector2(28, 0), new Vector2(28, 28));
+        upgrade.Picture("PetCoin", MenuArt.Coin(pet: true), Centre, new Vector2(28, 0), new Vector2(28, 28));
         Words(upgrade, "Price", "", 22, Centre, new Vector2(80, 0), new Vector2(80, 30), Color.white, TextAnchor.MiddleLeft);
         popup.UpgradeButton = upgrade;
         popup.CloseButton = Button(root, "CloseButton", BoardSprites.Button("#52B788"), new Vector2(0.5f, 0.075f), Vector2.Zero, new Vector2(200, 60),
@@ -54,13 +52,13 @@ public static class PetPopupTemplates
         var pack = root.AddComponent<PetCharacterPackage>();
         Label(root, "Title", T("petpack_title", "Pet pack!"), 40, new Vector2(0, 0.91f), new Vector2(1, 0.98f), margin: 60);
 
-        var balances = Box(root, "Balances", new Vector2(0.5f, 0.86f), Vector2.Zero, new Vector2(460, 44));
+        var balances = root.Box("Balances", new Vector2(0.5f, 0.86f), Vector2.Zero, new Vector2(460, 44));
         popup.numGameMoneyText = Balance(balances, "PetCoins", MenuArt.Coin(pet: true), -158);
         popup.numCoinsText = Balance(balances, "Coins", MenuArt.Coin(pet: false), 0);
         popup.numLivesText = Balance(balances, "Lives", MenuArt.Heart, 158);
         popup.timeToNextLifeText = Words(balances, "timeToNextLifeText", "", 16, Centre, new Vector2(158, -34), new Vector2(120, 22), Ink);
 
-        pack.PetCharacterCardImage = Picture(root, "PetCharacterCardImage", null, new Vector2(0.5f, 0.7f), Vector2.Zero, new Vector2(150, 150));
+        pack.PetCharacterCardImage = root.Picture("PetCharacterCardImage", null, new Vector2(0.5f, 0.7f), Vector2.Zero, new Vector2(150, 150));
         pack.PetNameTxt = Label(root, "PetNameTxt", "", 30, new Vector2(0, 0.56f), new Vector2(1, 0.61f), margin: 50);
 
         (string title, (Sprite icon, string amount)[] goods)[] items =
@@ -73,7 +71,7 @@ public static class PetPopupTemplates
         {
             var at = new Vector2(k == 0 ? -116 : 116, 0);
             var closed = Card(root, "ItemSpinReward" + k, new Vector2(0.5f, 0.4f), at, new Vector2(220, 170), MenuArt.Row);
-            Picture(closed, "Box", DailyArt.GiftBox, Centre, Vector2.Zero, new Vector2(110, 110));
+            closed.Picture("Box", DailyArt.GiftBox, Centre, Vector2.Zero, new Vector2(110, 110));
             pack.ItemSpinReward[k] = closed;
             var item = Card(root, "ItemLucky" + k, new Vector2(0.5f, 0.4f), at, new Vector2(220, 170), MenuArt.RowPlayer);
             Words(item, "Title", items[k].title, 24, new Vector2(0.5f, 1), new Vector2(0, -22), new Vector2(200, 30), Ink);
@@ -83,7 +81,7 @@ public static class PetPopupTemplates
                 // The first good gets a line of its own, the rest share the line below it.
                 var place = g == 0 ? new Vector2(-40, -68) : goods.Length == 2 ? new Vector2(-40, -118) : new Vector2(-78 + 52 * (g - 1), -124);
                 var size = g == 0 || goods.Length == 2 ? 44f : 34f;
-                Picture(item, "Icon" + g, goods[g].icon, new Vector2(0.5f, 1), place, new Vector2(size, size));
+                item.Picture("Icon" + g, goods[g].icon, new Vector2(0.5f, 1), place, new Vector2(size, size));
                 if (g == 0 || goods.Length == 2)
                     Words(item, "Amount" + g, goods[g].amount, 22, new Vector2(0.5f, 1), place + new Vector2(92, 0), new Vector2(126, 30), Ink, TextAnchor.MiddleLeft);
                 else
@@ -108,9 +106,9 @@ public static class PetPopupTemplates
 
     static Text Balance(SceneObject parent, string name, Sprite icon, float x, float width = 110)
     {
-        var plate = Box(parent, name, Centre, new Vector2(x, 0), new Vector2(width + 40, 44));
-        Picture(plate, HudArt.Panel, preserveAspect: false);
-        Picture(plate, "Icon", icon, new Vector2(0, 0.5f), new Vector2(20, 0), new Vector2(36, 36));
+        var plate = parent.Box(name, Centre, new Vector2(x, 0), new Vector2(width + 40, 44));
+        plate.AddPicture(HudArt.Panel, keepAspect: false);
+        plate.Picture("Icon", icon, new Vector2(0, 0.5f), new Vector2(20, 0), new Vector2(36, 36));
         return Words(plate, "Value", "", 20, Centre, new Vector2(14, 0), new Vector2(width - 10, 34), Color.white);
     }
 }

@@ -1,10 +1,6 @@
 using System.Numerics;
 using System.Reflection;
 using System.Text.RegularExpressions;
-using Halvorn.Core;
-using Halvorn.Game.Art;
-using Halvorn.Game.Common;
-using Halvorn.Game.UI;
 using Tamberlo.Platform;
 
 namespace Halvorn.Game.Scenes;

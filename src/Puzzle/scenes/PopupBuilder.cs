@@ -1,5 +1,4 @@
 using System.Numerics;
-using Halvorn.Core;
 using Tamberlo.Platform;
 
 namespace Halvorn.Game.Scenes;
@@ -8,6 +7,7 @@ namespace Halvorn.Game.Scenes;
 public static class PopupBuilder
 {
     static readonly Color Ink = new(0.35f, 0.2f, 0.1f);
+    static readonly Vector2 Centre = new(0.5f, 0.5f);
 
     /// <summary>Grows in with a little overshoot, and shrinks away on "Close".</summary>
     public static readonly AnimatorController OpenClose = new AnimatorController("PopupOpenClose")
@@ -25,73 +25,34 @@ public static class PopupBuilder
 
     static void SetScale(SceneObject o, float s) => o.transform.localScale = new Vector3(s, s, 1);
 
-    /// <summary>The popup's root: a card between the given anchors, with its animations.</summary>
-    public static (SceneObject root, T popup) Root<T>(string name, Vector2 anchorMin, Vector2 anchorMax, Sprite background) where T : Popup, new()
-    {
-        var root = new SceneObject(name);
-        var rt = root.AddComponent<RectTransform>();
-        rt.anchorMin = anchorMin;
-        rt.anchorMax = anchorMax;
-        rt.sizeDelta = Vector2.Zero;
-        root.AddComponent<Image>(i =>
-        {
-            i.sprite = background;
-            i.type = ImageType.Sliced;
-        });
-        root.AddComponent<Animator>(a => a.controller = OpenClose);
-        return (root, root.AddComponent<T>());
-    }
+    /// <summary>The popup's root: a card between the given anchors, growing in as it opens.</summary>
+    public static (SceneObject root, T popup) Root<T>(string name, Vector2 anchorMin, Vector2 anchorMax, Sprite background) where T : Popup, new() =>
+        UiKit.PopupFrame<T>(name, background, anchorMin, anchorMax, motion: OpenClose);
 
-    /// <summary>A child stretched between two anchors with a margin in canvas units.</summary>
-    public static SceneObject Area(SceneObject parent, string name, Vector2 anchorMin, Vector2 anchorMax, float margin = 0)
-    {
-        var o = new SceneObject(name, parent);
-        var rt = o.AddComponent<RectTransform>();
-        rt.anchorMin = anchorMin;
-        rt.anchorMax = anchorMax;
-        rt.sizeDelta = new Vector2(-2 * margin, 0);
-        return o;
-    }
+    /// <summary>
+    /// A popup card of a fixed size in canvas units, centred: the canvas is a portrait column's width
+    /// or more, so a card keeps its shape on a wide window instead of stretching across it.
+    /// </summary>
+    public static (SceneObject root, T popup) Card<T>(string name, float width, float height) where T : Popup, new() =>
+        UiKit.PopupFrame<T>(name, PuzzleSprites.PopupPanel, Centre, Centre, new Vector2(width, height), OpenClose);
 
-    public static Text Label(SceneObject parent, string name, string text, float size, Vector2 anchorMin, Vector2 anchorMax, float margin = 0)
-    {
-        var o = Area(parent, name, anchorMin, anchorMax, margin);
-        return o.AddComponent<Text>(t =>
-        {
-            t.text = text;
-            t.fontSize = size;
-            t.color = Ink;
-            t.bestFit = true;
-        });
-    }
+    /// <summary>A popup's text across a band of it, shrinking to fit rather than overflow.</summary>
+    public static Text Label(SceneObject parent, string name, string text, float size, Vector2 anchorMin, Vector2 anchorMax, float margin = 0) =>
+        parent.Band(name, anchorMin, anchorMax, margin).AddText(text, size, Ink, bestFit: true);
 
     /// <summary>An animated button at one point of its parent, with an optional caption.</summary>
     public static AnimatedButton Button(SceneObject parent, string name, Sprite face, Vector2 anchor, Vector2 position, Vector2 size,
         string? caption = null, Action? onClick = null)
     {
-        var o = new SceneObject(name, parent);
-        o.AddComponent<RectTransform>().Place(anchor, position, size);
-        o.AddComponent<Image>(i =>
-        {
-            i.sprite = face;
-            i.type = face.border == Vector4.Zero ? ImageType.Simple : ImageType.Sliced;
-        });
+        var o = parent.Box(name, anchor, position, size);
+        o.AddFace(face);
         o.AddComponent<Animator>(a => a.controller = ButtonPress);
         var button = o.AddComponent<AnimatedButton>();
         if (onClick is not null) button.onClick.AddListener(onClick);
+        // A margin inside the face, so a long caption shrinks before it touches the edges.
         if (caption is not null)
-        {
-            var label = new SceneObject("Text", o);
-            // A margin inside the face, so a long caption shrinks before it touches the edges.
-            label.AddComponent<RectTransform>().Stretch().sizeDelta = new Vector2(-2 * MathF.Min(22, size.X * 0.15f), -size.Y * 0.3f);
-            label.AddComponent<Text>(t =>
-            {
-                t.text = caption;
-                t.fontSize = size.Y * 0.44f;
-                t.color = Color.white;
-                t.bestFit = true;
-            });
-        }
+            o.Band("Text", Vector2.Zero, Vector2.One, Centre, Vector2.Zero, new Vector2(-2 * MathF.Min(22, size.X * 0.15f), -size.Y * 0.3f))
+                .AddText(caption, size.Y * 0.44f, Color.white, bestFit: true);
         return button;
     }
 }

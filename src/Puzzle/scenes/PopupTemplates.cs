@@ -1,6 +1,4 @@
 using System.Numerics;
-using Halvorn.Game.Art;
-using Halvorn.Game.Popups;
 using Tamberlo.Platform;
 using static Halvorn.Game.Scenes.PopupBuilder;
 

@@ -1,5 +1,3 @@
-using Halvorn.Core;
-using Halvorn.Game.Art;
 using Tamberlo.Platform;
 
 namespace Halvorn.Game.Scenes;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Halvorn.Game.Art;
 using Tamberlo.Platform;
 using Tamberlo.Platform.Services;
 using static Halvorn.Game.Scenes.UiParts;
@@ -24,17 +23,17 @@ public static class StoryScenePanels
     /// <summary>The pet to be freed, as the piece the player will collect, with a word and a button to start.</summary>
     static void BuildOpening(SceneObject canvas, GameScene scene)
     {
-        var root = Band(canvas, "GameStoryScene_Start", Vector2.Zero, Vector2.One, Centre, Vector2.Zero, Vector2.Zero);
+        var root = canvas.Band("GameStoryScene_Start", Vector2.Zero, Vector2.One, Centre, Vector2.Zero, Vector2.Zero);
         // The dim takes the pointer, so nothing under the panel is pressed by mistake.
         root.AddComponent<Image>(i => i.color = new Color(0.02f, 0.01f, 0.06f, 0.6f));
 
-        var card = Box(root, "Card", Centre, new Vector2(0, 10), new Vector2(440, 520));
-        Picture(card, PuzzleSprites.PopupPanel, preserveAspect: false);
+        var card = root.Box("Card", Centre, new Vector2(0, 10), new Vector2(440, 520));
+        card.AddPicture(PuzzleSprites.PopupPanel, keepAspect: false);
         Words(card, "Title", Localization.TextOr("story_start_title", "A pet needs you!"), 36, new Vector2(0.5f, 1), new Vector2(0, -54), new Vector2(380, 48), Ink);
 
-        var glow = Picture(card, "Glow", StoryArt.Glow, Centre, new Vector2(0, 46), new Vector2(260, 260), Gold.WithAlpha(0.85f));
+        var glow = card.Picture("Glow", StoryArt.Glow, Centre, new Vector2(0, 46), new Vector2(260, 260), Gold.WithAlpha(0.85f));
         glow.sceneObject.AddComponent<StoryMotion>(m => m.pulse = 0.06f);
-        var pet = Picture(card, "Pet", null, Centre, new Vector2(0, 46), new Vector2(170, 170));
+        var pet = card.Picture("Pet", null, Centre, new Vector2(0, 46), new Vector2(170, 170));
         pet.sceneObject.AddComponent<StoryMotion>(m => m.bob = 8);
 
         var line = Words(card, "Line", Localization.TextOr("story_start_line", "Help! Clear this stage to set me free."), 26, Centre, new Vector2(0, -116),
@@ -51,27 +50,27 @@ public static class StoryScenePanels
     /// <summary>The darkening screen, the burst of light, the freed pet, its line and the button on to the win popup.</summary>
     static void BuildClosing(SceneObject canvas, GameScene scene)
     {
-        var root = Band(canvas, "GameStoryScene_End", Vector2.Zero, Vector2.One, Centre, Vector2.Zero, Vector2.Zero);
+        var root = canvas.Band("GameStoryScene_End", Vector2.Zero, Vector2.One, Centre, Vector2.Zero, Vector2.Zero);
         var backdrop = root.AddComponent<Image>(i => i.color = Color.black.WithAlpha(0));
 
-        var effect = Box(root, "GameStoryScene_End_Effect", Centre, new Vector2(0, 70), new Vector2(520, 520));
-        Picture(effect, "Glow", StoryArt.Glow, Centre, Vector2.Zero, new Vector2(440, 440), Gold.WithAlpha(0.9f))
+        var effect = root.Box("GameStoryScene_End_Effect", Centre, new Vector2(0, 70), new Vector2(520, 520));
+        effect.Picture("Glow", StoryArt.Glow, Centre, Vector2.Zero, new Vector2(440, 440), Gold.WithAlpha(0.9f))
             .sceneObject.AddComponent<StoryMotion>(m => m.pulse = 0.08f);
-        Picture(effect, "Rays", StoryArt.Rays, Centre, Vector2.Zero, new Vector2(540, 540), Color.FromHex("#FFE38A"))
+        effect.Picture("Rays", StoryArt.Rays, Centre, Vector2.Zero, new Vector2(540, 540), Color.FromHex("#FFE38A"))
             .sceneObject.AddComponent<StoryMotion>(m => m.spin = 24);
-        Picture(effect, "RaysInner", StoryArt.Rays, Centre, Vector2.Zero, new Vector2(360, 360), Color.white.WithAlpha(0.7f))
+        effect.Picture("RaysInner", StoryArt.Rays, Centre, Vector2.Zero, new Vector2(360, 360), Color.white.WithAlpha(0.7f))
             .sceneObject.AddComponent<StoryMotion>(m => m.spin = -40);
         (Vector2 at, float size)[] twinkles = [(new(-190, 150), 46), (new(170, 190), 36), (new(210, -90), 42), (new(-170, -140), 32), (new(20, 230), 28)];
         for (var k = 0; k < twinkles.Length; k++)
         {
             var (at, size) = twinkles[k];
             var phase = k * 1.3f;
-            Picture(effect, "Twinkle" + k, StoryArt.Twinkle, Centre, at, new Vector2(size, size), Color.white)
+            effect.Picture("Twinkle" + k, StoryArt.Twinkle, Centre, at, new Vector2(size, size), Color.white)
                 .sceneObject.AddComponent<StoryMotion>(m => { m.pulse = 0.35f; m.spin = 60; m.phase = phase; });
         }
         effect.SetActive(false);
 
-        var pet = Picture(root, "Pet", null, Centre, new Vector2(0, 70), new Vector2(230, 230));
+        var pet = root.Picture("Pet", null, Centre, new Vector2(0, 70), new Vector2(230, 230));
         pet.sceneObject.AddComponent<StoryMotion>(m => m.bob = 10);
         var line = Words(root, "GameStoryScene_End_Txt", Localization.TextOr(GameScene.StoryEndLineTerm, GameScene.StoryEndLine), 38, Centre, new Vector2(0, -150),
             new Vector2(480, 56), Cream);
@@ -88,37 +87,4 @@ public static class StoryScenePanels
         scene.GameStoryScene_End_Txt = line;
     }
 
-}
-
-/// <summary>A little life for a story picture: a slow spin, a bob up and down, a gentle pulse.</summary>
-public sealed class StoryMotion : Component
-{
-    public float spin;
-    public float bob;
-    public float pulse;
-    public float phase;
-
-    RectTransform? _rect;
-    Vector2 _rest;
-    float _time;
-
-    protected override void Awake()
-    {
-        _rect = GetComponent<RectTransform>();
-        if (_rect is not null) _rest = _rect.anchoredPosition;
-    }
-
-    protected override void OnEnable() => _time = phase;
-
-    protected override void Update()
-    {
-        _time += Time.deltaTime;
-        if (spin != 0) transform.localAngleZ += spin * Time.deltaTime;
-        if (bob != 0 && _rect is not null) _rect.anchoredPosition = _rest + new Vector2(0, bob * MathF.Sin(_time * 2.4f));
-        if (pulse != 0)
-        {
-            var s = 1 + pulse * MathF.Sin(_time * 3.1f);
-            transform.localScale = new Vector3(s, s, 1);
-        }
-    }
 }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Halvorn.Game.UI;
 using Tamberlo.Platform;
 
 namespace Halvorn.Game.Scenes;

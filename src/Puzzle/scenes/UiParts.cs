@@ -1,7 +1,4 @@
 using System.Numerics;
-using Halvorn.Core;
-using Halvorn.Game.Art;
-using Halvorn.Game.UI;
 using Tamberlo.Platform;
 
 namespace Halvorn.Game.Scenes;
@@ -12,63 +9,16 @@ public static class UiParts
     public static readonly Color Ink = new(0.35f, 0.2f, 0.1f);
     public static readonly Color Cream = new(1f, 0.95f, 0.82f);
 
-    /// <summary>An element at one point of its parent, with a fixed size.</summary>
-    public static SceneObject Box(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null)
-    {
-        var o = new SceneObject(name, parent);
-        o.AddComponent<RectTransform>().Place(anchor, position, size, pivot);
-        return o;
-    }
-
-    /// <summary>An element between two anchors of its parent.</summary>
-    public static SceneObject Band(SceneObject parent, string name, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 position, Vector2 sizeDelta)
-    {
-        var o = new SceneObject(name, parent);
-        o.AddComponent<RectTransform>(r =>
-        {
-            r.anchorMin = anchorMin;
-            r.anchorMax = anchorMax;
-            r.pivot = pivot;
-            r.anchoredPosition = position;
-            r.sizeDelta = sizeDelta;
-        });
-        return o;
-    }
-
-    public static Image Picture(SceneObject o, Sprite? sprite, Color? colour = null, bool preserveAspect = true)
-    {
-        return o.AddComponent<Image>(i =>
-        {
-            i.sprite = sprite;
-            i.color = colour ?? Color.white;
-            i.preserveAspect = preserveAspect && sprite is not null && sprite.border == Vector4.Zero;
-            i.type = sprite is not null && sprite.border != Vector4.Zero ? ImageType.Sliced : ImageType.Simple;
-            i.raycastTarget = false;
-        });
-    }
-
-    public static Image Picture(SceneObject parent, string name, Sprite? sprite, Vector2 anchor, Vector2 position, Vector2 size, Color? colour = null) =>
-        Picture(Box(parent, name, anchor, position, size), sprite, colour);
-
+    /// <summary>A line of text that shrinks to fit its box rather than wrap or overflow: how the level scene sets its words.</summary>
     public static Text Words(SceneObject parent, string name, string text, float fontSize, Vector2 anchor, Vector2 position, Vector2 size, Color colour,
-        TextAnchor alignment = TextAnchor.MiddleCenter)
-    {
-        return Box(parent, name, anchor, position, size).AddComponent<Text>(t =>
-        {
-            t.text = text;
-            t.fontSize = fontSize;
-            t.color = colour;
-            t.alignment = alignment;
-            t.bestFit = true;
-            t.wrap = false;
-        });
-    }
+        TextAnchor alignment = TextAnchor.MiddleCenter) =>
+        parent.Text(name, text, fontSize, anchor, position, size, colour, alignment, wrap: false, bestFit: true);
 
     /// <summary>A bar: a dark back and a coloured fill that grows from the left.</summary>
     public static Image Bar(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, string fillHex)
     {
-        var back = Picture(parent, name, BoardSprites.BarBack, anchor, position, size);
-        var fill = Box(back.sceneObject, "Fill", new Vector2(0.5f, 0.5f), Vector2.Zero, size - new Vector2(4, 4));
+        var back = parent.Picture(name, BoardSprites.BarBack, anchor, position, size);
+        var fill = back.sceneObject.Box("Fill", new Vector2(0.5f, 0.5f), Vector2.Zero, size - new Vector2(4, 4));
         return fill.AddComponent<Image>(i =>
         {
             i.sprite = BoardSprites.BarFill(fillHex);
@@ -81,8 +31,8 @@ public static class UiParts
 
     public static ProgressStar Star(SceneObject parent, string name, Vector2 anchor, Vector2 position, float size)
     {
-        var o = Box(parent, name, anchor, position, new Vector2(size, size));
-        var image = Picture(o, BoardSprites.Star(false));
+        var o = parent.Box(name, anchor, position, new Vector2(size, size));
+        var image = o.AddPicture(BoardSprites.Star(false));
         return o.AddComponent<ProgressStar>(s =>
         {
             s.image = image;
@@ -108,7 +58,7 @@ public static class UiParts
         var root = new SceneObject("GoalEntry");
         root.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(74, 92));
         // Behind the picture: a flash of light when the goal is reached.
-        var shine = Box(root, "Shine", new Vector2(0.5f, 1), new Vector2(0, -32), new Vector2(60, 60)).AddComponent<UiBurst>(b =>
+        var shine = root.Box("Shine", new Vector2(0.5f, 1), new Vector2(0, -32), new Vector2(60, 60)).AddComponent<UiBurst>(b =>
         {
             b.sprite = PieceArt.Spark();
             b.color = new Color(1f, 0.93f, 0.55f, 0.9f);
@@ -118,15 +68,15 @@ public static class UiParts
             b.spin = 90;
             b.duration = 0.7f;
         });
-        var icon = Picture(root, "Icon", null, new Vector2(0.5f, 1), new Vector2(0, -32), new Vector2(60, 60));
+        var icon = root.Picture("Icon", null, new Vector2(0.5f, 1), new Vector2(0, -32), new Vector2(60, 60));
         icon.sceneObject.AddComponent<Animator>(a => a.controller = GoalAchieved);
         var amount = Words(root, "Amount", "", 28, new Vector2(0.5f, 0), new Vector2(0, 14), new Vector2(74, 30), Ink);
         amount.sceneObject.AddComponent<Animator>(a => a.controller = GoalAchieved);
-        var tick = Picture(root, "Tick", BoardSprites.Tick, new Vector2(0.5f, 0), new Vector2(0, 16), new Vector2(30, 30)).sceneObject;
+        var tick = root.Picture("Tick", BoardSprites.Tick, new Vector2(0.5f, 0), new Vector2(0, 16), new Vector2(30, 30)).sceneObject;
         tick.AddComponent<Animator>(a => a.controller = GoalAchieved);
-        var cross = Picture(root, "Cross", BoardSprites.Cross, new Vector2(0.5f, 0), new Vector2(0, 16), new Vector2(30, 30)).sceneObject;
+        var cross = root.Picture("Cross", BoardSprites.Cross, new Vector2(0.5f, 0), new Vector2(0, 16), new Vector2(30, 30)).sceneObject;
         // Above everything: small stars thrown out around the picture.
-        var stars = Box(root, "Stars", new Vector2(0.5f, 1), new Vector2(0, -32), new Vector2(60, 60)).AddComponent<UiBurst>(b =>
+        var stars = root.Box("Stars", new Vector2(0.5f, 1), new Vector2(0, -32), new Vector2(60, 60)).AddComponent<UiBurst>(b =>
         {
             b.sprite = BoardSprites.Star(true);
             b.pieces = 6;
@@ -149,14 +99,6 @@ public static class UiParts
         return root;
     });
 
-    /// <summary>A row that lays its entries out side by side and stays centred on its anchor.</summary>
-    public static SceneObject Row(SceneObject parent, string name, Vector2 anchor, Vector2 position, float height, float spacing = 8)
-    {
-        var row = Box(parent, name, anchor, position, new Vector2(0, height));
-        row.AddComponent<LinearLayout>(l => l.spacing = spacing);
-        return row;
-    }
-
     /// <summary>
     /// A button that plays an ad: the ad mark on its left and the caption beside it, so no control
     /// starts an ad without saying so.
@@ -166,7 +108,7 @@ public static class UiParts
     {
         var button = PopupBuilder.Button(parent, name, face, anchor, position, size, onClick: onClick);
         var mark = MathF.Min(size.Y * 0.6f, 40);
-        Picture(button.sceneObject, "AdMark", HudArt.AdMark, new Vector2(0, 0.5f), new Vector2(10 + mark * 0.6f, 0), new Vector2(mark * 1.2f, mark));
+        button.sceneObject.Picture("AdMark", HudArt.AdMark, new Vector2(0, 0.5f), new Vector2(10 + mark * 0.6f, 0), new Vector2(mark * 1.2f, mark));
         var label = Words(button.sceneObject, "Text", caption, size.Y * 0.4f, new Vector2(0.5f, 0.5f), new Vector2(mark * 0.6f + 4, 0),
             new Vector2(size.X - mark * 1.2f - 26, size.Y * 0.7f), Color.white);
         label.bestFit = true;

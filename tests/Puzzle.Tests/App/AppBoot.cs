@@ -1,5 +1,4 @@
 using System.Text.Json;
-using Halvorn.Game.Scenes;
 using Tamberlo.Platform;
 using Tamberlo.Platform.Services;
 

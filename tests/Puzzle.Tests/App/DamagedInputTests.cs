@@ -1,6 +1,4 @@
 using System.Diagnostics;
-using Halvorn.Game.Common;
-using Halvorn.Game.Scenes;
 using Tamberlo.Platform;
 
 namespace Tamberlo.Puzzle.Tests.App;
@@ -127,19 +125,19 @@ public class DamagedInputTests
             WithinSeconds(60, () =>
             {
                 using var host = HostOver(content, data);
-                Halvorn.PuzzleGame.Register(host);
-                Halvorn.PuzzleGame.StartLevel(host, 2);
+                PuzzleGame.Register(host);
+                PuzzleGame.StartLevel(host, 2);
                 host.AdvanceSeconds(2);
-                Assert.Equal(Halvorn.PuzzleGame.MenuScene, host.scenes.activeSceneName);
+                Assert.Equal(PuzzleGame.MenuScene, host.scenes.activeSceneName);
                 Assert.True(host.log.Contains("Level 2 cannot be played"));
 
                 // Next from level 1 onto the unreadable level 2: the menu, not level 1 again.
-                Halvorn.PuzzleGame.StartLevel(host, 1);
+                PuzzleGame.StartLevel(host, 1);
                 host.AdvanceSeconds(1);
                 Prefs.SetInt("next_level", 2);
                 SceneObject.Find("GameScene")!.GetComponent<GameScene>()!.PlayNexLevel();
                 host.AdvanceSeconds(2);
-                Assert.Equal(Halvorn.PuzzleGame.MenuScene, host.scenes.activeSceneName);
+                Assert.Equal(PuzzleGame.MenuScene, host.scenes.activeSceneName);
             });
         }
         finally
@@ -158,7 +156,7 @@ public class DamagedInputTests
             WithinSeconds(60, () =>
             {
                 using var host = HostOver(content, data);
-                host.scenes.LoadNow(Halvorn.PuzzleGame.Register(host));
+                host.scenes.LoadNow(PuzzleGame.Register(host));
                 host.Frames(3);
                 Assert.Null(PuzzleMatchManager.instance!.gameConfig);
                 Assert.True(host.log.Contains("The game configuration could not be loaded"));
@@ -180,11 +178,11 @@ public class DamagedInputTests
     public void Level_values_out_of_their_range_are_clamped_and_logged(string fields, int limit, int chance, int amount)
     {
         using var game = new PuzzleHost();
-        Halvorn.PuzzleGame.Register(game.host);
+        PuzzleGame.Register(game.host);
         var tile = "{\"$type\": \"Halvorn.Game.Common.BlockTile\", \"type\": \"Block1\"}";
         var goals = fields.Contains("goals") ? "" : ", \"goals\": [{\"$type\": \"Halvorn.Game.Common.CollectBlockGoal\", \"blockType\": \"Block2\", \"amount\": 10}]";
         Resources.Register("Levels/77", new TextAsset($"{{\"id\": 77, \"width\": 2, \"height\": 2, \"tiles\": [{tile}, {tile}, {tile}, {tile}], \"availableColors\": [\"ColorBlock1\"], {fields}{goals}}}"));
-        Halvorn.PuzzleGame.StartLevel(game.host, 77);
+        PuzzleGame.StartLevel(game.host, 77);
         game.Frames(2);
 
         var level = SceneObject.Find("GameScene")!.GetComponent<GameScene>()!.level;

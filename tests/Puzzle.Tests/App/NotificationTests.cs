@@ -1,4 +1,3 @@
-using Ossivane;
 using Tamberlo.Platform;
 using Tamberlo.Platform.Services;
 

@@ -1,5 +1,3 @@
-using Halvorn.Core;
-using Halvorn.Game.Common;
 using Tamberlo.Platform;
 
 namespace Tamberlo.Puzzle.Tests.App;

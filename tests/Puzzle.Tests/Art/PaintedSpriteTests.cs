@@ -1,4 +1,3 @@
-using Halvorn.Game.Art;
 using Tamberlo.Platform;
 using Xunit;
 

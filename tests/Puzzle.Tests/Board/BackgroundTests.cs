@@ -1,4 +1,3 @@
-using Halvorn.Game.Scenes;
 using Tamberlo.Platform;
 using Tamberlo.Puzzle.Tests.App;
 using static Tamberlo.Puzzle.Tests.Board.LevelFixture;
@@ -110,7 +109,7 @@ public sealed class BackgroundTests
     public void The_light_stays_off_through_the_start_then_ramps_up_past_full_and_settles_at_full()
     {
         using var board = BoardGame.Start(new LevelFixture("123\n456"), play: false);
-        var light = board.scene.lightGameScene!.GetComponent<Halvorn.Game.UI.SceneLight>()!;
+        var light = board.scene.lightGameScene!.GetComponent<SceneLight>()!;
         var start = board.game.host.time.time;
         var offUntil = 0.0;
         var highest = 0f;

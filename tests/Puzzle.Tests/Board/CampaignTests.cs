@@ -1,4 +1,3 @@
-using Halvorn.Game.Popups;
 using Tamberlo.Platform;
 using Tamberlo.Testing;
 
@@ -47,7 +46,7 @@ public sealed class CampaignTests
             if (board.Popup<WinPopup>() is { } win) win.OnNextPlayButtonPressed();
             else
             {
-                board.Popup<Halvorn.Core.Popup>()?.Close();
+                board.Popup<Popup>()?.Close();
                 Prefs.SetInt("next_level", level + 1);
                 scene.PlayNexLevel();
             }

@@ -1,4 +1,3 @@
-using Halvorn.Game.Common;
 using static Tamberlo.Puzzle.Tests.Board.LevelFixture;
 
 namespace Tamberlo.Puzzle.Tests.Board;

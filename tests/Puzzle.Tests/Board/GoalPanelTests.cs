@@ -1,8 +1,4 @@
 using System.Numerics;
-using Halvorn.Core;
-using Halvorn.Game.Art;
-using Halvorn.Game.Common;
-using Halvorn.Game.UI;
 using Tamberlo.Platform;
 using static Tamberlo.Puzzle.Tests.Board.LevelFixture;
 

@@ -1,5 +1,3 @@
-using Halvorn.Game.Common;
-using Halvorn.Game.Scenes;
 using static Tamberlo.Puzzle.Tests.Board.LevelFixture;
 
 namespace Tamberlo.Puzzle.Tests.Board;

@@ -1,9 +1,3 @@
-using Halvorn;
-using Halvorn.Core;
-using Halvorn.Game.Common;
-using Halvorn.Game.Popups;
-using Halvorn.Game.Scenes;
-using Halvorn.Game.UI;
 using Tamberlo.Platform;
 using static Tamberlo.Puzzle.Tests.Board.LevelFixture;
 

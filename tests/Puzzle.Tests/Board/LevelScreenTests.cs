@@ -1,9 +1,4 @@
 using System.Numerics;
-using Halvorn.Core;
-using Halvorn.Game.Common;
-using Halvorn.Game.Popups;
-using Halvorn.Game.Scenes;
-using Halvorn.Game.UI;
 using Tamberlo.Platform;
 using static Tamberlo.Puzzle.Tests.Board.LevelFixture;
 
@@ -234,7 +229,7 @@ public sealed class LevelScreenTests
         var extra = limitType == "Time" ? board.scene.gameConfig.numExtraTime : board.scene.gameConfig.numExtraMoves;
         Assert.DoesNotContain(extra.ToString(), popup.title2Text!.text);
         Assert.Contains(popup.GetComponentsInChildren<Text>(), t => t.sceneObject.activeInHierarchy && t.text.Contains("+" + extra));
-        var boosterPictures = Enumerable.Range(0, 4).Select(Halvorn.Game.Art.PieceArt.Booster).ToHashSet();
+        var boosterPictures = Enumerable.Range(0, 4).Select(PieceArt.Booster).ToHashSet();
         Assert.DoesNotContain(popup.GetComponentsInChildren<Image>(), i => i.sceneObject.activeInHierarchy && i.sprite is { } s && boosterPictures.Contains(s));
     }
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Halvorn.Game.Common;
 using Tamberlo.Platform;
 
 namespace Tamberlo.Puzzle.Tests.Board;

@@ -1,5 +1,3 @@
-using Halvorn.Game.Common;
-using Halvorn.Game.Popups;
 using Tamberlo.Platform;
 using static Tamberlo.Puzzle.Tests.Board.LevelFixture;
 
@@ -53,7 +51,7 @@ public sealed class SetupTests
         Assert.Equal(1, scene.switchCollectablesGoal);
         Assert.Equal(2, scene.amountLevelGoal);
         Assert.Equal(3, store.indexGameState);
-        Assert.Contains("CubePress", Halvorn.Core.SoundManager.instance!.nameToSound.Keys);
+        Assert.Contains("CubePress", SoundManager.instance!.nameToSound.Keys);
     }
 
     [Fact]
@@ -122,9 +120,9 @@ public sealed class SetupTests
         Assert.Contains("level_start", events);
         Assert.Contains("tutorial_begin", events);
 
-        board.game.host.scenes.LoadNow(Halvorn.PuzzleGame.MenuScene);
+        board.game.host.scenes.LoadNow(PuzzleGame.MenuScene);
         board.Frames(1);
-        Assert.DoesNotContain("CubePress", Halvorn.Core.SoundManager.instance!.nameToSound.Keys);
+        Assert.DoesNotContain("CubePress", SoundManager.instance!.nameToSound.Keys);
         Assert.Equal(0, board.store.switchGameTilesCoroutine);
     }
 }
@@ -139,11 +137,11 @@ public sealed class BadLevelTests
     public void A_level_file_that_cannot_be_played_sends_the_player_back_to_the_menu(string json)
     {
         using var game = new PuzzleHost();
-        Halvorn.PuzzleGame.Register(game.host);
+        PuzzleGame.Register(game.host);
         Tamberlo.Platform.Resources.Register("Levels/77", new Tamberlo.Platform.TextAsset(json));
-        Halvorn.PuzzleGame.StartLevel(game.host, 77);
+        PuzzleGame.StartLevel(game.host, 77);
         game.Advance(2);
-        Assert.Equal(Halvorn.PuzzleGame.MenuScene, game.host.scenes.activeSceneName);
+        Assert.Equal(PuzzleGame.MenuScene, game.host.scenes.activeSceneName);
         Assert.True(game.host.log.Contains("Level 77 cannot be played"));
     }
 }

@@ -1,6 +1,3 @@
-using Halvorn.Game.Common;
-using Halvorn.Game.Popups;
-using Halvorn.Game.Scenes;
 using Tamberlo.Platform;
 
 namespace Tamberlo.Puzzle.Tests.Board;

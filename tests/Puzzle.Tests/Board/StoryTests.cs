@@ -1,8 +1,4 @@
 using System.Numerics;
-using Halvorn.Core;
-using Halvorn.Game.Art;
-using Halvorn.Game.Popups;
-using Halvorn.Game.Scenes;
 using Tamberlo.Platform;
 using Tamberlo.Puzzle.Tests.App;
 using static Tamberlo.Puzzle.Tests.Board.LevelFixture;

@@ -1,6 +1,4 @@
 using System.Numerics;
-using Halvorn.Game.Common;
-using Halvorn.Game.Popups;
 using Tamberlo.Platform;
 using static Tamberlo.Puzzle.Tests.Board.LevelFixture;
 

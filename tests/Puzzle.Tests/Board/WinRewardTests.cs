@@ -1,5 +1,3 @@
-using Halvorn.Core;
-using Halvorn.Game.Popups;
 using Tamberlo.Platform;
 using static Tamberlo.Puzzle.Tests.Board.LevelFixture;
 

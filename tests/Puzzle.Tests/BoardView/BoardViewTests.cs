@@ -1,10 +1,4 @@
 using System.Numerics;
-using Halvorn;
-using Halvorn.Game.BoardView;
-using Halvorn.Core;
-using Halvorn.Game.Common;
-using Halvorn.Game.Popups;
-using Halvorn.Game.Scenes;
 using Tamberlo.Platform;
 using Tamberlo.Puzzle.Tests.Board;
 
@@ -98,8 +92,8 @@ public sealed class BoardViewTests
         using var board = BoardGame.Start(new LevelFixture("1123\n2312\n3231") { colours = [1, 2, 3] });
         board.Advance(3.2);
         Assert.True(board.scene.suggestedMatch);
-        board.Advance(Halvorn.Game.Art.BoardFigures.SpinLength + 0.5);
-        var rest = Transform.FromEuler(new Vector3(0, Halvorn.Game.Art.BoardFigures.FaceTurn, 0));
+        board.Advance(BoardFigures.SpinLength + 0.5);
+        var rest = Transform.FromEuler(new Vector3(0, BoardFigures.FaceTurn, 0));
         for (var k = 0; k < 3; k++)
             foreach (var model in ItemPool(k).spawned)
             {

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Halvorn.Game.BoardView;
 using Tamberlo.Platform;
 
 namespace Tamberlo.Puzzle.Tests.BoardView;

@@ -1,6 +1,4 @@
 using System.Globalization;
-using Halvorn.Core;
-using Halvorn.Game.Common;
 using Tamberlo.LevelGen;
 using Tamberlo.Platform;
 

@@ -1,10 +1,4 @@
 using System.Text.Json;
-using Halvorn;
-using Halvorn.Core;
-using Halvorn.Game.Popups;
-using Halvorn.Game.Scenes;
-using Halvorn.Game.UI;
-using Ossivane;
 using Tamberlo.Platform;
 
 namespace Tamberlo.Puzzle.Tests.Menu;

@@ -1,5 +1,3 @@
-using Halvorn.Core;
-using Halvorn.Game.Popups;
 using Tamberlo.Platform;
 
 namespace Tamberlo.Puzzle.Tests.Menu;

@@ -1,7 +1,4 @@
 using System.Numerics;
-using Brenwick;
-using Halvorn;
-using Halvorn.Game.Scenes;
 using Tamberlo.Platform;
 
 namespace Tamberlo.Puzzle.Tests.Menu;

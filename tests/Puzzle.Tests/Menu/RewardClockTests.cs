@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Net;
 using System.Net.Sockets;
 using System.Text;
-using Ossivane;
 using Tamberlo.Platform;
 using Tamberlo.Platform.Services;
 

@@ -1,7 +1,3 @@
-using Halvorn;
-using Halvorn.Core;
-using Halvorn.Game.Popups;
-using Halvorn.Game.Scenes;
 using Tamberlo.Platform;
 
 namespace Tamberlo.Puzzle.Tests.Menu;

@@ -1,9 +1,5 @@
 using System.Numerics;
 using System.Text.Json;
-using Halvorn.Core;
-using Halvorn.Game.Popups;
-using Halvorn.Game.Scenes;
-using Halvorn.Game.Shop;
 using Tamberlo.Platform;
 using Tamberlo.Platform.Services;
 using Tamberlo.Puzzle.Tests.App;

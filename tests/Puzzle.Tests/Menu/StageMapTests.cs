@@ -1,8 +1,3 @@
-using Halvorn;
-using Halvorn.Core;
-using Halvorn.Game.Popups;
-using Halvorn.Game.Scenes;
-using Halvorn.Game.UI;
 using Tamberlo.Platform;
 using Tamberlo.Puzzle.Tests.Board;
 

@@ -1,4 +1,3 @@
-using Brenwick;
 using Tamberlo.Platform;
 
 namespace Tamberlo.Puzzle.Tests.Menu;

@@ -1,5 +1,3 @@
-using Halvorn.Game.Popups;
-using Halvorn.Game.Scenes;
 using Tamberlo.Platform;
 using Tamberlo.Platform.Services;
 

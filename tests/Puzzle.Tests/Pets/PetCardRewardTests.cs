@@ -1,4 +1,3 @@
-using Halvorn.Game.Scenes;
 using Tamberlo.Platform;
 using Tamberlo.Puzzle.Tests.Menu;
 

@@ -1,8 +1,4 @@
 using System.Text.Json;
-using Halvorn.Core;
-using Halvorn.Game.Popups;
-using Halvorn.Game.Scenes;
-using Halvorn.Game.Shop;
 using Tamberlo.Platform;
 using Tamberlo.Platform.Services;
 using Tamberlo.Puzzle.Tests.App;

@@ -264,8 +264,8 @@ public sealed class PetRoomTests
         using var game = Menu();
         game.TapTab(2);
         var room = Room(game);
-        var sound = room.soundButton!.transform.GetChild(1)!.sceneObject.GetComponent<Halvorn.Core.SpriteSwapper>()!;
-        var music = room.musicButton!.transform.GetChild(1)!.sceneObject.GetComponent<Halvorn.Core.SpriteSwapper>()!;
+        var sound = room.soundButton!.transform.GetChild(1)!.sceneObject.GetComponent<SpriteSwapper>()!;
+        var music = room.musicButton!.transform.GetChild(1)!.sceneObject.GetComponent<SpriteSwapper>()!;
         var before = Prefs.GetInt("sound_enabled");
         game.Tap(room.soundButton.sceneObject);
         Assert.Equal(1 - before, Prefs.GetInt("sound_enabled"));
@@ -273,10 +273,10 @@ public sealed class PetRoomTests
         Assert.Same(Prefs.GetInt("music_enabled") == 1 ? music.enabledSprite : music.disabledSprite, music.image!.sprite);
 
         game.Tap(SettingsButton());
-        Assert.True(game.host.RunUntil(() => SceneObject.FindObjectsOfType<Halvorn.Game.Popups.SettingsPopup>().Any(p => p.Exists()), 120));
+        Assert.True(game.host.RunUntil(() => SceneObject.FindObjectsOfType<SettingsPopup>().Any(p => p.Exists()), 120));
     }
 
-    static SceneObject SettingsButton() => SceneObject.FindObjectsOfType<Halvorn.Core.AnimatedButton>()
+    static SceneObject SettingsButton() => SceneObject.FindObjectsOfType<AnimatedButton>()
         .First(b => b.sceneObject.name == "SettingsButton" && b.transform.parent?.sceneObject.name == "PetPanel").sceneObject;
 }
 

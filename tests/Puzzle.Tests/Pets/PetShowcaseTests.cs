@@ -1,6 +1,4 @@
 using System.Numerics;
-using Halvorn.Core;
-using Halvorn.Game.Art;
 using Tamberlo.Platform;
 using Tamberlo.Puzzle.Tests.Menu;
 using Tamberlo.Testing;

@@ -12,38 +12,11 @@ namespace Agrellon;
 /// The menu is drawn on a screen canvas of its own and kept over the world point it was opened at,
 /// so it always faces the camera.
 /// </remarks>
-public class ActionSelector : UISlotPanel
+public class ActionSelector : ActionMenu<ActionSelector>
 {
-    public Animator? animator;
     public PlayerCharacter? character;
     public Selectable? select;
     public Vector3 interact_pos;
-
-    static readonly HostLocal<List<ActionSelector>> _selector_list = new();
-    public static List<ActionSelector> selector_list => _selector_list.GetOrCreate(() => new());
-
-    PlayerControlsMouse? _mouse;
-
-    protected override void Awake()
-    {
-        base.Awake();
-        selector_list.Add(this);
-        animator = GetComponent<Animator>();
-        sceneObject.SetActive(false);
-    }
-
-    protected override void Start()
-    {
-        base.Start();
-        _mouse = ActionMenus.Bind(this, OnClick, OnAccept, OnCancel, OnMouseClick);
-    }
-
-    protected override void OnDestroy()
-    {
-        base.OnDestroy();
-        selector_list.Remove(this);
-        if (_mouse is not null) _mouse.onRightClick -= OnMouseClick;
-    }
 
     protected override void Update()
     {
@@ -82,29 +55,12 @@ public class ActionSelector : UISlotPanel
         base.Hide(instant);
         select = null;
         character = null;
-        animator?.SetTrigger("Hide");
     }
 
-    public void RefreshSelector()
-    {
-        foreach (var slot in slots) slot?.Hide();
-        if (select is null || character is null) return;
-        var count = 0;
-        foreach (var action in select.actions)
-        {
-            if (count >= slots.Length) break;
-            if (action is null || action.IsAuto() || !action.CanDoAction(character, select)) continue;
-            if (slots[count] is ActionSelectorButton button) button.SetButton(action);
-            count++;
-        }
-    }
+    public void RefreshSelector() =>
+        ListActions(select?.actions, character, select, static (a, who, what) => a.CanDoAction(who, what), static (a, _, _) => a.title);
 
-    public void OnClick(UISlot slot)
-    {
-        if (slot is ActionSelectorButton button) OnClickAction(button.action);
-    }
-
-    public void OnClickAction(SAction? action)
+    public override void OnClickAction(SAction? action)
     {
         if (!visible || action is null || select is null || character is null) return;
         var (who, what) = (character, select);
@@ -112,16 +68,6 @@ public class ActionSelector : UISlotPanel
         if (action.CanDoAction(who, what)) action.DoAction(who, what);
         Hide(false);
     }
-
-    public void OnAccept(UISlot slot)
-    {
-        OnClick(slot);
-        UISlotPanel.UnfocusAll();
-    }
-
-    public void OnCancel(UISlot slot) => Hide(false);
-
-    public void OnMouseClick(Vector3 pos) => Hide(false);
 
     public Selectable? GetSelectable() => select;
     public PlayerCharacter? GetPlayer() => character;
@@ -136,6 +82,4 @@ public class ActionSelector : UISlotPanel
         }
         return null;
     }
-
-    public static new List<ActionSelector> GetAll() => selector_list;
 }

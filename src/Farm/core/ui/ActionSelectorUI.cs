@@ -1,4 +1,3 @@
-using System.Numerics;
 using Tamberlo.Platform;
 
 namespace Agrellon;
@@ -7,38 +6,17 @@ namespace Agrellon;
 /// The slot action menu: opened over an inventory slot, it lists the menu actions of the item
 /// in that slot that can run now and runs the one picked, after the item selection is cancelled.
 /// </summary>
-public class ActionSelectorUI : UISlotPanel
+public class ActionSelectorUI : ActionMenu<ActionSelectorUI>
 {
-    public Animator? animator;
     public PlayerUI? parent_ui;
+    // A closed menu keeps its slot until the next opening.
     public ItemSlot? slot;
     public UISlotPanel? prev_panel;
-
-    static readonly HostLocal<List<ActionSelectorUI>> _selector_list = new();
-    public static List<ActionSelectorUI> selector_list => _selector_list.GetOrCreate(() => new());
-
-    PlayerControlsMouse? _mouse;
 
     protected override void Awake()
     {
         base.Awake();
-        selector_list.Add(this);
-        animator = GetComponent<Animator>();
         parent_ui = GetComponentInParent<PlayerUI>();
-        sceneObject.SetActive(false);
-    }
-
-    protected override void Start()
-    {
-        base.Start();
-        _mouse = ActionMenus.Bind(this, OnClick, OnAccept, OnCancel, OnMouseClick);
-    }
-
-    protected override void OnDestroy()
-    {
-        base.OnDestroy();
-        selector_list.Remove(this);
-        if (_mouse is not null) _mouse.onRightClick -= OnMouseClick;
     }
 
     protected override void Update()
@@ -66,28 +44,9 @@ public class ActionSelectorUI : UISlotPanel
         Show(false);
     }
 
-    /// <summary>Closes the menu; the slot stays remembered until the next opening.</summary>
-    public override void Hide(bool instant = false)
-    {
-        if (!visible) return;
-        base.Hide(instant);
-        animator?.SetTrigger("Hide");
-    }
-
-    public void RefreshSelector()
-    {
-        foreach (var s in slots) s?.Hide();
-        var player = GetPlayer();
-        if (slot?.GetItem() is not { } item || player is null) return;
-        var count = 0;
-        foreach (var action in item.actions)
-        {
-            if (count >= slots.Length) break;
-            if (action is null || action.IsAuto() || !action.CanDoAction(player, slot)) continue;
-            if (slots[count] is ActionSelectorButton button) button.SetButton(action, action.GetTitle(player, slot));
-            count++;
-        }
-    }
+    /// <summary>Lists the actions of the item in the slot.</summary>
+    public void RefreshSelector() =>
+        ListActions(slot?.GetItem()?.actions, GetPlayer(), slot, static (a, who, at) => a.CanDoAction(who, at), static (a, who, at) => a.GetTitle(who, at));
 
     public PlayerCharacter? GetPlayer()
     {
@@ -96,12 +55,7 @@ public class ActionSelectorUI : UISlotPanel
         return parent_ui is { } ui && ui.Exists() && ui.GetPlayer() is { } p ? p : PlayerCharacter.player_first;
     }
 
-    public void OnClick(UISlot button)
-    {
-        if (button is ActionSelectorButton b) OnClickAction(b.action);
-    }
-
-    public void OnClickAction(SAction? action)
+    public override void OnClickAction(SAction? action)
     {
         if (!visible) return;
         var player = GetPlayer();
@@ -113,23 +67,18 @@ public class ActionSelectorUI : UISlotPanel
         if (action.CanDoAction(player, target)) action.DoAction(player, target);
     }
 
-    public void OnAccept(UISlot button)
+    public override void OnAccept(UISlot button)
     {
-        OnClick(button);
-        UISlotPanel.UnfocusAll();
+        base.OnAccept(button);
         prev_panel?.Focus();
     }
 
-    public void OnCancel(UISlot button)
+    public override void OnCancel(UISlot button)
     {
         ItemSlotPanel.CancelSelectionAll();
-        Hide(false);
+        base.OnCancel(button);
     }
-
-    public void OnMouseClick(Vector3 pos) => Hide(false);
 
     public static ActionSelectorUI? Get(int player_id) =>
         Lookup.First(selector_list, player_id, static (m, id) => m.GetPlayer() is { } p && p.player_id == id);
-
-    public static new List<ActionSelectorUI> GetAll() => selector_list;
 }

@@ -1,41 +1,12 @@
-using Tamberlo.Platform;
-
 namespace Agrellon;
 
 /// <summary>The player's equipment: one slot per equipment slot, keyed by it.</summary>
-public class EquipPanel : ItemSlotPanel
+public class EquipPanel : PlayerInventoryPanel<EquipPanel>
 {
-    public PlayerUI? parent_ui;
+    protected override InventoryType BoundType => InventoryType.Equipment;
 
-    static readonly HostLocal<List<EquipPanel>> _panel_list = new();
-    public static List<EquipPanel> panel_list => _panel_list.GetOrCreate(() => new());
-
-    protected override void Awake()
-    {
-        base.Awake();
-        panel_list.Add(this);
-        parent_ui = GetComponentInParent<PlayerUI>();
-        unfocus_when_out = true;
-        Hide(true);
-    }
-
-    protected override void OnDestroy()
-    {
-        base.OnDestroy();
-        panel_list.Remove(this);
-    }
-
-    public override void InitPanel()
-    {
-        base.InitPanel();
-        // The player panel is added after the panels under it are built, so it may not have been there at creation.
-        parent_ui ??= GetComponentInParent<PlayerUI>();
-        if (IsInventorySet() || GetPlayer() is not { } player) return;
-        if (PlayerData.Get() is not { } record || !record.HasEquipInventory(player.player_id)) return;
-        var equip = player.EquipData!;
-        SetInventory(InventoryType.Equipment, equip.uid!, equip.size);
-        Show(true);
-    }
+    protected override InventoryData? BoundInventory(PlayerCharacter player, PlayerData record) =>
+        record.HasEquipInventory(player.player_id) ? player.EquipData : null;
 
     /// <summary>Every slot stays shown; an empty equipment slot shows its frame.</summary>
     public override void RefreshPanel()
@@ -49,7 +20,4 @@ public class EquipPanel : ItemSlotPanel
             else slot.SetSlot(null, 0, false);
         }
     }
-
-    public static EquipPanel? Get(int player_id) => Lookup.First(panel_list, player_id, static (p, id) => p.GetPlayer() is { } pl && pl.player_id == id);
-    public static new List<EquipPanel> GetAll() => panel_list;
 }

@@ -1,8 +1,7 @@
 using System.Numerics;
-using Halvorn.Game.Scenes;
 using Tamberlo.Platform;
 
-namespace Halvorn.Game.Common;
+namespace Halvorn.Game.Board.Boosters;
 
 /// <summary>
 /// Clears its row (horizontal) or its column (vertical). Next to a bomb of the same direction it

@@ -1,8 +1,6 @@
-using Halvorn.Core;
-using Halvorn.Game.Scenes;
 using Tamberlo.Platform;
 
-namespace Halvorn.Game.Common;
+namespace Halvorn.Game.Board.Boosters;
 
 /// <summary>
 /// A board piece that clears an area when tapped. Each kind says which pieces its explosion takes

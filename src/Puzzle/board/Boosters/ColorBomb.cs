@@ -1,8 +1,7 @@
 using System.Numerics;
-using Halvorn.Game.Scenes;
 using Tamberlo.Platform;
 
-namespace Halvorn.Game.Common;
+namespace Halvorn.Game.Board.Boosters;
 
 /// <summary>
 /// Clears every block of one colour drawn from the level's colours; next to another colour bomb,

@@ -1,8 +1,7 @@
 using System.Numerics;
-using Halvorn.Game.Scenes;
 using Tamberlo.Platform;
 
-namespace Halvorn.Game.Common;
+namespace Halvorn.Game.Board.Boosters;
 
 /// <summary>Clears the 3 x 3 square around it; next to another dynamite, the 5 x 5 square.</summary>
 public class Dynamite : Booster

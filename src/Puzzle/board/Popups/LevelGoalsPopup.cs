@@ -1,12 +1,8 @@
 using System.Collections;
 using System.Globalization;
-using Halvorn.Core;
-using Halvorn.Game.Common;
-using Halvorn.Game.Scenes;
-using Halvorn.Game.UI;
 using Tamberlo.Platform;
 
-namespace Halvorn.Game.Popups;
+namespace Halvorn.Game.Board.Popups;
 
 /// <summary>The level's goals before play: it closes itself after a moment, and play starts as it closes.</summary>
 public class LevelGoalsPopup : Popup

@@ -1,12 +1,10 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
-using Halvorn.Core;
-using Halvorn.Game.Art;
 using Tamberlo.Platform;
 using Tamberlo.Platform.Services;
 
-namespace Halvorn.Game.Popups;
+namespace Halvorn.Game.Board.Popups;
 
 /// <summary>
 /// The reward of a won level: three to six slots (coins, pet coins, one to four pet cards) fly out

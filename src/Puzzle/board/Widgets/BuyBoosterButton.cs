@@ -1,8 +1,7 @@
 using System.Globalization;
-using Halvorn.Game.Common;
 using Tamberlo.Platform;
 
-namespace Halvorn.Game.UI;
+namespace Halvorn.Game.Board.Widgets;
 
 /// <summary>An in-level booster button: the count owned, or a buy sign when there is none.</summary>
 public class BuyBoosterButton : Component

@@ -1,8 +1,7 @@
 using System.Globalization;
-using Halvorn.Game.Common;
 using Tamberlo.Platform;
 
-namespace Halvorn.Game.UI;
+namespace Halvorn.Game.Board.Widgets;
 
 /// <summary>The panel over the board: limit, score, stage, the star and goal bars, the goal list and the pet gauge.</summary>
 public class GameUi : Component

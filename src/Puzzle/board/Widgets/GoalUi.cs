@@ -1,7 +1,6 @@
-using Halvorn.Game.Common;
 using Tamberlo.Platform;
 
-namespace Halvorn.Game.UI;
+namespace Halvorn.Game.Board.Widgets;
 
 /// <summary>The goal list: its entries left to right, and the first three written to the state store.</summary>
 public class GoalUi : Component

@@ -1,10 +1,7 @@
 using System.Globalization;
-using Halvorn.Core;
-using Halvorn.Game.Common;
-using Halvorn.Game.Scenes;
 using Tamberlo.Platform;
 
-namespace Halvorn.Game.UI;
+namespace Halvorn.Game.Board.Widgets;
 
 /// <summary>One entry of the goal list: the goal's picture and how many are still to collect.</summary>
 public class GoalUiElement : Component

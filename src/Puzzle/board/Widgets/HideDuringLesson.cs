@@ -1,7 +1,6 @@
-using Halvorn.Game.Scenes;
 using Tamberlo.Platform;
 
-namespace Halvorn.Game.UI;
+namespace Halvorn.Game.Board.Widgets;
 
 /// <summary>Hides its pictures and texts while a lesson runs: the lesson's own box says what to do then.</summary>
 public class HideDuringLesson : Component

@@ -1,8 +1,6 @@
-using Halvorn.Game.Common;
-using Halvorn.Game.Scenes;
 using Tamberlo.Platform;
 
-namespace Halvorn.Game.UI;
+namespace Halvorn.Game.Board.Widgets;
 
 /// <summary>
 /// Colours the limit on the panel: its own colour while there is room, a warning colour once the

@@ -1,6 +1,6 @@
 using Tamberlo.Platform;
 
-namespace Halvorn.Game.UI;
+namespace Halvorn.Game.Board.Widgets;
 
 /// <summary>
 /// The picture of the pet's booster beside the pet bar: faint while the pet charges, full once the

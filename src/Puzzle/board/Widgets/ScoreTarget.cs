@@ -1,9 +1,7 @@
 using System.Globalization;
-using Halvorn.Game.Common;
-using Halvorn.Game.Scenes;
 using Tamberlo.Platform;
 
-namespace Halvorn.Game.UI;
+namespace Halvorn.Game.Board.Widgets;
 
 /// <summary>
 /// Under the score figure: the score the level asks for, beside a star, and a bar filling towards

@@ -2,7 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Tamberlo.Platform;
 
-namespace Halvorn.Game.UI;
+namespace Halvorn.Game.Board.Widgets;
 
 /// <summary>A floating "+points" that rises and fades; its pool takes it back by itself.</summary>
 public class ScoreText : Component

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tamberlo.Platform;
 
-namespace Halvorn.Game.UI;
+namespace Halvorn.Game.Board.Widgets;
 
 /// <summary>
 /// A small burst drawn on the interface: its pictures spread from the centre, grow and fade, then

@@ -1,18 +1,12 @@
-using Halvorn.Game.Scenes;
 using System.Collections;
-using Halvorn.Core;
 using Tamberlo.Platform;
 
-namespace Halvorn.Game.Popups
+namespace Halvorn.Game.Menu.Daily
 {
-    /// <summary>What the three gift popups share: the balances they show, the exchange and the close.</summary>
-    public class GiftPopupBase : Popup
+    /// <summary>What the gift popups add to a prize popup: the coins and lives they show besides the pet coins.</summary>
+    public class GiftPopupBase : PrizePopup
     {
-        public Text? numGameMoneyText, numCoinsText, numLivesText, timeToNextLifeText;
-        public ParticleEffect? gamemoneyParticles;
-        public Popup? loadingPopup;
-
-        static PuzzleMatchManager? App => PuzzleMatchManager.instance;
+        public Text? numCoinsText, numLivesText, timeToNextLifeText;
 
         protected override void Start()
         {
@@ -38,35 +32,8 @@ namespace Halvorn.Game.Popups
         public void OnLivesCountdownUpdated(TimeSpan timeSpan, int lives) => ShopCoins.ShowLivesCountdown(timeToNextLifeText, numLivesText, timeSpan, lives);
         public void OnLivesCountdownFinished(int lives) => ShopCoins.ShowLivesFull(timeToNextLifeText, numLivesText, lives);
 
-        public void OnGameMoneyChanged(int numGameMoney)
-        {
-            if (numGameMoneyText is not null) numGameMoneyText.text = ShopCoins.Grouped(numGameMoney);
-            gamemoneyParticles?.Play();
-        }
-
-        public void OnBuyButtonPressed(int numGameMoney) => App?.gamemoneySystem?.BuyGameMoney(numGameMoney);
-
-        public void OnExchangeButtonPressed(int numGameMoney) => PetCoinTrade.Exchange(this, numGameMoney, ScrollMenuVertical);
-
-        public IEnumerator ScrollMenuVertical(int numberScroll) => ShopCoins.ScrollMenuVertical(numberScroll);
-
-        public void OnCloseButtonPressed()
-        {
-            var menu = GameManager.instance;
-            menu?.SetInitialPetMenuPlay();
-            menu?.TurnOnOffMenu3EffectSpinStar(false);
-            menu?.TurnOnOffMenu3EffectSpinReward(false);
-            menu?.CheckChanceGiftBox();
-            if (GamePoolManager.instance is { switchNetwokSave_Booster_GiftBox: 1 })
-            {
-                menu?.ResetNetworkSave_Booster();
-                NetworkManager.dataManager?.SetBoosterData();
-            }
-            Close();
-        }
-
-        public void OpenLoadingPopup() { }
-        public void CloseLoadingPopup() { }
+        protected override void RefreshMenuEntry(GameManager menu) => menu.CheckChanceGiftBox();
+        protected override bool BoostersToSend(GamePoolManager store) => store.switchNetwokSave_Booster_GiftBox == 1;
     }
 
     /// <summary>The gift-box popup; its <see cref="GiftBoxReward"/> opens the box.</summary>
@@ -113,10 +80,8 @@ namespace Halvorn.Game.Popups
     }
 }
 
-namespace Halvorn.Game.UI
+namespace Halvorn.Game.Menu.Daily
 {
-    using Halvorn.Game.Popups;
-
     /// <summary>The home page's gift controls: the box, the star and stage gifts and the rescue pack.</summary>
     public class GiftBoxRewardBar : Component
     {
@@ -198,7 +163,7 @@ namespace Halvorn.Game.UI
             Host?.OpenPopup<GiftBoxRewardPopup>(GiftBoxRewardPopup.Path);
             yield return Wait.Seconds(0.5);
             foreach (var e in effects) e?.SetActive(false);
-            app?.Record_Flurry_purchase("tamberlo.rescuepack1", "tamberlo.rescuepack1", 1, Halvorn.Game.Shop.StoreProduct.RecordedPrice(4.99), "USD", "tamberlo.rescuepack1", "shop_rescuepack");
+            app?.Record_Flurry_purchase("tamberlo.rescuepack1", "tamberlo.rescuepack1", 1, StoreProduct.RecordedPrice(4.99), "USD", "tamberlo.rescuepack1", "shop_rescuepack");
         }
 
         public IEnumerator ScrollMenuVertical(int numberScroll) => ShopCoins.ScrollMenuVertical(numberScroll);

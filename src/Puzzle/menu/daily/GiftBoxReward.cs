@@ -1,8 +1,8 @@
 using System.Collections;
 using System.Globalization;
-using Halvorn.Core;
-using Halvorn.Game.Popups;
 using Tamberlo.Platform;
+
+namespace Halvorn.Game.Menu.Daily;
 
 /// <summary>
 /// Opens one gift box when shown: all five goods (6000 pet coins, two of each booster) are granted

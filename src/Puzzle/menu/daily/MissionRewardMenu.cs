@@ -1,7 +1,8 @@
 using System.Globalization;
-using Halvorn.Core;
 using Tamberlo.Platform;
 using Tamberlo.Platform.Services;
+
+namespace Halvorn.Game.Menu.Daily;
 
 /// <summary>
 /// The missions page: ten standing missions counting events other screens report in

@@ -1,4 +1,4 @@
-using Ossivane;
+namespace Halvorn.Game.Menu.Daily;
 
 /// <summary>The reward clocks' kept objects and their settings.</summary>
 public static class RewardClocks

@@ -1,11 +1,8 @@
-using Halvorn.Game.Scenes;
 using System.Globalization;
-using Halvorn.Core;
-using Halvorn.Game.Popups;
 using Tamberlo.Platform;
 using Tamberlo.Platform.Services;
 
-namespace Halvorn.Game.UI;
+namespace Halvorn.Game.Menu.Daily;
 
 /// <summary>
 /// A control that shows a rewarded ad and, once it was watched to the end, grants coins, a pet card

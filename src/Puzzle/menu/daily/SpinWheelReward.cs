@@ -1,9 +1,10 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
-using Halvorn.Core;
 using Tamberlo.Platform;
 using Tamberlo.Platform.Services;
+
+namespace Halvorn.Game.Menu.Daily;
 
 /// <summary>
 /// The prize wheel: one free spin per daily claim, then a spin for each rewarded ad up to the day's

@@ -1,82 +1,32 @@
-using Halvorn.Game.Scenes;
 using System.Collections;
-using Halvorn.Core;
 using Tamberlo.Platform;
 
-namespace Halvorn.Game.Popups
+namespace Halvorn.Game.Menu.Daily
 {
     /// <summary>The popup around the prize wheel, with the coin to pet-coin exchange.</summary>
-    public class SpinWheelRewardPopup : Popup
+    public class SpinWheelRewardPopup : PrizePopup
     {
         public const string Path = "Popups/SpinWheelRewardPopup";
 
-        public Text? numGameMoneyText;
-        public ParticleEffect? gamemoneyParticles;
-        public Popup? loadingPopup;
-
-        static PuzzleMatchManager? App => PuzzleMatchManager.instance;
-
-        public void OnExchangeButtonPressed(int numGameMoney) => PetCoinTrade.Exchange(this, numGameMoney, ScrollMenuVertical);
-
-        public void OnBuyButtonPressed(int numGameMoney) => App?.gamemoneySystem?.BuyGameMoney(numGameMoney);
-
-        public void OnGameMoneyChanged(int numGameMoney)
+        public override void OnGameMoneyChanged(int numGameMoney)
         {
-            if (numGameMoneyText is not null) numGameMoneyText.text = ShopCoins.Grouped(numGameMoney);
-            gamemoneyParticles?.Play();
+            base.OnGameMoneyChanged(numGameMoney);
             GetComponent<PlaySound>()?.Play("CoinsPopButton");
         }
 
-        public void OpenLoadingPopup() { }
-        public void CloseLoadingPopup() { }
-
-        public IEnumerator ScrollMenuVertical(int numberScroll) => ShopCoins.ScrollMenuVertical(numberScroll);
-
-        public void OnCloseButtonPressed()
+        protected override void RefreshMenuEntry(GameManager menu)
         {
-            var menu = GameManager.instance;
-            menu?.SetInitialPetMenuPlay();
-            menu?.TurnOnOffMenu3EffectSpinStar(false);
-            menu?.TurnOnOffMenu3EffectSpinReward(false);
-            menu?.CheckChanceSpin();
-            if (GamePoolManager.instance is { switchNetwokSave_Booster_SpinWheel: 1 })
-            {
-                menu?.ResetNetworkSave_Booster();
-                NetworkManager.dataManager?.SetBoosterData();
-            }
-            menu?.SetBottomMenuInfoBox();
-            Close();
+            menu.CheckChanceSpin();
+            // The badge recount waits a moment, so it still counts after the booster counts are sent.
+            menu.SetBottomMenuInfoBox();
         }
-    }
 
-    /// <summary>The exchange the wheel and gift popups share.</summary>
-    public static class PetCoinTrade
-    {
-        /// <summary>
-        /// Pays the coins for an amount of pet coins at the shop's rates. Short of coins, the shop
-        /// page scrolls to its coin packs, or the coin shop opens: never another wheel or gift box,
-        /// which would hand out a second spin or box for nothing.
-        /// </summary>
-        public static void Exchange(Popup popup, int numGameMoney, Func<int, IEnumerator> scroll)
-        {
-            var price = PetCoinExchange.CoinsFor(numGameMoney);
-            if (price < 0) return;
-            if (ShopCoins.coins >= price && PuzzleMatchManager.instance is { } app)
-            {
-                app.gamemoneySystem?.BuyGameMoney(numGameMoney);
-                app.coinsSystem?.SpendCoins(price);
-                Prefs.Save();
-                return;
-            }
-            ShopCoins.ShortOfCoins(popup, scroll);
-        }
+        protected override bool BoostersToSend(GamePoolManager store) => store.switchNetwokSave_Booster_SpinWheel == 1;
     }
 }
 
-namespace Halvorn.Game.UI
+namespace Halvorn.Game.Menu.Daily
 {
-    using Halvorn.Game.Popups;
-
     /// <summary>The home page's wheel entry: its free-spin marker and the control that opens the wheel.</summary>
     public class SpinWheelRewardBar : Component
     {

@@ -1,9 +1,8 @@
 using System.Collections;
 using System.Globalization;
-using Halvorn.Core;
 using Tamberlo.Platform;
 
-namespace Ossivane;
+namespace Halvorn.Game.Menu.Rewards;
 
 /// <summary>
 /// The daily-reward calendar: one reward per calendar day, claimable once per 24 hours in an

@@ -1,7 +1,7 @@
 using System.Collections;
 using Tamberlo.Platform;
 
-namespace Ossivane;
+namespace Halvorn.Game.Menu.Rewards;
 
 /// <summary>
 /// The common base of the reward clocks: one kept object per kind and instance number, and a clock
@@ -36,7 +36,7 @@ public abstract class DailyRewardsCore<T> : Component where T : DailyRewardsCore
             SceneObject.Destroy(sceneObject);
             return;
         }
-        Scenes.KeepAcrossLoads(sceneObject);
+        Tamberlo.Platform.Scenes.KeepAcrossLoads(sceneObject);
     }
 
     protected void RaiseInitialize(bool error, string message) => onInitialize?.Invoke(error, message);

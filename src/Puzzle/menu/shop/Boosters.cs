@@ -1,7 +1,7 @@
 using System.Globalization;
 using Tamberlo.Platform;
 
-namespace Halvorn.Game.Popups;
+namespace Halvorn.Game.Menu.Shop;
 
 /// <summary>The four booster counters as the shops grant them.</summary>
 public static class Boosters

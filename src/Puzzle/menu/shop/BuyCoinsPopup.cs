@@ -1,10 +1,7 @@
 using System.Globalization;
-using Halvorn.Core;
-using Halvorn.Game.Common;
-using Halvorn.Game.Shop;
 using Tamberlo.Platform;
 
-namespace Halvorn.Game.Popups;
+namespace Halvorn.Game.Menu.Shop;
 
 /// <summary>
 /// The coin shop: one row per coin pack of the configuration, the balances, and the purchase

@@ -1,6 +1,6 @@
 using Tamberlo.Platform;
 
-namespace Halvorn.Game.Popups;
+namespace Halvorn.Game.Menu.Shop;
 
 /// <summary>The pet-coin shop of the main menu: coins into pet coins at five fixed rates.</summary>
 public class BuyGameMoneyPopup : PetCoinShopPopup

@@ -1,7 +1,6 @@
-using Halvorn.Core;
 using Tamberlo.Platform;
 
-namespace Halvorn.Game.Popups;
+namespace Halvorn.Game.Menu.Shop;
 
 /// <summary>The main menu's lives counter: lives, the time to the next one, and the way into the lives shop.</summary>
 public class BuyLivesBar : Component
@@ -9,7 +8,7 @@ public class BuyLivesBar : Component
     public BaseScene? levelScene;
 
     // The menu scene's popup host, also when the bar was built before it.
-    BaseScene? Host => levelScene ??= Halvorn.Game.Scenes.LevelScene.Host;
+    BaseScene? Host => levelScene ??= LevelScene.Host;
     public Sprite? enabledLifeSprite;
     public Sprite? disabledLifeSprite;
     public Image? lifeImage;
@@ -66,7 +65,7 @@ public class BuyLivesBar : Component
         var lives = Prefs.GetInt(LivesSystem.LivesKey);
         if (lives < MaxLives) Host?.OpenPopup<BuyLivesPopup>(BuyLivesPopup.Path);
         // Nothing to buy: say so, rather than a tap that does nothing.
-        else Halvorn.Core.ScreenNotice.Show(string.Format(System.Globalization.CultureInfo.InvariantCulture,
+        else ScreenNotice.Show(string.Format(System.Globalization.CultureInfo.InvariantCulture,
             Tamberlo.Platform.Services.Localization.TextOr("lives_full", "Your lives are full ({0} of {1})."), lives, MaxLives));
     }
 }

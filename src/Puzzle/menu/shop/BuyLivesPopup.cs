@@ -1,8 +1,7 @@
 using System.Collections;
-using Halvorn.Core;
 using Tamberlo.Platform;
 
-namespace Halvorn.Game.Popups;
+namespace Halvorn.Game.Menu.Shop;
 
 /// <summary>
 /// The lives shop: the lives as pictures and a refill to the full count for coins. Short of coins

@@ -1,8 +1,7 @@
 using System.Collections;
-using Halvorn.Core;
 using Tamberlo.Platform;
 
-namespace Halvorn.Game.Popups;
+namespace Halvorn.Game.Menu.Shop;
 
 /// <summary>
 /// The shop page's booster panel: single boosters of the four kinds for 100 coins each. It lives

@@ -1,9 +1,7 @@
 using System.Globalization;
-using Halvorn.Game.Common;
-using Halvorn.Game.Shop;
 using Tamberlo.Platform;
 
-namespace Halvorn.Game.Popups;
+namespace Halvorn.Game.Menu.Shop;
 
 /// <summary>One coin pack of the coin shop: its coins, badges, picture, price and its store button.</summary>
 public class IapRow : Component

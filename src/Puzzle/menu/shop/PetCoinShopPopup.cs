@@ -1,8 +1,7 @@
 using System.Collections;
-using Halvorn.Core;
 using Tamberlo.Platform;
 
-namespace Halvorn.Game.Popups;
+namespace Halvorn.Game.Menu.Shop;
 
 /// <summary>
 /// What the two pet-coin shops share: their balances and the next life, the pet-coin observer,

@@ -1,8 +1,7 @@
-using Halvorn.Core;
 using Tamberlo.Platform;
 using Tamberlo.Platform.Services;
 
-namespace Halvorn.Game.Shop;
+namespace Halvorn.Game.Menu.Shop;
 
 /// <summary>
 /// A store button: pressing it asks the purchase service to buy its product, and the purchase's

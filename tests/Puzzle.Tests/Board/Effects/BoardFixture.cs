@@ -1,10 +1,5 @@
 using System.Numerics;
 using System.Reflection;
-using Halvorn.Core;
-using Halvorn.Game.Art;
-using Halvorn.Game.Common;
-using Halvorn.Game.Scenes;
-using Halvorn.Game.UI;
 using Tamberlo.Platform;
 
 namespace Tamberlo.Puzzle.Tests.Board.Effects;

@@ -1,4 +1,3 @@
-using Halvorn.Game.Common;
 using Tamberlo.Platform;
 using static Tamberlo.Puzzle.Tests.Board.Effects.BoardFixture;
 

@@ -1,4 +1,3 @@
-using Halvorn.Game.Common;
 using static Tamberlo.Puzzle.Tests.Board.Effects.BoardFixture;
 
 namespace Tamberlo.Puzzle.Tests.Board.Effects;

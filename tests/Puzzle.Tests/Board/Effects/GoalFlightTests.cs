@@ -1,5 +1,4 @@
 using System.Numerics;
-using Halvorn.Game.Art;
 using Tamberlo.Platform;
 
 namespace Tamberlo.Puzzle.Tests.Board.Effects;

@@ -1,7 +1,3 @@
-using Halvorn.Game.Common;
-using Halvorn.Game.Popups;
-using Halvorn.Game.Scenes;
-using Halvorn.Game.UI;
 using Tamberlo.Platform;
 
 namespace Tamberlo.Puzzle.Tests.Board.Effects;
@@ -72,7 +68,7 @@ public sealed class InGameBoosterTests
         f.Advance(0.6);
         // Short of coins the coin shop takes the booster shop's place; otherwise the level goes on.
         string[] expected = boostersAfter > 0 ? [] : ["BuyCoinsPopup"];
-        Assert.Equal(expected, f.scene.currentPopups.Select(p => p.GetComponent<Halvorn.Core.Popup>()!.GetType().Name));
+        Assert.Equal(expected, f.scene.currentPopups.Select(p => p.GetComponent<Popup>()!.GetType().Name));
     }
 
     [Fact]

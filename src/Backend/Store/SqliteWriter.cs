@@ -1,0 +1,200 @@
+using System.Data.Common;
+using System.Threading.Channels;
+using Microsoft.Data.Sqlite;
+
+namespace Tamberlo.Backend.Store;
+
+/// <summary>
+/// The one connection that writes to the SQLite file. SQLite lets one writer in at a time, so
+/// writers taking turns on connections of their own each paid a commit and a hand-over of the
+/// lock. Here the changes queue, and one loop runs all that have queued in one transaction, each
+/// in a savepoint of its own so that a change that fails undoes only itself. A caller is answered
+/// once the transaction that holds its change has committed, never before: an answered change is
+/// in the log and survives a killed process, as a change committed alone did.
+/// </summary>
+sealed class SqliteWriter : IAsyncDisposable
+{
+    // Enough to take in every client's change at once under heavy load, few enough that the
+    // first in a batch is not kept long waiting for the last.
+    const int MaxBatch = 128;
+
+    // A checkpoint copies the log's pages into the file and syncs both to the disk: milliseconds,
+    // tens of them on a busy disk. SQLite runs one inside the commit that fills the log to 1,000
+    // pages, which held up every change queued behind it; here it runs beside the writer instead,
+    // on a connection of its own, and never blocks it. The writer's own checkpoint stays as a
+    // backstop should these fall behind.
+    static readonly TimeSpan CheckpointEvery = TimeSpan.FromMilliseconds(100);
+    const int WriterCheckpointPages = 10_000;
+
+    readonly Func<SqliteConnection> _open;
+    readonly Channel<Job> _queue = Channel.CreateUnbounded<Job>(new UnboundedChannelOptions { SingleReader = true });
+    readonly Dictionary<string, DbCommand> _kept = new(StringComparer.Ordinal);
+    readonly Task _loop;
+    readonly Task _checkpoints;
+    readonly CancellationTokenSource _stop = new();
+    SqliteConnection? _connection;
+    long _commits;
+
+    // Set for the loop and everything it calls: a change that waited on another change would
+    // wait for itself.
+    static readonly AsyncLocal<bool> InLoop = new();
+
+    public SqliteWriter(Func<SqliteConnection> open)
+    {
+        _open = open;
+        _loop = Task.Run(LoopAsync);
+        _checkpoints = Task.Run(CheckpointLoopAsync);
+    }
+
+    public Task<T> ChangeAsync<T>(Func<Change, Task<T>> work)
+    {
+        if (InLoop.Value) throw new InvalidOperationException("A change made from inside another change would wait for itself.");
+        var job = new Job<T>(work);
+        if (!_queue.Writer.TryWrite(job)) throw new ObjectDisposedException(nameof(SqliteWriter));
+        return job.done.Task;
+    }
+
+    async Task LoopAsync()
+    {
+        InLoop.Value = true;
+        var batch = new List<Job>(MaxBatch);
+        while (await _queue.Reader.WaitToReadAsync())
+        {
+            while (batch.Count < MaxBatch && _queue.Reader.TryRead(out var job)) batch.Add(job);
+            await RunAsync(batch);
+            batch.Clear();
+        }
+    }
+
+    async Task RunAsync(List<Job> batch)
+    {
+        SqliteTransaction? tx = null;
+        try
+        {
+            _connection ??= OpenWriter();
+            tx = _connection.BeginTransaction();
+            var change = new Change(_connection, tx, _kept);
+            foreach (var job in batch)
+            {
+                await change.RunAsync("SAVEPOINT change");
+                try
+                {
+                    await job.RunAsync(change);
+                    await change.RunAsync("RELEASE change");
+                }
+                catch (Exception e) when (e is not SqliteException { SqliteErrorCode: SQLITE_FULL or SQLITE_IOERR or SQLITE_NOMEM or SQLITE_BUSY })
+                {
+                    // This change alone is undone and told why; the others go on.
+                    await change.RunAsync("ROLLBACK TO change");
+                    await change.RunAsync("RELEASE change");
+                    job.Fail(e);
+                }
+            }
+            tx.Commit();
+            Interlocked.Increment(ref _commits);
+        }
+        catch (Exception e)
+        {
+            // The transaction could not be begun or committed, or SQLite gave it up whole: none of
+            // the batch was kept, and each caller still waiting is told so.
+            try { tx?.Rollback(); }
+            catch (Exception) { }
+            foreach (var job in batch) job.Fail(e);
+            DropConnection();
+        }
+        finally
+        {
+            tx?.Dispose();
+        }
+        foreach (var job in batch) job.Answer();
+    }
+
+    SqliteConnection OpenWriter()
+    {
+        var c = _open();
+        using var cmd = c.CreateCommand();
+        cmd.CommandText = $"PRAGMA wal_autocheckpoint={WriterCheckpointPages};";
+        cmd.ExecuteNonQuery();
+        return c;
+    }
+
+    async Task CheckpointLoopAsync()
+    {
+        SqliteConnection? c = null;
+        long seen = 0;
+        try
+        {
+            using var timer = new PeriodicTimer(CheckpointEvery);
+            while (await timer.WaitForNextTickAsync(_stop.Token))
+            {
+                var commits = Interlocked.Read(ref _commits);
+                if (commits == seen) continue;
+                seen = commits;
+                try
+                {
+                    c ??= _open();
+                    using var cmd = c.CreateCommand();
+                    // Passive: copies what no reader still needs, waits for no one.
+                    cmd.CommandText = "PRAGMA wal_checkpoint(PASSIVE);";
+                    cmd.ExecuteNonQuery();
+                }
+                catch (SqliteException)
+                {
+                    // Tried again at the next tick; meanwhile the writer's own checkpoint holds the log's size.
+                    c?.Dispose();
+                    c = null;
+                }
+            }
+        }
+        catch (OperationCanceledException) { }
+        finally
+        {
+            c?.Dispose();
+        }
+    }
+
+    // SQLite's result codes after which it may have rolled the whole transaction back itself.
+    const int SQLITE_BUSY = 5, SQLITE_NOMEM = 7, SQLITE_IOERR = 10, SQLITE_FULL = 13;
+
+    void DropConnection()
+    {
+        foreach (var cmd in _kept.Values) cmd.Dispose();
+        _kept.Clear();
+        _connection?.Dispose();
+        _connection = null;
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        await _stop.CancelAsync();
+        await _checkpoints;
+        _stop.Dispose();
+        _queue.Writer.TryComplete();
+        await _loop;
+        DropConnection();
+    }
+
+    abstract class Job
+    {
+        public abstract Task RunAsync(Change change);
+
+        /// <summary>The change is not kept; its caller gets the error (once).</summary>
+        public abstract void Fail(Exception e);
+
+        /// <summary>The change is committed: its caller gets the result, unless it was told of a failure.</summary>
+        public abstract void Answer();
+    }
+
+    sealed class Job<T>(Func<Change, Task<T>> work) : Job
+    {
+        // Callers go on elsewhere, never on the loop.
+        public readonly TaskCompletionSource<T> done = new(TaskCreationOptions.RunContinuationsAsynchronously);
+        T? _result;
+
+        public override async Task RunAsync(Change change) => _result = await work(change);
+
+        public override void Fail(Exception e) => done.TrySetException(e);
+
+        public override void Answer() => done.TrySetResult(_result!);
+    }
+}

@@ -1,0 +1,10 @@
+using Tamberlo.Platform;
+
+namespace Halvorn.Game.App;
+
+public class BlockerScore : TileScoreOverride
+{
+    public BlockerType type;
+
+    public override string ToString() => $"{type}: {score}";
+}

@@ -1,0 +1,9 @@
+namespace Halvorn.Game.App;
+
+public enum BoosterType
+{
+    HorizontalBomb = 0,
+    VerticalBomb = 1,
+    Dynamite = 2,
+    ColorBomb = 3,
+}

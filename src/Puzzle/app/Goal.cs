@@ -1,0 +1,7 @@
+namespace Halvorn.Game.App;
+
+/// <summary>A level goal, judged against the level's counters.</summary>
+public abstract class Goal
+{
+    public abstract bool IsComplete(GameState state);
+}

@@ -1,0 +1,10 @@
+namespace Halvorn.Game.App;
+
+public class ReachScoreGoal : Goal
+{
+    public int score;
+
+    public override bool IsComplete(GameState state) => state.score >= score;
+
+    public override string ToString() => "Reach " + score + " points";
+}

@@ -1,0 +1,10 @@
+using Tamberlo.Platform;
+
+namespace Halvorn.Game.App;
+
+/// <summary>A neighbour step of the group search: a pair of cell offsets.</summary>
+public readonly struct TileDef(int x, int y)
+{
+    public readonly int x = x;
+    public readonly int y = y;
+}

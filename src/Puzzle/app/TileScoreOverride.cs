@@ -1,0 +1,9 @@
+using Tamberlo.Platform;
+
+namespace Halvorn.Game.App;
+
+/// <summary>A score that replaces the default one for one kind of piece.</summary>
+public abstract class TileScoreOverride
+{
+    public int score;
+}
