@@ -28,9 +28,6 @@ static class FarmBench
             host.app.SetTargetFrameRate(0);
             var objects = Start(host, populate);
             var resting = Resting(host, o);
-            // Resting ends on frames drawn with the creatures switched off; the bare loop copies a
-            // frame with them back in view, or it would draw the farm without its crowd.
-            host.Step();
             var distinct = new HashSet<Mesh>();
             foreach (var d in host.drawList.meshes) distinct.Add(d.mesh);
             // The same meshes, shader and light, one DrawMesh each (the ground's colour texture left out).
