@@ -4,7 +4,8 @@ namespace Tamberlo.Backend.Store;
 
 /// <summary>
 /// The writes of one request, made through <see cref="Database.ChangeAsync{T}"/> or
-/// <see cref="Database.WriteAsync{T}"/>. It also reads, seeing what it has written so far.
+/// <see cref="Database.WriteAsync{T}"/>. It also reads, seeing what it has written so far. (A
+/// SQLite reader kept open is one too, with no transaction, that only reads.)
 /// </summary>
 public sealed class Change
 {
@@ -12,12 +13,16 @@ public sealed class Change
 
     /// <param name="kept">Commands kept prepared from one change to the next on a connection that
     /// only ever runs one change at a time; none to make a command for each statement.</param>
-    internal Change(DbConnection connection, DbTransaction? transaction, Dictionary<string, DbCommand>? kept)
+    internal Change(DbConnection connection, DbTransaction? transaction, Dictionary<string, DbCommand>? kept, RowCounts? eventRows = null)
     {
         this.connection = connection;
         this.transaction = transaction;
         _kept = kept;
+        this.eventRows = eventRows;
     }
+
+    /// <summary>The players' event rows as the SQLite writer counts them; none elsewhere.</summary>
+    internal RowCounts? eventRows { get; }
 
     internal DbConnection connection { get; }
     internal DbTransaction? transaction { get; }
@@ -41,6 +46,14 @@ public sealed class Change
     {
         var rows = await QueryAsync(sql, row, parameters);
         return rows.Count > 0 ? rows[0] : default;
+    }
+
+    /// <summary>Closes the connection of a reader kept open, with the commands kept on it.</summary>
+    internal void Close()
+    {
+        foreach (var cmd in _kept?.Values ?? Enumerable.Empty<DbCommand>()) cmd.Dispose();
+        _kept?.Clear();
+        connection.Dispose();
     }
 
     DbCommand CommandFor(string sql, (string name, object? value)[] parameters)
