@@ -99,7 +99,8 @@ public static class FarmActionsLayout
         var flames = new SceneObject("Flames", root);
         Box("Flame", flames, "#F28C28", new(0, 0.35f, 0), new(0.3f, 0.35f, 0.3f));
         FarmGrowLayout.FirePitGlow(flames);
-        root.AddComponent<BonusAura>(a => { a.effect = Definitions.All<BonusEffectData>().FirstOrDefault(b => b.effect_id == "warmth"); a.range = 4f; });
+        // Warm only while it burns: the warmth goes out with the flames.
+        flames.AddComponent<BonusAura>(a => { a.effect = Definitions.All<BonusEffectData>().FirstOrDefault(b => b.effect_id == "warmth"); a.range = 4f; });
         return root.AddComponent<Firepit>(f => { f.fire_group = Group("fire"); f.fire_fx = flames; f.fuel_model = logs; f.start_fuel = startFuel; });
     }
 

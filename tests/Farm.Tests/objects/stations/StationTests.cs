@@ -61,6 +61,7 @@ public class StationTests
         pit.fuel = 0f;
         w.Frames(2);
         Assert.False(pit.IsOn() || camp.GetComponent<Selectable>()!.HasGroup(fire) || pit.fire_fx!.activeSelf);
+        Assert.Equal(0f, warmth());                                        // a cold fire warms nobody
     }
 
     [Theory]
