@@ -24,6 +24,7 @@ public sealed partial class RaylibBackend
         }
         _lastList = list;
         RL.BeginDrawing();
+        if (_firstFrameShown) WarmOneMore(list);
         Replay(list);
         RL.EndDrawing();
         if (!_firstFrameShown)
@@ -56,6 +57,7 @@ public sealed partial class RaylibBackend
                     else RL.DrawRectangleRec(ToRl(c.dest), ToRl(c.color));
                     break;
                 case DrawKind.Quad:
+                    _prepared |= Programs.Flat;
                     RL.DrawTexturePro(TextureOf(c.texture!), ToRl(c.source), ToRl(c.dest), c.origin, c.rotation, ToRl(c.color));
                     break;
                 case DrawKind.Text:
@@ -99,16 +101,27 @@ public sealed partial class RaylibBackend
     /// such texture sampled 13-15% slower under the software rasteriser (the sprite benchmark's
     /// 'mipmaps' mode shows it). Public so the benchmark's bare loop samples exactly the same way.
     /// </summary>
+    /// <remarks>
+    /// Every texture but a point-sampled one is mipmapped and sampled alike, and each side of it
+    /// is stored a length that is not a power of two (one more row or column, a copy of the
+    /// last, where it is): the software rasteriser compiles a program of its own for each way a
+    /// texture is sampled, whether a side is a power of two included, 70 - 110 ms each on a first
+    /// start. So one program serves every sprite, the text and the untextured meshes. The copied
+    /// edge samples as the clamped edge did; quads pick their pixels by source rectangle, meshes
+    /// scale their coordinates by <see cref="CoordinateScale"/>.
+    /// </remarks>
     public static RlTexture Upload(Platform.Texture2D tex)
     {
-        var mipmapped = tex.filterMode != FilterMode.Point && tex.width >= 8 && tex.height >= 8;
+        var point = tex.filterMode == FilterMode.Point;
+        int width = StoredLength(tex.width), height = StoredLength(tex.height);
+        var pixels = width == tex.width && height == tex.height ? tex.pixels : WithEdgesCopied(tex.pixels, tex.width, tex.height, width, height);
         RlTexture t;
         unsafe
         {
-            fixed (byte* p = tex.pixels)
+            fixed (byte* p = pixels)
             {
-                var img = new RlImage { Data = p, Width = tex.width, Height = tex.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-                if (mipmapped)
+                var img = new RlImage { Data = p, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+                if (!point)
                 {
                     var chain = RL.ImageCopy(img);
                     RL.ImageMipmaps(&chain);
@@ -118,9 +131,33 @@ public sealed partial class RaylibBackend
                 else t = RL.LoadTextureFromImage(img);
             }
         }
-        RL.SetTextureFilter(t, tex.filterMode == FilterMode.Point ? TextureFilter.Point : mipmapped ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+        RL.SetTextureFilter(t, point ? TextureFilter.Point : TextureFilter.Trilinear);
         RL.SetTextureWrap(t, TextureWrap.Clamp);
         return t;
+    }
+
+    /// <summary>The part of an uploaded texture its own pixels take, in texture coordinates.</summary>
+    public static Vector2 CoordinateScale(Platform.Texture2D tex, in RlTexture uploaded) =>
+        new((float)tex.width / uploaded.Width, (float)tex.height / uploaded.Height);
+
+    /// <summary>A side's stored length: never a power of two, and at least 3, so there is a second level.</summary>
+    internal static int StoredLength(int n)
+    {
+        if (n <= 0 || (n & (n - 1)) != 0) return n;
+        return n == 1 ? 3 : n + 1;
+    }
+
+    static byte[] WithEdgesCopied(byte[] rgba, int width, int height, int toWidth, int toHeight)
+    {
+        var padded = new byte[toWidth * toHeight * 4];
+        for (var y = 0; y < toHeight; y++)
+        {
+            var from = rgba.AsSpan(Math.Min(y, height - 1) * width * 4, width * 4);
+            var row = padded.AsSpan(y * toWidth * 4, toWidth * 4);
+            from.CopyTo(row);
+            for (var x = width; x < toWidth; x++) from[^4..].CopyTo(row[(x * 4)..]);
+        }
+        return padded;
     }
 
     public bool SaveScreenshot(string path)

@@ -27,11 +27,12 @@ public sealed partial class RaylibBackend
         in vec3 vertexNormal;
         uniform mat4 mvp;
         uniform mat4 matNormal;
+        uniform vec2 texScale;
         out vec2 fragTexCoord;
         out vec3 fragNormal;
         void main()
         {
-            fragTexCoord = vertexTexCoord;
+            fragTexCoord = vertexTexCoord * texScale;
             fragNormal = mat3(matNormal) * vertexNormal;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
@@ -44,11 +45,12 @@ public sealed partial class RaylibBackend
         in vec3 vertexNormal;
         in mat4 instanceTransform;
         uniform mat4 mvp;
+        uniform vec2 texScale;
         out vec2 fragTexCoord;
         out vec3 fragNormal;
         void main()
         {
-            fragTexCoord = vertexTexCoord;
+            fragTexCoord = vertexTexCoord * texScale;
             mat3 m = mat3(instanceTransform);
             fragNormal = transpose(inverse(m)) * vertexNormal;
             gl_Position = mvp * instanceTransform * vec4(vertexPosition, 1.0);
@@ -84,9 +86,10 @@ public sealed partial class RaylibBackend
     sealed class LitShader
     {
         public RlShader shader;
-        public int lightDir, lightColor, ambient, cutoff, opaque, premultiply, lit;
+        public int lightDir, lightColor, ambient, cutoff, opaque, premultiply, lit, texScale;
         // Last values set, so a run of draws with one material sets nothing again.
         public float lastCutoff = float.NaN, lastOpaque = float.NaN, lastPremultiply = float.NaN, lastLit = float.NaN;
+        Vector2 _lastTexScale = new(float.NaN);
 
         public LitShader(string vertex)
         {
@@ -98,6 +101,7 @@ public sealed partial class RaylibBackend
             opaque = RL.GetShaderLocation(shader, "opaque");
             premultiply = RL.GetShaderLocation(shader, "premultiply");
             lit = RL.GetShaderLocation(shader, "lit");
+            texScale = RL.GetShaderLocation(shader, "texScale");
         }
 
         public void Pass(in ScenePass p)
@@ -107,8 +111,13 @@ public sealed partial class RaylibBackend
             RL.SetShaderValue(shader, ambient, new Vector3(p.ambient.r, p.ambient.g, p.ambient.b), ShaderUniformDataType.Vec3);
         }
 
-        public void Surface(in MaterialState s)
+        public void Surface(in MaterialState s, Vector2 textureScale)
         {
+            if (textureScale != _lastTexScale)
+            {
+                _lastTexScale = textureScale;
+                RL.SetShaderValue(shader, texScale, textureScale, ShaderUniformDataType.Vec2);
+            }
             Set(cutoff, ref lastCutoff, s.alphaCutoff);
             Set(opaque, ref lastOpaque, s.blend ? 0 : 1);
             Set(premultiply, ref lastPremultiply, s.premultiply ? 1 : 0);
@@ -199,7 +208,10 @@ public sealed partial class RaylibBackend
 
             var mesh = MeshOf(d.mesh);
             var maps = _material.Maps;
-            maps[(int)MaterialMapIndex.Albedo].Texture = s.texture is null ? WhiteTexture() : TextureOf(s.texture);
+            var texture = s.texture ?? White;
+            var uploaded = TextureOf(texture);
+            var textureScale = CoordinateScale(texture, uploaded);
+            maps[(int)MaterialMapIndex.Albedo].Texture = uploaded;
             maps[(int)MaterialMapIndex.Albedo].Color = ToRl(s.color);
 
             if (run >= instancingRun)
@@ -207,14 +219,14 @@ public sealed partial class RaylibBackend
                 if (_instances.Length < run) Array.Resize(ref _instances, Math.Max(run, _instances.Length * 2));
                 for (var k = 0; k < run; k++) _instances[k] = Matrix4x4.Transpose(draws[i + k].model);
                 SetCull(ref cullFront, false);
-                _litInstanced.Surface(s);
+                _litInstanced.Surface(s, textureScale);
                 _material.Shader = _litInstanced.shader;
                 fixed (Matrix4x4* m = _instances) RL.DrawMeshInstanced(mesh, _material, m, run);
                 meshCalls++;
             }
             else
             {
-                _lit.Surface(s);
+                _lit.Surface(s, textureScale);
                 _material.Shader = _lit.shader;
                 for (var k = 0; k < run; k++)
                 {
@@ -225,6 +237,7 @@ public sealed partial class RaylibBackend
                     meshCalls++;
                 }
             }
+            _prepared |= ProgramOf(s, run >= instancingRun);
             meshesDrawn += run;
             i += run;
         }
@@ -282,14 +295,12 @@ public sealed partial class RaylibBackend
         _ => 1,
     };
 
-    static RlTexture WhiteTexture() => new()
-    {
-        Id = Rlgl.GetTextureIdDefault(),
-        Width = 1,
-        Height = 1,
-        Mipmaps = 1,
-        Format = PixelFormat.UncompressedR8G8B8A8,
-    };
+    /// <summary>
+    /// Untextured meshes and shapes sample this white texture, uploaded as every other is, rather
+    /// than raylib's own (point-sampled and repeating): the same sampling, so the same compiled
+    /// program under a software rasteriser.
+    /// </summary>
+    static readonly Platform.Texture2D White = new(3, 3, Solid(3 * 3), "white");
 
     RlMesh MeshOf(Platform.Mesh m)
     {

@@ -5,70 +5,116 @@ using RlColor = Raylib_cs.Color;
 
 namespace Tamberlo.Platform.Backends;
 
+/// <summary>
+/// The GL driver prepares a program for each way of drawing the first time it is drawn; under a
+/// software renderer with an empty shader cache (a machine's first start) that takes 70 - 200 ms
+/// each. So they are drawn ahead, unseen, in the order first frames need them: while the first
+/// scene is built, as many as fit before the drawing thread waits for the window (never keeping it
+/// waiting for one it may not need), and the rest after the first frame, one a frame, so the first
+/// popup or level does not stop to prepare them.
+/// </summary>
 public sealed partial class RaylibBackend
 {
-    // Set once the drawing thread waits for the window: the warm-up left undone is skipped.
-    volatile bool _drawerWaiting;
+    // Point-sampled textures (none of the game's now) are left to be prepared where first drawn.
+    [Flags]
+    enum Programs
+    {
+        None = 0,
+        Flat = 1,           // sprites and text
+        Instanced = 2,      // lit meshes in runs
+        Lit = 4,            // lit meshes one by one
+        Fade = 8,           // blended meshes that leave depth alone
+        Premultiplied = 16,
+        All = 31,
+    }
 
-    /// <summary>
-    /// On the window's thread, while the drawing thread still builds its first scene: draws, unseen,
-    /// what first frames draw (sprites and text with each kind of sampling, lit meshes drawn one by
-    /// one and in runs), so the GL driver prepares its programs for them now. Under a software
-    /// renderer that preparation takes tens of milliseconds of the first frame otherwise. Nothing
-    /// of it stays on screen: the buffer is cleared and never shown. A drawing thread already
-    /// waiting for the window is not kept waiting for this.
-    /// </summary>
+    // Every scene draws sprites and text; the board and the farm draw runs first.
+    static readonly Programs[] WarmOrder = [Programs.Flat, Programs.Instanced, Programs.Lit, Programs.Fade, Programs.Premultiplied];
+
+    // Set once the drawing thread waits for the window: the warm-up left undone waits for the first frame.
+    volatile bool _drawerWaiting;
+    // Programs drawn, by the warm-up or by real frames: those are not drawn again.
+    Programs _prepared;
+    Platform.Mesh? _warmMesh;
+    MeshDraw[]? _warmDraws;
+
+    /// <summary>On the window's thread while the first scene is built: what fits before the drawing thread needs the window.</summary>
     void WarmUpDrawing()
     {
-        if (_drawerWaiting) return;
-        var textures = new[]
-        {
-            new Texture2D(16, 16, Solid(16 * 16), "warm-up mip"),
-            new Texture2D(16, 1, Solid(16), "warm-up"),
-            new Texture2D(16, 16, Solid(16 * 16), "warm-up point") { filterMode = FilterMode.Point },
-        };
-        var uploaded = new List<Raylib_cs.Texture2D>();
         RL.BeginDrawing();
-        RL.ClearBackground(RlColor.Black);
-        foreach (var t in textures)
+        foreach (var p in WarmOrder)
         {
-            var handle = TextureOf(t);
-            uploaded.Add(handle);
-            RL.DrawTexturePro(handle, new Rectangle(0, 0, t.width, t.height), new Rectangle(0, 0, 8, 8), Vector2.Zero, 0, RlColor.White);
-        }
-        RL.DrawTextEx(_font, "Warm", Vector2.Zero, 16, RaylibTextMeasurer.Spacing(16), RlColor.White);
-        Rlgl.DrawRenderBatchActive();
-
-        Platform.Mesh? single = null, run = null;
-        if (!_drawerWaiting)
-        {
-            single = WarmUpMesh("warm-up single");
-            run = WarmUpMesh("warm-up run");
-            var draws = new List<MeshDraw>();
-            foreach (var t in new[] { null, textures[0], textures[1] })
-                draws.Add(new MeshDraw { mesh = single, state = new MaterialState { color = Color.white, texture = t, lit = true, zWrite = true }, model = Matrix4x4.Identity, sequence = draws.Count });
-            for (var i = 0; i < instancingRun; i++)
-                draws.Add(new MeshDraw { mesh = run, state = new MaterialState { color = Color.white, texture = textures[0], lit = true, zWrite = true }, model = Matrix4x4.Identity, sequence = draws.Count });
-            var pass = new ScenePass
-            {
-                view = Matrix4x4.CreateLookAt(new Vector3(0, 0, 2), Vector3.Zero, Vector3.UnitY),
-                projection = Matrix4x4.CreatePerspectiveFieldOfView(1f, 1f, 0.1f, 10f),
-                viewport = new Rect(0, 0, 8, 8),
-                lightDirection = -Vector3.UnitY,
-                lightColor = Color.white,
-                ambient = Color.white,
-                clearDepth = true,
-                first = 0,
-                count = draws.Count,
-            };
-            DrawScene(pass, draws.ToArray());
+            if (_drawerWaiting) break;
+            Draw(p);
         }
         RL.ClearBackground(RlColor.Black);
         Rlgl.DrawRenderBatchActive();
-        foreach (var m in new[] { single, run })
-            if (m?.backendHandle is UploadedMesh up) RL.UnloadMesh(up.mesh);
-        foreach (var t in uploaded) RL.UnloadTexture(t);
         meshesDrawn = meshCalls = 0;
+    }
+
+    /// <summary>
+    /// After the first frame: one program not prepared yet, drawn in the corner of a frame whose
+    /// first step clears the whole window, so nothing of it is seen.
+    /// </summary>
+    void WarmOneMore(DrawList list)
+    {
+        if (_prepared == Programs.All || list.count == 0) return;
+        ref readonly var first = ref list.items[0];
+        if (first.kind != DrawKind.Clear || first.color.a < 1f || !CoversWindow(first.dest)) return;
+        foreach (var p in WarmOrder)
+            if ((_prepared & p) == 0)
+            {
+                Draw(p);
+                return;
+            }
+    }
+
+    void Draw(Programs program)
+    {
+        _prepared |= program;
+        if (program == Programs.Flat)
+        {
+            var white = TextureOf(White);
+            RL.DrawTexturePro(white, new Rectangle(0, 0, white.Width, white.Height), new Rectangle(0, 0, 8, 8), Vector2.Zero, 0, RlColor.White);
+            RL.DrawTextEx(_font, "Warm", Vector2.Zero, 16, RaylibTextMeasurer.Spacing(16), RlColor.White);
+            Rlgl.DrawRenderBatchActive();
+            return;
+        }
+        _warmMesh ??= WarmUpMesh();
+        var state = new MaterialState { color = Color.white, lit = true, zWrite = true, alphaCutoff = -1, srcBlend = BlendFactor.One, dstBlend = BlendFactor.Zero };
+        if (program is Programs.Fade or Programs.Premultiplied)
+        {
+            state.blend = true;
+            state.zWrite = false;
+            state.premultiply = program == Programs.Premultiplied;
+            state.srcBlend = state.premultiply ? BlendFactor.One : BlendFactor.SrcAlpha;
+            state.dstBlend = BlendFactor.OneMinusSrcAlpha;
+            state.renderQueue = RenderQueue.Transparent;
+        }
+        var count = program == Programs.Instanced ? instancingRun : 1;
+        if (_warmDraws is null || _warmDraws.Length < count) _warmDraws = new MeshDraw[count];
+        for (var i = 0; i < count; i++)
+            _warmDraws[i] = new MeshDraw { mesh = _warmMesh, state = state, model = Matrix4x4.Identity, sequence = i };
+        var pass = new ScenePass
+        {
+            view = Matrix4x4.CreateLookAt(new Vector3(0, 0, 2), Vector3.Zero, Vector3.UnitY),
+            projection = Matrix4x4.CreatePerspectiveFieldOfView(1f, 1f, 0.1f, 10f),
+            viewport = new Rect(0, 0, 8, 8),
+            lightDirection = -Vector3.UnitY,
+            lightColor = Color.white,
+            ambient = Color.white,
+            clearDepth = true,
+            first = 0,
+            count = count,
+        };
+        DrawScene(pass, _warmDraws.AsSpan(0, count));
+    }
+
+    /// <summary>Which of the warmed programs a run of real draws used, so the warm-up skips it.</summary>
+    static Programs ProgramOf(in MaterialState s, bool instanced)
+    {
+        if (s.blend) return s.premultiply ? Programs.Premultiplied : Programs.Fade;
+        return instanced ? Programs.Instanced : Programs.Lit;
     }
 
     static byte[] Solid(int pixels)
@@ -78,9 +124,9 @@ public sealed partial class RaylibBackend
         return rgba;
     }
 
-    static Platform.Mesh WarmUpMesh(string name)
+    static Platform.Mesh WarmUpMesh()
     {
-        var mesh = Platform.Mesh.FromArrays(name, [new(-1, -1, 0), new(1, -1, 0), new(0, 1, 0)], [0, 2, 1],
+        var mesh = Platform.Mesh.FromArrays("warm-up", [new(-1, -1, 0), new(1, -1, 0), new(0, 1, 0)], [0, 2, 1],
             uv: [new(0, 0), new(1, 0), new(0.5f, 1)]);
         mesh.RecalculateNormals();
         return mesh;

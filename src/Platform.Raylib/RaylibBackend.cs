@@ -200,11 +200,12 @@ public sealed partial class RaylibBackend : IBackend
 
     string? _fontName;
 
-    /// <summary>The font's atlas goes up to the GPU, from whichever thread holds the window.</summary>
+    /// <summary>The font's atlas goes up to the GPU, from whichever thread holds the window, and shapes take the white texture.</summary>
     void UploadFont()
     {
         _font = RaylibFont.Load(_preparedFont!, out var used);
         _fontName = used;
+        RL.SetShapesTexture(TextureOf(White), new Rectangle(1, 1, 1, 1));
     }
 
     /// <summary>The rest of opening, on the thread that draws.</summary>

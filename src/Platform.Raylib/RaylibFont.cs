@@ -45,6 +45,10 @@ sealed unsafe class RaylibFont
         if (glyphs is null) return null;
         Rectangle* recs;
         var atlas = RL.GenImageFontAtlas(glyphs, &recs, Codepoints.Length, Size, Padding, 0);
+        // Stored and sampled as every other texture is, in the same format (see RaylibBackend.Upload):
+        // one compiled program draws text and sprites alike.
+        RL.ImageFormat(&atlas, PixelFormat.UncompressedR8G8B8A8);
+        RL.ImageResizeCanvas(&atlas, RaylibBackend.StoredLength(atlas.Width), RaylibBackend.StoredLength(atlas.Height), 0, 0, new Raylib_cs.Color(0, 0, 0, 0));
         RL.ImageMipmaps(&atlas);
         return (RaylibFont?)new RaylibFont(path, glyphs, recs, atlas);
     });
@@ -79,6 +83,7 @@ sealed unsafe class RaylibFont
         var texture = RL.LoadTextureFromImage(f._atlas);
         RL.UnloadImage(f._atlas);
         RL.SetTextureFilter(texture, TextureFilter.Trilinear);
+        RL.SetTextureWrap(texture, TextureWrap.Clamp);
         used = f._path;
         return new Font
         {

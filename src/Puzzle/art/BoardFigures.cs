@@ -142,7 +142,10 @@ public static class BoardFigures
                 rgba[c * 4 + 2] = col.B8;
                 rgba[c * 4 + 3] = 255;
             }
-            var palette = new Texture2D(colours.Count, 1, rgba, name + "-palette") { filterMode = FilterMode.Point };
+            // Each part samples the centre of its own texel, where smooth sampling gives the texel's
+            // colour exactly: no point sampling needed, so the figures share the GL program of every
+            // other textured mesh (one less to prepare on a first start).
+            var palette = new Texture2D(colours.Count, 1, rgba, name + "-palette");
             var parts = _list.Select(p => (p.mesh, p.place, texel: new Vector2((colours.IndexOf(p.material) + 0.5f) / colours.Count, 0.5f))).ToArray();
             var merged = Material.Lit(Color.white, name);
             merged.mainTexture = palette;

@@ -102,6 +102,55 @@ public sealed class RaylibSceneDrawingTests
         AssertPixel(shot, At(cam, new Vector3(1.5f, -0.5f, 0)), Color.yellow);
     });
 
+    // The backend stores every texture with sides that are not powers of two (a copied edge row or
+    // column added where one is): a texture of either kind must still show its own pixels, edge to
+    // edge, as a sprite and on a mesh.
+    [SkippableTheory]
+    [InlineData(4, 2)]
+    [InlineData(6, 3)]
+    [InlineData(1, 1)]
+    public void Textures_of_any_size_show_their_own_pixels_edge_to_edge(int width, int height) => InWindow((host, dir) =>
+    {
+        var cam = new SceneObject("Camera").AddComponent<Camera>(c => { c.orthographic = false; c.fieldOfView = 60; c.backgroundColor = Back; });
+        cam.transform.position = new Vector3(0, 0, -6);
+
+        // Left half red, right half blue (a single pixel is red), on a mesh two units wide and as a
+        // sprite two units wide beside it.
+        void Halves(PixelCanvas c)
+        {
+            for (var y = 0; y < c.height; y++)
+                for (var x = 0; x < c.width; x++)
+                    c.Blend(x, y, width > 1 && x >= width / 2 ? Color.blue : Color.red);
+        }
+        var pixels = new PixelCanvas(width, height);
+        Halves(pixels);
+        var texture = new Texture2D(width, height, pixels.ToPixels(), "halves");
+        var quad = Mesh.FromArrays("quad", [new(-1, -1, 0), new(-1, 1, 0), new(1, 1, 0), new(1, -1, 0)], [0, 1, 2, 0, 2, 3],
+            uv: [new(0, 0), new(0, 1), new(1, 1), new(1, 0)]);
+        var onMesh = new SceneObject("OnMesh");
+        onMesh.transform.localPosition = new Vector3(-1.5f, 0, 0);
+        onMesh.AddComponent<MeshRenderer>(r => { r.mesh = quad; r.material = new Material(Shader.Unlit) { mainTexture = texture }; });
+        var sprite = SpriteRecipes.Get($"test/draw3d/halves-{width}x{height}", width, height, Halves, pixelsPerUnit: width / 2f);
+        var asSprite = new SceneObject("AsSprite");
+        asSprite.transform.localPosition = new Vector3(1.5f, 0, 0);
+        asSprite.AddComponent<SpriteRenderer>(r => r.sprite = sprite);
+
+        var shot = Shoot(host, dir, $"halves-{width}x{height}.png");
+        var right = width > 1 ? Color.blue : Color.red;
+        foreach (var centre in new[] { -1.5f, 1.5f })
+        {
+            // The edges, and texel centres either side of the middle: a texture squashed or shifted
+            // by its stored size blends the two colours there.
+            AssertPixel(shot, At(cam, new Vector3(centre - 0.9f, 0.4f, 0)), Color.red);
+            AssertPixel(shot, At(cam, new Vector3(centre - 0.9f, -0.4f, 0)), Color.red);
+            AssertPixel(shot, At(cam, new Vector3(centre - 0.25f, 0, 0)), Color.red);
+            AssertPixel(shot, At(cam, new Vector3(centre + 0.25f, 0, 0)), right);
+            AssertPixel(shot, At(cam, new Vector3(centre + 0.9f, 0.4f, 0)), right);
+            AssertPixel(shot, At(cam, new Vector3(centre + 0.9f, -0.4f, 0)), right);
+            AssertPixel(shot, At(cam, new Vector3(centre + 1.1f, 0, 0)), Back);
+        }
+    });
+
     /// <summary>A 320 x 240 hidden window and a folder for its screenshots, for one test.</summary>
     static void InWindow(Action<GameHost, string> test)
     {
