@@ -2,17 +2,25 @@ using Tamberlo.Platform;
 
 namespace Halvorn.Game.BoardView;
 
-/// <summary>What the two board views share: a named pool per kind, kept from its last look-up, and problems logged once.</summary>
+/// <summary>What the two board views share: a template and a named pool per kind, the pool kept from its last look-up, and problems logged once.</summary>
 public abstract class PooledKindView : Component
 {
     readonly HashSet<string> _reported = new(StringComparer.Ordinal);
     readonly SpawnPool?[] _shapesPools;
+    readonly Template?[] _testPrefabs;
 
     protected PooledKindView(int kinds)
     {
         poolName = Enumerable.Repeat("", kinds).ToArray();
         _shapesPools = new SpawnPool?[kinds];
+        _testPrefabs = new Template?[kinds];
     }
+
+    /// <summary>The template of kind k.</summary>
+    public Template? TemplateOf(int k) => _testPrefabs[k];
+
+    /// <summary>Sets the template of kind k.</summary>
+    public void SetTemplate(int k, Template? template) => _testPrefabs[k] = template;
 
     /// <summary>The pool of kind k at element k. An empty element 0 switches off the level-end clear-out.</summary>
     public string[] poolName;

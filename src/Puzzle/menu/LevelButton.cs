@@ -114,11 +114,7 @@ public class LevelButton : Component
             return;
         }
         if (LevelScene.Host is not { } host) return;
-        if (Prefs.GetInt(LivesSystem.LivesKey) <= 0)
-        {
-            host.OpenPopup<Popup>(EndGamePopup.BuyLivesPopupPath);
-            return;
-        }
+        if (OutOfLives(host)) return;
         if (StageProgress.Exists(numLevelMap))
         {
             if (LevelManager.THIS is { } levels) levels.currentLevel = numLevelMap;
@@ -128,12 +124,28 @@ public class LevelButton : Component
             host.OpenPopup<StartGamePopup>(StartGamePopupPath, p => p.LoadLevelData(stage));
             return;
         }
-        // Past the last stage every stage is done, which the player is told rather than that the stage is missing.
-        var text = StageProgress.IsPastLast(numLevelMap) ? StageProgress.AllDoneText : NoSuchLevelText;
+        ShowMissingStage(host, numLevelMap);
+    }
+
+    /// <summary>With no lives left a stage does not open: the lives shop opens instead.</summary>
+    internal static bool OutOfLives(BaseScene host)
+    {
+        if (Prefs.GetInt(LivesSystem.LivesKey) > 0) return false;
+        host.OpenPopup<Popup>(EndGamePopup.BuyLivesPopupPath);
+        return true;
+    }
+
+    /// <summary>
+    /// Says why a stage that is not there does not open. Past the last stage every stage is done,
+    /// which the player is told rather than that the stage is missing.
+    /// </summary>
+    internal static void ShowMissingStage(BaseScene host, int stage)
+    {
+        var done = StageProgress.IsPastLast(stage);
         host.OpenPopup<AlertPopup>(PopupTemplates.AlertPopupPath, a =>
         {
-            a.SetTitle(StageProgress.IsPastLast(numLevelMap) ? StageProgress.AllDoneTitle : "");
-            a.SetText(text);
+            a.SetTitle(done ? StageProgress.AllDoneTitle : "");
+            a.SetText(done ? StageProgress.AllDoneText : NoSuchLevelText);
         });
     }
 }

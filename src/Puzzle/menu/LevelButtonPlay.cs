@@ -29,11 +29,7 @@ public class LevelButtonPlay : Component
     {
         numLevelPlay = StageProgress.NextLevel;
         if (LevelScene.Host is not { } host) return;
-        if (Prefs.GetInt(LivesSystem.LivesKey) <= 0)
-        {
-            host.OpenPopup<Popup>(EndGamePopup.BuyLivesPopupPath);
-            return;
-        }
+        if (LevelButton.OutOfLives(host)) return;
         if (StageProgress.Exists(numLevelPlay))
         {
             PlayedLevel.Number = numLevelPlay;
@@ -43,11 +39,6 @@ public class LevelButtonPlay : Component
             host.OpenPopup<StartGamePopup>(LevelButton.StartGamePopupPath, p => p.LoadLevelData(stage));
             return;
         }
-        var done = StageProgress.IsPastLast(numLevelPlay);
-        host.OpenPopup<AlertPopup>(PopupTemplates.AlertPopupPath, a =>
-        {
-            a.SetTitle(done ? StageProgress.AllDoneTitle : "");
-            a.SetText(done ? StageProgress.AllDoneText : LevelButton.NoSuchLevelText);
-        });
+        LevelButton.ShowMissingStage(host, numLevelPlay);
     }
 }
