@@ -121,19 +121,18 @@ static class FarmBench
         Delete(dataPath);
     }
 
-    // Four seconds, the farmer standing: the first frames' one-off work is done. The tunes are made
-    // when first played, and the second plays only after the first has ended, so both are made first.
+    // Fifteen seconds and four more, the farmer standing: the first frames' one-off work is done,
+    // and a new game's notice has come and gone. The tunes are made when first played, and the second plays only
+    // after the first has ended, so both are made first. The creatures stay: they wander, choose
+    // paths and take off and land as in play.
     static double Resting(GameHost host, BenchOptions o)
     {
         foreach (var tune in new[] { FarmSounds.MorningMusic, FarmSounds.EveningMusic })
             _ = Resources.TryLoad<AudioClip>(tune)?.samples;
-        var all = RestingFrames.BytesPerFrame(host, Math.Max(o.warmup, 240), "farm");
-        // The creatures allocate a path each time they choose where to walk; without them the rest is measured alone.
-        var creatures = SceneObject.FindObjectsOfType<Character>().Where(c => c.sceneObject.activeSelf).ToList();
-        foreach (var c in creatures) c.sceneObject.SetActive(false);
-        RestingFrames.BytesPerFrame(host, 60, $"farm without its {creatures.Count} creatures");
-        foreach (var c in creatures) c.sceneObject.SetActive(true);
-        return all;
+        // The notice shows from 4 to 13 seconds into a new game.
+        host.RunUntil(() => host.time.time > 15f && (NoticePanel.Get() is not { } notice || !notice.IsVisible()), 100_000);
+        var creatures = SceneObject.FindObjectsOfType<Character>().Count(c => c.sceneObject.activeInHierarchy);
+        return RestingFrames.BytesPerFrame(host, Math.Max(o.warmup, 240), $"farm with its {creatures} creatures");
     }
 
     /// <summary>The first farm, with what <paramref name="populate"/> adds to it after its first frame.</summary>

@@ -95,6 +95,46 @@ public class Physics3DTests
     }
 
     [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    [InlineData(true, true)]
+    public void A_collider_switched_off_and_on_again_is_where_and_as_big_as_its_object_is_now(bool moving, bool byObject)
+    {
+        using var h = new TestHost();
+        var o = new SceneObject("Perch");
+        if (moving) o.AddComponent<Rigidbody3D>();
+        var box = o.AddComponent<BoxCollider3D>();
+        o.transform.position = new Vector3(0, 0.5f, 0);
+        void Switch(bool on)
+        {
+            if (byObject) o.SetActive(on);
+            else box.enabled = on;
+        }
+        float? Hit(float z) => Physics3D.Raycast(new Vector3(-5, 0.5f, z), Vector3.UnitX, out var hit, 20f) ? hit.distance : null;
+
+        Assert.Equal(4.5f, Hit(0)!.Value, 0.01f);
+        Switch(false);
+        h.Frames(2);
+        Assert.Null(Hit(0));
+        // Moved and made bigger while off, then moved once more after it is back.
+        o.transform.position = new Vector3(0, 0.5f, 3);
+        box.size = new Vector3(2, 1, 1);
+        Switch(true);
+        Assert.Null(Hit(0));
+        Assert.Equal(4f, Hit(3)!.Value, 0.01f);
+        Switch(false);
+        o.transform.localScale = new Vector3(2, 1, 1);
+        Switch(true);
+        h.Frames(2);
+        Assert.Equal(3f, Hit(3)!.Value, 0.01f);
+        o.transform.position = new Vector3(0, 0.5f, 6);
+        h.Frames(2);
+        Assert.Null(Hit(3));
+        Assert.Equal(3f, Hit(6)!.Value, 0.01f);
+    }
+
+    [Theory]
     [InlineData(0, 2, 1, 0, 3, 2)]
     [InlineData(0, 1, 2, 0, 2, 3)]
     public void A_triangle_surface_of_either_winding_is_hit_where_it_lies(params int[] triangles)

@@ -107,9 +107,16 @@ public sealed class SceneObject
     public List<T> GetComponents<T>() where T : class
     {
         var list = new List<T>();
-        foreach (var c in _components)
-            if (c is T t && !c.destroyed) list.Add(t);
+        GetComponents(list);
         return list;
+    }
+
+    /// <summary>As <see cref="GetComponents{T}()"/>, into <paramref name="results"/> (cleared first); allocates nothing.</summary>
+    public void GetComponents<T>(List<T> results) where T : class
+    {
+        results.Clear();
+        foreach (var c in _components)
+            if (c is T t && !c.destroyed) results.Add(t);
     }
 
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
@@ -180,9 +187,24 @@ public sealed class SceneObject
     static void SyncBranch(SceneObject o)
     {
         GameHost.Current.SyncObject(o);
-        // Handlers may add or remove children: walk the ones present now.
-        foreach (var child in o.transform.children.ToArray()) SyncBranch(child.sceneObject);
+        // Handlers may add or remove children: walk the ones present now. Each level's children
+        // are noted on one kept list, above those of the levels it sits in, and taken off on the
+        // way back, so showing and hiding a model makes no garbage.
+        var noted = _branch ??= new List<Transform>();
+        var first = noted.Count;
+        foreach (var child in o.transform.children) noted.Add(child);
+        var end = noted.Count;
+        try
+        {
+            for (var i = first; i < end; i++) SyncBranch(noted[i].sceneObject);
+        }
+        finally
+        {
+            noted.RemoveRange(first, noted.Count - first);
+        }
     }
+
+    [ThreadStatic] static List<Transform>? _branch;
 
     bool ComputeActive() => _activeSelf && !destroyed && (parent is null || parent.activeInHierarchy);
 

@@ -130,7 +130,14 @@ public sealed class NavGrid
         var n = width * depth;
         // The search's tables are kept between searches (creatures ask for paths all the time), so
         // a search allocates only its result; searches on one grid run one at a time.
-        if (_cost.Length != n) (_cost, _came, _closed) = (new float[n], new int[n], new bool[n]);
+        if (_cost.Length != n)
+        {
+            (_cost, _came, _closed) = (new float[n], new int[n], new bool[n]);
+            // Room for a winding path and its search's frontier from the first search on, so a
+            // longer path than any before does not grow them while the world is at rest.
+            _cells.EnsureCapacity(2 * (width + depth));
+            _open.EnsureCapacity(4 * (width + depth));
+        }
         var (cost, came, closed, open) = (_cost, _came, _closed, _open);
         Array.Fill(cost, float.PositiveInfinity);
         Array.Clear(closed);

@@ -15,6 +15,8 @@ public abstract class Collider3D : Component
     public Vector3 center;
 
     internal PhysicsBody? body;
+    /// <summary>Switched off: its body, out of the engine's tree, kept for when it is switched on again.</summary>
+    internal PhysicsBody? parked;
     internal int syncedVersion = -1;
     internal Vector3 syncedScale;
     internal Vector3 syncedCenter;
@@ -33,6 +35,8 @@ public abstract class Collider3D : Component
 
     protected internal override void OnDisable() => Physics3D.World.Remove(this);
 
+    protected internal override void OnDestroy() => parked?.world.Discard(this);
+
     /// <summary>Places the collider where its object is now, without waiting for the next physics step.</summary>
     public void SyncTransform() => Physics3D.World.Sync(this, force: true);
 
@@ -40,5 +44,6 @@ public abstract class Collider3D : Component
     protected void Rebuild()
     {
         if (enableCalled) Physics3D.World.Rebuild(this);
+        else parked?.world.Discard(this);
     }
 }

@@ -85,6 +85,7 @@ internal sealed class PhysicsWorld3D
     void Enter(Collider3D c)
     {
         var moving = c.attachedRigidbody is not null || c.GetComponentInParent<CharacterMover3D>() is not null;
+        if (TakeParked(c, moving)) return;
         var shapes = BuildShapes(c);
         if (shapes.Length == 0) return;
         var body = _world.CreateRigidBody();
@@ -96,33 +97,91 @@ internal sealed class PhysicsWorld3D
         body.MotionType = moving ? MotionType.Kinematic : MotionType.Static;
         body.AffectedByGravity = false;
         body.AddShapes(shapes, MassInertiaUpdateMode.Preserve);
-        c.body = new PhysicsBody(body, shapes, moving);
+        c.body = new PhysicsBody(this, body, shapes, moving);
         c.syncedScale = t.lossyScale;
+        Listed(c);
+    }
+
+    void Listed(Collider3D c)
+    {
         _colliders.Add(c);
-        if (moving) _moving.Add(c);
+        if (c.body!.moving) _moving.Add(c);
         if (c.isTrigger) _triggers.Add(c);
         // Already where its object is: placing it again would refit every shape in the tree.
-        c.syncedVersion = t.version;
+        c.syncedVersion = c.transform.version;
         c.syncedCenter = c.center;
     }
 
+    /// <summary>
+    /// A collider switched off keeps its body, its shapes out of the tree, and takes it back when
+    /// switched on at the same scale: a bird hides its colliders in flight and shows them on landing,
+    /// and a new body each time was garbage. A size change or a destroy lets the kept body go.
+    /// The shapes go back at the body's new pose, so they enter the tree once, where they belong.
+    /// </summary>
+    bool TakeParked(Collider3D c, bool moving)
+    {
+        if (c.parked is not { } kept) return false;
+        c.parked = null;
+        var t = c.transform;
+        if (kept.world != this) return false;
+        if (kept.moving != moving || t.lossyScale != c.syncedScale)
+        {
+            _world.Remove(kept.body);
+            return false;
+        }
+        var body = kept.body;
+        body.Position = J(c is MeshCollider3D ? t.position : t.TransformPoint(c.center));
+        body.Orientation = JQ(t.rotation);
+        foreach (var shape in kept.shapes) body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+        c.body = kept;
+        Listed(c);
+        return true;
+    }
+
+    /// <summary>Lets a switched-off collider's kept body go (it is destroyed, or its shape changed).</summary>
+    public void Discard(Collider3D c)
+    {
+        if (c.parked is not { } kept) return;
+        c.parked = null;
+        if (kept.world == this && !_cleared) _world.Remove(kept.body);
+    }
+
+    // Ended with its host: the engine's world is gone, and with it every kept body.
+    bool _cleared;
+
+    /// <summary>Takes a switched-off collider out of the world, keeping its body for its return.</summary>
     public void Remove(Collider3D c)
     {
         // A collider still waiting stays in the list, passed over when the rest enter.
         c.pending = false;
-        if (c.body is null) return;
-        _world.Remove(c.body.body);
+        if (c.body is not { } b) return;
+        // A triangle surface (the ground: tens of thousands of shapes) is let go whole; taking its
+        // shapes out one by one would cost far more than making it again.
+        if (c is MeshCollider3D) _world.Remove(b.body);
+        else
+        {
+            foreach (var shape in b.shapes) b.body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+            c.parked = b;
+        }
         c.body = null;
         c.syncedVersion = -1;
         _colliders.Remove(c);
         _moving.Remove(c);
         _triggers.Remove(c);
-        _touching.RemoveWhere(p => p.trigger == c || p.other == c);
+        _leaving = c;
+        _touches ??= p => p.trigger == _leaving || p.other == _leaving;
+        _touching.RemoveWhere(_touches);
+        _leaving = null;
     }
+
+    // One test kept for every removal, reading the collider from a field, as the casts do.
+    Collider3D? _leaving;
+    Predicate<(Collider3D trigger, Collider3D other)>? _touches;
 
     public void Rebuild(Collider3D c)
     {
         Remove(c);
+        Discard(c);
         if (c.isActiveAndEnabled) Add(c);
     }
 
@@ -266,7 +325,8 @@ internal sealed class PhysicsWorld3D
         var entered = _changes.Count;
         foreach (var pair in _touching) if (!_now.Contains(pair)) _changes.Add(pair);
         _touching.Clear();
-        _touching.UnionWith(_now);
+        // One by one: a set taken whole is walked through its interface, a new walker each step.
+        foreach (var pair in _now) _touching.Add(pair);
         for (var i = 0; i < _changes.Count; i++)
         {
             var (trigger, other) = _changes[i];
@@ -275,18 +335,25 @@ internal sealed class PhysicsWorld3D
         }
     }
 
-    static void Notify(Collider3D on, Collider3D other, bool enter)
+    readonly List<ITriggerHandler3D> _handlers = new();
+
+    void Notify(Collider3D on, Collider3D other, bool enter)
     {
         if (!on.Exists()) return;
-        foreach (var h in on.sceneObject.GetComponents<ITriggerHandler3D>())
+        on.sceneObject.GetComponents(_handlers);
+        try
         {
-            try
+            foreach (var h in _handlers)
             {
-                if (enter) h.OnTriggerEnter3D(other);
-                else h.OnTriggerExit3D(other);
+                try
+                {
+                    if (enter) h.OnTriggerEnter3D(other);
+                    else h.OnTriggerExit3D(other);
+                }
+                catch (Exception e) { GameHost.Current.ReportError($"Trigger on {on}", e); }
             }
-            catch (Exception e) { GameHost.Current.ReportError($"Trigger on {on}", e); }
         }
+        finally { _handlers.Clear(); }
     }
 
     /// <summary>The non-trigger colliders of other objects touching this collider's volume.</summary>
@@ -534,6 +601,7 @@ internal sealed class PhysicsWorld3D
     /// </summary>
     public void Clear()
     {
+        _cleared = true;
         foreach (var c in _colliders)
         {
             c.body = null;

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Agrellon;
 using Tamberlo.Platform;
 using Tamberlo.Testing;
@@ -7,7 +8,7 @@ namespace Tamberlo.Farm.Tests;
 public sealed class RestingFarmTests
 {
     [Fact]
-    public void The_farm_at_rest_allocates_almost_nothing_per_frame()
+    public void The_farm_at_rest_allocates_nothing_per_frame_with_its_creatures_about()
     {
         // Drawn as a window would be (its drawing list built every frame), with the clock running.
         using var h = new HeadlessHost(new HeadlessHostOptions { drawWhenHeadless = true });
@@ -25,24 +26,42 @@ public sealed class RestingFarmTests
         static bool Notice() => NoticePanel.Get() is { } notice && notice.IsVisible();
         h.RunUntil(Notice, 60 * 10);
         Assert.True(h.RunUntil(() => !Notice(), 60 * 20));
-        // The creatures choose a new path every few seconds, and a path is made for each choice:
-        // they are put away, so what is measured is the farmer, the interface and the world.
-        foreach (var c in SceneObject.FindObjectsOfType<Character>()) c.sceneObject.SetActive(false);
-        h.Frames(60);
 
+        var creatures = SceneObject.FindObjectsOfType<Character>();
+        var birds = SceneObject.FindObjectsOfType<Bird>();
+        Assert.NotEmpty(birds);
+        var from = new Vector3[creatures.Count];
+        for (var i = 0; i < creatures.Count; i++) from[i] = creatures[i].transform.position;
+        var wasFlying = new bool[birds.Count];
+        int takeOffs = 0, landings = 0;
+
+        // A minute of play with nobody at the controls, well inside the morning's first hour: the
+        // creatures wander on new paths, the birds take off and land (their colliders off and on),
+        // the clock, the bars and the weather tick. The world's own events (a spawner's new
+        // object on the hour, a creature's first meal adding to the save) make what they make.
         long total = 0;
         var allocating = 0;
-        for (var i = 0; i < 600; i++)
+        for (var frame = 0; frame < 3600; frame++)
         {
             var before = GC.GetAllocatedBytesForCurrentThread();
             h.host.Step();
             var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
             total += bytes;
             if (bytes > 0) allocating++;
+            for (var i = 0; i < birds.Count; i++)
+            {
+                var flying = birds[i].IsFlying();
+                if (flying && !wasFlying[i]) takeOffs++;
+                if (!flying && wasFlying[i]) landings++;
+                wasFlying[i] = flying;
+            }
         }
-        // What is left is one small object about once a second, outside the scene's components
-        // (switching any one kind of them off, or any object of the scene, leaves it): under a
-        // byte a frame, where the farmer and his interface alone made 2 KB a frame.
-        Assert.True(total < 600 && allocating <= 12, $"{allocating} of 600 resting frames allocated, {total} bytes in all");
+        var moved = 0;
+        for (var i = 0; i < creatures.Count; i++)
+            if (Vector3.Distance(from[i], creatures[i].transform.position) > 1f) moved++;
+
+        Assert.True(takeOffs > 0 && landings > 0 && moved >= creatures.Count / 2,
+            $"the world did not live: {takeOffs} take-offs, {landings} landings, {moved} of {creatures.Count} creatures moved");
+        Assert.True(total == 0, $"{allocating} of 3600 resting frames allocated, {total} bytes in all");
     }
 }

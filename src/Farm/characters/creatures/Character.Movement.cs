@@ -31,7 +31,8 @@ public sealed partial class Character
     public float grounded_dist_average;
     public float avoid_angle;
     public float avoid_side = 1f;
-    public Vector3[] nav_paths = [];
+    // Room for a long path from the start: a list that grows mid-walk is garbage at rest.
+    public readonly List<Vector3> nav_paths = new(32);
     public Vector3 path_destination;
     public int path_index;
     public bool follow_path;
@@ -41,8 +42,6 @@ public sealed partial class Character
 
     /// <summary>The last place the creature stood on the walkable grid: where it is put back if it leaves.</summary>
     public Vector3 last_walkable;
-
-    Action<NavMeshToolPath>? _pathDone;
 
     bool GravityOn => fall_speed >= 0.01f;
 
@@ -77,7 +76,7 @@ public sealed partial class Character
         move_target_avoid = move_target;
         if (use_navmesh)
         {
-            if (follow_path && !direct_move && is_moving && path_index < nav_paths.Length)
+            if (follow_path && !direct_move && is_moving && path_index < nav_paths.Count)
             {
                 move_target_avoid = nav_paths[path_index];
                 var d = move_target_avoid - transform.position;
@@ -261,18 +260,8 @@ public sealed partial class Character
     public void CalculateNavmesh()
     {
         if (!use_navmesh || calculating_path || navmesh_timer <= 0.5f) return;
-        calculating_path = true;
-        path_index = 0;
-        navmesh_timer = 0f;
         path_destination = move_target;
-        NavMeshTool.CalculatePath(transform.position, move_target, 1, _pathDone ??= FinishCalculateNavmesh);
-    }
-
-    void FinishCalculateNavmesh(NavMeshToolPath path)
-    {
-        calculating_path = false;
-        follow_path = path.success;
-        nav_paths = path.path ?? [];
+        follow_path = NavMeshTool.CalculatePath(transform.position, move_target, 1, nav_paths);
         path_index = 0;
         navmesh_timer = 0f;
     }

@@ -28,7 +28,8 @@ public partial class PlayerCharacter
     public Vector3 ground_normal = Vector3.UnitY;
     public bool is_grounded;
     public bool is_fronted;
-    public Vector3[] nav_paths = [];
+    // Room for a long path from the start: a list that grows mid-walk is garbage at rest.
+    public readonly List<Vector3> nav_paths = new(32);
     public int path_index;
     public bool calculating_path;
     public bool path_found;
@@ -164,7 +165,7 @@ public partial class PlayerCharacter
             auto_move_target = auto_move_target_next = t.transform.position;
             CalculateNavmesh();
         }
-        if (use_navmesh && path_found && path_index < nav_paths.Length)
+        if (use_navmesh && path_found && path_index < nav_paths.Count)
         {
             auto_move_target_next = nav_paths[path_index];
             var d = auto_move_target_next - transform.position;
@@ -183,18 +184,8 @@ public partial class PlayerCharacter
     public void CalculateNavmesh()
     {
         if (!auto_move || !use_navmesh || calculating_path) return;
-        path_index = 0;
-        calculating_path = true;
-        path_found = false;
         auto_move_target_next = auto_move_target;
-        NavMeshTool.CalculatePath(transform.position, auto_move_target, 1, FinishCalculateNavmesh);
-    }
-
-    public void FinishCalculateNavmesh(NavMeshToolPath path)
-    {
-        calculating_path = false;
-        path_found = path.success;
-        nav_paths = path.path ?? [];
+        path_found = NavMeshTool.CalculatePath(transform.position, auto_move_target, 1, nav_paths);
         path_index = 0;
     }
 

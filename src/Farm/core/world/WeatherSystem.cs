@@ -20,8 +20,10 @@ public sealed class WeatherSystem : Component
     public static WeatherSystem? instance => _instance.value;
     public static WeatherSystem? Get() => _instance.value;
 
-    string WeatherKey => "weather_" + group;
-    string DayKey => "weather_day_" + group;
+    // Made again only when the group changes: the day is checked every second.
+    readonly RecordKey _weatherKey = new("", prefix: "weather_"), _dayKey = new("", prefix: "weather_day_");
+    string WeatherKey => _weatherKey.Of(group);
+    string DayKey => _dayKey.Of(group);
 
     protected override void Awake()
     {

@@ -67,7 +67,8 @@ public sealed class ItemProvider : Component
     }
 
     bool HasSaveKey => unique_id is { } u && u.Exists() && u.HasUID();
-    string AmountKey => unique_id!.unique_id + "_amount";
+    string AmountKey => _amountKey.Of(unique_id!.unique_id!);
+    readonly RecordKey _amountKey = new("_amount");
 
     void Save()
     {

@@ -20,8 +20,17 @@ public sealed class PlantStatus : Component
         _timer += Time.deltaTime;
         if (_timer < 0.5f || _plant is null || _tooltip is null) return;
         _timer = 0f;
-        _tooltip.text = Describe(_plant);
+        // The words are made again only when what they tell has changed: a field of plants checked
+        // twice a second made a fresh sentence for each.
+        var p = _plant;
+        var shown = (p.HasFruit(), p.growth_stage, p.nb_stages, p.fruit is null, p.fruit_require_water, p.grow_require_water, p.HasWater());
+        if (_described && shown == _shown) return;
+        (_shown, _described) = (shown, true);
+        _tooltip.text = Describe(p);
     }
+
+    (bool, int, int, bool, bool, bool, bool) _shown;
+    bool _described;
 
     public static string Describe(Plant p)
     {
