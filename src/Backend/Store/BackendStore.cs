@@ -83,26 +83,50 @@ public sealed class BackendStore(Database db)
     public Task EndSessionAsync(string token) =>
         db.ExecuteAsync("DELETE FROM backend_sessions WHERE token_hash = @hash", ("@hash", Tokens.Hash(token)));
 
-    /// <summary>A request's writes to a player's data (see <see cref="Database.WriteAsync{T}"/>).</summary>
-    public Task<T> WriteAsync<T>(Func<Change, Task<T>> work) => db.WriteAsync(work);
+    /// <summary>One change to a player's data, kept whole or not at all (see <see cref="Database.ChangeAsync{T}"/>).</summary>
+    public Task<T> ChangeAsync<T>(Func<Change, Task<T>> work) => db.ChangeAsync(work);
 
     public static async Task RecordEventAsync(Change change, string playerId, string eventKey)
     {
         await change.RunAsync(
             "INSERT INTO player_events (id, player_id, event_key, created) VALUES (@id, @player, @key, @now)",
             ("@id", Tokens.NewId()), ("@player", playerId), ("@key", eventKey), ("@now", Moments.Now()));
-        await KeepNewestAsync(change, "player_events", "id", "player_id", playerId, "created", Limits.MaxEventsPerPlayer);
+        if (change.eventRows is { } counts) await KeepNewestEventsAsync(change, counts, playerId);
+        else await KeepNewestAsync(change, "player_events", "id", "player_id", playerId, "created", Limits.MaxEventsPerPlayer);
+    }
+
+    /// <summary>The event log's cap with the rows counted: only the oldest beyond it are looked at.</summary>
+    static async Task KeepNewestEventsAsync(Change change, RowCounts counts, string playerId)
+    {
+        // The count includes the row just added.
+        var rows = counts.TryGet(playerId, out var known)
+            ? known + 1
+            : await change.QuerySingleAsync("SELECT COUNT(*) FROM player_events WHERE player_id = @player",
+                r => r.GetInt64(0), ("@player", playerId));
+        if (rows > Limits.MaxEventsPerPlayer)
+        {
+            await change.RunAsync(
+                "DELETE FROM player_events WHERE id IN (SELECT id FROM player_events WHERE player_id = @player ORDER BY created, id LIMIT @over)",
+                ("@player", playerId), ("@over", rows - Limits.MaxEventsPerPlayer));
+            rows = Limits.MaxEventsPerPlayer;
+        }
+        counts.Set(playerId, rows);
     }
 
     /// <summary>
     /// Deletes the owner's rows beyond the newest <paramref name="keep"/> (by <paramref name="order"/>,
-    /// then the key): those the owner's index holds after its newest <paramref name="keep"/>.
-    /// Table and column names come from this program only, never from a request.
+    /// then the key): the newest of those is found by walking the owner's index from its newest
+    /// row, and it and all older go, read in the index's order, so requests trimming one owner's
+    /// rows at once lock them in one order and never deadlock each other. Table and column names
+    /// come from this program only, never from a request. Under PostgreSQL, inside a transaction
+    /// it cannot see the rows other requests have not committed yet: requests of one owner at the
+    /// same moment may leave a row or two over the cap until the owner's next write. The caps that
+    /// must hold exactly (sessions, tokens) are taken outside transactions.
     /// </summary>
     internal static Task KeepNewestAsync(Change change, string table, string key, string ownerColumn, string owner, string order, int keep) =>
         change.RunAsync(
-            $"DELETE FROM {table} WHERE {key} IN (SELECT {key} FROM {table} WHERE {ownerColumn} = @owner ORDER BY {order} DESC, {key} DESC LIMIT @all OFFSET @keep)",
-            ("@owner", owner), ("@all", long.MaxValue), ("@keep", keep));
+            $"DELETE FROM {table} WHERE {ownerColumn} = @owner AND ({order}, {key}) <= (SELECT {order}, {key} FROM {table} WHERE {ownerColumn} = @owner ORDER BY {order} DESC, {key} DESC LIMIT 1 OFFSET @keep)",
+            ("@owner", owner), ("@keep", keep));
 
     /// <summary>Removes the sessions and social tokens past their time; the number removed.</summary>
     public async Task<int> RemoveExpiredAsync()

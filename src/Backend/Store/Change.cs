@@ -12,12 +12,16 @@ public sealed class Change
 
     /// <param name="kept">Commands kept prepared from one change to the next on a connection that
     /// only ever runs one change at a time; none to make a command for each statement.</param>
-    internal Change(DbConnection connection, DbTransaction? transaction, Dictionary<string, DbCommand>? kept)
+    internal Change(DbConnection connection, DbTransaction? transaction, Dictionary<string, DbCommand>? kept, RowCounts? eventRows = null)
     {
         this.connection = connection;
         this.transaction = transaction;
         _kept = kept;
+        this.eventRows = eventRows;
     }
+
+    /// <summary>The players' event rows as the SQLite writer counts them; none elsewhere.</summary>
+    internal RowCounts? eventRows { get; }
 
     internal DbConnection connection { get; }
     internal DbTransaction? transaction { get; }
