@@ -4,7 +4,8 @@ namespace Tamberlo.Backend.Store;
 
 /// <summary>
 /// The writes of one request, made through <see cref="Database.ChangeAsync{T}"/> or
-/// <see cref="Database.WriteAsync{T}"/>. It also reads, seeing what it has written so far.
+/// <see cref="Database.WriteAsync{T}"/>. It also reads, seeing what it has written so far. (A
+/// SQLite reader kept open is one too, with no transaction, that only reads.)
 /// </summary>
 public sealed class Change
 {
@@ -45,6 +46,14 @@ public sealed class Change
     {
         var rows = await QueryAsync(sql, row, parameters);
         return rows.Count > 0 ? rows[0] : default;
+    }
+
+    /// <summary>Closes the connection of a reader kept open, with the commands kept on it.</summary>
+    internal void Close()
+    {
+        foreach (var cmd in _kept?.Values ?? Enumerable.Empty<DbCommand>()) cmd.Dispose();
+        _kept?.Clear();
+        connection.Dispose();
     }
 
     DbCommand CommandFor(string sql, (string name, object? value)[] parameters)
