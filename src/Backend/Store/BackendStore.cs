@@ -88,11 +88,11 @@ public sealed class BackendStore(Database db)
 
     public static async Task RecordEventAsync(Change change, string playerId, string eventKey)
     {
-        await change.RunAsync(
+        await change.LaterAsync(
             "INSERT INTO player_events (id, player_id, event_key, created) VALUES (@id, @player, @key, @now)",
             ("@id", Tokens.NewId()), ("@player", playerId), ("@key", eventKey), ("@now", Moments.Now()));
         if (change.eventRows is { } counts) await KeepNewestEventsAsync(change, counts, playerId);
-        else await KeepNewestAsync(change, "player_events", "id", "player_id", playerId, "created", Limits.MaxEventsPerPlayer);
+        else await KeepNewestAsync(change, "player_events", "id", "player_id", playerId, "created", Limits.MaxEventsPerPlayer, later: true);
     }
 
     /// <summary>The event log's cap with the rows counted: only the oldest beyond it are looked at.</summary>
@@ -123,10 +123,11 @@ public sealed class BackendStore(Database db)
     /// same moment may leave a row or two over the cap until the owner's next write. The caps that
     /// must hold exactly (sessions, tokens) are taken outside transactions.
     /// </summary>
-    internal static Task KeepNewestAsync(Change change, string table, string key, string ownerColumn, string owner, string order, int keep) =>
-        change.RunAsync(
-            $"DELETE FROM {table} WHERE {ownerColumn} = @owner AND ({order}, {key}) <= (SELECT {order}, {key} FROM {table} WHERE {ownerColumn} = @owner ORDER BY {order} DESC, {key} DESC LIMIT 1 OFFSET @keep)",
-            ("@owner", owner), ("@keep", keep));
+    internal static Task KeepNewestAsync(Change change, string table, string key, string ownerColumn, string owner, string order, int keep, bool later = false)
+    {
+        var sql = $"DELETE FROM {table} WHERE {ownerColumn} = @owner AND ({order}, {key}) <= (SELECT {order}, {key} FROM {table} WHERE {ownerColumn} = @owner ORDER BY {order} DESC, {key} DESC LIMIT 1 OFFSET @keep)";
+        return later ? change.LaterAsync(sql, ("@owner", owner), ("@keep", keep)) : change.RunAsync(sql, ("@owner", owner), ("@keep", keep));
+    }
 
     /// <summary>Removes the sessions and social tokens past their time; the number removed.</summary>
     public async Task<int> RemoveExpiredAsync()
@@ -154,7 +155,7 @@ public sealed class BackendStore(Database db)
     public static Task AddBalanceAsync(Change change, string playerId, string balance, long amount)
     {
         var column = BalanceColumn(balance);
-        return change.RunAsync(
+        return change.LaterAsync(
             $"UPDATE players SET {column} = CASE WHEN COALESCE({column}, 0) + @amount > @max THEN @max ELSE COALESCE({column}, 0) + @amount END WHERE id = @id",
             ("@amount", amount), ("@max", Limits.MaxBalance), ("@id", playerId));
     }
@@ -169,7 +170,7 @@ public sealed class BackendStore(Database db)
     }
 
     public static Task SetBalanceAsync(Change change, string playerId, string balance, long value) =>
-        change.RunAsync($"UPDATE players SET {BalanceColumn(balance)} = @value WHERE id = @id", ("@value", value), ("@id", playerId));
+        change.LaterAsync($"UPDATE players SET {BalanceColumn(balance)} = @value WHERE id = @id", ("@value", value), ("@id", playerId));
 
     public static async Task<long> BalanceAsync(Change change, string playerId, string balance) =>
         await change.QuerySingleAsync($"SELECT COALESCE({BalanceColumn(balance)}, 0) FROM players WHERE id = @id",
@@ -178,7 +179,7 @@ public sealed class BackendStore(Database db)
     // ---- progress ----
 
     public static Task RaiseReachedLevelAsync(Change change, string playerId, long level) =>
-        change.RunAsync("UPDATE players SET reached_level = @level WHERE id = @id AND (reached_level IS NULL OR reached_level < @level)",
+        change.LaterAsync("UPDATE players SET reached_level = @level WHERE id = @id AND (reached_level IS NULL OR reached_level < @level)",
             ("@level", level), ("@id", playerId));
 
     public static async Task<long?> ReachedLevelAsync(Change change, string playerId)
@@ -189,7 +190,7 @@ public sealed class BackendStore(Database db)
     }
 
     public static Task SetStarsAsync(Change change, string playerId, long level, long stars) =>
-        change.RunAsync(
+        change.LaterAsync(
             "INSERT INTO player_stars (player_id, level, stars) VALUES (@player, @level, @stars) ON CONFLICT (player_id, level) DO UPDATE SET stars = excluded.stars WHERE excluded.stars > player_stars.stars",
             ("@player", playerId), ("@level", level), ("@stars", stars));
 
@@ -200,7 +201,7 @@ public sealed class BackendStore(Database db)
 
     /// <summary>A text the game keeps on the backend and gets back unchanged (boosters, pets, missions).</summary>
     public static Task SetTextAsync(Change change, string playerId, string name, string value) =>
-        change.RunAsync(
+        change.LaterAsync(
             "INSERT INTO player_texts (player_id, name, value) VALUES (@player, @name, @value) ON CONFLICT (player_id, name) DO UPDATE SET value = excluded.value",
             ("@player", playerId), ("@name", name), ("@value", value));
 
@@ -212,7 +213,7 @@ public sealed class BackendStore(Database db)
 
     /// <summary>Keeps the player's best value on the board; a lower post changes nothing.</summary>
     public static Task PostAsync(Change change, string board, string playerId, long value) =>
-        change.RunAsync(
+        change.LaterAsync(
             "INSERT INTO board_entries (board, player_id, value, seq) VALUES (@board, @player, @value, @seq) ON CONFLICT (board, player_id) DO UPDATE SET value = excluded.value, seq = excluded.seq WHERE excluded.value > board_entries.value",
             ("@board", board), ("@player", playerId), ("@value", value), ("@seq", Moments.NextSeq()));
 

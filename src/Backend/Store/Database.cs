@@ -134,10 +134,18 @@ public sealed class Database : IAsyncDisposable
     {
         if (_writer is not null) return await _writer.ChangeAsync(work);
         await using var c = await OpenAsync();
-        await using var tx = await c.BeginTransactionAsync();
-        var result = await work(new Change(c, tx, null));
-        await tx.CommitAsync();
-        return result;
+        var change = Change.Whole((NpgsqlConnection)c);
+        try
+        {
+            var result = await work(change);
+            await change.FinishAsync();
+            return result;
+        }
+        finally
+        {
+            // Not committed: rolled back.
+            await change.DisposeTransactionAsync();
+        }
     }
 
     public Task ChangeAsync(Func<Change, Task> work) => ChangeAsync(Done(work));
@@ -217,15 +225,18 @@ public sealed class Database : IAsyncDisposable
         {
             var p = cmd.CreateParameter();
             p.ParameterName = name;
-            p.Value = value switch
-            {
-                null => DBNull.Value,
-                int i => (long)i,
-                _ => value,
-            };
+            p.Value = Stored(value);
             cmd.Parameters.Add(p);
         }
     }
+
+    /// <summary>A parameter's value as both databases take it: whole numbers as 64-bit, none as NULL.</summary>
+    internal static object Stored(object? value) => value switch
+    {
+        null => DBNull.Value,
+        int i => (long)i,
+        _ => value,
+    };
 
     public async ValueTask DisposeAsync()
     {
