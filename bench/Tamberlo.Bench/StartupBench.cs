@@ -4,9 +4,10 @@ namespace Tamberlo.Bench;
 
 /// <summary>
 /// The start-up mode: whole processes timed from their start to their first frame on screen (and
-/// to their exit), the game (--frames 1) against a bare raylib program that opens a window of the
-/// same size with the same font and draws one frame, in pairs whose order alternates, so a busy
-/// moment lands on both.
+/// to their exit), the game against a bare raylib program that opens a window of the same size
+/// with the same font and draws one frame, in pairs whose order alternates, so a busy moment lands
+/// on both. The game runs 31 frames and reports the longest of the 30 after its first, where the
+/// GL programs its first frame did not need are prepared: a hitch there is one a player sees.
 /// </summary>
 static class StartupBench
 {
@@ -64,7 +65,8 @@ static class StartupBench
             foreach (var target in Targets)
             {
                 var bareRun = new Launch(bare, [target.width.ToString(), target.height.ToString(), .. font is null ? Array.Empty<string>() : [font]], cold, []);
-                var gameRun = new Launch(path, [.. target.args, "--frames", "1"], cold, env);
+                // 31 frames: the first, and the 30 after it, in which what was left is prepared.
+                var gameRun = new Launch(path, [.. target.args, "--frames", "31"], cold, env);
                 // One of each first, untimed: files come into the cache, the X server is awake (and,
                 // warm, the shader cache and the start-up profile are filled).
                 _ = bareRun.Time();
@@ -74,9 +76,10 @@ static class StartupBench
                 var ratios = new List<double>();
                 var bareExit = new List<double>();
                 var gameExit = new List<double>();
+                var gameAfter = new List<double>();
                 for (var r = 0; r < runs; r++)
                 {
-                    (double firstFrame, double exit) b, g;
+                    (double firstFrame, double exit, double after) b, g;
                     if (r % 2 == 0) { b = bareRun.Time(); g = gameRun.Time(); }
                     else { g = gameRun.Time(); b = bareRun.Time(); }
                     bareMs.Add(b.firstFrame);
@@ -84,13 +87,16 @@ static class StartupBench
                     ratios.Add(g.firstFrame / b.firstFrame);
                     bareExit.Add(b.exit);
                     gameExit.Add(g.exit);
+                    if (!double.IsNaN(g.after)) gameAfter.Add(g.after);
                 }
                 var ratio = Median(gameMs) / Median(bareMs);
                 var budget = cold ? ColdBudget : Budget;
                 Console.WriteLine($"{target.name,-8} first frame: bare {Summary(bareMs)}   game {Summary(gameMs)}");
                 Console.WriteLine($"{"",-8} RATIO game/bare: median {ratio:F2} (pairs {ratios.Min():F2} to {ratios.Max():F2}) " +
                     (ratio <= budget ? $"(within the {budget} budget)" : $"(OVER the {budget} budget)"));
-                Console.WriteLine($"{"",-8} to exit: bare median {Median(bareExit):F0} ms, game median {Median(gameExit):F0} ms   (load average {LoadAverage()})");
+                if (gameAfter.Count > 0)
+                    Console.WriteLine($"{"",-8} longest of the game's next 30 frames: median {Median(gameAfter):F0} ms ({gameAfter.Min():F0} to {gameAfter.Max():F0})");
+                Console.WriteLine($"{"",-8} to exit: bare median {Median(bareExit):F0} ms, game median {Median(gameExit):F0} ms (after 31 frames)   (load average {LoadAverage()})");
             }
         }
         return 0;
@@ -126,8 +132,11 @@ static class StartupBench
 
     sealed class Launch(string path, string[] args, bool cold, Dictionary<string, string> env)
     {
-        /// <summary>Runs the program once, in a data folder of its own: milliseconds to its first frame and to its exit.</summary>
-        public (double firstFrame, double exit) Time()
+        /// <summary>
+        /// Runs the program once, in a data folder of its own: milliseconds to its first frame and to
+        /// its exit, and the longest of the frames after the first that it reports (NaN if none).
+        /// </summary>
+        public (double firstFrame, double exit, double after) Time()
         {
             var data = Directory.CreateTempSubdirectory("tamberlo-startup-").FullName;
             try
@@ -145,7 +154,7 @@ static class StartupBench
                 foreach (var a in args) psi.ArgumentList.Add(a);
                 if (Path.GetFileNameWithoutExtension(path) == "Tamberlo") { psi.ArgumentList.Add("--data-dir"); psi.ArgumentList.Add(data); }
                 using var p = new Process { StartInfo = psi };
-                var firstFrame = double.NaN;
+                double firstFrame = double.NaN, after = double.NaN;
                 var output = new System.Text.StringBuilder();
                 long start = 0;
                 p.OutputDataReceived += (_, e) =>
@@ -154,6 +163,9 @@ static class StartupBench
                     // Both programs print this line right after their first frame is on screen.
                     if (double.IsNaN(firstFrame) && e.Data.StartsWith("First frame shown", StringComparison.Ordinal))
                         firstFrame = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+                    else if (e.Data.StartsWith("Next ", StringComparison.Ordinal) && e.Data.LastIndexOf(' ', e.Data.Length - 5) is var space and > 0
+                        && double.TryParse(e.Data.AsSpan(space + 1, e.Data.Length - space - 5), System.Globalization.CultureInfo.InvariantCulture, out var ms))
+                        after = ms;
                     lock (output) output.AppendLine(e.Data);
                 };
                 p.ErrorDataReceived += (_, e) => { if (e.Data is not null) lock (output) output.AppendLine(e.Data); };
@@ -165,7 +177,7 @@ static class StartupBench
                 var exit = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
                 if (p.ExitCode != 0 || double.IsNaN(firstFrame))
                     throw new InvalidOperationException($"{path} {string.Join(' ', args)} exited {p.ExitCode} (first frame {(double.IsNaN(firstFrame) ? "not shown" : "shown")}): {output}");
-                return (firstFrame, exit);
+                return (firstFrame, exit, after);
             }
             finally
             {

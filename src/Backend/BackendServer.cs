@@ -106,13 +106,10 @@ public sealed class BackendServer : IAsyncDisposable
             else builder.Services.AddSingleton<IHostLifetime, InProcessLifetime>();
             builder.WebHost.UseUrls(options.urls);
             builder.WebHost.ConfigureKestrel(k => k.Limits.MaxRequestBodySize = Limits.MaxBodyBytes);
-            ServerLog? log = null;
-            Guard.AddRateLimits(builder.Services, options, () => log!);
-
             var app = builder.Build();
-            log = new ServerLog(app.Logger, options.log);
+            var log = new ServerLog(app.Logger, options.log);
             Guard.UseErrors(app, log);
-            app.UseRateLimiter();
+            RateLimits.Use(app, options, log);
             var social = new SocialStore(db);
             var store = new BackendStore(db);
             var key = ServiceKey.Load(options);

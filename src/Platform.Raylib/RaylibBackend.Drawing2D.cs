@@ -27,15 +27,29 @@ public sealed partial class RaylibBackend
         if (_firstFrameShown) WarmOneMore(list);
         Replay(list);
         RL.EndDrawing();
+        var now = Stopwatch.GetTimestamp();
         if (!_firstFrameShown)
         {
             // The start-up benchmark times the process to this line.
             _firstFrameShown = true;
             Console.WriteLine("First frame shown.");
         }
+        else if (_framesAfterFirst < FramesAfterFirst)
+        {
+            // And reads this one: how long the player waited at most for a frame just after the
+            // first, while the programs left for later were prepared.
+            _longestAfterFirst = Math.Max(_longestAfterFirst, Stopwatch.GetElapsedTime(_lastShown, now).TotalMilliseconds);
+            if (++_framesAfterFirst == FramesAfterFirst)
+                Console.WriteLine($"Next {FramesAfterFirst} frames shown, the longest {_longestAfterFirst:F0} ms.");
+        }
+        _lastShown = now;
     }
 
+    const int FramesAfterFirst = 30;
     bool _firstFrameShown;
+    int _framesAfterFirst;
+    double _longestAfterFirst;
+    long _lastShown;
 
     void Replay(DrawList list)
     {

@@ -107,7 +107,7 @@ public sealed partial class RaylibBackend : IBackend
         if (_audio is null) Console.WriteLine("No sound device: playing silently.");
     }
 
-    Task<RaylibFont?>? _preparedFont;
+    Lazy<RaylibFont?>? _preparedFont;
     WindowOptions _options = null!;
     Thread? _opener;
     ExceptionDispatchInfo? _openFailure;

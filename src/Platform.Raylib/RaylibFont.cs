@@ -30,8 +30,24 @@ sealed unsafe class RaylibFont
         _atlas = atlas;
     }
 
-    /// <summary>Starts finding and rasterising the font; needs no window.</summary>
-    public static Task<RaylibFont?> Prepare() => Task.Run(() =>
+    /// <summary>
+    /// Starts finding and rasterising the font on a spare core; needs no window. Whichever thread
+    /// needs it first while it has not started (a busy machine's pool is slow to start it) makes
+    /// it itself rather than wait.
+    /// </summary>
+    public static Lazy<RaylibFont?> Prepare()
+    {
+        var font = new Lazy<RaylibFont?>(Rasterise, LazyThreadSafetyMode.ExecutionAndPublication);
+        ThreadPool.UnsafeQueueUserWorkItem(static f =>
+        {
+            // A failure here is thrown again, and reported, where the font is read.
+            try { _ = f.Value; }
+            catch (Exception) { }
+        }, font, preferLocal: false);
+        return font;
+    }
+
+    static RaylibFont? Rasterise()
     {
         var path = FindSystemFont();
         if (path is null) return null;
@@ -50,17 +66,17 @@ sealed unsafe class RaylibFont
         RL.ImageFormat(&atlas, PixelFormat.UncompressedR8G8B8A8);
         RL.ImageResizeCanvas(&atlas, RaylibBackend.StoredLength(atlas.Width), RaylibBackend.StoredLength(atlas.Height), 0, 0, new Raylib_cs.Color(0, 0, 0, 0));
         RL.ImageMipmaps(&atlas);
-        return (RaylibFont?)new RaylibFont(path, glyphs, recs, atlas);
-    });
+        return new RaylibFont(path, glyphs, recs, atlas);
+    }
 
     /// <summary>
     /// The prepared font for measuring text before its atlas can go up to the GPU; null when none
     /// was found. Measuring reads only the glyphs, but raylib refuses a font without a texture once
     /// a window is open, so this one names a texture it never draws with.
     /// </summary>
-    public static Font? ForMeasuring(Task<RaylibFont?> prepared)
+    public static Font? ForMeasuring(Lazy<RaylibFont?> prepared)
     {
-        if (prepared.GetAwaiter().GetResult() is not { } f) return null;
+        if (prepared.Value is not { } f) return null;
         return new Font
         {
             BaseSize = Size,
@@ -73,9 +89,9 @@ sealed unsafe class RaylibFont
     }
 
     /// <summary>The font with its atlas uploaded (on the window's thread), or raylib's own when none was found.</summary>
-    public static Font Load(Task<RaylibFont?> prepared, out string used)
+    public static Font Load(Lazy<RaylibFont?> prepared, out string used)
     {
-        if (prepared.GetAwaiter().GetResult() is not { } f)
+        if (prepared.Value is not { } f)
         {
             used = "built-in";
             return RL.GetFontDefault();

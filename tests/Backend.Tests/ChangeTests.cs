@@ -14,24 +14,35 @@ public abstract partial class ServerContractTests<TServer>
         var db = fixture.server!.database;
         var run = Guid.NewGuid().ToString("N");
         // Under SQLite these queue together and commit as one transaction.
+        // Every other change sends its statements later, together (one round trip under PostgreSQL).
         var changes = Enumerable.Range(0, 40).Select(i => db.ChangeAsync(async change =>
         {
             foreach (var half in new[] { "a", "b" })
-                await change.RunAsync("INSERT INTO player_texts (player_id, name, value) VALUES (@p, @n, '{}')",
-                    ("@p", $"{run}-{i}"), ("@n", half));
-            if (i % 10 == 3) throw new Refused();
+            {
+                const string insert = "INSERT INTO player_texts (player_id, name, value) VALUES (@p, @n, '{}')";
+                if (i % 2 == 0) await change.RunAsync(insert, ("@p", $"{run}-{i}"), ("@n", half));
+                else await change.LaterAsync(insert, ("@p", $"{run}-{i}"), ("@n", half));
+            }
+            if (i % 10 is 3 or 4) throw new Refused();
         })).ToList();
-        // A statement SQL refuses fails its own change alone, too.
-        changes.Add(db.ChangeAsync(change => change.RunAsync("INSERT INTO player_texts (player_id, name, value) VALUES (@p, 'a', NULL)", ("@p", run))));
+        // A statement SQL refuses fails its own change alone, too, with what it had written before.
+        foreach (var later in new[] { false, true })
+            changes.Add(db.ChangeAsync(async change =>
+            {
+                const string insert = "INSERT INTO player_texts (player_id, name, value) VALUES (@p, @n, @v)";
+                await change.LaterAsync(insert, ("@p", run), ("@n", "a"), ("@v", "{}"));
+                if (later) await change.LaterAsync(insert, ("@p", run), ("@n", "b"), ("@v", null));
+                else await change.RunAsync(insert, ("@p", run), ("@n", "b"), ("@v", null));
+            }));
 
         for (var i = 0; i < 40; i++)
         {
-            if (i % 10 == 3) await Assert.ThrowsAsync<Refused>(() => changes[i]);
+            if (i % 10 is 3 or 4) await Assert.ThrowsAsync<Refused>(() => changes[i]);
             else await changes[i];
         }
-        await Assert.ThrowsAnyAsync<System.Data.Common.DbException>(() => changes[40]);
+        foreach (var refused in changes.Skip(40)) await Assert.ThrowsAnyAsync<System.Data.Common.DbException>(() => refused);
         var kept = await db.QueryAsync("SELECT player_id FROM player_texts WHERE player_id LIKE @run", r => r.GetString(0), ("@run", run + "%"));
-        var expected = Enumerable.Range(0, 40).Where(i => i % 10 != 3).SelectMany(i => new[] { $"{run}-{i}", $"{run}-{i}" });
+        var expected = Enumerable.Range(0, 40).Where(i => i % 10 is not (3 or 4)).SelectMany(i => new[] { $"{run}-{i}", $"{run}-{i}" });
         Assert.Equal(expected.Order(), kept.Order());
     }
 

@@ -30,8 +30,9 @@ sealed class BackendEvents(BackendStore store)
     {
         try
         {
-            // The event and its record are written as one request's writes.
-            var data = await store.WriteAsync(async change =>
+            // The event and its record are one change: kept whole or not at all, and under
+            // PostgreSQL one commit (one wait for its log on the disk) instead of one per statement.
+            var data = await store.ChangeAsync(async change =>
             {
                 var reply = await RunAsync(change, player, eventKey, body);
                 if (reply is not null) await BackendStore.RecordEventAsync(change, player.id, eventKey);

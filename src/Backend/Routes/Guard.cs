@@ -1,11 +1,7 @@
-using System.Collections.Concurrent;
 using System.Security.Cryptography;
 using System.Text;
-using System.Threading.RateLimiting;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
-using Microsoft.AspNetCore.RateLimiting;
-using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
 
 namespace Tamberlo.Backend.Routes;
@@ -23,42 +19,9 @@ sealed class ServerLog(ILogger logger, Action<string>? sink)
     }
 }
 
-/// <summary>What a request may cost before it reaches a route: its rate, and what a failure looks like.</summary>
+/// <summary>What a failure looks like before and after a request reaches a route.</summary>
 static class Guard
 {
-    /// <summary>
-    /// Per-client rate limits with ASP.NET Core's own limiter: a fixed window of requests per
-    /// client address; beyond it a request is answered 429 with nothing done. The first refusal
-    /// of a client in a window is logged, not every one.
-    /// </summary>
-    public static void AddRateLimits(IServiceCollection services, ServerOptions options, Func<ServerLog> log)
-    {
-        var lastLogged = new ConcurrentDictionary<string, long>();
-        services.AddRateLimiter(o =>
-        {
-            o.RejectionStatusCode = StatusCodes.Status429TooManyRequests;
-            o.GlobalLimiter = PartitionedRateLimiter.Create<HttpContext, string>(ctx =>
-                RateLimitPartition.GetFixedWindowLimiter(Client(ctx), _ => new FixedWindowRateLimiterOptions
-                {
-                    PermitLimit = options.rateLimit,
-                    Window = options.rateWindow,
-                    QueueLimit = 0,
-                    AutoReplenishment = true,
-                }));
-            o.OnRejected = (context, _) =>
-            {
-                var client = Client(context.HttpContext);
-                var window = DateTime.UtcNow.Ticks / Math.Max(1, options.rateWindow.Ticks);
-                if (lastLogged.TryGetValue(client, out var logged) && logged == window) return ValueTask.CompletedTask;
-                lastLogged[client] = window;
-                log().Line($"{client}: over {options.rateLimit} requests in {options.rateWindow.TotalSeconds:0} s; refused with 429 until the window ends");
-                return ValueTask.CompletedTask;
-            };
-        });
-    }
-
-    static string Client(HttpContext ctx) => ctx.Connection.RemoteIpAddress?.ToString() ?? "unknown";
-
     /// <summary>
     /// Answers a refused request with its status and a failed one with 500, each with one log
     /// line; a bad body never becomes an unhandled exception with its stack trace.

@@ -83,26 +83,51 @@ public sealed class BackendStore(Database db)
     public Task EndSessionAsync(string token) =>
         db.ExecuteAsync("DELETE FROM backend_sessions WHERE token_hash = @hash", ("@hash", Tokens.Hash(token)));
 
-    /// <summary>A request's writes to a player's data (see <see cref="Database.WriteAsync{T}"/>).</summary>
-    public Task<T> WriteAsync<T>(Func<Change, Task<T>> work) => db.WriteAsync(work);
+    /// <summary>One change to a player's data, kept whole or not at all (see <see cref="Database.ChangeAsync{T}"/>).</summary>
+    public Task<T> ChangeAsync<T>(Func<Change, Task<T>> work) => db.ChangeAsync(work);
 
     public static async Task RecordEventAsync(Change change, string playerId, string eventKey)
     {
-        await change.RunAsync(
+        await change.LaterAsync(
             "INSERT INTO player_events (id, player_id, event_key, created) VALUES (@id, @player, @key, @now)",
             ("@id", Tokens.NewId()), ("@player", playerId), ("@key", eventKey), ("@now", Moments.Now()));
-        await KeepNewestAsync(change, "player_events", "id", "player_id", playerId, "created", Limits.MaxEventsPerPlayer);
+        if (change.eventRows is { } counts) await KeepNewestEventsAsync(change, counts, playerId);
+        else await KeepNewestAsync(change, "player_events", "id", "player_id", playerId, "created", Limits.MaxEventsPerPlayer, later: true);
+    }
+
+    /// <summary>The event log's cap with the rows counted: only the oldest beyond it are looked at.</summary>
+    static async Task KeepNewestEventsAsync(Change change, RowCounts counts, string playerId)
+    {
+        // The count includes the row just added.
+        var rows = counts.TryGet(playerId, out var known)
+            ? known + 1
+            : await change.QuerySingleAsync("SELECT COUNT(*) FROM player_events WHERE player_id = @player",
+                r => r.GetInt64(0), ("@player", playerId));
+        if (rows > Limits.MaxEventsPerPlayer)
+        {
+            await change.RunAsync(
+                "DELETE FROM player_events WHERE id IN (SELECT id FROM player_events WHERE player_id = @player ORDER BY created, id LIMIT @over)",
+                ("@player", playerId), ("@over", rows - Limits.MaxEventsPerPlayer));
+            rows = Limits.MaxEventsPerPlayer;
+        }
+        counts.Set(playerId, rows);
     }
 
     /// <summary>
     /// Deletes the owner's rows beyond the newest <paramref name="keep"/> (by <paramref name="order"/>,
-    /// then the key): those the owner's index holds after its newest <paramref name="keep"/>.
-    /// Table and column names come from this program only, never from a request.
+    /// then the key): the newest of those is found by walking the owner's index from its newest
+    /// row, and it and all older go, read in the index's order, so requests trimming one owner's
+    /// rows at once lock them in one order and never deadlock each other. Table and column names
+    /// come from this program only, never from a request. Under PostgreSQL, inside a transaction
+    /// it cannot see the rows other requests have not committed yet: requests of one owner at the
+    /// same moment may leave a row or two over the cap until the owner's next write. The caps that
+    /// must hold exactly (sessions, tokens) are taken outside transactions.
     /// </summary>
-    internal static Task KeepNewestAsync(Change change, string table, string key, string ownerColumn, string owner, string order, int keep) =>
-        change.RunAsync(
-            $"DELETE FROM {table} WHERE {key} IN (SELECT {key} FROM {table} WHERE {ownerColumn} = @owner ORDER BY {order} DESC, {key} DESC LIMIT @all OFFSET @keep)",
-            ("@owner", owner), ("@all", long.MaxValue), ("@keep", keep));
+    internal static Task KeepNewestAsync(Change change, string table, string key, string ownerColumn, string owner, string order, int keep, bool later = false)
+    {
+        var sql = $"DELETE FROM {table} WHERE {ownerColumn} = @owner AND ({order}, {key}) <= (SELECT {order}, {key} FROM {table} WHERE {ownerColumn} = @owner ORDER BY {order} DESC, {key} DESC LIMIT 1 OFFSET @keep)";
+        return later ? change.LaterAsync(sql, ("@owner", owner), ("@keep", keep)) : change.RunAsync(sql, ("@owner", owner), ("@keep", keep));
+    }
 
     /// <summary>Removes the sessions and social tokens past their time; the number removed.</summary>
     public async Task<int> RemoveExpiredAsync()
@@ -130,7 +155,7 @@ public sealed class BackendStore(Database db)
     public static Task AddBalanceAsync(Change change, string playerId, string balance, long amount)
     {
         var column = BalanceColumn(balance);
-        return change.RunAsync(
+        return change.LaterAsync(
             $"UPDATE players SET {column} = CASE WHEN COALESCE({column}, 0) + @amount > @max THEN @max ELSE COALESCE({column}, 0) + @amount END WHERE id = @id",
             ("@amount", amount), ("@max", Limits.MaxBalance), ("@id", playerId));
     }
@@ -145,7 +170,7 @@ public sealed class BackendStore(Database db)
     }
 
     public static Task SetBalanceAsync(Change change, string playerId, string balance, long value) =>
-        change.RunAsync($"UPDATE players SET {BalanceColumn(balance)} = @value WHERE id = @id", ("@value", value), ("@id", playerId));
+        change.LaterAsync($"UPDATE players SET {BalanceColumn(balance)} = @value WHERE id = @id", ("@value", value), ("@id", playerId));
 
     public static async Task<long> BalanceAsync(Change change, string playerId, string balance) =>
         await change.QuerySingleAsync($"SELECT COALESCE({BalanceColumn(balance)}, 0) FROM players WHERE id = @id",
@@ -154,7 +179,7 @@ public sealed class BackendStore(Database db)
     // ---- progress ----
 
     public static Task RaiseReachedLevelAsync(Change change, string playerId, long level) =>
-        change.RunAsync("UPDATE players SET reached_level = @level WHERE id = @id AND (reached_level IS NULL OR reached_level < @level)",
+        change.LaterAsync("UPDATE players SET reached_level = @level WHERE id = @id AND (reached_level IS NULL OR reached_level < @level)",
             ("@level", level), ("@id", playerId));
 
     public static async Task<long?> ReachedLevelAsync(Change change, string playerId)
@@ -165,7 +190,7 @@ public sealed class BackendStore(Database db)
     }
 
     public static Task SetStarsAsync(Change change, string playerId, long level, long stars) =>
-        change.RunAsync(
+        change.LaterAsync(
             "INSERT INTO player_stars (player_id, level, stars) VALUES (@player, @level, @stars) ON CONFLICT (player_id, level) DO UPDATE SET stars = excluded.stars WHERE excluded.stars > player_stars.stars",
             ("@player", playerId), ("@level", level), ("@stars", stars));
 
@@ -176,7 +201,7 @@ public sealed class BackendStore(Database db)
 
     /// <summary>A text the game keeps on the backend and gets back unchanged (boosters, pets, missions).</summary>
     public static Task SetTextAsync(Change change, string playerId, string name, string value) =>
-        change.RunAsync(
+        change.LaterAsync(
             "INSERT INTO player_texts (player_id, name, value) VALUES (@player, @name, @value) ON CONFLICT (player_id, name) DO UPDATE SET value = excluded.value",
             ("@player", playerId), ("@name", name), ("@value", value));
 
@@ -188,7 +213,7 @@ public sealed class BackendStore(Database db)
 
     /// <summary>Keeps the player's best value on the board; a lower post changes nothing.</summary>
     public static Task PostAsync(Change change, string board, string playerId, long value) =>
-        change.RunAsync(
+        change.LaterAsync(
             "INSERT INTO board_entries (board, player_id, value, seq) VALUES (@board, @player, @value, @seq) ON CONFLICT (board, player_id) DO UPDATE SET value = excluded.value, seq = excluded.seq WHERE excluded.value > board_entries.value",
             ("@board", board), ("@player", playerId), ("@value", value), ("@seq", Moments.NextSeq()));
 
@@ -201,11 +226,17 @@ public sealed class BackendStore(Database db)
     {
         const string columns = "SELECT p.id, p.name, p.social_id, b.value FROM board_entries b JOIN players p ON p.id = b.player_id WHERE b.board = @board";
         const string order = " ORDER BY b.value DESC, b.seq ASC, b.player_id ASC LIMIT @count";
+        // The friends' board starts from the friends and looks up each one's entry, rather than
+        // reading the whole board for the few of them (a board of 5,000 players: 4 ms -> 33 us).
+        const string friends = """
+            SELECT p.id, p.name, p.social_id, b.value
+            FROM (SELECT friend_id AS social_id FROM social_friends WHERE profile_id = @social UNION SELECT @social) f
+            CROSS JOIN players p CROSS JOIN board_entries b
+            WHERE p.social_id = f.social_id AND b.board = @board AND b.player_id = p.id
+            """;
         var rows = socialOf is null
             ? await db.QueryAsync(columns + order, ReadRow, ("@board", board), ("@count", count))
-            : await db.QueryAsync(
-                columns + " AND (p.social_id = @social OR p.social_id IN (SELECT friend_id FROM social_friends WHERE profile_id = @social))" + order,
-                ReadRow, ("@board", board), ("@social", socialOf.socialId), ("@count", count));
+            : await db.QueryAsync(friends + order, ReadRow, ("@board", board), ("@social", socialOf.socialId), ("@count", count));
         return rows.Select((r, i) => r with { rank = i + 1 }).ToList();
     }
 

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Data.Common;
 using System.Runtime.CompilerServices;
 using Microsoft.Data.Sqlite;
@@ -15,12 +16,20 @@ public sealed class Database : IAsyncDisposable
     readonly Func<DbConnection> _open;
     readonly NpgsqlDataSource? _postgres;
     readonly SqliteWriter? _writer;
+    readonly Func<SqliteConnection>? _openReader;
 
-    Database(Func<DbConnection> open, NpgsqlDataSource? postgres, SqliteWriter? writer, string kind)
+    // Under SQLite, readers are connections kept open with their statements kept prepared: every
+    // request reads its session first, and preparing that join again each time cost about as much
+    // as running it. Kept: as many as read at once, up to this many.
+    const int MaxKeptReaders = 32;
+    readonly ConcurrentBag<Change> _readers = new();
+
+    Database(Func<DbConnection> open, NpgsqlDataSource? postgres, SqliteWriter? writer, Func<SqliteConnection>? openReader, string kind)
     {
         _open = open;
         _postgres = postgres;
         _writer = writer;
+        _openReader = openReader;
         this.kind = kind;
     }
 
@@ -37,17 +46,17 @@ public sealed class Database : IAsyncDisposable
             DefaultTimeout = 30,
         };
         var text = builder.ToString();
-        // The writer keeps its one connection open for good, outside the readers' pool.
+        // The writer and the readers keep their connections open, outside the driver's pool.
         builder.Pooling = false;
         var writerText = builder.ToString();
-        var writer = new SqliteWriter(() =>
+        SqliteConnection Open()
         {
             var c = new SqliteConnection(writerText);
             c.Open();
             SetUp(c);
             return c;
-        });
-        return new Database(() => new SqliteConnection(text), null, writer, "sqlite");
+        }
+        return new Database(() => new SqliteConnection(text), null, new SqliteWriter(Open), Open, "sqlite");
     }
 
     public static Database Postgres(string connectionString)
@@ -59,7 +68,7 @@ public sealed class Database : IAsyncDisposable
         if (!HasKey(connectionString, "Max Auto Prepare")) builder.MaxAutoPrepare = 64;
         if (!HasKey(connectionString, "No Reset On Close")) builder.NoResetOnClose = true;
         var source = NpgsqlDataSource.Create(builder.ConnectionString);
-        return new Database(() => source.CreateConnection(), source, null, "postgresql");
+        return new Database(() => source.CreateConnection(), source, null, null, "postgresql");
     }
 
     /// <summary>Whether the connection string names the setting itself (with or without its spaces).</summary>
@@ -125,10 +134,18 @@ public sealed class Database : IAsyncDisposable
     {
         if (_writer is not null) return await _writer.ChangeAsync(work);
         await using var c = await OpenAsync();
-        await using var tx = await c.BeginTransactionAsync();
-        var result = await work(new Change(c, tx, null));
-        await tx.CommitAsync();
-        return result;
+        var change = Change.Whole((NpgsqlConnection)c);
+        try
+        {
+            var result = await work(change);
+            await change.FinishAsync();
+            return result;
+        }
+        finally
+        {
+            // Not committed: rolled back.
+            await change.DisposeTransactionAsync();
+        }
     }
 
     public Task ChangeAsync(Func<Change, Task> work) => ChangeAsync(Done(work));
@@ -163,6 +180,17 @@ public sealed class Database : IAsyncDisposable
 
     public async Task<List<T>> QueryAsync<T>(string sql, Func<DbDataReader, T> row, params (string name, object? value)[] parameters)
     {
+        if (_openReader is not null)
+        {
+            if (!_readers.TryTake(out var reader))
+                reader = new Change(_openReader(), null, new Dictionary<string, DbCommand>(StringComparer.Ordinal));
+            try { return await reader.QueryAsync(sql, row, parameters); }
+            finally
+            {
+                if (_readers.Count < MaxKeptReaders) _readers.Add(reader);
+                else reader.Close();
+            }
+        }
         await using var c = await OpenAsync();
         await using var cmd = Command(c, sql, parameters);
         return await ReadAllAsync(cmd, row);
@@ -197,19 +225,23 @@ public sealed class Database : IAsyncDisposable
         {
             var p = cmd.CreateParameter();
             p.ParameterName = name;
-            p.Value = value switch
-            {
-                null => DBNull.Value,
-                int i => (long)i,
-                _ => value,
-            };
+            p.Value = Stored(value);
             cmd.Parameters.Add(p);
         }
     }
 
+    /// <summary>A parameter's value as both databases take it: whole numbers as 64-bit, none as NULL.</summary>
+    internal static object Stored(object? value) => value switch
+    {
+        null => DBNull.Value,
+        int i => (long)i,
+        _ => value,
+    };
+
     public async ValueTask DisposeAsync()
     {
         if (_writer is not null) await _writer.DisposeAsync();
+        while (_readers.TryTake(out var reader)) reader.Close();
         if (_postgres is not null) await _postgres.DisposeAsync();
         else SqliteConnection.ClearAllPools();
     }

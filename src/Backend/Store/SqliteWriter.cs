@@ -29,6 +29,7 @@ sealed class SqliteWriter : IAsyncDisposable
     readonly Func<SqliteConnection> _open;
     readonly Channel<Job> _queue = Channel.CreateUnbounded<Job>(new UnboundedChannelOptions { SingleReader = true });
     readonly Dictionary<string, DbCommand> _kept = new(StringComparer.Ordinal);
+    readonly RowCounts _eventRows = new();
     readonly Task _loop;
     readonly Task _checkpoints;
     readonly CancellationTokenSource _stop = new();
@@ -73,7 +74,7 @@ sealed class SqliteWriter : IAsyncDisposable
         {
             _connection ??= OpenWriter();
             tx = _connection.BeginTransaction();
-            var change = new Change(_connection, tx, _kept);
+            var change = new Change(_connection, tx, _kept, _eventRows);
             foreach (var job in batch)
             {
                 await change.RunAsync("SAVEPOINT change");
@@ -81,22 +82,26 @@ sealed class SqliteWriter : IAsyncDisposable
                 {
                     await job.RunAsync(change);
                     await change.RunAsync("RELEASE change");
+                    _eventRows.ChangeKept();
                 }
                 catch (Exception e) when (e is not SqliteException { SqliteErrorCode: SQLITE_FULL or SQLITE_IOERR or SQLITE_NOMEM or SQLITE_BUSY })
                 {
                     // This change alone is undone and told why; the others go on.
+                    _eventRows.ChangeUndone();
                     await change.RunAsync("ROLLBACK TO change");
                     await change.RunAsync("RELEASE change");
                     job.Fail(e);
                 }
             }
             tx.Commit();
+            _eventRows.BatchCommitted();
             Interlocked.Increment(ref _commits);
         }
         catch (Exception e)
         {
             // The transaction could not be begun or committed, or SQLite gave it up whole: none of
             // the batch was kept, and each caller still waiting is told so.
+            _eventRows.BatchUndone();
             try { tx?.Rollback(); }
             catch (Exception) { }
             foreach (var job in batch) job.Fail(e);

@@ -78,11 +78,7 @@ public static class FarmerWorldLayout
     public static Text? MarkerTitle()
     {
         if (SceneObject.Find("Canvas") is not { } canvas) return null;
-        var holder = new SceneObject("MarkerTitle", canvas);
-        holder.AddComponent<RectTransform>().Stretch();
-        var o = new SceneObject("Title", holder);
-        o.AddComponent<RectTransform>().Place(new(0.5f, 0.5f), Vector2.Zero, new(260, 30));
-        return o.AddComponent<Text>(t => { t.fontSize = 22; t.color = Color.FromHex("#FFF2B0"); t.alignment = TextAnchor.MiddleCenter; t.raycastTarget = false; t.wrap = false; });
+        return canvas.Fill("MarkerTitle").Text("Title", "", 22, new(0.5f, 0.5f), Vector2.Zero, new(260, 30), Color.FromHex("#FFF2B0"), wrap: false);
     }
 
     /// <summary>The farmer's optional parts: swimming, jumping, climbing ladders and hoeing.</summary>

@@ -3,9 +3,9 @@ using Tamberlo.Platform;
 namespace Agrellon;
 
 /// <summary>
-/// Bakes the scene's walkable grid. It bakes once when made, so the grid is there while the scene
-/// is still being built, and again before the first frame, when every builder has placed its props:
-/// a grid that missed the bedroll or the chest sends the farmer straight into them.
+/// Bakes the scene's walkable grid before the first frame, when every builder has placed its
+/// props: a grid that missed the bedroll or the chest sends the farmer straight into them. Nothing
+/// reads the grid while the scene is built, so it is baked once (a bake is ~50 ms of the farm's start).
 /// </summary>
 public sealed class WalkableGridBaker : Component
 {
@@ -17,8 +17,6 @@ public sealed class WalkableGridBaker : Component
 
     public Bounds area;
     public NavGrid.Settings settings = new();
-
-    protected override void Awake() => Bake();
 
     protected override void Start() => Bake();
 

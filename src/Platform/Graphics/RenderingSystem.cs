@@ -6,7 +6,8 @@ namespace Tamberlo.Platform;
 /// Draws the frame: for each enabled camera in depth order its clear, its sprites (sorting layer,
 /// order in layer, then depth) with its 3-D pass among them, then the screen canvases over all.
 /// The 3-D pass holds the meshes the camera sees, by render queue: opaque ones grouped by material
-/// and mesh and near to far within a group, transparent ones far to near.
+/// and mesh and near to far within a group, transparent ones far to near. A mesh small on screen
+/// is drawn as its coarser stand-in where it has one.
 /// </summary>
 public sealed class RenderingSystem : HostSubsystem
 {
@@ -119,6 +120,8 @@ public sealed class RenderingSystem : HostSubsystem
         var started = false;
         var sequence = 0;
         var frustum = new Frustum(cam.worldToCameraMatrix * ClipProjection(cam));
+        // Pixels of screen height per world unit at unit depth (perspective) or at any depth (orthographic).
+        var pixelsPerUnit = MathF.Abs(cam.projectionMatrix.M22) * windowRect.height * 0.5f;
         foreach (var r in meshRenderers)
         {
             if (!r.isActiveAndEnabled || (mask & (1 << r.sceneObject.layer)) == 0) continue;
@@ -128,13 +131,20 @@ public sealed class RenderingSystem : HostSubsystem
             if (mats.Length == 0) continue;
             var model = r.transform.localToWorldMatrix;
             var centre = Vector3.Transform(mesh.bounds.center, model);
-            if (!frustum.Sees(centre, mesh.bounds.extents.Length() * LargestScale(model))) continue;
+            var radius = mesh.bounds.extents.Length() * LargestScale(model);
+            if (!frustum.Sees(centre, radius)) continue;
             if (!started)
             {
                 started = true;
                 StartPass(list, cam, windowRect);
             }
             var depth = Vector3.Dot(centre - camPos, forward);
+            if (mesh.coarser is not null)
+            {
+                var pixels = cam.orthographic ? radius * pixelsPerUnit
+                    : depth > radius ? radius * pixelsPerUnit / depth : float.MaxValue;
+                mesh = mesh.ForPixels(pixels);
+            }
             foreach (var m in mats)
             {
                 if (m is null) continue;

@@ -203,7 +203,7 @@ internal sealed class PhysicsWorld3D
                 var prepared = m.prepared;
                 m.prepared = null;
                 return prepared is not null && prepared.Matches(m.vertices, m.triangles, s)
-                    ? prepared.shapes.GetAwaiter().GetResult()
+                    ? prepared.shapes.Value
                     : MeshShapes(m.vertices, m.triangles, s);
             default:
                 return [];
@@ -234,12 +234,19 @@ internal sealed class PhysicsWorld3D
         readonly Vector3[] _vertices;
         readonly int[] _triangles;
         readonly Vector3 _scale;
-        public readonly Task<RigidBodyShape[]> shapes;
+        // Made on a spare core; taken before that core has begun (a busy machine), made by the taker.
+        public readonly Lazy<RigidBodyShape[]> shapes;
 
         PreparedMesh(Vector3[] vertices, int[] triangles, Vector3 scale)
         {
             (_vertices, _triangles, _scale) = (vertices, triangles, scale);
-            shapes = Task.Run(() => MeshShapes(_vertices, _triangles, _scale));
+            shapes = new Lazy<RigidBodyShape[]>(() => MeshShapes(_vertices, _triangles, _scale), LazyThreadSafetyMode.ExecutionAndPublication);
+            ThreadPool.UnsafeQueueUserWorkItem(static p =>
+            {
+                // A failure here is thrown again where the shapes are taken.
+                try { _ = p.shapes.Value; }
+                catch (Exception) { }
+            }, this, preferLocal: false);
         }
 
         public static PreparedMesh? Start(Vector3[] vertices, int[] triangles, Vector3 scale) =>

@@ -217,6 +217,35 @@ public sealed class Mesh
 
     void Changed() => _version++;
 
+    /// <summary>A coarser mesh drawn in this one's place where this one is small on screen; null for none.</summary>
+    public Mesh? coarser { get; private set; }
+
+    /// <summary>Below this many pixels (the radius of the bounds' sphere on screen) <see cref="coarser"/> is drawn.</summary>
+    public float coarserBelowPixels { get; private set; }
+
+    /// <summary>
+    /// Draws <paramref name="mesh"/> instead of this one wherever this one's bounds would cover fewer
+    /// than <paramref name="belowPixels"/> pixels of radius: a far sphere's hundreds of thin triangles
+    /// cost the software rasteriser as much as a near one's and show no more. The coarser mesh may
+    /// have a coarser one of its own, met at its own threshold; it should have about the same bounds.
+    /// </summary>
+    public void DrawCoarser(Mesh mesh, float belowPixels)
+    {
+        ArgumentNullException.ThrowIfNull(mesh);
+        for (var m = mesh; m is not null; m = m.coarser)
+            if (m == this) throw new ArgumentException($"Mesh \"{name}\" cannot stand in for itself.", nameof(mesh));
+        coarser = mesh;
+        coarserBelowPixels = belowPixels;
+    }
+
+    /// <summary>The mesh drawn where this one's bounds cover this radius in pixels on screen.</summary>
+    public Mesh ForPixels(float radius)
+    {
+        var m = this;
+        while (m.coarser is { } c && radius < m.coarserBelowPixels) m = c;
+        return m;
+    }
+
     internal object? backendHandle;
     internal object? backendOwner;
     internal int uploadedVersion = -1;

@@ -8,6 +8,7 @@ namespace Tamberlo.Platform;
 /// one material, the more the backend can draw in one call); do not change them.
 /// Unit sizes: box 1 x 1 x 1, sphere of diameter 1, cylinder and capsule 1 wide and 2 tall, cone 1 wide
 /// and 1 tall (base at y = -0.5), plane 1 x 1 in x and z facing up.
+/// The shared round shapes draw coarser versions of themselves where they are small on screen.
 /// </summary>
 public static class Primitives
 {
@@ -28,9 +29,32 @@ public static class Primitives
                 _ => Capsule(0.5f, 2f),
             };
             m.name = type.ToString();
+            Coarsen(type, m);
             Shared[type] = m;
             return m;
         }
+    }
+
+    // A circle of n sides strays from the true outline by 1 - cos(pi / n) of its radius: 12 sides
+    // stay within half a pixel up to a radius of about 15 pixels, 8 sides up to about 6. The thresholds
+    // are in the radius of the bounds' sphere (for a sphere, about 1.7 times its own radius).
+    const float MiddleBelow = 24, CoarseBelow = 10;
+
+    static void Coarsen(PrimitiveType type, Mesh m)
+    {
+        (Mesh middle, Mesh coarse)? levels = type switch
+        {
+            PrimitiveType.Sphere => (Sphere(0.5f, 12, 8), Sphere(0.5f, 8, 6)),
+            PrimitiveType.Cylinder => (Cylinder(0.5f, 2f, 12), Cylinder(0.5f, 2f, 8)),
+            PrimitiveType.Cone => (Cone(0.5f, 1f, 12), Cone(0.5f, 1f, 8)),
+            PrimitiveType.Capsule => (Capsule(0.5f, 2f, 12, 8), Capsule(0.5f, 2f, 8, 6)),
+            _ => null,
+        };
+        if (levels is not { } l) return;
+        l.middle.name = m.name + " (middle)";
+        l.coarse.name = m.name + " (coarse)";
+        l.middle.DrawCoarser(l.coarse, CoarseBelow);
+        m.DrawCoarser(l.middle, MiddleBelow);
     }
 
     public static Mesh Box(Vector3 size)

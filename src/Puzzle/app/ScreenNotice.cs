@@ -30,25 +30,13 @@ public sealed class ScreenNotice : Component
         root.AddComponent<Canvas>(c => c.sortingOrder = SortingOrder);
         root.AddComponent<CanvasScaler>(s => s.referenceResolution = GameSceneBuilder.ReferenceResolution);
         root.AddComponent<CanvasPortraitFit>();
-        var card = new SceneObject("Card", root);
-        card.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0.5f), new Vector2(0, -120), new Vector2(460, 150));
-        card.AddComponent<Image>(i =>
-        {
-            i.sprite = MenuArt.RowPlayer;
-            i.type = ImageType.Sliced;
-        });
+        var centre = new Vector2(0.5f, 0.5f);
+        var card = root.Box("Card", centre, new Vector2(0, -120), new Vector2(460, 150));
+        card.AddFace(MenuArt.RowPlayer);
         card.AddComponent<AnimatedButton>().onClick.AddListener(() => SceneObject.Destroy(root));
-        var words = new SceneObject("Text", card);
-        words.AddComponent<RectTransform>().Stretch().sizeDelta = new Vector2(-40, -24);
+        var words = card.Band("Text", Vector2.Zero, Vector2.One, centre, Vector2.Zero, new Vector2(-40, -24));
         var notice = root.AddComponent<ScreenNotice>();
-        notice.text = words.AddComponent<Text>(t =>
-        {
-            t.text = message;
-            t.fontSize = 24;
-            t.color = UiParts.Ink;
-            t.bestFit = true;
-            t.wrap = true;
-        });
+        notice.text = words.AddText(message, 24, UiParts.Ink, bestFit: true);
         Tamberlo.Platform.Scenes.KeepAcrossLoads(root);
         Current.value = root;
         return notice;

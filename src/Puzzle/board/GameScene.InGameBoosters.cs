@@ -49,22 +49,12 @@ public partial class GameScene
         if (petBoosterMode != 0)
         {
             // A booster button while the pet booster is armed only disarms the pet booster.
-            if (currentPopups.Count > 0)
-            {
-                CloseCurrentPopup();
-                FadeOutInGameBoosterOverlay();
-            }
-            petBoosterMode = 0;
-            normalBoosterMode = 0;
+            DisarmBoosters();
             return;
         }
         if (Prefs.GetInt(NumBoostersKey((int)button.boosterType)) != 0)
         {
-            boosterMode = true;
-            petBoosterMode = 0;
-            currentBoosterButton = button;
-            FadeInInGameBoosterOverlay();
-            normalBoosterMode = 1;
+            EnableBoosterMode(button);
             return;
         }
         OpenPopup<BuyBoostersPopup>(BuyBoostersPopupPath, popup => popup.SetBooster(button));
@@ -89,16 +79,7 @@ public partial class GameScene
     void OnPetBoosterNumberPressed(BuyBoosterButton? button)
     {
         if (!gameStarted) return;
-        if (normalBoosterMode != 0)
-        {
-            if (currentPopups.Count > 0)
-            {
-                CloseCurrentPopup();
-                FadeOutInGameBoosterOverlay();
-            }
-            petBoosterMode = 0;
-            normalBoosterMode = 0;
-        }
+        if (normalBoosterMode != 0) DisarmBoosters();
         else if (petBoosterMode != 1)
         {
             if (button is not null) OnPetBoosterButtonPressed(button);
@@ -113,11 +94,7 @@ public partial class GameScene
 
     public void OnPetBoosterButtonPressed(BuyBoosterButton button)
     {
-        if (currentlyAwardingBoosters) return;
-        boosterMode = true;
-        petBoosterMode = 1;
-        currentBoosterButton = button;
-        FadeInInGameBoosterOverlay();
+        if (!currentlyAwardingBoosters) EnablePetBoosterMode(button);
     }
 
     public void EnablePetBoosterMode(BuyBoosterButton boosterButton)
@@ -126,6 +103,18 @@ public partial class GameScene
         petBoosterMode = 1;
         currentBoosterButton = boosterButton;
         FadeInInGameBoosterOverlay();
+    }
+
+    /// <summary>Neither booster armed any more; an open booster popup closes and takes the overlay with it.</summary>
+    void DisarmBoosters()
+    {
+        if (currentPopups.Count > 0)
+        {
+            CloseCurrentPopup();
+            FadeOutInGameBoosterOverlay();
+        }
+        petBoosterMode = 0;
+        normalBoosterMode = 0;
     }
 
     /// <summary>Leaves booster mode after a placement or a tap that hit no block.</summary>

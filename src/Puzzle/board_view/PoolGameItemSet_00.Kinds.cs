@@ -5,60 +5,60 @@ namespace Halvorn.Game.BoardView;
 // The template and the pool of each kind by its own name, held in tables indexed by the kind.
 public sealed partial class PoolGameItemSet_00
 {
-    public Template? testPrefab { get => TemplateOf(0); set => SetTemplate(0, value); }
-    public Template? testPrefab_1 { get => TemplateOf(1); set => SetTemplate(1, value); }
-    public Template? testPrefab_2 { get => TemplateOf(2); set => SetTemplate(2, value); }
-    public Template? testPrefab_3 { get => TemplateOf(3); set => SetTemplate(3, value); }
-    public Template? testPrefab_4 { get => TemplateOf(4); set => SetTemplate(4, value); }
-    public Template? testPrefab_5 { get => TemplateOf(5); set => SetTemplate(5, value); }
-    public Template? testPrefab_6 { get => TemplateOf(6); set => SetTemplate(6, value); }
-    public Template? testPrefab_7 { get => TemplateOf(7); set => SetTemplate(7, value); }
-    public Template? testPrefab_8 { get => TemplateOf(8); set => SetTemplate(8, value); }
-    public Template? testPrefab_9 { get => TemplateOf(9); set => SetTemplate(9, value); }
-    public Template? testPrefab_10 { get => TemplateOf(10); set => SetTemplate(10, value); }
-    public Template? testPrefab_11 { get => TemplateOf(11); set => SetTemplate(11, value); }
-    public Template? testPrefab_12 { get => TemplateOf(12); set => SetTemplate(12, value); }
-    public Template? testPrefab_13 { get => TemplateOf(13); set => SetTemplate(13, value); }
-    public Template? testPrefab_14 { get => TemplateOf(14); set => SetTemplate(14, value); }
-    public Template? testPrefab_15 { get => TemplateOf(15); set => SetTemplate(15, value); }
-    public Template? testPrefab_16 { get => TemplateOf(16); set => SetTemplate(16, value); }
-    public Template? testPrefab_17 { get => TemplateOf(17); set => SetTemplate(17, value); }
-    public Template? testPrefab_18 { get => TemplateOf(18); set => SetTemplate(18, value); }
-    public Template? testPrefab_19 { get => TemplateOf(19); set => SetTemplate(19, value); }
-    public Template? testPrefab_20 { get => TemplateOf(20); set => SetTemplate(20, value); }
-    public Template? testPrefab_21 { get => TemplateOf(21); set => SetTemplate(21, value); }
-    public Template? testPrefab_22 { get => TemplateOf(22); set => SetTemplate(22, value); }
-    public Template? testPrefab_23 { get => TemplateOf(23); set => SetTemplate(23, value); }
-    public Template? testPrefab_24 { get => TemplateOf(24); set => SetTemplate(24, value); }
-    public Template? testPrefab_25 { get => TemplateOf(25); set => SetTemplate(25, value); }
-    public Template? testPrefab_26 { get => TemplateOf(26); set => SetTemplate(26, value); }
-    public Template? testPrefab_27 { get => TemplateOf(27); set => SetTemplate(27, value); }
-    public Template? testPrefab_28 { get => TemplateOf(28); set => SetTemplate(28, value); }
-    public Template? testPrefab_29 { get => TemplateOf(29); set => SetTemplate(29, value); }
-    public Template? testPrefab_30 { get => TemplateOf(30); set => SetTemplate(30, value); }
-    public Template? testPrefab_31 { get => TemplateOf(31); set => SetTemplate(31, value); }
-    public Template? testPrefab_32 { get => TemplateOf(32); set => SetTemplate(32, value); }
-    public Template? testPrefab_33 { get => TemplateOf(33); set => SetTemplate(33, value); }
-    public Template? testPrefab_34 { get => TemplateOf(34); set => SetTemplate(34, value); }
-    public Template? testPrefab_35 { get => TemplateOf(35); set => SetTemplate(35, value); }
-    public Template? testPrefab_36 { get => TemplateOf(36); set => SetTemplate(36, value); }
-    public Template? testPrefab_37 { get => TemplateOf(37); set => SetTemplate(37, value); }
-    public Template? testPrefab_38 { get => TemplateOf(38); set => SetTemplate(38, value); }
-    public Template? testPrefab_39 { get => TemplateOf(39); set => SetTemplate(39, value); }
-    public Template? testPrefab_40 { get => TemplateOf(40); set => SetTemplate(40, value); }
-    public Template? testPrefab_41 { get => TemplateOf(41); set => SetTemplate(41, value); }
-    public Template? testPrefab_42 { get => TemplateOf(42); set => SetTemplate(42, value); }
-    public Template? testPrefab_43 { get => TemplateOf(43); set => SetTemplate(43, value); }
-    public Template? testPrefab_44 { get => TemplateOf(44); set => SetTemplate(44, value); }
-    public Template? testPrefab_45 { get => TemplateOf(45); set => SetTemplate(45, value); }
-    public Template? testPrefab_46 { get => TemplateOf(46); set => SetTemplate(46, value); }
-    public Template? testPrefab_47 { get => TemplateOf(47); set => SetTemplate(47, value); }
-    public Template? testPrefab_48 { get => TemplateOf(48); set => SetTemplate(48, value); }
-    public Template? testPrefab_49 { get => TemplateOf(49); set => SetTemplate(49, value); }
-    public Template? testPrefab_50 { get => TemplateOf(50); set => SetTemplate(50, value); }
-    public Template? testPrefab_51 { get => TemplateOf(51); set => SetTemplate(51, value); }
-    public Template? testPrefab_52 { get => TemplateOf(52); set => SetTemplate(52, value); }
-    public Template? testPrefab_53 { get => TemplateOf(53); set => SetTemplate(53, value); }
+    public Template? testPrefab { get => _testPrefabs[0]; set => _testPrefabs[0] = value; }
+    public Template? testPrefab_1 { get => _testPrefabs[1]; set => _testPrefabs[1] = value; }
+    public Template? testPrefab_2 { get => _testPrefabs[2]; set => _testPrefabs[2] = value; }
+    public Template? testPrefab_3 { get => _testPrefabs[3]; set => _testPrefabs[3] = value; }
+    public Template? testPrefab_4 { get => _testPrefabs[4]; set => _testPrefabs[4] = value; }
+    public Template? testPrefab_5 { get => _testPrefabs[5]; set => _testPrefabs[5] = value; }
+    public Template? testPrefab_6 { get => _testPrefabs[6]; set => _testPrefabs[6] = value; }
+    public Template? testPrefab_7 { get => _testPrefabs[7]; set => _testPrefabs[7] = value; }
+    public Template? testPrefab_8 { get => _testPrefabs[8]; set => _testPrefabs[8] = value; }
+    public Template? testPrefab_9 { get => _testPrefabs[9]; set => _testPrefabs[9] = value; }
+    public Template? testPrefab_10 { get => _testPrefabs[10]; set => _testPrefabs[10] = value; }
+    public Template? testPrefab_11 { get => _testPrefabs[11]; set => _testPrefabs[11] = value; }
+    public Template? testPrefab_12 { get => _testPrefabs[12]; set => _testPrefabs[12] = value; }
+    public Template? testPrefab_13 { get => _testPrefabs[13]; set => _testPrefabs[13] = value; }
+    public Template? testPrefab_14 { get => _testPrefabs[14]; set => _testPrefabs[14] = value; }
+    public Template? testPrefab_15 { get => _testPrefabs[15]; set => _testPrefabs[15] = value; }
+    public Template? testPrefab_16 { get => _testPrefabs[16]; set => _testPrefabs[16] = value; }
+    public Template? testPrefab_17 { get => _testPrefabs[17]; set => _testPrefabs[17] = value; }
+    public Template? testPrefab_18 { get => _testPrefabs[18]; set => _testPrefabs[18] = value; }
+    public Template? testPrefab_19 { get => _testPrefabs[19]; set => _testPrefabs[19] = value; }
+    public Template? testPrefab_20 { get => _testPrefabs[20]; set => _testPrefabs[20] = value; }
+    public Template? testPrefab_21 { get => _testPrefabs[21]; set => _testPrefabs[21] = value; }
+    public Template? testPrefab_22 { get => _testPrefabs[22]; set => _testPrefabs[22] = value; }
+    public Template? testPrefab_23 { get => _testPrefabs[23]; set => _testPrefabs[23] = value; }
+    public Template? testPrefab_24 { get => _testPrefabs[24]; set => _testPrefabs[24] = value; }
+    public Template? testPrefab_25 { get => _testPrefabs[25]; set => _testPrefabs[25] = value; }
+    public Template? testPrefab_26 { get => _testPrefabs[26]; set => _testPrefabs[26] = value; }
+    public Template? testPrefab_27 { get => _testPrefabs[27]; set => _testPrefabs[27] = value; }
+    public Template? testPrefab_28 { get => _testPrefabs[28]; set => _testPrefabs[28] = value; }
+    public Template? testPrefab_29 { get => _testPrefabs[29]; set => _testPrefabs[29] = value; }
+    public Template? testPrefab_30 { get => _testPrefabs[30]; set => _testPrefabs[30] = value; }
+    public Template? testPrefab_31 { get => _testPrefabs[31]; set => _testPrefabs[31] = value; }
+    public Template? testPrefab_32 { get => _testPrefabs[32]; set => _testPrefabs[32] = value; }
+    public Template? testPrefab_33 { get => _testPrefabs[33]; set => _testPrefabs[33] = value; }
+    public Template? testPrefab_34 { get => _testPrefabs[34]; set => _testPrefabs[34] = value; }
+    public Template? testPrefab_35 { get => _testPrefabs[35]; set => _testPrefabs[35] = value; }
+    public Template? testPrefab_36 { get => _testPrefabs[36]; set => _testPrefabs[36] = value; }
+    public Template? testPrefab_37 { get => _testPrefabs[37]; set => _testPrefabs[37] = value; }
+    public Template? testPrefab_38 { get => _testPrefabs[38]; set => _testPrefabs[38] = value; }
+    public Template? testPrefab_39 { get => _testPrefabs[39]; set => _testPrefabs[39] = value; }
+    public Template? testPrefab_40 { get => _testPrefabs[40]; set => _testPrefabs[40] = value; }
+    public Template? testPrefab_41 { get => _testPrefabs[41]; set => _testPrefabs[41] = value; }
+    public Template? testPrefab_42 { get => _testPrefabs[42]; set => _testPrefabs[42] = value; }
+    public Template? testPrefab_43 { get => _testPrefabs[43]; set => _testPrefabs[43] = value; }
+    public Template? testPrefab_44 { get => _testPrefabs[44]; set => _testPrefabs[44] = value; }
+    public Template? testPrefab_45 { get => _testPrefabs[45]; set => _testPrefabs[45] = value; }
+    public Template? testPrefab_46 { get => _testPrefabs[46]; set => _testPrefabs[46] = value; }
+    public Template? testPrefab_47 { get => _testPrefabs[47]; set => _testPrefabs[47] = value; }
+    public Template? testPrefab_48 { get => _testPrefabs[48]; set => _testPrefabs[48] = value; }
+    public Template? testPrefab_49 { get => _testPrefabs[49]; set => _testPrefabs[49] = value; }
+    public Template? testPrefab_50 { get => _testPrefabs[50]; set => _testPrefabs[50] = value; }
+    public Template? testPrefab_51 { get => _testPrefabs[51]; set => _testPrefabs[51] = value; }
+    public Template? testPrefab_52 { get => _testPrefabs[52]; set => _testPrefabs[52] = value; }
+    public Template? testPrefab_53 { get => _testPrefabs[53]; set => _testPrefabs[53] = value; }
 
     public SpawnPool? shapesPool => ShapesPool(0);
     public SpawnPool? shapesPool_1 => ShapesPool(1);

@@ -5,13 +5,13 @@ namespace Halvorn.Game.BoardView;
 // The template and the pool of each tile kind by its own name, held in tables indexed by the kind.
 public sealed partial class PoolGameTileSet_00
 {
-    public Template? testPrefab { get => TemplateOf(0); set => SetTemplate(0, value); }
-    public Template? testPrefab_1 { get => TemplateOf(1); set => SetTemplate(1, value); }
-    public Template? testPrefab_2 { get => TemplateOf(2); set => SetTemplate(2, value); }
-    public Template? testPrefab_3 { get => TemplateOf(3); set => SetTemplate(3, value); }
-    public Template? testPrefab_4 { get => TemplateOf(4); set => SetTemplate(4, value); }
-    public Template? testPrefab_5 { get => TemplateOf(5); set => SetTemplate(5, value); }
-    public Template? testPrefab_6 { get => TemplateOf(6); set => SetTemplate(6, value); }
+    public Template? testPrefab { get => _testPrefabs[0]; set => _testPrefabs[0] = value; }
+    public Template? testPrefab_1 { get => _testPrefabs[1]; set => _testPrefabs[1] = value; }
+    public Template? testPrefab_2 { get => _testPrefabs[2]; set => _testPrefabs[2] = value; }
+    public Template? testPrefab_3 { get => _testPrefabs[3]; set => _testPrefabs[3] = value; }
+    public Template? testPrefab_4 { get => _testPrefabs[4]; set => _testPrefabs[4] = value; }
+    public Template? testPrefab_5 { get => _testPrefabs[5]; set => _testPrefabs[5] = value; }
+    public Template? testPrefab_6 { get => _testPrefabs[6]; set => _testPrefabs[6] = value; }
 
     public SpawnPool? shapesPool => ShapesPool(0);
     public SpawnPool? shapesPool_1 => ShapesPool(1);

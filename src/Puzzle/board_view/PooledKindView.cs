@@ -7,7 +7,8 @@ public abstract class PooledKindView : Component
 {
     readonly HashSet<string> _reported = new(StringComparer.Ordinal);
     readonly SpawnPool?[] _shapesPools;
-    readonly Template?[] _testPrefabs;
+    // The template of each kind; the views' named members read and write it by kind.
+    protected readonly Template?[] _testPrefabs;
 
     protected PooledKindView(int kinds)
     {

@@ -70,10 +70,9 @@ public static class HomeSceneBuilder
 
     static SceneObject PrivacyPanel(SceneObject parent, HomeScene home)
     {
-        var panel = new SceneObject("MenuPricacy", parent);
-        panel.AddComponent<RectTransform>().Stretch();
+        var panel = parent.Fill("MenuPricacy");
         // The dark back takes every press, so nothing behind it reacts until the panel is accepted.
-        panel.AddComponent<Image>(i => i.color = new Color(0, 0, 0, 0.8f));
+        panel.AddFace(null, new Color(0, 0, 0, 0.8f));
         var card = Card(panel, "Card", Centre, Vector2.Zero, new Vector2(470, 520), PuzzleSprites.PopupPanel);
         Words(card, "Title", T("privacy_title", "Your privacy"), 40, new Vector2(0.5f, 1), new Vector2(0, -60), new Vector2(400, 56), Ink);
         card.Box("Body", new Vector2(0.5f, 0.56f), Vector2.Zero, new Vector2(400, 230)).AddComponent<Text>(t =>

@@ -72,9 +72,8 @@ public static class MenuPopupTemplates
         popup.musicOn = music.sceneObject.Picture("On", MenuArt.SoundIcon(music: true, on: true), Centre, Vector2.Zero, new Vector2(84, 84));
 
         // Notifications take effect on save.
-        var notifications = new SceneObject("NotificationsToggle", root);
-        notifications.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0.52f), new Vector2(120, 0), new Vector2(84, 84));
-        notifications.AddComponent<Image>(i => i.sprite = BoardSprites.RoundButton);
+        var notifications = root.Box("NotificationsToggle", new Vector2(0.5f, 0.52f), new Vector2(120, 0), new Vector2(84, 84));
+        notifications.AddFace(BoardSprites.RoundButton);
         var bell = notifications.Picture("On", BoardSprites.Tick, Centre, Vector2.Zero, new Vector2(50, 50));
         popup.notificationsToggle = notifications.AddComponent<Toggle>(t => t.graphic = bell);
         popup.notificationsToggle.onValueChanged.AddListener(_ => popup.OnNotificationsToggleChanged());
@@ -99,9 +98,8 @@ public static class MenuPopupTemplates
 
     static Toggle AvatarToggle(SceneObject root, string name, Vector2 offset)
     {
-        var o = new SceneObject(name, root);
-        o.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0.75f), offset, new Vector2(48, 48));
-        o.AddComponent<Image>(i => i.sprite = BoardSprites.RoundButton);
+        var o = root.Box(name, new Vector2(0.5f, 0.75f), offset, new Vector2(48, 48));
+        o.AddFace(BoardSprites.RoundButton);
         var mark = o.Picture("On", BoardSprites.Tick, Centre, Vector2.Zero, new Vector2(34, 34));
         return o.AddComponent<Toggle>(t => t.graphic = mark);
     }

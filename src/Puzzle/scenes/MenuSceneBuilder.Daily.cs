@@ -38,9 +38,7 @@ public static partial class MenuSceneBuilder
         canvasObject.AddComponent<Canvas>(c => c.sortingOrder = 40);
         canvasObject.AddComponent<CanvasScaler>(s => s.referenceResolution = GameSceneBuilder.ReferenceResolution);
         canvasObject.AddComponent<CanvasPortraitFit>();
-        var shade = new SceneObject("Shade", canvasObject);
-        shade.AddComponent<RectTransform>().Stretch();
-        shade.AddComponent<Image>(i => i.color = new Color(0, 0, 0, 0.6f));
+        canvasObject.Fill("Shade").AddFace(null, new Color(0, 0, 0, 0.6f));
 
         var panel = Card(canvasObject, "PanelDailyRewards", Centre, Vector2.Zero, new Vector2(500, 820), PuzzleSprites.PopupPanel);
         Words(panel, "Title", T("daily_title", "Daily rewards"), 40, new Vector2(0.5f, 1), new Vector2(0, -50), new Vector2(420, 52), Ink);

@@ -187,8 +187,7 @@ public static partial class MenuSceneBuilder
 
     static SceneObject Backdrop(SceneObject page, string name, string hex)
     {
-        var o = new SceneObject(name, page);
-        o.AddComponent<RectTransform>().Stretch();
+        var o = page.Fill(name);
         o.AddPicture(BoardSprites.Plain, Color.FromHex(hex).WithAlpha(0.55f), keepAspect: false);
         return o;
     }

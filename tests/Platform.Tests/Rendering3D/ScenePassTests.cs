@@ -242,4 +242,32 @@ public sealed class ScenePassTests
         t.Frames(1);
         Assert.Equal(["first@10", "second@10"], Order(t.host.drawList));
     }
+
+    // The camera stands at z = -10 in a 300-pixel-high window: a unit sphere's bounds cover about
+    // 225 / depth pixels of radius in perspective, 26 times its scale in the orthographic view.
+    [Theory]
+    [InlineData(false, -5f, 1f, "Sphere")]
+    [InlineData(false, 5f, 1f, "Sphere (middle)")]
+    [InlineData(false, 30f, 1f, "Sphere (coarse)")]
+    [InlineData(false, 30f, 8f, "Sphere")]
+    [InlineData(false, -8f, 4f, "Sphere")]
+    [InlineData(true, 30f, 1f, "Sphere")]
+    [InlineData(true, 0f, 0.5f, "Sphere (middle)")]
+    [InlineData(true, 0f, 0.2f, "Sphere (coarse)")]
+    public void A_shared_sphere_small_on_screen_is_drawn_coarser_where_it_stands(bool orthographic, float z, float scale, string drawn)
+    {
+        using var t = Start();
+        Camera().orthographic = orthographic;
+        var ball = Mesh("ball", z, Material.Lit(Color.red, "ball"), PrimitiveType.Sphere);
+        ball.transform.localScale = new Vector3(scale);
+        // A box has no coarser form: it is itself at any size.
+        Mesh("box", 30, Material.Lit(Color.blue, "box")).transform.localScale = new Vector3(0.1f);
+        t.Frames(1);
+
+        var meshes = t.host.drawList.meshes.ToArray();
+        var sphere = Assert.Single(meshes, d => d.material.name == "ball");
+        Assert.Equal(drawn, sphere.mesh.name);
+        Assert.Equal(ball.transform.localToWorldMatrix, sphere.model);
+        Assert.Same(Primitives.Get(PrimitiveType.Box), Assert.Single(meshes, d => d.material.name == "box").mesh);
+    }
 }

@@ -16,18 +16,11 @@ public sealed class FrameRate : Component
     {
         // The readout sits on the interface canvas when there is one, over everything else.
         var parent = TheUI.Get()?.sceneObject ?? sceneObject;
-        var o = new SceneObject("FrameRateText", parent);
-        var h = (int)GameHost.Current.screenSize.Y / 50;
+        var size = System.Math.Max((int)GameHost.Current.screenSize.Y / 50, 12);
         // At the top centre: the clock holds the top left corner.
-        o.AddComponent<RectTransform>().Place(new(0.5f, 1), new(0, -2), new(400, System.Math.Max(h, 12) + 4), new(0.5f, 1));
-        style = o.AddComponent<Text>(t =>
-        {
-            t.fontSize = System.Math.Max(h, 12);
-            t.color = new Color(0, 0, 0.4f, 1);
-            t.alignment = TextAnchor.UpperCenter;
-            t.wrap = false;
-        });
-        o.SetActive(shown);
+        style = parent.Text("FrameRateText", "", size, new(0.5f, 1), new(0, -2), new(400, size + 4), new Color(0, 0, 0.4f, 1), TextAnchor.UpperCenter,
+            new(0.5f, 1), wrap: false);
+        style.sceneObject.SetActive(shown);
     }
 
     protected override void Update()

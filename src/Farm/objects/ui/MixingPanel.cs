@@ -8,7 +8,7 @@ namespace Agrellon;
 /// makes the first of the pot's recipes that the content covers; every slot an ingredient is
 /// taken from is used up whole. The result waits in the panel (not the pot) until it is taken.
 /// </summary>
-public class MixingPanel : ItemSlotPanel
+public class MixingPanel : OpenedStoragePanel
 {
     public ItemSlot? result_slot;
     public Button? mix_button;
@@ -43,17 +43,7 @@ public class MixingPanel : ItemSlotPanel
         if (string.IsNullOrEmpty(uid)) return;
         this.player = player;
         mixing_pot = pot;
-        SetInventory(InventoryType.Storage, uid, pot.max_items);
-        current_player = player;
-        RefreshPanel();
-        Show(false);
-    }
-
-    public override void Hide(bool instant = false)
-    {
-        base.Hide(instant);
-        SetInventory(InventoryType.Storage, "", 0);
-        CancelSelection();
+        ShowOpenedStorage(player, uid, pot.max_items);
     }
 
     public override void RefreshPanel()

@@ -4,7 +4,7 @@ using Tamberlo.Platform;
 namespace Agrellon;
 
 /// <summary>The inventory of a storage object the player opened; it closes when the player walks away.</summary>
-public class StoragePanel : ItemSlotPanel
+public class StoragePanel : OpenedStoragePanel
 {
     static readonly HostLocal<List<StoragePanel>> _panel_list = new();
     public static List<StoragePanel> panel_list => _panel_list.GetOrCreate(() => new());
@@ -27,17 +27,7 @@ public class StoragePanel : ItemSlotPanel
     public void ShowStorage(PlayerCharacter player, string uid, int max)
     {
         if (string.IsNullOrEmpty(uid)) return;
-        SetInventory(InventoryType.Storage, uid, max);
-        current_player = player;
-        RefreshPanel();
-        Show(false);
-    }
-
-    public override void Hide(bool instant = false)
-    {
-        base.Hide(instant);
-        SetInventory(InventoryType.Storage, "", 0);
-        CancelSelection();
+        ShowOpenedStorage(player, uid, max);
     }
 
     public override void RefreshPanel()

@@ -123,11 +123,11 @@ public static class UiKit
         return button;
     }
 
-    /// <summary>A caption across the whole of an element (a button's face), centred.</summary>
-    public static Text Caption(this Component owner, string caption, float size, Color? colour = null, bool wrap = true)
+    /// <summary>A caption across the whole of a button's face, centred.</summary>
+    public static Text Caption(this Button button, string caption, float size, Color? colour = null, bool wrap = true)
     {
-        var box = owner.GetComponent<RectTransform>()?.sizeDelta ?? Vector2.Zero;
-        return owner.sceneObject.Text("Caption", caption, size, Centre, Vector2.Zero, box, colour, wrap: wrap);
+        var face = button.GetComponent<RectTransform>()?.sizeDelta ?? Vector2.Zero;
+        return button.sceneObject.Text("Caption", caption, size, Centre, Vector2.Zero, face, colour, wrap: wrap);
     }
 
     /// <summary>A row that lays its entries out side by side, growing from its anchor both ways.</summary>

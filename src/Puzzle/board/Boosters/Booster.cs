@@ -54,5 +54,21 @@ public class Booster : TileEntity
 
     protected static void PlaySound(string name) => SoundManager.instance?.PlaySound(name);
 
+    /// <summary>Whether one of the four cells beside (x, y) holds a booster of kind <typeparamref name="TKind"/>.</summary>
+    protected static bool NextTo<TKind>(GameScene scene, int x, int y) where TKind : Booster
+    {
+        foreach (var (nx, ny) in Bomb.Neighbours(x, y))
+            if (PieceAt(scene, nx, ny)?.GetComponent<TKind>() is not null) return true;
+        return false;
+    }
+
+    /// <summary>A resolution's look and sound in one place: the pooled effect on the cell, then the sound.</summary>
+    protected static void ShowFxOnCell(ObjectPool? pool, string sound, GameScene scene, int idx)
+    {
+        var cell = scene.tilePositions[idx];
+        PlayEffect(pool, new System.Numerics.Vector3(cell, 0));
+        PlaySound(sound);
+    }
+
     static bool IsCollectable(BlockType type) => type >= BlockType.Collectable && type <= BlockType.Collectable54;
 }

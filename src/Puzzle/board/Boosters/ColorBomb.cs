@@ -1,4 +1,3 @@
-using System.Numerics;
 using Tamberlo.Platform;
 
 namespace Halvorn.Game.Board.Boosters;
@@ -47,19 +46,9 @@ public class ColorBomb : Booster
                 visit(i, j);
     }
 
-    public bool GetCombo(GameScene scene, int x, int y)
-    {
-        foreach (var (nx, ny) in Bomb.Neighbours(x, y))
-            if (IsCombo(scene, nx, ny)) return true;
-        return false;
-    }
+    public bool GetCombo(GameScene scene, int x, int y) => NextTo<ColorBomb>(scene, x, y);
 
     public bool IsCombo(GameScene scene, int x, int y) => PieceAt(scene, x, y)?.GetComponent<ColorBomb>() is not null;
 
-    public override void ShowFx(GamePools gamePools, GameScene scene, int idx)
-    {
-        var cell = scene.tilePositions[idx];
-        PlayEffect(gamePools.colorBombParticlesPool, new Vector3(cell, 0));
-        PlaySound("ColorBomb");
-    }
+    public override void ShowFx(GamePools gamePools, GameScene scene, int idx) => ShowFxOnCell(gamePools.colorBombParticlesPool, "ColorBomb", scene, idx);
 }

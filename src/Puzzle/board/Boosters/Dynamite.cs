@@ -1,4 +1,3 @@
-using System.Numerics;
 using Tamberlo.Platform;
 
 namespace Halvorn.Game.Board.Boosters;
@@ -27,19 +26,9 @@ public class Dynamite : Booster
         return tiles;
     }
 
-    public bool GetCombo(GameScene scene, int x, int y)
-    {
-        foreach (var (nx, ny) in Bomb.Neighbours(x, y))
-            if (IsCombo(scene, nx, ny)) return true;
-        return false;
-    }
+    public bool GetCombo(GameScene scene, int x, int y) => NextTo<Dynamite>(scene, x, y);
 
     public bool IsCombo(GameScene scene, int x, int y) => PieceAt(scene, x, y)?.GetComponent<Dynamite>() is not null;
 
-    public override void ShowFx(GamePools gamePools, GameScene scene, int idx)
-    {
-        var cell = scene.tilePositions[idx];
-        PlayEffect(gamePools.dynamiteParticlesPool, new Vector3(cell, 0));
-        PlaySound("Dynamite");
-    }
+    public override void ShowFx(GamePools gamePools, GameScene scene, int idx) => ShowFxOnCell(gamePools.dynamiteParticlesPool, "Dynamite", scene, idx);
 }

@@ -193,6 +193,27 @@ public class SlotActionTests
     }
 
     [Fact]
+    public void Building_a_creature_from_an_item_puts_it_in_front_of_the_farmer_at_once_and_once_again_after_a_reload()
+    {
+        using var w = new PlayWorld();
+        ItemData.item_dict["chick_crate"] = new ItemData { id = "chick_crate", character_data = CharacterData.Get("chick") };
+        var inv = w.player.InventoryData!;
+        inv.AddItemAt("chick_crate", 0, 2, 0, "crate");
+        var ui = new SlotFixture(inv);
+
+        new ActionBuild().DoAction(w.player, ui[0]);
+        w.Frames(1);
+        var chick = Assert.Single(Character.GetAll(), c => c.data?.id == "chick");
+        Assert.True(Vector3.Distance(w.player.transform.position, chick.transform.position) < 1.5f, $"{chick.transform.position}");
+        Assert.NotNull(PlayerData.Get()!.GetCharacter(chick.GetUID()));
+        Assert.Equal(1, inv.CountItem("chick_crate"));
+
+        w.farm.host.scenes.LoadNow("Yard");
+        w.Frames(2);
+        Assert.Single(Character.GetAll(), c => c.data?.id == "chick");
+    }
+
+    [Fact]
     public void Sowing_a_seed_goes_through_placement_and_only_a_placed_seed_costs_its_energy_and_one_seed()
     {
         using var w = new PlayWorld();

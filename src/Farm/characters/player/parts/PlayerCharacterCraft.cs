@@ -208,15 +208,13 @@ public class PlayerCharacterCraft : Component
         return sowed;
     }
 
-    // Creatures have no world objects of their own to place yet: they are entered in the save
-    // record in front of the player and come back with their kind.
-
-    public TrainedCharacterData? CraftCharacter(CharacterData creature, bool pay_craft_cost)
+    /// <summary>The creature made in front of the player, with its save record, so it is there at once and after a restart.</summary>
+    public Character? CraftCharacter(CharacterData creature, bool pay_craft_cost)
     {
         if (character is null || !Pay(creature, pay_craft_cost, false)) return null;
-        var trained = PlayerData.Get()?.AddCharacter(creature.id, SceneNav.GetCurrentScene(), InFront(0.8f), transform.rotation);
+        var made = Character.Create(creature, InFront(0.8f), transform.rotation);
         Crafted(creature);
-        return trained;
+        return made;
     }
 
     /// <summary>Uses up the named items and then the group items, then the energy of a craft or of a build.</summary>
