@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
@@ -27,20 +28,40 @@ static class Http
     {
         if (ctx.Request.ContentLength is > Store.Limits.MaxBodyBytes)
             throw new RefusedRequest(StatusCodes.Status413PayloadTooLarge, $"a body of {ctx.Request.ContentLength} bytes");
-        using var buffer = new MemoryStream();
-        var chunk = new byte[8192];
-        int n;
-        while ((n = await ctx.Request.Body.ReadAsync(chunk)) > 0)
+        // Read into a lent buffer the size the body says it is (one more, to see its end), grown
+        // as a body without a length needs: nothing is made anew for each request.
+        var buffer = ArrayPool<byte>.Shared.Rent(ctx.Request.ContentLength is { } length ? (int)length + 1 : 1024);
+        try
         {
-            buffer.Write(chunk, 0, n);
-            if (buffer.Length > Store.Limits.MaxBodyBytes)
-                throw new RefusedRequest(StatusCodes.Status413PayloadTooLarge, $"a body over {Store.Limits.MaxBodyBytes} bytes");
+            var used = 0;
+            int n;
+            while ((n = await ctx.Request.Body.ReadAsync(buffer.AsMemory(used))) > 0)
+            {
+                used += n;
+                if (used > Store.Limits.MaxBodyBytes)
+                    throw new RefusedRequest(StatusCodes.Status413PayloadTooLarge, $"a body over {Store.Limits.MaxBodyBytes} bytes");
+                if (used == buffer.Length)
+                {
+                    var larger = ArrayPool<byte>.Shared.Rent(buffer.Length * 2);
+                    buffer.AsSpan(0, used).CopyTo(larger);
+                    ArrayPool<byte>.Shared.Return(buffer);
+                    buffer = larger;
+                }
+            }
+            return Parse(buffer.AsMemory(0, used));
         }
-        var bytes = buffer.GetBuffer().AsSpan(0, (int)buffer.Length);
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(buffer);
+        }
+    }
+
+    static JsonElement Parse(ReadOnlyMemory<byte> bytes)
+    {
         try
         {
             // The reader passes some ill-formed bytes inside texts through; the whole body is checked first.
-            StrictUtf8.GetCharCount(bytes);
+            StrictUtf8.GetCharCount(bytes.Span);
         }
         catch (DecoderFallbackException)
         {
@@ -49,13 +70,14 @@ static class Http
         JsonDocument doc;
         try
         {
-            doc = JsonDocument.Parse(buffer.ToArray(), Strict);
+            doc = JsonDocument.Parse(bytes, Strict);
         }
         catch (Exception e) when (e is JsonException or InvalidOperationException or ArgumentException)
         {
             // The check for repeated names reads each name, and a lone surrogate escape fails it.
             throw new RefusedRequest(StatusCodes.Status400BadRequest, "a body that is not JSON: " + e.Message);
         }
+        // The document reads the lent buffer: the body is copied out of it before it goes back.
         using (doc)
         {
             if (doc.RootElement.ValueKind != JsonValueKind.Object)

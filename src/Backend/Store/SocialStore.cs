@@ -44,7 +44,7 @@ public sealed class SocialStore(Database db)
     public static async Task BefriendAsync(Change change, string a, string b)
     {
         foreach (var (x, y) in new[] { (a, b), (b, a) })
-            await change.RunAsync(
+            await change.LaterAsync(
                 "INSERT INTO social_friends (profile_id, friend_id) VALUES (@a, @b) ON CONFLICT (profile_id, friend_id) DO NOTHING",
                 ("@a", x), ("@b", y));
     }
