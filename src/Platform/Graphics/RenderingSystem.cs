@@ -268,7 +268,7 @@ public sealed class RenderingSystem : HostSubsystem
                 ? new DrawKey(d.state.renderQueue, 0, 0, -d.depth, d.sequence, i)
                 : new DrawKey(d.state.renderQueue, d.material.id, d.mesh.id, d.depth, d.sequence, i);
         }
-        _keys.AsSpan(0, n).Sort(new DrawKeyOrder());
+        _keys.AsSpan(0, n).Sort();
         for (var i = 0; i < n; i++) _moved[i] = draws[_keys[i].index];
         _moved.AsSpan(0, n).CopyTo(draws);
         Array.Clear(_moved, 0, n);
@@ -277,18 +277,19 @@ public sealed class RenderingSystem : HostSubsystem
     DrawKey[] _keys = new DrawKey[256];
     MeshDraw[] _moved = new MeshDraw[256];
 
-    /// <summary>Transparent draws carry no material or mesh and their depth negated, so one order serves both.</summary>
-    readonly record struct DrawKey(int queue, int material, int mesh, float depth, int sequence, int index);
-
-    readonly struct DrawKeyOrder : IComparer<DrawKey>
+    /// <summary>
+    /// Transparent draws carry no material or mesh and their depth negated, so one order serves both.
+    /// Compared through its own interface: sorting with a separate comparer makes a delegate each time.
+    /// </summary>
+    readonly record struct DrawKey(int queue, int material, int mesh, float depth, int sequence, int index) : IComparable<DrawKey>
     {
-        public int Compare(DrawKey a, DrawKey b)
+        public int CompareTo(DrawKey b)
         {
-            if (a.queue != b.queue) return a.queue.CompareTo(b.queue);
-            if (a.material != b.material) return a.material.CompareTo(b.material);
-            if (a.mesh != b.mesh) return a.mesh.CompareTo(b.mesh);
-            if (a.depth != b.depth) return a.depth.CompareTo(b.depth);
-            return a.sequence.CompareTo(b.sequence);
+            if (queue != b.queue) return queue.CompareTo(b.queue);
+            if (material != b.material) return material.CompareTo(b.material);
+            if (mesh != b.mesh) return mesh.CompareTo(b.mesh);
+            if (depth != b.depth) return depth.CompareTo(b.depth);
+            return sequence.CompareTo(b.sequence);
         }
     }
 }
