@@ -88,12 +88,12 @@ public sealed class PoolTests : IDisposable
     static GamePools AllPools()
     {
         var root = new SceneObject("GamePools");
-        var pools = new Dictionary<FieldInfo, ObjectPool>();
-        foreach (var f in typeof(GamePools).GetFields().Where(f => f.FieldType == typeof(ObjectPool)))
-            pools[f] = MakePool(0, Piece(f.Name, o => o.AddComponent<Block>()), root, f.Name);
+        var pools = new Dictionary<NamedPool, ObjectPool>();
+        foreach (var n in NamedPool.All)
+            pools[n] = MakePool(0, Piece(n.name, o => o.AddComponent<Block>()), root, n.name);
         return root.AddComponent<GamePools>(g =>
         {
-            foreach (var (f, p) in pools) f.SetValue(g, p);
+            foreach (var (n, p) in pools) n.Set(g, p);
         });
     }
 
@@ -162,5 +162,32 @@ public sealed class PoolTests : IDisposable
         var pools = AllPools();
         Assert.Null(pools.GetParticles(null));
         Assert.Null(pools.GetParticles(new SceneObject("Booster").AddComponent<TileEntity>()));
+    }
+
+    [Fact]
+    public void Every_block_kind_has_its_own_piece_and_effect_pool_in_the_level_scene()
+    {
+        var pools = new SceneObject("GamePools").AddComponent<GamePools>();
+        PieceTemplates.BuildPools(pools);
+
+        var pieces = GamePools.PieceKinds.Select(k => (kind: k, pool: pools.PiecePool(k))).ToList();
+        Assert.DoesNotContain(pieces, p => p.pool is null);
+        Assert.All(pieces.Where(p => p.kind != BlockType.Empty), p => Assert.Equal(p.kind, p.pool!.GetObject()!.GetComponent<Block>()!.type));
+        var effects = GamePools.ParticleKinds.Select(pools.ParticlesPool).ToList();
+        Assert.All(effects, e => Assert.NotNull(e));
+        Assert.Equal(effects.Count, effects.Distinct().Count());
+        Assert.DoesNotContain(NamedPool.All, n => n.Get(pools) is null);
+        Assert.Null(pools.PiecePool(BlockType.RandomBlock));
+    }
+
+    [Fact]
+    public void Each_pool_name_is_the_entry_of_one_kind_and_every_kind_has_a_name()
+    {
+        var pools = AllPools();
+        var named = NamedPool.All.Select(n => (ObjectPool?)n.Get(pools)).ToHashSet();
+        var entries = GamePools.PieceKinds.Select(pools.PiecePool).Concat(GamePools.ParticleKinds.Select(pools.ParticlesPool)).ToList();
+        // Every kind's entry was set under one of the names, and no two kinds share one.
+        Assert.All(entries, e => Assert.Contains(e, named));
+        Assert.Equal(entries.Count, entries.Distinct().Count());
     }
 }

@@ -290,12 +290,12 @@ public static class FarmBuildings
             var a = i * MathF.PI / 3;
             Box(o, "#8D8A84", new(MathF.Cos(a) * 0.45f, 0.08f, MathF.Sin(a) * 0.45f), new(0.26f, 0.16f, 0.26f));
         }
-        Box(o, Wood, new(0, 0.12f, 0), new(0.6f, 0.1f, 0.1f));
-        Box(o, "#F28C28", new(0, 0.3f, 0), new(0.26f, 0.32f, 0.26f));
         Collider(o, new(1.1f, 0.6f, 1.1f), 0.3f);
-        Built(o, "Campfire", "Select an apple, then use the fire to cook it. It burns out in a day.", BuildableType.Default, 1f,
+        Built(o, "Campfire", "Warms you nearby. Select an apple, then use the fire to cook it. It burns out in a day.", BuildableType.Default, 1f,
             groups: Group("fire") is { } fire ? [fire] : []);
         Finish(o);
+        // As long as it stands: it is worn away in a day.
+        FarmActionsLayout.Burning(o, 24f);
         return o;
     }
 

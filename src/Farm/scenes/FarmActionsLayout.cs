@@ -81,17 +81,27 @@ public static class FarmActionsLayout
             var a = i * MathF.PI / 3;
             Box("Stone", root, "#8D8A84", new(MathF.Cos(a) * 0.5f, 0.1f, MathF.Sin(a) * 0.5f), new(0.3f, 0.2f, 0.3f));
         }
+        root.AddComponent<BoxCollider3D>(b => { b.size = new Vector3(1.2f, 1f, 1.2f); b.center = new Vector3(0, 0.5f, 0); });
+        root.AddComponent<UniqueID>(u => u.unique_id = "yard_fire_pit");
+        Usable(root, 2f, "Fire pit", "Warms you nearby. Select an apple or a carrot, then use the fire to cook it; feed it wood to keep it burning.", [], Groups("fire", "firepit"));
+        Burning(root, 10f);
+        return root;
+    }
+
+    /// <summary>
+    /// What makes a ring of stones a fire: logs shown while fuel is left, flames and their glow
+    /// while it burns, its warmth, and the fuel that runs down by the hour and that wood tops up.
+    /// </summary>
+    public static Firepit Burning(SceneObject root, float startFuel)
+    {
         var logs = new SceneObject("Logs", root);
         Box("Log", logs, "#7A5230", new(0, 0.15f, 0), new(0.7f, 0.12f, 0.12f));
         var flames = new SceneObject("Flames", root);
         Box("Flame", flames, "#F28C28", new(0, 0.35f, 0), new(0.3f, 0.35f, 0.3f));
         FarmGrowLayout.FirePitGlow(flames);
-        root.AddComponent<BoxCollider3D>(b => { b.size = new Vector3(1.2f, 1f, 1.2f); b.center = new Vector3(0, 0.5f, 0); });
-        root.AddComponent<UniqueID>(u => u.unique_id = "yard_fire_pit");
-        Usable(root, 2f, "Fire pit", "Warms you nearby. Select an apple or a carrot, then use the fire to cook it; feed it wood to keep it burning.", [], Groups("fire", "firepit"));
-        root.AddComponent<Firepit>(f => { f.fire_group = Group("fire"); f.fire_fx = flames; f.fuel_model = logs; });
-        root.AddComponent<BonusAura>(a => { a.effect = Definitions.All<BonusEffectData>().FirstOrDefault(b => b.effect_id == "warmth"); a.range = 4f; });
-        return root;
+        // Warm only while it burns: the warmth goes out with the flames.
+        flames.AddComponent<BonusAura>(a => { a.effect = Definitions.All<BonusEffectData>().FirstOrDefault(b => b.effect_id == "warmth"); a.range = 4f; });
+        return root.AddComponent<Firepit>(f => { f.fire_group = Group("fire"); f.fire_fx = flames; f.fuel_model = logs; f.start_fuel = startFuel; });
     }
 
     /// <summary>A built thing, so that a nap can be taken on it; sleeping till morning saves and starts the next day.</summary>

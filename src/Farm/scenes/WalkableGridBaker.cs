@@ -20,9 +20,20 @@ public sealed class WalkableGridBaker : Component
 
     protected override void Start() => Bake();
 
+    static readonly HostLocal<WalkableGridBaker> _current = new(emptyWhenDestroyed: true);
+
     void Bake()
     {
         settings.obstacleLayers &= ~Passable;
         Navigation.grid = NavGrid.Bake(area, settings);
+        _current.value = this;
+    }
+
+    /// <summary>Tests again the cells under <paramref name="region"/> of the active grid, after a prop there moved.</summary>
+    public static void Refresh(Bounds region)
+    {
+        if (_current.value is not { } baker || Navigation.grid is not { } grid) return;
+        Physics3D.SyncTransforms();
+        grid.Rebake(baker.area, baker.settings, region);
     }
 }

@@ -10,7 +10,9 @@ namespace Tamberlo.Platform;
 public sealed class DrawList
 {
     DrawCommand[] _items = new DrawCommand[1024];
-    MeshDraw[] _meshes = new MeshDraw[256];
+    // Room for the farm in view (about 500 meshes) and its comings and goings: a list that doubles
+    // when one more creature walks into view is a large one-off in the middle of play.
+    MeshDraw[] _meshes = new MeshDraw[1024];
     ScenePass[] _passes = new ScenePass[4];
 
     public int count { get; private set; }

@@ -49,25 +49,44 @@ public sealed class NavGrid
         var w = Math.Max(1, (int)MathF.Ceiling(area.size.X / settings.cellSize));
         var d = Math.Max(1, (int)MathF.Ceiling(area.size.Z / settings.cellSize));
         var grid = new NavGrid(new Vector2(area.min.X, area.min.Z), settings.cellSize, w, d);
+        grid.BakeCells(area, settings, 0, 0, w - 1, d - 1);
+        return grid;
+    }
+
+    /// <summary>
+    /// Tests again the cells whose centres lie within <paramref name="region"/>'s x and z, with the
+    /// heights of the whole baked <paramref name="area"/>: for a prop that moved (a door swung open).
+    /// </summary>
+    public void Rebake(Bounds area, Settings settings, Bounds region)
+    {
+        var x0 = Math.Max(0, (int)MathF.Ceiling((region.min.X - origin.X) / cellSize - 0.5f));
+        var z0 = Math.Max(0, (int)MathF.Ceiling((region.min.Z - origin.Y) / cellSize - 0.5f));
+        var x1 = Math.Min(width - 1, (int)MathF.Floor((region.max.X - origin.X) / cellSize - 0.5f));
+        var z1 = Math.Min(depth - 1, (int)MathF.Floor((region.max.Z - origin.Y) / cellSize - 0.5f));
+        BakeCells(area, settings, x0, z0, x1, z1);
+    }
+
+    void BakeCells(Bounds area, Settings settings, int x0, int z0, int x1, int z1)
+    {
         var minUp = MathF.Cos(settings.maxSlope * MathF.PI / 180f);
         var obstacles = settings.obstacleLayers & ~settings.groundLayers;
         var half = new Vector3(settings.agentRadius, (settings.agentHeight - settings.stepHeight) / 2, settings.agentRadius);
         var top = area.max.Y + 1;
         var length = area.size.Y + 2;
-        for (var z = 0; z < d; z++)
+        for (var z = z0; z <= z1; z++)
         {
-            for (var x = 0; x < w; x++)
+            for (var x = x0; x <= x1; x++)
             {
-                var c = grid.CellCenter(x, z);
-                var i = z * w + x;
+                var c = CellCenter(x, z);
+                var i = z * width + x;
+                _walkable[i] = false;
                 if (!Physics3D.Raycast(new Vector3(c.X, top, c.Y), -Vector3.UnitY, out var hit, length)) continue;
-                grid._height[i] = hit.point.Y;
+                _height[i] = hit.point.Y;
                 if ((settings.groundLayers & (1 << hit.collider.layer)) == 0 || hit.normal.Y < minUp) continue;
                 var body = new Vector3(c.X, hit.point.Y + settings.stepHeight + half.Y, c.Y);
-                grid._walkable[i] = obstacles == 0 || Physics3D.OverlapBox(body, half, Quaternion.Identity, obstacles).Count == 0;
+                _walkable[i] = obstacles == 0 || Physics3D.OverlapBox(body, half, Quaternion.Identity, obstacles).Count == 0;
             }
         }
-        return grid;
     }
 
     public Vector2 CellCenter(int x, int z) => origin + new Vector2((x + 0.5f) * cellSize, (z + 0.5f) * cellSize);

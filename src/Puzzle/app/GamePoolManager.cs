@@ -54,7 +54,8 @@ public sealed partial class GamePoolManager : Component
 
     // ---- the level being played ----
 
-    public int currentLevel;
+    /// <summary>The level being played: one of the three names of <see cref="PlayedLevel"/>.</summary>
+    public int currentLevel { get => PlayedLevel.Number; set => PlayedLevel.Number = value; }
     public int indexWorldMap;
     public int petMatchScore;
     public int indexGoal1 = 1, indexGoal2 = 1, indexGoal3 = 1;

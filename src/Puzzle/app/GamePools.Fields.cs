@@ -1,481 +1,482 @@
-// The pool fields of the level scene, one per piece kind and per clearing effect, in the order the
-// scene sets them. Written out by rule (kind families numbered from 1); keep the names: scenes bind to them.
+// The level scene's pools under their own names, in the order the scene sets them. A block kind's
+// piece and effect pools are names for its entries in the tables indexed by the kind, which are what
+// the code reads; the boosters' and the ice's pools are plain fields.
 namespace Halvorn.Game.App;
 
 public partial class GamePools
 {
-    public ObjectPool emptyTilePool = null!;
-    public ObjectPool ballPool = null!;
-    public ObjectPool ballPool1 = null!;
-    public ObjectPool ballPool2 = null!;
-    public ObjectPool ballPool3 = null!;
-    public ObjectPool ballPool4 = null!;
-    public ObjectPool ballPool5 = null!;
-    public ObjectPool ballPool6 = null!;
-    public ObjectPool ballPool7 = null!;
-    public ObjectPool ballPool8 = null!;
-    public ObjectPool ballPool9 = null!;
-    public ObjectPool ballPool10 = null!;
-    public ObjectPool ballPool11 = null!;
-    public ObjectPool ballPool12 = null!;
-    public ObjectPool ballPool13 = null!;
-    public ObjectPool ballPool14 = null!;
-    public ObjectPool ballPool15 = null!;
-    public ObjectPool ballPool16 = null!;
-    public ObjectPool ballPool17 = null!;
-    public ObjectPool ballPool18 = null!;
-    public ObjectPool ballPool19 = null!;
-    public ObjectPool ballPool20 = null!;
-    public ObjectPool stonePool = null!;
-    public ObjectPool stonePool1 = null!;
-    public ObjectPool stonePool2 = null!;
-    public ObjectPool stonePool3 = null!;
-    public ObjectPool stonePool4 = null!;
-    public ObjectPool stonePool5 = null!;
-    public ObjectPool stonePool6 = null!;
-    public ObjectPool stonePool7 = null!;
-    public ObjectPool stonePool8 = null!;
-    public ObjectPool stonePool9 = null!;
-    public ObjectPool stonePool10 = null!;
-    public ObjectPool stonePool11 = null!;
-    public ObjectPool stonePool12 = null!;
-    public ObjectPool stonePool13 = null!;
-    public ObjectPool stonePool14 = null!;
-    public ObjectPool stonePool15 = null!;
-    public ObjectPool stonePool16 = null!;
-    public ObjectPool stonePool17 = null!;
-    public ObjectPool stonePool18 = null!;
-    public ObjectPool stonePool19 = null!;
-    public ObjectPool stonePool20 = null!;
-    public ObjectPool stonePool21 = null!;
-    public ObjectPool stonePool22 = null!;
-    public ObjectPool stonePool23 = null!;
-    public ObjectPool stonePool24 = null!;
-    public ObjectPool stonePool25 = null!;
-    public ObjectPool stonePool26 = null!;
-    public ObjectPool stonePool27 = null!;
-    public ObjectPool stonePool28 = null!;
-    public ObjectPool stonePool29 = null!;
-    public ObjectPool stonePool30 = null!;
-    public ObjectPool stonePool31 = null!;
-    public ObjectPool stonePool32 = null!;
-    public ObjectPool stonePool33 = null!;
-    public ObjectPool stonePool34 = null!;
-    public ObjectPool stonePool35 = null!;
-    public ObjectPool stonePool36 = null!;
-    public ObjectPool stonePool37 = null!;
-    public ObjectPool stonePool38 = null!;
-    public ObjectPool stonePool39 = null!;
-    public ObjectPool stonePool40 = null!;
-    public ObjectPool stonePool41 = null!;
-    public ObjectPool stonePool42 = null!;
-    public ObjectPool stonePool43 = null!;
-    public ObjectPool stonePool44 = null!;
-    public ObjectPool stonePool45 = null!;
-    public ObjectPool stonePool46 = null!;
-    public ObjectPool stonePool47 = null!;
-    public ObjectPool stonePool48 = null!;
-    public ObjectPool stonePool49 = null!;
-    public ObjectPool stonePool50 = null!;
-    public ObjectPool stonePool51 = null!;
-    public ObjectPool stonePool52 = null!;
-    public ObjectPool stonePool53 = null!;
-    public ObjectPool stonePool54 = null!;
-    public ObjectPool stonePool55 = null!;
-    public ObjectPool stonePool56 = null!;
-    public ObjectPool stonePool57 = null!;
-    public ObjectPool stonePool58 = null!;
-    public ObjectPool stonePool59 = null!;
-    public ObjectPool stonePool60 = null!;
-    public ObjectPool stonePool61 = null!;
-    public ObjectPool stonePool62 = null!;
-    public ObjectPool stonePool63 = null!;
-    public ObjectPool stonePool64 = null!;
-    public ObjectPool stonePool65 = null!;
-    public ObjectPool stonePool66 = null!;
-    public ObjectPool stonePool67 = null!;
-    public ObjectPool stonePool68 = null!;
-    public ObjectPool stonePool69 = null!;
-    public ObjectPool stonePool70 = null!;
-    public ObjectPool stonePool71 = null!;
-    public ObjectPool stonePool72 = null!;
-    public ObjectPool stonePool73 = null!;
-    public ObjectPool stonePool74 = null!;
-    public ObjectPool stonePool75 = null!;
-    public ObjectPool stonePool76 = null!;
-    public ObjectPool stonePool77 = null!;
-    public ObjectPool stonePool78 = null!;
-    public ObjectPool stonePool79 = null!;
-    public ObjectPool stonePool80 = null!;
-    public ObjectPool stonePool81 = null!;
-    public ObjectPool stonePool82 = null!;
-    public ObjectPool stonePool83 = null!;
-    public ObjectPool stonePool84 = null!;
-    public ObjectPool stonePool85 = null!;
-    public ObjectPool stonePool86 = null!;
-    public ObjectPool stonePool87 = null!;
-    public ObjectPool stonePool88 = null!;
-    public ObjectPool stonePool89 = null!;
-    public ObjectPool stonePool90 = null!;
-    public ObjectPool stonePool91 = null!;
-    public ObjectPool stonePool92 = null!;
-    public ObjectPool stonePool93 = null!;
-    public ObjectPool stonePool94 = null!;
-    public ObjectPool stonePool95 = null!;
-    public ObjectPool stonePool96 = null!;
-    public ObjectPool stonePool97 = null!;
-    public ObjectPool stonePool98 = null!;
-    public ObjectPool stonePool99 = null!;
-    public ObjectPool stonePool100 = null!;
-    public ObjectPool collectablePool = null!;
-    public ObjectPool collectablePool1 = null!;
-    public ObjectPool collectablePool2 = null!;
-    public ObjectPool collectablePool3 = null!;
-    public ObjectPool collectablePool4 = null!;
-    public ObjectPool collectablePool5 = null!;
-    public ObjectPool collectablePool6 = null!;
-    public ObjectPool collectablePool7 = null!;
-    public ObjectPool collectablePool8 = null!;
-    public ObjectPool collectablePool9 = null!;
-    public ObjectPool collectablePool10 = null!;
-    public ObjectPool collectablePool11 = null!;
-    public ObjectPool collectablePool12 = null!;
-    public ObjectPool collectablePool13 = null!;
-    public ObjectPool collectablePool14 = null!;
-    public ObjectPool collectablePool15 = null!;
-    public ObjectPool collectablePool16 = null!;
-    public ObjectPool collectablePool17 = null!;
-    public ObjectPool collectablePool18 = null!;
-    public ObjectPool collectablePool19 = null!;
-    public ObjectPool collectablePool20 = null!;
-    public ObjectPool collectablePool21 = null!;
-    public ObjectPool collectablePool22 = null!;
-    public ObjectPool collectablePool23 = null!;
-    public ObjectPool collectablePool24 = null!;
-    public ObjectPool collectablePool25 = null!;
-    public ObjectPool collectablePool26 = null!;
-    public ObjectPool collectablePool27 = null!;
-    public ObjectPool collectablePool28 = null!;
-    public ObjectPool collectablePool29 = null!;
-    public ObjectPool collectablePool30 = null!;
-    public ObjectPool collectablePool31 = null!;
-    public ObjectPool collectablePool32 = null!;
-    public ObjectPool collectablePool33 = null!;
-    public ObjectPool collectablePool34 = null!;
-    public ObjectPool collectablePool35 = null!;
-    public ObjectPool collectablePool36 = null!;
-    public ObjectPool collectablePool37 = null!;
-    public ObjectPool collectablePool38 = null!;
-    public ObjectPool collectablePool39 = null!;
-    public ObjectPool collectablePool40 = null!;
-    public ObjectPool collectablePool41 = null!;
-    public ObjectPool collectablePool42 = null!;
-    public ObjectPool collectablePool43 = null!;
-    public ObjectPool collectablePool44 = null!;
-    public ObjectPool collectablePool45 = null!;
-    public ObjectPool collectablePool46 = null!;
-    public ObjectPool collectablePool47 = null!;
-    public ObjectPool collectablePool48 = null!;
-    public ObjectPool collectablePool49 = null!;
-    public ObjectPool collectablePool50 = null!;
-    public ObjectPool collectablePool51 = null!;
-    public ObjectPool collectablePool52 = null!;
-    public ObjectPool collectablePool53 = null!;
-    public ObjectPool collectablePool54 = null!;
+    public ObjectPool emptyTilePool { get => PiecePool(BlockType.Empty)!; set => SetPiecePool(BlockType.Empty, value); }
+    public ObjectPool ballPool { get => PiecePool(BlockType.Ball)!; set => SetPiecePool(BlockType.Ball, value); }
+    public ObjectPool ballPool1 { get => PiecePool(BlockType.Ball1)!; set => SetPiecePool(BlockType.Ball1, value); }
+    public ObjectPool ballPool2 { get => PiecePool(BlockType.Ball2)!; set => SetPiecePool(BlockType.Ball2, value); }
+    public ObjectPool ballPool3 { get => PiecePool(BlockType.Ball3)!; set => SetPiecePool(BlockType.Ball3, value); }
+    public ObjectPool ballPool4 { get => PiecePool(BlockType.Ball4)!; set => SetPiecePool(BlockType.Ball4, value); }
+    public ObjectPool ballPool5 { get => PiecePool(BlockType.Ball5)!; set => SetPiecePool(BlockType.Ball5, value); }
+    public ObjectPool ballPool6 { get => PiecePool(BlockType.Ball6)!; set => SetPiecePool(BlockType.Ball6, value); }
+    public ObjectPool ballPool7 { get => PiecePool(BlockType.Ball7)!; set => SetPiecePool(BlockType.Ball7, value); }
+    public ObjectPool ballPool8 { get => PiecePool(BlockType.Ball8)!; set => SetPiecePool(BlockType.Ball8, value); }
+    public ObjectPool ballPool9 { get => PiecePool(BlockType.Ball9)!; set => SetPiecePool(BlockType.Ball9, value); }
+    public ObjectPool ballPool10 { get => PiecePool(BlockType.Ball10)!; set => SetPiecePool(BlockType.Ball10, value); }
+    public ObjectPool ballPool11 { get => PiecePool(BlockType.Ball11)!; set => SetPiecePool(BlockType.Ball11, value); }
+    public ObjectPool ballPool12 { get => PiecePool(BlockType.Ball12)!; set => SetPiecePool(BlockType.Ball12, value); }
+    public ObjectPool ballPool13 { get => PiecePool(BlockType.Ball13)!; set => SetPiecePool(BlockType.Ball13, value); }
+    public ObjectPool ballPool14 { get => PiecePool(BlockType.Ball14)!; set => SetPiecePool(BlockType.Ball14, value); }
+    public ObjectPool ballPool15 { get => PiecePool(BlockType.Ball15)!; set => SetPiecePool(BlockType.Ball15, value); }
+    public ObjectPool ballPool16 { get => PiecePool(BlockType.Ball16)!; set => SetPiecePool(BlockType.Ball16, value); }
+    public ObjectPool ballPool17 { get => PiecePool(BlockType.Ball17)!; set => SetPiecePool(BlockType.Ball17, value); }
+    public ObjectPool ballPool18 { get => PiecePool(BlockType.Ball18)!; set => SetPiecePool(BlockType.Ball18, value); }
+    public ObjectPool ballPool19 { get => PiecePool(BlockType.Ball19)!; set => SetPiecePool(BlockType.Ball19, value); }
+    public ObjectPool ballPool20 { get => PiecePool(BlockType.Ball20)!; set => SetPiecePool(BlockType.Ball20, value); }
+    public ObjectPool stonePool { get => PiecePool(BlockType.Stone)!; set => SetPiecePool(BlockType.Stone, value); }
+    public ObjectPool stonePool1 { get => PiecePool(BlockType.Stone1)!; set => SetPiecePool(BlockType.Stone1, value); }
+    public ObjectPool stonePool2 { get => PiecePool(BlockType.Stone2)!; set => SetPiecePool(BlockType.Stone2, value); }
+    public ObjectPool stonePool3 { get => PiecePool(BlockType.Stone3)!; set => SetPiecePool(BlockType.Stone3, value); }
+    public ObjectPool stonePool4 { get => PiecePool(BlockType.Stone4)!; set => SetPiecePool(BlockType.Stone4, value); }
+    public ObjectPool stonePool5 { get => PiecePool(BlockType.Stone5)!; set => SetPiecePool(BlockType.Stone5, value); }
+    public ObjectPool stonePool6 { get => PiecePool(BlockType.Stone6)!; set => SetPiecePool(BlockType.Stone6, value); }
+    public ObjectPool stonePool7 { get => PiecePool(BlockType.Stone7)!; set => SetPiecePool(BlockType.Stone7, value); }
+    public ObjectPool stonePool8 { get => PiecePool(BlockType.Stone8)!; set => SetPiecePool(BlockType.Stone8, value); }
+    public ObjectPool stonePool9 { get => PiecePool(BlockType.Stone9)!; set => SetPiecePool(BlockType.Stone9, value); }
+    public ObjectPool stonePool10 { get => PiecePool(BlockType.Stone10)!; set => SetPiecePool(BlockType.Stone10, value); }
+    public ObjectPool stonePool11 { get => PiecePool(BlockType.Stone11)!; set => SetPiecePool(BlockType.Stone11, value); }
+    public ObjectPool stonePool12 { get => PiecePool(BlockType.Stone12)!; set => SetPiecePool(BlockType.Stone12, value); }
+    public ObjectPool stonePool13 { get => PiecePool(BlockType.Stone13)!; set => SetPiecePool(BlockType.Stone13, value); }
+    public ObjectPool stonePool14 { get => PiecePool(BlockType.Stone14)!; set => SetPiecePool(BlockType.Stone14, value); }
+    public ObjectPool stonePool15 { get => PiecePool(BlockType.Stone15)!; set => SetPiecePool(BlockType.Stone15, value); }
+    public ObjectPool stonePool16 { get => PiecePool(BlockType.Stone16)!; set => SetPiecePool(BlockType.Stone16, value); }
+    public ObjectPool stonePool17 { get => PiecePool(BlockType.Stone17)!; set => SetPiecePool(BlockType.Stone17, value); }
+    public ObjectPool stonePool18 { get => PiecePool(BlockType.Stone18)!; set => SetPiecePool(BlockType.Stone18, value); }
+    public ObjectPool stonePool19 { get => PiecePool(BlockType.Stone19)!; set => SetPiecePool(BlockType.Stone19, value); }
+    public ObjectPool stonePool20 { get => PiecePool(BlockType.Stone20)!; set => SetPiecePool(BlockType.Stone20, value); }
+    public ObjectPool stonePool21 { get => PiecePool(BlockType.Stone21)!; set => SetPiecePool(BlockType.Stone21, value); }
+    public ObjectPool stonePool22 { get => PiecePool(BlockType.Stone22)!; set => SetPiecePool(BlockType.Stone22, value); }
+    public ObjectPool stonePool23 { get => PiecePool(BlockType.Stone23)!; set => SetPiecePool(BlockType.Stone23, value); }
+    public ObjectPool stonePool24 { get => PiecePool(BlockType.Stone24)!; set => SetPiecePool(BlockType.Stone24, value); }
+    public ObjectPool stonePool25 { get => PiecePool(BlockType.Stone25)!; set => SetPiecePool(BlockType.Stone25, value); }
+    public ObjectPool stonePool26 { get => PiecePool(BlockType.Stone26)!; set => SetPiecePool(BlockType.Stone26, value); }
+    public ObjectPool stonePool27 { get => PiecePool(BlockType.Stone27)!; set => SetPiecePool(BlockType.Stone27, value); }
+    public ObjectPool stonePool28 { get => PiecePool(BlockType.Stone28)!; set => SetPiecePool(BlockType.Stone28, value); }
+    public ObjectPool stonePool29 { get => PiecePool(BlockType.Stone29)!; set => SetPiecePool(BlockType.Stone29, value); }
+    public ObjectPool stonePool30 { get => PiecePool(BlockType.Stone30)!; set => SetPiecePool(BlockType.Stone30, value); }
+    public ObjectPool stonePool31 { get => PiecePool(BlockType.Stone31)!; set => SetPiecePool(BlockType.Stone31, value); }
+    public ObjectPool stonePool32 { get => PiecePool(BlockType.Stone32)!; set => SetPiecePool(BlockType.Stone32, value); }
+    public ObjectPool stonePool33 { get => PiecePool(BlockType.Stone33)!; set => SetPiecePool(BlockType.Stone33, value); }
+    public ObjectPool stonePool34 { get => PiecePool(BlockType.Stone34)!; set => SetPiecePool(BlockType.Stone34, value); }
+    public ObjectPool stonePool35 { get => PiecePool(BlockType.Stone35)!; set => SetPiecePool(BlockType.Stone35, value); }
+    public ObjectPool stonePool36 { get => PiecePool(BlockType.Stone36)!; set => SetPiecePool(BlockType.Stone36, value); }
+    public ObjectPool stonePool37 { get => PiecePool(BlockType.Stone37)!; set => SetPiecePool(BlockType.Stone37, value); }
+    public ObjectPool stonePool38 { get => PiecePool(BlockType.Stone38)!; set => SetPiecePool(BlockType.Stone38, value); }
+    public ObjectPool stonePool39 { get => PiecePool(BlockType.Stone39)!; set => SetPiecePool(BlockType.Stone39, value); }
+    public ObjectPool stonePool40 { get => PiecePool(BlockType.Stone40)!; set => SetPiecePool(BlockType.Stone40, value); }
+    public ObjectPool stonePool41 { get => PiecePool(BlockType.Stone41)!; set => SetPiecePool(BlockType.Stone41, value); }
+    public ObjectPool stonePool42 { get => PiecePool(BlockType.Stone42)!; set => SetPiecePool(BlockType.Stone42, value); }
+    public ObjectPool stonePool43 { get => PiecePool(BlockType.Stone43)!; set => SetPiecePool(BlockType.Stone43, value); }
+    public ObjectPool stonePool44 { get => PiecePool(BlockType.Stone44)!; set => SetPiecePool(BlockType.Stone44, value); }
+    public ObjectPool stonePool45 { get => PiecePool(BlockType.Stone45)!; set => SetPiecePool(BlockType.Stone45, value); }
+    public ObjectPool stonePool46 { get => PiecePool(BlockType.Stone46)!; set => SetPiecePool(BlockType.Stone46, value); }
+    public ObjectPool stonePool47 { get => PiecePool(BlockType.Stone47)!; set => SetPiecePool(BlockType.Stone47, value); }
+    public ObjectPool stonePool48 { get => PiecePool(BlockType.Stone48)!; set => SetPiecePool(BlockType.Stone48, value); }
+    public ObjectPool stonePool49 { get => PiecePool(BlockType.Stone49)!; set => SetPiecePool(BlockType.Stone49, value); }
+    public ObjectPool stonePool50 { get => PiecePool(BlockType.Stone50)!; set => SetPiecePool(BlockType.Stone50, value); }
+    public ObjectPool stonePool51 { get => PiecePool(BlockType.Stone51)!; set => SetPiecePool(BlockType.Stone51, value); }
+    public ObjectPool stonePool52 { get => PiecePool(BlockType.Stone52)!; set => SetPiecePool(BlockType.Stone52, value); }
+    public ObjectPool stonePool53 { get => PiecePool(BlockType.Stone53)!; set => SetPiecePool(BlockType.Stone53, value); }
+    public ObjectPool stonePool54 { get => PiecePool(BlockType.Stone54)!; set => SetPiecePool(BlockType.Stone54, value); }
+    public ObjectPool stonePool55 { get => PiecePool(BlockType.Stone55)!; set => SetPiecePool(BlockType.Stone55, value); }
+    public ObjectPool stonePool56 { get => PiecePool(BlockType.Stone56)!; set => SetPiecePool(BlockType.Stone56, value); }
+    public ObjectPool stonePool57 { get => PiecePool(BlockType.Stone57)!; set => SetPiecePool(BlockType.Stone57, value); }
+    public ObjectPool stonePool58 { get => PiecePool(BlockType.Stone58)!; set => SetPiecePool(BlockType.Stone58, value); }
+    public ObjectPool stonePool59 { get => PiecePool(BlockType.Stone59)!; set => SetPiecePool(BlockType.Stone59, value); }
+    public ObjectPool stonePool60 { get => PiecePool(BlockType.Stone60)!; set => SetPiecePool(BlockType.Stone60, value); }
+    public ObjectPool stonePool61 { get => PiecePool(BlockType.Stone61)!; set => SetPiecePool(BlockType.Stone61, value); }
+    public ObjectPool stonePool62 { get => PiecePool(BlockType.Stone62)!; set => SetPiecePool(BlockType.Stone62, value); }
+    public ObjectPool stonePool63 { get => PiecePool(BlockType.Stone63)!; set => SetPiecePool(BlockType.Stone63, value); }
+    public ObjectPool stonePool64 { get => PiecePool(BlockType.Stone64)!; set => SetPiecePool(BlockType.Stone64, value); }
+    public ObjectPool stonePool65 { get => PiecePool(BlockType.Stone65)!; set => SetPiecePool(BlockType.Stone65, value); }
+    public ObjectPool stonePool66 { get => PiecePool(BlockType.Stone66)!; set => SetPiecePool(BlockType.Stone66, value); }
+    public ObjectPool stonePool67 { get => PiecePool(BlockType.Stone67)!; set => SetPiecePool(BlockType.Stone67, value); }
+    public ObjectPool stonePool68 { get => PiecePool(BlockType.Stone68)!; set => SetPiecePool(BlockType.Stone68, value); }
+    public ObjectPool stonePool69 { get => PiecePool(BlockType.Stone69)!; set => SetPiecePool(BlockType.Stone69, value); }
+    public ObjectPool stonePool70 { get => PiecePool(BlockType.Stone70)!; set => SetPiecePool(BlockType.Stone70, value); }
+    public ObjectPool stonePool71 { get => PiecePool(BlockType.Stone71)!; set => SetPiecePool(BlockType.Stone71, value); }
+    public ObjectPool stonePool72 { get => PiecePool(BlockType.Stone72)!; set => SetPiecePool(BlockType.Stone72, value); }
+    public ObjectPool stonePool73 { get => PiecePool(BlockType.Stone73)!; set => SetPiecePool(BlockType.Stone73, value); }
+    public ObjectPool stonePool74 { get => PiecePool(BlockType.Stone74)!; set => SetPiecePool(BlockType.Stone74, value); }
+    public ObjectPool stonePool75 { get => PiecePool(BlockType.Stone75)!; set => SetPiecePool(BlockType.Stone75, value); }
+    public ObjectPool stonePool76 { get => PiecePool(BlockType.Stone76)!; set => SetPiecePool(BlockType.Stone76, value); }
+    public ObjectPool stonePool77 { get => PiecePool(BlockType.Stone77)!; set => SetPiecePool(BlockType.Stone77, value); }
+    public ObjectPool stonePool78 { get => PiecePool(BlockType.Stone78)!; set => SetPiecePool(BlockType.Stone78, value); }
+    public ObjectPool stonePool79 { get => PiecePool(BlockType.Stone79)!; set => SetPiecePool(BlockType.Stone79, value); }
+    public ObjectPool stonePool80 { get => PiecePool(BlockType.Stone80)!; set => SetPiecePool(BlockType.Stone80, value); }
+    public ObjectPool stonePool81 { get => PiecePool(BlockType.Stone81)!; set => SetPiecePool(BlockType.Stone81, value); }
+    public ObjectPool stonePool82 { get => PiecePool(BlockType.Stone82)!; set => SetPiecePool(BlockType.Stone82, value); }
+    public ObjectPool stonePool83 { get => PiecePool(BlockType.Stone83)!; set => SetPiecePool(BlockType.Stone83, value); }
+    public ObjectPool stonePool84 { get => PiecePool(BlockType.Stone84)!; set => SetPiecePool(BlockType.Stone84, value); }
+    public ObjectPool stonePool85 { get => PiecePool(BlockType.Stone85)!; set => SetPiecePool(BlockType.Stone85, value); }
+    public ObjectPool stonePool86 { get => PiecePool(BlockType.Stone86)!; set => SetPiecePool(BlockType.Stone86, value); }
+    public ObjectPool stonePool87 { get => PiecePool(BlockType.Stone87)!; set => SetPiecePool(BlockType.Stone87, value); }
+    public ObjectPool stonePool88 { get => PiecePool(BlockType.Stone88)!; set => SetPiecePool(BlockType.Stone88, value); }
+    public ObjectPool stonePool89 { get => PiecePool(BlockType.Stone89)!; set => SetPiecePool(BlockType.Stone89, value); }
+    public ObjectPool stonePool90 { get => PiecePool(BlockType.Stone90)!; set => SetPiecePool(BlockType.Stone90, value); }
+    public ObjectPool stonePool91 { get => PiecePool(BlockType.Stone91)!; set => SetPiecePool(BlockType.Stone91, value); }
+    public ObjectPool stonePool92 { get => PiecePool(BlockType.Stone92)!; set => SetPiecePool(BlockType.Stone92, value); }
+    public ObjectPool stonePool93 { get => PiecePool(BlockType.Stone93)!; set => SetPiecePool(BlockType.Stone93, value); }
+    public ObjectPool stonePool94 { get => PiecePool(BlockType.Stone94)!; set => SetPiecePool(BlockType.Stone94, value); }
+    public ObjectPool stonePool95 { get => PiecePool(BlockType.Stone95)!; set => SetPiecePool(BlockType.Stone95, value); }
+    public ObjectPool stonePool96 { get => PiecePool(BlockType.Stone96)!; set => SetPiecePool(BlockType.Stone96, value); }
+    public ObjectPool stonePool97 { get => PiecePool(BlockType.Stone97)!; set => SetPiecePool(BlockType.Stone97, value); }
+    public ObjectPool stonePool98 { get => PiecePool(BlockType.Stone98)!; set => SetPiecePool(BlockType.Stone98, value); }
+    public ObjectPool stonePool99 { get => PiecePool(BlockType.Stone99)!; set => SetPiecePool(BlockType.Stone99, value); }
+    public ObjectPool stonePool100 { get => PiecePool(BlockType.Stone100)!; set => SetPiecePool(BlockType.Stone100, value); }
+    public ObjectPool collectablePool { get => PiecePool(BlockType.Collectable)!; set => SetPiecePool(BlockType.Collectable, value); }
+    public ObjectPool collectablePool1 { get => PiecePool(BlockType.Collectable1)!; set => SetPiecePool(BlockType.Collectable1, value); }
+    public ObjectPool collectablePool2 { get => PiecePool(BlockType.Collectable2)!; set => SetPiecePool(BlockType.Collectable2, value); }
+    public ObjectPool collectablePool3 { get => PiecePool(BlockType.Collectable3)!; set => SetPiecePool(BlockType.Collectable3, value); }
+    public ObjectPool collectablePool4 { get => PiecePool(BlockType.Collectable4)!; set => SetPiecePool(BlockType.Collectable4, value); }
+    public ObjectPool collectablePool5 { get => PiecePool(BlockType.Collectable5)!; set => SetPiecePool(BlockType.Collectable5, value); }
+    public ObjectPool collectablePool6 { get => PiecePool(BlockType.Collectable6)!; set => SetPiecePool(BlockType.Collectable6, value); }
+    public ObjectPool collectablePool7 { get => PiecePool(BlockType.Collectable7)!; set => SetPiecePool(BlockType.Collectable7, value); }
+    public ObjectPool collectablePool8 { get => PiecePool(BlockType.Collectable8)!; set => SetPiecePool(BlockType.Collectable8, value); }
+    public ObjectPool collectablePool9 { get => PiecePool(BlockType.Collectable9)!; set => SetPiecePool(BlockType.Collectable9, value); }
+    public ObjectPool collectablePool10 { get => PiecePool(BlockType.Collectable10)!; set => SetPiecePool(BlockType.Collectable10, value); }
+    public ObjectPool collectablePool11 { get => PiecePool(BlockType.Collectable11)!; set => SetPiecePool(BlockType.Collectable11, value); }
+    public ObjectPool collectablePool12 { get => PiecePool(BlockType.Collectable12)!; set => SetPiecePool(BlockType.Collectable12, value); }
+    public ObjectPool collectablePool13 { get => PiecePool(BlockType.Collectable13)!; set => SetPiecePool(BlockType.Collectable13, value); }
+    public ObjectPool collectablePool14 { get => PiecePool(BlockType.Collectable14)!; set => SetPiecePool(BlockType.Collectable14, value); }
+    public ObjectPool collectablePool15 { get => PiecePool(BlockType.Collectable15)!; set => SetPiecePool(BlockType.Collectable15, value); }
+    public ObjectPool collectablePool16 { get => PiecePool(BlockType.Collectable16)!; set => SetPiecePool(BlockType.Collectable16, value); }
+    public ObjectPool collectablePool17 { get => PiecePool(BlockType.Collectable17)!; set => SetPiecePool(BlockType.Collectable17, value); }
+    public ObjectPool collectablePool18 { get => PiecePool(BlockType.Collectable18)!; set => SetPiecePool(BlockType.Collectable18, value); }
+    public ObjectPool collectablePool19 { get => PiecePool(BlockType.Collectable19)!; set => SetPiecePool(BlockType.Collectable19, value); }
+    public ObjectPool collectablePool20 { get => PiecePool(BlockType.Collectable20)!; set => SetPiecePool(BlockType.Collectable20, value); }
+    public ObjectPool collectablePool21 { get => PiecePool(BlockType.Collectable21)!; set => SetPiecePool(BlockType.Collectable21, value); }
+    public ObjectPool collectablePool22 { get => PiecePool(BlockType.Collectable22)!; set => SetPiecePool(BlockType.Collectable22, value); }
+    public ObjectPool collectablePool23 { get => PiecePool(BlockType.Collectable23)!; set => SetPiecePool(BlockType.Collectable23, value); }
+    public ObjectPool collectablePool24 { get => PiecePool(BlockType.Collectable24)!; set => SetPiecePool(BlockType.Collectable24, value); }
+    public ObjectPool collectablePool25 { get => PiecePool(BlockType.Collectable25)!; set => SetPiecePool(BlockType.Collectable25, value); }
+    public ObjectPool collectablePool26 { get => PiecePool(BlockType.Collectable26)!; set => SetPiecePool(BlockType.Collectable26, value); }
+    public ObjectPool collectablePool27 { get => PiecePool(BlockType.Collectable27)!; set => SetPiecePool(BlockType.Collectable27, value); }
+    public ObjectPool collectablePool28 { get => PiecePool(BlockType.Collectable28)!; set => SetPiecePool(BlockType.Collectable28, value); }
+    public ObjectPool collectablePool29 { get => PiecePool(BlockType.Collectable29)!; set => SetPiecePool(BlockType.Collectable29, value); }
+    public ObjectPool collectablePool30 { get => PiecePool(BlockType.Collectable30)!; set => SetPiecePool(BlockType.Collectable30, value); }
+    public ObjectPool collectablePool31 { get => PiecePool(BlockType.Collectable31)!; set => SetPiecePool(BlockType.Collectable31, value); }
+    public ObjectPool collectablePool32 { get => PiecePool(BlockType.Collectable32)!; set => SetPiecePool(BlockType.Collectable32, value); }
+    public ObjectPool collectablePool33 { get => PiecePool(BlockType.Collectable33)!; set => SetPiecePool(BlockType.Collectable33, value); }
+    public ObjectPool collectablePool34 { get => PiecePool(BlockType.Collectable34)!; set => SetPiecePool(BlockType.Collectable34, value); }
+    public ObjectPool collectablePool35 { get => PiecePool(BlockType.Collectable35)!; set => SetPiecePool(BlockType.Collectable35, value); }
+    public ObjectPool collectablePool36 { get => PiecePool(BlockType.Collectable36)!; set => SetPiecePool(BlockType.Collectable36, value); }
+    public ObjectPool collectablePool37 { get => PiecePool(BlockType.Collectable37)!; set => SetPiecePool(BlockType.Collectable37, value); }
+    public ObjectPool collectablePool38 { get => PiecePool(BlockType.Collectable38)!; set => SetPiecePool(BlockType.Collectable38, value); }
+    public ObjectPool collectablePool39 { get => PiecePool(BlockType.Collectable39)!; set => SetPiecePool(BlockType.Collectable39, value); }
+    public ObjectPool collectablePool40 { get => PiecePool(BlockType.Collectable40)!; set => SetPiecePool(BlockType.Collectable40, value); }
+    public ObjectPool collectablePool41 { get => PiecePool(BlockType.Collectable41)!; set => SetPiecePool(BlockType.Collectable41, value); }
+    public ObjectPool collectablePool42 { get => PiecePool(BlockType.Collectable42)!; set => SetPiecePool(BlockType.Collectable42, value); }
+    public ObjectPool collectablePool43 { get => PiecePool(BlockType.Collectable43)!; set => SetPiecePool(BlockType.Collectable43, value); }
+    public ObjectPool collectablePool44 { get => PiecePool(BlockType.Collectable44)!; set => SetPiecePool(BlockType.Collectable44, value); }
+    public ObjectPool collectablePool45 { get => PiecePool(BlockType.Collectable45)!; set => SetPiecePool(BlockType.Collectable45, value); }
+    public ObjectPool collectablePool46 { get => PiecePool(BlockType.Collectable46)!; set => SetPiecePool(BlockType.Collectable46, value); }
+    public ObjectPool collectablePool47 { get => PiecePool(BlockType.Collectable47)!; set => SetPiecePool(BlockType.Collectable47, value); }
+    public ObjectPool collectablePool48 { get => PiecePool(BlockType.Collectable48)!; set => SetPiecePool(BlockType.Collectable48, value); }
+    public ObjectPool collectablePool49 { get => PiecePool(BlockType.Collectable49)!; set => SetPiecePool(BlockType.Collectable49, value); }
+    public ObjectPool collectablePool50 { get => PiecePool(BlockType.Collectable50)!; set => SetPiecePool(BlockType.Collectable50, value); }
+    public ObjectPool collectablePool51 { get => PiecePool(BlockType.Collectable51)!; set => SetPiecePool(BlockType.Collectable51, value); }
+    public ObjectPool collectablePool52 { get => PiecePool(BlockType.Collectable52)!; set => SetPiecePool(BlockType.Collectable52, value); }
+    public ObjectPool collectablePool53 { get => PiecePool(BlockType.Collectable53)!; set => SetPiecePool(BlockType.Collectable53, value); }
+    public ObjectPool collectablePool54 { get => PiecePool(BlockType.Collectable54)!; set => SetPiecePool(BlockType.Collectable54, value); }
     public ObjectPool horizontalBombPool = null!;
     public ObjectPool verticalBombPool = null!;
     public ObjectPool dynamitePool = null!;
     public ObjectPool colorBombPool = null!;
     public ObjectPool icePool = null!;
-    public ObjectPool ballParticlesPool = null!;
-    public ObjectPool ballParticlesPool1 = null!;
-    public ObjectPool ballParticlesPool2 = null!;
-    public ObjectPool ballParticlesPool3 = null!;
-    public ObjectPool ballParticlesPool4 = null!;
-    public ObjectPool ballParticlesPool5 = null!;
-    public ObjectPool ballParticlesPool6 = null!;
-    public ObjectPool ballParticlesPool7 = null!;
-    public ObjectPool ballParticlesPool8 = null!;
-    public ObjectPool ballParticlesPool9 = null!;
-    public ObjectPool ballParticlesPool10 = null!;
-    public ObjectPool ballParticlesPool11 = null!;
-    public ObjectPool ballParticlesPool12 = null!;
-    public ObjectPool ballParticlesPool13 = null!;
-    public ObjectPool ballParticlesPool14 = null!;
-    public ObjectPool ballParticlesPool15 = null!;
-    public ObjectPool ballParticlesPool16 = null!;
-    public ObjectPool ballParticlesPool17 = null!;
-    public ObjectPool ballParticlesPool18 = null!;
-    public ObjectPool ballParticlesPool19 = null!;
-    public ObjectPool ballParticlesPool20 = null!;
-    public ObjectPool stoneParticlesPool = null!;
-    public ObjectPool stoneParticlesPool1 = null!;
-    public ObjectPool stoneParticlesPool2 = null!;
-    public ObjectPool stoneParticlesPool3 = null!;
-    public ObjectPool stoneParticlesPool4 = null!;
-    public ObjectPool stoneParticlesPool5 = null!;
-    public ObjectPool stoneParticlesPool6 = null!;
-    public ObjectPool stoneParticlesPool7 = null!;
-    public ObjectPool stoneParticlesPool8 = null!;
-    public ObjectPool stoneParticlesPool9 = null!;
-    public ObjectPool stoneParticlesPool10 = null!;
-    public ObjectPool stoneParticlesPool11 = null!;
-    public ObjectPool stoneParticlesPool12 = null!;
-    public ObjectPool stoneParticlesPool13 = null!;
-    public ObjectPool stoneParticlesPool14 = null!;
-    public ObjectPool stoneParticlesPool15 = null!;
-    public ObjectPool stoneParticlesPool16 = null!;
-    public ObjectPool stoneParticlesPool17 = null!;
-    public ObjectPool stoneParticlesPool18 = null!;
-    public ObjectPool stoneParticlesPool19 = null!;
-    public ObjectPool stoneParticlesPool20 = null!;
-    public ObjectPool stoneParticlesPool21 = null!;
-    public ObjectPool stoneParticlesPool22 = null!;
-    public ObjectPool stoneParticlesPool23 = null!;
-    public ObjectPool stoneParticlesPool24 = null!;
-    public ObjectPool stoneParticlesPool25 = null!;
-    public ObjectPool stoneParticlesPool26 = null!;
-    public ObjectPool stoneParticlesPool27 = null!;
-    public ObjectPool stoneParticlesPool28 = null!;
-    public ObjectPool stoneParticlesPool29 = null!;
-    public ObjectPool stoneParticlesPool30 = null!;
-    public ObjectPool stoneParticlesPool31 = null!;
-    public ObjectPool stoneParticlesPool32 = null!;
-    public ObjectPool stoneParticlesPool33 = null!;
-    public ObjectPool stoneParticlesPool34 = null!;
-    public ObjectPool stoneParticlesPool35 = null!;
-    public ObjectPool stoneParticlesPool36 = null!;
-    public ObjectPool stoneParticlesPool37 = null!;
-    public ObjectPool stoneParticlesPool38 = null!;
-    public ObjectPool stoneParticlesPool39 = null!;
-    public ObjectPool stoneParticlesPool40 = null!;
-    public ObjectPool stoneParticlesPool41 = null!;
-    public ObjectPool stoneParticlesPool42 = null!;
-    public ObjectPool stoneParticlesPool43 = null!;
-    public ObjectPool stoneParticlesPool44 = null!;
-    public ObjectPool stoneParticlesPool45 = null!;
-    public ObjectPool stoneParticlesPool46 = null!;
-    public ObjectPool stoneParticlesPool47 = null!;
-    public ObjectPool stoneParticlesPool48 = null!;
-    public ObjectPool stoneParticlesPool49 = null!;
-    public ObjectPool stoneParticlesPool50 = null!;
-    public ObjectPool stoneParticlesPool51 = null!;
-    public ObjectPool stoneParticlesPool52 = null!;
-    public ObjectPool stoneParticlesPool53 = null!;
-    public ObjectPool stoneParticlesPool54 = null!;
-    public ObjectPool stoneParticlesPool55 = null!;
-    public ObjectPool stoneParticlesPool56 = null!;
-    public ObjectPool stoneParticlesPool57 = null!;
-    public ObjectPool stoneParticlesPool58 = null!;
-    public ObjectPool stoneParticlesPool59 = null!;
-    public ObjectPool stoneParticlesPool60 = null!;
-    public ObjectPool stoneParticlesPool61 = null!;
-    public ObjectPool stoneParticlesPool62 = null!;
-    public ObjectPool stoneParticlesPool63 = null!;
-    public ObjectPool stoneParticlesPool64 = null!;
-    public ObjectPool stoneParticlesPool65 = null!;
-    public ObjectPool stoneParticlesPool66 = null!;
-    public ObjectPool stoneParticlesPool67 = null!;
-    public ObjectPool stoneParticlesPool68 = null!;
-    public ObjectPool stoneParticlesPool69 = null!;
-    public ObjectPool stoneParticlesPool70 = null!;
-    public ObjectPool stoneParticlesPool71 = null!;
-    public ObjectPool stoneParticlesPool72 = null!;
-    public ObjectPool stoneParticlesPool73 = null!;
-    public ObjectPool stoneParticlesPool74 = null!;
-    public ObjectPool stoneParticlesPool75 = null!;
-    public ObjectPool stoneParticlesPool76 = null!;
-    public ObjectPool stoneParticlesPool77 = null!;
-    public ObjectPool stoneParticlesPool78 = null!;
-    public ObjectPool stoneParticlesPool79 = null!;
-    public ObjectPool stoneParticlesPool80 = null!;
-    public ObjectPool stoneParticlesPool81 = null!;
-    public ObjectPool stoneParticlesPool82 = null!;
-    public ObjectPool stoneParticlesPool83 = null!;
-    public ObjectPool stoneParticlesPool84 = null!;
-    public ObjectPool stoneParticlesPool85 = null!;
-    public ObjectPool stoneParticlesPool86 = null!;
-    public ObjectPool stoneParticlesPool87 = null!;
-    public ObjectPool stoneParticlesPool88 = null!;
-    public ObjectPool stoneParticlesPool89 = null!;
-    public ObjectPool stoneParticlesPool90 = null!;
-    public ObjectPool stoneParticlesPool91 = null!;
-    public ObjectPool stoneParticlesPool92 = null!;
-    public ObjectPool stoneParticlesPool93 = null!;
-    public ObjectPool stoneParticlesPool94 = null!;
-    public ObjectPool stoneParticlesPool95 = null!;
-    public ObjectPool stoneParticlesPool96 = null!;
-    public ObjectPool stoneParticlesPool97 = null!;
-    public ObjectPool stoneParticlesPool98 = null!;
-    public ObjectPool stoneParticlesPool99 = null!;
-    public ObjectPool stoneParticlesPool100 = null!;
-    public ObjectPool collectableParticlesPool = null!;
-    public ObjectPool collectableParticlesPool1 = null!;
-    public ObjectPool collectableParticlesPool2 = null!;
-    public ObjectPool collectableParticlesPool3 = null!;
-    public ObjectPool collectableParticlesPool4 = null!;
-    public ObjectPool collectableParticlesPool5 = null!;
-    public ObjectPool collectableParticlesPool6 = null!;
-    public ObjectPool collectableParticlesPool7 = null!;
-    public ObjectPool collectableParticlesPool8 = null!;
-    public ObjectPool collectableParticlesPool9 = null!;
-    public ObjectPool collectableParticlesPool10 = null!;
-    public ObjectPool collectableParticlesPool11 = null!;
-    public ObjectPool collectableParticlesPool12 = null!;
-    public ObjectPool collectableParticlesPool13 = null!;
-    public ObjectPool collectableParticlesPool14 = null!;
-    public ObjectPool collectableParticlesPool15 = null!;
-    public ObjectPool collectableParticlesPool16 = null!;
-    public ObjectPool collectableParticlesPool17 = null!;
-    public ObjectPool collectableParticlesPool18 = null!;
-    public ObjectPool collectableParticlesPool19 = null!;
-    public ObjectPool collectableParticlesPool20 = null!;
-    public ObjectPool collectableParticlesPool21 = null!;
-    public ObjectPool collectableParticlesPool22 = null!;
-    public ObjectPool collectableParticlesPool23 = null!;
-    public ObjectPool collectableParticlesPool24 = null!;
-    public ObjectPool collectableParticlesPool25 = null!;
-    public ObjectPool collectableParticlesPool26 = null!;
-    public ObjectPool collectableParticlesPool27 = null!;
-    public ObjectPool collectableParticlesPool28 = null!;
-    public ObjectPool collectableParticlesPool29 = null!;
-    public ObjectPool collectableParticlesPool30 = null!;
-    public ObjectPool collectableParticlesPool31 = null!;
-    public ObjectPool collectableParticlesPool32 = null!;
-    public ObjectPool collectableParticlesPool33 = null!;
-    public ObjectPool collectableParticlesPool34 = null!;
-    public ObjectPool collectableParticlesPool35 = null!;
-    public ObjectPool collectableParticlesPool36 = null!;
-    public ObjectPool collectableParticlesPool37 = null!;
-    public ObjectPool collectableParticlesPool38 = null!;
-    public ObjectPool collectableParticlesPool39 = null!;
-    public ObjectPool collectableParticlesPool40 = null!;
-    public ObjectPool collectableParticlesPool41 = null!;
-    public ObjectPool collectableParticlesPool42 = null!;
-    public ObjectPool collectableParticlesPool43 = null!;
-    public ObjectPool collectableParticlesPool44 = null!;
-    public ObjectPool collectableParticlesPool45 = null!;
-    public ObjectPool collectableParticlesPool46 = null!;
-    public ObjectPool collectableParticlesPool47 = null!;
-    public ObjectPool collectableParticlesPool48 = null!;
-    public ObjectPool collectableParticlesPool49 = null!;
-    public ObjectPool collectableParticlesPool50 = null!;
-    public ObjectPool collectableParticlesPool51 = null!;
-    public ObjectPool collectableParticlesPool52 = null!;
-    public ObjectPool collectableParticlesPool53 = null!;
-    public ObjectPool collectableParticlesPool54 = null!;
+    public ObjectPool ballParticlesPool { get => ParticlesPool(BlockType.Ball)!; set => SetParticlesPool(BlockType.Ball, value); }
+    public ObjectPool ballParticlesPool1 { get => ParticlesPool(BlockType.Ball1)!; set => SetParticlesPool(BlockType.Ball1, value); }
+    public ObjectPool ballParticlesPool2 { get => ParticlesPool(BlockType.Ball2)!; set => SetParticlesPool(BlockType.Ball2, value); }
+    public ObjectPool ballParticlesPool3 { get => ParticlesPool(BlockType.Ball3)!; set => SetParticlesPool(BlockType.Ball3, value); }
+    public ObjectPool ballParticlesPool4 { get => ParticlesPool(BlockType.Ball4)!; set => SetParticlesPool(BlockType.Ball4, value); }
+    public ObjectPool ballParticlesPool5 { get => ParticlesPool(BlockType.Ball5)!; set => SetParticlesPool(BlockType.Ball5, value); }
+    public ObjectPool ballParticlesPool6 { get => ParticlesPool(BlockType.Ball6)!; set => SetParticlesPool(BlockType.Ball6, value); }
+    public ObjectPool ballParticlesPool7 { get => ParticlesPool(BlockType.Ball7)!; set => SetParticlesPool(BlockType.Ball7, value); }
+    public ObjectPool ballParticlesPool8 { get => ParticlesPool(BlockType.Ball8)!; set => SetParticlesPool(BlockType.Ball8, value); }
+    public ObjectPool ballParticlesPool9 { get => ParticlesPool(BlockType.Ball9)!; set => SetParticlesPool(BlockType.Ball9, value); }
+    public ObjectPool ballParticlesPool10 { get => ParticlesPool(BlockType.Ball10)!; set => SetParticlesPool(BlockType.Ball10, value); }
+    public ObjectPool ballParticlesPool11 { get => ParticlesPool(BlockType.Ball11)!; set => SetParticlesPool(BlockType.Ball11, value); }
+    public ObjectPool ballParticlesPool12 { get => ParticlesPool(BlockType.Ball12)!; set => SetParticlesPool(BlockType.Ball12, value); }
+    public ObjectPool ballParticlesPool13 { get => ParticlesPool(BlockType.Ball13)!; set => SetParticlesPool(BlockType.Ball13, value); }
+    public ObjectPool ballParticlesPool14 { get => ParticlesPool(BlockType.Ball14)!; set => SetParticlesPool(BlockType.Ball14, value); }
+    public ObjectPool ballParticlesPool15 { get => ParticlesPool(BlockType.Ball15)!; set => SetParticlesPool(BlockType.Ball15, value); }
+    public ObjectPool ballParticlesPool16 { get => ParticlesPool(BlockType.Ball16)!; set => SetParticlesPool(BlockType.Ball16, value); }
+    public ObjectPool ballParticlesPool17 { get => ParticlesPool(BlockType.Ball17)!; set => SetParticlesPool(BlockType.Ball17, value); }
+    public ObjectPool ballParticlesPool18 { get => ParticlesPool(BlockType.Ball18)!; set => SetParticlesPool(BlockType.Ball18, value); }
+    public ObjectPool ballParticlesPool19 { get => ParticlesPool(BlockType.Ball19)!; set => SetParticlesPool(BlockType.Ball19, value); }
+    public ObjectPool ballParticlesPool20 { get => ParticlesPool(BlockType.Ball20)!; set => SetParticlesPool(BlockType.Ball20, value); }
+    public ObjectPool stoneParticlesPool { get => ParticlesPool(BlockType.Stone)!; set => SetParticlesPool(BlockType.Stone, value); }
+    public ObjectPool stoneParticlesPool1 { get => ParticlesPool(BlockType.Stone1)!; set => SetParticlesPool(BlockType.Stone1, value); }
+    public ObjectPool stoneParticlesPool2 { get => ParticlesPool(BlockType.Stone2)!; set => SetParticlesPool(BlockType.Stone2, value); }
+    public ObjectPool stoneParticlesPool3 { get => ParticlesPool(BlockType.Stone3)!; set => SetParticlesPool(BlockType.Stone3, value); }
+    public ObjectPool stoneParticlesPool4 { get => ParticlesPool(BlockType.Stone4)!; set => SetParticlesPool(BlockType.Stone4, value); }
+    public ObjectPool stoneParticlesPool5 { get => ParticlesPool(BlockType.Stone5)!; set => SetParticlesPool(BlockType.Stone5, value); }
+    public ObjectPool stoneParticlesPool6 { get => ParticlesPool(BlockType.Stone6)!; set => SetParticlesPool(BlockType.Stone6, value); }
+    public ObjectPool stoneParticlesPool7 { get => ParticlesPool(BlockType.Stone7)!; set => SetParticlesPool(BlockType.Stone7, value); }
+    public ObjectPool stoneParticlesPool8 { get => ParticlesPool(BlockType.Stone8)!; set => SetParticlesPool(BlockType.Stone8, value); }
+    public ObjectPool stoneParticlesPool9 { get => ParticlesPool(BlockType.Stone9)!; set => SetParticlesPool(BlockType.Stone9, value); }
+    public ObjectPool stoneParticlesPool10 { get => ParticlesPool(BlockType.Stone10)!; set => SetParticlesPool(BlockType.Stone10, value); }
+    public ObjectPool stoneParticlesPool11 { get => ParticlesPool(BlockType.Stone11)!; set => SetParticlesPool(BlockType.Stone11, value); }
+    public ObjectPool stoneParticlesPool12 { get => ParticlesPool(BlockType.Stone12)!; set => SetParticlesPool(BlockType.Stone12, value); }
+    public ObjectPool stoneParticlesPool13 { get => ParticlesPool(BlockType.Stone13)!; set => SetParticlesPool(BlockType.Stone13, value); }
+    public ObjectPool stoneParticlesPool14 { get => ParticlesPool(BlockType.Stone14)!; set => SetParticlesPool(BlockType.Stone14, value); }
+    public ObjectPool stoneParticlesPool15 { get => ParticlesPool(BlockType.Stone15)!; set => SetParticlesPool(BlockType.Stone15, value); }
+    public ObjectPool stoneParticlesPool16 { get => ParticlesPool(BlockType.Stone16)!; set => SetParticlesPool(BlockType.Stone16, value); }
+    public ObjectPool stoneParticlesPool17 { get => ParticlesPool(BlockType.Stone17)!; set => SetParticlesPool(BlockType.Stone17, value); }
+    public ObjectPool stoneParticlesPool18 { get => ParticlesPool(BlockType.Stone18)!; set => SetParticlesPool(BlockType.Stone18, value); }
+    public ObjectPool stoneParticlesPool19 { get => ParticlesPool(BlockType.Stone19)!; set => SetParticlesPool(BlockType.Stone19, value); }
+    public ObjectPool stoneParticlesPool20 { get => ParticlesPool(BlockType.Stone20)!; set => SetParticlesPool(BlockType.Stone20, value); }
+    public ObjectPool stoneParticlesPool21 { get => ParticlesPool(BlockType.Stone21)!; set => SetParticlesPool(BlockType.Stone21, value); }
+    public ObjectPool stoneParticlesPool22 { get => ParticlesPool(BlockType.Stone22)!; set => SetParticlesPool(BlockType.Stone22, value); }
+    public ObjectPool stoneParticlesPool23 { get => ParticlesPool(BlockType.Stone23)!; set => SetParticlesPool(BlockType.Stone23, value); }
+    public ObjectPool stoneParticlesPool24 { get => ParticlesPool(BlockType.Stone24)!; set => SetParticlesPool(BlockType.Stone24, value); }
+    public ObjectPool stoneParticlesPool25 { get => ParticlesPool(BlockType.Stone25)!; set => SetParticlesPool(BlockType.Stone25, value); }
+    public ObjectPool stoneParticlesPool26 { get => ParticlesPool(BlockType.Stone26)!; set => SetParticlesPool(BlockType.Stone26, value); }
+    public ObjectPool stoneParticlesPool27 { get => ParticlesPool(BlockType.Stone27)!; set => SetParticlesPool(BlockType.Stone27, value); }
+    public ObjectPool stoneParticlesPool28 { get => ParticlesPool(BlockType.Stone28)!; set => SetParticlesPool(BlockType.Stone28, value); }
+    public ObjectPool stoneParticlesPool29 { get => ParticlesPool(BlockType.Stone29)!; set => SetParticlesPool(BlockType.Stone29, value); }
+    public ObjectPool stoneParticlesPool30 { get => ParticlesPool(BlockType.Stone30)!; set => SetParticlesPool(BlockType.Stone30, value); }
+    public ObjectPool stoneParticlesPool31 { get => ParticlesPool(BlockType.Stone31)!; set => SetParticlesPool(BlockType.Stone31, value); }
+    public ObjectPool stoneParticlesPool32 { get => ParticlesPool(BlockType.Stone32)!; set => SetParticlesPool(BlockType.Stone32, value); }
+    public ObjectPool stoneParticlesPool33 { get => ParticlesPool(BlockType.Stone33)!; set => SetParticlesPool(BlockType.Stone33, value); }
+    public ObjectPool stoneParticlesPool34 { get => ParticlesPool(BlockType.Stone34)!; set => SetParticlesPool(BlockType.Stone34, value); }
+    public ObjectPool stoneParticlesPool35 { get => ParticlesPool(BlockType.Stone35)!; set => SetParticlesPool(BlockType.Stone35, value); }
+    public ObjectPool stoneParticlesPool36 { get => ParticlesPool(BlockType.Stone36)!; set => SetParticlesPool(BlockType.Stone36, value); }
+    public ObjectPool stoneParticlesPool37 { get => ParticlesPool(BlockType.Stone37)!; set => SetParticlesPool(BlockType.Stone37, value); }
+    public ObjectPool stoneParticlesPool38 { get => ParticlesPool(BlockType.Stone38)!; set => SetParticlesPool(BlockType.Stone38, value); }
+    public ObjectPool stoneParticlesPool39 { get => ParticlesPool(BlockType.Stone39)!; set => SetParticlesPool(BlockType.Stone39, value); }
+    public ObjectPool stoneParticlesPool40 { get => ParticlesPool(BlockType.Stone40)!; set => SetParticlesPool(BlockType.Stone40, value); }
+    public ObjectPool stoneParticlesPool41 { get => ParticlesPool(BlockType.Stone41)!; set => SetParticlesPool(BlockType.Stone41, value); }
+    public ObjectPool stoneParticlesPool42 { get => ParticlesPool(BlockType.Stone42)!; set => SetParticlesPool(BlockType.Stone42, value); }
+    public ObjectPool stoneParticlesPool43 { get => ParticlesPool(BlockType.Stone43)!; set => SetParticlesPool(BlockType.Stone43, value); }
+    public ObjectPool stoneParticlesPool44 { get => ParticlesPool(BlockType.Stone44)!; set => SetParticlesPool(BlockType.Stone44, value); }
+    public ObjectPool stoneParticlesPool45 { get => ParticlesPool(BlockType.Stone45)!; set => SetParticlesPool(BlockType.Stone45, value); }
+    public ObjectPool stoneParticlesPool46 { get => ParticlesPool(BlockType.Stone46)!; set => SetParticlesPool(BlockType.Stone46, value); }
+    public ObjectPool stoneParticlesPool47 { get => ParticlesPool(BlockType.Stone47)!; set => SetParticlesPool(BlockType.Stone47, value); }
+    public ObjectPool stoneParticlesPool48 { get => ParticlesPool(BlockType.Stone48)!; set => SetParticlesPool(BlockType.Stone48, value); }
+    public ObjectPool stoneParticlesPool49 { get => ParticlesPool(BlockType.Stone49)!; set => SetParticlesPool(BlockType.Stone49, value); }
+    public ObjectPool stoneParticlesPool50 { get => ParticlesPool(BlockType.Stone50)!; set => SetParticlesPool(BlockType.Stone50, value); }
+    public ObjectPool stoneParticlesPool51 { get => ParticlesPool(BlockType.Stone51)!; set => SetParticlesPool(BlockType.Stone51, value); }
+    public ObjectPool stoneParticlesPool52 { get => ParticlesPool(BlockType.Stone52)!; set => SetParticlesPool(BlockType.Stone52, value); }
+    public ObjectPool stoneParticlesPool53 { get => ParticlesPool(BlockType.Stone53)!; set => SetParticlesPool(BlockType.Stone53, value); }
+    public ObjectPool stoneParticlesPool54 { get => ParticlesPool(BlockType.Stone54)!; set => SetParticlesPool(BlockType.Stone54, value); }
+    public ObjectPool stoneParticlesPool55 { get => ParticlesPool(BlockType.Stone55)!; set => SetParticlesPool(BlockType.Stone55, value); }
+    public ObjectPool stoneParticlesPool56 { get => ParticlesPool(BlockType.Stone56)!; set => SetParticlesPool(BlockType.Stone56, value); }
+    public ObjectPool stoneParticlesPool57 { get => ParticlesPool(BlockType.Stone57)!; set => SetParticlesPool(BlockType.Stone57, value); }
+    public ObjectPool stoneParticlesPool58 { get => ParticlesPool(BlockType.Stone58)!; set => SetParticlesPool(BlockType.Stone58, value); }
+    public ObjectPool stoneParticlesPool59 { get => ParticlesPool(BlockType.Stone59)!; set => SetParticlesPool(BlockType.Stone59, value); }
+    public ObjectPool stoneParticlesPool60 { get => ParticlesPool(BlockType.Stone60)!; set => SetParticlesPool(BlockType.Stone60, value); }
+    public ObjectPool stoneParticlesPool61 { get => ParticlesPool(BlockType.Stone61)!; set => SetParticlesPool(BlockType.Stone61, value); }
+    public ObjectPool stoneParticlesPool62 { get => ParticlesPool(BlockType.Stone62)!; set => SetParticlesPool(BlockType.Stone62, value); }
+    public ObjectPool stoneParticlesPool63 { get => ParticlesPool(BlockType.Stone63)!; set => SetParticlesPool(BlockType.Stone63, value); }
+    public ObjectPool stoneParticlesPool64 { get => ParticlesPool(BlockType.Stone64)!; set => SetParticlesPool(BlockType.Stone64, value); }
+    public ObjectPool stoneParticlesPool65 { get => ParticlesPool(BlockType.Stone65)!; set => SetParticlesPool(BlockType.Stone65, value); }
+    public ObjectPool stoneParticlesPool66 { get => ParticlesPool(BlockType.Stone66)!; set => SetParticlesPool(BlockType.Stone66, value); }
+    public ObjectPool stoneParticlesPool67 { get => ParticlesPool(BlockType.Stone67)!; set => SetParticlesPool(BlockType.Stone67, value); }
+    public ObjectPool stoneParticlesPool68 { get => ParticlesPool(BlockType.Stone68)!; set => SetParticlesPool(BlockType.Stone68, value); }
+    public ObjectPool stoneParticlesPool69 { get => ParticlesPool(BlockType.Stone69)!; set => SetParticlesPool(BlockType.Stone69, value); }
+    public ObjectPool stoneParticlesPool70 { get => ParticlesPool(BlockType.Stone70)!; set => SetParticlesPool(BlockType.Stone70, value); }
+    public ObjectPool stoneParticlesPool71 { get => ParticlesPool(BlockType.Stone71)!; set => SetParticlesPool(BlockType.Stone71, value); }
+    public ObjectPool stoneParticlesPool72 { get => ParticlesPool(BlockType.Stone72)!; set => SetParticlesPool(BlockType.Stone72, value); }
+    public ObjectPool stoneParticlesPool73 { get => ParticlesPool(BlockType.Stone73)!; set => SetParticlesPool(BlockType.Stone73, value); }
+    public ObjectPool stoneParticlesPool74 { get => ParticlesPool(BlockType.Stone74)!; set => SetParticlesPool(BlockType.Stone74, value); }
+    public ObjectPool stoneParticlesPool75 { get => ParticlesPool(BlockType.Stone75)!; set => SetParticlesPool(BlockType.Stone75, value); }
+    public ObjectPool stoneParticlesPool76 { get => ParticlesPool(BlockType.Stone76)!; set => SetParticlesPool(BlockType.Stone76, value); }
+    public ObjectPool stoneParticlesPool77 { get => ParticlesPool(BlockType.Stone77)!; set => SetParticlesPool(BlockType.Stone77, value); }
+    public ObjectPool stoneParticlesPool78 { get => ParticlesPool(BlockType.Stone78)!; set => SetParticlesPool(BlockType.Stone78, value); }
+    public ObjectPool stoneParticlesPool79 { get => ParticlesPool(BlockType.Stone79)!; set => SetParticlesPool(BlockType.Stone79, value); }
+    public ObjectPool stoneParticlesPool80 { get => ParticlesPool(BlockType.Stone80)!; set => SetParticlesPool(BlockType.Stone80, value); }
+    public ObjectPool stoneParticlesPool81 { get => ParticlesPool(BlockType.Stone81)!; set => SetParticlesPool(BlockType.Stone81, value); }
+    public ObjectPool stoneParticlesPool82 { get => ParticlesPool(BlockType.Stone82)!; set => SetParticlesPool(BlockType.Stone82, value); }
+    public ObjectPool stoneParticlesPool83 { get => ParticlesPool(BlockType.Stone83)!; set => SetParticlesPool(BlockType.Stone83, value); }
+    public ObjectPool stoneParticlesPool84 { get => ParticlesPool(BlockType.Stone84)!; set => SetParticlesPool(BlockType.Stone84, value); }
+    public ObjectPool stoneParticlesPool85 { get => ParticlesPool(BlockType.Stone85)!; set => SetParticlesPool(BlockType.Stone85, value); }
+    public ObjectPool stoneParticlesPool86 { get => ParticlesPool(BlockType.Stone86)!; set => SetParticlesPool(BlockType.Stone86, value); }
+    public ObjectPool stoneParticlesPool87 { get => ParticlesPool(BlockType.Stone87)!; set => SetParticlesPool(BlockType.Stone87, value); }
+    public ObjectPool stoneParticlesPool88 { get => ParticlesPool(BlockType.Stone88)!; set => SetParticlesPool(BlockType.Stone88, value); }
+    public ObjectPool stoneParticlesPool89 { get => ParticlesPool(BlockType.Stone89)!; set => SetParticlesPool(BlockType.Stone89, value); }
+    public ObjectPool stoneParticlesPool90 { get => ParticlesPool(BlockType.Stone90)!; set => SetParticlesPool(BlockType.Stone90, value); }
+    public ObjectPool stoneParticlesPool91 { get => ParticlesPool(BlockType.Stone91)!; set => SetParticlesPool(BlockType.Stone91, value); }
+    public ObjectPool stoneParticlesPool92 { get => ParticlesPool(BlockType.Stone92)!; set => SetParticlesPool(BlockType.Stone92, value); }
+    public ObjectPool stoneParticlesPool93 { get => ParticlesPool(BlockType.Stone93)!; set => SetParticlesPool(BlockType.Stone93, value); }
+    public ObjectPool stoneParticlesPool94 { get => ParticlesPool(BlockType.Stone94)!; set => SetParticlesPool(BlockType.Stone94, value); }
+    public ObjectPool stoneParticlesPool95 { get => ParticlesPool(BlockType.Stone95)!; set => SetParticlesPool(BlockType.Stone95, value); }
+    public ObjectPool stoneParticlesPool96 { get => ParticlesPool(BlockType.Stone96)!; set => SetParticlesPool(BlockType.Stone96, value); }
+    public ObjectPool stoneParticlesPool97 { get => ParticlesPool(BlockType.Stone97)!; set => SetParticlesPool(BlockType.Stone97, value); }
+    public ObjectPool stoneParticlesPool98 { get => ParticlesPool(BlockType.Stone98)!; set => SetParticlesPool(BlockType.Stone98, value); }
+    public ObjectPool stoneParticlesPool99 { get => ParticlesPool(BlockType.Stone99)!; set => SetParticlesPool(BlockType.Stone99, value); }
+    public ObjectPool stoneParticlesPool100 { get => ParticlesPool(BlockType.Stone100)!; set => SetParticlesPool(BlockType.Stone100, value); }
+    public ObjectPool collectableParticlesPool { get => ParticlesPool(BlockType.Collectable)!; set => SetParticlesPool(BlockType.Collectable, value); }
+    public ObjectPool collectableParticlesPool1 { get => ParticlesPool(BlockType.Collectable1)!; set => SetParticlesPool(BlockType.Collectable1, value); }
+    public ObjectPool collectableParticlesPool2 { get => ParticlesPool(BlockType.Collectable2)!; set => SetParticlesPool(BlockType.Collectable2, value); }
+    public ObjectPool collectableParticlesPool3 { get => ParticlesPool(BlockType.Collectable3)!; set => SetParticlesPool(BlockType.Collectable3, value); }
+    public ObjectPool collectableParticlesPool4 { get => ParticlesPool(BlockType.Collectable4)!; set => SetParticlesPool(BlockType.Collectable4, value); }
+    public ObjectPool collectableParticlesPool5 { get => ParticlesPool(BlockType.Collectable5)!; set => SetParticlesPool(BlockType.Collectable5, value); }
+    public ObjectPool collectableParticlesPool6 { get => ParticlesPool(BlockType.Collectable6)!; set => SetParticlesPool(BlockType.Collectable6, value); }
+    public ObjectPool collectableParticlesPool7 { get => ParticlesPool(BlockType.Collectable7)!; set => SetParticlesPool(BlockType.Collectable7, value); }
+    public ObjectPool collectableParticlesPool8 { get => ParticlesPool(BlockType.Collectable8)!; set => SetParticlesPool(BlockType.Collectable8, value); }
+    public ObjectPool collectableParticlesPool9 { get => ParticlesPool(BlockType.Collectable9)!; set => SetParticlesPool(BlockType.Collectable9, value); }
+    public ObjectPool collectableParticlesPool10 { get => ParticlesPool(BlockType.Collectable10)!; set => SetParticlesPool(BlockType.Collectable10, value); }
+    public ObjectPool collectableParticlesPool11 { get => ParticlesPool(BlockType.Collectable11)!; set => SetParticlesPool(BlockType.Collectable11, value); }
+    public ObjectPool collectableParticlesPool12 { get => ParticlesPool(BlockType.Collectable12)!; set => SetParticlesPool(BlockType.Collectable12, value); }
+    public ObjectPool collectableParticlesPool13 { get => ParticlesPool(BlockType.Collectable13)!; set => SetParticlesPool(BlockType.Collectable13, value); }
+    public ObjectPool collectableParticlesPool14 { get => ParticlesPool(BlockType.Collectable14)!; set => SetParticlesPool(BlockType.Collectable14, value); }
+    public ObjectPool collectableParticlesPool15 { get => ParticlesPool(BlockType.Collectable15)!; set => SetParticlesPool(BlockType.Collectable15, value); }
+    public ObjectPool collectableParticlesPool16 { get => ParticlesPool(BlockType.Collectable16)!; set => SetParticlesPool(BlockType.Collectable16, value); }
+    public ObjectPool collectableParticlesPool17 { get => ParticlesPool(BlockType.Collectable17)!; set => SetParticlesPool(BlockType.Collectable17, value); }
+    public ObjectPool collectableParticlesPool18 { get => ParticlesPool(BlockType.Collectable18)!; set => SetParticlesPool(BlockType.Collectable18, value); }
+    public ObjectPool collectableParticlesPool19 { get => ParticlesPool(BlockType.Collectable19)!; set => SetParticlesPool(BlockType.Collectable19, value); }
+    public ObjectPool collectableParticlesPool20 { get => ParticlesPool(BlockType.Collectable20)!; set => SetParticlesPool(BlockType.Collectable20, value); }
+    public ObjectPool collectableParticlesPool21 { get => ParticlesPool(BlockType.Collectable21)!; set => SetParticlesPool(BlockType.Collectable21, value); }
+    public ObjectPool collectableParticlesPool22 { get => ParticlesPool(BlockType.Collectable22)!; set => SetParticlesPool(BlockType.Collectable22, value); }
+    public ObjectPool collectableParticlesPool23 { get => ParticlesPool(BlockType.Collectable23)!; set => SetParticlesPool(BlockType.Collectable23, value); }
+    public ObjectPool collectableParticlesPool24 { get => ParticlesPool(BlockType.Collectable24)!; set => SetParticlesPool(BlockType.Collectable24, value); }
+    public ObjectPool collectableParticlesPool25 { get => ParticlesPool(BlockType.Collectable25)!; set => SetParticlesPool(BlockType.Collectable25, value); }
+    public ObjectPool collectableParticlesPool26 { get => ParticlesPool(BlockType.Collectable26)!; set => SetParticlesPool(BlockType.Collectable26, value); }
+    public ObjectPool collectableParticlesPool27 { get => ParticlesPool(BlockType.Collectable27)!; set => SetParticlesPool(BlockType.Collectable27, value); }
+    public ObjectPool collectableParticlesPool28 { get => ParticlesPool(BlockType.Collectable28)!; set => SetParticlesPool(BlockType.Collectable28, value); }
+    public ObjectPool collectableParticlesPool29 { get => ParticlesPool(BlockType.Collectable29)!; set => SetParticlesPool(BlockType.Collectable29, value); }
+    public ObjectPool collectableParticlesPool30 { get => ParticlesPool(BlockType.Collectable30)!; set => SetParticlesPool(BlockType.Collectable30, value); }
+    public ObjectPool collectableParticlesPool31 { get => ParticlesPool(BlockType.Collectable31)!; set => SetParticlesPool(BlockType.Collectable31, value); }
+    public ObjectPool collectableParticlesPool32 { get => ParticlesPool(BlockType.Collectable32)!; set => SetParticlesPool(BlockType.Collectable32, value); }
+    public ObjectPool collectableParticlesPool33 { get => ParticlesPool(BlockType.Collectable33)!; set => SetParticlesPool(BlockType.Collectable33, value); }
+    public ObjectPool collectableParticlesPool34 { get => ParticlesPool(BlockType.Collectable34)!; set => SetParticlesPool(BlockType.Collectable34, value); }
+    public ObjectPool collectableParticlesPool35 { get => ParticlesPool(BlockType.Collectable35)!; set => SetParticlesPool(BlockType.Collectable35, value); }
+    public ObjectPool collectableParticlesPool36 { get => ParticlesPool(BlockType.Collectable36)!; set => SetParticlesPool(BlockType.Collectable36, value); }
+    public ObjectPool collectableParticlesPool37 { get => ParticlesPool(BlockType.Collectable37)!; set => SetParticlesPool(BlockType.Collectable37, value); }
+    public ObjectPool collectableParticlesPool38 { get => ParticlesPool(BlockType.Collectable38)!; set => SetParticlesPool(BlockType.Collectable38, value); }
+    public ObjectPool collectableParticlesPool39 { get => ParticlesPool(BlockType.Collectable39)!; set => SetParticlesPool(BlockType.Collectable39, value); }
+    public ObjectPool collectableParticlesPool40 { get => ParticlesPool(BlockType.Collectable40)!; set => SetParticlesPool(BlockType.Collectable40, value); }
+    public ObjectPool collectableParticlesPool41 { get => ParticlesPool(BlockType.Collectable41)!; set => SetParticlesPool(BlockType.Collectable41, value); }
+    public ObjectPool collectableParticlesPool42 { get => ParticlesPool(BlockType.Collectable42)!; set => SetParticlesPool(BlockType.Collectable42, value); }
+    public ObjectPool collectableParticlesPool43 { get => ParticlesPool(BlockType.Collectable43)!; set => SetParticlesPool(BlockType.Collectable43, value); }
+    public ObjectPool collectableParticlesPool44 { get => ParticlesPool(BlockType.Collectable44)!; set => SetParticlesPool(BlockType.Collectable44, value); }
+    public ObjectPool collectableParticlesPool45 { get => ParticlesPool(BlockType.Collectable45)!; set => SetParticlesPool(BlockType.Collectable45, value); }
+    public ObjectPool collectableParticlesPool46 { get => ParticlesPool(BlockType.Collectable46)!; set => SetParticlesPool(BlockType.Collectable46, value); }
+    public ObjectPool collectableParticlesPool47 { get => ParticlesPool(BlockType.Collectable47)!; set => SetParticlesPool(BlockType.Collectable47, value); }
+    public ObjectPool collectableParticlesPool48 { get => ParticlesPool(BlockType.Collectable48)!; set => SetParticlesPool(BlockType.Collectable48, value); }
+    public ObjectPool collectableParticlesPool49 { get => ParticlesPool(BlockType.Collectable49)!; set => SetParticlesPool(BlockType.Collectable49, value); }
+    public ObjectPool collectableParticlesPool50 { get => ParticlesPool(BlockType.Collectable50)!; set => SetParticlesPool(BlockType.Collectable50, value); }
+    public ObjectPool collectableParticlesPool51 { get => ParticlesPool(BlockType.Collectable51)!; set => SetParticlesPool(BlockType.Collectable51, value); }
+    public ObjectPool collectableParticlesPool52 { get => ParticlesPool(BlockType.Collectable52)!; set => SetParticlesPool(BlockType.Collectable52, value); }
+    public ObjectPool collectableParticlesPool53 { get => ParticlesPool(BlockType.Collectable53)!; set => SetParticlesPool(BlockType.Collectable53, value); }
+    public ObjectPool collectableParticlesPool54 { get => ParticlesPool(BlockType.Collectable54)!; set => SetParticlesPool(BlockType.Collectable54, value); }
     public ObjectPool boosterSpawnParticlesPool = null!;
     public ObjectPool horizontalBombParticlesPool = null!;
     public ObjectPool verticalBombParticlesPool = null!;
     public ObjectPool dynamiteParticlesPool = null!;
     public ObjectPool colorBombParticlesPool = null!;
     public ObjectPool iceParticlesPool = null!;
-    public ObjectPool blockPool1 = null!;
-    public ObjectPool blockPool2 = null!;
-    public ObjectPool blockPool3 = null!;
-    public ObjectPool blockPool4 = null!;
-    public ObjectPool blockPool5 = null!;
-    public ObjectPool blockPool6 = null!;
-    public ObjectPool blockPool7 = null!;
-    public ObjectPool blockPool8 = null!;
-    public ObjectPool blockPool9 = null!;
-    public ObjectPool blockPool10 = null!;
-    public ObjectPool blockPool11 = null!;
-    public ObjectPool blockPool12 = null!;
-    public ObjectPool blockPool13 = null!;
-    public ObjectPool blockPool14 = null!;
-    public ObjectPool blockPool15 = null!;
-    public ObjectPool blockPool16 = null!;
-    public ObjectPool blockPool17 = null!;
-    public ObjectPool blockPool18 = null!;
-    public ObjectPool blockPool19 = null!;
-    public ObjectPool blockPool20 = null!;
-    public ObjectPool blockPool21 = null!;
-    public ObjectPool blockPool22 = null!;
-    public ObjectPool blockPool23 = null!;
-    public ObjectPool blockPool24 = null!;
-    public ObjectPool blockPool25 = null!;
-    public ObjectPool blockPool26 = null!;
-    public ObjectPool blockPool27 = null!;
-    public ObjectPool blockPool28 = null!;
-    public ObjectPool blockPool29 = null!;
-    public ObjectPool blockPool30 = null!;
-    public ObjectPool blockPool31 = null!;
-    public ObjectPool blockPool32 = null!;
-    public ObjectPool blockPool33 = null!;
-    public ObjectPool blockPool34 = null!;
-    public ObjectPool blockPool35 = null!;
-    public ObjectPool blockPool36 = null!;
-    public ObjectPool blockPool37 = null!;
-    public ObjectPool blockPool38 = null!;
-    public ObjectPool blockPool39 = null!;
-    public ObjectPool blockPool40 = null!;
-    public ObjectPool blockPool41 = null!;
-    public ObjectPool blockPool42 = null!;
-    public ObjectPool blockPool43 = null!;
-    public ObjectPool blockPool44 = null!;
-    public ObjectPool blockPool45 = null!;
-    public ObjectPool blockPool46 = null!;
-    public ObjectPool blockPool47 = null!;
-    public ObjectPool blockPool48 = null!;
-    public ObjectPool blockPool49 = null!;
-    public ObjectPool blockPool50 = null!;
-    public ObjectPool blockPool51 = null!;
-    public ObjectPool blockPool52 = null!;
-    public ObjectPool blockPool53 = null!;
-    public ObjectPool blockPool54 = null!;
-    public ObjectPool blockParticlesPool1 = null!;
-    public ObjectPool blockParticlesPool2 = null!;
-    public ObjectPool blockParticlesPool3 = null!;
-    public ObjectPool blockParticlesPool4 = null!;
-    public ObjectPool blockParticlesPool5 = null!;
-    public ObjectPool blockParticlesPool6 = null!;
-    public ObjectPool blockParticlesPool7 = null!;
-    public ObjectPool blockParticlesPool8 = null!;
-    public ObjectPool blockParticlesPool9 = null!;
-    public ObjectPool blockParticlesPool10 = null!;
-    public ObjectPool blockParticlesPool11 = null!;
-    public ObjectPool blockParticlesPool12 = null!;
-    public ObjectPool blockParticlesPool13 = null!;
-    public ObjectPool blockParticlesPool14 = null!;
-    public ObjectPool blockParticlesPool15 = null!;
-    public ObjectPool blockParticlesPool16 = null!;
-    public ObjectPool blockParticlesPool17 = null!;
-    public ObjectPool blockParticlesPool18 = null!;
-    public ObjectPool blockParticlesPool19 = null!;
-    public ObjectPool blockParticlesPool20 = null!;
-    public ObjectPool blockParticlesPool21 = null!;
-    public ObjectPool blockParticlesPool22 = null!;
-    public ObjectPool blockParticlesPool23 = null!;
-    public ObjectPool blockParticlesPool24 = null!;
-    public ObjectPool blockParticlesPool25 = null!;
-    public ObjectPool blockParticlesPool26 = null!;
-    public ObjectPool blockParticlesPool27 = null!;
-    public ObjectPool blockParticlesPool28 = null!;
-    public ObjectPool blockParticlesPool29 = null!;
-    public ObjectPool blockParticlesPool30 = null!;
-    public ObjectPool blockParticlesPool31 = null!;
-    public ObjectPool blockParticlesPool32 = null!;
-    public ObjectPool blockParticlesPool33 = null!;
-    public ObjectPool blockParticlesPool34 = null!;
-    public ObjectPool blockParticlesPool35 = null!;
-    public ObjectPool blockParticlesPool36 = null!;
-    public ObjectPool blockParticlesPool37 = null!;
-    public ObjectPool blockParticlesPool38 = null!;
-    public ObjectPool blockParticlesPool39 = null!;
-    public ObjectPool blockParticlesPool40 = null!;
-    public ObjectPool blockParticlesPool41 = null!;
-    public ObjectPool blockParticlesPool42 = null!;
-    public ObjectPool blockParticlesPool43 = null!;
-    public ObjectPool blockParticlesPool44 = null!;
-    public ObjectPool blockParticlesPool45 = null!;
-    public ObjectPool blockParticlesPool46 = null!;
-    public ObjectPool blockParticlesPool47 = null!;
-    public ObjectPool blockParticlesPool48 = null!;
-    public ObjectPool blockParticlesPool49 = null!;
-    public ObjectPool blockParticlesPool50 = null!;
-    public ObjectPool blockParticlesPool51 = null!;
-    public ObjectPool blockParticlesPool52 = null!;
-    public ObjectPool blockParticlesPool53 = null!;
-    public ObjectPool blockParticlesPool54 = null!;
+    public ObjectPool blockPool1 { get => PiecePool(BlockType.Block1)!; set => SetPiecePool(BlockType.Block1, value); }
+    public ObjectPool blockPool2 { get => PiecePool(BlockType.Block2)!; set => SetPiecePool(BlockType.Block2, value); }
+    public ObjectPool blockPool3 { get => PiecePool(BlockType.Block3)!; set => SetPiecePool(BlockType.Block3, value); }
+    public ObjectPool blockPool4 { get => PiecePool(BlockType.Block4)!; set => SetPiecePool(BlockType.Block4, value); }
+    public ObjectPool blockPool5 { get => PiecePool(BlockType.Block5)!; set => SetPiecePool(BlockType.Block5, value); }
+    public ObjectPool blockPool6 { get => PiecePool(BlockType.Block6)!; set => SetPiecePool(BlockType.Block6, value); }
+    public ObjectPool blockPool7 { get => PiecePool(BlockType.Block7)!; set => SetPiecePool(BlockType.Block7, value); }
+    public ObjectPool blockPool8 { get => PiecePool(BlockType.Block8)!; set => SetPiecePool(BlockType.Block8, value); }
+    public ObjectPool blockPool9 { get => PiecePool(BlockType.Block9)!; set => SetPiecePool(BlockType.Block9, value); }
+    public ObjectPool blockPool10 { get => PiecePool(BlockType.Block10)!; set => SetPiecePool(BlockType.Block10, value); }
+    public ObjectPool blockPool11 { get => PiecePool(BlockType.Block11)!; set => SetPiecePool(BlockType.Block11, value); }
+    public ObjectPool blockPool12 { get => PiecePool(BlockType.Block12)!; set => SetPiecePool(BlockType.Block12, value); }
+    public ObjectPool blockPool13 { get => PiecePool(BlockType.Block13)!; set => SetPiecePool(BlockType.Block13, value); }
+    public ObjectPool blockPool14 { get => PiecePool(BlockType.Block14)!; set => SetPiecePool(BlockType.Block14, value); }
+    public ObjectPool blockPool15 { get => PiecePool(BlockType.Block15)!; set => SetPiecePool(BlockType.Block15, value); }
+    public ObjectPool blockPool16 { get => PiecePool(BlockType.Block16)!; set => SetPiecePool(BlockType.Block16, value); }
+    public ObjectPool blockPool17 { get => PiecePool(BlockType.Block17)!; set => SetPiecePool(BlockType.Block17, value); }
+    public ObjectPool blockPool18 { get => PiecePool(BlockType.Block18)!; set => SetPiecePool(BlockType.Block18, value); }
+    public ObjectPool blockPool19 { get => PiecePool(BlockType.Block19)!; set => SetPiecePool(BlockType.Block19, value); }
+    public ObjectPool blockPool20 { get => PiecePool(BlockType.Block20)!; set => SetPiecePool(BlockType.Block20, value); }
+    public ObjectPool blockPool21 { get => PiecePool(BlockType.Block21)!; set => SetPiecePool(BlockType.Block21, value); }
+    public ObjectPool blockPool22 { get => PiecePool(BlockType.Block22)!; set => SetPiecePool(BlockType.Block22, value); }
+    public ObjectPool blockPool23 { get => PiecePool(BlockType.Block23)!; set => SetPiecePool(BlockType.Block23, value); }
+    public ObjectPool blockPool24 { get => PiecePool(BlockType.Block24)!; set => SetPiecePool(BlockType.Block24, value); }
+    public ObjectPool blockPool25 { get => PiecePool(BlockType.Block25)!; set => SetPiecePool(BlockType.Block25, value); }
+    public ObjectPool blockPool26 { get => PiecePool(BlockType.Block26)!; set => SetPiecePool(BlockType.Block26, value); }
+    public ObjectPool blockPool27 { get => PiecePool(BlockType.Block27)!; set => SetPiecePool(BlockType.Block27, value); }
+    public ObjectPool blockPool28 { get => PiecePool(BlockType.Block28)!; set => SetPiecePool(BlockType.Block28, value); }
+    public ObjectPool blockPool29 { get => PiecePool(BlockType.Block29)!; set => SetPiecePool(BlockType.Block29, value); }
+    public ObjectPool blockPool30 { get => PiecePool(BlockType.Block30)!; set => SetPiecePool(BlockType.Block30, value); }
+    public ObjectPool blockPool31 { get => PiecePool(BlockType.Block31)!; set => SetPiecePool(BlockType.Block31, value); }
+    public ObjectPool blockPool32 { get => PiecePool(BlockType.Block32)!; set => SetPiecePool(BlockType.Block32, value); }
+    public ObjectPool blockPool33 { get => PiecePool(BlockType.Block33)!; set => SetPiecePool(BlockType.Block33, value); }
+    public ObjectPool blockPool34 { get => PiecePool(BlockType.Block34)!; set => SetPiecePool(BlockType.Block34, value); }
+    public ObjectPool blockPool35 { get => PiecePool(BlockType.Block35)!; set => SetPiecePool(BlockType.Block35, value); }
+    public ObjectPool blockPool36 { get => PiecePool(BlockType.Block36)!; set => SetPiecePool(BlockType.Block36, value); }
+    public ObjectPool blockPool37 { get => PiecePool(BlockType.Block37)!; set => SetPiecePool(BlockType.Block37, value); }
+    public ObjectPool blockPool38 { get => PiecePool(BlockType.Block38)!; set => SetPiecePool(BlockType.Block38, value); }
+    public ObjectPool blockPool39 { get => PiecePool(BlockType.Block39)!; set => SetPiecePool(BlockType.Block39, value); }
+    public ObjectPool blockPool40 { get => PiecePool(BlockType.Block40)!; set => SetPiecePool(BlockType.Block40, value); }
+    public ObjectPool blockPool41 { get => PiecePool(BlockType.Block41)!; set => SetPiecePool(BlockType.Block41, value); }
+    public ObjectPool blockPool42 { get => PiecePool(BlockType.Block42)!; set => SetPiecePool(BlockType.Block42, value); }
+    public ObjectPool blockPool43 { get => PiecePool(BlockType.Block43)!; set => SetPiecePool(BlockType.Block43, value); }
+    public ObjectPool blockPool44 { get => PiecePool(BlockType.Block44)!; set => SetPiecePool(BlockType.Block44, value); }
+    public ObjectPool blockPool45 { get => PiecePool(BlockType.Block45)!; set => SetPiecePool(BlockType.Block45, value); }
+    public ObjectPool blockPool46 { get => PiecePool(BlockType.Block46)!; set => SetPiecePool(BlockType.Block46, value); }
+    public ObjectPool blockPool47 { get => PiecePool(BlockType.Block47)!; set => SetPiecePool(BlockType.Block47, value); }
+    public ObjectPool blockPool48 { get => PiecePool(BlockType.Block48)!; set => SetPiecePool(BlockType.Block48, value); }
+    public ObjectPool blockPool49 { get => PiecePool(BlockType.Block49)!; set => SetPiecePool(BlockType.Block49, value); }
+    public ObjectPool blockPool50 { get => PiecePool(BlockType.Block50)!; set => SetPiecePool(BlockType.Block50, value); }
+    public ObjectPool blockPool51 { get => PiecePool(BlockType.Block51)!; set => SetPiecePool(BlockType.Block51, value); }
+    public ObjectPool blockPool52 { get => PiecePool(BlockType.Block52)!; set => SetPiecePool(BlockType.Block52, value); }
+    public ObjectPool blockPool53 { get => PiecePool(BlockType.Block53)!; set => SetPiecePool(BlockType.Block53, value); }
+    public ObjectPool blockPool54 { get => PiecePool(BlockType.Block54)!; set => SetPiecePool(BlockType.Block54, value); }
+    public ObjectPool blockParticlesPool1 { get => ParticlesPool(BlockType.Block1)!; set => SetParticlesPool(BlockType.Block1, value); }
+    public ObjectPool blockParticlesPool2 { get => ParticlesPool(BlockType.Block2)!; set => SetParticlesPool(BlockType.Block2, value); }
+    public ObjectPool blockParticlesPool3 { get => ParticlesPool(BlockType.Block3)!; set => SetParticlesPool(BlockType.Block3, value); }
+    public ObjectPool blockParticlesPool4 { get => ParticlesPool(BlockType.Block4)!; set => SetParticlesPool(BlockType.Block4, value); }
+    public ObjectPool blockParticlesPool5 { get => ParticlesPool(BlockType.Block5)!; set => SetParticlesPool(BlockType.Block5, value); }
+    public ObjectPool blockParticlesPool6 { get => ParticlesPool(BlockType.Block6)!; set => SetParticlesPool(BlockType.Block6, value); }
+    public ObjectPool blockParticlesPool7 { get => ParticlesPool(BlockType.Block7)!; set => SetParticlesPool(BlockType.Block7, value); }
+    public ObjectPool blockParticlesPool8 { get => ParticlesPool(BlockType.Block8)!; set => SetParticlesPool(BlockType.Block8, value); }
+    public ObjectPool blockParticlesPool9 { get => ParticlesPool(BlockType.Block9)!; set => SetParticlesPool(BlockType.Block9, value); }
+    public ObjectPool blockParticlesPool10 { get => ParticlesPool(BlockType.Block10)!; set => SetParticlesPool(BlockType.Block10, value); }
+    public ObjectPool blockParticlesPool11 { get => ParticlesPool(BlockType.Block11)!; set => SetParticlesPool(BlockType.Block11, value); }
+    public ObjectPool blockParticlesPool12 { get => ParticlesPool(BlockType.Block12)!; set => SetParticlesPool(BlockType.Block12, value); }
+    public ObjectPool blockParticlesPool13 { get => ParticlesPool(BlockType.Block13)!; set => SetParticlesPool(BlockType.Block13, value); }
+    public ObjectPool blockParticlesPool14 { get => ParticlesPool(BlockType.Block14)!; set => SetParticlesPool(BlockType.Block14, value); }
+    public ObjectPool blockParticlesPool15 { get => ParticlesPool(BlockType.Block15)!; set => SetParticlesPool(BlockType.Block15, value); }
+    public ObjectPool blockParticlesPool16 { get => ParticlesPool(BlockType.Block16)!; set => SetParticlesPool(BlockType.Block16, value); }
+    public ObjectPool blockParticlesPool17 { get => ParticlesPool(BlockType.Block17)!; set => SetParticlesPool(BlockType.Block17, value); }
+    public ObjectPool blockParticlesPool18 { get => ParticlesPool(BlockType.Block18)!; set => SetParticlesPool(BlockType.Block18, value); }
+    public ObjectPool blockParticlesPool19 { get => ParticlesPool(BlockType.Block19)!; set => SetParticlesPool(BlockType.Block19, value); }
+    public ObjectPool blockParticlesPool20 { get => ParticlesPool(BlockType.Block20)!; set => SetParticlesPool(BlockType.Block20, value); }
+    public ObjectPool blockParticlesPool21 { get => ParticlesPool(BlockType.Block21)!; set => SetParticlesPool(BlockType.Block21, value); }
+    public ObjectPool blockParticlesPool22 { get => ParticlesPool(BlockType.Block22)!; set => SetParticlesPool(BlockType.Block22, value); }
+    public ObjectPool blockParticlesPool23 { get => ParticlesPool(BlockType.Block23)!; set => SetParticlesPool(BlockType.Block23, value); }
+    public ObjectPool blockParticlesPool24 { get => ParticlesPool(BlockType.Block24)!; set => SetParticlesPool(BlockType.Block24, value); }
+    public ObjectPool blockParticlesPool25 { get => ParticlesPool(BlockType.Block25)!; set => SetParticlesPool(BlockType.Block25, value); }
+    public ObjectPool blockParticlesPool26 { get => ParticlesPool(BlockType.Block26)!; set => SetParticlesPool(BlockType.Block26, value); }
+    public ObjectPool blockParticlesPool27 { get => ParticlesPool(BlockType.Block27)!; set => SetParticlesPool(BlockType.Block27, value); }
+    public ObjectPool blockParticlesPool28 { get => ParticlesPool(BlockType.Block28)!; set => SetParticlesPool(BlockType.Block28, value); }
+    public ObjectPool blockParticlesPool29 { get => ParticlesPool(BlockType.Block29)!; set => SetParticlesPool(BlockType.Block29, value); }
+    public ObjectPool blockParticlesPool30 { get => ParticlesPool(BlockType.Block30)!; set => SetParticlesPool(BlockType.Block30, value); }
+    public ObjectPool blockParticlesPool31 { get => ParticlesPool(BlockType.Block31)!; set => SetParticlesPool(BlockType.Block31, value); }
+    public ObjectPool blockParticlesPool32 { get => ParticlesPool(BlockType.Block32)!; set => SetParticlesPool(BlockType.Block32, value); }
+    public ObjectPool blockParticlesPool33 { get => ParticlesPool(BlockType.Block33)!; set => SetParticlesPool(BlockType.Block33, value); }
+    public ObjectPool blockParticlesPool34 { get => ParticlesPool(BlockType.Block34)!; set => SetParticlesPool(BlockType.Block34, value); }
+    public ObjectPool blockParticlesPool35 { get => ParticlesPool(BlockType.Block35)!; set => SetParticlesPool(BlockType.Block35, value); }
+    public ObjectPool blockParticlesPool36 { get => ParticlesPool(BlockType.Block36)!; set => SetParticlesPool(BlockType.Block36, value); }
+    public ObjectPool blockParticlesPool37 { get => ParticlesPool(BlockType.Block37)!; set => SetParticlesPool(BlockType.Block37, value); }
+    public ObjectPool blockParticlesPool38 { get => ParticlesPool(BlockType.Block38)!; set => SetParticlesPool(BlockType.Block38, value); }
+    public ObjectPool blockParticlesPool39 { get => ParticlesPool(BlockType.Block39)!; set => SetParticlesPool(BlockType.Block39, value); }
+    public ObjectPool blockParticlesPool40 { get => ParticlesPool(BlockType.Block40)!; set => SetParticlesPool(BlockType.Block40, value); }
+    public ObjectPool blockParticlesPool41 { get => ParticlesPool(BlockType.Block41)!; set => SetParticlesPool(BlockType.Block41, value); }
+    public ObjectPool blockParticlesPool42 { get => ParticlesPool(BlockType.Block42)!; set => SetParticlesPool(BlockType.Block42, value); }
+    public ObjectPool blockParticlesPool43 { get => ParticlesPool(BlockType.Block43)!; set => SetParticlesPool(BlockType.Block43, value); }
+    public ObjectPool blockParticlesPool44 { get => ParticlesPool(BlockType.Block44)!; set => SetParticlesPool(BlockType.Block44, value); }
+    public ObjectPool blockParticlesPool45 { get => ParticlesPool(BlockType.Block45)!; set => SetParticlesPool(BlockType.Block45, value); }
+    public ObjectPool blockParticlesPool46 { get => ParticlesPool(BlockType.Block46)!; set => SetParticlesPool(BlockType.Block46, value); }
+    public ObjectPool blockParticlesPool47 { get => ParticlesPool(BlockType.Block47)!; set => SetParticlesPool(BlockType.Block47, value); }
+    public ObjectPool blockParticlesPool48 { get => ParticlesPool(BlockType.Block48)!; set => SetParticlesPool(BlockType.Block48, value); }
+    public ObjectPool blockParticlesPool49 { get => ParticlesPool(BlockType.Block49)!; set => SetParticlesPool(BlockType.Block49, value); }
+    public ObjectPool blockParticlesPool50 { get => ParticlesPool(BlockType.Block50)!; set => SetParticlesPool(BlockType.Block50, value); }
+    public ObjectPool blockParticlesPool51 { get => ParticlesPool(BlockType.Block51)!; set => SetParticlesPool(BlockType.Block51, value); }
+    public ObjectPool blockParticlesPool52 { get => ParticlesPool(BlockType.Block52)!; set => SetParticlesPool(BlockType.Block52, value); }
+    public ObjectPool blockParticlesPool53 { get => ParticlesPool(BlockType.Block53)!; set => SetParticlesPool(BlockType.Block53, value); }
+    public ObjectPool blockParticlesPool54 { get => ParticlesPool(BlockType.Block54)!; set => SetParticlesPool(BlockType.Block54, value); }
 }

@@ -1,58 +1,33 @@
-using System.Reflection;
-
-// Kind to pool, as tables indexed by the kind: no search when a piece is taken during play.
 namespace Halvorn.Game.App;
 
+// Kind to pool, as tables indexed by the kind: what the code reads, with no search when a piece is
+// taken during play. The pools' own names (GamePools.Fields.cs) read and write the same entries.
 public partial class GamePools
 {
-    // The pool field of each kind, by the fields' naming: "blockPool7" holds Block7, "emptyTilePool" the empty tile.
-    static readonly FieldInfo?[] PieceFields = FieldsByKind("Pool", withEmpty: true);
-    static readonly FieldInfo?[] ParticleFields = FieldsByKind("ParticlesPool", withEmpty: false);
+    static readonly int Kinds = (int)Enum.GetValues<BlockType>().Max() + 1;
 
-    ObjectPool?[]? _piecePools;
-    ObjectPool?[]? _particlePools;
+    readonly ObjectPool?[] _piecePools = new ObjectPool?[Kinds];
+    readonly ObjectPool?[] _particlePools = new ObjectPool?[Kinds];
+
+    /// <summary>Every kind a board cell can show a piece of: all but the random one, which is drawn from the colours.</summary>
+    public static IEnumerable<BlockType> PieceKinds => Enum.GetValues<BlockType>().Where(k => k != BlockType.RandomBlock);
+
+    /// <summary>Every kind with a clearing effect: the pieces but the empty cell.</summary>
+    public static IEnumerable<BlockType> ParticleKinds => PieceKinds.Where(k => k != BlockType.Empty);
 
     /// <summary>The pool of a fixed block kind; none for <see cref="BlockType.RandomBlock"/>.</summary>
-    ObjectPool? PiecePool(BlockType type) => Lookup(ref _piecePools, PieceFields, type);
+    public ObjectPool? PiecePool(BlockType type) => At(_piecePools, type);
 
     /// <summary>The pool of the clearing effect of a block kind; none for the random and empty kinds.</summary>
-    ObjectPool? ParticlesPool(BlockType type) => Lookup(ref _particlePools, ParticleFields, type);
+    public ObjectPool? ParticlesPool(BlockType type) => At(_particlePools, type);
 
-    /// <summary>Reads the pool fields into both tables; the scene sets the fields before the pools wake.</summary>
-    void BuildKindTables()
-    {
-        _piecePools = Read(PieceFields);
-        _particlePools = Read(ParticleFields);
-    }
+    public void SetPiecePool(BlockType type, ObjectPool? pool) => _piecePools[(int)type] = pool;
 
-    ObjectPool? Lookup(ref ObjectPool?[]? table, FieldInfo?[] fields, BlockType type)
+    public void SetParticlesPool(BlockType type, ObjectPool? pool) => _particlePools[(int)type] = pool;
+
+    static ObjectPool? At(ObjectPool?[] table, BlockType type)
     {
-        table ??= Read(fields);
         var i = (int)type;
         return i >= 0 && i < table.Length ? table[i] : null;
-    }
-
-    ObjectPool?[] Read(FieldInfo?[] fields) => fields.Select(f => (ObjectPool?)f?.GetValue(this)).ToArray();
-
-    static FieldInfo?[] FieldsByKind(string suffix, bool withEmpty)
-    {
-        var kinds = Enum.GetValues<BlockType>();
-        var fields = new FieldInfo?[(int)kinds.Max() + 1];
-        foreach (var kind in kinds)
-        {
-            var name = kind.ToString();
-            var digits = name.Length - name.Reverse().TakeWhile(char.IsDigit).Count();
-            var family = name[..digits];
-            var field = family switch
-            {
-                "Empty" when withEmpty => "emptyTile" + suffix,
-                "Block" or "Ball" or "Stone" or "Collectable" => char.ToLowerInvariant(family[0]) + family[1..] + suffix + name[digits..],
-                _ => null,
-            };
-            if (field is null) continue;
-            fields[(int)kind] = typeof(GamePools).GetField(field, BindingFlags.Public | BindingFlags.Instance)
-                ?? throw new InvalidOperationException($"GamePools has no pool field {field} for {kind}.");
-        }
-        return fields;
     }
 }

@@ -13,7 +13,6 @@ public partial class GamePools : Component
 
     protected override void Awake()
     {
-        BuildKindTables();
         blockPools.Clear();
         for (var k = 0; k < 54; k++) blockPools.Add(PiecePool(BlockType.Block1 + k)!);
     }

@@ -42,7 +42,8 @@ public sealed class LevelManager : Component
     public static event GameStateEvents? OnWin { add => Win.value += value; remove => Win.value -= value; }
     public static event GameStateEvents? OnLose { add => Lose.value += value; remove => Lose.value -= value; }
 
-    public int currentLevel = 1;
+    /// <summary>The level whose scores and boards the online side asks for: one of the three names of <see cref="PlayedLevel"/>.</summary>
+    public int currentLevel { get => PlayedLevel.Number; set => PlayedLevel.Number = value; }
 
     /// <summary>The social-login switch: when on, showing the component logs a returning player in.</summary>
     public bool FacebookEnable;

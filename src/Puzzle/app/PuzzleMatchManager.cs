@@ -32,7 +32,8 @@ public sealed partial class PuzzleMatchManager : Component
     public CoinsSystem? coinsSystem;
     public GameMoneySystem? gamemoneySystem;
 
-    public int lastSelectedLevel = 1;
+    /// <summary>The level to play next: one of the three names of <see cref="PlayedLevel"/>.</summary>
+    public int lastSelectedLevel { get => PlayedLevel.Number; set => PlayedLevel.Number = value; }
     public bool unlockedNextLevel;
     public int maxRewardAdsPerDayForPetCards;
     public int maxRewardAdsPerDayForSpins;

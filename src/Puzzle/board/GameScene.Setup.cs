@@ -26,7 +26,6 @@ public partial class GameScene
             LeaveToMenu();
             return;
         }
-        if (Store is { } store) store.currentLevel = LastSelectedLevel;
 
         ResetLevelData();
         CheckGameStoryScene_Start();
@@ -279,10 +278,9 @@ public partial class GameScene
     {
         var n = Prefs.GetInt(PrefKeys.NextLevel);
         if (!TryLoadLevel(n)) return false;
-        if (Store is { } store) store.currentLevel = n;
+        PlayedLevel.Number = n;
         Prefs.SetInt(PrefKeys.OpenLevel, n);
         Prefs.Save();
-        if (PuzzleMatchManager.instance is { } manager) manager.lastSelectedLevel = n;
         return true;
     }
 

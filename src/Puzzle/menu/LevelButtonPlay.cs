@@ -32,8 +32,7 @@ public class LevelButtonPlay : Component
         if (LevelButton.OutOfLives(host)) return;
         if (StageProgress.Exists(numLevelPlay))
         {
-            if (LevelManager.THIS is { } levels) levels.currentLevel = numLevelPlay;
-            if (GamePoolManager.instance is { } store) store.currentLevel = numLevelPlay;
+            PlayedLevel.Number = numLevelPlay;
             Prefs.SetInt(PrefKeys.OpenLevel, numLevel);
             Prefs.Save();
             var stage = numLevelPlay;

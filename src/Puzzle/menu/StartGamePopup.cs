@@ -99,8 +99,7 @@ public class StartGamePopup : Popup
             parentScene?.OpenPopup<Popup>(EndGamePopup.BuyLivesPopupPath);
             return;
         }
-        if (PuzzleMatchManager.instance is { } manager) manager.lastSelectedLevel = numLevel;
-        if (GamePoolManager.instance is { } store) store.currentLevel = numLevel;
+        PlayedLevel.Number = numLevel;
         GetComponent<SceneTransition>()?.PerformTransition();
     }
 

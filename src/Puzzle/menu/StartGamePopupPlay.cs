@@ -46,12 +46,11 @@ public class StartGamePopupPlay : Popup
         var maxStage = PuzzleMatchManager.instance?.maxStage ?? 1001;
         if (numLevel < maxStage && StageProgress.Exists(numLevel))
         {
-            if (GamePoolManager.instance is { } store) store.currentLevel = numLevel;
+            PlayedLevel.Number = numLevel;
             var stage = numLevel;
             host.OpenPopup<StartGamePopup>(LevelButton.StartGamePopupPath, p => p.LoadLevelData(stage));
             Prefs.SetInt(PrefKeys.OpenLevel, numLevel);
             Prefs.Save();
-            if (PuzzleMatchManager.instance is { } manager) manager.lastSelectedLevel = numLevel;
             return;
         }
         host.OpenPopup<AlertPopup>(PopupTemplates.AlertPopupPath, a =>

@@ -1,15 +1,13 @@
 using System.Numerics;
-using System.Reflection;
-using System.Text.RegularExpressions;
 using Tamberlo.Platform;
 
 namespace Halvorn.Game.Scenes;
 
 /// <summary>
 /// The board's piece and effect templates, and the level's pools, one per piece kind and per
-/// clearing effect, as the level scene holds them. The pool fields are filled by their names.
+/// clearing effect, as the level scene holds them.
 /// </summary>
-public static partial class PieceTemplates
+public static class PieceTemplates
 {
     public const string PieceTag = "Block";
 
@@ -46,60 +44,66 @@ public static partial class PieceTemplates
 
     static readonly Dictionary<string, Template> Cache = new(StringComparer.Ordinal);
 
-    /// <summary>Makes one pool object per pool field under <paramref name="gamePools"/> and sets the fields.</summary>
+    /// <summary>
+    /// Makes the level's pools under <paramref name="gamePools"/>: one per block kind and one per kind's
+    /// clearing effect, set in the tables indexed by the kind, and those of the boosters and the ice.
+    /// </summary>
     public static void BuildPools(GamePools gamePools)
     {
-        foreach (var field in typeof(GamePools).GetFields(BindingFlags.Public | BindingFlags.Instance))
-        {
-            if (field.FieldType != typeof(ObjectPool)) continue;
-            var template = ForPool(field.Name);
-            if (template is null) continue;
-            var holder = new SceneObject(field.Name, gamePools.sceneObject);
-            var pool = holder.AddComponent<ObjectPool>(p =>
-            {
-                p.template = template;
-                p.initialSize = 0;
-            });
-            field.SetValue(gamePools, pool);
-        }
+        static bool IsColour(BlockType k) => k is >= BlockType.Block1 and <= BlockType.Block54;
+        // The holders lie under the pools object in the order the scene has always set them.
+        foreach (var kind in GamePools.PieceKinds.Where(k => !IsColour(k)))
+            gamePools.SetPiecePool(kind, Pool(gamePools, kind + "Pool", ForPiece(kind)));
+        gamePools.horizontalBombPool = Pool(gamePools, nameof(GamePools.horizontalBombPool), Cached("HorizontalBomb", () => BoosterPiece<Bomb>(BoosterType.HorizontalBomb, b => b.direction = Bomb.Direction.Horizontal)));
+        gamePools.verticalBombPool = Pool(gamePools, nameof(GamePools.verticalBombPool), Cached("VerticalBomb", () => BoosterPiece<Bomb>(BoosterType.VerticalBomb, b => b.direction = Bomb.Direction.Vertical)));
+        gamePools.dynamitePool = Pool(gamePools, nameof(GamePools.dynamitePool), Cached("Dynamite", () => BoosterPiece<Dynamite>(BoosterType.Dynamite, null)));
+        gamePools.colorBombPool = Pool(gamePools, nameof(GamePools.colorBombPool), Cached("ColorBomb", () => BoosterPiece<ColorBomb>(BoosterType.ColorBomb, null)));
+        gamePools.icePool = Pool(gamePools, nameof(GamePools.icePool), Cached("Ice", IcePiece));
+        foreach (var kind in GamePools.ParticleKinds.Where(k => !IsColour(k)))
+            gamePools.SetParticlesPool(kind, Pool(gamePools, kind + "ParticlesPool", ForParticles(kind)));
+        // The callers of these four give them their self-return when they show them.
+        gamePools.boosterSpawnParticlesPool = Pool(gamePools, nameof(GamePools.boosterSpawnParticlesPool), Cached("BoosterSpawnFx", () => Burst("BoosterSpawnFx", Color.FromHex("#FFF3B0"), 22, 3f, selfReturning: false)));
+        gamePools.horizontalBombParticlesPool = Pool(gamePools, nameof(GamePools.horizontalBombParticlesPool), Cached("HorizontalBombFx", () => Line("HorizontalBombFx", 0)));
+        gamePools.verticalBombParticlesPool = Pool(gamePools, nameof(GamePools.verticalBombParticlesPool), Cached("VerticalBombFx", () => Line("VerticalBombFx", 90)));
+        gamePools.dynamiteParticlesPool = Pool(gamePools, nameof(GamePools.dynamiteParticlesPool), Cached("DynamiteFx", () => Burst("DynamiteFx", Color.FromHex("#F77F00"), 48, 7f, selfReturning: false, size: 0.35f)));
+        gamePools.colorBombParticlesPool = Pool(gamePools, nameof(GamePools.colorBombParticlesPool), Cached("ColorBombFx", () => Burst("ColorBombFx", Color.FromHex("#C77DFF"), 60, 8f, selfReturning: false, size: 0.3f)));
+        gamePools.iceParticlesPool = Pool(gamePools, nameof(GamePools.iceParticlesPool), Cached("IceFx", () => Burst("IceFx", Color.FromHex("#CAF0F8"), 16, 3.5f, selfReturning: true, size: 0.2f)));
+        foreach (var kind in GamePools.PieceKinds.Where(IsColour))
+            gamePools.SetPiecePool(kind, Pool(gamePools, kind + "Pool", ForPiece(kind)));
+        foreach (var kind in GamePools.ParticleKinds.Where(IsColour))
+            gamePools.SetParticlesPool(kind, Pool(gamePools, kind + "ParticlesPool", ForParticles(kind)));
     }
 
-    [GeneratedRegex(@"^(?<family>[a-zA-Z]+?)Pool(?<n>\d*)$")]
-    private static partial Regex PoolName();
+    static ObjectPool Pool(GamePools gamePools, string name, Template template) =>
+        new SceneObject(name, gamePools.sceneObject).AddComponent<ObjectPool>(p =>
+        {
+            p.template = template;
+            p.initialSize = 0;
+        });
 
-    /// <summary>The template a pool field's name stands for; none for a name outside the families.</summary>
-    public static Template? ForPool(string poolName)
+    /// <summary>The piece template of a block kind; a kind added to the enumeration and not here fails the first level, loudly.</summary>
+    public static Template ForPiece(BlockType kind) => kind switch
     {
-        var m = PoolName().Match(poolName);
-        if (!m.Success) return null;
-        var family = m.Groups["family"].Value;
-        var n = m.Groups["n"].Value.Length == 0 ? 0 : int.Parse(m.Groups["n"].Value, System.Globalization.CultureInfo.InvariantCulture);
-        return family switch
-        {
-            "emptyTile" => Cached("Empty", EmptyTile),
-            "block" when n is >= 1 and <= 54 => Cached("Block" + n, () => BlockPiece(BlockType.Block1 + n - 1, PieceArt.Block(n))),
-            "ball" when n <= 20 => Cached("Ball" + n, () => BlockPiece(BlockType.Ball + n, PieceArt.Ball(n))),
-            "stone" when n <= 100 => Cached("Stone" + n, () => BlockPiece(BlockType.Stone + n, PieceArt.Stone(n))),
-            "collectable" when n <= 54 => Cached("Collectable" + n, () => BlockPiece(BlockType.Collectable + n, PieceArt.Collectable(n))),
-            "horizontalBomb" => Cached("HorizontalBomb", () => BoosterPiece<Bomb>(BoosterType.HorizontalBomb, b => b.direction = Bomb.Direction.Horizontal)),
-            "verticalBomb" => Cached("VerticalBomb", () => BoosterPiece<Bomb>(BoosterType.VerticalBomb, b => b.direction = Bomb.Direction.Vertical)),
-            "dynamite" => Cached("Dynamite", () => BoosterPiece<Dynamite>(BoosterType.Dynamite, null)),
-            "colorBomb" => Cached("ColorBomb", () => BoosterPiece<ColorBomb>(BoosterType.ColorBomb, null)),
-            "ice" => Cached("Ice", IcePiece),
-            "blockParticles" when n is >= 1 and <= 54 => Cached("BlockFx" + n, () => Burst("BlockFx", PieceArt.BlockLook(n).colour, 16, 3.5f, selfReturning: true)),
-            "ballParticles" => Cached("BallFx" + n, () => Burst("BallFx", Color.FromHex("#BDE0FE"), 18, 4f, selfReturning: true)),
-            "stoneParticles" => Cached("StoneFx" + n, () => Burst("StoneFx", Color.FromHex("#8D99AE"), 14, 3f, selfReturning: true, size: 0.22f)),
-            "collectableParticles" => Cached("CollectableFx" + n, () => Burst("CollectableFx", Color.FromHex("#FFD166"), 24, 4.5f, selfReturning: true)),
-            "iceParticles" => Cached("IceFx", () => Burst("IceFx", Color.FromHex("#CAF0F8"), 16, 3.5f, selfReturning: true, size: 0.2f)),
-            // The callers of these four give them their self-return when they show them.
-            "boosterSpawnParticles" => Cached("BoosterSpawnFx", () => Burst("BoosterSpawnFx", Color.FromHex("#FFF3B0"), 22, 3f, selfReturning: false)),
-            "horizontalBombParticles" => Cached("HorizontalBombFx", () => Line("HorizontalBombFx", 0)),
-            "verticalBombParticles" => Cached("VerticalBombFx", () => Line("VerticalBombFx", 90)),
-            "dynamiteParticles" => Cached("DynamiteFx", () => Burst("DynamiteFx", Color.FromHex("#F77F00"), 48, 7f, selfReturning: false, size: 0.35f)),
-            "colorBombParticles" => Cached("ColorBombFx", () => Burst("ColorBombFx", Color.FromHex("#C77DFF"), 60, 8f, selfReturning: false, size: 0.3f)),
-            _ => null,
-        };
-    }
+        BlockType.Empty => Cached("Empty", EmptyTile),
+        >= BlockType.Block1 and <= BlockType.Block54 => Numbered("Block", kind - BlockType.Block1 + 1, n => BlockPiece(kind, PieceArt.Block(n))),
+        >= BlockType.Ball and <= BlockType.Ball20 => Numbered("Ball", kind - BlockType.Ball, n => BlockPiece(kind, PieceArt.Ball(n))),
+        >= BlockType.Stone and <= BlockType.Stone100 => Numbered("Stone", kind - BlockType.Stone, n => BlockPiece(kind, PieceArt.Stone(n))),
+        >= BlockType.Collectable and <= BlockType.Collectable54 => Numbered("Collectable", kind - BlockType.Collectable, n => BlockPiece(kind, PieceArt.Collectable(n))),
+        _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, "no piece is drawn for this kind"),
+    };
+
+    /// <summary>The clearing-effect template of a block kind; the same fail-loud rule as the pieces.</summary>
+    public static Template ForParticles(BlockType kind) => kind switch
+    {
+        >= BlockType.Block1 and <= BlockType.Block54 => Numbered("BlockFx", kind - BlockType.Block1 + 1, n => Burst("BlockFx", PieceArt.BlockLook(n).colour, 16, 3.5f, selfReturning: true)),
+        >= BlockType.Ball and <= BlockType.Ball20 => Numbered("BallFx", kind - BlockType.Ball, _ => Burst("BallFx", Color.FromHex("#BDE0FE"), 18, 4f, selfReturning: true)),
+        >= BlockType.Stone and <= BlockType.Stone100 => Numbered("StoneFx", kind - BlockType.Stone, _ => Burst("StoneFx", Color.FromHex("#8D99AE"), 14, 3f, selfReturning: true, size: 0.22f)),
+        >= BlockType.Collectable and <= BlockType.Collectable54 => Numbered("CollectableFx", kind - BlockType.Collectable, _ => Burst("CollectableFx", Color.FromHex("#FFD166"), 24, 4.5f, selfReturning: true)),
+        _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, "no clearing effect is drawn for this kind"),
+    };
+
+    static Template Numbered(string family, int n, Func<int, SceneObject> build) =>
+        Cached(family + n.ToString(System.Globalization.CultureInfo.InvariantCulture), () => build(n));
 
     static Template Cached(string name, Func<SceneObject> build)
     {

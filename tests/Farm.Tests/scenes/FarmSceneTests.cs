@@ -144,7 +144,11 @@ public class FarmSceneTests
                 Assert.True(door.is_open);
                 again.Frames(1);
                 Assert.True(Quaternion.Dot(door.hinge!.localRotation, Quaternion.CreateFromAxisAngle(Vector3.UnitY, door.open_angle * MathF.PI / 180f)) > 0.999f);
+                // The grid was baked with the door shut; paths must know where the open leaf stands.
+                AssertGridAroundMatchesAFreshBake(door.transform.position);
                 door.GetComponent<Agrellon.Selectable>()!.onUse!(PlayerCharacter.GetFirst()!);
+                again.Frames(60);
+                AssertGridAroundMatchesAFreshBake(door.transform.position);
                 Assert.True(TheGame.Get()!.Save());
             }
             using (var third = Start(data))
@@ -154,5 +158,20 @@ public class FarmSceneTests
         {
             HeadlessHost.DeleteFolder(data);
         }
+    }
+
+    static void AssertGridAroundMatchesAFreshBake(Vector3 at)
+    {
+        var baker = SceneObject.FindObjectOfType<WalkableGridBaker>()!;
+        var grid = Navigation.grid!;
+        var fresh = NavGrid.Bake(baker.area, baker.settings);
+        var changed = 0;
+        for (var dz = -3; dz <= 3; dz++)
+            for (var dx = -3; dx <= 3; dx++)
+            {
+                var p = at + new Vector3(dx, 0, dz);
+                if (grid.IsWalkable(p) != fresh.IsWalkable(p)) changed++;
+            }
+        Assert.True(changed == 0, $"{changed} cells round the door disagree with the scene");
     }
 }

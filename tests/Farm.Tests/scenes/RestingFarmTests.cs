@@ -26,6 +26,9 @@ public sealed class RestingFarmTests
         static bool Notice() => NoticePanel.Get() is { } notice && notice.IsVisible();
         h.RunUntil(Notice, 60 * 10);
         Assert.True(h.RunUntil(() => !Notice(), 60 * 20));
+        // Past the birds' first take-off (they perch 25 seconds): the physics engine's tree grows
+        // its own kept lists once, to their working size, when the first bird flies off.
+        h.RunUntil(() => Time.time > 45f, 60 * 60);
 
         var creatures = SceneObject.FindObjectsOfType<Character>();
         var birds = SceneObject.FindObjectsOfType<Bird>();

@@ -73,4 +73,29 @@ public class StateStoreTests
         AppBoot.Store.Set_adjustCallbackParameters_Player();
         Assert.Equal((login, stage), (AppBoot.Store.adjustCallbackParameter_login, AppBoot.Store.adjustCallbackParameter_user_max_stage));
     }
+
+    [Theory]
+    [InlineData("lastSelectedLevel")]
+    [InlineData("GamePoolManager.currentLevel")]
+    [InlineData("LevelManager.currentLevel")]
+    public void The_level_written_under_any_of_its_names_is_read_under_all_of_them_also_in_the_next_scene(string name)
+    {
+        using var game = AppBoot.Start();
+        Write(name, 7);
+        Assert.Equal((7, 7, 7), Read());
+
+        game.host.scenes.LoadNow(AppBoot.OtherScene);
+        game.Frames(1);
+        Assert.Equal((7, 7, 7), Read());
+        Write(name, 12);
+        Assert.Equal((12, 12, 12), Read());
+
+        static void Write(string name, int level)
+        {
+            if (name == "lastSelectedLevel") AppBoot.Manager.lastSelectedLevel = level;
+            else if (name == "GamePoolManager.currentLevel") AppBoot.Store.currentLevel = level;
+            else LevelManager.THIS!.currentLevel = level;
+        }
+        static (int, int, int) Read() => (AppBoot.Manager.lastSelectedLevel, AppBoot.Store.currentLevel, LevelManager.THIS!.currentLevel);
+    }
 }

@@ -50,7 +50,17 @@ public sealed class Bird : Component
         Wandering.TurnRandomly(transform);
     }
 
-    protected override void Start() => StopFly();
+    protected override void Start()
+    {
+        // The flying look is made hidden, and a hidden object wakes when first shown: shown and
+        // hidden once here, it wakes with the bird rather than at its first take-off mid-play.
+        if (fly_model is { } fly && !fly.sceneObject.activeSelf)
+        {
+            Show(fly, true);
+            Show(fly, false);
+        }
+        StopFly();
+    }
 
     protected override void Update()
     {

@@ -86,6 +86,7 @@ public sealed class TheUI : Component
         foreach (var m in ActionSelectorUI.selector_list) Close(m);
         foreach (var m in ActionSelector.selector_list) Close(m);
         foreach (var p in StoragePanel.panel_list) Close(p);
+        foreach (var p in CraftPanel.panel_list) Close(p);
         foreach (var p in blocking_panels) Close(p);
         return closed;
     }

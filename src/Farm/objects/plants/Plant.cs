@@ -245,6 +245,16 @@ public sealed class Plant : Craftable
         if (data is not null && regrow_on_death) Create(data, transform.position, transform.rotation, 0);
     }
 
+    /// <summary>
+    /// Sizes the plant by <paramref name="scale"/> (a regrown one's own size) and keeps it under its
+    /// id, since its record holds no size: its later stages and a reload show it at that size too.
+    /// </summary>
+    public void Resize(float scale)
+    {
+        transform.localScale *= scale;
+        PlayerData.Get()?.SetCustomFloat(GetSubUID("scale"), scale);
+    }
+
     public void Kill() => destruct?.Kill();
     public void KillNoLoot() => destruct?.KillNoLoot();
 
@@ -296,6 +306,8 @@ public sealed class Plant : Craftable
         if (plant is null) return null;
         plant.was_spawned = true;
         (plant.unique_id ??= plant.sceneObject.AddComponent<UniqueID>()).SetUID(uid);
+        if (PlayerData.Get() is { } record && record.HasCustomFloat(plant.GetSubUID("scale")))
+            plant.transform.localScale *= record.GetCustomFloat(plant.GetSubUID("scale"));
         return plant;
     }
 

@@ -110,7 +110,8 @@ public sealed class Regrowth : Component
         {
             if (Craftable.Create(craft, data.pos) is not { } made) return null;
             made.transform.rotation = data.rot;
-            made.transform.localScale *= data.scale;
+            if (made.GetComponent<Plant>() is { } plant) plant.Resize(data.scale);
+            else made.transform.localScale *= data.scale;
             return made;
         }
         if (SpawnData.Get(data.data_id) is { } spawn) return Spawnable.Create(spawn, data.pos, data.rot, data.scale);

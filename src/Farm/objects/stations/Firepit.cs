@@ -46,6 +46,8 @@ public sealed class Firepit : Component
         // A fire laid in the scene starts lit; one the player built has its record and its own fuel.
         if (!WasBuiltInPlay() && !(buildable is not null && buildable.IsBuilding())) fuel = start_fuel;
         if (PlayerData.Get() is { } record && record.HasCustomFloat(GetFireUID())) fuel = record.GetCustomFloat(GetFireUID());
+        // Built in one go, before it could hear of it (crafted at once, dropped as loot): lit as any new fire.
+        else if (WasBuiltInPlay() && buildable is not null && !buildable.IsBuilding()) OnBuilt();
         Refresh();
     }
 

@@ -16,6 +16,8 @@ public sealed class SwingDoor : Component
 
     float _angle;
     UniqueID? _uid;
+    // The walkable grid was baked with the door shut; it learns where the leaf stands each time it comes to rest.
+    bool _settled;
 
     protected override void Start()
     {
@@ -32,6 +34,7 @@ public sealed class SwingDoor : Component
     void Toggle()
     {
         is_open = !is_open;
+        _settled = false;
         if (OpenKey() is { } key) PlayerData.Get()?.SetCustomInt(key, is_open ? 1 : 0);
     }
 
@@ -43,5 +46,11 @@ public sealed class SwingDoor : Component
         var step = swing_speed * Time.deltaTime;
         _angle = _angle < goal ? MathF.Min(goal, _angle + step) : MathF.Max(goal, _angle - step);
         if (hinge is not null) hinge.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, _angle * MathF.PI / 180f);
+        if (_settled || _angle != goal) return;
+        _settled = true;
+        WalkableGridBaker.Refresh(new Bounds(transform.position, new Vector3(2 * SwingReach, 4f, 2 * SwingReach)));
     }
+
+    // From the door's middle to the farthest a leaf of the frame reaches, open or shut.
+    const float SwingReach = 1.6f;
 }

@@ -29,14 +29,7 @@ public class LevelGoalsPopup : Popup
 
     public void SetGoals(List<Goal> goals)
     {
-        foreach (var goal in goals)
-        {
-            if (goal is not (CollectBlockGoal or CollectBlockerGoal) || goalPrefab is null || goalGroup is null) continue;
-            var entry = goalPrefab.Instantiate(goalGroup, worldPositionStays: false).GetComponent<GoalUiElement>();
-            if (entry is null) continue;
-            entry.template = goalPrefab;
-            entry.Fill(goal);
-        }
+        if (goalPrefab is not null && goalGroup is not null) GoalUiElement.AddEntries(goalPrefab, goalGroup, goals);
         var score = goals.OfType<ReachScoreGoal>().FirstOrDefault();
         if (score is not null)
         {

@@ -39,17 +39,7 @@ public class GameUi : Component
                 child.SetParent(null);
                 SceneObject.Destroy(child.sceneObject);
             }
-            if (itemGoalPrefab is not null)
-                foreach (var goal in goals)
-                {
-                    if (goal is not (CollectBlockGoal or CollectBlockerGoal)) continue;
-                    var entry = itemGoalPrefab.Instantiate(group, worldPositionStays: false);
-                    if (entry.GetComponent<GoalUiElement>() is { } element)
-                    {
-                        element.template = itemGoalPrefab;
-                        element.Fill(goal);
-                    }
-                }
+            if (itemGoalPrefab is not null) GoalUiElement.AddEntries(itemGoalPrefab, group, goals);
         }
         var score = goals.OfType<ReachScoreGoal>().FirstOrDefault();
         if (score is not null)

@@ -22,6 +22,18 @@ public class GoalUiElement : Component
 
     public bool isCompleted => _isCompleted;
 
+    /// <summary>One entry made from <paramref name="template"/> under <paramref name="group"/> for every goal of collecting blocks or blockers, in goal order.</summary>
+    public static void AddEntries(Template template, SceneObject group, IEnumerable<Goal> goals)
+    {
+        foreach (var goal in goals)
+        {
+            if (goal is not (CollectBlockGoal or CollectBlockerGoal)) continue;
+            if (template.Instantiate(group, worldPositionStays: false).GetComponent<GoalUiElement>() is not { } entry) continue;
+            entry.template = template;
+            entry.Fill(goal);
+        }
+    }
+
     protected override void Awake()
     {
         tickImage?.SetActive(false);

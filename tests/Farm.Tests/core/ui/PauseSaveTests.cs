@@ -26,22 +26,33 @@ public class PauseSaveTests
         Assert.True(notice.transform.GetSiblingIndex() > SceneObject.Find("Canvas/PausePanel")!.transform.GetSiblingIndex());
     }
 
-    [Fact]
-    public void Escape_closes_an_open_slot_menu_before_it_pauses()
+    [Theory]
+    [InlineData("slot menu")]
+    [InlineData("craft panel")]
+    public void Escape_closes_what_is_open_before_it_pauses(string open)
     {
         using var h = FarmHost.OnFarm(frames: 5);
         var player = PlayerCharacter.GetFirst()!;
         player.InventoryData!.AddItemAt("apple", 0, 2, 48, "apple000001");
         h.Frames(10);
-        var slot = ItemSlotPanel.Get(InventoryType.Inventory)!.GetSlotByIndex(0)!;
-        h.input.Tap(slot.GetComponent<RectTransform>()!.GetScreenRect().center, PointerButton.Secondary);
+        UIPanel panel;
+        if (open == "slot menu")
+        {
+            var slot = ItemSlotPanel.Get(InventoryType.Inventory)!.GetSlotByIndex(0)!;
+            h.input.Tap(slot.GetComponent<RectTransform>()!.GetScreenRect().center, PointerButton.Secondary);
+            panel = ActionSelectorUI.Get(player.player_id)!;
+        }
+        else
+        {
+            h.input.PressKey(Key.C);
+            panel = CraftPanel.Get(player.player_id)!;
+        }
         h.Frames(20);
-        var menu = ActionSelectorUI.Get(player.player_id)!;
-        Assert.True(menu.IsVisible());
+        Assert.True(panel.IsVisible());
 
         h.input.PressKey(Key.Escape);
         h.Frames(20);
-        Assert.False(menu.IsVisible());
+        Assert.False(panel.IsVisible());
         Assert.False(TheGame.Get()!.IsPaused());
 
         h.input.PressKey(Key.Escape);

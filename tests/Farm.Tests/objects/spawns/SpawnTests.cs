@@ -98,7 +98,9 @@ public class SpawnTests
         tree.Kill();
         w.Frames(2);
         Assert.Empty(Plant.GetAll());
-        Assert.Equal("wild_tree", record.GetWorldRegrowth(uid)!.data_id);
+        var pending = record.GetWorldRegrowth(uid)!;
+        Assert.Equal("wild_tree", pending.data_id);
+        pending.scale = 1.2f;                                                // a size clearly its own
 
         FastClock();
         w.Seconds(regrowth.duration - 1f);
@@ -108,6 +110,16 @@ public class SpawnTests
         Assert.Equal(("wild_tree", 0), (back.data!.id, back.growth_stage));
         Assert.InRange(Vector3.Distance(back.transform.position, new Vector3(4, 0, 4)), 0f, regrowth.range);
         Assert.NotNull(record.GetSowedPlant(back.GetUID()));
+
+        // Its own size stays through its next stage and a re-creation from the save.
+        var size = back.transform.localScale;
+        Assert.Equal(1.2f, size.X, 0.001f);
+        var grown = back.GrowPlant(1)!;
+        Assert.Equal(size, grown.transform.localScale);
+        var uidNow = grown.GetUID();
+        SceneObject.Destroy(grown.sceneObject);
+        w.Frames(1);
+        Assert.Equal(size, Plant.Spawn(uidNow, null)!.transform.localScale);
     }
 
     [Fact]

@@ -46,6 +46,24 @@ public class StationTests
         Assert.True(select.HasGroup(fire));
     }
 
+    [Fact]
+    public void A_built_campfire_burns_like_the_fire_pit_warming_and_cooking_until_it_goes_out()
+    {
+        using var w = new PlayWorld();
+        var fire = Definitions.All<GroupData>().First(g => g.group_id == "fire");
+        var camp = Construction.Create(ConstructionData.Get("campfire")!, w.player.GetPosition() + new Vector3(2, 0, 0))!;
+        var pit = camp.GetComponent<Firepit>()!;
+        var warmth = () => w.player.Attributes.GetBonusEffectTotal(BonusType.ColdResist);
+        w.Frames(2);
+        Assert.True(pit.IsOn() && camp.GetComponent<Selectable>()!.HasGroup(fire) && pit.fire_fx!.activeSelf);
+        Assert.True(warmth() > 0f);
+
+        pit.fuel = 0f;
+        w.Frames(2);
+        Assert.False(pit.IsOn() || camp.GetComponent<Selectable>()!.HasGroup(fire) || pit.fire_fx!.activeSelf);
+        Assert.Equal(0f, warmth());                                        // a cold fire warms nobody
+    }
+
     [Theory]
     // most in work, product already in work (count), product put, quantity offered, taken
     [InlineData(1, "iron_bar", 1, "iron_bar", 3, 0)]

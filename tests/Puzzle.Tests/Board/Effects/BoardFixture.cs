@@ -142,8 +142,7 @@ internal sealed class BoardFixture : IDisposable
         _ => (int)t + 422,
     };
 
-    ObjectPool PoolOf(BlockType type) =>
-        (ObjectPool)typeof(GamePools).GetField(PoolName(type))!.GetValue(pools)!;
+    ObjectPool PoolOf(BlockType type) => NamedPool.Named(PoolName(type)).Get(pools);
 
     static string PoolName(BlockType t) => t switch
     {
@@ -161,25 +160,25 @@ internal sealed class BoardFixture : IDisposable
     static GamePools AllPools()
     {
         var root = new SceneObject("GamePools");
-        var made = new Dictionary<FieldInfo, ObjectPool>();
+        var made = new Dictionary<NamedPool, ObjectPool>();
         var kinds = Enum.GetValues<BlockType>().Where(t => t != BlockType.RandomBlock).ToDictionary(PoolName);
-        foreach (var f in typeof(GamePools).GetFields().Where(f => f.FieldType == typeof(ObjectPool)))
+        foreach (var f in NamedPool.All)
         {
-            Action<SceneObject> dress = f.Name switch
+            Action<SceneObject> dress = f.name switch
             {
                 "horizontalBombPool" => o => o.AddComponent<Bomb>(b => { b.type = BoosterType.HorizontalBomb; b.direction = Bomb.Direction.Horizontal; }),
                 "verticalBombPool" => o => o.AddComponent<Bomb>(b => { b.type = BoosterType.VerticalBomb; b.direction = Bomb.Direction.Vertical; }),
                 "dynamitePool" => o => o.AddComponent<Dynamite>(b => b.type = BoosterType.Dynamite),
                 "colorBombPool" => o => o.AddComponent<ColorBomb>(b => b.type = BoosterType.ColorBomb),
                 "icePool" => o => o.AddComponent<Blocker>(b => b.type = BlockerType.Ice),
-                _ when kinds.TryGetValue(f.Name, out var kind) => o => o.AddComponent<Block>(b => b.type = kind),
+                _ when kinds.TryGetValue(f.name, out var kind) => o => o.AddComponent<Block>(b => b.type = kind),
                 _ => o =>
                 {
                     var fx = o.AddComponent<ParticleEffect>(p => p.playOnEnable = false);
                     o.AddComponent<TileParticles>(t => t.fragmentParticles = fx);
                 },
             };
-            var name = f.Name;
+            var name = f.name;
             var pool = new SceneObject(name, root).AddComponent<ObjectPool>(p => p.template = new Template(name, () =>
             {
                 var o = new SceneObject(name) { tag = "Block" };
@@ -190,7 +189,7 @@ internal sealed class BoardFixture : IDisposable
         }
         return root.AddComponent<GamePools>(g =>
         {
-            foreach (var (f, p) in made) f.SetValue(g, p);
+            foreach (var (f, p) in made) f.Set(g, p);
         });
     }
 

@@ -124,7 +124,7 @@ public class PlayerCharacterAttribute : Component
         {
             var pos = character.transform.position;
             foreach (var aura in BonusAura.aura_list)
-                if (aura.effect is { } e && e.type == type && Vector3.Distance(aura.transform.position, pos) < aura.range) total += e.value;
+                if (aura.effect is { } e && e.type == type && aura.isActiveAndEnabled && Vector3.Distance(aura.transform.position, pos) < aura.range) total += e.value;
         }
         return total + (CharacterData?.GetTotalTimedBonus(type) ?? 0f);
     }
