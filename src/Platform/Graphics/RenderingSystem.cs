@@ -157,7 +157,7 @@ public sealed class RenderingSystem : HostSubsystem
                 d.sequence = sequence++;
             }
         }
-        if (started) list.LastPassMeshes().Sort(DrawOrderComparison);
+        if (started) SortPass(list.LastPassMeshes());
     }
 
     void StartPass(DrawList list, Camera cam, Rect windowRect)
@@ -250,24 +250,46 @@ public sealed class RenderingSystem : HostSubsystem
     /// <summary>
     /// Queue first. Within an opaque queue draws of one material and one mesh sit together (near to far
     /// inside the run), so the backend can draw a run in one call; transparent ones go far to near.
+    /// Small keys are sorted and the draws moved once: sorting the draws themselves copied each of
+    /// them (well over a hundred bytes) twice a comparison, a crowd's thousands of parts every frame.
     /// </summary>
-    static readonly Comparison<MeshDraw> DrawOrderComparison = DrawOrder;
-
-    static int DrawOrder(MeshDraw a, MeshDraw b)
+    void SortPass(Span<MeshDraw> draws)
     {
+        var n = draws.Length;
+        if (_keys.Length < n)
         {
-            if (a.state.renderQueue != b.state.renderQueue) return a.state.renderQueue.CompareTo(b.state.renderQueue);
-            if (a.state.transparent)
-            {
-                if (a.depth != b.depth) return b.depth.CompareTo(a.depth);
-            }
-            else
-            {
-                if (a.material.id != b.material.id) return a.material.id.CompareTo(b.material.id);
-                if (a.mesh.id != b.mesh.id) return a.mesh.id.CompareTo(b.mesh.id);
-                if (a.depth != b.depth) return a.depth.CompareTo(b.depth);
-            }
-            return a.sequence.CompareTo(b.sequence);
+            _keys = new DrawKey[Math.Max(n, _keys.Length * 2)];
+            _moved = new MeshDraw[_keys.Length];
+        }
+        for (var i = 0; i < n; i++)
+        {
+            ref readonly var d = ref draws[i];
+            _keys[i] = d.state.transparent
+                ? new DrawKey(d.state.renderQueue, 0, 0, -d.depth, d.sequence, i)
+                : new DrawKey(d.state.renderQueue, d.material.id, d.mesh.id, d.depth, d.sequence, i);
+        }
+        _keys.AsSpan(0, n).Sort();
+        for (var i = 0; i < n; i++) _moved[i] = draws[_keys[i].index];
+        _moved.AsSpan(0, n).CopyTo(draws);
+        Array.Clear(_moved, 0, n);
+    }
+
+    DrawKey[] _keys = new DrawKey[256];
+    MeshDraw[] _moved = new MeshDraw[256];
+
+    /// <summary>
+    /// Transparent draws carry no material or mesh and their depth negated, so one order serves both.
+    /// Compared through its own interface: sorting with a separate comparer makes a delegate each time.
+    /// </summary>
+    readonly record struct DrawKey(int queue, int material, int mesh, float depth, int sequence, int index) : IComparable<DrawKey>
+    {
+        public int CompareTo(DrawKey b)
+        {
+            if (queue != b.queue) return queue.CompareTo(b.queue);
+            if (material != b.material) return material.CompareTo(b.material);
+            if (mesh != b.mesh) return mesh.CompareTo(b.mesh);
+            if (depth != b.depth) return depth.CompareTo(b.depth);
+            return sequence.CompareTo(b.sequence);
         }
     }
 }

@@ -66,6 +66,33 @@ public sealed class ScenePassTests
     }
 
     [Fact]
+    public void A_crowd_of_draws_is_grouped_and_ordered_with_each_draw_keeping_its_own_transform_and_mesh()
+    {
+        using var t = Start();
+        Camera();
+        Material[] mats = [Material.Lit(Color.red, "a"), Material.Lit(Color.blue, "b"), Material.Lit(Color.green, "c")];
+        // More draws than the pass's buffers start with, made in a scrambled order.
+        for (var i = 0; i < 600; i++)
+        {
+            var z = (i * 37 % 600) * 0.05f;
+            Mesh("m" + i, z, mats[i % 3], i % 2 == 0 ? PrimitiveType.Box : PrimitiveType.Plane, x: (i % 7) * 0.1f);
+        }
+        t.Frames(1);
+
+        var draws = t.host.drawList.meshes.ToArray();
+        Assert.Equal(600, draws.Length);
+        for (var i = 0; i < draws.Length; i++)
+        {
+            Assert.Equal(draws[i].model.Translation.Z + 10, draws[i].depth, 3);
+            if (i == 0) continue;
+            var (a, b) = (draws[i - 1], draws[i]);
+            Assert.True(string.CompareOrdinal(a.material.name, b.material.name) <= 0, $"materials out of order at {i}");
+            if (a.material == b.material && a.mesh == b.mesh) Assert.True(a.depth <= b.depth, $"a run goes far to near at {i}");
+        }
+        Assert.Equal(6, draws.Select(d => (d.material, d.mesh)).Distinct().Count());
+    }
+
+    [Fact]
     public void The_pass_lies_among_the_sprites_at_the_cameras_sorting_place()
     {
         using var t = Start();
