@@ -148,13 +148,33 @@ public sealed partial class RaylibBackend
     public int meshesDrawn { get; private set; }
     public int meshCalls { get; private set; }
 
+    bool _materialMade;
+
     unsafe void EnsureScene()
     {
-        if (_lit is not null) return;
-        _lit = new LitShader(LitVertexShader);
-        _litInstanced = new LitShader(LitInstancedVertexShader);
-        _litInstanced.shader.Locs[(int)ShaderLocationIndex.MatrixModel] = RL.GetShaderLocationAttrib(_litInstanced.shader, "instanceTransform");
+        if (_materialMade) return;
+        _materialMade = true;
         _material = RL.LoadMaterialDefault();
+    }
+
+    // Each program is compiled when first drawn with (on a first start under a software renderer,
+    // 100 ms or more each), so a scene that draws only one kind of run waits for that one alone.
+    LitShader Lit(in ScenePass pass, ref bool passSet)
+    {
+        _lit ??= new LitShader(LitVertexShader);
+        if (!passSet) { _lit.Pass(pass); passSet = true; }
+        return _lit;
+    }
+
+    unsafe LitShader LitInstanced(in ScenePass pass, ref bool passSet)
+    {
+        if (_litInstanced is null)
+        {
+            _litInstanced = new LitShader(LitInstancedVertexShader);
+            _litInstanced.shader.Locs[(int)ShaderLocationIndex.MatrixModel] = RL.GetShaderLocationAttrib(_litInstanced.shader, "instanceTransform");
+        }
+        if (!passSet) { _litInstanced.Pass(pass); passSet = true; }
+        return _litInstanced;
     }
 
     unsafe void DrawScene(in ScenePass pass, ReadOnlySpan<MeshDraw> all)
@@ -174,8 +194,7 @@ public sealed partial class RaylibBackend
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(pass.projection));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(pass.view));
         Rlgl.EnableDepthTest();
-        _lit!.Pass(pass);
-        _litInstanced!.Pass(pass);
+        bool litSet = false, instancedSet = false;
 
         var draws = all.Slice(pass.first, pass.count);
         var blendOn = false;
@@ -219,15 +238,17 @@ public sealed partial class RaylibBackend
                 if (_instances.Length < run) Array.Resize(ref _instances, Math.Max(run, _instances.Length * 2));
                 for (var k = 0; k < run; k++) _instances[k] = Matrix4x4.Transpose(draws[i + k].model);
                 SetCull(ref cullFront, false);
-                _litInstanced.Surface(s, textureScale);
-                _material.Shader = _litInstanced.shader;
+                var shader = LitInstanced(pass, ref instancedSet);
+                shader.Surface(s, textureScale);
+                _material.Shader = shader.shader;
                 fixed (Matrix4x4* m = _instances) RL.DrawMeshInstanced(mesh, _material, m, run);
                 meshCalls++;
             }
             else
             {
-                _lit.Surface(s, textureScale);
-                _material.Shader = _lit.shader;
+                var shader = Lit(pass, ref litSet);
+                shader.Surface(s, textureScale);
+                _material.Shader = shader.shader;
                 for (var k = 0; k < run; k++)
                 {
                     var model = draws[i + k].model;

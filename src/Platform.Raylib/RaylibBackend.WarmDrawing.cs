@@ -15,7 +15,9 @@ namespace Tamberlo.Platform.Backends;
 /// </summary>
 public sealed partial class RaylibBackend
 {
-    // Point-sampled textures (none of the game's now) are left to be prepared where first drawn.
+    // Left to be prepared where first drawn: point-sampled textures (none of the game's now), and
+    // premultiplied blending, which the shader cache here does not keep (~200 ms at every start,
+    // for a farm-only material).
     [Flags]
     enum Programs
     {
@@ -24,12 +26,11 @@ public sealed partial class RaylibBackend
         Instanced = 2,      // lit meshes in runs
         Lit = 4,            // lit meshes one by one
         Fade = 8,           // blended meshes that leave depth alone
-        Premultiplied = 16,
-        All = 31,
+        All = 15,
     }
 
     // Every scene draws sprites and text; the board and the farm draw runs first.
-    static readonly Programs[] WarmOrder = [Programs.Flat, Programs.Instanced, Programs.Lit, Programs.Fade, Programs.Premultiplied];
+    static readonly Programs[] WarmOrder = [Programs.Flat, Programs.Instanced, Programs.Lit, Programs.Fade];
 
     // Set once the drawing thread waits for the window: the warm-up left undone waits for the first frame.
     volatile bool _drawerWaiting;
@@ -82,12 +83,11 @@ public sealed partial class RaylibBackend
         }
         _warmMesh ??= WarmUpMesh();
         var state = new MaterialState { color = Color.white, lit = true, zWrite = true, alphaCutoff = -1, srcBlend = BlendFactor.One, dstBlend = BlendFactor.Zero };
-        if (program is Programs.Fade or Programs.Premultiplied)
+        if (program == Programs.Fade)
         {
             state.blend = true;
             state.zWrite = false;
-            state.premultiply = program == Programs.Premultiplied;
-            state.srcBlend = state.premultiply ? BlendFactor.One : BlendFactor.SrcAlpha;
+            state.srcBlend = BlendFactor.SrcAlpha;
             state.dstBlend = BlendFactor.OneMinusSrcAlpha;
             state.renderQueue = RenderQueue.Transparent;
         }
@@ -113,7 +113,7 @@ public sealed partial class RaylibBackend
     /// <summary>Which of the warmed programs a run of real draws used, so the warm-up skips it.</summary>
     static Programs ProgramOf(in MaterialState s, bool instanced)
     {
-        if (s.blend) return s.premultiply ? Programs.Premultiplied : Programs.Fade;
+        if (s.blend) return s.premultiply || s.srcBlend != BlendFactor.SrcAlpha ? Programs.None : Programs.Fade;
         return instanced ? Programs.Instanced : Programs.Lit;
     }
 

@@ -135,11 +135,14 @@ public sealed class ExecutableTests
         psi.Environment.Remove("WAYLAND_DISPLAY");
         using var p = Process.Start(psi)!;
         var stderr = p.StandardError.ReadToEndAsync();
-        // Once the window is open and the level has had a moment to start.
-        var opened = p.StandardOutput.ReadLine();
+        // Once the first frame is on screen (on a busy machine the first line of output can come
+        // well before the window is shown) and the level has had a moment to start.
+        var opened = false;
+        while (!opened && p.StandardOutput.ReadLine() is { } line)
+            opened = line.StartsWith("First frame shown", StringComparison.Ordinal);
         Thread.Sleep(1500);
         var stdout = p.StandardOutput.ReadToEndAsync();
-        var destroyed = opened is not null && XWindowKiller.Destroy(display.name, "Tamberlo", TimeSpan.FromSeconds(60));
+        var destroyed = opened && XWindowKiller.Destroy(display.name, "Tamberlo", TimeSpan.FromSeconds(60));
         if (!p.WaitForExit(60_000)) p.Kill(entireProcessTree: true);
         Assert.True(destroyed, "the window never showed up");
         Assert.True(p.HasExited && p.ExitCode == 0, $"exit {(p.HasExited ? p.ExitCode : -1)}\n{stdout.Result}\n{stderr.Result}");
