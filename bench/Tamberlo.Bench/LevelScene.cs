@@ -1,9 +1,8 @@
 using System.Diagnostics;
 using System.Numerics;
 using System.Text.Json;
-using Halvorn.Game;
-using Halvorn.Game.App;
-using Halvorn.Game.Board;
+using Halvorn;
+using Halvorn.Game.Common;
 using Halvorn.Game.Scenes;
 using Tamberlo.Platform;
 

@@ -1,6 +1,6 @@
 using Tamberlo.Platform;
 
-namespace Halvorn.Game;
+namespace Halvorn;
 
 /// <summary>How the executable starts the puzzle side: its window, its templates and its scenes.</summary>
 public static class PuzzleGame

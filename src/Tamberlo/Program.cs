@@ -34,7 +34,7 @@ if (!options.headless && !RaylibBackend.DisplayAvailable())
 }
 
 if (!options.headless) StartupProfile.Start(options.farm ? "farm" : options.level > 0 ? "level" : "title");
-var window = (options.farm ? Agrellon.FarmGame.Window : Halvorn.Game.PuzzleGame.Window) with { multisampling = options.multisampling };
+var window = (options.farm ? Agrellon.FarmGame.Window : Halvorn.PuzzleGame.Window) with { multisampling = options.multisampling };
 var frames = options.frames;
 if (options.screenshot is not null && frames < 0) frames = 30;
 
@@ -57,19 +57,19 @@ catch (NoDisplayException e)
 using (host)
 {
     using var online = options.farm ? null : OnlineServers.Start(host);
-    var first = options.farm ? Agrellon.FarmGame.Register(host) : Halvorn.Game.PuzzleGame.Register(host);
-    if (!options.farm && Halvorn.Game.PuzzleGame.StartProblem() is { } contentProblem)
+    var first = options.farm ? Agrellon.FarmGame.Register(host) : Halvorn.PuzzleGame.Register(host);
+    if (!options.farm && Halvorn.PuzzleGame.StartProblem() is { } contentProblem)
     {
         Console.Error.WriteLine($"Tamberlo: the puzzle game cannot start, its content is damaged: {contentProblem}");
         return 1;
     }
-    if (options.level > 0 && !Halvorn.Game.PuzzleGame.HasLevel(host, options.level))
+    if (options.level > 0 && !Halvorn.PuzzleGame.HasLevel(host, options.level))
     {
         Console.Error.WriteLine($"Tamberlo: there is no level {options.level} to play (no level file for it)");
         Console.Error.WriteLine(CommandLine.Usage);
         return 2;
     }
-    if (options.level > 0) Halvorn.Game.PuzzleGame.StartLevel(host, options.level);
+    if (options.level > 0) Halvorn.PuzzleGame.StartLevel(host, options.level);
     else host.scenes.LoadNow(first);
     try
     {

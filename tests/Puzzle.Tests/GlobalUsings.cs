@@ -1,16 +1,12 @@
-// The tests name the puzzle side's types as its own files do: every folder namespace at once.
-global using Halvorn.Game;
-global using Halvorn.Game.App;
+// The tests name the puzzle side's types as its own files do: every one of its namespaces at once.
+global using Brenwick;
+global using Halvorn;
+global using Halvorn.Core;
 global using Halvorn.Game.Art;
-global using Halvorn.Game.Board;
-global using Halvorn.Game.Board.Boosters;
-global using Halvorn.Game.Board.Popups;
-global using Halvorn.Game.Board.Widgets;
 global using Halvorn.Game.BoardView;
-global using Halvorn.Game.Menu;
-global using Halvorn.Game.Menu.Daily;
-global using Halvorn.Game.Menu.Rewards;
-global using Halvorn.Game.Menu.Shop;
-global using Halvorn.Game.Online;
-global using Halvorn.Game.Pets;
+global using Halvorn.Game.Common;
+global using Halvorn.Game.Popups;
 global using Halvorn.Game.Scenes;
+global using Halvorn.Game.Shop;
+global using Halvorn.Game.UI;
+global using Ossivane;

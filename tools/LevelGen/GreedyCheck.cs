@@ -1,5 +1,5 @@
 using System.Globalization;
-using Halvorn.Game.App;
+using Halvorn.Game.Common;
 
 namespace Tamberlo.LevelGen;
 

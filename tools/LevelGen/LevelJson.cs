@@ -1,6 +1,7 @@
 using System.Buffers;
 using System.Text.Json;
-using Halvorn.Game.App;
+using Halvorn.Core;
+using Halvorn.Game.Common;
 
 namespace Tamberlo.LevelGen;
 

@@ -1,4 +1,5 @@
-using Halvorn.Game.App;
+using Halvorn.Core;
+using Halvorn.Game.Common;
 
 namespace Tamberlo.LevelGen;
 

@@ -1,4 +1,4 @@
-using Halvorn.Game.App;
+using Halvorn.Game.Common;
 
 namespace Tamberlo.LevelGen;
 

@@ -1,6 +1,6 @@
 using Tamberlo.Platform;
 
-namespace Halvorn.Game.App;
+namespace Halvorn.Game.UI;
 
 /// <summary>
 /// Chooses how a canvas follows the screen: the configured width-or-height match, or the match of

@@ -1,6 +1,6 @@
 using Tamberlo.Platform;
 
-namespace Halvorn.Game.App;
+namespace Halvorn.Game.Popups;
 
 /// <summary>A message with a title and two buttons that both close it.</summary>
 public class AlertPopup : Popup

@@ -1,6 +1,6 @@
 using Tamberlo.Platform;
 
-namespace Halvorn.Game.App;
+namespace Halvorn.Core;
 
 /// <summary>Returns its object to its pool a fixed time after it was shown.</summary>
 public class AutoKillPooled : Component

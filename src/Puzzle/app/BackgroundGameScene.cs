@@ -1,6 +1,6 @@
 using Tamberlo.Platform;
 
-namespace Halvorn.Game.App;
+namespace Halvorn.Game.UI;
 
 /// <summary>The level's background picture: levels cycle through three pictures.</summary>
 public class BackgroundGameScene : Component

@@ -1,6 +1,6 @@
 using Tamberlo.Platform;
 
-namespace Halvorn.Game.App;
+namespace Halvorn.Core;
 
 /// <summary>The one music player; its source holds the looping track. Kept across scene loads.</summary>
 public class BackgroundMusic : Component

@@ -1,4 +1,4 @@
-namespace Halvorn.Game.App;
+namespace Halvorn.Game.Common;
 
 /// <summary>The kinds of piece a level cell can hold; the value is the stored number.</summary>
 public enum BlockType

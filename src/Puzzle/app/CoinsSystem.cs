@@ -1,7 +1,5 @@
 using Tamberlo.Platform;
 
-namespace Halvorn.Game.App;
-
 /// <summary>
 /// The coins, kept in the preference store under "num_coins" (the store is the master copy; nothing
 /// is cached here). Changes are told to the listeners, and every change is mirrored to the backend

@@ -1,4 +1,4 @@
-namespace Halvorn.Game.App;
+namespace Halvorn.Game.Common;
 
 /// <summary>A colour a random cell may take: ColorBlock<i>k</i> stands for Block<i>k</i>.</summary>
 public enum ColorBlockType

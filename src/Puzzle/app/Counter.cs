@@ -1,5 +1,3 @@
-namespace Halvorn.Game.App;
-
 /// <summary>Arithmetic of the stored counters: never below 0, and stopping at the top rather than wrapping.</summary>
 public static class Counter
 {

@@ -1,7 +1,5 @@
 using System.Globalization;
 
-namespace Halvorn.Game.App;
-
 /// <summary>
 /// How the game writes a number for the player: with thousands grouped ("12,071"), the same on
 /// every screen, so a score beside a balance reads alike.

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Tamberlo.Platform;
 
-namespace Halvorn.Game.App;
+namespace Halvorn.Game.Common;
 
 /// <summary>The game's tuning, read from "game_configuration".</summary>
 public class GameConfiguration

@@ -1,7 +1,5 @@
 using Tamberlo.Platform;
 
-namespace Halvorn.Game.App;
-
 /// <summary>The pet coins ("game money"), kept under "num_gamemoney"; the same rules as the coins, every change mirrored.</summary>
 public sealed class GameMoneySystem : Component
 {

@@ -1,7 +1,5 @@
 using Tamberlo.Platform.Services;
-using static Halvorn.Game.Online.AnalyticsReports;
-
-namespace Halvorn.Game.App;
+using static AnalyticsReports;
 
 /// <summary>The state store's reports: predefined events of the event analytics service only.</summary>
 public sealed partial class GamePoolManager

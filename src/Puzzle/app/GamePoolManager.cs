@@ -3,8 +3,6 @@ using System.Globalization;
 using Tamberlo.Platform;
 using Tamberlo.Platform.Services;
 
-namespace Halvorn.Game.App;
-
 /// <summary>
 /// The puzzle side's shared blackboard, kept across scene loads: the board's render grids that the
 /// 3-D view mirrors, the values of the level being played, the running copy of the pets, and the

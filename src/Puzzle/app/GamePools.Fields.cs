@@ -1,7 +1,7 @@
 // The level scene's pools under their own names, in the order the scene sets them. A block kind's
 // piece and effect pools are names for its entries in the tables indexed by the kind, which are what
 // the code reads; the boosters' and the ice's pools are plain fields.
-namespace Halvorn.Game.App;
+namespace Halvorn.Game.Common;
 
 public partial class GamePools
 {

@@ -1,4 +1,4 @@
-namespace Halvorn.Game.App;
+namespace Halvorn.Game.Common;
 
 // Kind to pool, as tables indexed by the kind: what the code reads, with no search when a piece is
 // taken during play. The pools' own names (GamePools.Fields.cs) read and write the same entries.

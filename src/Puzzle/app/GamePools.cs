@@ -1,6 +1,6 @@
 using Tamberlo.Platform;
 
-namespace Halvorn.Game.App;
+namespace Halvorn.Game.Common;
 
 /// <summary>
 /// The level scene's pools, one per piece kind and per clearing effect, and the map from a level

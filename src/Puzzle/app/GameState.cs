@@ -1,4 +1,4 @@
-namespace Halvorn.Game.App;
+namespace Halvorn.Game.Common;
 
 /// <summary>The counters of the level being played: score and cleared pieces by kind.</summary>
 public class GameState

@@ -1,7 +1,5 @@
 using Tamberlo.Platform;
 
-namespace Halvorn.Game.App;
-
 /// <summary>The game status of the older level flow; nothing in the game changes it.</summary>
 public enum GameStatePellowin
 {

@@ -1,4 +1,4 @@
-namespace Halvorn.Game.App;
+namespace Halvorn.Game.Common;
 
 /// <summary>A level goal, judged against the level's counters.</summary>
 public abstract class Goal

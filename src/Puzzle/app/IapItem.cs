@@ -1,6 +1,6 @@
 using Tamberlo.Platform;
 
-namespace Halvorn.Game.App;
+namespace Halvorn.Game.Common;
 
 /// <summary>A coin pack of the coin shop.</summary>
 public class IapItem

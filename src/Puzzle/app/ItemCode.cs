@@ -1,4 +1,4 @@
-namespace Halvorn.Game.App;
+namespace Halvorn.Game.Common;
 
 /// <summary>
 /// The item codes the board writes into the state store's grid, one per cell, and the ranges

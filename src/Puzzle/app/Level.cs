@@ -1,6 +1,6 @@
 using Tamberlo.Platform;
 
-namespace Halvorn.Game.App;
+namespace Halvorn.Game.Common;
 
 /// <summary>One level file: the board's cells, the limit, the goals and the colours.</summary>
 public class Level

@@ -1,7 +1,5 @@
 using Tamberlo.Platform;
 
-namespace Halvorn.Game.App;
-
 /// <summary>
 /// What the online side needs of a scene: the level whose boards it asks for, the class-wide level
 /// hooks, and the social-login switch that logs a returning player in again without asking.

@@ -1,6 +1,6 @@
 using Tamberlo.Platform;
 
-namespace Halvorn.Game.App;
+namespace Halvorn.Core;
 
 /// <summary>The level's way back to the main menu: always the main-menu scene, whatever was set.</summary>
 public class LevelSceneTransition : Component

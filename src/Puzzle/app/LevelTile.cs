@@ -1,6 +1,6 @@
 using Tamberlo.Platform;
 
-namespace Halvorn.Game.App;
+namespace Halvorn.Game.Common;
 
 /// <summary>A cell of a level; the blocker is laid over whatever the cell holds.</summary>
 public class LevelTile

@@ -1,8 +1,6 @@
 using System.Globalization;
 using Tamberlo.Platform;
 
-namespace Halvorn.Game.App;
-
 /// <summary>
 /// The lives, kept under "num_lives", and the clock that gives one back every
 /// <see cref="GameConfiguration.timeToNextLife"/> seconds up to <see cref="GameConfiguration.maxLives"/>.

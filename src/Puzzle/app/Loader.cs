@@ -1,8 +1,6 @@
 using Tamberlo.Platform;
 using Tamberlo.Platform.Services;
 
-namespace Halvorn.Game.App;
-
 /// <summary>
 /// Put in each puzzle scene that may be the first one: makes the app manager from its template
 /// when none exists yet, and starts the phone-services layer once per run.

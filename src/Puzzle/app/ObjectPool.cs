@@ -1,6 +1,6 @@
 using Tamberlo.Platform;
 
-namespace Halvorn.Game.App;
+namespace Halvorn.Core;
 
 /// <summary>
 /// Inactive copies of a template, made up front and handed out instead of creating and destroying

@@ -1,6 +1,6 @@
 using Tamberlo.Platform;
 
-namespace Halvorn.Game.App;
+namespace Halvorn.Core;
 
 /// <summary>Lets a popup play a named effect through the sound manager.</summary>
 public class PlaySound : Component

@@ -1,7 +1,5 @@
 using Tamberlo.Platform;
 
-namespace Halvorn.Game.App;
-
 /// <summary>
 /// The number of the level chosen or being played. The app manager calls it `lastSelectedLevel`,
 /// the state store and the level manager `currentLevel`; the menus, the board's set-up and the online

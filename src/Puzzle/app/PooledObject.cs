@@ -1,6 +1,6 @@
 using Tamberlo.Platform;
 
-namespace Halvorn.Game.App;
+namespace Halvorn.Core;
 
 /// <summary>Marks a copy made by a pool, so it can find its way back.</summary>
 public class PooledObject : Component

@@ -1,8 +1,6 @@
 using System.Numerics;
 using Tamberlo.Platform;
 
-namespace Halvorn.Game.App;
-
 /// <summary>
 /// Opens a popup straight onto the scene's "Canvas", outside the popup stack and without a dark
 /// panel; the popup starts at zero scale for its own opening animation to grow it.

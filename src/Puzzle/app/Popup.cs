@@ -1,7 +1,7 @@
 using System.Collections;
 using Tamberlo.Platform;
 
-namespace Halvorn.Game.App;
+namespace Halvorn.Core;
 
 /// <summary>
 /// The root component of every popup template: raises <see cref="onOpen"/> on its first frame and,

@@ -1,5 +1,3 @@
-namespace Halvorn.Game.App;
-
 /// <summary>
 /// The names of every value the puzzle side keeps in the preference store, in one place, so a
 /// misspelt key is a compile error instead of a new, empty value. The strings are the stored keys

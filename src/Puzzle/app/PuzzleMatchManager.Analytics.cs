@@ -1,8 +1,6 @@
 using Tamberlo.Platform;
 using Tamberlo.Platform.Services;
-using static Halvorn.Game.Online.AnalyticsReports;
-
-namespace Halvorn.Game.App;
+using static AnalyticsReports;
 
 /// <summary>
 /// The app manager's reports to both analytics services. Callers pass values; the names and

@@ -2,8 +2,6 @@ using System.Collections;
 using Tamberlo.Platform;
 using Tamberlo.Platform.Services;
 
-namespace Halvorn.Game.App;
-
 /// <summary>
 /// The reminder schedule: twenty daily-reward reminders over fourteen weeks and one reminder per
 /// timed reward. The routines run on the app manager, which outlives scene changes, so a schedule

@@ -2,8 +2,6 @@ using System.Globalization;
 using Tamberlo.Platform;
 using Tamberlo.Platform.Services;
 
-namespace Halvorn.Game.App;
-
 /// <summary>
 /// The app manager, kept across scene loads: owner of the configuration and the three counters,
 /// the level chosen for play, the win counters, the ad-pacing clock and the per-day ad caps.

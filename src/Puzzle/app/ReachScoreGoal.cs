@@ -1,4 +1,4 @@
-namespace Halvorn.Game.App;
+namespace Halvorn.Game.Common;
 
 public class ReachScoreGoal : Goal
 {

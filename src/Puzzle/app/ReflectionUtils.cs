@@ -1,6 +1,6 @@
 using System.Reflection;
 
-namespace Halvorn.Game.App;
+namespace Halvorn.Core;
 
 public static class ReflectionUtils
 {

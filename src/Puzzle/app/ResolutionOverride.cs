@@ -1,6 +1,6 @@
 using Tamberlo.Platform;
 
-namespace Halvorn.Game.App;
+namespace Halvorn.Game.Common;
 
 /// <summary>Zoom and canvas match for one exact screen size.</summary>
 public class ResolutionOverride

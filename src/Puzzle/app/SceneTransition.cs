@@ -1,6 +1,6 @@
 using Tamberlo.Platform;
 
-namespace Halvorn.Game.App;
+namespace Halvorn.Core;
 
 /// <summary>A button's scene change through <see cref="Transition"/>.</summary>
 public class SceneTransition : Component

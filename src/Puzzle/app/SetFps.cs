@@ -1,6 +1,6 @@
 using Tamberlo.Platform;
 
-namespace Halvorn.Game.App;
+namespace Halvorn.Core;
 
 /// <summary>Sets the app's target frame rate on its first frame.</summary>
 public class SetFps : Component

@@ -1,7 +1,7 @@
 using System.Collections;
 using Tamberlo.Platform;
 
-namespace Halvorn.Game.App;
+namespace Halvorn.Core;
 
 /// <summary>A pooled sound player: plays one clip, then goes back to its pool.</summary>
 public class SoundFx : Component

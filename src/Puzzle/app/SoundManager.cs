@@ -1,6 +1,6 @@
 using Tamberlo.Platform;
 
-namespace Halvorn.Game.App;
+namespace Halvorn.Core;
 
 /// <summary>
 /// The one sound-effect player: clips by name, each effect on a pooled player that returns itself

@@ -1,6 +1,6 @@
 using Tamberlo.Platform;
 
-namespace Halvorn.Game.App;
+namespace Halvorn.Core;
 
 /// <summary>Shows one of two sprites on the object's image: the look of an on/off button.</summary>
 public class SpriteSwapper : Component

@@ -1,8 +1,6 @@
 using System.Globalization;
 using Tamberlo.Platform;
 
-namespace Halvorn.Game.App;
-
 /// <summary>
 /// The sound ranges of the stored counters, given to the preference store at start: a damaged or
 /// hand-edited value outside them reads as the nearest bound (logged) and the stored one stays

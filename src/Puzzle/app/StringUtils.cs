@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace Halvorn.Game.App;
+namespace Halvorn.Core;
 
 public static class StringUtils
 {

@@ -1,6 +1,6 @@
 using Tamberlo.Platform;
 
-namespace Halvorn.Game.App;
+namespace Halvorn.Game.Common;
 
 /// <summary>A neighbour step of the group search: a pair of cell offsets.</summary>
 public readonly struct TileDef(int x, int y)

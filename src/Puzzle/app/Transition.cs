@@ -1,7 +1,7 @@
 using System.Collections;
 using Tamberlo.Platform;
 
-namespace Halvorn.Game.App;
+namespace Halvorn.Core;
 
 /// <summary>
 /// A scene change behind a full-screen fade: the colour covers the screen over the first half of

@@ -1,6 +1,6 @@
 using Tamberlo.Platform;
 
-namespace Halvorn.Game.App;
+namespace Halvorn.Core;
 
 /// <summary>A stage-map button: picks the map page and changes nothing else.</summary>
 public class WorldMapTransition : Component

@@ -1,6 +1,6 @@
 using Tamberlo.Platform;
 
-namespace Halvorn.Game.Board;
+namespace Halvorn.Game.Common;
 
 /// <summary>Colour blocks, the empty tile, balls, stones and collectables.</summary>
 public class Block : TileEntity

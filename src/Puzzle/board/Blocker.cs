@@ -1,6 +1,6 @@
 using Tamberlo.Platform;
 
-namespace Halvorn.Game.Board;
+namespace Halvorn.Game.Common;
 
 /// <summary>Ice laid over a cell.</summary>
 public class Blocker : TileEntity

@@ -4,7 +4,7 @@ using Tamberlo.Platform;
 using Tamberlo.Platform.Services;
 using static Halvorn.Game.Scenes.PopupBuilder;
 
-namespace Halvorn.Game.Board;
+namespace Halvorn.Game.Popups;
 
 /// <summary>
 /// The in-level booster shop: sells the configured amount of one booster kind for coins and shows

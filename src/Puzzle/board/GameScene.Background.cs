@@ -3,7 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using Tamberlo.Platform;
 
-namespace Halvorn.Game.Board;
+namespace Halvorn.Game.Scenes;
 
 // Behind and around the board: a faint tile under every playable cell and a larger outline tile,
 // the shell tiles where collectables leave the board, the backdrop and sea colours of the level

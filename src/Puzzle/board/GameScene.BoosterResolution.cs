@@ -2,7 +2,7 @@ using System.Collections;
 using System.Globalization;
 using Tamberlo.Platform;
 
-namespace Halvorn.Game.Board;
+namespace Halvorn.Game.Scenes;
 
 // A tapped booster: what its explosion takes, the boosters it sets off in turn, and the timed
 // sequence that removes the pieces, scores them, spends the move and lets the board fall.

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Tamberlo.Platform;
 
-namespace Halvorn.Game.Board;
+namespace Halvorn.Game.Scenes;
 
 // Taking pieces off the board: counting them for the goals, their sounds and effects, the ice and
 // stones around them, the score, booking a move, and the booster a large group leaves behind.

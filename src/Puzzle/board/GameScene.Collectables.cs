@@ -2,7 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Tamberlo.Platform;
 
-namespace Halvorn.Game.Board;
+namespace Halvorn.Game.Scenes;
 
 // A collectable is collected when it becomes the lowest piece of its column. After every gravity
 // pass one pass per collectable kind runs (55 in all); a pass that takes something counts it, shows

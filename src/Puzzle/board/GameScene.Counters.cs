@@ -1,7 +1,7 @@
 // The collectable counters, one pair per collectable kind (0 for Collectable, 1 to 54 for
 // Collectable1 to Collectable54). Written out by rule; keep the names: the goal routines use them.
 // Each is backed by an array so the board can also reach a kind by its number.
-namespace Halvorn.Game.Board;
+namespace Halvorn.Game.Scenes;
 
 public partial class GameScene
 {

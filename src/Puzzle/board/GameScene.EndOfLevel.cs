@@ -3,7 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using Tamberlo.Platform;
 
-namespace Halvorn.Game.Board;
+namespace Halvorn.Game.Scenes;
 
 // The end check, the win (report, award, win popup with stars and best score), running out
 // (continue or lose), replay, the next level, the penalty count-down and the settings button.

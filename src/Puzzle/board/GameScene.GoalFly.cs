@@ -3,7 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using Tamberlo.Platform;
 
-namespace Halvorn.Game.Board;
+namespace Halvorn.Game.Scenes;
 
 // A piece that counts for a goal flies as a picture from the board's centre to the goal panel:
 // four images, one routine each, that differ only in their constants.

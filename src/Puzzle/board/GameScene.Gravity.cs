@@ -2,7 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Tamberlo.Platform;
 
-namespace Halvorn.Game.Board;
+namespace Halvorn.Game.Scenes;
 
 // Gravity and refill: pieces fall into the gaps below them, stones stay, Empty cells are passed
 // over, and the free cells at the top of each column take new pieces from the column's top cell.

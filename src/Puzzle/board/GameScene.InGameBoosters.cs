@@ -3,7 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using Tamberlo.Platform;
 
-namespace Halvorn.Game.Board;
+namespace Halvorn.Game.Scenes;
 
 // The in-level booster buttons, booster mode with its overlay, the pet booster, and the pet's pose.
 public partial class GameScene

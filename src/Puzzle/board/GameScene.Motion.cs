@@ -1,7 +1,7 @@
 using System.Collections;
 using Tamberlo.Platform;
 
-namespace Halvorn.Game.Board;
+namespace Halvorn.Game.Scenes;
 
 // The board's 3-D models are animated only through the state store's render grids: these routines
 // write one cell's numbers (or every cell's) step by step. They change nothing of the board's rules.

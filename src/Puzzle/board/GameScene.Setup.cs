@@ -3,7 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using Tamberlo.Platform;
 
-namespace Halvorn.Game.Board;
+namespace Halvorn.Game.Scenes;
 
 // Level set-up, the start of play, the countdown of a timed level, the limit display and teardown.
 public partial class GameScene

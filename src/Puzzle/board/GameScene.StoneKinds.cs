@@ -1,6 +1,6 @@
 // The one-kind stone tests under their own names, one per stone kind: each is the kind test below for
 // its kind, which is what code that tests pieces calls.
-namespace Halvorn.Game.Board;
+namespace Halvorn.Game.Scenes;
 
 public partial class GameScene
 {

@@ -3,7 +3,7 @@ using System.Globalization;
 using Tamberlo.Platform;
 using Tamberlo.Platform.Services;
 
-namespace Halvorn.Game.Board;
+namespace Halvorn.Game.Scenes;
 
 // The story of the stages that free a pet: the first time the player plays the level at the front
 // of their progress, an opening scene shows the pet to be freed; when that level is won a closing

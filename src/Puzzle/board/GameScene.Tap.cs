@@ -4,7 +4,7 @@ using System.Numerics;
 using Tamberlo.Platform;
 using Tamberlo.Platform.Services;
 
-namespace Halvorn.Game.Board;
+namespace Halvorn.Game.Scenes;
 
 // Tap input, group finding, the two tap sequences, the refusal and its penalty, the hint and the
 // regeneration of a board without groups.

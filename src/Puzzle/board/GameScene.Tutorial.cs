@@ -1,7 +1,7 @@
 using System.Collections;
 using Tamberlo.Platform;
 
-namespace Halvorn.Game.Board;
+namespace Halvorn.Game.Scenes;
 
 // What the level adds around the tutorial library: holding and releasing play, the pressable
 // frames over the board and the booster buttons, the forced tap a board frame performs, and the

@@ -3,8 +3,6 @@ using System.Numerics;
 using Tamberlo.Platform;
 using Tamberlo.Platform.Tutorials;
 
-namespace Halvorn.Game.Board;
-
 /// <summary>The lessons, laid over the board and the panels of the scene they are built for.</summary>
 static class LevelTutorials
 {

@@ -1,8 +1,6 @@
 using Tamberlo.Platform;
 using Tamberlo.Platform.Tutorials;
 
-namespace Halvorn.Game.Board;
-
 /// <summary>
 /// The level's tutorial player. Levels 1 to 5 each teach one thing while play is held: the board
 /// is dimmed around what to press, a frame over it takes the press, and only that press plays.

@@ -3,7 +3,7 @@ using Tamberlo.Platform;
 using Tamberlo.Platform.Services;
 using Tamberlo.Platform.Tutorials;
 
-namespace Halvorn.Game.Board;
+namespace Halvorn.Game.UI;
 
 /// <summary>
 /// The lesson's message box. It shows one of its prepared texts, chosen by how far the player

@@ -4,7 +4,7 @@ using Tamberlo.Platform;
 using Tamberlo.Platform.Services;
 using Tamberlo.Platform.Tutorials;
 
-namespace Halvorn.Game.Board;
+namespace Halvorn.Game.UI;
 
 /// <summary>Puts an object back at the spot it had when shown, a second later, at a set depth.</summary>
 public class PositionLSManager : Component

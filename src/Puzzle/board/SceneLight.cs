@@ -1,6 +1,6 @@
 using Tamberlo.Platform;
 
-namespace Halvorn.Game.Board;
+namespace Halvorn.Game.UI;
 
 /// <summary>
 /// The level's light. Until the board has a lit view of its own, the light shows as a shade over

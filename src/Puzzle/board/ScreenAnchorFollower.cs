@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tamberlo.Platform;
 
-namespace Halvorn.Game.Board;
+namespace Halvorn.Game.UI;
 
 /// <summary>
 /// Keeps a world object on the world point behind an interface element, so world pieces (the goal

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tamberlo.Platform;
 
-namespace Halvorn.Game.Board;
+namespace Halvorn.Game.Common;
 
 /// <summary>
 /// Base of every board piece. A piece is a pooled copy, so it puts its look back to rest both when

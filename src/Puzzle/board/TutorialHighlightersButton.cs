@@ -4,7 +4,7 @@ using Tamberlo.Platform;
 using Tamberlo.Platform.Services;
 using Tamberlo.Platform.Tutorials;
 
-namespace Halvorn.Game.Board;
+namespace Halvorn.Game.UI;
 
 /// <summary>
 /// Lays a pressable frame of the game exactly under the tutorial's highlight, a little smaller, so

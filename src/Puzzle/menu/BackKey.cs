@@ -1,6 +1,6 @@
 using Tamberlo.Platform;
 
-namespace Halvorn.Game.Menu;
+namespace Halvorn.Game.UI;
 
 /// <summary>
 /// The device's back key quits from the title and the menu screens. On the desktop the back key

@@ -2,7 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Tamberlo.Platform;
 
-namespace Halvorn.Game.Menu;
+namespace Brenwick;
 
 /// <summary>
 /// The main menu's pages side by side in one sliding view, with a strip of tab headers. A swipe

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tamberlo.Platform;
 
-namespace Halvorn.Game.Menu;
+namespace Brenwick;
 
 /// <summary>
 /// One tab of the swipe menu's header strip: its button, its caption and icon, and a fade that

@@ -2,8 +2,6 @@ using System.Collections;
 using System.Globalization;
 using Tamberlo.Platform;
 
-namespace Halvorn.Game.Menu;
-
 public partial class GameManager
 {
     const float BadgeRecountDelay = 0.5f;

@@ -1,5 +1,3 @@
-namespace Halvorn.Game.Menu;
-
 public partial class GameManager
 {
     /// <summary>The stage-map control: records the state and the event, then shows the map.</summary>

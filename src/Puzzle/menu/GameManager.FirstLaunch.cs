@@ -1,8 +1,6 @@
 using System.Globalization;
 using Tamberlo.Platform;
 
-namespace Halvorn.Game.Menu;
-
 public partial class GameManager
 {
     /// <summary>1 once the first launch has seeded the stored progress (the key is spelled so).</summary>

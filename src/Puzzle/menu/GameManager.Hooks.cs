@@ -2,8 +2,6 @@ using System.Collections;
 using System.Globalization;
 using Tamberlo.Platform;
 
-namespace Halvorn.Game.Menu;
-
 // The menu's members that the rewards, gifts, shop and pets screens drive. Where those screens are
 // not in the menu yet, the member keeps its place and does what can be done with the stored values.
 public partial class GameManager

@@ -2,8 +2,6 @@ using System.Collections;
 using System.Numerics;
 using Tamberlo.Platform;
 
-namespace Halvorn.Game.Menu;
-
 // The menu pet: where the chosen pet's model stands, how large, which way it faces and what it does
 // on the main menu's pages and under its popups. Every operation returns at once; the timed ones run
 // as routines that nothing stops or queues, so two of them may write the same model in turn.

@@ -1,8 +1,6 @@
 using System.Globalization;
 using Tamberlo.Platform;
 
-namespace Halvorn.Game.Menu;
-
 public partial class GameManager
 {
     /// <summary>The player's row and the hundred listed rows.</summary>

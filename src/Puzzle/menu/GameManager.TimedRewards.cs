@@ -1,8 +1,6 @@
 using System.Globalization;
 using Tamberlo.Platform;
 
-namespace Halvorn.Game.Menu;
-
 // The reward clocks' hooks: timers 0 to 2 are free pet-coin gifts, timers 3 to 5 rotate the shop's
 // one-time item pack, starter pack and featured pet. The timers outlive the menu scene, so the
 // hooks are added when the menu is shown and removed when it is hidden.

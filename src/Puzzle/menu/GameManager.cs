@@ -1,8 +1,6 @@
 using Tamberlo.Platform;
 using Tamberlo.Platform.Services;
 
-namespace Halvorn.Game.Menu;
-
 /// <summary>
 /// The main-menu controller: seeds the stored progress at the very first launch, prepares the menu
 /// each time its scene is loaded, selects one of the five pages and keeps the tab badges and the

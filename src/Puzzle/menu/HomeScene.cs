@@ -1,6 +1,6 @@
 using Tamberlo.Platform;
 
-namespace Halvorn.Game.Menu;
+namespace Halvorn.Game.Scenes;
 
 /// <summary>
 /// The title scene: the privacy panel until it is accepted once, the version, the privacy and

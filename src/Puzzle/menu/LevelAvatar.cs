@@ -2,7 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Tamberlo.Platform;
 
-namespace Halvorn.Game.Menu;
+namespace Halvorn.Game.UI;
 
 /// <summary>
 /// The player's avatar on the stage map: it stands over the next stage's button, bobbing gently,

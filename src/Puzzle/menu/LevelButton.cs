@@ -1,7 +1,7 @@
 using System.Globalization;
 using Tamberlo.Platform;
 
-namespace Halvorn.Game.Menu;
+namespace Halvorn.Game.UI;
 
 /// <summary>
 /// One stage button of a stage-map page (position 1 to 15 on the page): the next stage, a played

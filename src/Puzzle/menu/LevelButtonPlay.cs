@@ -1,7 +1,7 @@
 using System.Globalization;
 using Tamberlo.Platform;
 
-namespace Halvorn.Game.Menu;
+namespace Halvorn.Game.UI;
 
 /// <summary>A stage button fixed on the next stage, wherever the map stands.</summary>
 public class LevelButtonPlay : Component

@@ -1,7 +1,7 @@
 using Tamberlo.Platform;
 using Tamberlo.Platform.Services;
 
-namespace Halvorn.Game.Menu;
+namespace Halvorn.Game.Scenes;
 
 /// <summary>
 /// The popup host of the main-menu scene, on the object "LevelScene": the stage map, the start

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tamberlo.Platform;
 
-namespace Halvorn.Game.Menu;
+namespace Brenwick;
 
 /// <summary>
 /// A page's vertical list inside the swipe menu. A drag that starts more sideways than up or down

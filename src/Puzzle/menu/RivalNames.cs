@@ -1,5 +1,3 @@
-namespace Halvorn.Game.Menu;
-
 /// <summary>The built-in rivals of the local rank list, row 1 first: a hundred distinct names.</summary>
 public static class RivalNames
 {

@@ -1,6 +1,6 @@
 using Tamberlo.Platform;
 
-namespace Halvorn.Game.Menu;
+namespace Halvorn.Game.Popups;
 
 /// <summary>
 /// The settings popup: the avatar, sound and music at once; notifications on save; a one-time reset

@@ -1,7 +1,7 @@
 using Tamberlo.Platform;
 using Tamberlo.Platform.Services;
 
-namespace Halvorn.Game.Menu;
+namespace Halvorn.Game.UI;
 
 /// <summary>The player's place among the stages, as the menu reads it: the next stage, its map page, the last stage there is.</summary>
 public static class StageProgress

@@ -2,7 +2,7 @@ using System.Globalization;
 using Tamberlo.Platform;
 using Tamberlo.Platform.Services;
 
-namespace Halvorn.Game.Menu;
+namespace Halvorn.Game.Popups;
 
 /// <summary>The start popup of a stage: its number, its stars and its goals, and Play into the level scene.</summary>
 public class StartGamePopup : Popup

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Tamberlo.Platform;
 
-namespace Halvorn.Game.Menu;
+namespace Halvorn.Game.Popups;
 
 /// <summary>
 /// The home page's stage panel: the next stage's number and its Play control. Once every stage is

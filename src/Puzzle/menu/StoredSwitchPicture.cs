@@ -1,6 +1,6 @@
 using Tamberlo.Platform;
 
-namespace Halvorn.Game.Menu;
+namespace Halvorn.Game.UI;
 
 /// <summary>An on-off picture that follows a stored switch ("sound_enabled", "music_enabled").</summary>
 public class StoredSwitchPicture : Component

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Tamberlo.Platform;
 
-namespace Halvorn.Game.Menu;
+namespace Halvorn.Game.UI;
 
 /// <summary>
 /// A text showing a stored whole number (a balance, a count), rewritten only when the value changes.

@@ -1,9 +1,7 @@
 using System.Globalization;
 using Tamberlo.Platform;
 using Tamberlo.Platform.Services;
-using static Halvorn.Game.Online.AnalyticsReports;
-
-namespace Halvorn.Game.Online;
+using static AnalyticsReports;
 
 /// <summary>
 /// How the reporting operations of the two app singletons reach the analytics services: the

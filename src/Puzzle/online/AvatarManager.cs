@@ -1,7 +1,5 @@
 using Tamberlo.Platform;
 
-namespace Halvorn.Game.Online;
-
 /// <summary>One avatar object per friend of the friend list, made once the friends' levels have arrived.</summary>
 public sealed class AvatarManager : Component
 {

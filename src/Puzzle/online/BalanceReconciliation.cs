@@ -2,8 +2,6 @@ using System.Globalization;
 using Tamberlo.Platform;
 using Tamberlo.Platform.Services;
 
-namespace Halvorn.Game.Online;
-
 static class BalanceReconciliation
 {
     /// <summary>The higher balance wins: a lower backend balance is overwritten, else the store takes the backend's.</summary>

@@ -1,8 +1,6 @@
 using Tamberlo.Platform;
 using Tamberlo.Platform.Services;
 
-namespace Halvorn.Game.Online;
-
 public sealed record BalanceTexts(
     string key, string add, string spend, string set, string get, string container,
     string saved, string error, string received, string? incLine, string? decLine, string? setLine, string? getLine);

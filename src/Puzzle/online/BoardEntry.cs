@@ -2,7 +2,5 @@ using System.Text.Json;
 using Tamberlo.Platform;
 using Tamberlo.Platform.Services;
 
-namespace Halvorn.Game.Online;
-
 /// <summary>One entry of a board reply.</summary>
 internal sealed record BoardEntry(int rank, string userName, string userId, int value, JsonElement raw);

@@ -2,8 +2,6 @@ using System.Globalization;
 using Tamberlo.Platform;
 using Tamberlo.Platform.Services;
 
-namespace Halvorn.Game.Online;
-
 /// <summary>
 /// The social-login component: starts the social network's client, turns a social login into a
 /// backend login, downloads the player's and the friends' pictures, keeps the friend list, logs

@@ -2,8 +2,6 @@ using System.Collections;
 using System.Numerics;
 using Tamberlo.Platform;
 
-namespace Halvorn.Game.Online;
-
 /// <summary>A friend's avatar: hidden until the friend's picture has been downloaded.</summary>
 public class FriendAvatar : Component
 {

@@ -1,7 +1,5 @@
 using Tamberlo.Platform;
 
-namespace Halvorn.Game.Online;
-
 /// <summary>One friend of the logged-in player, keyed by the backend player id.</summary>
 public sealed class FriendData
 {

@@ -1,7 +1,5 @@
 using Tamberlo.Platform;
 
-namespace Halvorn.Game.Online;
-
 /// <summary>
 /// The social buttons of the puzzle scenes: login (optionally followed by the main menu), logout,
 /// share and a plain scene change; each frame it shows or hides its own object by its name, so

@@ -2,8 +2,6 @@ using System.Globalization;
 using System.Text.Json;
 using Tamberlo.Platform;
 
-namespace Halvorn.Game.Online;
-
 /// <summary>The friends requests: social boards of the player and the player's friends.</summary>
 public sealed class GameSparksFriendsManager : IFriendsManager
 {

@@ -3,8 +3,6 @@ using System.Text.Json;
 using Tamberlo.Platform;
 using Tamberlo.Platform.Services;
 
-namespace Halvorn.Game.Online;
-
 /// <summary>
 /// One balance kept on the backend through log events. A failed increment is repaired once by
 /// sending the whole stored balance, but only to the account it was meant for: after a logout or

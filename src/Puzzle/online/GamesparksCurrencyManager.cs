@@ -1,8 +1,6 @@
 using Tamberlo.Platform;
 using Tamberlo.Platform.Services;
 
-namespace Halvorn.Game.Online;
-
 public sealed class GamesparksCurrencyManager() : GamesparksBalanceService(Texts), ICurrencyManager
 {
     static readonly BalanceTexts Texts = new(CoinsSystem.Key, "AddCurrency", "SpendCurrency", "SetCurrency", "GetCurrency", "currency_Data",

@@ -3,8 +3,6 @@ using System.Text.Json;
 using Tamberlo.Platform;
 using Tamberlo.Platform.Services;
 
-namespace Halvorn.Game.Online;
-
 /// <summary>
 /// The progress requests over the backend client: each operation sends one request and returns;
 /// its reply is logged, or turned into plain values for the caller's callback. The world stage

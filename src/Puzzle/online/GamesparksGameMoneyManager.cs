@@ -1,8 +1,6 @@
 using Tamberlo.Platform;
 using Tamberlo.Platform.Services;
 
-namespace Halvorn.Game.Online;
-
 public sealed class GamesparksGameMoneyManager() : GamesparksBalanceService(Texts), IGameMoneyManager
 {
     static readonly BalanceTexts Texts = new(NetworkGameMoneyManager.Key, "AddGameMoney", "SpendGameMoney", "SetGameMoney", "GetGameMoney", "gamemoney_Data",

@@ -1,8 +1,6 @@
 using System.Text.Json;
 using Tamberlo.Platform;
 
-namespace Halvorn.Game.Online;
-
 /// <summary>
 /// The backend login: the social network's access token is traded for a backend player, whose id
 /// goes to the hub, and the hub's login state is set.

@@ -1,5 +1,3 @@
-namespace Halvorn.Game.Online;
-
 /// <summary>The backend data service of the progress mirror: each call sends one request and returns at once.</summary>
 public interface IDataManager
 {

@@ -1,7 +1,5 @@
 using Tamberlo.Platform;
 
-namespace Halvorn.Game.Online;
-
 /// <summary>The backend friends service behind the friends facade.</summary>
 public interface IFriendsManager
 {

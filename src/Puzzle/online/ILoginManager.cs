@@ -1,7 +1,5 @@
 using Tamberlo.Platform;
 
-namespace Halvorn.Game.Online;
-
 /// <summary>The backend login service behind the online hub.</summary>
 public interface ILoginManager
 {

@@ -3,8 +3,6 @@ using System.Globalization;
 using System.Numerics;
 using Tamberlo.Platform;
 
-namespace Halvorn.Game.Online;
-
 /// <summary>
 /// The level board panel: a strip of the friends' best scores on a level, each row with the
 /// friend's picture, place, name and score. It fills itself from the hub's rows each time it is

@@ -2,8 +2,6 @@ using System.Collections;
 using System.Globalization;
 using Tamberlo.Platform;
 
-namespace Halvorn.Game.Online;
-
 /// <summary>One row of the level board panel: the friend's picture, place, name and score.</summary>
 public sealed class LeadboardObject : Component
 {

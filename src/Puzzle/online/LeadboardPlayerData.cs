@@ -1,7 +1,5 @@
 using Tamberlo.Platform;
 
-namespace Halvorn.Game.Online;
-
 /// <summary>One row of a level's friends board.</summary>
 public sealed class LeadboardPlayerData
 {

@@ -1,8 +1,6 @@
 using Tamberlo.Platform;
 using Tamberlo.Platform.Services;
 
-namespace Halvorn.Game.Online;
-
 /// <summary>
 /// The coin balance facade. While logged in every change the coin counter makes is forwarded;
 /// at a login the higher of the two balances wins.

@@ -1,8 +1,6 @@
 using System.Globalization;
 using Tamberlo.Platform;
 
-namespace Halvorn.Game.Online;
-
 /// <summary>
 /// The progress mirror: reached level, scores, stars, boosters, pets and missions copied to the
 /// backend while the player is logged in, and taken back at a login. The store stays the master

@@ -2,8 +2,6 @@ using System.Collections;
 using System.Globalization;
 using Tamberlo.Platform;
 
-namespace Halvorn.Game.Online;
-
 /// <summary>
 /// The friends facade: at a login the social friends who play join the friend list and fill the
 /// friends rank rows; when a level is chosen or won, the level's friends board is fetched.

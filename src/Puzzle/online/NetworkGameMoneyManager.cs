@@ -1,8 +1,6 @@
 using Tamberlo.Platform;
 using Tamberlo.Platform.Services;
 
-namespace Halvorn.Game.Online;
-
 /// <summary>The pet-coin balance facade; the same rules as the coins.</summary>
 public sealed class NetworkGameMoneyManager
 {

@@ -1,8 +1,6 @@
 using Tamberlo.Platform;
 using Tamberlo.Platform.Services;
 
-namespace Halvorn.Game.Online;
-
 /// <summary>
 /// The online hub, kept across scene loads: the backend login state and player id, the online
 /// facades, and the class-wide events of login, logout and arrived data. A player who has not

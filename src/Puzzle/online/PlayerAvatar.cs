@@ -1,7 +1,5 @@
 using Tamberlo.Platform;
 
-namespace Halvorn.Game.Online;
-
 /// <summary>The player's own social picture, shown once it has been downloaded.</summary>
 public class PlayerAvatar : Component
 {

@@ -1,8 +1,6 @@
 using System.Globalization;
 using Tamberlo.Platform;
 
-namespace Halvorn.Game.Online;
-
 /// <summary>
 /// Writes the world or friends rank rows of a board reply into the store ("RankW" or "RankF"
 /// followed by the rank in three digits), clears the rows the reply did not fill, and redraws the

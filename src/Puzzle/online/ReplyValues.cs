@@ -1,8 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
 
-namespace Halvorn.Game.Online;
-
 /// <summary>
 /// Reading backend replies strictly: a member that is present but of the wrong kind makes the
 /// whole reply malformed, so a half-understood reply never reaches the store.

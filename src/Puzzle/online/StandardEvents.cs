@@ -1,8 +1,6 @@
 using Tamberlo.Platform;
 using Tamberlo.Platform.Services;
-using static Halvorn.Game.Online.AnalyticsReports;
-
-namespace Halvorn.Game.Online;
+using static AnalyticsReports;
 
 /// <summary>The predefined events both app singletons report, composed in one place.</summary>
 internal static class StandardEvents

@@ -2,8 +2,6 @@ using System.Collections;
 using System.Globalization;
 using Tamberlo.Platform;
 
-namespace Halvorn.Game.Pets;
-
 /// <summary>
 /// The pet card won with an ad: the card's experience (ten per level of the pet) counts up on the
 /// pet's bar, is stored and saved at once, and the close button then returns to the pet room.

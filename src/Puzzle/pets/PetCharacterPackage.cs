@@ -2,8 +2,6 @@ using System.Collections;
 using System.Globalization;
 using Tamberlo.Platform;
 
-namespace Halvorn.Game.Pets;
-
 /// <summary>
 /// Opens a bought pet pack: the gift-box goods are granted as the popup appears, then the pack's two
 /// items are revealed one per close of the reward panel, and the pet goods (pet coins and experience

@@ -1,5 +1,3 @@
-namespace Halvorn.Game.Pets;
-
 /// <summary>
 /// The pet pack popup's frame: the balances while it is open, the exchange of coins for pet coins and
 /// the close, as in the gift popups. Short of coins, the exchange leads to the coin offers and never

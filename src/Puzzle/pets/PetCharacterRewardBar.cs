@@ -2,8 +2,6 @@ using System.Globalization;
 using Tamberlo.Platform;
 using Tamberlo.Platform.Services;
 
-namespace Halvorn.Game.Pets;
-
 /// <summary>
 /// The shop page's pet pack strip: the featured pet's card and name, the pet pack it sells, and the
 /// gift box and rescue pack beside it (their handlers are the gift controls' own).

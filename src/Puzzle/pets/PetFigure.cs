@@ -1,8 +1,6 @@
 using System.Numerics;
 using Tamberlo.Platform;
 
-namespace Halvorn.Game.Pets;
-
 /// <summary>
 /// Draws a pet model as a flat picture: the model may be turned about the vertical axis, which a
 /// flat picture cannot show, so the picture stays upright and faces the way the model looks; the

@@ -2,8 +2,6 @@ using System.Collections;
 using System.Numerics;
 using Tamberlo.Platform;
 
-namespace Halvorn.Game.Pets;
-
 /// <summary>
 /// The pet beside the board: a holder with the 54 pet models, of which the selected pet's is shown,
 /// each with an animator whose integer "animation" the level sets (2 calm, 3 excited, 5 sad). It

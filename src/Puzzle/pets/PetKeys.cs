@@ -1,7 +1,5 @@
 using System.Globalization;
 
-namespace Halvorn.Game.Pets;
-
 /// <summary>
 /// The preference keys of the pet collection. Every key reads 0 while absent: a pet that was never
 /// won has level 0 and no experience, the first pet (index 0) is the selected one, and no trial or

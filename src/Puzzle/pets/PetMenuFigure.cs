@@ -1,8 +1,6 @@
 using System.Numerics;
 using Tamberlo.Platform;
 
-namespace Halvorn.Game.Pets;
-
 /// <summary>
 /// A menu pet model shown as its 3-D creature on the page's stage: the model object keeps its place
 /// in the page (shown or hidden, its "animation" value and its turn), and the creature, made when the

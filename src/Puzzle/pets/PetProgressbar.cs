@@ -2,8 +2,6 @@ using System.Globalization;
 using System.Numerics;
 using Tamberlo.Platform;
 
-namespace Halvorn.Game.Pets;
-
 /// <summary>
 /// The in-level pet gauge: how far the pet's charge has come towards its booster, "Full" once it
 /// is there, and then the pet booster button of the pet's booster kind. The charge itself is the

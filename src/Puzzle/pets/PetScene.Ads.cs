@@ -2,8 +2,6 @@ using System.Globalization;
 using Tamberlo.Platform;
 using Tamberlo.Platform.Services;
 
-namespace Halvorn.Game.Pets;
-
 /// <summary>The pet room's two rewarded-ad offers: trying a locked pet once, and a pet card for a pet that needs experience.</summary>
 public partial class PetScene
 {

@@ -3,8 +3,6 @@ using System.Globalization;
 using System.Numerics;
 using Tamberlo.Platform;
 
-namespace Halvorn.Game.Pets;
-
 /// <summary>How the pet room poses its models: the "animation" values, the spin and the timed sequences.</summary>
 public partial class PetScene
 {

@@ -2,8 +2,6 @@ using System.Collections;
 using Tamberlo.Platform;
 using Tamberlo.Platform.Services;
 
-namespace Halvorn.Game.Pets;
-
 /// <summary>
 /// The pet room's rules: the constant tables, the load step that derives the state store's pet
 /// arrays, and unlock, level-up, selection and the try-once refresh.

@@ -4,8 +4,6 @@ using System.Numerics;
 using Tamberlo.Platform;
 using Tamberlo.Platform.Services;
 
-namespace Halvorn.Game.Pets;
-
 /// <summary>
 /// The pet room on the main menu's pets page: 54 tiles in rows of four, of which only the rows
 /// near the scroll position are switched on, and a detail panel for one pet with its statistics,

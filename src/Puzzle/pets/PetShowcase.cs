@@ -1,8 +1,6 @@
 using System.Collections;
 using Tamberlo.Platform;
 
-namespace Halvorn.Game.Pets;
-
 /// <summary>
 /// The menu pet's canned performances and the turns they are made of. A performance only sets an
 /// animation state and a yaw on whatever model it is given, so the menu pet and the pet room's

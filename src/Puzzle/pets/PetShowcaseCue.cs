@@ -1,7 +1,5 @@
 using Tamberlo.Platform;
 
-namespace Halvorn.Game.Pets;
-
 /// <summary>Tells the menu pet when a home-page panel (the story or the wheel intro) is shown or hidden.</summary>
 public class PetShowcaseCue : Component
 {

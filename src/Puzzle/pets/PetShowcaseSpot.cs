@@ -1,7 +1,5 @@
 using Tamberlo.Platform;
 
-namespace Halvorn.Game.Pets;
-
 /// <summary>
 /// A spot of a stage: a marker in the stage's world at the centre of a rectangle of the page, read
 /// from the page's layout whenever a holder is moved to it.

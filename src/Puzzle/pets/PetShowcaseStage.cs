@@ -1,8 +1,6 @@
 using System.Numerics;
 using Tamberlo.Platform;
 
-namespace Halvorn.Game.Pets;
-
 /// <summary>
 /// A 3-D stage over a menu page: its own camera draws a small world into the part of the window the
 /// page shows, one world unit to one unit of the page's layout with the origin at the page's centre.

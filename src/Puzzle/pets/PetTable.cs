@@ -1,5 +1,3 @@
-namespace Halvorn.Game.Pets;
-
 /// <summary>
 /// The constant pet table: tiers, the experience each level needs, the bonuses a level gives and
 /// the prices. Even indexes are move pets, odd ones time pets; the booster kind is the index mod 4.

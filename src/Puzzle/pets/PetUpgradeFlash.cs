@@ -1,8 +1,6 @@
 using System.Numerics;
 using Tamberlo.Platform;
 
-namespace Halvorn.Game.Pets;
-
 /// <summary>The level-up glow: grows and fades out over a second each time it is shown.</summary>
 public class PetUpgradeFlash : Component
 {

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tamberlo.Platform;
 
-namespace Halvorn.Game.Board.Boosters;
+namespace Halvorn.Game.Common;
 
 /// <summary>
 /// Clears its row (horizontal) or its column (vertical). Next to a bomb of the same direction it

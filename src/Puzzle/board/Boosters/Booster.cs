@@ -1,6 +1,6 @@
 using Tamberlo.Platform;
 
-namespace Halvorn.Game.Board.Boosters;
+namespace Halvorn.Game.Common;
 
 /// <summary>
 /// A board piece that clears an area when tapped. Each kind says which pieces its explosion takes

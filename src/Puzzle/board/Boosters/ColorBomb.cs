@@ -1,6 +1,6 @@
 using Tamberlo.Platform;
 
-namespace Halvorn.Game.Board.Boosters;
+namespace Halvorn.Game.Common;
 
 /// <summary>
 /// Clears every block of one colour drawn from the level's colours; next to another colour bomb,

@@ -1,6 +1,6 @@
 using Tamberlo.Platform;
 
-namespace Halvorn.Game.Board.Boosters;
+namespace Halvorn.Game.Common;
 
 /// <summary>Clears the 3 x 3 square around it; next to another dynamite, the 5 x 5 square.</summary>
 public class Dynamite : Booster

@@ -1,7 +1,7 @@
 using System.Collections;
 using Tamberlo.Platform;
 
-namespace Halvorn.Game.Board.Popups;
+namespace Halvorn.Game.Popups;
 
 /// <summary>Announces that the rest of the limit is being turned into boosters.</summary>
 public class BoosterAwardPopup : Popup

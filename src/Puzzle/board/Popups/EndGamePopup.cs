@@ -2,7 +2,7 @@ using System.Globalization;
 using Tamberlo.Platform;
 using Tamberlo.Platform.Services;
 
-namespace Halvorn.Game.Board.Popups;
+namespace Halvorn.Game.Popups;
 
 /// <summary>
 /// Base of the popups that end a level: the stage, the score, the goal list with ticks and crosses,

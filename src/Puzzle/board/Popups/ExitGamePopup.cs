@@ -1,6 +1,6 @@
 using Tamberlo.Platform;
 
-namespace Halvorn.Game.Board.Popups;
+namespace Halvorn.Game.Popups;
 
 /// <summary>Leaving a level before its end costs a life.</summary>
 public class ExitGamePopup : Popup

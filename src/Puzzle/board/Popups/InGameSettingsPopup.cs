@@ -1,6 +1,6 @@
 using Tamberlo.Platform;
 
-namespace Halvorn.Game.Board.Popups;
+namespace Halvorn.Game.Popups;
 
 /// <summary>The level's settings: sound, music, and leaving the level.</summary>
 public class InGameSettingsPopup : Popup

@@ -2,7 +2,7 @@ using System.Collections;
 using System.Globalization;
 using Tamberlo.Platform;
 
-namespace Halvorn.Game.Board.Popups;
+namespace Halvorn.Game.Popups;
 
 /// <summary>The level's goals before play: it closes itself after a moment, and play starts as it closes.</summary>
 public class LevelGoalsPopup : Popup

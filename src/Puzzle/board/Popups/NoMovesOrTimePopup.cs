@@ -2,7 +2,7 @@ using System.Globalization;
 using Tamberlo.Platform;
 using Tamberlo.Platform.Services;
 
-namespace Halvorn.Game.Board.Popups;
+namespace Halvorn.Game.Popups;
 
 /// <summary>
 /// Out of moves or time: extra moves or seconds for coins, the way into the coin shop when the
@@ -151,11 +151,11 @@ public class NoMovesOrTimePopup : Popup
     {
         PuzzleMatchManager.instance?.coinsSystem?.BuyCoins(buyCoins);
         int[] items = [numItem_0, numItem_1, numItem_2, numItem_3];
-        for (var k = 0; k < 4; k++) Prefs.SetInt(Menu.Shop.Boosters.Key(k), Prefs.GetInt(Menu.Shop.Boosters.Key(k)) + items[k]);
+        for (var k = 0; k < 4; k++) Prefs.SetInt(Boosters.Key(k), Prefs.GetInt(Boosters.Key(k)) + items[k]);
         alreadyPurchased?.SetActive(true);
         if (numCoinsText is not null) numCoinsText.text = Prefs.GetInt(CoinsSystem.Key).ToString("n0", CultureInfo.InvariantCulture);
         ShopCoins.PlayVoice();
-        Menu.Shop.Boosters.RecordEarnedGoods(buyCoins, petCoins, items);
+        Boosters.RecordEarnedGoods(buyCoins, petCoins, items);
     }
 
     public void ContinueItemScale() => GamePoolManager.instance?.NoMoveContinueItemScale();

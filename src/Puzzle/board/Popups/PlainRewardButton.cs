@@ -1,7 +1,7 @@
 using Tamberlo.Platform;
 using Tamberlo.Platform.Services;
 
-namespace Halvorn.Game.Board.Popups;
+namespace Halvorn.Game.Popups;
 
 /// <summary>
 /// Keeps a plain way to the win's reward on screen: whenever the single Collect is hidden (an ad

@@ -4,7 +4,7 @@ using System.Numerics;
 using Tamberlo.Platform;
 using Tamberlo.Platform.Services;
 
-namespace Halvorn.Game.Board.Popups;
+namespace Halvorn.Game.Popups;
 
 /// <summary>
 /// The level-won popup. Opening it records the win: the progress moves on (never back), the

@@ -4,7 +4,7 @@ using System.Numerics;
 using Tamberlo.Platform;
 using Tamberlo.Platform.Services;
 
-namespace Halvorn.Game.Board.Popups;
+namespace Halvorn.Game.Popups;
 
 /// <summary>
 /// The reward of a won level: three to six slots (coins, pet coins, one to four pet cards) fly out

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tamberlo.Platform;
 
-namespace Halvorn.Game.Board.Widgets;
+namespace Halvorn.Game.UI;
 
 /// <summary>Puts a star on a bar: at a share of the bar's length from its left end, less 10 units.</summary>
 static class BarStar

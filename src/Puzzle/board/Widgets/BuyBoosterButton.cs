@@ -1,7 +1,7 @@
 using System.Globalization;
 using Tamberlo.Platform;
 
-namespace Halvorn.Game.Board.Widgets;
+namespace Halvorn.Game.UI;
 
 /// <summary>An in-level booster button: the count owned, or a buy sign when there is none.</summary>
 public class BuyBoosterButton : Component

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tamberlo.Platform;
 
-namespace Halvorn.Game.Board.Widgets;
+namespace Halvorn.Game.UI;
 
 /// <summary>Shrinks a row that has grown wider than its room, so a long goal list never runs under its neighbours.</summary>
 public class FitWidth : Component

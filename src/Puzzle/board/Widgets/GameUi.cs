@@ -1,7 +1,7 @@
 using System.Globalization;
 using Tamberlo.Platform;
 
-namespace Halvorn.Game.Board.Widgets;
+namespace Halvorn.Game.UI;
 
 /// <summary>The panel over the board: limit, score, stage, the star and goal bars, the goal list and the pet gauge.</summary>
 public class GameUi : Component

@@ -1,6 +1,6 @@
 using Tamberlo.Platform;
 
-namespace Halvorn.Game.Board.Widgets;
+namespace Halvorn.Game.UI;
 
 public class GoalProgressbar1 : GoalProgressbarBase
 {

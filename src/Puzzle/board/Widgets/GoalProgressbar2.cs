@@ -1,5 +1,5 @@
 using Tamberlo.Platform;
 
-namespace Halvorn.Game.Board.Widgets;
+namespace Halvorn.Game.UI;
 
 public class GoalProgressbar2 : GoalProgressbarBase;

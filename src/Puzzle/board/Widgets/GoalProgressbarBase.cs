@@ -1,6 +1,6 @@
 using Tamberlo.Platform;
 
-namespace Halvorn.Game.Board.Widgets;
+namespace Halvorn.Game.UI;
 
 /// <summary>Shared by the three goal bars: a fill towards a target and the star(s) lit at the target.</summary>
 public abstract class GoalProgressbarBase : Component

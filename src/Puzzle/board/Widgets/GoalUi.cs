@@ -1,6 +1,6 @@
 using Tamberlo.Platform;
 
-namespace Halvorn.Game.Board.Widgets;
+namespace Halvorn.Game.UI;
 
 /// <summary>The goal list: its entries left to right, and the first three written to the state store.</summary>
 public class GoalUi : Component

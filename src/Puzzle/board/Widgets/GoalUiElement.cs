@@ -1,7 +1,7 @@
 using System.Globalization;
 using Tamberlo.Platform;
 
-namespace Halvorn.Game.Board.Widgets;
+namespace Halvorn.Game.UI;
 
 /// <summary>One entry of the goal list: the goal's picture and how many are still to collect.</summary>
 public class GoalUiElement : Component

@@ -1,6 +1,6 @@
 using Tamberlo.Platform;
 
-namespace Halvorn.Game.Board.Widgets;
+namespace Halvorn.Game.UI;
 
 /// <summary>Hides its pictures and texts while a lesson runs: the lesson's own box says what to do then.</summary>
 public class HideDuringLesson : Component

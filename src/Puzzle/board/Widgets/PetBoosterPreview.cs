@@ -1,6 +1,6 @@
 using Tamberlo.Platform;
 
-namespace Halvorn.Game.Board.Widgets;
+namespace Halvorn.Game.UI;
 
 /// <summary>
 /// The picture of the pet's booster beside the pet bar: faint while the pet charges, full once the

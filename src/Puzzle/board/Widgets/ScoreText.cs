@@ -2,7 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Tamberlo.Platform;
 
-namespace Halvorn.Game.Board.Widgets;
+namespace Halvorn.Game.UI;
 
 /// <summary>A floating "+points" that rises and fades; its pool takes it back by itself.</summary>
 public class ScoreText : Component

@@ -1,7 +1,7 @@
 using Tamberlo.Platform;
 using Tamberlo.Platform.Services;
 
-namespace Halvorn.Game.Menu.Daily;
+namespace Halvorn.Game.UI;
 
 /// <summary>The menu's cross-promotion strip: opens the popup when shown and from its control.</summary>
 public class BuyCrossPromotionBar : Component

@@ -2,7 +2,7 @@ using System.Globalization;
 using Tamberlo.Platform;
 using Tamberlo.Platform.Services;
 
-namespace Halvorn.Game.Menu.Daily;
+namespace Halvorn.Game.Popups;
 
 /// <summary>
 /// Advertises one of the maker's other games at a time: each in turn on the first showings,

@@ -2,7 +2,7 @@ using System.Globalization;
 using Tamberlo.Platform;
 using Tamberlo.Platform.Services;
 
-namespace Halvorn.Game.Menu.Daily;
+namespace Ossivane;
 
 /// <summary>One day of the calendar panel.</summary>
 public class DailyRewardUI : Component

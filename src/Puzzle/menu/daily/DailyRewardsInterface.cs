@@ -3,7 +3,7 @@ using System.Globalization;
 using Tamberlo.Platform;
 using Tamberlo.Platform.Services;
 
-namespace Halvorn.Game.Menu.Daily;
+namespace Ossivane;
 
 /// <summary>
 /// The calendar's panel: the days as a grid, the claim and the doubled claim after an ad, the time

@@ -2,8 +2,6 @@ using System.Collections;
 using System.Globalization;
 using Tamberlo.Platform;
 
-namespace Halvorn.Game.Menu.Daily;
-
 /// <summary>
 /// Opens one gift box when shown: all five goods (6000 pet coins, two of each booster) are granted
 /// at once, then revealed one after the other, one per close of the result panel.

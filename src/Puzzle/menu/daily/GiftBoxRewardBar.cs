@@ -1,7 +1,7 @@
 using System.Collections;
 using Tamberlo.Platform;
 
-namespace Halvorn.Game.Menu.Daily;
+namespace Halvorn.Game.UI;
 
 /// <summary>The home page's gift controls: the box, the star and stage gifts and the rescue pack.</summary>
 public class GiftBoxRewardBar : Component

@@ -1,6 +1,6 @@
 using Tamberlo.Platform;
 
-namespace Halvorn.Game.Menu.Daily;
+namespace Halvorn.Game.Popups;
 
 /// <summary>The gift-box popup; its <see cref="GiftBoxReward"/> opens the box.</summary>
 public class GiftBoxRewardPopup : GiftPopupBase

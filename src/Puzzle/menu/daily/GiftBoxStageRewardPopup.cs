@@ -1,6 +1,6 @@
 using Tamberlo.Platform;
 
-namespace Halvorn.Game.Menu.Daily;
+namespace Halvorn.Game.Popups;
 
 /// <summary>The stage gift: 1000 pet coins.</summary>
 public class GiftBoxStageRewardPopup : GiftPopupBase

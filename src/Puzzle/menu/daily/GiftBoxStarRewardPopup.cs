@@ -1,6 +1,6 @@
 using Tamberlo.Platform;
 
-namespace Halvorn.Game.Menu.Daily;
+namespace Halvorn.Game.Popups;
 
 /// <summary>The star gift: one horizontal bomb, whichever of the four pictures is drawn.</summary>
 public class GiftBoxStarRewardPopup : GiftPopupBase

@@ -1,6 +1,6 @@
 using Tamberlo.Platform;
 
-namespace Halvorn.Game.Menu.Daily;
+namespace Halvorn.Game.Popups;
 
 /// <summary>What the gift popups add to a prize popup: the coins and lives they show besides the pet coins.</summary>
 public class GiftPopupBase : PrizePopup

@@ -2,8 +2,6 @@ using System.Globalization;
 using Tamberlo.Platform;
 using Tamberlo.Platform.Services;
 
-namespace Halvorn.Game.Menu.Daily;
-
 /// <summary>
 /// The missions page: ten standing missions counting events other screens report in
 /// "Mission.{0:000}.Exp"; a mission at its target shows its claim control, and a claim pays pet

@@ -1,7 +1,5 @@
 using Tamberlo.Platform;
 
-namespace Halvorn.Game.Menu.Daily;
-
 /// <summary>The progress writers of the standing missions share: add one and let the page redraw.</summary>
 public static class Missions
 {

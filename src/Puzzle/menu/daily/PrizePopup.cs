@@ -1,7 +1,7 @@
 using System.Collections;
 using Tamberlo.Platform;
 
-namespace Halvorn.Game.Menu.Daily;
+namespace Halvorn.Game.Popups;
 
 /// <summary>
 /// What the wheel and the gift popups share: the pet-coin balance and its exchange for coins, and

@@ -1,5 +1,3 @@
-namespace Halvorn.Game.Menu.Daily;
-
 /// <summary>The reward clocks' kept objects and their settings.</summary>
 public static class RewardClocks
 {

@@ -2,7 +2,7 @@ using System.Globalization;
 using Tamberlo.Platform;
 using Tamberlo.Platform.Services;
 
-namespace Halvorn.Game.Menu.Daily;
+namespace Halvorn.Game.UI;
 
 /// <summary>
 /// A control that shows a rewarded ad and, once it was watched to the end, grants coins, a pet card

@@ -4,8 +4,6 @@ using System.Numerics;
 using Tamberlo.Platform;
 using Tamberlo.Platform.Services;
 
-namespace Halvorn.Game.Menu.Daily;
-
 /// <summary>
 /// The prize wheel: one free spin per daily claim, then a spin for each rewarded ad up to the day's
 /// cap. A spin runs free until the stop control, a 3 to 4 s timer or 10 s of free run, then eases

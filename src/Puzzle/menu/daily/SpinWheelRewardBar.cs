@@ -1,6 +1,6 @@
 using Tamberlo.Platform;
 
-namespace Halvorn.Game.Menu.Daily;
+namespace Halvorn.Game.UI;
 
 /// <summary>The home page's wheel entry: its free-spin marker and the control that opens the wheel.</summary>
 public class SpinWheelRewardBar : Component

@@ -1,6 +1,6 @@
 using Tamberlo.Platform;
 
-namespace Halvorn.Game.Menu.Daily;
+namespace Halvorn.Game.Popups;
 
 /// <summary>The popup around the prize wheel, with the coin to pet-coin exchange.</summary>
 public class SpinWheelRewardPopup : PrizePopup

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Tamberlo.Platform;
 
-namespace Halvorn.Game.Menu.Daily;
+namespace Ossivane;
 
 /// <summary>One reward of a timer's list; its control claims it.</summary>
 public class TimedRewardUI : Component

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Tamberlo.Platform;
 
-namespace Halvorn.Game.Menu.Daily;
+namespace Ossivane;
 
 /// <summary>
 /// A timer's panel: the time left and its gauge while it cools down, the claim once it is ready,

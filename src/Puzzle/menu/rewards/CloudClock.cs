@@ -1,4 +1,4 @@
-namespace Halvorn.Game.Menu.Rewards;
+namespace Ossivane;
 
 /// <summary>
 /// One world-time service the reward clocks may ask. A url that starts with "/" is a path on the

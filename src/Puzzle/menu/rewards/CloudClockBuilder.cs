@@ -3,7 +3,7 @@ using System.Globalization;
 using Tamberlo.Platform;
 using Tamberlo.Platform.Services;
 
-namespace Halvorn.Game.Menu.Rewards;
+namespace Ossivane;
 
 /// <summary>
 /// The world clock shared by every reward clock: asked once per run, service by service, each with

@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace Halvorn.Game.Menu.Rewards;
+namespace Ossivane;
 
 /// <summary>The world-time service's reply, read field by field.</summary>
 public class CloudClockResult

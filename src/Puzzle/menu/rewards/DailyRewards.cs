@@ -2,7 +2,7 @@ using System.Collections;
 using System.Globalization;
 using Tamberlo.Platform;
 
-namespace Halvorn.Game.Menu.Rewards;
+namespace Ossivane;
 
 /// <summary>
 /// The daily-reward calendar: one reward per calendar day, claimable once per 24 hours in an

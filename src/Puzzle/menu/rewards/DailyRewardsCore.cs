@@ -1,7 +1,7 @@
 using System.Collections;
 using Tamberlo.Platform;
 
-namespace Halvorn.Game.Menu.Rewards;
+namespace Ossivane;
 
 /// <summary>
 /// The common base of the reward clocks: one kept object per kind and instance number, and a clock

@@ -2,7 +2,7 @@ using System.Collections;
 using System.Globalization;
 using Tamberlo.Platform;
 
-namespace Halvorn.Game.Menu.Rewards;
+namespace Ossivane;
 
 /// <summary>
 /// A cooldown timer: claimable a fixed time after its last claim. The start of the running

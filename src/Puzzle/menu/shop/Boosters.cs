@@ -1,7 +1,7 @@
 using System.Globalization;
 using Tamberlo.Platform;
 
-namespace Halvorn.Game.Menu.Shop;
+namespace Halvorn.Game.Popups;
 
 /// <summary>The four booster counters as the shops grant them.</summary>
 public static class Boosters

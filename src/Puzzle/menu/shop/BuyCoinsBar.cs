@@ -1,6 +1,6 @@
 using Tamberlo.Platform;
 
-namespace Halvorn.Game.Menu.Shop;
+namespace Halvorn.Game.Popups;
 
 /// <summary>The main menu's coin counter; pressing it opens the coin shop.</summary>
 public class BuyCoinsBar : BalanceBar

@@ -1,6 +1,6 @@
 using Tamberlo.Platform;
 
-namespace Halvorn.Game.Menu.Shop;
+namespace Halvorn.Game.Popups;
 
 /// <summary>The main menu's pet-coin counter; pressing it opens the pet-coin shop.</summary>
 public class BuyGameMoneyBar : BalanceBar

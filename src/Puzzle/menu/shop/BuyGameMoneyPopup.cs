@@ -1,6 +1,6 @@
 using Tamberlo.Platform;
 
-namespace Halvorn.Game.Menu.Shop;
+namespace Halvorn.Game.Popups;
 
 /// <summary>The pet-coin shop of the main menu: coins into pet coins at five fixed rates.</summary>
 public class BuyGameMoneyPopup : PetCoinShopPopup

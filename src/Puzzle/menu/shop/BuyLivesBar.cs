@@ -1,6 +1,6 @@
 using Tamberlo.Platform;
 
-namespace Halvorn.Game.Menu.Shop;
+namespace Halvorn.Game.Popups;
 
 /// <summary>The main menu's lives counter: lives, the time to the next one, and the way into the lives shop.</summary>
 public class BuyLivesBar : Component

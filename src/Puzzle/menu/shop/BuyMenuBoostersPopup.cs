@@ -1,7 +1,7 @@
 using System.Collections;
 using Tamberlo.Platform;
 
-namespace Halvorn.Game.Menu.Shop;
+namespace Halvorn.Game.Popups;
 
 /// <summary>
 /// The shop page's booster panel: single boosters of the four kinds for 100 coins each. It lives

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Tamberlo.Platform;
 
-namespace Halvorn.Game.Menu.Shop;
+namespace Halvorn.Game.Popups;
 
 /// <summary>One coin pack of the coin shop: its coins, badges, picture, price and its store button.</summary>
 public class IapRow : Component

@@ -1,4 +1,4 @@
-namespace Halvorn.Game.Menu.Shop;
+namespace Halvorn.Game.Popups;
 
 /// <summary>The coins that buy a number of pet coins, at the shop's five fixed rates.</summary>
 public static class PetCoinExchange

@@ -1,7 +1,7 @@
 using System.Collections;
 using Tamberlo.Platform;
 
-namespace Halvorn.Game.Menu.Shop;
+namespace Halvorn.Game.Popups;
 
 /// <summary>
 /// What the two pet-coin shops share: their balances and the next life, the pet-coin observer,

@@ -3,7 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using Tamberlo.Platform;
 
-namespace Halvorn.Game.Menu.Shop;
+namespace Halvorn.Game.Popups;
 
 /// <summary>What the main-menu shops share: the balances they show and what they do when coins are short.</summary>
 public static class ShopCoins

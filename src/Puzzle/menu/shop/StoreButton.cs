@@ -1,7 +1,7 @@
 using Tamberlo.Platform;
 using Tamberlo.Platform.Services;
 
-namespace Halvorn.Game.Menu.Shop;
+namespace Halvorn.Game.Shop;
 
 /// <summary>
 /// A store button: pressing it asks the purchase service to buy its product, and the purchase's

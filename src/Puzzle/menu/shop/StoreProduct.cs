@@ -1,4 +1,4 @@
-namespace Halvorn.Game.Menu.Shop;
+namespace Halvorn.Game.Shop;
 
 /// <summary>
 /// One product of the store: what it grants and what it costs. Boosters are the four booster

@@ -1,4 +1,4 @@
-namespace Halvorn.Game.Menu.Shop;
+namespace Halvorn.Game.Shop;
 
 /// <summary>Every product the store sells, by id.</summary>
 public static class StoreProducts
