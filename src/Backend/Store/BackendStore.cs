@@ -116,9 +116,10 @@ public sealed class BackendStore(Database db)
     /// <summary>
     /// Deletes the owner's rows beyond the newest <paramref name="keep"/> (by <paramref name="order"/>,
     /// then the key): the newest of those is found by walking the owner's index from its newest
-    /// row, and it and all older go, read in the index's order, so requests trimming one owner's
-    /// rows at once lock them in one order and never deadlock each other. Table and column names
-    /// come from this program only, never from a request. Under PostgreSQL, inside a transaction
+    /// row, and it and all older go. Table and column names come from this program only, never
+    /// from a request. Under PostgreSQL two requests trimming one owner's rows at once may lock
+    /// them in different orders (each statement gets a plan of its own), and PostgreSQL then
+    /// stops one of them as a deadlock; <see cref="Change"/> runs it again. Inside a transaction
     /// it cannot see the rows other requests have not committed yet: requests of one owner at the
     /// same moment may leave a row or two over the cap until the owner's next write. The caps that
     /// must hold exactly (sessions, tokens) are taken outside transactions.

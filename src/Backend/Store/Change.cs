@@ -47,9 +47,14 @@ public sealed class Change
     public async Task<int> RunAsync(string sql, params (string name, object? value)[] parameters)
     {
         await BeforeStatementAsync(writes: true);
-        var cmd = CommandFor(sql, parameters);
-        try { return await cmd.ExecuteNonQueryAsync(); }
-        finally { if (_kept is null) await cmd.DisposeAsync(); }
+        for (var attempt = 1; ; attempt++)
+        {
+            var cmd = CommandFor(sql, parameters);
+            try { return await cmd.ExecuteNonQueryAsync(); }
+            // A statement that commits alone and was stopped by a deadlock did nothing: run it again.
+            catch (PostgresException e) when (e.SqlState == PostgresErrorCodes.DeadlockDetected && transaction is null && attempt < Database.Attempts) { }
+            finally { if (_kept is null) await cmd.DisposeAsync(); }
+        }
     }
 
     /// <summary>

@@ -134,21 +134,29 @@ public sealed class Database : IAsyncDisposable
     {
         if (_writer is not null) return await _writer.ChangeAsync(work);
         await using var c = await OpenAsync();
-        var change = Change.Whole((NpgsqlConnection)c);
-        try
+        for (var attempt = 1; ; attempt++)
         {
-            var result = await work(change);
-            await change.FinishAsync();
-            return result;
-        }
-        finally
-        {
-            // Not committed: rolled back.
-            await change.DisposeTransactionAsync();
+            var change = Change.Whole((NpgsqlConnection)c);
+            try
+            {
+                var result = await work(change);
+                await change.FinishAsync();
+                return result;
+            }
+            // Stopped by a deadlock, the change was undone whole: it is made again.
+            catch (PostgresException e) when (e.SqlState == PostgresErrorCodes.DeadlockDetected && attempt < Attempts) { }
+            finally
+            {
+                // Not committed: rolled back.
+                await change.DisposeTransactionAsync();
+            }
         }
     }
 
     public Task ChangeAsync(Func<Change, Task> work) => ChangeAsync(Done(work));
+
+    /// <summary>How often PostgreSQL may stop a statement or a change as a deadlock before the request fails.</summary>
+    internal const int Attempts = 3;
 
     /// <summary>
     /// Makes a request's writes, which need not stand or fall together; the result comes once they

@@ -128,6 +128,9 @@ public sealed class TheCamera : Component
         Place(pivot, dt);
     }
 
+    // The view may pitch this far from level: where its up direction keeps a y of 0.2.
+    const float MaxPitchDegrees = 78.46f;
+
     void FreeCamera(PlayerControls? controls, PlayerControlsMouse? mouse, float dt)
     {
         var look = Vector2.Zero;
@@ -140,9 +143,12 @@ public sealed class TheCamera : Component
         var orbitPitch = Quaternion.CreateFromAxisAngle(right, Deg(-0.5f * freelook_speed_y * look.Y * dt));
         var yaw = Quaternion.CreateFromAxisAngle(Vector3.UnitY, Deg(look.X * freelook_speed_x * dt));
         rotated_offset = Vector3.Transform(Vector3.Transform(rotated_offset, orbitPitch), yaw);
-        var viewPitch = Quaternion.CreateFromAxisAngle(right, Deg(-freelook_speed_y * look.Y * dt));
+        var pitchStep = -freelook_speed_y * look.Y * dt;
+        var viewPitch = Quaternion.CreateFromAxisAngle(right, Deg(pitchStep));
         target_transform.rotation = Quaternion.Normalize(yaw * viewPitch * target_transform.rotation);
-        if (target_transform.up.Y < 0.2f)
+        // A step wider than from one pitch limit to the other (a long drag in one slow frame) can
+        // come round into the allowed range while the orbit, turned half as far, ends under the farmer.
+        if (target_transform.up.Y < 0.2f || MathF.Abs(pitchStep) > 2 * MaxPitchDegrees)
         {
             target_transform.rotation = savedRotation;
             rotated_offset = savedOffset;

@@ -80,6 +80,24 @@ public class TheCameraTests
         w.controls.gamepad_controls = true;
         Assert.False(w.camera.IsFreeRotation());
     }
+    [Theory]
+    [InlineData(450f)]       // a long drag caught in one slow frame, down
+    [InlineData(-450f)]      // and up
+    public void A_free_look_turn_too_big_for_one_frame_never_puts_the_camera_under_the_farmer(float drag)
+    {
+        using var w = new PlayWorld();
+        w.Frames(2);
+        w.farm.clock.step = 0.1;
+        w.input.PointerDown(new Vector2(600, 350), PointerButton.Secondary);
+        w.Frames(2);
+        w.input.MovePointer(new Vector2(600, 350 + drag));
+        w.Frames(1);
+        w.input.PointerUp(PointerButton.Secondary);
+        w.Frames(1);
+        Assert.True(w.camera.rotated_offset.Y > 0f, $"camera offset {w.camera.rotated_offset}");
+        Assert.True(w.camera.target_transform.up.Y >= 0.2f);
+    }
+
     [Fact]
     public void Click_walking_across_the_yard_keeps_the_view_turned_only_by_Q_and_E()
     {
