@@ -77,15 +77,16 @@ public static class FarmPanelsLayout
         var hint = pause.Text("Keys", "Arrows: choose   Enter: press   Esc: resume", 19, new(0.5f, 0.5f), new(0, -240), new(700, 28));
         hint.color = new Color(1, 1, 1, 0.7f);
         // Closing the window keeps nothing since the last save: say when saving happens.
-        pause.Text("Saving", "The farm is saved at the day's end (2:00), when you sleep till morning, and with Save.", 19,
-                new(0.5f, 0.5f), new(0, -268), new(900, 28))
-            .color = new Color(1, 1, 1, 0.7f);
+        var saving = pause.Text("Saving", "The farm is saved at the day's end (2:00), when you sleep till morning, and with Save.", 19,
+            new(0.5f, 0.5f), new(0, -268), new(900, 28));
+        saving.color = new Color(1, 1, 1, 0.7f);
         pp = pause.AddComponent<PausePanel>(p =>
         {
             p.slots = Column(resume, save, load, newGame, sound);
             p.speaker_btn = speaker;
             p.speaker_on = SpeakerOn;
             p.speaker_off = SpeakerOff;
+            p.saving_txt = saving;
         });
 
         var over = canvas.Fill("GameOverPanel");

@@ -8,6 +8,11 @@ public sealed class PausePanel : MenuPanel
     public Image? speaker_btn;
     public Sprite? speaker_on;
     public Sprite? speaker_off;
+    /// <summary>The panel's line under its buttons, where the result of Save is told for a moment.</summary>
+    public Text? saving_txt;
+
+    string? _savingHint;
+    float _resultTimer;
 
     static readonly HostLocal<PausePanel> _instance = new(emptyWhenDestroyed: true);
     public static PausePanel? Get() => _instance.value;
@@ -28,6 +33,9 @@ public sealed class PausePanel : MenuPanel
     {
         base.Update();
         RefreshSpeaker();
+        if (_resultTimer <= 0) return;
+        _resultTimer -= Time.deltaTime;
+        if (_resultTimer <= 0 && saving_txt is not null) saving_txt.text = _savingHint ?? "";
     }
 
     void RefreshSpeaker()
@@ -39,7 +47,16 @@ public sealed class PausePanel : MenuPanel
     public void OnClickSave()
     {
         var saved = TheGame.Get()?.Save() ?? false;
-        NoticePanel.Get()?.ShowNotice(saved ? "Game saved" : "The game could not be saved", 2f);
+        var result = saved ? "Game saved" : "The game could not be saved";
+        // Told on the panel's own line: a notice in the middle of the screen would lie over its buttons.
+        if (saving_txt is null)
+        {
+            NoticePanel.Get()?.ShowNotice(result, 2f);
+            return;
+        }
+        if (_resultTimer <= 0) _savingHint = saving_txt.text;
+        saving_txt.text = result;
+        _resultTimer = 2f;
     }
 
     /// <summary>Sound off when it is audible at all, otherwise full on; the button follows at once.</summary>

@@ -6,7 +6,7 @@ namespace Tamberlo.Farm.Tests;
 public class PauseSaveTests
 {
     [Fact]
-    public void The_save_button_of_the_pause_panel_writes_the_world_and_says_so_over_the_panel()
+    public void The_save_button_of_the_pause_panel_writes_the_world_and_says_so_on_the_panel_clear_of_its_buttons()
     {
         using var h = FarmHost.OnFarm(frames: 5);
         PlayerCharacter.GetFirst()!.InventoryData!.AddItemAt("stone", 0, 3, 0, "stone000001");
@@ -20,10 +20,16 @@ public class PauseSaveTests
 
         Assert.True(SaveSystem.DoesFileExist(PlayerData.file_loaded));
         Assert.Equal(3, SaveSystem.LoadFile(PlayerData.file_loaded)!.GetInventory(InventoryType.Inventory, "player_0")!.CountItem("stone"));
-        var notice = NoticePanel.Get()!;
-        Assert.True(notice.IsVisible());
-        Assert.Equal("Game saved", notice.text!.text);
-        Assert.True(notice.transform.GetSiblingIndex() > SceneObject.Find("Canvas/PausePanel")!.transform.GetSiblingIndex());
+        var line = PausePanel.Get()!.saving_txt!;
+        var hint = "The farm is saved at the day's end (2:00), when you sleep till morning, and with Save.";
+        Assert.Equal("Game saved", line.text);
+        Assert.False(NoticePanel.Get()!.IsVisible());
+        var told = line.GetComponent<RectTransform>()!.GetScreenRect();
+        foreach (var button in PausePanel.Get()!.slots)
+            Assert.False(told.Overlaps(button!.GetComponent<RectTransform>()!.GetScreenRect()), $"the result lies over {button.sceneObject.name}");
+        h.Advance(2.5);
+        h.Frames(2);
+        Assert.Equal(hint, line.text);
     }
 
     [Theory]
