@@ -262,6 +262,8 @@ public sealed class PlayerControlsMouse : Component
     public float GetTimeSinceLastMouseMove() => using_timer;
     public bool HasMouse() => has_mouse;
     public bool IsMouseHold() => mouse_hold_left;
+    /// <summary>A mouse (not a finger) drives the pointer, so what lies under it is known with no button held.</summary>
+    public bool IsPointerHovering() => _pointer_is_mouse;
     public bool IsMouseHoldRight() => mouse_hold_right;
     public float GetMouseHoldDuration() => hold_total_timer;
     public float GetMouseScroll() => mouse_scroll;

@@ -103,7 +103,9 @@ public sealed class Buildable : Component
                 transform.position = pos;
                 transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, manual_rotate * MathF.PI / 180f) * rot;
                 FindAutoPosition();
-                if (TheGame.IsMobile()) SetBuildVisible(PlayerControlsMouse.Get() is { mouse_hold_left: true });
+                // A finger shows the preview only while it touches; a mouse hovers, so the
+                // preview follows it from the start and the spot is seen before the click.
+                if (TheGame.IsMobile()) SetBuildVisible(PlayerControlsMouse.Get() is { } mouse && (mouse.mouse_hold_left || mouse.IsPointerHovering()));
             }
             var can = CheckIfCanBuild();
             SetModelColor(can ? Valid : Invalid, !can);

@@ -111,6 +111,32 @@ public class BuildPlacementTests
     }
 
     [Fact]
+    public void A_mouse_sees_the_preview_follow_it_before_the_click_and_a_finger_only_while_it_touches()
+    {
+        using var w = new PlayWorld();
+        var c = Construction.CreateBuildMode(TestBuilds.Post(), Vector3.Zero)!;
+        var b = c.buildable!;
+        b.StartBuild(w.player);
+        var spot = new Vector3(3, 0, -2);
+
+        w.input.MovePointer(w.ScreenOf(spot));
+        w.Frames(3);
+        Assert.True(b.renders[0].enabled, "no preview under the mouse before the click");
+        Assert.Equal(spot.X, b.transform.position.X, 0.1f);
+        Assert.Equal(spot.Z, b.transform.position.Z, 0.1f);
+
+        // A finger that lifted leaves nothing to show; touching again brings the preview back.
+        var other = w.ScreenOf(new Vector3(-3, 0, -2));
+        w.input.SetTouches(other);
+        w.input.SetTouches();
+        w.Frames(3);
+        Assert.False(b.renders[0].enabled);
+        w.input.SetTouches(other);
+        w.Frames(2);
+        Assert.True(b.renders[0].enabled);
+    }
+
+    [Fact]
     public void A_built_object_that_needs_its_floor_breaks_with_its_loot_once_the_floor_goes()
     {
         SceneObject? deck = null;
