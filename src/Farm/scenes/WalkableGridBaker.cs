@@ -1,3 +1,4 @@
+using System.Collections;
 using Tamberlo.Platform;
 
 namespace Agrellon;
@@ -18,24 +19,21 @@ public sealed class WalkableGridBaker : Component
     public Bounds area;
     public NavGrid.Settings settings = new();
 
-    NavGrid? _grid;
-    long _startFrame;
-
-    // Its cells are tested as they are read, and the rest in the frame after the first: a
-    // scene's first frame reads only the few cells its creatures stand on.
+    // Its cells are tested as they are read, and the rest once the frame is drawn, as the scene
+    // then stands: a scene's first frame reads only the few cells its creatures stand on.
     protected override void Start()
     {
         settings.obstacleLayers &= ~Passable;
-        Navigation.grid = _grid = NavGrid.BakeWhenRead(area, settings);
+        var grid = NavGrid.BakeWhenRead(area, settings);
+        Navigation.grid = grid;
         _current.value = this;
-        _startFrame = Time.frameCount;
+        StartRoutine(TestTheRest(grid));
     }
 
-    protected override void Update()
+    static IEnumerator TestTheRest(NavGrid grid)
     {
-        if (Time.frameCount == _startFrame) return;
-        _grid?.BakeRemaining();
-        enabled = false;
+        yield return Wait.EndOfFrame;
+        grid.BakeRemaining();
     }
 
     static readonly HostLocal<WalkableGridBaker> _current = new(emptyWhenDestroyed: true);

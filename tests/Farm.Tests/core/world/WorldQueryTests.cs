@@ -209,21 +209,19 @@ public class WorldQueryTests
         var area = new Bounds(new Vector3(5, 2, 5), new Vector3(10, 6, 10));
         NavGrid.Settings Settings() => new() { cellSize = 0.5f, groundLayers = 1 << ground };
         var whole = NavGrid.Bake(area, Settings());
-        var read = NavGrid.BakeWhenRead(area, Settings());
+        var lazy = NavGrid.BakeWhenRead(area, Settings());
+        for (var z = 0; z < whole.depth; z++)
+            for (var x = 0; x < whole.width; x++)
+                Assert.Equal((whole.IsWalkable(x, z), whole.HeightAt(x, z)), (lazy.IsWalkable(x, z), lazy.HeightAt(x, z)));
+        Assert.Equal(whole.walkableCount, NavGrid.BakeWhenRead(area, Settings()).walkableCount);
 
         // Read before a crate lands: that cell keeps what it was; an untested one sees the crate.
+        var read = NavGrid.BakeWhenRead(area, Settings());
         Assert.True(read.IsWalkable(new Vector3(1, 0, 8)));
-        var crate = Box("Crate", new Vector3(1.5f, 0.5f, 8), new Vector3(2, 1, 0.5f));
+        Box("Crate", new Vector3(1.5f, 0.5f, 8), new Vector3(2, 1, 0.5f));
         read.BakeRemaining();
         Assert.True(read.IsWalkable(new Vector3(1, 0, 8)));
         Assert.False(read.IsWalkable(new Vector3(2, 0, 8)));
-
-        crate.transform.position = new Vector3(100, 0, 100);
-        var again = NavGrid.BakeWhenRead(area, Settings());
-        for (var z = 0; z < whole.depth; z++)
-            for (var x = 0; x < whole.width; x++)
-                Assert.Equal((whole.IsWalkable(x, z), whole.HeightAt(x, z)), (again.IsWalkable(x, z), again.HeightAt(x, z)));
-        Assert.Equal(whole.walkableCount, NavGrid.BakeWhenRead(area, Settings()).walkableCount);
     }
 
     [Fact]
