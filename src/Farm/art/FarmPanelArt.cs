@@ -24,8 +24,13 @@ public static class FarmPanelArt
         c.FillRoundedRect(5, 5, 54, 54, 7, gold with { a = 0.14f });
     });
 
-    /// <summary>A soft square over the icon, tinted yellow or red as food spoils.</summary>
-    public static Sprite Filter => SpriteRecipes.Get("farm ui slot filter", 64, 64, c => c.FillRoundedRect(3, 3, 58, 58, 8, Color.white));
+    /// <summary>A frame round the icon, tinted yellow or red (food spoiling, a cost not yet met). Only a
+    /// faint wash covers the picture itself, so a grey stone under a red mark still reads as a stone.</summary>
+    public static Sprite Filter => SpriteRecipes.Get("farm ui slot filter", 64, 64, c =>
+    {
+        c.FillRoundedRect(3, 3, 58, 58, 8, Color.white with { a = 0.12f });
+        c.FillField(p => MathF.Abs(PixelCanvas.RoundedRectDistance(p, 3, 3, 58, 58, 8) + 2.5f) - 2.5f, Color.white);
+    });
 
     public static Sprite Bar => SpriteRecipes.Get("farm ui bar", 32, 16, c => c.FillRoundedRect(0, 0, 32, 16, 6, Color.white));
 

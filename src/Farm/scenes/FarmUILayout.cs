@@ -147,7 +147,7 @@ public static class FarmUILayout
         var empty = o.Picture("Empty", FarmPanelArt.EmptyMark(equip), new(0.5f, 0.5f), Vector2.Zero, new(SlotSize - 8, SlotSize - 8), keepAspect: false);
         var icon = o.Picture("Icon", null, new(0.5f, 0.5f), Vector2.Zero, new(SlotSize - 12, SlotSize - 12), keepAspect: false);
         var filter = o.Picture("Filter", FarmPanelArt.Filter, new(0.5f, 0.5f), Vector2.Zero, new(SlotSize - 4, SlotSize - 4),
-            new Color(1, 1, 1, 0.45f), keepAspect: false);
+            new Color(1, 1, 1, 0.9f), keepAspect: false);
         var highlight = o.Picture("Highlight", FarmPanelArt.Highlight, new(0.5f, 0.5f), Vector2.Zero, new(SlotSize + 6, SlotSize + 6),
             new Color(1, 1, 1, 0.9f), keepAspect: false);
         var value = o.Text("Value", "", 18, new(1, 0), new(-6, 10), new(40, 20), align: TextAnchor.LowerRight, pivot: new(1, 0), wrap: false);

@@ -68,4 +68,36 @@ public class FarmPanelsTests
         h.Frames(40);
         Assert.False(tooltip.IsVisible() && tooltip.GetTarget() == hidden.GetSelectable());
     }
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Of_two_things_one_behind_the_other_the_tooltip_names_the_front_one_and_leaves_with_the_pointer(bool frontMadeFirst)
+    {
+        using var h = FarmHost.OnFarm(frames: 30);
+        var cam = TheCamera.GetCamera()!;
+        var ray = cam.ScreenPointToRay(new Vector3(640, 300, 0));
+        Assert.True(Physics3D.Raycast(ray.origin, ray.direction, out var ground, 200, 1 << FarmLayers.Ground));
+        Agrellon.Selectable Sign(string name, Vector3 at)
+        {
+            var s = PlayWorld.Thing(name, at, size: 0.8f);
+            s.sceneObject.AddComponent<TooltipTarget>(t => { t.type = TooltipTargetType.Custom; t.title = name; });
+            return s;
+        }
+        var frontAt = ray.GetPoint(ground.distance * 0.8f) - new Vector3(0, 0.4f, 0);
+        Agrellon.Selectable front, back;
+        if (frontMadeFirst) { front = Sign("Front", frontAt); back = Sign("Back", ground.point); }
+        else { back = Sign("Back", ground.point); front = Sign("Front", frontAt); }
+
+        h.input.MovePointer(new Vector2(640, 300));
+        h.Frames(40);
+        var tooltip = TooltipUI.Get()!;
+        Assert.True(back.IsHovered() && front.IsHovered());
+        Assert.Equal(front, tooltip.GetTarget());
+
+        // Onto bare ground: the tooltip goes and no one takes it back.
+        var bare = cam.WorldToScreenPoint(ground.point + new Vector3(6, 0, 0));
+        h.input.MovePointer(new Vector2(bare.X, bare.Y));
+        h.Frames(40);
+        Assert.Null(tooltip.GetTarget());
+    }
 }

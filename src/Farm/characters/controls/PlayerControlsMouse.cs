@@ -190,13 +190,25 @@ public sealed class PlayerControlsMouse : Component
     public void RaycastSelectables()
     {
         raycast_list.Clear();
+        front_hover = null;
         if (TheUI.Get() is { } ui && ui.IsBlockingPanelOpened()) return;
         if (TheCamera.GetCamera() is null) return;
         var ray = GetMouseCameraRay();
         Physics3D.RaycastAll(ray.origin, ray.direction, 99f, selectable_layer, _hits);
+        var nearest = float.MaxValue;
         foreach (var hit in _hits)
-            if (hit.collider.GetComponentInParent<Selectable>() is { } s) raycast_list.Add(s);
+        {
+            if (hit.collider.GetComponentInParent<Selectable>() is not { } s) continue;
+            raycast_list.Add(s);
+            if (hit.distance < nearest) (front_hover, nearest) = (s, hit.distance);
+        }
     }
+
+    // The ray keeps every object it passes through; the one in front is what the player sees under the pointer.
+    Selectable? front_hover;
+
+    /// <summary>The object nearest the eye under the pointer this frame, or none.</summary>
+    public Selectable? GetFrontHover() => front_hover;
 
     // Kept between frames: the pointer's ray is cast on every frame.
     readonly List<RaycastHit3D> _hits = new();

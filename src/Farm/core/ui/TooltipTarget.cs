@@ -23,7 +23,9 @@ public sealed class TooltipTarget : Component
         if (TooltipUI.Get() is not { } tooltip || select is null || !select.IsHovered()) return;
         // A thing seen through the interface (behind the inventory bar) is not the one pointed at.
         if (PlayerControlsMouse.Get() is not { } mouse || mouse.IsMovingMouse(0.25f) || mouse.IsMouseOverUI()) return;
-        if (tooltip.GetTarget() == select) return;
+        // Of things one behind the other under the pointer only the front one is named; otherwise
+        // each would take the tooltip in turn and the one hidden behind could keep it.
+        if (tooltip.GetTarget() == select || mouse.GetFrontHover() != select) return;
         if (type == TooltipTargetType.Automatic && craftable?.GetData() is { } data) tooltip.Set(select, data);
         else tooltip.Set(select, title, text, icon);
     }

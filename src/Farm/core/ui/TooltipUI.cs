@@ -67,7 +67,7 @@ public sealed class TooltipUI : UIPanel
             rect.anchoredPosition = at - anchor;
         }
         var mouse = PlayerControlsMouse.Get();
-        if (!target.Exists() || !target.IsHovered() || (mouse is not null && (mouse.IsMovingMouse(0.1f) || mouse.IsMouseOverUI()))) Hide();
+        if (!target.Exists() || !target.IsHovered() || (mouse is not null && mouse.GetFrontHover() != target) || (mouse is not null && (mouse.IsMovingMouse(0.1f) || mouse.IsMouseOverUI()))) Hide();
     }
 
     public override void Hide(bool instant = false)

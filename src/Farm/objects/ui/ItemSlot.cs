@@ -131,7 +131,7 @@ public class ItemSlot : UISlot
         var ui = TheUI.Get();
         var yellow = ui?.filter_yellow ?? new Color(1, 0.9f, 0.3f);
         var red = ui?.filter_red ?? new Color(1, 0.3f, 0.3f);
-        // The tint keeps the filter's own alpha, so it dims the icon rather than covering it.
+        // The tint keeps the filter's own alpha: a strong frame, a faint wash over the picture.
         filter.color = (filter_level >= 2 ? red : yellow) with { a = filter.color.a };
     }
 
