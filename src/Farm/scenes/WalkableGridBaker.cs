@@ -1,11 +1,12 @@
+using System.Collections;
 using Tamberlo.Platform;
 
 namespace Agrellon;
 
 /// <summary>
-/// Bakes the scene's walkable grid before the first frame, when every builder has placed its
-/// props: a grid that missed the bedroll or the chest sends the farmer straight into them. Nothing
-/// reads the grid while the scene is built, so it is baked once (a bake is ~50 ms of the farm's start).
+/// Bakes the scene's walkable grid once every builder has placed its props: a grid that missed the
+/// bedroll or the chest sends the farmer straight into them. Nothing reads the grid while the scene
+/// is built, so it is baked once (a bake is ~50 ms of the farm's start), and not before the first frame.
 /// </summary>
 public sealed class WalkableGridBaker : Component
 {
@@ -18,16 +19,24 @@ public sealed class WalkableGridBaker : Component
     public Bounds area;
     public NavGrid.Settings settings = new();
 
-    protected override void Start() => Bake();
-
-    static readonly HostLocal<WalkableGridBaker> _current = new(emptyWhenDestroyed: true);
-
-    void Bake()
+    // Its cells are tested as they are read, and the rest once the frame is drawn, as the scene
+    // then stands: a scene's first frame reads only the few cells its creatures stand on.
+    protected override void Start()
     {
         settings.obstacleLayers &= ~Passable;
-        Navigation.grid = NavGrid.Bake(area, settings);
+        var grid = NavGrid.BakeWhenRead(area, settings);
+        Navigation.grid = grid;
         _current.value = this;
+        StartRoutine(TestTheRest(grid));
     }
+
+    static IEnumerator TestTheRest(NavGrid grid)
+    {
+        yield return Wait.EndOfFrame;
+        grid.BakeRemaining();
+    }
+
+    static readonly HostLocal<WalkableGridBaker> _current = new(emptyWhenDestroyed: true);
 
     /// <summary>Tests again the cells under <paramref name="region"/> of the active grid, after a prop there moved.</summary>
     public static void Refresh(Bounds region)

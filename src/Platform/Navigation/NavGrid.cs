@@ -28,7 +28,20 @@ public sealed class NavGrid
     public float cellSize { get; }
     public int width { get; }
     public int depth { get; }
-    public int walkableCount => _walkable.Count(w => w);
+    public int walkableCount
+    {
+        get
+        {
+            BakeRemaining();
+            return _walkable.Count(w => w);
+        }
+    }
+
+    // A grid baked as it is read: the cells not tested yet, and what they are tested with. Null
+    // once every cell is.
+    bool[]? _untested;
+    Bounds _area;
+    Settings? _settings;
 
     /// <summary>How the ground and the agent are described when baking.</summary>
     public sealed class Settings
@@ -54,6 +67,34 @@ public sealed class NavGrid
     }
 
     /// <summary>
+    /// As <see cref="Bake"/>, but each cell is tested when first read (or by
+    /// <see cref="BakeRemaining"/>): a scene's first frame waits only for the cells it reads. The
+    /// physics scene must stay as it is until every cell is tested, or call <see cref="Rebake"/>.
+    /// </summary>
+    public static NavGrid BakeWhenRead(Bounds area, Settings settings)
+    {
+        var w = Math.Max(1, (int)MathF.Ceiling(area.size.X / settings.cellSize));
+        var d = Math.Max(1, (int)MathF.Ceiling(area.size.Z / settings.cellSize));
+        var grid = new NavGrid(new Vector2(area.min.X, area.min.Z), settings.cellSize, w, d) { _area = area, _settings = settings };
+        grid._untested = new bool[w * d];
+        Array.Fill(grid._untested, true);
+        return grid;
+    }
+
+    /// <summary>Tests every cell not tested yet (nothing when the grid was baked whole).</summary>
+    public void BakeRemaining()
+    {
+        if (_untested is null) return;
+        BakeCells(_area, _settings!, 0, 0, width - 1, depth - 1, onlyUntested: true);
+        _untested = null;
+    }
+
+    void Test(int i)
+    {
+        if (_untested is { } untested && untested[i]) BakeCells(_area, _settings!, i % width, i / width, i % width, i / width, onlyUntested: true);
+    }
+
+    /// <summary>
     /// Tests again the cells whose centres lie within <paramref name="region"/>'s x and z, with the
     /// heights of the whole baked <paramref name="area"/>: for a prop that moved (a door swung open).
     /// </summary>
@@ -66,7 +107,7 @@ public sealed class NavGrid
         BakeCells(area, settings, x0, z0, x1, z1);
     }
 
-    void BakeCells(Bounds area, Settings settings, int x0, int z0, int x1, int z1)
+    void BakeCells(Bounds area, Settings settings, int x0, int z0, int x1, int z1, bool onlyUntested = false)
     {
         var minUp = MathF.Cos(settings.maxSlope * MathF.PI / 180f);
         var obstacles = settings.obstacleLayers & ~settings.groundLayers;
@@ -77,8 +118,13 @@ public sealed class NavGrid
         {
             for (var x = x0; x <= x1; x++)
             {
-                var c = CellCenter(x, z);
                 var i = z * width + x;
+                if (_untested is { } untested)
+                {
+                    if (onlyUntested && !untested[i]) continue;
+                    untested[i] = false;
+                }
+                var c = CellCenter(x, z);
                 _walkable[i] = false;
                 if (!Physics3D.Raycast(new Vector3(c.X, top, c.Y), -Vector3.UnitY, out var hit, length)) continue;
                 _height[i] = hit.point.Y;
@@ -93,11 +139,22 @@ public sealed class NavGrid
 
     public bool InGrid(int x, int z) => x >= 0 && z >= 0 && x < width && z < depth;
 
-    public bool IsWalkable(int x, int z) => InGrid(x, z) && _walkable[z * width + x];
+    public bool IsWalkable(int x, int z) => InGrid(x, z) && Walkable(z * width + x);
 
-    public bool IsWalkable(Vector3 p) => ToCell(p, out var x, out var z) && _walkable[z * width + x];
+    public bool IsWalkable(Vector3 p) => ToCell(p, out var x, out var z) && Walkable(z * width + x);
 
-    public float HeightAt(int x, int z) => _height[z * width + x];
+    public float HeightAt(int x, int z)
+    {
+        var i = z * width + x;
+        Test(i);
+        return _height[i];
+    }
+
+    bool Walkable(int i)
+    {
+        Test(i);
+        return _walkable[i];
+    }
 
     public bool ToCell(Vector3 p, out int x, out int z)
     {
@@ -109,6 +166,7 @@ public sealed class NavGrid
     /// <summary>Marks a cell by hand (tests, and content that knows better than the bake).</summary>
     public void SetWalkable(int x, int z, bool walkable, float height = 0)
     {
+        if (_untested is { } untested) untested[z * width + x] = false;
         _walkable[z * width + x] = walkable;
         _height[z * width + x] = height;
     }
@@ -137,6 +195,7 @@ public sealed class NavGrid
     public bool FindPath(Vector3 from, Vector3 to, NavPath path)
     {
         path.Clear();
+        BakeRemaining();
         if (!NearestWalkable(from, out var sx, out var sz)) return false;
         var endInGrid = ToCell(to, out var ex, out var ez);
         var goalWalkable = endInGrid && IsWalkable(ex, ez);

@@ -199,6 +199,32 @@ public class WorldQueryTests
     }
 
     [Fact]
+    public void A_grid_baked_as_it_is_read_tests_a_cell_when_first_read_and_matches_a_whole_bake()
+    {
+        using var h = new FarmHost();
+        const int ground = 6;
+        Box("Ground", new Vector3(5, -0.5f, 5), new Vector3(10, 1, 10), layer: ground);
+        Box("Mound", new Vector3(7, 0, 2), new Vector3(3, 1.2f, 3), layer: ground);
+        Box("Wall", new Vector3(5, 1, 3), new Vector3(10, 2, 0.4f));
+        var area = new Bounds(new Vector3(5, 2, 5), new Vector3(10, 6, 10));
+        NavGrid.Settings Settings() => new() { cellSize = 0.5f, groundLayers = 1 << ground };
+        var whole = NavGrid.Bake(area, Settings());
+        var lazy = NavGrid.BakeWhenRead(area, Settings());
+        for (var z = 0; z < whole.depth; z++)
+            for (var x = 0; x < whole.width; x++)
+                Assert.Equal((whole.IsWalkable(x, z), whole.HeightAt(x, z)), (lazy.IsWalkable(x, z), lazy.HeightAt(x, z)));
+        Assert.Equal(whole.walkableCount, NavGrid.BakeWhenRead(area, Settings()).walkableCount);
+
+        // Read before a crate lands: that cell keeps what it was; an untested one sees the crate.
+        var read = NavGrid.BakeWhenRead(area, Settings());
+        Assert.True(read.IsWalkable(new Vector3(1, 0, 8)));
+        Box("Crate", new Vector3(1.5f, 0.5f, 8), new Vector3(2, 1, 0.5f));
+        read.BakeRemaining();
+        Assert.True(read.IsWalkable(new Vector3(1, 0, 8)));
+        Assert.False(read.IsWalkable(new Vector3(2, 0, 8)));
+    }
+
+    [Fact]
     public void A_zone_reports_players_coming_and_going_and_answers_inside_tests()
     {
         using var h = new FarmHost();
