@@ -14,7 +14,7 @@ public static class FarmItems
     public const string ItemRoot = "farm/prefabs/items/";
     public const string EquippedRoot = "farm/prefabs/equipped/";
 
-    enum Shape { Ball, Box, Bottle, Log, Tool, Bag, Hat, Coin, Seed, Pick, Spear, Bow, Arrow, Torch, Rope, Plank }
+    enum Shape { Ball, Rock, Box, Bottle, Log, Tool, Bag, Hat, Coin, Seed, Pick, Spear, Bow, Arrow, Torch, Rope, Plank }
 
     static readonly (string id, Shape shape, string main, string accent, bool equipped)[] Looks =
     [
@@ -22,7 +22,7 @@ public static class FarmItems
         ("water", Shape.Bottle, "#5AA7E0", "#E8E8E8", false),
         ("bottle", Shape.Bottle, "#CFE3EA", "#E8E8E8", false),
         ("wood", Shape.Log, "#8A5A32", "#C99A64", false),
-        ("stone", Shape.Ball, "#8D8D8A", "#6E6E6B", false),
+        ("stone", Shape.Rock, "#8D8D8A", "#6E6E6B", false),
         ("ore", Shape.Box, "#6A5A52", "#D8893A", false),
         ("axe", Shape.Tool, "#8A5A32", "#B8BEC4", true),
         ("carrot_seed", Shape.Seed, "#A8864A", "#E07B22", false),
@@ -103,6 +103,12 @@ public static class FarmItems
                     c.FillCircle(32, 36, 20, main);
                     c.FillEllipse(26, 28, 6, 4, Color.Lerp(main, Color.FromHex("#FFFFFF"), 0.5f));
                     c.FillRect(30, 8, 4, 10, accent);
+                    break;
+                case Shape.Rock:
+                    // A flat lump with a darker underside and no stalk: a stone, not a fruit.
+                    c.FillPolygon(new Vector2[] { new(8, 44), new(14, 26), new(28, 16), new(44, 18), new(56, 32), new(54, 48), new(30, 54) }, main);
+                    c.FillPolygon(new Vector2[] { new(10, 44), new(30, 48), new(54, 44), new(54, 48), new(30, 54), new(8, 44) }, accent);
+                    c.FillEllipse(26, 26, 7, 3.5f, Color.Lerp(main, Color.FromHex("#FFFFFF"), 0.45f));
                     break;
                 case Shape.Box:
                     c.FillPolygon(new Vector2[] { new(12, 40), new(24, 14), new(46, 12), new(54, 38), new(36, 54) }, main);
@@ -204,6 +210,7 @@ public static class FarmItems
         switch (shape)
         {
             case Shape.Ball: Part(root, PrimitiveType.Sphere, main, new(0, 0.18f, 0), new(0.32f)); Part(root, PrimitiveType.Cylinder, accent, new(0, 0.38f, 0), new(0.03f, 0.06f, 0.03f)); break;
+            case Shape.Rock: Part(root, PrimitiveType.Sphere, main, new(0, 0.11f, 0), new(0.36f, 0.22f, 0.3f)); break;
             case Shape.Box: Part(root, PrimitiveType.Box, main, new(0, 0.14f, 0), new(0.35f, 0.26f, 0.3f)); Part(root, PrimitiveType.Sphere, accent, new(0.1f, 0.26f, 0.05f), new(0.1f)); break;
             case Shape.Bottle: Part(root, PrimitiveType.Cylinder, main, new(0, 0.18f, 0), new(0.18f, 0.18f, 0.18f)); Part(root, PrimitiveType.Cylinder, accent, new(0, 0.42f, 0), new(0.07f, 0.06f, 0.07f)); break;
             case Shape.Log: Part(root, PrimitiveType.Cylinder, main, new(0, 0.14f, 0), new(0.14f, 0.35f, 0.14f), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2)); break;

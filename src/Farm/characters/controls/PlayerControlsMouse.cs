@@ -192,6 +192,8 @@ public sealed class PlayerControlsMouse : Component
         raycast_list.Clear();
         front_hover = null;
         if (TheUI.Get() is { } ui && ui.IsBlockingPanelOpened()) return;
+        // While a building is being placed the pointer aims the preview: nothing under it lights up or names itself.
+        if (PlayerCharacter.GetFirst() is { } first && first.Crafting.IsBuildMode()) return;
         if (TheCamera.GetCamera() is null) return;
         var ray = GetMouseCameraRay();
         Physics3D.RaycastAll(ray.origin, ray.direction, 99f, selectable_layer, _hits);

@@ -137,6 +137,23 @@ public class BuildPlacementTests
     }
 
     [Fact]
+    public void While_a_building_is_placed_nothing_under_the_pointer_counts_as_hovered()
+    {
+        Agrellon.Selectable? crate = null;
+        using var w = new PlayWorld(() => crate = PlayWorld.Thing("Crate", new Vector3(3, 0, -2)));
+        var at = w.ScreenOf(new Vector3(3, 0.3f, -2));
+        w.input.MovePointer(at);
+        w.Frames(3);
+        Assert.True(crate!.IsHovered());
+
+        w.player.Crafting.CraftConstructionBuildMode(TestBuilds.Post(), false, null);
+        w.input.MovePointer(at + new Vector2(1, 0));
+        w.Frames(3);
+        Assert.True(w.player.Crafting.IsBuildMode());
+        Assert.False(crate.IsHovered());
+    }
+
+    [Fact]
     public void A_built_object_that_needs_its_floor_breaks_with_its_loot_once_the_floor_goes()
     {
         SceneObject? deck = null;
