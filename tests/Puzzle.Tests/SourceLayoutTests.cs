@@ -34,11 +34,20 @@ public sealed partial class SourceLayoutTests
                 faults.Add($"{rel}: namespace {string.Join(", ", spaces)}, not one of the side's ({string.Join(", ", known)})");
             var types = TopLevelType().Matches(text).Select(m => m.Groups[1].Success ? m.Groups[1].Value : m.Groups[2].Value).Distinct().ToList();
             var named = Path.GetFileName(file).Split('.')[0];
+            named = ShortFileNames.GetValueOrDefault(named, named);
             if (types.Count != 1 || types[0] != named)
                 faults.Add($"{rel}: holds {string.Join(", ", types.DefaultIfEmpty("no type"))}; one type per file, named as the file");
         }
         Assert.True(faults.Count == 0, string.Join('\n', faults));
     }
+
+    // The special-offer shop's bar and popup carry the long names the game gives them; their files are
+    // named for the offer alone.
+    static readonly Dictionary<string, string> ShortFileNames = new()
+    {
+        ["OfferShopBar"] = nameof(BuySpecialShopBar),
+        ["OfferShopPopup"] = nameof(BuySpecialShopPopup),
+    };
 
     [Theory]
     [InlineData(typeof(BaseScene), "Halvorn.Core")]
