@@ -91,9 +91,9 @@ public sealed partial class RaylibBackend
         public float lastCutoff = float.NaN, lastOpaque = float.NaN, lastPremultiply = float.NaN, lastLit = float.NaN;
         Vector2 _lastTexScale = new(float.NaN);
 
-        public LitShader(string vertex)
+        public LitShader(string vertex, string fragment = LitFragmentShader)
         {
-            shader = RL.LoadShaderFromMemory(vertex, LitFragmentShader);
+            shader = RL.LoadShaderFromMemory(vertex, fragment);
             lightDir = RL.GetShaderLocation(shader, "lightDir");
             lightColor = RL.GetShaderLocation(shader, "lightColor");
             ambient = RL.GetShaderLocation(shader, "ambient");
@@ -177,12 +177,13 @@ public sealed partial class RaylibBackend
         return _litInstanced;
     }
 
-    unsafe void DrawScene(in ScenePass pass, ReadOnlySpan<MeshDraw> all)
+    unsafe void DrawScene(in ScenePass pass, ReadOnlySpan<MeshDraw> all, ReadOnlySpan<ShadowCaster> casters = default)
     {
         EnsureScene();
         Rlgl.DrawRenderBatchActive();
         var keepProjection = Rlgl.GetMatrixProjection();
         var keepModelView = Rlgl.GetMatrixModelview();
+        var shadowed = DrawShadowMap(pass, casters);
         var v = pass.viewport;
         var vx = (int)MathF.Round(v.x);
         var vw = (int)MathF.Round(v.width);
@@ -206,7 +207,8 @@ public sealed partial class RaylibBackend
             ref readonly var s = ref d.state;
             var run = 1;
             if (!s.transparent)
-                while (i + run < draws.Length && draws[i + run].material == d.material && draws[i + run].mesh == d.mesh) run++;
+                while (i + run < draws.Length && draws[i + run].material == d.material && draws[i + run].mesh == d.mesh
+                       && draws[i + run].receiveShadows == d.receiveShadows) run++;
 
             if (s.blend != blendOn || (s.blend && i > 0 && !SameBlend(draws[i - 1].state, s)))
             {
@@ -238,16 +240,18 @@ public sealed partial class RaylibBackend
                 if (_instances.Length < run) Array.Resize(ref _instances, Math.Max(run, _instances.Length * 2));
                 for (var k = 0; k < run; k++) _instances[k] = Matrix4x4.Transpose(draws[i + k].model);
                 SetCull(ref cullFront, false);
-                var shader = LitInstanced(pass, ref instancedSet);
+                var shader = LitInstancedFor(pass, shadowed, ref instancedSet);
                 shader.Surface(s, textureScale);
+                if (shadowed) Receives(true, d.receiveShadows, pass.shadow.strength);
                 _material.Shader = shader.shader;
                 fixed (Matrix4x4* m = _instances) RL.DrawMeshInstanced(mesh, _material, m, run);
                 meshCalls++;
             }
             else
             {
-                var shader = Lit(pass, ref litSet);
+                var shader = LitFor(pass, shadowed, ref litSet);
                 shader.Surface(s, textureScale);
+                if (shadowed) Receives(false, d.receiveShadows, pass.shadow.strength);
                 _material.Shader = shader.shader;
                 for (var k = 0; k < run; k++)
                 {
@@ -258,12 +262,13 @@ public sealed partial class RaylibBackend
                     meshCalls++;
                 }
             }
-            _prepared |= ProgramOf(s, run >= instancingRun);
+            if (!shadowed) _prepared |= ProgramOf(s, run >= instancingRun);
             meshesDrawn += run;
             i += run;
         }
 
         SetCull(ref cullFront, false);
+        if (shadowed) EndShadowed();
         if (blendOn) Rlgl.SetBlendMode(BlendMode.Alpha);
         if (!depthWrite) Rlgl.EnableDepthMask();
         Rlgl.DrawRenderBatchActive();
@@ -289,12 +294,7 @@ public sealed partial class RaylibBackend
         if (!_glLooked)
         {
             _glLooked = true;
-            foreach (var name in new[] { "libGL.so.1", "libGL.so", "opengl32.dll" })
-                if (NativeLibrary.TryLoad(name, out var lib) && NativeLibrary.TryGetExport(lib, "glClear", out var p))
-                {
-                    _glClear = (delegate* unmanaged<uint, void>)p;
-                    break;
-                }
+            _glClear = (delegate* unmanaged<uint, void>)GlExport("glClear");
         }
         const uint DepthBufferBit = 0x100;
         if (_glClear != null) _glClear(DepthBufferBit);
