@@ -75,10 +75,10 @@ public sealed partial class RaylibBackend
     }
 
     /// <summary>How far off a surface the map is read, in texels, for the map's own steps.</summary>
-    const float ShadowOffsetTexels = 1f;
+    public const float ShadowOffsetTexels = 1f;
 
     /// <summary>Depth pushed back per texel of a caster's slope: the filter reads the map up to one and a half texels away.</summary>
-    const float ShadowSlopeBias = 2f;
+    public const float ShadowSlopeBias = 2f;
 
     bool ShadowsReady => _shadowPrograms == ShadowPrograms || _warmingShadows;
 
@@ -171,7 +171,7 @@ public sealed partial class RaylibBackend
     }
 
     // Past the units raylib's materials bind.
-    const int ShadowUnit = 12;
+    public const int ShadowUnit = 12;
 
     /// <summary>The map's frame buffer and depth texture at this size, read with filtered comparisons.</summary>
     unsafe bool EnsureShadowMap(int size)
