@@ -22,14 +22,17 @@ sealed class SqliteWriter : IAsyncDisposable
     // tens of them on a busy disk. It runs beside the writer, on a connection of its own, and never
     // blocks it. But the log starts over from its beginning only once a checkpoint has copied all
     // of it, and under steady writes the writer adds more while one runs: the log grew to the
-    // writer's own checkpoint, which then ran inside a commit (30 - 40 ms, holding up every change
-    // queued behind it) about once a second. So once a checkpoint beside it has copied all it saw
-    // and the log is long, the writer copies what it added meanwhile itself, at a moment when no
-    // change is waiting, and its next transaction starts the log over. Its own checkpoint stays as
-    // a backstop for when no such moment comes, or a reader keeps a checkpoint from finishing.
+    // writer's own checkpoint (at 10,000 pages), which then ran inside a commit (30 - 40 ms,
+    // holding up every change queued behind it) about once a second. Now, once a checkpoint beside
+    // it has copied all it saw and the log is long, the writer copies what it added meanwhile
+    // itself once no change has come for a while, and its next transaction starts the log over.
+    // Under writes that never pause the log grows further, to the writer's own checkpoint: one
+    // such wait every 3 s or so at 5,000 changes a second, and a log of 160 MB at most. (Starting
+    // the log over at any short pause instead cost a wait of 25 - 35 ms three times a second.)
     static readonly TimeSpan CheckpointEvery = TimeSpan.FromMilliseconds(100);
     const int CatchUpPages = 4_000;
-    const int WriterCheckpointPages = 10_000;
+    static readonly TimeSpan CatchUpAfterQuiet = TimeSpan.FromMilliseconds(20);
+    const int WriterCheckpointPages = 40_000;
 
     readonly Func<SqliteConnection> _open;
     readonly BlockingCollection<Job> _queue = new(new ConcurrentQueue<Job>());
@@ -72,13 +75,12 @@ sealed class SqliteWriter : IAsyncDisposable
         var batch = new List<Job>(MaxBatch);
         try
         {
-            foreach (var first in _queue.GetConsumingEnumerable())
+            while (Next(out var first))
             {
                 batch.Add(first);
                 while (batch.Count < MaxBatch && _queue.TryTake(out var job)) batch.Add(job);
                 Run(batch);
                 batch.Clear();
-                if (_catchUp && _queue.Count == 0) CatchUp();
             }
         }
         finally
@@ -86,6 +88,17 @@ sealed class SqliteWriter : IAsyncDisposable
             DropConnection();
             _stopped.TrySetResult();
         }
+    }
+
+    /// <summary>The next change to make, waiting for one; false once the writer is disposed.</summary>
+    bool Next(out Job job)
+    {
+        if (_catchUp && !_queue.IsCompleted)
+        {
+            if (_queue.TryTake(out job!, CatchUpAfterQuiet)) return true;
+            CatchUp();
+        }
+        return _queue.TryTake(out job!, Timeout.Infinite);
     }
 
     void Run(List<Job> batch)
@@ -145,9 +158,10 @@ sealed class SqliteWriter : IAsyncDisposable
     void CatchUp()
     {
         _catchUp = false;
+        if (_connection is null) return;
         try
         {
-            using var cmd = _connection!.CreateCommand();
+            using var cmd = _connection.CreateCommand();
             cmd.CommandText = "PRAGMA wal_checkpoint(PASSIVE);";
             cmd.ExecuteNonQuery();
         }
