@@ -180,4 +180,66 @@ public class FarmPanelsTests
             h.Frames(10);
         }
     }
+
+    [Fact]
+    public void Placing_a_building_sets_the_craft_panels_aside_and_giving_it_up_or_building_it_brings_them_back_on_its_group()
+    {
+        using var h = FarmHost.OnFarm(frames: 5);
+        var player = PlayerCharacter.GetFirst()!;
+        var craft = player.Crafting;
+        player.InventoryData!.AddItem("wood", 12, 0, "wood_pile");
+        player.InventoryData.AddItem("stone", 4, 0, "stone_pile");
+        var (column, list, sheet) = (CraftPanel.Get(0)!, CraftSubPanel.Get(0)!, CraftInfoPanel.Get(0)!);
+        void Click(RectTransform r)
+        {
+            h.input.Tap(r.GetScreenRect().center);
+            h.Frames(15);
+        }
+        GroupData? group = null;
+        void PickCampfire()
+        {
+            if (!column.IsVisible()) h.Key(Key.C);
+            h.Frames(15);
+            if (!list.IsVisible())
+            {
+                var cell = column.slots.OfType<CategorySlot>().First(c => c.sceneObject.activeSelf && c.group?.group_id == "craft_buildings");
+                group = cell.group;
+                Click(cell.GetComponent<RectTransform>()!);
+            }
+            Click(list.slots.OfType<ItemSlot>().First(c => c.sceneObject.activeSelf && c.GetCraftable()?.id == "campfire").GetComponent<RectTransform>()!);
+            Click(sheet.craft_btn!.GetComponent<RectTransform>()!);
+            Assert.True(craft.IsBuildMode());
+            Assert.False(column.IsVisible() || list.IsVisible() || sheet.IsVisible(), "the craft panels stay over the ground being built on");
+        }
+        void Back(string after)
+        {
+            Assert.False(craft.IsBuildMode());
+            Assert.True(column.IsVisible() && list.IsVisible(), "the craft panels are not back " + after);
+            Assert.Same(group, list.GetCurrentCategory());
+        }
+
+        PickCampfire();
+        h.Key(Key.Escape);
+        h.Frames(10);
+        Back("after the placing was given up");
+        Assert.False(TheGame.Get()!.IsPausedByPlayer(), "the key that gave up the placing paused too");
+
+        PickCampfire();
+        craft.TryBuildAt(FarmPlayLayout.OnGround(player.GetPosition() + new Vector3(2.5f, 0, 2.5f)));
+        Assert.True(craft.ClickedBuild());
+        Assert.True(h.RunUntil(() => !craft.IsBuildMode(), 1200), "the campfire was never built");
+        h.Frames(5);
+        Back("after building");
+
+        // Opened and shut again by the player while placing: they stay shut.
+        PickCampfire();
+        h.Key(Key.C);
+        Assert.True(column.IsVisible());
+        h.Key(Key.C);
+        Assert.False(column.IsVisible());
+        h.input.Tap(new Vector2(640, 400), PointerButton.Secondary);
+        h.Frames(10);
+        Assert.False(craft.IsBuildMode());
+        Assert.False(column.IsVisible());
+    }
 }
