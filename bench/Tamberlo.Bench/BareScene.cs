@@ -53,7 +53,7 @@ sealed unsafe class BareScene : IDisposable
         _view = Matrix4x4.Transpose(pass.view);
         shadows &= pass.shadow.on;
         _shader = shadows
-            ? RL.LoadShaderFromMemory(RaylibBackend.LitShadowedVertexShader, RaylibBackend.LitShadowedFragmentShader)
+            ? RL.LoadShaderFromMemory(ShadowedVertexShader, RaylibBackend.LitShadowedFragmentShader)
             : RL.LoadShaderFromMemory(RaylibBackend.LitVertexShader, RaylibBackend.LitFragmentShader);
         Set("lightDir", pass.lightDirection);
         Set("lightColor", new Vector3(pass.lightColor.r, pass.lightColor.g, pass.lightColor.b));
@@ -102,7 +102,7 @@ sealed unsafe class BareScene : IDisposable
         texParameter(0x0DE1, 0x884C, 0x884E);   // compared with the reference depth
         texParameter(0x0DE1, 0x884D, 0x0203);   // passing at less or equal
         Rlgl.DisableTexture();
-        sh.shader = RL.LoadShaderFromMemory(RaylibBackend.ShadowDepthVertexShader, RaylibBackend.ShadowDepthFragmentShader);
+        sh.shader = RL.LoadShaderFromMemory(DepthVertexShader, RaylibBackend.ShadowDepthFragmentShader);
         sh.material = RL.LoadMaterialDefault();
         sh.material.Shader = sh.shader;
         RL.SetShaderValueMatrix(_shader, RL.GetShaderLocation(_shader, "lightVP"), Matrix4x4.Transpose(s.view * s.projection));
@@ -112,6 +112,40 @@ sealed unsafe class BareScene : IDisposable
         sh.strength = RL.GetShaderLocation(_shader, "shadowStrength");
         return sh;
     }
+
+    // The backend's shadow programs are instanced; a bare loop draws one mesh at a time, as its lit
+    // program does, with the same map coordinates and the backend's own fragment programs.
+    const string DepthVertexShader = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform mat4 mvp;
+        void main()
+        {
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    const string ShadowedVertexShader = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform vec2 texScale;
+        out vec2 fragTexCoord;
+        out vec3 fragNormal;
+        """ + "\n" + RaylibBackend.ShadowCoordinates + "\n" + """
+        void main()
+        {
+            fragTexCoord = vertexTexCoord * texScale;
+            vec3 n = normalize(mat3(matNormal) * vertexNormal);
+            fragNormal = n;
+            ShadowAt((matModel * vec4(vertexPosition, 1.0)).xyz, n);
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
 
     static nint Gl(string name) =>
         NativeLibrary.TryLoad("libGL.so.1", out var lib) && NativeLibrary.TryGetExport(lib, name, out var p) ? p : 0;

@@ -12,14 +12,19 @@ namespace Tamberlo.Platform.Backends;
 /// <summary>
 /// Draws the draw list's 3-D passes: one lit shader (one directional light plus ambient light),
 /// meshes uploaded on first use and again after a change, and runs of one mesh with one opaque
-/// material drawn as one instanced call.
+/// material drawn as one instanced call. A mesh on its own goes through the same instanced program
+/// as a run of one: under a software renderer every program is compiled when first drawn with
+/// (70 - 200 ms each on a machine's first start), and a second program for single meshes was one
+/// more that the first frame of a 3-D scene waited for.
 /// </summary>
 public sealed partial class RaylibBackend
 {
     /// <summary>Runs at least this long of one mesh and one opaque material are drawn in one instanced call.</summary>
     public int instancingRun { get; set; } = 4;
 
-    // Matches RenderingSystem's contract: world normals, light travelling along lightDir.
+    // Matches RenderingSystem's contract: world normals, light travelling along lightDir. The
+    // benchmarks' bare loops draw with it, one mesh at a time; the backend draws every mesh with
+    // the instanced one below.
     public const string LitVertexShader = """
         #version 330
         in vec3 vertexPosition;
@@ -137,7 +142,6 @@ public sealed partial class RaylibBackend
         public RlMesh mesh;
     }
 
-    LitShader? _lit;
     LitShader? _litInstanced;
     RlMaterial _material;
     Matrix4x4[] _instances = new Matrix4x4[64];
@@ -157,15 +161,7 @@ public sealed partial class RaylibBackend
         _material = RL.LoadMaterialDefault();
     }
 
-    // Each program is compiled when first drawn with (on a first start under a software renderer,
-    // 100 ms or more each), so a scene that draws only one kind of run waits for that one alone.
-    LitShader Lit(in ScenePass pass, ref bool passSet)
-    {
-        _lit ??= new LitShader(LitVertexShader);
-        if (!passSet) { _lit.Pass(pass); passSet = true; }
-        return _lit;
-    }
-
+    // Compiled when first drawn with, not when the window opens.
     unsafe LitShader LitInstanced(in ScenePass pass, ref bool passSet)
     {
         if (_litInstanced is null)
@@ -195,7 +191,7 @@ public sealed partial class RaylibBackend
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(pass.projection));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(pass.view));
         Rlgl.EnableDepthTest();
-        bool litSet = false, instancedSet = false;
+        var passSet = false;
 
         var draws = all.Slice(pass.first, pass.count);
         var blendOn = false;
@@ -235,34 +231,31 @@ public sealed partial class RaylibBackend
             maps[(int)MaterialMapIndex.Albedo].Texture = uploaded;
             maps[(int)MaterialMapIndex.Albedo].Color = ToRl(s.color);
 
+            var shader = LitFor(pass, shadowed, ref passSet);
+            shader.Surface(s, textureScale);
+            if (shadowed) _litShadowed!.Receive(d.receiveShadows, pass.shadow.strength);
+            _material.Shader = shader.shader;
             if (run >= instancingRun)
             {
                 if (_instances.Length < run) Array.Resize(ref _instances, Math.Max(run, _instances.Length * 2));
                 for (var k = 0; k < run; k++) _instances[k] = Matrix4x4.Transpose(draws[i + k].model);
                 SetCull(ref cullFront, false);
-                var shader = LitInstancedFor(pass, shadowed, ref instancedSet);
-                shader.Surface(s, textureScale);
-                if (shadowed) Receives(true, d.receiveShadows, pass.shadow.strength);
-                _material.Shader = shader.shader;
                 fixed (Matrix4x4* m = _instances) RL.DrawMeshInstanced(mesh, _material, m, run);
                 meshCalls++;
             }
             else
             {
-                var shader = LitFor(pass, shadowed, ref litSet);
-                shader.Surface(s, textureScale);
-                if (shadowed) Receives(false, d.receiveShadows, pass.shadow.strength);
-                _material.Shader = shader.shader;
                 for (var k = 0; k < run; k++)
                 {
                     var model = draws[i + k].model;
                     // A mirroring transform turns the triangles over.
                     SetCull(ref cullFront, model.GetDeterminant() < 0);
-                    RL.DrawMesh(mesh, _material, Matrix4x4.Transpose(model));
+                    _instances[0] = Matrix4x4.Transpose(model);
+                    fixed (Matrix4x4* m = _instances) RL.DrawMeshInstanced(mesh, _material, m, 1);
                     meshCalls++;
                 }
             }
-            if (!shadowed) _prepared |= ProgramOf(s, run >= instancingRun);
+            if (!shadowed) _prepared |= ProgramOf(s);
             meshesDrawn += run;
             i += run;
         }

@@ -1,22 +1,12 @@
 namespace Tamberlo.Platform.Backends;
 
 /// <summary>
-/// The programs of the shadow pass: the light's depth map (one mesh at a time and in runs), and the
-/// lit surfaces again with the map read back. Public so the benchmark's bare loop draws with exactly these.
+/// The programs of the shadow pass: the light's depth map and the lit surfaces again with the map
+/// read back, both instanced (a mesh on its own is a run of one), as the lit program is. Public so the benchmark's bare loop draws with exactly these.
 /// </summary>
 public sealed partial class RaylibBackend
 {
     public const string ShadowDepthVertexShader = """
-        #version 330
-        in vec3 vertexPosition;
-        uniform mat4 mvp;
-        void main()
-        {
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
-
-    public const string ShadowDepthInstancedVertexShader = """
         #version 330
         in vec3 vertexPosition;
         in mat4 instanceTransform;
@@ -37,7 +27,7 @@ public sealed partial class RaylibBackend
 
     // The map is read a little off the surface, along its normal and more where the light grazes
     // it, so a surface never shades itself in stripes (the map holds the casters' far sides too).
-    const string ShadowCoordinates = """
+    public const string ShadowCoordinates = """
         uniform mat4 lightVP;
         uniform vec3 lightDir;
         uniform float shadowOffset;
@@ -51,28 +41,6 @@ public sealed partial class RaylibBackend
         """;
 
     public const string LitShadowedVertexShader = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
-        in vec3 vertexNormal;
-        uniform mat4 mvp;
-        uniform mat4 matModel;
-        uniform mat4 matNormal;
-        uniform vec2 texScale;
-        out vec2 fragTexCoord;
-        out vec3 fragNormal;
-        """ + "\n" + ShadowCoordinates + "\n" + """
-        void main()
-        {
-            fragTexCoord = vertexTexCoord * texScale;
-            vec3 n = normalize(mat3(matNormal) * vertexNormal);
-            fragNormal = n;
-            ShadowAt((matModel * vec4(vertexPosition, 1.0)).xyz, n);
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
-
-    public const string LitShadowedInstancedVertexShader = """
         #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;

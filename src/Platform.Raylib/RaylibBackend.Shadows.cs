@@ -12,14 +12,15 @@ namespace Tamberlo.Platform.Backends;
 /// The light's shadows. Before a pass whose light casts them, the casters' depth as the light sees
 /// it goes into a map, pushed back by the slope of each triangle (so a surface never shades itself
 /// in stripes where the filter reads the map beside it), and the pass's lit surfaces are drawn
-/// with programs that read it.
-/// Those four programs are prepared one a frame after the first frame, never before it, so a
-/// start waits for none of them; until they are, the pass is drawn without shadows.
+/// with programs that read it. Every mesh goes through the instanced programs, a mesh on its own
+/// as a run of one, so there are two programs: they are prepared one a frame after the first
+/// frame, never before it, so a start waits for neither; until they are, passes draw unshadowed.
 /// </summary>
 public sealed partial class RaylibBackend
 {
-    // Prepared in this order: depth one mesh at a time, depth in runs, lit one at a time, lit in runs.
-    const int ShadowPrograms = 4;
+    // Prepared one a frame in this order: the depth program, the lit one, and the lit one blended
+    // (the GL driver prepares that again for blending: water, a faded roof).
+    const int ShadowPrograms = 3;
     int _shadowPrograms;
     // Set while a program is drawn ahead: the pass takes the shadowed path before all four exist.
     bool _warmingShadows;
@@ -28,9 +29,9 @@ public sealed partial class RaylibBackend
 
     uint _shadowFbo, _shadowDepth;
     int _shadowSize;
-    RlShader _depth, _depthInstanced;
+    RlShader _depth;
     RlMaterial _depthMaterial;
-    ShadowedLit? _litShadowed, _litInstancedShadowed;
+    ShadowedLit? _litShadowed;
     unsafe delegate* unmanaged<uint, uint, int, void> _glTexParameteri;
     unsafe delegate* unmanaged<float, float, void> _glPolygonOffset;
     unsafe delegate* unmanaged<uint, void> _glEnable, _glDisable;
@@ -46,7 +47,7 @@ public sealed partial class RaylibBackend
         readonly int _lightVP, _strength, _texel, _offset;
         float _lastStrength = float.NaN;
 
-        public ShadowedLit(string vertex)
+        public unsafe ShadowedLit(string vertex)
         {
             lit = new LitShader(vertex, LitShadowedFragmentShader);
             _lightVP = RL.GetShaderLocation(lit.shader, "lightVP");
@@ -54,6 +55,7 @@ public sealed partial class RaylibBackend
             _texel = RL.GetShaderLocation(lit.shader, "shadowTexel");
             _offset = RL.GetShaderLocation(lit.shader, "shadowOffset");
             RL.SetShaderValue(lit.shader, RL.GetShaderLocation(lit.shader, "shadowMap"), ShadowUnit, ShaderUniformDataType.Int);
+            lit.shader.Locs[(int)ShaderLocationIndex.MatrixModel] = RL.GetShaderLocationAttrib(lit.shader, "instanceTransform");
         }
 
         public void Pass(in ScenePass p)
@@ -85,20 +87,10 @@ public sealed partial class RaylibBackend
     /// <summary>The program a pass draws lit meshes with, shadowed or not.</summary>
     LitShader LitFor(in ScenePass pass, bool shadowed, ref bool passSet)
     {
-        if (!shadowed) return Lit(pass, ref passSet);
+        if (!shadowed) return LitInstanced(pass, ref passSet);
         if (!passSet) { _litShadowed!.Pass(pass); passSet = true; }
         return _litShadowed!.lit;
     }
-
-    LitShader LitInstancedFor(in ScenePass pass, bool shadowed, ref bool passSet)
-    {
-        if (!shadowed) return LitInstanced(pass, ref passSet);
-        if (!passSet) { _litInstancedShadowed!.Pass(pass); passSet = true; }
-        return _litInstancedShadowed!.lit;
-    }
-
-    void Receives(bool instanced, bool receives, float strength) =>
-        (instanced ? _litInstancedShadowed : _litShadowed)!.Receive(receives, strength);
 
     /// <summary>
     /// Draws the pass's casters into the map when its light casts shadows and the programs are
@@ -127,22 +119,21 @@ public sealed partial class RaylibBackend
             var run = 1;
             while (i + run < casters.Length && casters[i + run].mesh == mesh) run++;
             var uploaded = MeshOf(mesh);
-            if (run >= instancingRun && _depthInstanced.Id != 0)
+            if (run >= instancingRun)
             {
                 if (_instances.Length < run) Array.Resize(ref _instances, Math.Max(run, _instances.Length * 2));
                 for (var k = 0; k < run; k++) _instances[k] = Matrix4x4.Transpose(casters[i + k].model);
                 SetCull(ref cullFront, false);
-                _depthMaterial.Shader = _depthInstanced;
                 fixed (Matrix4x4* m = _instances) RL.DrawMeshInstanced(uploaded, _depthMaterial, m, run);
             }
             else
             {
-                _depthMaterial.Shader = _depth;
                 for (var k = 0; k < run; k++)
                 {
                     var model = casters[i + k].model;
                     SetCull(ref cullFront, model.GetDeterminant() < 0);
-                    RL.DrawMesh(uploaded, _depthMaterial, Matrix4x4.Transpose(model));
+                    _instances[0] = Matrix4x4.Transpose(model);
+                    fixed (Matrix4x4* m = _instances) RL.DrawMeshInstanced(uploaded, _depthMaterial, m, 1);
                 }
             }
             castersDrawn += run;
@@ -225,33 +216,27 @@ public sealed partial class RaylibBackend
         if (!EnsureShadowMap(resolution)) return;
 
         EnsureScene();
-        switch (_shadowPrograms)
+        if (_shadowPrograms == 0)
         {
-            case 0:
-                _depth = RL.LoadShaderFromMemory(ShadowDepthVertexShader, ShadowDepthFragmentShader);
-                _depthMaterial = RL.LoadMaterialDefault();
-                break;
-            case 1:
-                _depthInstanced = RL.LoadShaderFromMemory(ShadowDepthInstancedVertexShader, ShadowDepthFragmentShader);
-                _depthInstanced.Locs[(int)ShaderLocationIndex.MatrixModel] = RL.GetShaderLocationAttrib(_depthInstanced, "instanceTransform");
-                break;
-            case 2:
-                _litShadowed = new ShadowedLit(LitShadowedVertexShader);
-                break;
-            case 3:
-                _litInstancedShadowed = new ShadowedLit(LitShadowedInstancedVertexShader);
-                _litInstancedShadowed.lit.shader.Locs[(int)ShaderLocationIndex.MatrixModel] = RL.GetShaderLocationAttrib(_litInstancedShadowed.lit.shader, "instanceTransform");
-                break;
+            _depth = RL.LoadShaderFromMemory(ShadowDepthVertexShader, ShadowDepthFragmentShader);
+            _depth.Locs[(int)ShaderLocationIndex.MatrixModel] = RL.GetShaderLocationAttrib(_depth, "instanceTransform");
+            _depthMaterial = RL.LoadMaterialDefault();
+            _depthMaterial.Shader = _depth;
         }
+        else if (_shadowPrograms == 1) _litShadowed = new ShadowedLit(LitShadowedVertexShader);
         _shadowPrograms++;
         WarmShadowed(resolution);
     }
 
-    /// <summary>The program just made, drawn once: the depth ones into the map, the lit ones into the window's corner that the frame clears.</summary>
+    /// <summary>
+    /// The program just made, drawn as real frames draw it (a run, then one mesh five times, which
+    /// the GL driver prepares once more): the depth one into the map, the lit one into the corner
+    /// of the window that the frame then clears.
+    /// </summary>
     void WarmShadowed(int resolution)
     {
         _warmMesh ??= WarmUpMesh();
-        var runs = _shadowPrograms is 2 or 4 ? instancingRun : 1;
+        var runs = instancingRun;
         if (_warmCasters is null || _warmCasters.Length < runs) _warmCasters = new ShadowCaster[runs];
         for (var i = 0; i < runs; i++) _warmCasters[i] = new ShadowCaster { mesh = _warmMesh, model = Matrix4x4.Identity };
         var fit = ShadowFit.Around(Vector3.Zero, 2f, -Vector3.UnitY, resolution);
@@ -267,23 +252,39 @@ public sealed partial class RaylibBackend
             shadow = new ShadowPass
             {
                 on = true, view = fit.view, projection = fit.Projection(-4f, 4f), resolution = resolution,
-                texel = fit.texel, strength = 1f, first = 0, count = _shadowPrograms <= 2 ? runs : 1,
+                texel = fit.texel, strength = 1f, first = 0, count = runs,
             },
         };
         _warmingShadows = true;
         try
         {
-            if (_shadowPrograms <= 2)
+            if (_shadowPrograms == 1)
             {
                 if (DrawShadowMap(pass, _warmCasters.AsSpan(0, runs))) EndShadowed();
+                pass.shadow.count = 1;
+                for (var i = 0; i < 5; i++)
+                    if (DrawShadowMap(pass, _warmCasters.AsSpan(0, 1))) EndShadowed();
                 return;
             }
             var state = new MaterialState { color = Color.white, lit = true, zWrite = true, alphaCutoff = -1, srcBlend = BlendFactor.One, dstBlend = BlendFactor.Zero };
+            if (_shadowPrograms == 3)
+            {
+                state.blend = true;
+                state.zWrite = false;
+                state.srcBlend = BlendFactor.SrcAlpha;
+                state.dstBlend = BlendFactor.OneMinusSrcAlpha;
+                state.renderQueue = RenderQueue.Transparent;
+                runs = 1;
+            }
             if (_warmDraws is null || _warmDraws.Length < runs) _warmDraws = new MeshDraw[runs];
             for (var i = 0; i < runs; i++)
                 _warmDraws[i] = new MeshDraw { mesh = _warmMesh, state = state, model = Matrix4x4.Identity, receiveShadows = true, sequence = i };
+            pass.shadow.count = 1;
             pass.count = runs;
             DrawScene(pass, _warmDraws.AsSpan(0, runs), _warmCasters.AsSpan(0, 1));
+            if (_shadowPrograms == 3) return;
+            pass.count = 1;
+            for (var i = 0; i < 5; i++) DrawScene(pass, _warmDraws.AsSpan(0, 1), _warmCasters.AsSpan(0, 1));
         }
         finally
         {

@@ -23,14 +23,13 @@ public sealed partial class RaylibBackend
     {
         None = 0,
         Flat = 1,           // sprites and text
-        Instanced = 2,      // lit meshes in runs
-        Lit = 4,            // lit meshes one by one
-        Fade = 8,           // blended meshes that leave depth alone
-        All = 15,
+        Lit = 2,            // lit meshes, in runs or one by one
+        Fade = 4,           // blended meshes that leave depth alone
+        All = 7,
     }
 
-    // Every scene draws sprites and text; the board and the farm draw runs first.
-    static readonly Programs[] WarmOrder = [Programs.Flat, Programs.Instanced, Programs.Lit, Programs.Fade];
+    // Every scene draws sprites and text, and 3-D scenes opaque meshes before blended ones.
+    static readonly Programs[] WarmOrder = [Programs.Flat, Programs.Lit, Programs.Fade];
 
     // Set once the drawing thread waits for the window: the warm-up left undone waits for the first frame.
     volatile bool _drawerWaiting;
@@ -92,7 +91,7 @@ public sealed partial class RaylibBackend
             state.dstBlend = BlendFactor.OneMinusSrcAlpha;
             state.renderQueue = RenderQueue.Transparent;
         }
-        var count = program == Programs.Instanced ? instancingRun : 1;
+        var count = program == Programs.Lit ? instancingRun : 1;
         if (_warmDraws is null || _warmDraws.Length < count) _warmDraws = new MeshDraw[count];
         for (var i = 0; i < count; i++)
             _warmDraws[i] = new MeshDraw { mesh = _warmMesh, state = state, model = Matrix4x4.Identity, sequence = i };
@@ -109,13 +108,18 @@ public sealed partial class RaylibBackend
             count = count,
         };
         DrawScene(pass, _warmDraws.AsSpan(0, count));
+        if (program != Programs.Lit) return;
+        // The GL driver compiles the program once more when a mesh is drawn its fifth time (the
+        // first farm frame met it at its fifth box): drawn one at a time until it has been.
+        pass.count = 1;
+        for (var i = 0; i < 5; i++) DrawScene(pass, _warmDraws.AsSpan(0, 1));
     }
 
     /// <summary>Which of the warmed programs a run of real draws used, so the warm-up skips it.</summary>
-    static Programs ProgramOf(in MaterialState s, bool instanced)
+    static Programs ProgramOf(in MaterialState s)
     {
         if (s.blend) return s.premultiply || s.srcBlend != BlendFactor.SrcAlpha ? Programs.None : Programs.Fade;
-        return instanced ? Programs.Instanced : Programs.Lit;
+        return Programs.Lit;
     }
 
     static byte[] Solid(int pixels)

@@ -175,6 +175,67 @@ public class Physics3DTests
         Assert.Single(Physics3D.RaycastAll(new Vector3(x, 5, z), -Vector3.UnitY));
     }
 
+    /// <summary>
+    /// A 12 x 12 grid of quads, flat at height 0 for x 4 to 8 and rising one in one on either
+    /// side: a surface large enough that its triangles enter the physics world in several runs,
+    /// with a fold inside a run.
+    /// </summary>
+    static MeshCollider3D Valley()
+    {
+        static float Height(int x) => MathF.Max(0, MathF.Abs(x - 6) - 2);
+        var verts = new List<Vector3>();
+        for (var z = 0; z <= 12; z++) for (var x = 0; x <= 12; x++) verts.Add(new Vector3(x, Height(x), z));
+        var tris = new List<int>();
+        for (var z = 0; z < 12; z++)
+            for (var x = 0; x < 12; x++)
+            {
+                var a = z * 13 + x;
+                tris.AddRange([a, a + 13, a + 1, a + 1, a + 13, a + 14]);
+            }
+        return new SceneObject("Valley").AddComponent<MeshCollider3D>(m => m.SetMesh(verts.ToArray(), tris.ToArray()));
+    }
+
+    [Fact]
+    public void A_large_triangle_surface_is_hit_overlapped_and_stood_on_where_its_triangles_are()
+    {
+        using var h = new TestHost();
+        var valley = Valley();
+        // Rays: on every side of the fold, on grid lines and inside cells, from above and below.
+        foreach (var x in new[] { 0.25f, 2f, 3.9f, 4f, 6.5f, 8f, 8.1f, 11.75f })
+            foreach (var z in new[] { 0.3f, 5f, 11.9f })
+            {
+                var y = MathF.Max(0, MathF.Abs(x - 6) - 2);
+                Assert.True(Physics3D.Raycast(new Vector3(x, 20, z), -Vector3.UnitY, out var hit), $"nothing at {x}, {z}");
+                Assert.Equal(y, hit.point.Y, 0.01f);
+                Assert.Same(valley, hit.collider);
+                Assert.True(Physics3D.Raycast(new Vector3(x, -20, z), Vector3.UnitY, out var under));
+                Assert.Equal(y, under.point.Y, 0.01f);
+                Assert.Single(Physics3D.RaycastAll(new Vector3(x, 20, z), -Vector3.UnitY));
+            }
+        Assert.False(Physics3D.Raycast(new Vector3(13, 20, 5), -Vector3.UnitY, out _));
+
+        // Spheres: one in the hollow above the fold touches no triangle, though it lies among
+        // their corners; one that reaches the slope does, as does one on the flat floor.
+        (Vector3 at, float radius, bool touches)[] spheres =
+        [
+            (new(8, 0.7f, 0.5f), 0.3f, false),
+            (new(8.2f, 0.5f, 0.5f), 0.3f, true),
+            (new(6, 0.25f, 6), 0.3f, true),
+            (new(6, 2f, 6), 0.3f, false),
+        ];
+        foreach (var (at, radius, touches) in spheres)
+            Assert.True(touches == Physics3D.OverlapSphere(at, radius).Contains(valley), $"sphere at {at}");
+
+        // A capsule let down onto the floor of the valley stands on it.
+        var player = new SceneObject("Player");
+        player.transform.position = new Vector3(6, 3, 6);
+        player.AddComponent<CapsuleCollider3D>(c => { c.radius = 0.4f; c.height = 2f; });
+        var mover = player.AddComponent<CharacterMover3D>();
+        for (var i = 0; i < 40; i++) mover.Move(new Vector3(0, -0.1f, 0));
+        Assert.Equal(1f, player.transform.position.Y, 0.02f);
+        Assert.True(mover.isGrounded);
+    }
+
     [Fact]
     public void A_triangle_surface_enters_with_the_triangles_and_scale_it_has_when_it_enters()
     {

@@ -14,7 +14,13 @@ namespace Tamberlo.Platform;
 /// </summary>
 internal sealed class PhysicsWorld3D
 {
-    readonly World _world = new();
+    // The engine's world costs tens of milliseconds the first time a process makes one (its types
+    // load and set up), and nothing asks it anything before the scene's first query: it is made on
+    // a spare core from the moment this world exists, or by the first caller if that core has not
+    // begun (a busy machine).
+    readonly Lazy<World> _making = new(MakeEngineWorld, LazyThreadSafetyMode.ExecutionAndPublication);
+    World? _engine;
+    World _world => _engine ??= _making.Value;
     readonly List<Collider3D> _colliders = new();
     readonly List<Collider3D> _pending = new();
     readonly List<Collider3D> _moving = new();
@@ -27,14 +33,25 @@ internal sealed class PhysicsWorld3D
     readonly List<RaycastHit3D> _hits = new();
     readonly uint[] _ignoreLayers = new uint[32];
 
-    public PhysicsWorld3D()
+    public PhysicsWorld3D() => ThreadPool.UnsafeQueueUserWorkItem(static making =>
     {
-        // No body here is pushed by another: pairs are never tested by the engine itself.
-        _world.BroadPhaseFilter = new NoPairs();
+        // A failure here is thrown again where the world is first used.
+        try { _ = making.Value; }
+        catch (Exception) { }
+    }, _making, preferLocal: false);
+
+    static World MakeEngineWorld()
+    {
+        var world = new World
+        {
+            // No body here is pushed by another: pairs are never tested by the engine itself.
+            BroadPhaseFilter = new NoPairs(),
+            SubstepCount = 1,
+        };
         // Nor are they kept: the tree would otherwise store every overlapping pair as bodies enter,
         // and a heap of objects on one spot (a save's dropped items) grows that list quadratically.
-        _world.DynamicTree.Filter = static (_, _) => false;
-        _world.SubstepCount = 1;
+        world.DynamicTree.Filter = static (_, _) => false;
+        return world;
     }
 
     public int colliderCount
@@ -220,8 +237,15 @@ internal sealed class PhysicsWorld3D
         // tens of thousands) that go into it and that queries walk.
         var n = triangles.Length / 3 * 3;
         var mesh = new TriangleMesh(verts, triangles.AsSpan(0, n), true);
-        var shapes = new RigidBodyShape[mesh.Indices.Length];
-        for (var i = 0; i < shapes.Length; i++) shapes[i] = new TwoSidedTriangle(mesh, i);
+        var all = new TwoSidedTriangle[mesh.Indices.Length];
+        for (var i = 0; i < all.Length; i++) all[i] = new TwoSidedTriangle(mesh, i);
+        // The engine's tree takes its leaves one at a time (a terrain's 12,800 triangles took 40 -
+        // 110 ms to enter, the largest part of a farm's start): runs of neighbouring triangles enter
+        // as one leaf each. A mesh lists its triangles row by row or strip by strip, so a run lies
+        // together.
+        var shapes = new RigidBodyShape[(all.Length + TriangleGroup.Size - 1) / TriangleGroup.Size];
+        for (var g = 0; g < shapes.Length; g++)
+            shapes[g] = new TriangleGroup(all.AsSpan(g * TriangleGroup.Size, Math.Min(TriangleGroup.Size, all.Length - g * TriangleGroup.Size)).ToArray());
         return shapes;
     }
 
@@ -384,9 +408,21 @@ internal sealed class PhysicsWorld3D
 
     static bool Touch(RigidBodyShape a, RigidBody bodyA, RigidBodyShape b)
     {
-        var bodyB = b.RigidBody;
-        var (qa, qb, pa, pb) = (bodyA.Orientation, bodyB.Orientation, bodyA.Position, bodyB.Position);
-        return NarrowPhase.Overlap(a, b, in qa, in qb, in pa, in pb);
+        var (qa, pa) = (bodyA.Orientation, bodyA.Position);
+        if (a is not TriangleGroup group) return Overlaps(a, in qa, in pa, b);
+        foreach (var t in group.triangles)
+            if (Overlaps(t, in qa, in pa, b)) return true;
+        return false;
+    }
+
+    /// <summary>Whether a shape so placed overlaps a shape in the tree (any triangle of a group).</summary>
+    static bool Overlaps(RigidBodyShape a, in JQuaternion qa, in JVector pa, RigidBodyShape inTree)
+    {
+        var (qb, pb) = (inTree.RigidBody.Orientation, inTree.RigidBody.Position);
+        if (inTree is not TriangleGroup group) return NarrowPhase.Overlap(a, inTree, in qa, in qb, in pa, in pb);
+        foreach (var t in group.triangles)
+            if (NarrowPhase.Overlap(a, t, in qa, in qb, in pa, in pb)) return true;
+        return false;
     }
 
     // ---- queries ----
@@ -406,6 +442,9 @@ internal sealed class PhysicsWorld3D
         var len = direction.Length();
         if (len < 1e-8f || !(maxDistance > 0) || float.IsNaN(len)) return false;
         SyncAll();
+        // Nothing to hit (a scene's build asks before its colliders wake): the engine's world is
+        // not needed yet, and is still being made on a spare core.
+        if (_colliders.Count == 0) return false;
         var unit = direction / len;
         return Cast(origin, unit, maxDistance, layerMask, out hit) || Cast(origin + Nudge, unit, maxDistance, layerMask, out hit);
     }
@@ -442,6 +481,7 @@ internal sealed class PhysicsWorld3D
         var len = direction.Length();
         if (len < 1e-8f || !(maxDistance > 0) || float.IsNaN(len)) return;
         SyncAll();
+        if (_colliders.Count == 0) return;
         var unit = direction / len;
         _allHits = hits;
         try
@@ -520,6 +560,7 @@ internal sealed class PhysicsWorld3D
     {
         SyncAll();
         found.Clear();
+        if (_colliders.Count == 0) return;
         var (q, p) = (JQ(rotation), J(center));
         query.CalculateBoundingBox(in q, in p, out var box);
         _candidates.Clear();
@@ -530,8 +571,7 @@ internal sealed class PhysicsWorld3D
             var shape = (RigidBodyShape)proxy;
             var c = (Collider3D)shape.RigidBody.Tag!;
             if (found.Contains(c)) continue;
-            var (qb, pb) = (shape.RigidBody.Orientation, shape.RigidBody.Position);
-            if (NarrowPhase.Overlap(query, shape, in q, in qb, in p, in pb)) found.Add(c);
+            if (Overlaps(query, in q, in p, shape)) found.Add(c);
         }
     }
 
@@ -553,8 +593,7 @@ internal sealed class PhysicsWorld3D
     /// </summary>
     public Vector3 Depenetrate(Collider3D self, CapsuleShape capsule, Vector3 position, out bool grounded, out bool sides)
     {
-        grounded = false;
-        sides = false;
+        bool ground = false, side = false;
         EnterPending();
         var ownRoot = self.sceneObject;
         for (var iteration = 0; iteration < 4; iteration++)
@@ -570,18 +609,25 @@ internal sealed class PhysicsWorld3D
                 if (c.isTrigger || !c.isActiveAndEnabled || c.sceneObject == ownRoot || c.transform.IsChildOf(self.transform)) continue;
                 if (GetIgnoreLayerCollision(self.layer, c.layer)) continue;
                 var (qb, pb) = (shape.RigidBody.Orientation, shape.RigidBody.Position);
-                if (!NarrowPhase.Collision(capsule, shape, in q, in qb, in p, in pb, out _, out _, out var normal, out var depth)) continue;
-                if (depth <= 1e-4f) continue;
-                var push = -V(normal);
-                // Triangles are hit from both sides: push away from the surface on the side we are.
-                position += push * (depth + 1e-4f);
-                p = J(position);
-                moved = true;
-                if (push.Y > 0.5f) grounded = true;
-                else if (MathF.Abs(push.Y) < 0.5f) sides = true;
+                if (shape is not TriangleGroup group) PushOut(shape);
+                else foreach (var t in group.triangles) PushOut(t);
+
+                void PushOut(RigidBodyShape piece)
+                {
+                    if (!NarrowPhase.Collision(capsule, piece, in q, in qb, in p, in pb, out _, out _, out var normal, out var depth)) return;
+                    if (depth <= 1e-4f) return;
+                    var push = -V(normal);
+                    // Triangles are hit from both sides: push away from the surface on the side we are.
+                    position += push * (depth + 1e-4f);
+                    p = J(position);
+                    moved = true;
+                    if (push.Y > 0.5f) ground = true;
+                    else if (MathF.Abs(push.Y) < 0.5f) side = true;
+                }
             }
             if (!moved) break;
         }
+        (grounded, sides) = (ground, side);
         return position;
     }
 
@@ -626,6 +672,76 @@ internal sealed class PhysicsWorld3D
     static JVector J(Vector3 v) => new(v.X, v.Y, v.Z);
     static JQuaternion JQ(Quaternion q) => new(q.X, q.Y, q.Z, q.W);
     static Vector3 V(JVector v) => new(v.X, v.Y, v.Z);
+
+    /// <summary>
+    /// Neighbouring triangles of one surface, one leaf of the engine's tree: a ray is tried against
+    /// each (the nearest hit counts), overlaps and pushes test them one by one, and its box is the
+    /// box of their corners. The engine never tests it itself (no pairs are, and nothing is simulated).
+    /// </summary>
+    sealed class TriangleGroup(TwoSidedTriangle[] triangles) : RigidBodyShape
+    {
+        // Enough that a terrain enters fast, few enough that a ray tries only a handful.
+        public const int Size = 16;
+
+        public readonly TwoSidedTriangle[] triangles = triangles;
+
+        public override void SupportMap(in JVector direction, out JVector result)
+        {
+            var best = float.NegativeInfinity;
+            result = JVector.Zero;
+            var v = triangles[0].Mesh.Vertices;
+            foreach (var t in triangles)
+            {
+                ref readonly var i = ref t.Mesh.Indices[t.Index];
+                Farthest(in v[i.IndexA], in direction, ref best, ref result);
+                Farthest(in v[i.IndexB], in direction, ref best, ref result);
+                Farthest(in v[i.IndexC], in direction, ref best, ref result);
+            }
+        }
+
+        static void Farthest(in JVector corner, in JVector direction, ref float best, ref JVector result)
+        {
+            var d = JVector.Dot(corner, direction);
+            if (d > best) (best, result) = (d, corner);
+        }
+
+        public override void GetCenter(out JVector point)
+        {
+            point = JVector.Zero;
+            var v = triangles[0].Mesh.Vertices;
+            foreach (var t in triangles)
+            {
+                ref readonly var i = ref t.Mesh.Indices[t.Index];
+                point += v[i.IndexA] + v[i.IndexB] + v[i.IndexC];
+            }
+            point *= 1f / (3 * triangles.Length);
+        }
+
+        public override void CalculateBoundingBox(in JQuaternion orientation, in JVector position, out JBoundingBox box)
+        {
+            box = JBoundingBox.SmallBox;
+            var first = true;
+            foreach (var t in triangles)
+            {
+                t.CalculateBoundingBox(in orientation, in position, out var one);
+                box = first ? one : JBoundingBox.CreateMerged(box, one);
+                first = false;
+            }
+        }
+
+        public override bool LocalRayCast(in JVector origin, in JVector direction, out JVector normal, out float lambda)
+        {
+            normal = JVector.Zero;
+            lambda = float.MaxValue;
+            var hit = false;
+            foreach (var t in triangles)
+            {
+                if (!t.LocalRayCast(in origin, in direction, out var n, out var l) || l >= lambda) continue;
+                (normal, lambda, hit) = (n, l, true);
+            }
+            return hit;
+        }
+    }
 
     /// <summary>A triangle a ray hits from either side, with the normal of the side it came from.</summary>
     sealed class TwoSidedTriangle(TriangleMesh mesh, int index) : TriangleShape(mesh, index)
