@@ -253,7 +253,7 @@ public class FarmPanelsTests
         Assert.Contains(scenery, s => s.GetComponent<TooltipTarget>()!.title == "Boulder");
         Assert.All(scenery, s => Assert.False(s.CanBeInteracted()));
 
-        // Pointed at on its crown (a trunk hides under it from above), an old tree the farmer stands
+        // Pointed at through its crown (the trunk runs up inside it), an old tree the farmer stands
         // before says what it is.
         var named = false;
         var player = PlayerCharacter.GetFirst()!;
@@ -262,8 +262,8 @@ public class FarmPanelsTests
             player.transform.position = FarmPlayLayout.OnGround(tree.transform.position + new Vector3(0, 0, 6));
             TheCamera.Get()!.MoveToTarget(player.transform.position);
             h.Frames(5);
-            var crown = tree.GetComponentsInChildren<CapsuleCollider3D>().First(c => c.sceneObject != tree.sceneObject);
-            var p = cam.WorldToScreenPoint(crown.bounds.center);
+            var trunk = tree.GetComponent<CapsuleCollider3D>()!;
+            var p = cam.WorldToScreenPoint(tree.transform.position + new Vector3(0, trunk.height * 0.6f, 0));
             if (p.Z < 0 || p.X < 0 || p.X > 1280 || p.Y < 0 || p.Y > 720) continue;
             h.input.MovePointer(new Vector2(p.X, p.Y));
             h.Frames(40);
