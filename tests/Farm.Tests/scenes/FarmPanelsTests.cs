@@ -242,4 +242,37 @@ public class FarmPanelsTests
         Assert.False(craft.IsBuildMode());
         Assert.False(column.IsVisible());
     }
+
+    [Fact]
+    public void An_old_tree_or_boulder_outside_the_yard_names_itself_under_the_pointer_and_is_never_used()
+    {
+        using var h = FarmHost.OnFarm(frames: 30);
+        var cam = TheCamera.GetCamera()!;
+        var tooltip = TooltipUI.Get()!;
+        var scenery = Agrellon.Selectable.GetAll().Where(s => s.GetComponent<TooltipTarget>() is { title: "Old pine" or "Old tree" or "Boulder" }).ToList();
+        Assert.Contains(scenery, s => s.GetComponent<TooltipTarget>()!.title == "Boulder");
+        Assert.All(scenery, s => Assert.False(s.CanBeInteracted()));
+
+        // Pointed at through its crown (the trunk runs up inside it), an old tree the farmer stands
+        // before says what it is.
+        var named = false;
+        var player = PlayerCharacter.GetFirst()!;
+        foreach (var tree in scenery.Where(s => s.sceneObject.name == "Tree").Take(12))
+        {
+            player.transform.position = FarmPlayLayout.OnGround(tree.transform.position + new Vector3(0, 0, 6));
+            TheCamera.Get()!.MoveToTarget(player.transform.position);
+            h.Frames(5);
+            var trunk = tree.GetComponent<CapsuleCollider3D>()!;
+            var p = cam.WorldToScreenPoint(tree.transform.position + new Vector3(0, trunk.height * 0.6f, 0));
+            if (p.Z < 0 || p.X < 0 || p.X > 1280 || p.Y < 0 || p.Y > 720) continue;
+            h.input.MovePointer(new Vector2(p.X, p.Y));
+            h.Frames(40);
+            if (tooltip.GetTarget() != tree) continue;
+            Assert.True(tooltip.IsVisible());
+            Assert.StartsWith("Far too thick for an axe", tooltip.desc!.text);
+            named = true;
+            break;
+        }
+        Assert.True(named, "no old tree in sight named itself");
+    }
 }
