@@ -2,10 +2,10 @@ using System.Diagnostics;
 
 namespace Tamberlo.BackendBench;
 
-sealed record LoadResult(double perSecond, double p50, double p99, double max, long requests, long errors)
+sealed record LoadResult(double perSecond, double p50, double p99, double max, long requests, long errors, double serverCpuMs)
 {
     public override string ToString() =>
-        $"{perSecond,8:N0} requests/s   p50 {p50,6:F1} ms   p99 {p99,7:F1} ms   max {max,7:F1} ms   ({requests:N0} requests, {errors} failed)";
+        $"{perSecond,8:N0} requests/s   p50 {p50,6:F1} ms   p99 {p99,7:F1} ms   max {max,7:F1} ms   server CPU {serverCpuMs,5:F2} ms a request   ({requests:N0} requests, {errors} failed)";
 }
 
 /// <summary>
@@ -17,7 +17,8 @@ static class Load
 {
     static readonly TimeSpan WarmUp = TimeSpan.FromSeconds(2);
 
-    public static async Task<LoadResult> RunAsync(Uri address, int clients, double seconds, Mix mix)
+    /// <param name="serverCpu">The server process's CPU time so far, read when the measured time begins and ends.</param>
+    public static async Task<LoadResult> RunAsync(Uri address, int clients, double seconds, Mix mix, Func<TimeSpan> serverCpu)
     {
         using var handler = new SocketsHttpHandler { MaxConnectionsPerServer = clients, PooledConnectionLifetime = Timeout.InfiniteTimeSpan };
         using var http = new HttpClient(handler) { BaseAddress = address, Timeout = TimeSpan.FromSeconds(60) };
@@ -26,6 +27,7 @@ static class Load
         var clock = Stopwatch.StartNew();
         var end = WarmUp + TimeSpan.FromSeconds(seconds);
         var measuredFrom = 0.0;
+        var cpuAtStart = Task.Delay(WarmUp).ContinueWith(_ => serverCpu(), TaskScheduler.Default);
         var perClient = await Task.WhenAll(players.Select((player, i) => Task.Run(async () =>
         {
             var random = new Random(i);
@@ -44,13 +46,14 @@ static class Load
             return (latencies, errors);
         })));
         measuredFrom = clock.Elapsed.TotalSeconds;
+        var cpu = (serverCpu() - await cpuAtStart).TotalMilliseconds;
 
         var all = perClient.SelectMany(c => c.latencies).ToArray();
         Array.Sort(all);
         // The last requests started before the end and finished a little after it.
         var span = Math.Max(seconds, measuredFrom - WarmUp.TotalSeconds);
         return new LoadResult(all.Length / span, Percentile(all, 0.50), Percentile(all, 0.99), all.Length > 0 ? all[^1] : 0,
-            all.Length, perClient.Sum(c => c.errors));
+            all.Length, perClient.Sum(c => c.errors), all.Length > 0 ? cpu / all.Length : 0);
     }
 
     static double Percentile(double[] sorted, double q) =>

@@ -27,14 +27,14 @@ Console.WriteLine($"mix: {Mix.Describe()}");
 Console.WriteLine();
 
 var results = new List<(string server, int clients, LoadResult result)>();
-async Task Measure(string name, ServerProcess server, Func<Uri, int, Task<LoadResult>> run)
+async Task Measure(string name, ServerProcess server, Func<Uri, int, Func<TimeSpan>, Task<LoadResult>> run)
 {
     await using (server)
     {
         await server.StartAsync();
         foreach (var n in clients)
         {
-            var r = await run(server.address, n);
+            var r = await run(server.address, n, () => server.cpu);
             results.Add((name, n, r));
             Console.WriteLine($"{name,-10} {n,3} clients: {r}   (load average {LoadAverage()})");
         }
@@ -44,12 +44,12 @@ async Task Measure(string name, ServerProcess server, Func<Uri, int, Task<LoadRe
 // The bare server is this same program, started again with "bare".
 var self = System.Reflection.Assembly.GetEntryAssembly()!.Location;
 if (servers.Contains("sqlite"))
-    await Measure("sqlite", ServerProcess.Backend(backend, null), (a, n) => Load.RunAsync(a, n, seconds, Mix.Game));
+    await Measure("sqlite", ServerProcess.Backend(backend, null), (a, n, cpu) => Load.RunAsync(a, n, seconds, Mix.Game, cpu));
 if (servers.Contains("postgresql") && postgres is not null)
-    await Measure("postgresql", ServerProcess.Backend(backend, postgres), (a, n) => Load.RunAsync(a, n, seconds, Mix.Game));
+    await Measure("postgresql", ServerProcess.Backend(backend, postgres), (a, n, cpu) => Load.RunAsync(a, n, seconds, Mix.Game, cpu));
 else if (servers.Contains("postgresql")) Console.WriteLine("postgresql: no throw-away server could be started here (PostgreSQL not installed): skipped");
 if (servers.Contains("bare"))
-    await Measure("bare", ServerProcess.Bare(self), (a, n) => Load.RunAsync(a, n, seconds, Mix.Hello));
+    await Measure("bare", ServerProcess.Bare(self), (a, n, cpu) => Load.RunAsync(a, n, seconds, Mix.Hello, cpu));
 
 Console.WriteLine();
 foreach (var (server, n, r) in results.Where(r => r.clients == clients.Max()))

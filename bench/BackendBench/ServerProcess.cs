@@ -20,11 +20,15 @@ sealed class ServerProcess : IAsyncDisposable
 
     public Uri address { get; }
 
+    /// <summary>The CPU time the server's process has used so far, on all its threads.</summary>
+    public TimeSpan cpu => _process is { HasExited: false } p ? p.TotalProcessorTime : TimeSpan.Zero;
+
     /// <summary>The game's servers, over a fresh SQLite file, or over PostgreSQL when a connection string is given.</summary>
     public static ServerProcess Backend(string dll, string? postgres)
     {
         var port = FreePort();
         var dir = Path.Combine(Path.GetTempPath(), "tamberlo-backend-bench-" + Guid.NewGuid().ToString("N"));
+        // Its garbage collector as shipped (the server's own settings).
         var psi = Dotnet(dll, "--urls", $"http://127.0.0.1:{port}", "--data-dir", dir, "--rate-limit", "1000000000");
         if (postgres is null) psi.Environment.Remove("TAMBERLO_BACKEND_POSTGRES");
         else psi.Environment["TAMBERLO_BACKEND_POSTGRES"] = postgres;
@@ -35,7 +39,10 @@ sealed class ServerProcess : IAsyncDisposable
     public static ServerProcess Bare(string self)
     {
         var port = FreePort();
-        return new ServerProcess(Dotnet(self, "bare", "--urls", $"http://127.0.0.1:{port}"), null, port);
+        var psi = Dotnet(self, "bare", "--urls", $"http://127.0.0.1:{port}");
+        // A server's garbage collector, as ASP.NET Core servers ship.
+        psi.Environment["DOTNET_gcServer"] = "1";
+        return new ServerProcess(psi, null, port);
     }
 
     static ProcessStartInfo Dotnet(string dll, params string[] args)
@@ -43,8 +50,6 @@ sealed class ServerProcess : IAsyncDisposable
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         psi.ArgumentList.Add(dll);
         foreach (var a in args) psi.ArgumentList.Add(a);
-        // The servers run as they would in production: server GC, tiered compilation as shipped.
-        psi.Environment["DOTNET_gcServer"] = "1";
         return psi;
     }
 

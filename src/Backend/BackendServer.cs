@@ -100,6 +100,9 @@ public sealed class BackendServer : IAsyncDisposable
             {
                 ContentRootPath = options.dataDir,
                 ApplicationName = "Tamberlo.Backend",
+                // The servers read no settings file. Watching for one to change watched the data
+                // folder, and so woke a thread at every write to the database's files there.
+                Args = ["--hostBuilder:reloadConfigOnChange=false"],
             });
             builder.Logging.ClearProviders();
             if (options.standalone) builder.Logging.AddSimpleConsole(o => o.SingleLine = true).SetMinimumLevel(LogLevel.Warning);

@@ -17,6 +17,8 @@ public abstract partial class ServerContractTests<TServer>
         // Every other change sends its statements later, together (one round trip under PostgreSQL).
         var changes = Enumerable.Range(0, 40).Select(i => db.ChangeAsync(async change =>
         {
+            // Work that truly waits before it writes is waited for, and keeps its place.
+            if (i % 10 == 5) await Task.Delay(1);
             foreach (var half in new[] { "a", "b" })
             {
                 const string insert = "INSERT INTO player_texts (player_id, name, value) VALUES (@p, @n, '{}')";

@@ -38,6 +38,7 @@ public sealed class Database : IAsyncDisposable
 
     public static Database Sqlite(string file)
     {
+        SqliteLibrary.Configure();
         var builder = new SqliteConnectionStringBuilder
         {
             DataSource = file,

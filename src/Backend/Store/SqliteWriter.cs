@@ -1,5 +1,5 @@
 using System.Data.Common;
-using System.Threading.Channels;
+using System.Collections.Concurrent;
 using Microsoft.Data.Sqlite;
 
 namespace Tamberlo.Backend.Store;
@@ -19,22 +19,32 @@ sealed class SqliteWriter : IAsyncDisposable
     const int MaxBatch = 128;
 
     // A checkpoint copies the log's pages into the file and syncs both to the disk: milliseconds,
-    // tens of them on a busy disk. SQLite runs one inside the commit that fills the log to 1,000
-    // pages, which held up every change queued behind it; here it runs beside the writer instead,
-    // on a connection of its own, and never blocks it. The writer's own checkpoint stays as a
-    // backstop should these fall behind.
+    // tens of them on a busy disk. It runs beside the writer, on a connection of its own, and never
+    // blocks it. But the log starts over from its beginning only once a checkpoint has copied all
+    // of it, and under steady writes the writer adds more while one runs: the log grew to the
+    // writer's own checkpoint (at 10,000 pages), which then ran inside a commit (30 - 40 ms,
+    // holding up every change queued behind it) about once a second. Now, once a checkpoint beside
+    // it has copied all it saw and the log is long, the writer copies what it added meanwhile
+    // itself once no change has come for a while, and its next transaction starts the log over.
+    // Under writes that never pause the log grows further, to the writer's own checkpoint: one
+    // such wait every 3 s or so at 5,000 changes a second, and a log of 160 MB at most. (Starting
+    // the log over at any short pause instead cost a wait of 25 - 35 ms three times a second.)
     static readonly TimeSpan CheckpointEvery = TimeSpan.FromMilliseconds(100);
-    const int WriterCheckpointPages = 10_000;
+    const int CatchUpPages = 4_000;
+    static readonly TimeSpan CatchUpAfterQuiet = TimeSpan.FromMilliseconds(20);
+    const int WriterCheckpointPages = 40_000;
 
     readonly Func<SqliteConnection> _open;
-    readonly Channel<Job> _queue = Channel.CreateUnbounded<Job>(new UnboundedChannelOptions { SingleReader = true });
+    readonly BlockingCollection<Job> _queue = new(new ConcurrentQueue<Job>());
     readonly Dictionary<string, DbCommand> _kept = new(StringComparer.Ordinal);
     readonly RowCounts _eventRows = new();
-    readonly Task _loop;
+    readonly Thread _thread;
+    readonly TaskCompletionSource _stopped = new(TaskCreationOptions.RunContinuationsAsynchronously);
     readonly Task _checkpoints;
     readonly CancellationTokenSource _stop = new();
     SqliteConnection? _connection;
     long _commits;
+    volatile bool _catchUp;
 
     // Set for the loop and everything it calls: a change that waited on another change would
     // wait for itself.
@@ -43,7 +53,10 @@ sealed class SqliteWriter : IAsyncDisposable
     public SqliteWriter(Func<SqliteConnection> open)
     {
         _open = open;
-        _loop = Task.Run(LoopAsync);
+        // A thread of its own: SQLite's calls block, and a loop on the thread pool waited for a
+        // free thread after every batch whenever the readers' requests held them all.
+        _thread = new Thread(Loop) { IsBackground = true, Name = "SQLite writer" };
+        _thread.Start();
         _checkpoints = Task.Run(CheckpointLoopAsync);
     }
 
@@ -51,23 +64,44 @@ sealed class SqliteWriter : IAsyncDisposable
     {
         if (InLoop.Value) throw new InvalidOperationException("A change made from inside another change would wait for itself.");
         var job = new Job<T>(work);
-        if (!_queue.Writer.TryWrite(job)) throw new ObjectDisposedException(nameof(SqliteWriter));
+        try { _queue.Add(job); }
+        catch (InvalidOperationException) { throw new ObjectDisposedException(nameof(SqliteWriter)); }
         return job.done.Task;
     }
 
-    async Task LoopAsync()
+    void Loop()
     {
         InLoop.Value = true;
         var batch = new List<Job>(MaxBatch);
-        while (await _queue.Reader.WaitToReadAsync())
+        try
         {
-            while (batch.Count < MaxBatch && _queue.Reader.TryRead(out var job)) batch.Add(job);
-            await RunAsync(batch);
-            batch.Clear();
+            while (Next(out var first))
+            {
+                batch.Add(first);
+                while (batch.Count < MaxBatch && _queue.TryTake(out var job)) batch.Add(job);
+                Run(batch);
+                batch.Clear();
+            }
+        }
+        finally
+        {
+            DropConnection();
+            _stopped.TrySetResult();
         }
     }
 
-    async Task RunAsync(List<Job> batch)
+    /// <summary>The next change to make, waiting for one; false once the writer is disposed.</summary>
+    bool Next(out Job job)
+    {
+        if (_catchUp && !_queue.IsCompleted)
+        {
+            if (_queue.TryTake(out job!, CatchUpAfterQuiet)) return true;
+            CatchUp();
+        }
+        return _queue.TryTake(out job!, Timeout.Infinite);
+    }
+
+    void Run(List<Job> batch)
     {
         SqliteTransaction? tx = null;
         try
@@ -77,19 +111,19 @@ sealed class SqliteWriter : IAsyncDisposable
             var change = new Change(_connection, tx, _kept, _eventRows);
             foreach (var job in batch)
             {
-                await change.RunAsync("SAVEPOINT change");
+                Wait(change.RunAsync("SAVEPOINT change"));
                 try
                 {
-                    await job.RunAsync(change);
-                    await change.RunAsync("RELEASE change");
+                    Wait(job.RunAsync(change));
+                    Wait(change.RunAsync("RELEASE change"));
                     _eventRows.ChangeKept();
                 }
                 catch (Exception e) when (e is not SqliteException { SqliteErrorCode: SQLITE_FULL or SQLITE_IOERR or SQLITE_NOMEM or SQLITE_BUSY })
                 {
                     // This change alone is undone and told why; the others go on.
                     _eventRows.ChangeUndone();
-                    await change.RunAsync("ROLLBACK TO change");
-                    await change.RunAsync("RELEASE change");
+                    Wait(change.RunAsync("ROLLBACK TO change"));
+                    Wait(change.RunAsync("RELEASE change"));
                     job.Fail(e);
                 }
             }
@@ -112,6 +146,29 @@ sealed class SqliteWriter : IAsyncDisposable
             tx?.Dispose();
         }
         foreach (var job in batch) job.Answer();
+    }
+
+    // SQLite's calls complete before they return, so a change's work has almost always finished
+    // by then; one that truly waits (on nothing of this loop's) is waited for here.
+    static void Wait(Task task)
+    {
+        if (!task.IsCompletedSuccessfully) task.GetAwaiter().GetResult();
+    }
+
+    void CatchUp()
+    {
+        _catchUp = false;
+        if (_connection is null) return;
+        try
+        {
+            using var cmd = _connection.CreateCommand();
+            cmd.CommandText = "PRAGMA wal_checkpoint(PASSIVE);";
+            cmd.ExecuteNonQuery();
+        }
+        catch (SqliteException)
+        {
+            // The log starts over another time; the writer's own checkpoint still bounds it.
+        }
     }
 
     SqliteConnection OpenWriter()
@@ -139,9 +196,12 @@ sealed class SqliteWriter : IAsyncDisposable
                 {
                     c ??= _open();
                     using var cmd = c.CreateCommand();
-                    // Passive: copies what no reader still needs, waits for no one.
+                    // Passive: copies what no reader still needs, waits for no one. Its row: whether
+                    // it was kept out, the log's length in pages, and how many of them are copied.
                     cmd.CommandText = "PRAGMA wal_checkpoint(PASSIVE);";
-                    cmd.ExecuteNonQuery();
+                    using var result = cmd.ExecuteReader();
+                    if (result.Read() && result.GetInt64(0) == 0 && result.GetInt64(1) >= CatchUpPages && result.GetInt64(2) == result.GetInt64(1))
+                        _catchUp = true;
                 }
                 catch (SqliteException)
                 {
@@ -174,9 +234,9 @@ sealed class SqliteWriter : IAsyncDisposable
         await _stop.CancelAsync();
         await _checkpoints;
         _stop.Dispose();
-        _queue.Writer.TryComplete();
-        await _loop;
-        DropConnection();
+        _queue.CompleteAdding();
+        await _stopped.Task;
+        _queue.Dispose();
     }
 
     abstract class Job
@@ -192,7 +252,7 @@ sealed class SqliteWriter : IAsyncDisposable
 
     sealed class Job<T>(Func<Change, Task<T>> work) : Job
     {
-        // Callers go on elsewhere, never on the loop.
+        // Callers go on elsewhere, never on the writer's thread.
         public readonly TaskCompletionSource<T> done = new(TaskCreationOptions.RunContinuationsAsynchronously);
         T? _result;
 

@@ -24,7 +24,8 @@ public static class FarmCraftLayout
     const float SheetWidth = 330f;
     const float SheetHeight = 350f;
 
-    static readonly Color Back = new(0.12f, 0.14f, 0.12f, 0.82f);
+    // Nearly opaque: the recipes and their costs are read over the busy world, by day and by night.
+    static readonly Color Back = new(0.12f, 0.14f, 0.12f, 0.94f);
     static readonly Color Go = Color.FromHex("#5E8C3A");
 
     static SceneObject Panel(string name, SceneObject parent, Vector2 pos, Vector2 size) =>
@@ -35,6 +36,7 @@ public static class FarmCraftLayout
     {
         var ui = playerUI.GetComponent<PlayerUI>();
         CraftButton(playerUI, ui);
+        playerUI.AddComponent<CraftPanelAside>();
 
         var column = Panel("CraftPanel", playerUI, new(Left, Top), new(CategoryWidth + 2 * Gap, CategorySlots * (CategoryHeight + Gap) + Gap));
         var categories = new UISlot[CategorySlots];

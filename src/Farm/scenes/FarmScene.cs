@@ -56,6 +56,7 @@ public static class FarmScene
     {
         BuildCore();
         FarmWorldLayout.Build();
+        FarmSceneryLayout.Build();
         FarmEdgesLayout.Build();
         FarmSkyLayout.Build();
         FarmExitsLayout.Build();

@@ -7,6 +7,8 @@ namespace Agrellon;
 public static class FarmShellLayout
 {
     static readonly Color Back = new(0.12f, 0.14f, 0.12f, 0.72f);
+    // Nearly opaque: a tooltip is read over whatever the world shows behind it, bright noon or night.
+    static readonly Color TooltipBack = new(0.12f, 0.14f, 0.12f, 0.94f);
 
     public static void Build()
     {
@@ -36,7 +38,7 @@ public static class FarmShellLayout
         notice.AddComponent<NoticePanel>(p => p.text = noticeText);
         canvas.AddComponent<SaveHint>();
 
-        var tooltip = canvas.Panel("Tooltip", new(0.5f, 0.5f), Vector2.Zero, new(340, 100), null, Back, new(0, 1), blocksPointer: false);
+        var tooltip = canvas.Panel("Tooltip", new(0.5f, 0.5f), Vector2.Zero, new(340, 112), FarmPanelArt.Panel, TooltipBack, new(0, 1), blocksPointer: false);
         var textOnly = tooltip.Fill("TextOnly");
         var title = textOnly.Text("Title", "", 24, new(0.5f, 1), new(0, -20), new(320, 32), align: TextAnchor.MiddleLeft);
         var desc = textOnly.Text("Desc", "", 18, new(0.5f, 1), new(0, -64), new(320, 52), align: TextAnchor.UpperLeft);

@@ -5,7 +5,7 @@ namespace Agrellon;
 
 /// <summary>
 /// The player's panel on the interface canvas: attribute bars and gold under the clock, the
-/// inventory along the bottom, the equipment down the right side, the bag above the inventory
+/// inventory along the bottom, the equipment down the right side, the bag beside the equipment
 /// and the storage in the middle, plus the red flash of damage.
 /// </summary>
 public static class FarmUILayout
@@ -53,21 +53,25 @@ public static class FarmUILayout
         var invSlots = Row(InventorySlots, i => SlotAt(i, InventorySlots), i => BuildSlot<ItemSlot>(inventory, "Slot" + i, EquipSlot.None));
         inventory.AddComponent<InventoryPanel>(p => { p.slots = invSlots; p.slots_per_row = InventorySlots; });
 
-        var bagWidth = BagSlots / 2 * (SlotSize + SlotGap) + SlotGap;
-        // Over the inventory's left end: on a narrow window its right end meets the equipment column.
-        var bag = root.Box("BagPanel", new(0.5f, 0), new(-width / 2, SlotSize + 2 * SlotGap + 16),
-            new(bagWidth, 2 * (SlotSize + SlotGap) + SlotGap), new(0, 0));
-        // A backing the panel fits to the slots the worn bag has.
-        var bagBack = bag.Panel("Back", new(0.5f, 0.5f), Vector2.Zero, Vector2.Zero, FarmPanelArt.Panel, Back);
-        var bagSlots = Row(BagSlots, i => Grid(i, BagSlots / 2, 2), i => BuildSlot<ItemSlot>(bag, "Slot" + i, EquipSlot.None));
-        bag.AddComponent<BagPanel>(p => { p.slots = bagSlots; p.slots_per_row = BagSlots / 2; p.backing = bagBack.GetComponent<RectTransform>(); p.backing_margin = SlotGap; });
-
+        var equipWidth = SlotSize + 2 * SlotGap;
         var equipHeight = EquipSlots.Length * (SlotSize + SlotGap) + SlotGap;
-        var equip = root.Panel("EquipPanel", new(1, 0.5f), new(-12, 10), new(SlotSize + 2 * SlotGap, equipHeight), FarmPanelArt.Panel, Back, new(1, 0.5f));
+        var equip = root.Panel("EquipPanel", new(1, 0.5f), new(-12, 10), new(equipWidth, equipHeight), FarmPanelArt.Panel, Back, new(1, 0.5f));
         var equipSlots = Row(EquipSlots.Length,
             i => new Vector2(0, equipHeight / 2 - SlotGap - SlotSize / 2 - i * (SlotSize + SlotGap)),
             i => BuildSlot<EquipSlotUI>(equip, EquipSlots[i].ToString(), EquipSlots[i]));
         equip.AddComponent<EquipPanel>(p => { p.slots = equipSlots; p.slots_per_row = 1; });
+
+        // Beside the equipment column and level with it, filled down from the column's side: what the
+        // bag holds sits next to the bag worn, at the world's edge, clear of the inventory bar, the
+        // middle of the screen where the farmer walks and the menus that open over the bar.
+        var bagRows = EquipSlots.Length;
+        var bagColumns = (BagSlots + bagRows - 1) / bagRows;
+        var bag = root.Box("BagPanel", new(1, 0.5f), new(-12 - equipWidth - SlotGap, 10),
+            new(bagColumns * (SlotSize + SlotGap) + SlotGap, equipHeight), new(1, 0.5f));
+        // A backing the panel fits to the slots the worn bag has.
+        var bagBack = bag.Panel("Back", new(0.5f, 0.5f), Vector2.Zero, Vector2.Zero, FarmPanelArt.Panel, Back);
+        var bagSlots = Row(BagSlots, i => Column(i, bagColumns, bagRows), i => BuildSlot<ItemSlot>(bag, "Slot" + i, EquipSlot.None));
+        bag.AddComponent<BagPanel>(p => { p.slots = bagSlots; p.slots_per_row = 1; p.backing = bagBack.GetComponent<RectTransform>(); p.backing_margin = SlotGap; });
 
         const int storageColumns = 5;
         var storageRows = StorageSlots / storageColumns;
@@ -125,6 +129,10 @@ public static class FarmUILayout
 
     static Vector2 Grid(int i, int columns, int rows) =>
         new((i % columns - (columns - 1) / 2f) * (SlotSize + SlotGap), ((rows - 1) / 2f - i / columns) * (SlotSize + SlotGap));
+
+    /// <summary>Slot <paramref name="i"/> of columns filled top to bottom, the first column on the right.</summary>
+    static Vector2 Column(int i, int columns, int rows) =>
+        new(((columns - 1) / 2f - i / rows) * (SlotSize + SlotGap), ((rows - 1) / 2f - i % rows) * (SlotSize + SlotGap));
 
     static UISlot[] Row(int count, Func<int, Vector2> place, Func<int, ItemSlot> build)
     {

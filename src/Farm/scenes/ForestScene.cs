@@ -48,6 +48,7 @@ public static class ForestScene
             if (MathF.Abs(x) > 2) FarmProps.Grass(new Vector3(x, 0, z), R(0, 6.28f));
         }
 
+        FarmSceneryLayout.Build();
         AreaKit.BuildRig(Start);
         AreaKit.Exit("ExitToFarm", new Vector3(0, 0, Size / 2 - 1.5f), new Vector3(12, 3, 2), FarmScene.Name, goTo: FarmExitsLayout.ForestEntry, entryIndex: 1, offset: new Vector3(0, 0, -4));
         AreaKit.AfterCatalogue("ForestThings", () =>

@@ -37,6 +37,7 @@ public static class VillageScene
         FarmProps.Tree(new Vector3(-14, 0, 10), 4.5f, 0.3f, round: true);
         FarmProps.Tree(new Vector3(14, 0, 14), 4f, 1.1f, round: true);
         FarmProps.Tree(new Vector3(-15, 0, -11), 5f, 2f, round: false);
+        FarmSceneryLayout.Build();
         for (var i = 0; i < 12; i++)
         {
             var a = i * MathF.PI * 2 / 12 + 0.2f;

@@ -34,7 +34,8 @@ public class FarmPanelsTests
         var titles = menu.slots.OfType<ActionSelectorButton>().Where(b => b.sceneObject.activeSelf).Select(b => b.title!.text).ToList();
         Assert.Contains("Unequip", titles);
         Assert.DoesNotContain("Equip", titles);
-        var box = menu.GetComponent<RectTransform>()!.GetScreenRect();
+        // What shows of it: the buttons it lists (the column's unused places above them show nothing).
+        var box = ShownButtons(menu);
         Assert.True(box.xMin >= 0 && box.xMax <= 1280 && box.yMin >= 0 && box.yMax <= 720, $"menu at {box}");
     }
 
@@ -99,5 +100,179 @@ public class FarmPanelsTests
         h.input.MovePointer(new Vector2(bare.X, bare.Y));
         h.Frames(40);
         Assert.Null(tooltip.GetTarget());
+    }
+
+    static Rect ShownSlots(UISlotPanel panel)
+    {
+        var rects = panel.slots.Where(s => s.sceneObject.activeInHierarchy).Select(s => s.GetComponent<RectTransform>()!.GetScreenRect()).ToList();
+        return Rect.MinMax(rects.Select(r => r.min).Aggregate(Vector2.Min), rects.Select(r => r.max).Aggregate(Vector2.Max));
+    }
+
+    static Rect ShownButtons(ActionSelectorUI menu) => ShownSlots(menu);
+
+    static bool Within(Rect inner, Rect outer) =>
+        inner.xMin >= outer.xMin - 0.5f && inner.xMax <= outer.xMax + 0.5f && inner.yMin >= outer.yMin - 0.5f && inner.yMax <= outer.yMax + 0.5f;
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1024, 768)]
+    [InlineData(1920, 600)]
+    [InlineData(700, 1000)]
+    [InlineData(1280, 1024)]
+    public void With_a_bag_worn_no_panel_covers_another_and_a_slots_menu_opens_clear_of_every_panel_and_its_name(int width, int height)
+    {
+        using var h = FarmHost.OnFarm(frames: 5);
+        h.input.Resize(width, height);
+        var player = PlayerCharacter.GetFirst()!;
+        var main = player.InventoryData!;
+        main.AddItemAt("hat", 0, 1, 240, "hat0000001");
+        main.AddItemAt("bag", 1, 1, 0, "bag0000001");
+        player.Inventory.EquipItem(main, 0);
+        player.Inventory.EquipItem(main, 1);
+        main.AddItemAt("stone", 3, 2, 0, "");
+        main.AddItemAt("stone", FarmUILayout.InventorySlots - 1, 2, 0, "");
+        var bagData = InventoryData.Get(InventoryType.Bag, "bag0000001")!;
+        bagData.AddItemAt("stone", 0, 1, 0, "");
+        bagData.AddItemAt("wood", 5, 3, 0, "");
+        var storage = StoragePanel.Get(player.player_id) ?? StoragePanel.panel_list[0];
+        storage.ShowStorage(player, "test_chest", FarmUILayout.StorageSlots);
+        var chest = InventoryData.Get(InventoryType.Storage, "test_chest")!;
+        chest.AddItemAt("stone", 0, 1, 0, "");
+        chest.AddItemAt("wood", FarmUILayout.StorageSlots - 1, 1, 0, "");
+        h.Frames(20);
+
+        var screen = new Rect(0, 0, width, height);
+        var panels = new UISlotPanel[]
+        {
+            ItemSlotPanel.Get(InventoryType.Inventory)!, ItemSlotPanel.Get(InventoryType.Equipment)!, BagPanel.Get(player.player_id)!, storage,
+        };
+        Assert.All(panels, p => Assert.True(p.IsVisible(), p.sceneObject.name));
+        var areas = panels.Select(ShownSlots).ToArray();
+        for (var i = 0; i < areas.Length; i++)
+        {
+            Assert.True(Within(areas[i], screen), $"{panels[i].sceneObject.name} at {areas[i]}");
+            for (var j = i + 1; j < areas.Length; j++)
+                Assert.False(areas[i].Overlaps(areas[j]), $"{panels[i].sceneObject.name} {areas[i]} covers {panels[j].sceneObject.name} {areas[j]}");
+        }
+
+        var menu = ActionSelectorUI.Get(player.player_id)!;
+        var withItems = new (UISlotPanel panel, int index)[]
+        {
+            (panels[0], 3), (panels[0], FarmUILayout.InventorySlots - 1), (panels[1], 1), (panels[1], 4), (panels[2], 0), (panels[2], 5),
+            (panels[3], 0), (panels[3], FarmUILayout.StorageSlots - 1),
+        };
+        foreach (var (panel, index) in withItems)
+        {
+            var slot = (ItemSlot)panel.slots[index];
+            Assert.True(slot.GetItem() is not null, $"nothing in {panel.sceneObject.name} {index}");
+            h.input.Tap(slot.GetRect()!.GetScreenRect().center, PointerButton.Secondary);
+            h.Frames(20);
+            Assert.True(menu.IsVisible() && menu.slot == slot, $"no menu on {panel.sceneObject.name} {index}");
+            var box = ShownButtons(menu);
+            var where = $"menu of {panel.sceneObject.name} {index} at {box}";
+            Assert.True(Within(box, screen), where);
+            for (var i = 0; i < areas.Length; i++) Assert.False(box.Overlaps(areas[i]), $"{where} covers {panels[i].sceneObject.name} {areas[i]}");
+            Assert.True(slot.title!.sceneObject.activeSelf, where);
+            Assert.False(box.Overlaps(slot.title.GetComponent<RectTransform>()!.GetScreenRect()), $"{where} covers the slot's name");
+            // Near the slot it acts on, not across the screen.
+            Assert.True(Vector2.Distance(box.center, slot.GetRect()!.GetScreenRect().center) < 260, where);
+            h.input.Tap(new Vector2(width / 2f, height / 2f), PointerButton.Secondary);
+            h.Frames(10);
+        }
+    }
+
+    [Fact]
+    public void Placing_a_building_sets_the_craft_panels_aside_and_giving_it_up_or_building_it_brings_them_back_on_its_group()
+    {
+        using var h = FarmHost.OnFarm(frames: 5);
+        var player = PlayerCharacter.GetFirst()!;
+        var craft = player.Crafting;
+        player.InventoryData!.AddItem("wood", 12, 0, "wood_pile");
+        player.InventoryData.AddItem("stone", 4, 0, "stone_pile");
+        var (column, list, sheet) = (CraftPanel.Get(0)!, CraftSubPanel.Get(0)!, CraftInfoPanel.Get(0)!);
+        void Click(RectTransform r)
+        {
+            h.input.Tap(r.GetScreenRect().center);
+            h.Frames(15);
+        }
+        GroupData? group = null;
+        void PickCampfire()
+        {
+            if (!column.IsVisible()) h.Key(Key.C);
+            h.Frames(15);
+            if (!list.IsVisible())
+            {
+                var cell = column.slots.OfType<CategorySlot>().First(c => c.sceneObject.activeSelf && c.group?.group_id == "craft_buildings");
+                group = cell.group;
+                Click(cell.GetComponent<RectTransform>()!);
+            }
+            Click(list.slots.OfType<ItemSlot>().First(c => c.sceneObject.activeSelf && c.GetCraftable()?.id == "campfire").GetComponent<RectTransform>()!);
+            Click(sheet.craft_btn!.GetComponent<RectTransform>()!);
+            Assert.True(craft.IsBuildMode());
+            Assert.False(column.IsVisible() || list.IsVisible() || sheet.IsVisible(), "the craft panels stay over the ground being built on");
+        }
+        void Back(string after)
+        {
+            Assert.False(craft.IsBuildMode());
+            Assert.True(column.IsVisible() && list.IsVisible(), "the craft panels are not back " + after);
+            Assert.Same(group, list.GetCurrentCategory());
+        }
+
+        PickCampfire();
+        h.Key(Key.Escape);
+        h.Frames(10);
+        Back("after the placing was given up");
+        Assert.False(TheGame.Get()!.IsPausedByPlayer(), "the key that gave up the placing paused too");
+
+        PickCampfire();
+        craft.TryBuildAt(FarmPlayLayout.OnGround(player.GetPosition() + new Vector3(2.5f, 0, 2.5f)));
+        Assert.True(craft.ClickedBuild());
+        Assert.True(h.RunUntil(() => !craft.IsBuildMode(), 1200), "the campfire was never built");
+        h.Frames(5);
+        Back("after building");
+
+        // Opened and shut again by the player while placing: they stay shut.
+        PickCampfire();
+        h.Key(Key.C);
+        Assert.True(column.IsVisible());
+        h.Key(Key.C);
+        Assert.False(column.IsVisible());
+        h.input.Tap(new Vector2(640, 400), PointerButton.Secondary);
+        h.Frames(10);
+        Assert.False(craft.IsBuildMode());
+        Assert.False(column.IsVisible());
+    }
+
+    [Fact]
+    public void An_old_tree_or_boulder_outside_the_yard_names_itself_under_the_pointer_and_is_never_used()
+    {
+        using var h = FarmHost.OnFarm(frames: 30);
+        var cam = TheCamera.GetCamera()!;
+        var tooltip = TooltipUI.Get()!;
+        var scenery = Agrellon.Selectable.GetAll().Where(s => s.GetComponent<TooltipTarget>() is { title: "Old pine" or "Old tree" or "Boulder" }).ToList();
+        Assert.Contains(scenery, s => s.GetComponent<TooltipTarget>()!.title == "Boulder");
+        Assert.All(scenery, s => Assert.False(s.CanBeInteracted()));
+
+        // Pointed at through its crown (the trunk runs up inside it), an old tree the farmer stands
+        // before says what it is.
+        var named = false;
+        var player = PlayerCharacter.GetFirst()!;
+        foreach (var tree in scenery.Where(s => s.sceneObject.name == "Tree").Take(12))
+        {
+            player.transform.position = FarmPlayLayout.OnGround(tree.transform.position + new Vector3(0, 0, 6));
+            TheCamera.Get()!.MoveToTarget(player.transform.position);
+            h.Frames(5);
+            var trunk = tree.GetComponent<CapsuleCollider3D>()!;
+            var p = cam.WorldToScreenPoint(tree.transform.position + new Vector3(0, trunk.height * 0.6f, 0));
+            if (p.Z < 0 || p.X < 0 || p.X > 1280 || p.Y < 0 || p.Y > 720) continue;
+            h.input.MovePointer(new Vector2(p.X, p.Y));
+            h.Frames(40);
+            if (tooltip.GetTarget() != tree) continue;
+            Assert.True(tooltip.IsVisible());
+            Assert.StartsWith("Far too thick for an axe", tooltip.desc!.text);
+            named = true;
+            break;
+        }
+        Assert.True(named, "no old tree in sight named itself");
     }
 }

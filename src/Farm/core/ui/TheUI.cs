@@ -88,7 +88,9 @@ public sealed class TheUI : Component
         foreach (var p in StoragePanel.panel_list) Close(p);
         foreach (var p in CraftPanel.panel_list) Close(p);
         foreach (var p in blocking_panels) Close(p);
-        return closed;
+        // Placing a building with the craft panels set aside: the key gives the placing up (the
+        // player's crafting sees it too) and brings them back.
+        return closed || CraftPanelAside.IsAnyAside();
     }
 
     public void ShowGameOver() => game_over_panel?.Show();

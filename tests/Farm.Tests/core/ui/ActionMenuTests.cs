@@ -205,8 +205,10 @@ public class ActionMenuTests
         Assert.Same(slot, menu.slot);
         Assert.Equal(["Taste"], Titles(menu));
         Assert.True(menu.animator!.GetBool("Solo"));
+        // Straight over the slot, just above the name it shows while its menu is open.
         var foot = menu.GetComponent<RectTransform>()!.screenPosition;
-        Assert.True(Vector2.Distance(foot, new Vector2(at.center.X, at.yMax)) < 2f);
+        var name = slot.title!.GetComponent<RectTransform>()!.GetScreenRect();
+        Assert.True(MathF.Abs(foot.X - at.center.X) < 2f && foot.Y >= name.yMax && foot.Y - name.yMax < 8f, $"menu foot at {foot}, slot at {at}");
 
         panel.selected_slot = 2;                                  // as if the item were also selected
         w.input.Tap(menu.slots[0].GetComponent<RectTransform>()!.GetScreenRect().center);
