@@ -30,35 +30,58 @@ static class FarmBench
             var resting = Resting(host, o);
             var distinct = new HashSet<Mesh>();
             foreach (var d in host.drawList.meshes) distinct.Add(d.mesh);
-            // The same meshes, shader and light, one DrawMesh each (the ground's colour texture left out).
+            // The sun's shadows, on and off in turn: the farm and the bare loop each draw both ways.
+            var sun = TheRender.GetDirectionalLight();
+            var pass = host.drawList.passes[0];
+            var casters = pass.shadow.count;
+            // The same meshes, shader and light, one DrawMesh each (the ground's colour texture left
+            // out); the shadowed one draws the same casters into the same map first, one DrawMesh each.
             using var bare = new BareScene(host.drawList, Camera.main!.backgroundColor);
-            for (var i = 0; i < o.warmup; i++) bare.Frame();
+            using var bareShadowed = new BareScene(host.drawList, Camera.main!.backgroundColor, shadows: true);
+            for (var i = 0; i < o.warmup; i++) { bare.Frame(); bareShadowed.Frame(); }
+            void Shadows(bool on)
+            {
+                if (sun is not null) sun.shadows = on;
+            }
 
-            var bareAll = new FrameStats("bare", o.frames * o.rounds);
-            var engineAll = new FrameStats("farm", o.frames * o.rounds);
+            var loops = new (string name, Action frame, bool shadows)[]
+            {
+                ("bare", bare.Frame, false), ("farm", host.Step, false), ("bare+shadows", bareShadowed.Frame, true), ("farm+shadows", host.Step, true),
+            };
+            var all = loops.Select(l => new FrameStats(l.name, o.frames * o.rounds)).ToArray();
             for (var round = 1; round <= o.rounds; round++)
             {
-                var b = new FrameStats("bare", o.frames);
-                var e = new FrameStats("farm", o.frames);
+                var stats = loops.Select(l => new FrameStats(l.name, o.frames)).ToArray();
                 for (var done = 0; done < o.frames; done += o.block)
                 {
                     var n = Math.Min(o.block, o.frames - done);
-                    b.Record(n, bare.Frame);
-                    e.Record(n, host.Step);
+                    for (var k = 0; k < loops.Length; k++)
+                    {
+                        Shadows(loops[k].shadows);
+                        // The first frame after a switch draws the other way's list; it is not timed.
+                        if (loops[k].frame == host.Step) host.Step();
+                        stats[k].Record(n, loops[k].frame);
+                    }
                 }
-                Console.WriteLine($"round {round}: bare {b.median:F3} ms, farm {e.median:F3} ms (medians), ratio {e.median / b.median:F3}");
-                bareAll.AddRange(b);
-                engineAll.AddRange(e);
+                Console.WriteLine($"round {round}: " + string.Join(", ", stats.Select(x => $"{x.label} {x.median:F3}")) +
+                    $" ms (medians); farm/bare {stats[1].median / stats[0].median:F3}, shadowed {stats[3].median / stats[2].median:F3}; " +
+                    $"shadows on/off: farm {stats[3].median / stats[1].median:F3}, bare {stats[2].median / stats[0].median:F3}");
+                for (var k = 0; k < loops.Length; k++) all[k].AddRange(stats[k]);
             }
+            Shadows(true);
             Console.WriteLine();
             Console.WriteLine($"windowed {o.width}x{o.height}: {objects} objects drawn in view as {bare.draws} meshes " +
-                $"({distinct.Count} distinct); the bare loop makes one DrawMesh each");
-            Console.WriteLine(bareAll);
-            Console.WriteLine(engineAll);
+                $"({distinct.Count} distinct), {casters} shadow casters in a {pass.shadow.resolution} x {pass.shadow.resolution} map; the bare loop makes one DrawMesh each");
+            foreach (var a in all) Console.WriteLine(a);
             Console.WriteLine($"resting farm allocations (windowed): {resting:F0} bytes/frame over {RestingFrames.Count} frames");
-            var ratio = engineAll.median / bareAll.median;
-            Console.WriteLine($"RATIO farm/bare: median {ratio:F3}, mean {engineAll.mean / bareAll.mean:F3} " +
-                (ratio <= Budget ? $"(within the {Budget} budget)" : $"(OVER the {Budget} budget)"));
+            foreach (var (name, e, b) in new[] { ("farm/bare", all[1], all[0]), ("farm/bare with shadows", all[3], all[2]) })
+            {
+                var ratio = e.median / b.median;
+                Console.WriteLine($"RATIO {name}: median {ratio:F3}, mean {e.mean / b.mean:F3} " +
+                    (ratio <= Budget ? $"(within the {Budget} budget)" : $"(OVER the {Budget} budget)"));
+            }
+            Console.WriteLine($"SHADOWS on/off: farm {all[3].median / all[1].median:F3}, bare {all[2].median / all[0].median:F3} (aim: at most about 1.3)");
+            Console.WriteLine($"load average: {File.ReadAllText("/proc/loadavg").Split(' ')[0]}");
             Console.WriteLine();
         }
         Delete(dataPath);

@@ -24,7 +24,7 @@ public sealed partial class RaylibBackend
         }
         _lastList = list;
         RL.BeginDrawing();
-        if (_firstFrameShown) WarmOneMore(list);
+        if (_firstFrameShown && !WarmOneMore(list)) PrepareShadows(list);
         Replay(list);
         RL.EndDrawing();
         var now = Stopwatch.GetTimestamp();
@@ -55,6 +55,7 @@ public sealed partial class RaylibBackend
     {
         meshesDrawn = 0;
         meshCalls = 0;
+        castersDrawn = 0;
         foreach (ref readonly var c in list.items)
         {
             switch (c.kind)
@@ -88,7 +89,7 @@ public sealed partial class RaylibBackend
                     _scissor = false;
                     break;
                 case DrawKind.Scene:
-                    DrawScene(list.passes[c.index], list.meshes);
+                    DrawScene(list.passes[c.index], list.meshes, list.shadowCasters);
                     break;
             }
         }

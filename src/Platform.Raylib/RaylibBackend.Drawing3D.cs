@@ -96,9 +96,9 @@ public sealed partial class RaylibBackend
         public float lastCutoff = float.NaN, lastOpaque = float.NaN, lastPremultiply = float.NaN, lastLit = float.NaN;
         Vector2 _lastTexScale = new(float.NaN);
 
-        public LitShader(string vertex)
+        public LitShader(string vertex, string fragment = LitFragmentShader)
         {
-            shader = RL.LoadShaderFromMemory(vertex, LitFragmentShader);
+            shader = RL.LoadShaderFromMemory(vertex, fragment);
             lightDir = RL.GetShaderLocation(shader, "lightDir");
             lightColor = RL.GetShaderLocation(shader, "lightColor");
             ambient = RL.GetShaderLocation(shader, "ambient");
@@ -173,12 +173,13 @@ public sealed partial class RaylibBackend
         return _litInstanced;
     }
 
-    unsafe void DrawScene(in ScenePass pass, ReadOnlySpan<MeshDraw> all)
+    unsafe void DrawScene(in ScenePass pass, ReadOnlySpan<MeshDraw> all, ReadOnlySpan<ShadowCaster> casters = default)
     {
         EnsureScene();
         Rlgl.DrawRenderBatchActive();
         var keepProjection = Rlgl.GetMatrixProjection();
         var keepModelView = Rlgl.GetMatrixModelview();
+        var shadowed = DrawShadowMap(pass, casters);
         var v = pass.viewport;
         var vx = (int)MathF.Round(v.x);
         var vw = (int)MathF.Round(v.width);
@@ -202,7 +203,8 @@ public sealed partial class RaylibBackend
             ref readonly var s = ref d.state;
             var run = 1;
             if (!s.transparent)
-                while (i + run < draws.Length && draws[i + run].material == d.material && draws[i + run].mesh == d.mesh) run++;
+                while (i + run < draws.Length && draws[i + run].material == d.material && draws[i + run].mesh == d.mesh
+                       && draws[i + run].receiveShadows == d.receiveShadows) run++;
 
             if (s.blend != blendOn || (s.blend && i > 0 && !SameBlend(draws[i - 1].state, s)))
             {
@@ -229,8 +231,9 @@ public sealed partial class RaylibBackend
             maps[(int)MaterialMapIndex.Albedo].Texture = uploaded;
             maps[(int)MaterialMapIndex.Albedo].Color = ToRl(s.color);
 
-            var shader = LitInstanced(pass, ref passSet);
+            var shader = LitFor(pass, shadowed, ref passSet);
             shader.Surface(s, textureScale);
+            if (shadowed) _litShadowed!.Receive(d.receiveShadows, pass.shadow.strength);
             _material.Shader = shader.shader;
             if (run >= instancingRun)
             {
@@ -252,12 +255,13 @@ public sealed partial class RaylibBackend
                     meshCalls++;
                 }
             }
-            _prepared |= ProgramOf(s);
+            if (!shadowed) _prepared |= ProgramOf(s);
             meshesDrawn += run;
             i += run;
         }
 
         SetCull(ref cullFront, false);
+        if (shadowed) EndShadowed();
         if (blendOn) Rlgl.SetBlendMode(BlendMode.Alpha);
         if (!depthWrite) Rlgl.EnableDepthMask();
         Rlgl.DrawRenderBatchActive();
@@ -283,12 +287,7 @@ public sealed partial class RaylibBackend
         if (!_glLooked)
         {
             _glLooked = true;
-            foreach (var name in new[] { "libGL.so.1", "libGL.so", "opengl32.dll" })
-                if (NativeLibrary.TryLoad(name, out var lib) && NativeLibrary.TryGetExport(lib, "glClear", out var p))
-                {
-                    _glClear = (delegate* unmanaged<uint, void>)p;
-                    break;
-                }
+            _glClear = (delegate* unmanaged<uint, void>)GlExport("glClear");
         }
         const uint DepthBufferBit = 0x100;
         if (_glClear != null) _glClear(DepthBufferBit);

@@ -56,17 +56,18 @@ public sealed partial class RaylibBackend
     /// After the first frame: one program not prepared yet, drawn in the corner of a frame whose
     /// first step clears the whole window, so nothing of it is seen.
     /// </summary>
-    void WarmOneMore(DrawList list)
+    bool WarmOneMore(DrawList list)
     {
-        if (_prepared == Programs.All || list.count == 0) return;
+        if (_prepared == Programs.All || list.count == 0) return false;
         ref readonly var first = ref list.items[0];
-        if (first.kind != DrawKind.Clear || first.color.a < 1f || !CoversWindow(first.dest)) return;
+        if (first.kind != DrawKind.Clear || first.color.a < 1f || !CoversWindow(first.dest)) return false;
         foreach (var p in WarmOrder)
             if ((_prepared & p) == 0)
             {
                 Draw(p);
-                return;
+                return true;
             }
+        return false;
     }
 
     void Draw(Programs program)

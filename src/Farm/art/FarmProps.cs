@@ -75,6 +75,7 @@ public static class FarmProps
         Part("Blade", root, cone, Mat("#6FB344"), new(0, 0.2f, 0), new(0.12f, 0.4f, 0.12f), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.2f));
         Part("Blade", root, cone, Mat("#86C35A"), new(0.1f, 0.15f, 0.05f), new(0.1f, 0.3f, 0.1f), Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.25f));
         Part("Blade", root, cone, Mat("#5DA03A"), new(-0.08f, 0.17f, -0.06f), new(0.1f, 0.34f, 0.1f), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -0.3f));
+        NoShadows(root);
         return root;
     }
 
@@ -118,6 +119,7 @@ public static class FarmProps
         for (var x = 0; x < (int)width; x++)
             for (var z = 0; z < (int)depth; z += 2)
                 Part("Sprout", root, cone, Mat("#7CC04B"), new(-width / 2 + x + 0.5f, 0.2f, -depth / 2 + z + 1f), new(0.25f, 0.3f, 0.25f));
+        NoShadows(root);
         return root;
     }
 
@@ -126,7 +128,18 @@ public static class FarmProps
         var root = Root("Water", at, 0);
         var material = new Material(Shader.Standard, "farm water") { color = new Color(0.25f, 0.52f, 0.78f, 0.82f), alphaMode = AlphaMode.Blend };
         Part("Surface", root, Primitives.Get(PrimitiveType.Cylinder), material, Vector3.Zero, new(radius * 2, 0.02f, radius * 2));
+        // A surface that would shade the pond's bed under it, and nothing stands for it in the light's way.
+        NoShadows(root);
         return root;
+    }
+
+    /// <summary>
+    /// Grass, sprouts and water cast nothing: a tuft's shadow is a speck no one sees, not worth
+    /// drawing hundreds of into the light's map, and water is a surface, not a thing.
+    /// </summary>
+    static void NoShadows(SceneObject root)
+    {
+        foreach (var r in root.GetComponentsInChildren<MeshRenderer>(true)) r.castShadows = false;
     }
 
     /// <summary>A gable roof: a prism 1 x 1 x 1, ridge along x, resting on y = 0.</summary>

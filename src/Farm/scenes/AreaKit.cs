@@ -38,11 +38,11 @@ public static class AreaKit
         });
         var sun = new SceneObject("Sun");
         sun.transform.rotation = Quaternion.CreateFromYawPitchRoll(0.6f, 0.9f, 0);
-        sun.AddComponent<Light>(l => { l.type = LightType.Directional; l.color = Color.FromHex("#FFF4DE"); l.intensity = 1f; });
+        sun.AddComponent<Light>(l => { l.type = LightType.Directional; l.color = Color.FromHex("#FFF4DE"); l.intensity = 1f; l.shadows = true; });
         RenderSettings.ambientLight = new Color(0.42f, 0.45f, 0.52f);
 
         var ground = new SceneObject("Ground") { layer = FarmLayers.Ground };
-        ground.AddComponent<MeshRenderer>(r => r.material = Mat(groundHex));
+        ground.AddComponent<MeshRenderer>(r => { r.material = Mat(groundHex); r.castShadows = false; });
         ground.AddComponent<GrassMesh>(g => { g.width = size; g.height = size; g.spacing = 4f; });
         var body = new SceneObject("GroundBody", ground) { layer = FarmLayers.Ground };
         body.transform.localPosition = new Vector3(0, -0.5f, 0);
@@ -51,7 +51,7 @@ public static class AreaKit
         // Land beyond the rim to the horizon, so the area does not float in the sky.
         var skirt = new SceneObject("Skirt");
         skirt.transform.position = new Vector3(0, -0.05f, 0);
-        skirt.AddComponent<MeshRenderer>(r => r.material = Mat(groundHex));
+        skirt.AddComponent<MeshRenderer>(r => { r.material = Mat(groundHex); r.castShadows = false; });
         skirt.AddComponent<GrassMesh>(g => { g.width = size * 6; g.height = size * 6; g.spacing = size; });
 
         // A low rim so nobody walks off the edge of the world.

@@ -171,7 +171,7 @@ public static class FarmGrowLayout
         var light = new SceneObject("Light", flames);
         light.transform.localPosition = new Vector3(0, 0.03f, 0);
         light.transform.localScale = new Vector3(2.6f, 0.01f, 2.6f);
-        light.AddComponent<MeshRenderer>(r => { r.mesh = Primitives.Get(PrimitiveType.Cylinder); r.material = Glow.Value; });
+        light.AddComponent<MeshRenderer>(r => { r.mesh = Primitives.Get(PrimitiveType.Cylinder); r.material = Glow.Value; r.castShadows = false; });
     }
 
     static LootData? Loot(string id) => Definitions.All<LootData>().FirstOrDefault(l => l.id == id);

@@ -25,7 +25,7 @@ public static class FarmSkyLayout
             {
                 var layer = new SceneObject(i == 0 ? "Upper" : "Lower", root);
                 var mesh = RainFX.StreakMesh(500, 18f, 7 + i);
-                layer.AddComponent<MeshRenderer>(r => { r.mesh = mesh; r.material = material; });
+                layer.AddComponent<MeshRenderer>(r => { r.mesh = mesh; r.material = material; r.castShadows = false; });
                 layers[i] = layer.transform;
             }
             root.AddComponent<CameraFX>();

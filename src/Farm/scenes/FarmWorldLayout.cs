@@ -31,13 +31,13 @@ public static class FarmWorldLayout
 
         var sun = new SceneObject("Sun");
         sun.transform.rotation = Quaternion.CreateFromYawPitchRoll(0.6f, 0.9f, 0);
-        sun.AddComponent<Light>(l => { l.type = LightType.Directional; l.color = Color.FromHex("#FFF4DE"); l.intensity = 1f; });
+        sun.AddComponent<Light>(l => { l.type = LightType.Directional; l.color = Color.FromHex("#FFF4DE"); l.intensity = 1f; l.shadows = true; });
         RenderSettings.ambientLight = new Color(0.42f, 0.45f, 0.52f);
 
         var ground = new SceneObject("Terrain") { layer = FarmLayers.Ground };
         var mesh = terrain.BuildMesh();
         var groundMaterial = new Material(Shader.Standard, "farm ground") { color = Color.white, mainTexture = FarmTerrain.GroundTexture() };
-        ground.AddComponent<MeshRenderer>(r => { r.mesh = mesh; r.material = groundMaterial; });
+        ground.AddComponent<MeshRenderer>(r => { r.mesh = mesh; r.material = groundMaterial; r.castShadows = false; });
         ground.AddComponent<MeshCollider3D>(c => c.SetMesh(terrain.vertices, terrain.triangles));
 
         var pond = new Vector3(FarmTerrain.PondCentre.X, FarmTerrain.WaterLevel, FarmTerrain.PondCentre.Y);

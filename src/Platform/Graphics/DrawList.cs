@@ -14,6 +14,7 @@ public sealed class DrawList
     // when one more creature walks into view is a large one-off in the middle of play.
     MeshDraw[] _meshes = new MeshDraw[1024];
     ScenePass[] _passes = new ScenePass[4];
+    ShadowCaster[] _casters = new ShadowCaster[1024];
 
     public int count { get; private set; }
     public ReadOnlySpan<DrawCommand> items => _items.AsSpan(0, count);
@@ -22,6 +23,10 @@ public sealed class DrawList
     public ReadOnlySpan<MeshDraw> meshes => _meshes.AsSpan(0, meshCount);
 
     public int passCount { get; private set; }
+
+    /// <summary>What the passes' lights throw shadows from; each pass's <see cref="ShadowPass"/> holds its range.</summary>
+    public ReadOnlySpan<ShadowCaster> shadowCasters => _casters.AsSpan(0, casterCount);
+    public int casterCount { get; private set; }
     public ReadOnlySpan<ScenePass> passes => _passes.AsSpan(0, passCount);
 
     public void Reset()
@@ -31,6 +36,25 @@ public sealed class DrawList
         Array.Clear(_meshes, 0, meshCount);
         meshCount = 0;
         passCount = 0;
+        Array.Clear(_casters, 0, casterCount);
+        casterCount = 0;
+    }
+
+    /// <summary>A shadow caster of the pass begun last.</summary>
+    public ref ShadowCaster AddShadowCaster()
+    {
+        if (casterCount == _casters.Length) Array.Resize(ref _casters, _casters.Length * 2);
+        _passes[passCount - 1].shadow.count++;
+        return ref _casters[casterCount++];
+    }
+
+    internal ref ScenePass lastPass => ref _passes[passCount - 1];
+
+    /// <summary>The shadow casters of the pass begun last, to put in drawing order.</summary>
+    internal Span<ShadowCaster> LastPassCasters()
+    {
+        ref var s = ref _passes[passCount - 1].shadow;
+        return _casters.AsSpan(s.first, s.count);
     }
 
     /// <summary>Adds a 3-D pass drawn at this point of the list; its meshes follow through <see cref="AddMesh"/>.</summary>

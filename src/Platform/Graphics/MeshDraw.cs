@@ -15,6 +15,9 @@ public struct MeshDraw
     /// <summary>Distance from the camera along its view axis, for sorting.</summary>
     public float depth;
 
+    /// <summary>Shadows darken this surface, when its pass has them.</summary>
+    public bool receiveShadows;
+
     /// <summary>Order the draw was gathered in; keeps sorting stable.</summary>
     public int sequence;
 }

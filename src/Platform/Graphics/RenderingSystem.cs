@@ -9,7 +9,7 @@ namespace Tamberlo.Platform;
 /// and mesh and near to far within a group, transparent ones far to near. A mesh small on screen
 /// is drawn as its coarser stand-in where it has one.
 /// </summary>
-public sealed class RenderingSystem : HostSubsystem
+public sealed partial class RenderingSystem : HostSubsystem
 {
     internal readonly List<Camera> cameras = new();
     internal readonly List<Renderer> renderers = new();
@@ -119,6 +119,8 @@ public sealed class RenderingSystem : HostSubsystem
         var mask = cam.cullingMask;
         var started = false;
         var sequence = 0;
+        var light = SceneLight();
+        var shadows = BeginShadows(cam, light);
         var frustum = new Frustum(cam.worldToCameraMatrix * ClipProjection(cam));
         // Pixels of screen height per world unit at unit depth (perspective) or at any depth (orthographic).
         var pixelsPerUnit = MathF.Abs(cam.projectionMatrix.M22) * windowRect.height * 0.5f;
@@ -132,11 +134,13 @@ public sealed class RenderingSystem : HostSubsystem
             var model = r.transform.localToWorldMatrix;
             var centre = Vector3.Transform(mesh.bounds.center, model);
             var radius = mesh.bounds.extents.Length() * LargestScale(model);
-            if (!frustum.Sees(centre, radius)) continue;
+            var seen = frustum.Sees(centre, radius);
+            if (shadows && r.castShadows && Casts(centre, radius)) AddCaster(mesh, model, radius);
+            if (!seen) continue;
             if (!started)
             {
                 started = true;
-                StartPass(list, cam, windowRect);
+                StartPass(list, cam, windowRect, light);
             }
             var depth = Vector3.Dot(centre - camPos, forward);
             if (mesh.coarser is not null)
@@ -153,14 +157,17 @@ public sealed class RenderingSystem : HostSubsystem
                 d.material = m;
                 d.state = m.state;
                 d.model = model;
+                d.receiveShadows = r.receiveShadows;
                 d.depth = depth;
                 d.sequence = sequence++;
             }
         }
-        if (started) SortPass(list.LastPassMeshes());
+        if (!started) return;
+        SortPass(list.LastPassMeshes());
+        if (shadows) EndShadows(list, light!);
     }
 
-    void StartPass(DrawList list, Camera cam, Rect windowRect)
+    void StartPass(DrawList list, Camera cam, Rect windowRect, Light? best)
     {
         ref var p = ref list.BeginScene();
         p.view = cam.worldToCameraMatrix;
@@ -169,14 +176,6 @@ public sealed class RenderingSystem : HostSubsystem
         p.cameraPosition = cam.transform.position;
         p.ambient = ambientLight;
         p.clearDepth = cam.clearFlags != CameraClear.Nothing;
-        Light? best = null;
-        var bestPower = -1f;
-        foreach (var l in lights)
-        {
-            if (!l.isActiveAndEnabled || l.type != LightType.Directional) continue;
-            var power = l.intensity * MathF.Max(l.color.r, MathF.Max(l.color.g, l.color.b));
-            if (power > bestPower) { best = l; bestPower = power; }
-        }
         if (best is null)
         {
             p.lightDirection = -Vector3.UnitY;
@@ -188,6 +187,20 @@ public sealed class RenderingSystem : HostSubsystem
             var k = best.intensity;
             p.lightColor = new Color(best.color.r * k, best.color.g * k, best.color.b * k);
         }
+    }
+
+    /// <summary>The light of the 3-D passes: the brightest enabled directional light.</summary>
+    Light? SceneLight()
+    {
+        Light? best = null;
+        var bestPower = -1f;
+        foreach (var l in lights)
+        {
+            if (!l.isActiveAndEnabled || l.type != LightType.Directional) continue;
+            var power = l.intensity * MathF.Max(l.color.r, MathF.Max(l.color.g, l.color.b));
+            if (power > bestPower) { best = l; bestPower = power; }
+        }
+        return best;
     }
 
     static float LargestScale(in Matrix4x4 m) => MathF.Sqrt(MathF.Max(
@@ -226,14 +239,24 @@ public sealed class RenderingSystem : HostSubsystem
             Distance(_left, c) >= -radius && Distance(_right, c) >= -radius && Distance(_bottom, c) >= -radius &&
             Distance(_top, c) >= -radius && Distance(_near, c) >= -radius && Distance(_far, c) >= -radius;
 
+        /// <summary>Whether a sphere moved along <paramref name="sweep"/> meets what the camera sees at any point of the way.</summary>
+        public bool SeesSwept(Vector3 c, float radius, Vector3 sweep)
+        {
+            var e = c + sweep;
+            return Reaches(_left, c, e, radius) && Reaches(_right, c, e, radius) && Reaches(_bottom, c, e, radius) &&
+                Reaches(_top, c, e, radius) && Reaches(_near, c, e, radius) && Reaches(_far, c, e, radius);
+        }
+
+        static bool Reaches(in Vector4 p, Vector3 a, Vector3 b, float radius) => Distance(p, a) >= -radius || Distance(p, b) >= -radius;
+
         static float Distance(in Vector4 p, Vector3 c) => p.X * c.X + p.Y * c.Y + p.Z * c.Z + p.W;
     }
 
-    /// <summary>The camera's projection with depth from -w to w, as the GL pipeline clips it.</summary>
-    internal static Matrix4x4 ClipProjection(Camera cam)
+    /// <summary>The camera's projection with depth from -w to w, as the GL pipeline clips it (out to <paramref name="far"/> when one is given).</summary>
+    internal static Matrix4x4 ClipProjection(Camera cam, float far = 0)
     {
         var m = cam.projectionMatrix;
-        float n = cam.nearClipPlane, f = cam.farClipPlane;
+        float n = cam.nearClipPlane, f = far > n ? far : cam.farClipPlane;
         if (cam.orthographic)
         {
             m.M33 = 2f / (n - f);

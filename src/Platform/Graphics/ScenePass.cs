@@ -25,6 +25,9 @@ public struct ScenePass
     public Color lightColor;
     public Color ambient;
 
+    /// <summary>The light's shadows, when it casts them.</summary>
+    public ShadowPass shadow;
+
     /// <summary>The depth buffer is cleared over the viewport before drawing.</summary>
     public bool clearDepth;
     public int first;

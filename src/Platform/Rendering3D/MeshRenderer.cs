@@ -16,6 +16,9 @@ public sealed class MeshRenderer : Component
     /// <summary>Whether shadows cast by the directional light darken this surface.</summary>
     public bool receiveShadows = true;
 
+    /// <summary>Whether this mesh throws a shadow where a light casts them.</summary>
+    public bool castShadows = true;
+
     /// <summary>Drawn when set; otherwise the mesh of the object's mesh filter.</summary>
     public Mesh? mesh;
 

@@ -151,6 +151,58 @@ public sealed class RaylibSceneDrawingTests
         }
     });
 
+    // A pillar on a floor, lit from the left and above: its shadow falls to its right on the floor,
+    // as dark as the light's shadow strength says, from single draws and from an instanced run alike;
+    // nothing falls from a mesh that does not cast, nor on one that does not receive, nor from a light
+    // that casts no shadows.
+    [SkippableFact]
+    public void A_light_that_casts_shadows_darkens_what_stands_in_its_way() => InWindow((host, dir) =>
+    {
+        var cam = new SceneObject("Camera").AddComponent<Camera>(c => { c.orthographic = false; c.fieldOfView = 60; c.backgroundColor = Back; });
+        cam.transform.position = new Vector3(0, 9, -7);
+        cam.transform.LookAt(new Vector3(0, 0, 0.5f));
+        var sun = new SceneObject("Sun").AddComponent<Light>(l => { l.color = Color.white; l.intensity = 0.6f; });
+        sun.transform.rotation = Transform.LookRotation(Vector3.Normalize(new Vector3(1, -1, 0)), Vector3.UnitY);
+        host.rendering.ambientLight = new Color(0.2f, 0.2f, 0.2f);
+
+        var white = Material.Lit(Color.white, "white");
+        var floor = Cube("Floor", new Vector3(0, -0.5f, 0), white);
+        floor.transform.localScale = new Vector3(12, 1, 12);
+        floor.GetComponent<MeshRenderer>()!.castShadows = false;
+        var pillar = Cube("Pillar", new Vector3(-2, 1.5f, -1), Material.Lit(Color.red, "red"));
+        pillar.transform.localScale = new Vector3(1, 3, 1);
+        // A run of five of one mesh and material, drawn instanced, in a row along z.
+        var blue = Material.Lit(Color.blue, "blue");
+        for (var i = 0; i < 5; i++) Cube("Run" + i, new Vector3(-2, 0.5f, 1 + i * 0.6f), blue, 0.5f);
+        var ghost = Cube("Ghost", new Vector3(1.5f, 1f, -2.5f), Material.Lit(Color.green, "green"));
+        ghost.GetComponent<MeshRenderer>()!.castShadows = false;
+        // A tile beside the pillar's shadow that takes none.
+        var tile = Cube("Tile", new Vector3(0.5f, 0.05f, -1), Material.Lit(Color.yellow, "yellow"));
+        tile.transform.localScale = new Vector3(1, 0.1f, 1);
+        tile.GetComponent<MeshRenderer>()!.receiveShadows = false;
+
+        var lit = new Color(0.2f + 0.6f * 0.7071f, 0.2f + 0.6f * 0.7071f, 0.2f + 0.6f * 0.7071f);
+        var shade = new Color(0.2f, 0.2f, 0.2f);
+        Vector3 pillarShadow = new(-0.7f, 0, -1.2f), runShadow = new(-1.3f, 0, 2.2f), ghostShadow = new(3, 0, -2.5f), open = new(-4, 0, -1);
+
+        var shot = Shoot(host, dir, "no-shadows.png", frames: 8);
+        foreach (var p in new[] { pillarShadow, runShadow, open }) AssertPixel(shot, At(cam, p), lit);
+
+        sun.shadows = true;
+        shot = Shoot(host, dir, "shadows.png", frames: 8);
+        AssertPixel(shot, At(cam, pillarShadow), shade);
+        AssertPixel(shot, At(cam, runShadow), shade);
+        AssertPixel(shot, At(cam, ghostShadow), lit);
+        AssertPixel(shot, At(cam, open), lit);
+        AssertPixel(shot, At(cam, new Vector3(0.5f, 0.1f, -1)), new Color(lit.r * Color.yellow.r, lit.g * Color.yellow.g, lit.b * Color.yellow.b));
+        // The pillar's own top, which the light reaches first, keeps all of it: no stripes of self-shadow.
+        AssertPixel(shot, At(cam, new Vector3(-2, 3, -1)), new Color(lit.r, 0, 0), tolerance: 4);
+
+        sun.shadowStrength = 0.5f;
+        shot = Shoot(host, dir, "half.png");
+        AssertPixel(shot, At(cam, pillarShadow), Color.Lerp(shade, lit, 0.5f), tolerance: 4);
+    });
+
     /// <summary>A 320 x 240 hidden window and a folder for its screenshots, for one test.</summary>
     static void InWindow(Action<GameHost, string> test)
     {
@@ -185,9 +237,9 @@ public sealed class RaylibSceneDrawingTests
         return o;
     }
 
-    static (int width, int height, byte[] rgba) Shoot(GameHost host, string dir, string name)
+    static (int width, int height, byte[] rgba) Shoot(GameHost host, string dir, string name, int frames = 2)
     {
-        host.Frames(2);
+        host.Frames(frames);
         var path = Path.Combine(dir, name);
         Assert.True(host.SaveScreenshot(path));
         if (Environment.GetEnvironmentVariable("TAMBERLO_KEEP_SHOTS") is { Length: > 0 } keep) File.Copy(path, Path.Combine(keep, name), true);

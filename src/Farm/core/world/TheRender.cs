@@ -42,6 +42,7 @@ public sealed class TheRender : Component
             light.intensity = night ? data.night_light_dir_intensity : data.day_light_dir_intensity;
             light.shadowStrength = night ? 0f : 1f;
             if (data.rotate_shadows) light.transform.rotation = SunRotation(start_rot, PlayerData.Get()?.day_time ?? 12f);
+            FitShadows(light);
         }
         Apply(data);
     }
@@ -58,6 +59,7 @@ public sealed class TheRender : Component
             light.intensity = MoveTowards(light.intensity, mult * (night ? data.night_light_dir_intensity : data.day_light_dir_intensity), step);
             light.shadowStrength = MoveTowards(light.shadowStrength, night ? 0f : 1f, step);
             if (data.rotate_shadows) light.transform.rotation = SunRotation(start_rot, PlayerData.Get()?.day_time ?? 12f);
+            FitShadows(light);
         }
         Apply(data);
 
@@ -91,6 +93,21 @@ public sealed class TheRender : Component
             var d = Vector3.Distance(select.GetPosition(), centre);
             select.SetActive(d < data.optim_distance_multiplier * select.active_range, data.optim_turn_off_gameobjects);
         }
+    }
+
+    /// <summary>How many times the camera's distance from what it follows the sun's shadows reach along its view.</summary>
+    public const float ShadowReach = 2.5f;
+
+    /// <summary>
+    /// Shadows as far along the view as the ground the camera shows, which grows and shrinks with
+    /// its zoom: the top of the screen meets the ground about two and a half times as far away as
+    /// the farmer. Further only spreads the same map thinner.
+    /// </summary>
+    static void FitShadows(Light light)
+    {
+        if (TheCamera.Get() is not { } rig) return;
+        var offset = rig.current_offset.LengthSquared() > 0 ? rig.current_offset : rig.follow_offset;
+        light.shadowDistance = MathF.Max(10f, offset.Length() * ShadowReach);
     }
 
     /// <summary>The sun turned about the vertical by 15 degrees a game hour, half a turn at midnight.</summary>

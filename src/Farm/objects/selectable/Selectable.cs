@@ -84,7 +84,8 @@ public sealed class Selectable : Component
             copy.transform.rotation = source.transform.rotation;
             // A little larger than its source, so the see-through copy reads as a glow around it.
             copy.transform.localScale = source.transform.lossyScale * OutlineGrow;
-            copy.AddComponent<MeshRenderer>(r => { r.mesh = source.mesh; r.material = outline_material; });
+            // A glow, not a thing: it throws no shadow and takes none.
+            copy.AddComponent<MeshRenderer>(r => { r.mesh = source.mesh; r.material = outline_material; r.castShadows = false; r.receiveShadows = false; });
             if (outline is null)
             {
                 copy.transform.SetParent(transform, worldPositionStays: true);
