@@ -23,7 +23,10 @@ static unsafe class GlxHandover
     /// with a GLX library. Elsewhere (Windows, macOS, Wayland-only sessions) a window belongs to the
     /// thread that made it.
     /// </summary>
-    public static bool available => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && s_loaded.Value;
+    public static bool available => mayBeAvailable && s_loaded.Value;
+
+    /// <summary>An X11 display is named on Linux: <see cref="available"/> then depends on the GLX library alone.</summary>
+    public static bool mayBeAvailable => OperatingSystem.IsLinux() && !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
 
     static readonly Lazy<bool> s_loaded = new(Load);
 

@@ -73,15 +73,17 @@ public sealed partial class RaylibBackend : IBackend
         _preparedFont = RaylibFont.Prepare();
         // The size asked for, until the window says what it got (a small monitor shrinks it).
         screenSize = new Vector2(options.width, options.height);
-        var inBackground = _openInBackground && GlxHandover.available;
+        var inBackground = _openInBackground && GlxHandover.mayBeAvailable;
         if (inBackground)
         {
             // Opening the window is a large part of the start (the GL driver's set-up): it happens
             // on a thread of its own while the game builds its first scene, and the first frame
-            // takes the drawing context over.
+            // takes the drawing context over. It starts before anything else here, the GL
+            // library's loading included: every start's first frame waits for the window.
             _opener = new Thread(OpenAndLetGo) { IsBackground = true, Name = "window opener" };
             _opener.Start();
         }
+        RaylibFont.RasteriseAhead(_preparedFont);
 
         // This backend draws every painted sprite it is given: paint them on spare cores while the
         // window opens (the font's glyphs are already on their way).
@@ -119,6 +121,13 @@ public sealed partial class RaylibBackend : IBackend
     {
         try
         {
+            // Without a GLX library the context could not be handed over: the drawing thread
+            // opens the window itself when it first needs it.
+            if (!GlxHandover.available)
+            {
+                _reopenHere = true;
+                return;
+            }
             OpenWindow();
             // A context that cannot be moved (not a GLX one) stays with this thread: the window is
             // opened again by the thread that draws.

@@ -31,21 +31,19 @@ sealed unsafe class RaylibFont
     }
 
     /// <summary>
-    /// Starts finding and rasterising the font on a spare core; needs no window. Whichever thread
-    /// needs it first while it has not started (a busy machine's pool is slow to start it) makes
-    /// it itself rather than wait.
+    /// The font, found and rasterised without a window (<see cref="RasteriseAhead"/> hands it to a
+    /// spare core). Whichever thread needs it first while it has not started (a busy machine's pool
+    /// is slow to start it) makes it itself rather than wait.
     /// </summary>
-    public static Lazy<RaylibFont?> Prepare()
+    public static Lazy<RaylibFont?> Prepare() => new(Rasterise, LazyThreadSafetyMode.ExecutionAndPublication);
+
+    /// <summary>Rasterises a prepared font on a spare core, unless a reader already has.</summary>
+    public static void RasteriseAhead(Lazy<RaylibFont?> font) => ThreadPool.UnsafeQueueUserWorkItem(static f =>
     {
-        var font = new Lazy<RaylibFont?>(Rasterise, LazyThreadSafetyMode.ExecutionAndPublication);
-        ThreadPool.UnsafeQueueUserWorkItem(static f =>
-        {
-            // A failure here is thrown again, and reported, where the font is read.
-            try { _ = f.Value; }
-            catch (Exception) { }
-        }, font, preferLocal: false);
-        return font;
-    }
+        // A failure here is thrown again, and reported, where the font is read.
+        try { _ = f.Value; }
+        catch (Exception) { }
+    }, font, preferLocal: false);
 
     static RaylibFont? Rasterise()
     {
