@@ -7,16 +7,23 @@ namespace Tamberlo.Farm.Tests;
 /// <summary>The farm's panels and menus as they stand on the screen.</summary>
 public class FarmPanelsTests
 {
-    [Fact]
-    public void A_worn_bag_sits_on_its_backing_and_a_worn_items_menu_says_unequip_and_stays_on_screen()
+    /// <summary>The first farmer with a hat on and a bag (uid "bag0000001") on the back.</summary>
+    static PlayerCharacter WearHatAndBag()
     {
-        using var h = FarmHost.OnFarm(frames: 5);
         var player = PlayerCharacter.GetFirst()!;
         var main = player.InventoryData!;
         main.AddItemAt("hat", 0, 1, 240, "hat0000001");
         main.AddItemAt("bag", 1, 1, 0, "bag0000001");
         player.Inventory.EquipItem(main, 0);
         player.Inventory.EquipItem(main, 1);
+        return player;
+    }
+
+    [Fact]
+    public void A_worn_bag_sits_on_its_backing_and_a_worn_items_menu_says_unequip_and_stays_on_screen()
+    {
+        using var h = FarmHost.OnFarm(frames: 5);
+        var player = WearHatAndBag();
         h.Frames(20);
 
         var bag = BagPanel.Get(player.player_id)!;
@@ -123,12 +130,8 @@ public class FarmPanelsTests
     {
         using var h = FarmHost.OnFarm(frames: 5);
         h.input.Resize(width, height);
-        var player = PlayerCharacter.GetFirst()!;
+        var player = WearHatAndBag();
         var main = player.InventoryData!;
-        main.AddItemAt("hat", 0, 1, 240, "hat0000001");
-        main.AddItemAt("bag", 1, 1, 0, "bag0000001");
-        player.Inventory.EquipItem(main, 0);
-        player.Inventory.EquipItem(main, 1);
         main.AddItemAt("stone", 3, 2, 0, "");
         main.AddItemAt("stone", FarmUILayout.InventorySlots - 1, 2, 0, "");
         var bagData = InventoryData.Get(InventoryType.Bag, "bag0000001")!;
