@@ -132,6 +132,8 @@ public class FarmPanelsTests
         h.input.Resize(width, height);
         var player = WearHatAndBag();
         var main = player.InventoryData!;
+        main.AddItemAt("axe", 2, 1, 100, "axe0000001");
+        player.Inventory.EquipItem(main, 2);
         main.AddItemAt("stone", 3, 2, 0, "");
         main.AddItemAt("stone", FarmUILayout.InventorySlots - 1, 2, 0, "");
         var bagData = InventoryData.Get(InventoryType.Bag, "bag0000001")!;
@@ -167,7 +169,7 @@ public class FarmPanelsTests
         var menu = ActionSelectorUI.Get(player.player_id)!;
         var withItems = new (UISlotPanel panel, int index)[]
         {
-            (panels[0], 3), (panels[0], FarmUILayout.InventorySlots - 1), (panels[1], 1), (panels[1], 4), (panels[2], 0), (panels[2], 5),
+            (panels[0], 3), (panels[0], FarmUILayout.InventorySlots - 1), (panels[1], 0), (panels[1], 1), (panels[1], 4), (panels[2], 0), (panels[2], 5),
             (panels[3], 0), (panels[3], 5), (panels[3], FarmUILayout.StorageSlots - 1),
         };
         foreach (var (panel, index) in withItems)
@@ -181,6 +183,8 @@ public class FarmPanelsTests
             var where = $"menu of {panel.sceneObject.name} {index} at {box}";
             Assert.True(Within(box, screen), where);
             for (var i = 0; i < areas.Length; i++) Assert.False(box.Overlaps(areas[i]), $"{where} covers {panels[i].sceneObject.name} {areas[i]}");
+            foreach (var button in SceneObject.FindObjectsOfType<Button>().Where(b => !b.transform.IsChildOf(menu.transform)))
+                Assert.False(box.Overlaps(button.GetComponent<RectTransform>()!.GetScreenRect()), $"{where} covers the button {button.sceneObject.name}");
             Assert.True(slot.title!.sceneObject.activeSelf, where);
             Assert.False(box.Overlaps(slot.title.GetComponent<RectTransform>()!.GetScreenRect()), $"{where} covers the slot's name");
             // The name, over the slot above in a grid, does not run into that slot's count: a chip lies between.
