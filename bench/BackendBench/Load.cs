@@ -2,10 +2,10 @@ using System.Diagnostics;
 
 namespace Tamberlo.BackendBench;
 
-sealed record LoadResult(double perSecond, double p50, double p99, double max, long requests, long errors, double serverCpuMs)
+sealed record LoadResult(double perSecond, double p50, double p99, double max, long requests, long errors, double serverCpuMs, double clientCpuMs)
 {
     public override string ToString() =>
-        $"{perSecond,8:N0} requests/s   p50 {p50,6:F1} ms   p99 {p99,7:F1} ms   max {max,7:F1} ms   server CPU {serverCpuMs,5:F2} ms a request   ({requests:N0} requests, {errors} failed)";
+        $"{perSecond,8:N0} requests/s   p50 {p50,6:F1} ms   p99 {p99,7:F1} ms   max {max,7:F1} ms   CPU a request: server {serverCpuMs,4:F2} ms, load client {clientCpuMs,4:F2} ms   ({requests:N0} requests, {errors} failed)";
 }
 
 /// <summary>
@@ -27,7 +27,8 @@ static class Load
         var clock = Stopwatch.StartNew();
         var end = WarmUp + TimeSpan.FromSeconds(seconds);
         var measuredFrom = 0.0;
-        var cpuAtStart = Task.Delay(WarmUp).ContinueWith(_ => serverCpu(), TaskScheduler.Default);
+        // The load client's own CPU too: it shares the machine's cores with the server.
+        var cpuAtStart = Task.Delay(WarmUp).ContinueWith(_ => (server: serverCpu(), client: ClientCpu()), TaskScheduler.Default);
         var perClient = await Task.WhenAll(players.Select((player, i) => Task.Run(async () =>
         {
             var random = new Random(i);
@@ -46,14 +47,22 @@ static class Load
             return (latencies, errors);
         })));
         measuredFrom = clock.Elapsed.TotalSeconds;
-        var cpu = (serverCpu() - await cpuAtStart).TotalMilliseconds;
+        var atStart = await cpuAtStart;
+        var cpu = (serverCpu() - atStart.server).TotalMilliseconds;
+        var clientCpu = (ClientCpu() - atStart.client).TotalMilliseconds;
 
         var all = perClient.SelectMany(c => c.latencies).ToArray();
         Array.Sort(all);
         // The last requests started before the end and finished a little after it.
         var span = Math.Max(seconds, measuredFrom - WarmUp.TotalSeconds);
         return new LoadResult(all.Length / span, Percentile(all, 0.50), Percentile(all, 0.99), all.Length > 0 ? all[^1] : 0,
-            all.Length, perClient.Sum(c => c.errors), all.Length > 0 ? cpu / all.Length : 0);
+            all.Length, perClient.Sum(c => c.errors), all.Length > 0 ? cpu / all.Length : 0, all.Length > 0 ? clientCpu / all.Length : 0);
+    }
+
+    static TimeSpan ClientCpu()
+    {
+        using var self = Process.GetCurrentProcess();
+        return self.TotalProcessorTime;
     }
 
     static double Percentile(double[] sorted, double q) =>

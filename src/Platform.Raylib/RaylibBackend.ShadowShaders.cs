@@ -65,7 +65,8 @@ public sealed partial class RaylibBackend
     // between the surface and the sun. Four filtered comparisons half a texel either side of the
     // point (a tent over three by three texels) give a soft edge about two texels wide; one alone
     // showed the map's steps, and nine cost twice as much under the software rasteriser for an
-    // edge a player does not tell apart. The shadow fades out over the map's outer tenth.
+    // edge a player does not tell apart. The shadow fades out over the map's outer tenth, and
+    // where the sun grazes a surface.
     public const string LitShadowedFragmentShader = """
         #version 330
         in vec2 fragTexCoord;
@@ -102,6 +103,9 @@ public sealed partial class RaylibBackend
                 {
                     vec2 edge = abs(shadowCoord.xy * 2.0 - 1.0);
                     float reach = clamp((1.0 - max(edge.x, edge.y)) * 10.0, 0.0, 1.0);
+                    // Where the sun only grazes a surface the map cannot tell its own edge from
+                    // what stands before it; the light there is slight, and left unshadowed.
+                    reach *= smoothstep(0.0, 0.15, direct);
                     if (reach > 0.0) direct *= 1.0 - shadowStrength * reach * (1.0 - Sunlit(shadowCoord));
                 }
                 light = ambient + lightColor * direct;

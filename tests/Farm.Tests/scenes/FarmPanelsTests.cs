@@ -142,6 +142,10 @@ public class FarmPanelsTests
         h.Frames(20);
 
         var screen = new Rect(0, 0, width, height);
+        // A notice (the first start's word on saving, a sign's text) shown meanwhile covers none of them either.
+        NoticePanel.Get()!.ShowNotice(SaveHint.Text, 30);
+        h.Frames(2);
+        var noticeBox = NoticePanel.Get()!.GetComponent<RectTransform>()!.GetScreenRect();
         var panels = new UISlotPanel[]
         {
             ItemSlotPanel.Get(InventoryType.Inventory)!, ItemSlotPanel.Get(InventoryType.Equipment)!, BagPanel.Get(player.player_id)!, storage,
@@ -151,6 +155,7 @@ public class FarmPanelsTests
         for (var i = 0; i < areas.Length; i++)
         {
             Assert.True(Within(areas[i], screen), $"{panels[i].sceneObject.name} at {areas[i]}");
+            Assert.False(areas[i].Overlaps(noticeBox), $"the notice {noticeBox} covers {panels[i].sceneObject.name} {areas[i]}");
             for (var j = i + 1; j < areas.Length; j++)
                 Assert.False(areas[i].Overlaps(areas[j]), $"{panels[i].sceneObject.name} {areas[i]} covers {panels[j].sceneObject.name} {areas[j]}");
         }
