@@ -137,7 +137,8 @@ public class FarmPanelsTests
         var storage = StoragePanel.Get(player.player_id) ?? StoragePanel.panel_list[0];
         storage.ShowStorage(player, "test_chest", FarmUILayout.StorageSlots);
         var chest = InventoryData.Get(InventoryType.Storage, "test_chest")!;
-        chest.AddItemAt("stone", 0, 1, 0, "");
+        chest.AddItemAt("stone", 0, 3, 0, "");
+        chest.AddItemAt("wood", 5, 2, 0, "");
         chest.AddItemAt("wood", FarmUILayout.StorageSlots - 1, 1, 0, "");
         h.Frames(20);
 
@@ -164,7 +165,7 @@ public class FarmPanelsTests
         var withItems = new (UISlotPanel panel, int index)[]
         {
             (panels[0], 3), (panels[0], FarmUILayout.InventorySlots - 1), (panels[1], 1), (panels[1], 4), (panels[2], 0), (panels[2], 5),
-            (panels[3], 0), (panels[3], FarmUILayout.StorageSlots - 1),
+            (panels[3], 0), (panels[3], 5), (panels[3], FarmUILayout.StorageSlots - 1),
         };
         foreach (var (panel, index) in withItems)
         {
@@ -179,6 +180,18 @@ public class FarmPanelsTests
             for (var i = 0; i < areas.Length; i++) Assert.False(box.Overlaps(areas[i]), $"{where} covers {panels[i].sceneObject.name} {areas[i]}");
             Assert.True(slot.title!.sceneObject.activeSelf, where);
             Assert.False(box.Overlaps(slot.title.GetComponent<RectTransform>()!.GetScreenRect()), $"{where} covers the slot's name");
+            // The name, over the slot above in a grid, does not run into that slot's count: a chip lies between.
+            var nameBox = slot.title.GetComponent<RectTransform>()!.GetScreenRect();
+            var drawn = slot.title.preferredSize.X * nameBox.width / slot.title.GetComponent<RectTransform>()!.sizeDelta.X;
+            var name = new Rect(nameBox.center.X - drawn / 2, nameBox.y, drawn, nameBox.height);
+            var chip = slot.GetComponent<SlotTitleBack>()?.back;
+            foreach (var count in panels.SelectMany(p => p.slots).OfType<ItemSlot>().Where(s => s != slot && s.value is { } v && v.sceneObject.activeInHierarchy && v.text.Length > 0))
+            {
+                var under = count.value!.GetComponent<RectTransform>()!.GetScreenRect().Intersect(name);
+                if (under.width <= 0 || under.height <= 0) continue;
+                Assert.True(chip is not null && chip.sceneObject.activeInHierarchy && chip.GetScreenRect().Intersect(under) == under,
+                    $"{where}: its name runs into a count at {under}");
+            }
             // Near the slot it acts on, not across the screen.
             Assert.True(Vector2.Distance(box.center, slot.GetRect()!.GetScreenRect().center) < 260, where);
             h.input.Tap(new Vector2(width / 2f, height / 2f), PointerButton.Secondary);
