@@ -106,6 +106,10 @@ public sealed partial class RaylibBackend
         if (!s.on || s.count == 0 || _noShadows || !ShadowsReady) return false;
         if (!EnsureShadowMap(s.resolution)) return false;
         var casters = all.Slice(s.first, s.count);
+        // The light's matrices are the map's alone: raylib keeps its projection from frame to frame
+        // (a new frame resets only the model view), so one left behind would hide every later 2-D draw.
+        var keepProjection = Rlgl.GetMatrixProjection();
+        var keepModelView = Rlgl.GetMatrixModelview();
         Rlgl.EnableFramebuffer(_shadowFbo);
         Rlgl.Viewport(0, 0, _shadowSize, _shadowSize);
         if (_scissor) Rlgl.DisableScissorTest();
@@ -147,6 +151,9 @@ public sealed partial class RaylibBackend
         SetCull(ref cullFront, false);
         _glDisable(PolygonOffsetFill);
         Rlgl.DisableFramebuffer();
+        Rlgl.SetMatrixProjection(keepProjection);
+        Rlgl.SetMatrixModelView(keepModelView);
+        Rlgl.Viewport(0, 0, RL.GetRenderWidth(), RL.GetRenderHeight());
         if (_scissor) Rlgl.EnableScissorTest();
         // Bound once for the whole pass on a unit of its own, which no draw binds or unbinds: as a
         // material map it was bound and unbound around every draw, and the software rasteriser

@@ -33,7 +33,8 @@ public static class FarmShellLayout
             new(1, 1), new(-20 - 240, -100), new(480, 56), align: TextAnchor.UpperRight);
         hint.color = new Color(1, 1, 1, 0.8f);
 
-        var notice = canvas.Panel("Notice", new(0.5f, 0), new(0, 250), new(760, 64), null, Back, blocksPointer: false);
+        // Just over the inventory bar: clear of the storage, shop and pot panels in the middle and of the column on the right.
+        var notice = canvas.Panel("Notice", new(0.5f, 0), new(0, 118), new(760, 64), null, Back, blocksPointer: false);
         var noticeText = notice.Text("Text", "", 28, new(0.5f, 0.5f), Vector2.Zero, new(740, 60));
         notice.AddComponent<NoticePanel>(p => p.text = noticeText);
         canvas.AddComponent<SaveHint>();

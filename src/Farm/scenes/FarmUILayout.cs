@@ -17,6 +17,7 @@ public static class FarmUILayout
     public const int StorageSlots = 20;
 
     static readonly Color Back = new(0.12f, 0.14f, 0.12f, 0.72f);
+    static readonly Color TitleBack = new(0.08f, 0.09f, 0.08f, 0.9f);
 
     public static readonly EquipSlot[] EquipSlots =
         [EquipSlot.Hand, EquipSlot.Head, EquipSlot.Body, EquipSlot.Feet, EquipSlot.Backpack, EquipSlot.Accessory];
@@ -160,7 +161,12 @@ public static class FarmUILayout
             new Color(1, 1, 1, 0.9f), keepAspect: false);
         var value = o.Text("Value", "", 18, new(1, 0), new(-6, 10), new(40, 20), align: TextAnchor.LowerRight, pivot: new(1, 0), wrap: false);
         var dura = o.Text("Dura", "", 14, new(0, 1), new(4, -10), new(50, 18), align: TextAnchor.UpperLeft, pivot: new(0, 1), wrap: false);
+        // Under the name, which stands over the slot above in a grid or a column.
+        var titleBack = o.Picture("TitleBack", FarmPanelArt.Panel, new(0.5f, 1), new(0, 16), new(160, 24), TitleBack, keepAspect: false)
+            .GetComponent<RectTransform>()!;
+        titleBack.sceneObject.SetActive(false);
         var title = o.Text("Title", "", 18, new(0.5f, 1), new(0, 16), new(160, 24), wrap: false);
+        o.AddComponent<SlotTitleBack>(b => { b.title = title; b.back = titleBack; });
         o.AddComponent<Animator>(a => a.controller = SlotAnimation);
         return o.AddComponent<T>(s =>
         {

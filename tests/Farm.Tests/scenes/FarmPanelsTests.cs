@@ -7,16 +7,23 @@ namespace Tamberlo.Farm.Tests;
 /// <summary>The farm's panels and menus as they stand on the screen.</summary>
 public class FarmPanelsTests
 {
-    [Fact]
-    public void A_worn_bag_sits_on_its_backing_and_a_worn_items_menu_says_unequip_and_stays_on_screen()
+    /// <summary>The first farmer with a hat on and a bag (uid "bag0000001") on the back.</summary>
+    static PlayerCharacter WearHatAndBag()
     {
-        using var h = FarmHost.OnFarm(frames: 5);
         var player = PlayerCharacter.GetFirst()!;
         var main = player.InventoryData!;
         main.AddItemAt("hat", 0, 1, 240, "hat0000001");
         main.AddItemAt("bag", 1, 1, 0, "bag0000001");
         player.Inventory.EquipItem(main, 0);
         player.Inventory.EquipItem(main, 1);
+        return player;
+    }
+
+    [Fact]
+    public void A_worn_bag_sits_on_its_backing_and_a_worn_items_menu_says_unequip_and_stays_on_screen()
+    {
+        using var h = FarmHost.OnFarm(frames: 5);
+        var player = WearHatAndBag();
         h.Frames(20);
 
         var bag = BagPanel.Get(player.player_id)!;
@@ -123,12 +130,10 @@ public class FarmPanelsTests
     {
         using var h = FarmHost.OnFarm(frames: 5);
         h.input.Resize(width, height);
-        var player = PlayerCharacter.GetFirst()!;
+        var player = WearHatAndBag();
         var main = player.InventoryData!;
-        main.AddItemAt("hat", 0, 1, 240, "hat0000001");
-        main.AddItemAt("bag", 1, 1, 0, "bag0000001");
-        player.Inventory.EquipItem(main, 0);
-        player.Inventory.EquipItem(main, 1);
+        main.AddItemAt("axe", 2, 1, 100, "axe0000001");
+        player.Inventory.EquipItem(main, 2);
         main.AddItemAt("stone", 3, 2, 0, "");
         main.AddItemAt("stone", FarmUILayout.InventorySlots - 1, 2, 0, "");
         var bagData = InventoryData.Get(InventoryType.Bag, "bag0000001")!;
@@ -137,11 +142,16 @@ public class FarmPanelsTests
         var storage = StoragePanel.Get(player.player_id) ?? StoragePanel.panel_list[0];
         storage.ShowStorage(player, "test_chest", FarmUILayout.StorageSlots);
         var chest = InventoryData.Get(InventoryType.Storage, "test_chest")!;
-        chest.AddItemAt("stone", 0, 1, 0, "");
+        chest.AddItemAt("stone", 0, 3, 0, "");
+        chest.AddItemAt("wood", 5, 2, 0, "");
         chest.AddItemAt("wood", FarmUILayout.StorageSlots - 1, 1, 0, "");
         h.Frames(20);
 
         var screen = new Rect(0, 0, width, height);
+        // A notice (the first start's word on saving, a sign's text) shown meanwhile covers none of them either.
+        NoticePanel.Get()!.ShowNotice(SaveHint.Text, 30);
+        h.Frames(2);
+        var noticeBox = NoticePanel.Get()!.GetComponent<RectTransform>()!.GetScreenRect();
         var panels = new UISlotPanel[]
         {
             ItemSlotPanel.Get(InventoryType.Inventory)!, ItemSlotPanel.Get(InventoryType.Equipment)!, BagPanel.Get(player.player_id)!, storage,
@@ -151,6 +161,7 @@ public class FarmPanelsTests
         for (var i = 0; i < areas.Length; i++)
         {
             Assert.True(Within(areas[i], screen), $"{panels[i].sceneObject.name} at {areas[i]}");
+            Assert.False(areas[i].Overlaps(noticeBox), $"the notice {noticeBox} covers {panels[i].sceneObject.name} {areas[i]}");
             for (var j = i + 1; j < areas.Length; j++)
                 Assert.False(areas[i].Overlaps(areas[j]), $"{panels[i].sceneObject.name} {areas[i]} covers {panels[j].sceneObject.name} {areas[j]}");
         }
@@ -158,8 +169,8 @@ public class FarmPanelsTests
         var menu = ActionSelectorUI.Get(player.player_id)!;
         var withItems = new (UISlotPanel panel, int index)[]
         {
-            (panels[0], 3), (panels[0], FarmUILayout.InventorySlots - 1), (panels[1], 1), (panels[1], 4), (panels[2], 0), (panels[2], 5),
-            (panels[3], 0), (panels[3], FarmUILayout.StorageSlots - 1),
+            (panels[0], 3), (panels[0], FarmUILayout.InventorySlots - 1), (panels[1], 0), (panels[1], 1), (panels[1], 4), (panels[2], 0), (panels[2], 5),
+            (panels[3], 0), (panels[3], 5), (panels[3], FarmUILayout.StorageSlots - 1),
         };
         foreach (var (panel, index) in withItems)
         {
@@ -172,8 +183,22 @@ public class FarmPanelsTests
             var where = $"menu of {panel.sceneObject.name} {index} at {box}";
             Assert.True(Within(box, screen), where);
             for (var i = 0; i < areas.Length; i++) Assert.False(box.Overlaps(areas[i]), $"{where} covers {panels[i].sceneObject.name} {areas[i]}");
+            foreach (var button in SceneObject.FindObjectsOfType<Button>().Where(b => !b.transform.IsChildOf(menu.transform)))
+                Assert.False(box.Overlaps(button.GetComponent<RectTransform>()!.GetScreenRect()), $"{where} covers the button {button.sceneObject.name}");
             Assert.True(slot.title!.sceneObject.activeSelf, where);
             Assert.False(box.Overlaps(slot.title.GetComponent<RectTransform>()!.GetScreenRect()), $"{where} covers the slot's name");
+            // The name, over the slot above in a grid, does not run into that slot's count: a chip lies between.
+            var nameBox = slot.title.GetComponent<RectTransform>()!.GetScreenRect();
+            var drawn = slot.title.preferredSize.X * nameBox.width / slot.title.GetComponent<RectTransform>()!.sizeDelta.X;
+            var name = new Rect(nameBox.center.X - drawn / 2, nameBox.y, drawn, nameBox.height);
+            var chip = slot.GetComponent<SlotTitleBack>()?.back;
+            foreach (var count in panels.SelectMany(p => p.slots).OfType<ItemSlot>().Where(s => s != slot && s.value is { } v && v.sceneObject.activeInHierarchy && v.text.Length > 0))
+            {
+                var under = count.value!.GetComponent<RectTransform>()!.GetScreenRect().Intersect(name);
+                if (under.width <= 0 || under.height <= 0) continue;
+                Assert.True(chip is not null && chip.sceneObject.activeInHierarchy && chip.GetScreenRect().Intersect(under) == under,
+                    $"{where}: its name runs into a count at {under}");
+            }
             // Near the slot it acts on, not across the screen.
             Assert.True(Vector2.Distance(box.center, slot.GetRect()!.GetScreenRect().center) < 260, where);
             h.input.Tap(new Vector2(width / 2f, height / 2f), PointerButton.Secondary);

@@ -201,6 +201,14 @@ public sealed class RaylibSceneDrawingTests
         sun.shadowStrength = 0.5f;
         shot = Shoot(host, dir, "half.png");
         AssertPixel(shot, At(cam, pillarShadow), Color.Lerp(shade, lit, 0.5f), tolerance: 4);
+
+        // What is drawn after the pass, as every interface is, still shows once the map has been
+        // drawn: the light's matrices are not left behind for the 2-D drawing.
+        var marker = new SceneObject("Marker");
+        marker.transform.localPosition = open;
+        marker.AddComponent<SpriteRenderer>(r => r.sprite = SpriteRecipes.Get("test/draw3d/marker", 16, 16, c => c.Clear(Color.green)));
+        shot = Shoot(host, dir, "over.png");
+        AssertPixel(shot, At(cam, open), Color.green);
     });
 
     /// <summary>A 320 x 240 hidden window and a folder for its screenshots, for one test.</summary>
