@@ -300,4 +300,35 @@ public class FarmPanelsTests
         }
         Assert.True(named, "no old tree in sight named itself");
     }
+
+    [Fact]
+    public void The_craft_panels_and_a_chest_take_turns_the_one_opened_last_stays()
+    {
+        using var h = FarmHost.OnFarm(frames: 5);
+        var player = PlayerCharacter.GetFirst()!;
+        var column = CraftPanel.Get(0)!;
+        var chest = StoragePanel.Get(player.player_id) ?? StoragePanel.panel_list[0];
+        void OpenChest()
+        {
+            chest.ShowStorage(player, "test_chest", FarmUILayout.StorageSlots);
+            h.Frames(20);
+        }
+
+        OpenChest();
+        h.Key(Key.C);
+        h.Frames(20);
+        Assert.True(column.IsVisible());
+        Assert.False(chest.IsVisible(), "the chest stays under the craft panels");
+
+        OpenChest();
+        Assert.True(chest.IsVisible());
+        Assert.False(column.IsVisible(), "the craft panels stay over the chest");
+
+        // Pausing is no turn: the craft panels wait under the pause panel.
+        chest.Hide();
+        h.Key(Key.C);
+        TheGame.Get()!.Pause();
+        h.Frames(20);
+        Assert.True(column.IsVisible());
+    }
 }
