@@ -79,8 +79,12 @@ public sealed partial class RaylibBackend
     /// <summary>How far off a surface the map is read, in texels, for the map's own steps.</summary>
     public const float ShadowOffsetTexels = 1f;
 
-    /// <summary>Depth pushed back per texel of a caster's slope: the filter reads the map up to one and a half texels away.</summary>
-    public const float ShadowSlopeBias = 2f;
+    /// <summary>
+    /// Depth pushed back per texel of a caster's slope. The filter reads the map a texel either
+    /// side, which asks for twice the slope at least; at twice, round crowns still showed a ragged
+    /// band where the sun turns away from them, at six none, with no gap at the farmer's feet.
+    /// </summary>
+    public const float ShadowSlopeBias = 6f;
 
     bool ShadowsReady => _shadowPrograms == ShadowPrograms || _warmingShadows;
 

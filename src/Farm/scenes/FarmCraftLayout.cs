@@ -37,6 +37,7 @@ public static class FarmCraftLayout
         var ui = playerUI.GetComponent<PlayerUI>();
         CraftButton(playerUI, ui);
         playerUI.AddComponent<CraftPanelAside>();
+        playerUI.AddComponent<CraftPanelTurns>();
 
         var column = Panel("CraftPanel", playerUI, new(Left, Top), new(CategoryWidth + 2 * Gap, CategorySlots * (CategoryHeight + Gap) + Gap));
         var categories = new UISlot[CategorySlots];

@@ -7,16 +7,23 @@ namespace Tamberlo.Farm.Tests;
 /// <summary>The farm's panels and menus as they stand on the screen.</summary>
 public class FarmPanelsTests
 {
-    [Fact]
-    public void A_worn_bag_sits_on_its_backing_and_a_worn_items_menu_says_unequip_and_stays_on_screen()
+    /// <summary>The first farmer with a hat on and a bag (uid "bag0000001") on the back.</summary>
+    static PlayerCharacter WearHatAndBag()
     {
-        using var h = FarmHost.OnFarm(frames: 5);
         var player = PlayerCharacter.GetFirst()!;
         var main = player.InventoryData!;
         main.AddItemAt("hat", 0, 1, 240, "hat0000001");
         main.AddItemAt("bag", 1, 1, 0, "bag0000001");
         player.Inventory.EquipItem(main, 0);
         player.Inventory.EquipItem(main, 1);
+        return player;
+    }
+
+    [Fact]
+    public void A_worn_bag_sits_on_its_backing_and_a_worn_items_menu_says_unequip_and_stays_on_screen()
+    {
+        using var h = FarmHost.OnFarm(frames: 5);
+        var player = WearHatAndBag();
         h.Frames(20);
 
         var bag = BagPanel.Get(player.player_id)!;
@@ -123,12 +130,10 @@ public class FarmPanelsTests
     {
         using var h = FarmHost.OnFarm(frames: 5);
         h.input.Resize(width, height);
-        var player = PlayerCharacter.GetFirst()!;
+        var player = WearHatAndBag();
         var main = player.InventoryData!;
-        main.AddItemAt("hat", 0, 1, 240, "hat0000001");
-        main.AddItemAt("bag", 1, 1, 0, "bag0000001");
-        player.Inventory.EquipItem(main, 0);
-        player.Inventory.EquipItem(main, 1);
+        main.AddItemAt("axe", 2, 1, 100, "axe0000001");
+        player.Inventory.EquipItem(main, 2);
         main.AddItemAt("stone", 3, 2, 0, "");
         main.AddItemAt("stone", FarmUILayout.InventorySlots - 1, 2, 0, "");
         var bagData = InventoryData.Get(InventoryType.Bag, "bag0000001")!;
@@ -164,7 +169,7 @@ public class FarmPanelsTests
         var menu = ActionSelectorUI.Get(player.player_id)!;
         var withItems = new (UISlotPanel panel, int index)[]
         {
-            (panels[0], 3), (panels[0], FarmUILayout.InventorySlots - 1), (panels[1], 1), (panels[1], 4), (panels[2], 0), (panels[2], 5),
+            (panels[0], 3), (panels[0], FarmUILayout.InventorySlots - 1), (panels[1], 0), (panels[1], 1), (panels[1], 4), (panels[2], 0), (panels[2], 5),
             (panels[3], 0), (panels[3], 5), (panels[3], FarmUILayout.StorageSlots - 1),
         };
         foreach (var (panel, index) in withItems)
@@ -178,6 +183,8 @@ public class FarmPanelsTests
             var where = $"menu of {panel.sceneObject.name} {index} at {box}";
             Assert.True(Within(box, screen), where);
             for (var i = 0; i < areas.Length; i++) Assert.False(box.Overlaps(areas[i]), $"{where} covers {panels[i].sceneObject.name} {areas[i]}");
+            foreach (var button in SceneObject.FindObjectsOfType<Button>().Where(b => !b.transform.IsChildOf(menu.transform)))
+                Assert.False(box.Overlaps(button.GetComponent<RectTransform>()!.GetScreenRect()), $"{where} covers the button {button.sceneObject.name}");
             Assert.True(slot.title!.sceneObject.activeSelf, where);
             Assert.False(box.Overlaps(slot.title.GetComponent<RectTransform>()!.GetScreenRect()), $"{where} covers the slot's name");
             // The name, over the slot above in a grid, does not run into that slot's count: a chip lies between.
@@ -292,5 +299,36 @@ public class FarmPanelsTests
             break;
         }
         Assert.True(named, "no old tree in sight named itself");
+    }
+
+    [Fact]
+    public void The_craft_panels_and_a_chest_take_turns_the_one_opened_last_stays()
+    {
+        using var h = FarmHost.OnFarm(frames: 5);
+        var player = PlayerCharacter.GetFirst()!;
+        var column = CraftPanel.Get(0)!;
+        var chest = StoragePanel.Get(player.player_id) ?? StoragePanel.panel_list[0];
+        void OpenChest()
+        {
+            chest.ShowStorage(player, "test_chest", FarmUILayout.StorageSlots);
+            h.Frames(20);
+        }
+
+        OpenChest();
+        h.Key(Key.C);
+        h.Frames(20);
+        Assert.True(column.IsVisible());
+        Assert.False(chest.IsVisible(), "the chest stays under the craft panels");
+
+        OpenChest();
+        Assert.True(chest.IsVisible());
+        Assert.False(column.IsVisible(), "the craft panels stay over the chest");
+
+        // Pausing is no turn: the craft panels wait under the pause panel.
+        chest.Hide();
+        h.Key(Key.C);
+        TheGame.Get()!.Pause();
+        h.Frames(20);
+        Assert.True(column.IsVisible());
     }
 }

@@ -103,10 +103,18 @@ public static class ActionMenuPlacement
         return new Vector2(rect.rect.width, MathF.Max(top, 1));
     }
 
-    /// <summary>Where the shown slots of every other visible panel of slots lie on the screen.</summary>
+    /// <summary>
+    /// Where the shown slots of every other visible panel of slots lie on the screen, and the
+    /// buttons shown beside them (Craft, pause, a panel's own): none is hidden under a menu.
+    /// </summary>
     static List<Rect> SlotAreas(UISlotPanel menu)
     {
         var areas = new List<Rect>();
+        foreach (var b in SceneObject.FindObjectsOfType<Button>())
+        {
+            if (b.transform.IsChildOf(menu.transform) || b.GetComponentInParent<ActionSelector>() is not null) continue;
+            if (b.GetComponent<RectTransform>() is { } r) areas.Add(r.GetScreenRect());
+        }
         foreach (var p in UISlotPanel.GetAll())
         {
             if (p == menu || p is ActionSelector || !p.IsVisible() || !p.sceneObject.activeInHierarchy) continue;
