@@ -72,6 +72,7 @@ public static class FarmUILayout
         // A backing the panel fits to the slots the worn bag has.
         var bagBack = bag.Panel("Back", new(0.5f, 0.5f), Vector2.Zero, Vector2.Zero, FarmPanelArt.Panel, Back);
         var bagSlots = Row(BagSlots, i => Column(i, bagColumns, bagRows), i => BuildSlot<ItemSlot>(bag, "Slot" + i, EquipSlot.None));
+        LinkBeside(bagSlots, bagRows, equipSlots);
         bag.AddComponent<BagPanel>(p => { p.slots = bagSlots; p.slots_per_row = 1; p.backing = bagBack.GetComponent<RectTransform>(); p.backing_margin = SlotGap; });
 
         const int storageColumns = 5;
@@ -134,6 +135,28 @@ public static class FarmUILayout
     /// <summary>Slot <paramref name="i"/> of columns filled top to bottom, the first column on the right.</summary>
     static Vector2 Column(int i, int columns, int rows) =>
         new(((columns - 1) / 2f - i / rows) * (SlotSize + SlotGap), ((rows - 1) / 2f - i % rows) * (SlotSize + SlotGap));
+
+    /// <summary>
+    /// The pad's and keys' steps through the right side: up and down the equipment column (its
+    /// slots are numbered by what they hold, so no index step leads from one to the next) and the
+    /// bag's columns, left from an equipment slot to the bag's slot in that row, right back inward.
+    /// </summary>
+    static void LinkBeside(UISlot[] bag, int rows, UISlot[] equip)
+    {
+        for (var r = 0; r < equip.Length; r++)
+        {
+            if (r > 0) equip[r].top = equip[r - 1];
+            if (r < equip.Length - 1) equip[r].down = equip[r + 1];
+        }
+        for (var i = 0; i < bag.Length; i++)
+        {
+            var row = i % rows;
+            if (row > 0) bag[i].top = bag[i - 1];
+            if (row < rows - 1 && i + 1 < bag.Length) bag[i].down = bag[i + 1];
+            bag[i].right = i >= rows ? bag[i - rows] : row < equip.Length ? equip[row] : null;
+        }
+        for (var r = 0; r < Math.Min(rows, equip.Length); r++) equip[r].left = bag[r];
+    }
 
     static UISlot[] Row(int count, Func<int, Vector2> place, Func<int, ItemSlot> build)
     {

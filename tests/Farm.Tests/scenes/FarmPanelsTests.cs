@@ -331,4 +331,30 @@ public class FarmPanelsTests
         h.Frames(20);
         Assert.True(column.IsVisible());
     }
+
+    [Fact]
+    public void A_pad_steps_from_the_equipment_into_the_worn_bag_along_it_and_back()
+    {
+        using var h = FarmHost.OnFarm(frames: 5);
+        var player = WearHatAndBag();
+        PlayerControls.Get(0)!.gamepad_controls = true;
+        h.Frames(20);
+        var equip = ItemSlotPanel.Get(InventoryType.Equipment)!;
+        var bag = BagPanel.Get(player.player_id)!;
+        UISlot? Step(Key key)
+        {
+            h.input.HoldKeys(true, key);
+            h.input.HoldKeys(false, key);
+            h.Frames(3);
+            return UISlotPanel.GetFocusedPanel()?.GetSelectSlot();
+        }
+
+        Assert.Same(equip.slots[0], Step(Key.Right));
+        Assert.Same(equip.slots[1], Step(Key.Down));
+        Assert.Same(bag.slots[1], Step(Key.Left));
+        Assert.Same(bag.slots[0], Step(Key.Up));
+        Assert.Same(bag.slots[1], Step(Key.Down));
+        Assert.Same(equip.slots[1], Step(Key.Right));
+        Assert.Same(equip.slots[0], Step(Key.Up));
+    }
 }
