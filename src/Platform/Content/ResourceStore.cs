@@ -99,7 +99,7 @@ public sealed class ResourceStore
         {
             var candidate = basePath + ext;
             if (!File.Exists(candidate)) continue;
-            if (Inside(RealPath(candidate))) return candidate;
+            if (Inside(RealPathInContent(candidate))) return candidate;
             _host.log.Warning($"Content path \"{path}\" refused: a symbolic link takes it out of the content folder.");
             return null;
         }
@@ -122,11 +122,25 @@ public sealed class ResourceStore
 
     string? _realRoot;
 
+    string RealRoot() => _realRoot ??= RealPath(Path.GetFullPath(contentRoot!)).TrimEnd(Path.DirectorySeparatorChar) + Path.DirectorySeparatorChar;
+
     /// <summary>True when a resolved path lies in the content folder as it really is (its own links followed).</summary>
-    bool Inside(string real)
+    bool Inside(string real) => real.StartsWith(RealRoot(), StringComparison.Ordinal);
+
+    /// <summary>
+    /// A path in the content folder with every link along it followed: from the folder's own real
+    /// path, found once, only the parts below it are looked at (every folder above it was asked
+    /// again for every file read, ten and more a file).
+    /// </summary>
+    string RealPathInContent(string full)
     {
-        _realRoot ??= RealPath(Path.GetFullPath(contentRoot!)).TrimEnd(Path.DirectorySeparatorChar) + Path.DirectorySeparatorChar;
-        return real.StartsWith(_realRoot, StringComparison.Ordinal);
+        var root = Root();
+        if (!full.StartsWith(root, StringComparison.Ordinal)) return RealPath(full);
+        var start = RealRoot();
+        // The folder's path without its closing separator, unless it is a drive's or the system's root.
+        if (Path.GetPathRoot(start) != start) start = start[..^1];
+        var hops = 0;
+        return Walk(start, full[root.Length..], ref hops);
     }
 
     /// <summary>The path with every symbolic link along it followed, as the system will open it.</summary>
@@ -139,8 +153,13 @@ public sealed class ResourceStore
     static string RealPath(string full, ref int hops)
     {
         var root = Path.GetPathRoot(full)!;
-        var current = root;
-        foreach (var part in full[root.Length..].Split(Path.DirectorySeparatorChar, StringSplitOptions.RemoveEmptyEntries))
+        return Walk(root, full[root.Length..], ref hops);
+    }
+
+    /// <summary>From a real path, the parts of <paramref name="rest"/> taken one by one, each link followed.</summary>
+    static string Walk(string current, string rest, ref int hops)
+    {
+        foreach (var part in rest.Split(Path.DirectorySeparatorChar, StringSplitOptions.RemoveEmptyEntries))
         {
             var next = Path.Combine(current, part);
             // A target is resolved in turn, since its own folders may be links; a loop of links
