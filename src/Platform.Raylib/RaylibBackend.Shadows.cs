@@ -251,20 +251,11 @@ public sealed partial class RaylibBackend
         if (_warmCasters is null || _warmCasters.Length < runs) _warmCasters = new ShadowCaster[runs];
         for (var i = 0; i < runs; i++) _warmCasters[i] = new ShadowCaster { mesh = _warmMesh, model = Matrix4x4.Identity };
         var fit = ShadowFit.Around(Vector3.Zero, 2f, -Vector3.UnitY, resolution);
-        var pass = new ScenePass
+        var pass = WarmPass();
+        pass.shadow = new ShadowPass
         {
-            view = Matrix4x4.CreateLookAt(new Vector3(0, 0, 2), Vector3.Zero, Vector3.UnitY),
-            projection = Matrix4x4.CreatePerspectiveFieldOfView(1f, 1f, 0.1f, 10f),
-            viewport = new Rect(0, 0, 8, 8),
-            lightDirection = -Vector3.UnitY,
-            lightColor = Color.white,
-            ambient = Color.white,
-            clearDepth = true,
-            shadow = new ShadowPass
-            {
-                on = true, view = fit.view, projection = fit.Projection(-4f, 4f), resolution = resolution,
-                texel = fit.texel, strength = 1f, first = 0, count = runs,
-            },
+            on = true, view = fit.view, projection = fit.Projection(-4f, 4f), resolution = resolution,
+            texel = fit.texel, strength = 1f, first = 0, count = runs,
         };
         _warmingShadows = true;
         try

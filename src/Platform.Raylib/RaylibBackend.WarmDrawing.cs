@@ -95,18 +95,8 @@ public sealed partial class RaylibBackend
         if (_warmDraws is null || _warmDraws.Length < count) _warmDraws = new MeshDraw[count];
         for (var i = 0; i < count; i++)
             _warmDraws[i] = new MeshDraw { mesh = _warmMesh, state = state, model = Matrix4x4.Identity, sequence = i };
-        var pass = new ScenePass
-        {
-            view = Matrix4x4.CreateLookAt(new Vector3(0, 0, 2), Vector3.Zero, Vector3.UnitY),
-            projection = Matrix4x4.CreatePerspectiveFieldOfView(1f, 1f, 0.1f, 10f),
-            viewport = new Rect(0, 0, 8, 8),
-            lightDirection = -Vector3.UnitY,
-            lightColor = Color.white,
-            ambient = Color.white,
-            clearDepth = true,
-            first = 0,
-            count = count,
-        };
+        var pass = WarmPass();
+        pass.count = count;
         DrawScene(pass, _warmDraws.AsSpan(0, count));
         if (program != Programs.Lit) return;
         // The GL driver compiles the program once more when a mesh is drawn its fifth time (the
@@ -114,6 +104,18 @@ public sealed partial class RaylibBackend
         pass.count = 1;
         for (var i = 0; i < 5; i++) DrawScene(pass, _warmDraws.AsSpan(0, 1));
     }
+
+    /// <summary>A pass over the window's bottom-left 8 x 8 pixels, which the frame then clears: what a warm-up draws in.</summary>
+    static ScenePass WarmPass() => new()
+    {
+        view = Matrix4x4.CreateLookAt(new Vector3(0, 0, 2), Vector3.Zero, Vector3.UnitY),
+        projection = Matrix4x4.CreatePerspectiveFieldOfView(1f, 1f, 0.1f, 10f),
+        viewport = new Rect(0, 0, 8, 8),
+        lightDirection = -Vector3.UnitY,
+        lightColor = Color.white,
+        ambient = Color.white,
+        clearDepth = true,
+    };
 
     /// <summary>Which of the warmed programs a run of real draws used, so the warm-up skips it.</summary>
     static Programs ProgramOf(in MaterialState s)
