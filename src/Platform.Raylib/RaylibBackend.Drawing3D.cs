@@ -62,7 +62,8 @@ public sealed partial class RaylibBackend
         }
         """;
 
-    public const string LitFragmentShader = """
+    // What every lit fragment program declares: the surface, the light and how its colour is written.
+    public const string LitFragmentDeclarations = """
         #version 330
         in vec2 fragTexCoord;
         in vec3 fragNormal;
@@ -76,17 +77,24 @@ public sealed partial class RaylibBackend
         uniform float premultiply;
         uniform float lit;
         out vec4 finalColor;
+        """;
+
+    // A lit surface's colour; the sun's share of its light goes through Sun, which the shadowed
+    // program darkens where something stands between the surface and the sun.
+    public const string LitFragmentMain = """
         void main()
         {
             vec4 albedo = texture(texture0, fragTexCoord) * colDiffuse;
             if (albedo.a < cutoff) discard;
             vec3 light = vec3(1.0);
-            if (lit > 0.5) light = ambient + lightColor * max(dot(normalize(fragNormal), -lightDir), 0.0);
+            if (lit > 0.5) light = ambient + lightColor * Sun(max(dot(normalize(fragNormal), -lightDir), 0.0));
             vec3 rgb = albedo.rgb * light;
             if (premultiply > 0.5) rgb *= albedo.a;
             finalColor = vec4(rgb, opaque > 0.5 ? 1.0 : albedo.a);
         }
         """;
+
+    public const string LitFragmentShader = LitFragmentDeclarations + "\n" + "float Sun(float direct) { return direct; }" + "\n" + LitFragmentMain;
 
     sealed class LitShader
     {

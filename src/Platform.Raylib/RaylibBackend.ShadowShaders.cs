@@ -67,52 +67,29 @@ public sealed partial class RaylibBackend
     // showed the map's steps, and nine cost twice as much under the software rasteriser for an
     // edge a player does not tell apart. The shadow fades out over the map's outer tenth, and
     // where the sun grazes a surface.
-    public const string LitShadowedFragmentShader = """
-        #version 330
-        in vec2 fragTexCoord;
-        in vec3 fragNormal;
+    public const string LitShadowedFragmentShader = LitFragmentDeclarations + "\n" + """
         in vec3 shadowCoord;
-        uniform sampler2D texture0;
         uniform sampler2DShadow shadowMap;
-        uniform vec4 colDiffuse;
-        uniform vec3 lightDir;
-        uniform vec3 lightColor;
-        uniform vec3 ambient;
-        uniform float cutoff;
-        uniform float opaque;
-        uniform float premultiply;
-        uniform float lit;
         uniform float shadowStrength;
         uniform float shadowTexel;
-        out vec4 finalColor;
         float Sunlit(vec3 p)
         {
             float h = 0.5 * shadowTexel;
             return 0.25 * (texture(shadowMap, vec3(p.x - h, p.y - h, p.z)) + texture(shadowMap, vec3(p.x + h, p.y - h, p.z))
                 + texture(shadowMap, vec3(p.x - h, p.y + h, p.z)) + texture(shadowMap, vec3(p.x + h, p.y + h, p.z)));
         }
-        void main()
+        float Sun(float direct)
         {
-            vec4 albedo = texture(texture0, fragTexCoord) * colDiffuse;
-            if (albedo.a < cutoff) discard;
-            vec3 light = vec3(1.0);
-            if (lit > 0.5)
+            if (shadowStrength > 0.0 && direct > 0.0)
             {
-                float direct = max(dot(normalize(fragNormal), -lightDir), 0.0);
-                if (shadowStrength > 0.0 && direct > 0.0)
-                {
-                    vec2 edge = abs(shadowCoord.xy * 2.0 - 1.0);
-                    float reach = clamp((1.0 - max(edge.x, edge.y)) * 10.0, 0.0, 1.0);
-                    // Where the sun only grazes a surface the map cannot tell its own edge from
-                    // what stands before it; the light there is slight, and left unshadowed.
-                    reach *= smoothstep(0.0, 0.15, direct);
-                    if (reach > 0.0) direct *= 1.0 - shadowStrength * reach * (1.0 - Sunlit(shadowCoord));
-                }
-                light = ambient + lightColor * direct;
+                vec2 edge = abs(shadowCoord.xy * 2.0 - 1.0);
+                float reach = clamp((1.0 - max(edge.x, edge.y)) * 10.0, 0.0, 1.0);
+                // Where the sun only grazes a surface the map cannot tell its own edge from
+                // what stands before it; the light there is slight, and left unshadowed.
+                reach *= smoothstep(0.0, 0.15, direct);
+                if (reach > 0.0) direct *= 1.0 - shadowStrength * reach * (1.0 - Sunlit(shadowCoord));
             }
-            vec3 rgb = albedo.rgb * light;
-            if (premultiply > 0.5) rgb *= albedo.a;
-            finalColor = vec4(rgb, opaque > 0.5 ? 1.0 : albedo.a);
+            return direct;
         }
-        """;
+        """ + "\n" + LitFragmentMain;
 }
