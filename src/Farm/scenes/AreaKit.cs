@@ -21,6 +21,15 @@ public static class AreaKit
         }
     }
 
+    /// <summary>The sun every area is lit by (it casts shadows, and the daylight turns it with the hour) and the sky's ambient light.</summary>
+    public static void Sun()
+    {
+        var sun = new SceneObject("Sun");
+        sun.transform.rotation = Quaternion.CreateFromYawPitchRoll(0.6f, 0.9f, 0);
+        sun.AddComponent<Light>(l => { l.type = LightType.Directional; l.color = Color.FromHex("#FFF4DE"); l.intensity = 1f; l.shadows = true; });
+        RenderSettings.ambientLight = new Color(0.42f, 0.45f, 0.52f);
+    }
+
     /// <summary>The core, camera, sun and a square of flat ground <paramref name="size"/> wide, walled at its rim.</summary>
     public static void BuildGround(float size, string groundHex, string skyHex)
     {
@@ -36,10 +45,7 @@ public static class AreaKit
             c.farClipPlane = 300f;
             c.backgroundColor = Color.FromHex(skyHex);
         });
-        var sun = new SceneObject("Sun");
-        sun.transform.rotation = Quaternion.CreateFromYawPitchRoll(0.6f, 0.9f, 0);
-        sun.AddComponent<Light>(l => { l.type = LightType.Directional; l.color = Color.FromHex("#FFF4DE"); l.intensity = 1f; l.shadows = true; });
-        RenderSettings.ambientLight = new Color(0.42f, 0.45f, 0.52f);
+        Sun();
 
         var ground = new SceneObject("Ground") { layer = FarmLayers.Ground };
         ground.AddComponent<MeshRenderer>(r => { r.material = Mat(groundHex); r.castShadows = false; });

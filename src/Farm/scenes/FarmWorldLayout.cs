@@ -29,10 +29,7 @@ public static class FarmWorldLayout
             c.backgroundColor = Color.FromHex("#A9D4F2");
         });
 
-        var sun = new SceneObject("Sun");
-        sun.transform.rotation = Quaternion.CreateFromYawPitchRoll(0.6f, 0.9f, 0);
-        sun.AddComponent<Light>(l => { l.type = LightType.Directional; l.color = Color.FromHex("#FFF4DE"); l.intensity = 1f; l.shadows = true; });
-        RenderSettings.ambientLight = new Color(0.42f, 0.45f, 0.52f);
+        AreaKit.Sun();
 
         var ground = new SceneObject("Terrain") { layer = FarmLayers.Ground };
         var mesh = terrain.BuildMesh();
