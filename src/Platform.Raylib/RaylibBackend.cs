@@ -76,6 +76,14 @@ public sealed partial class RaylibBackend : IBackend
         var inBackground = _openInBackground && GlxHandover.mayBeAvailable;
         if (inBackground)
         {
+            // The lit programs as the first 3-D frame draws them, opaque and blended, into the GL
+            // driver's shader cache on spare cores (only a software renderer needs it), and then
+            // the shadowed ones, which the frames just after the first prepare.
+            SideCompiler.Start(
+            [
+                [new(LitInstancedVertexShader, LitFragmentShader, writesDepth: true), new(LitShadowedVertexShader, LitShadowedFragmentShader, writesDepth: true, shadowed: true)],
+                [new(LitInstancedVertexShader, LitFragmentShader, writesDepth: false), new(LitShadowedVertexShader, LitShadowedFragmentShader, writesDepth: false, shadowed: true)],
+            ]);
             // Opening the window is a large part of the start (the GL driver's set-up): it happens
             // on a thread of its own while the game builds its first scene, and the first frame
             // takes the drawing context over. It starts before anything else here, the GL
@@ -301,6 +309,7 @@ public sealed partial class RaylibBackend : IBackend
             EnsureOpen();
         }
         catch (NoDisplayException) { }
+        SideCompiler.Finish();
         if (!_open) return;
         _audio?.Dispose();
         _audio = null;

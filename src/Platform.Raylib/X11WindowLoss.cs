@@ -15,6 +15,10 @@ static class X11WindowLoss
     static volatile bool s_lost;
     static volatile int s_errorCode;
     static bool s_installed;
+    static readonly object s_installing = new();
+    // Connections of the program's own besides the window's (see SideContext): a request of theirs
+    // that fails says nothing about the window.
+    static nint s_side1, s_side2;
 
     public static bool windowLost => s_lost;
     public static int errorCode => s_errorCode;
@@ -23,8 +27,10 @@ static class X11WindowLoss
     public static void Install()
     {
         if (s_installed || !OperatingSystem.IsLinux() || string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return;
+        lock (s_installing)
         try
         {
+            if (s_installed) return;
             unsafe { XSetErrorHandler(&OnError); }
             s_installed = true;
         }
@@ -34,6 +40,20 @@ static class X11WindowLoss
         }
     }
 
+    /// <summary>A connection whose failed requests are its owner's business (up to two at once); false when none is free.</summary>
+    public static bool Ignore(nint display)
+    {
+        if (Interlocked.CompareExchange(ref s_side1, display, 0) == 0) return true;
+        return Interlocked.CompareExchange(ref s_side2, display, 0) == 0;
+    }
+
+    /// <summary>The connection closes: its number may come back for another.</summary>
+    public static void Forget(nint display)
+    {
+        Interlocked.CompareExchange(ref s_side1, 0, display);
+        Interlocked.CompareExchange(ref s_side2, 0, display);
+    }
+
     [DllImport("libX11.so.6")]
     static extern unsafe nint XSetErrorHandler(delegate* unmanaged[Cdecl]<nint, nint, int> handler);
 
@@ -41,6 +61,7 @@ static class X11WindowLoss
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     static int OnError(nint display, nint errorEvent)
     {
+        if (display != 0 && (display == s_side1 || display == s_side2)) return 0;
         // XErrorEvent: int type; Display* display; XID resourceid; unsigned long serial; unsigned char error_code; ...
         if (errorEvent != 0) s_errorCode = Marshal.ReadByte(errorEvent, 8 + 3 * IntPtr.Size);
         s_lost = true;
