@@ -43,12 +43,15 @@ public sealed partial class RaylibBackend
         }
         """;
 
+    // Every instanced program takes the transform at the same slots (see InstanceLocation).
+    public const string InstanceAttribute = "layout(location = 8) in mat4 instanceTransform;";
+
     public const string LitInstancedVertexShader = """
         #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
-        in mat4 instanceTransform;
+        """ + "\n" + InstanceAttribute + "\n" + """
         uniform mat4 mvp;
         uniform vec2 texScale;
         out vec2 fragTexCoord;
@@ -96,9 +99,11 @@ public sealed partial class RaylibBackend
 
     public const string LitFragmentShader = LitFragmentDeclarations + "\n" + "float Sun(float direct) { return direct; }" + "\n" + LitFragmentMain;
 
-    sealed class LitShader
+    class LitShader
     {
         public RlShader shader;
+        // The pass whose uniforms the program holds (see DrawScene's count of passes).
+        public int passSet = -1;
         public int lightDir, lightColor, ambient, cutoff, opaque, premultiply, lit, texScale;
         // Last values set, so a run of draws with one material sets nothing again.
         public float lastCutoff = float.NaN, lastOpaque = float.NaN, lastPremultiply = float.NaN, lastLit = float.NaN;
@@ -117,7 +122,7 @@ public sealed partial class RaylibBackend
             texScale = RL.GetShaderLocation(shader, "texScale");
         }
 
-        public void Pass(in ScenePass p)
+        public virtual void Pass(in ScenePass p)
         {
             RL.SetShaderValue(shader, lightDir, p.lightDirection, ShaderUniformDataType.Vec3);
             RL.SetShaderValue(shader, lightColor, new Vector3(p.lightColor.r, p.lightColor.g, p.lightColor.b), ShaderUniformDataType.Vec3);
@@ -150,8 +155,13 @@ public sealed partial class RaylibBackend
         public RlMesh mesh;
     }
 
-    LitShader? _litInstanced;
-    RlMaterial _material;
+    // One program for each way of blending a lit mesh, made when first drawn with. The GL driver
+    // compiles a program again for each blending and depth-writing state it is drawn with, and under
+    // the software rasteriser its shader cache keeps only the first compilation of each program: as
+    // states of one program, a blended mesh (water, a faded roof) cost 100 ms at every start, never
+    // kept; as a program of its own it is compiled once for good, like the first.
+    readonly List<(BlendKey key, LitShader program)> _lit = [];
+    int _passes;
     Matrix4x4[] _instances = new Matrix4x4[64];
     unsafe delegate* unmanaged<uint, void> _glClear;
     bool _glLooked;
@@ -160,31 +170,38 @@ public sealed partial class RaylibBackend
     public int meshesDrawn { get; private set; }
     public int meshCalls { get; private set; }
 
-    bool _materialMade;
-
-    unsafe void EnsureScene()
+    /// <summary>What tells one lit program from another: how it blends and whether it writes depth.</summary>
+    readonly record struct BlendKey(bool blend, BlendFactor source, BlendFactor destination, bool writesDepth)
     {
-        if (_materialMade) return;
-        _materialMade = true;
-        _material = RL.LoadMaterialDefault();
+        public static BlendKey Of(in MaterialState s) =>
+            s.blend ? new(true, s.srcBlend, s.dstBlend, s.zWrite) : new(false, BlendFactor.One, BlendFactor.Zero, s.zWrite);
     }
 
-    // Compiled when first drawn with, not when the window opens.
-    unsafe LitShader LitInstanced(in ScenePass pass, ref bool passSet)
+    /// <summary>The program of this list for a material's blending, made the first time; its uniforms set for the pass.</summary>
+    static T ProgramFor<T>(List<(BlendKey key, T program)> programs, in MaterialState s, in ScenePass pass, int passNumber, Func<T> make)
+        where T : LitShader
     {
-        if (_litInstanced is null)
+        var key = BlendKey.Of(s);
+        T? found = null;
+        foreach (var (k, p) in programs)
+            if (k == key) { found = p; break; }
+        if (found is null)
         {
-            _litInstanced = new LitShader(LitInstancedVertexShader);
-            _litInstanced.shader.Locs[(int)ShaderLocationIndex.MatrixModel] = RL.GetShaderLocationAttrib(_litInstanced.shader, "instanceTransform");
+            found = make();
+            programs.Add((key, found));
         }
-        if (!passSet) { _litInstanced.Pass(pass); passSet = true; }
-        return _litInstanced;
+        if (found.passSet != passNumber)
+        {
+            found.Pass(pass);
+            found.passSet = passNumber;
+        }
+        return found;
     }
 
     unsafe void DrawScene(in ScenePass pass, ReadOnlySpan<MeshDraw> all, ReadOnlySpan<ShadowCaster> casters = default)
     {
-        EnsureScene();
         Rlgl.DrawRenderBatchActive();
+        var passNumber = ++_passes;
         var keepProjection = Rlgl.GetMatrixProjection();
         var keepModelView = Rlgl.GetMatrixModelview();
         var shadowed = DrawShadowMap(pass, casters);
@@ -199,7 +216,6 @@ public sealed partial class RaylibBackend
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(pass.projection));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(pass.view));
         Rlgl.EnableDepthTest();
-        var passSet = false;
 
         var draws = all.Slice(pass.first, pass.count);
         var blendOn = false;
@@ -232,23 +248,20 @@ public sealed partial class RaylibBackend
             }
 
             var mesh = MeshOf(d.mesh);
-            var maps = _material.Maps;
             var texture = s.texture ?? White;
             var uploaded = TextureOf(texture);
             var textureScale = CoordinateScale(texture, uploaded);
-            maps[(int)MaterialMapIndex.Albedo].Texture = uploaded;
-            maps[(int)MaterialMapIndex.Albedo].Color = ToRl(s.color);
+            var color = ToRl(s.color);
 
-            var shader = LitFor(pass, shadowed, ref passSet);
+            var shader = LitFor(pass, shadowed, s, passNumber);
             shader.Surface(s, textureScale);
-            if (shadowed) _litShadowed!.Receive(d.receiveShadows, pass.shadow.strength);
-            _material.Shader = shader.shader;
+            if (shader is ShadowedLit receiving) receiving.Receive(d.receiveShadows, pass.shadow.strength);
             if (run >= instancingRun)
             {
                 if (_instances.Length < run) Array.Resize(ref _instances, Math.Max(run, _instances.Length * 2));
-                for (var k = 0; k < run; k++) _instances[k] = Matrix4x4.Transpose(draws[i + k].model);
+                for (var k = 0; k < run; k++) _instances[k] = draws[i + k].model;
                 SetCull(ref cullFront, false);
-                fixed (Matrix4x4* m = _instances) RL.DrawMeshInstanced(mesh, _material, m, run);
+                fixed (Matrix4x4* m = _instances) DrawInstanced(mesh, shader.shader, uploaded.Id, color, m, run);
                 meshCalls++;
             }
             else
@@ -258,8 +271,8 @@ public sealed partial class RaylibBackend
                     var model = draws[i + k].model;
                     // A mirroring transform turns the triangles over.
                     SetCull(ref cullFront, model.GetDeterminant() < 0);
-                    _instances[0] = Matrix4x4.Transpose(model);
-                    fixed (Matrix4x4* m = _instances) RL.DrawMeshInstanced(mesh, _material, m, 1);
+                    _instances[0] = model;
+                    fixed (Matrix4x4* m = _instances) DrawInstanced(mesh, shader.shader, uploaded.Id, color, m, 1);
                     meshCalls++;
                 }
             }

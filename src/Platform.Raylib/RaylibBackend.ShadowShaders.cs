@@ -9,7 +9,7 @@ public sealed partial class RaylibBackend
     public const string ShadowDepthVertexShader = """
         #version 330
         in vec3 vertexPosition;
-        in mat4 instanceTransform;
+        """ + "\n" + InstanceAttribute + "\n" + """
         uniform mat4 mvp;
         void main()
         {
@@ -45,7 +45,7 @@ public sealed partial class RaylibBackend
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
-        in mat4 instanceTransform;
+        """ + "\n" + InstanceAttribute + "\n" + """
         uniform mat4 mvp;
         uniform vec2 texScale;
         out vec2 fragTexCoord;

@@ -18,8 +18,8 @@ namespace Tamberlo.Platform.Backends;
 /// </summary>
 public sealed partial class RaylibBackend
 {
-    // Prepared one a frame in this order: the depth program, the lit one, and the lit one blended
-    // (the GL driver prepares that again for blending: water, a faded roof).
+    // Prepared one a frame in this order: the depth program, the lit one, and the lit one for
+    // blended meshes (water, a faded roof), a program of its own (see DrawScene's programs).
     const int ShadowPrograms = 3;
     int _shadowPrograms;
     // Set while a program is drawn ahead: the pass takes the shadowed path before all four exist.
@@ -30,8 +30,7 @@ public sealed partial class RaylibBackend
     uint _shadowFbo, _shadowDepth;
     int _shadowSize;
     RlShader _depth;
-    RlMaterial _depthMaterial;
-    ShadowedLit? _litShadowed;
+    readonly List<(BlendKey key, ShadowedLit program)> _litShadowed = [];
     unsafe delegate* unmanaged<uint, uint, int, void> _glTexParameteri;
     unsafe delegate* unmanaged<float, float, void> _glPolygonOffset;
     unsafe delegate* unmanaged<uint, void> _glEnable, _glDisable;
@@ -41,30 +40,27 @@ public sealed partial class RaylibBackend
     public int castersDrawn { get; private set; }
 
     /// <summary>A lit program that reads the map, with the uniforms the map adds.</summary>
-    sealed class ShadowedLit
+    sealed class ShadowedLit : LitShader
     {
-        public readonly LitShader lit;
         readonly int _lightVP, _strength, _texel, _offset;
         float _lastStrength = float.NaN;
 
-        public unsafe ShadowedLit(string vertex)
+        public ShadowedLit() : base(LitShadowedVertexShader, LitShadowedFragmentShader)
         {
-            lit = new LitShader(vertex, LitShadowedFragmentShader);
-            _lightVP = RL.GetShaderLocation(lit.shader, "lightVP");
-            _strength = RL.GetShaderLocation(lit.shader, "shadowStrength");
-            _texel = RL.GetShaderLocation(lit.shader, "shadowTexel");
-            _offset = RL.GetShaderLocation(lit.shader, "shadowOffset");
-            RL.SetShaderValue(lit.shader, RL.GetShaderLocation(lit.shader, "shadowMap"), ShadowUnit, ShaderUniformDataType.Int);
-            lit.shader.Locs[(int)ShaderLocationIndex.MatrixModel] = RL.GetShaderLocationAttrib(lit.shader, "instanceTransform");
+            _lightVP = RL.GetShaderLocation(shader, "lightVP");
+            _strength = RL.GetShaderLocation(shader, "shadowStrength");
+            _texel = RL.GetShaderLocation(shader, "shadowTexel");
+            _offset = RL.GetShaderLocation(shader, "shadowOffset");
+            RL.SetShaderValue(shader, RL.GetShaderLocation(shader, "shadowMap"), ShadowUnit, ShaderUniformDataType.Int);
         }
 
-        public void Pass(in ScenePass p)
+        public override void Pass(in ScenePass p)
         {
-            lit.Pass(p);
+            base.Pass(p);
             ref readonly var s = ref p.shadow;
-            RL.SetShaderValueMatrix(lit.shader, _lightVP, Matrix4x4.Transpose(s.view * s.projection));
-            RL.SetShaderValue(lit.shader, _texel, 1f / Math.Max(1, s.resolution), ShaderUniformDataType.Float);
-            RL.SetShaderValue(lit.shader, _offset, s.texel * ShadowOffsetTexels, ShaderUniformDataType.Float);
+            RL.SetShaderValueMatrix(shader, _lightVP, Matrix4x4.Transpose(s.view * s.projection));
+            RL.SetShaderValue(shader, _texel, 1f / Math.Max(1, s.resolution), ShaderUniformDataType.Float);
+            RL.SetShaderValue(shader, _offset, s.texel * ShadowOffsetTexels, ShaderUniformDataType.Float);
         }
 
         public void Receive(bool receives, float strength)
@@ -72,7 +68,7 @@ public sealed partial class RaylibBackend
             var v = receives ? strength : 0f;
             if (v == _lastStrength) return;
             _lastStrength = v;
-            RL.SetShaderValue(lit.shader, _strength, v, ShaderUniformDataType.Float);
+            RL.SetShaderValue(shader, _strength, v, ShaderUniformDataType.Float);
         }
     }
 
@@ -88,13 +84,10 @@ public sealed partial class RaylibBackend
 
     bool ShadowsReady => _shadowPrograms == ShadowPrograms || _warmingShadows;
 
-    /// <summary>The program a pass draws lit meshes with, shadowed or not.</summary>
-    LitShader LitFor(in ScenePass pass, bool shadowed, ref bool passSet)
-    {
-        if (!shadowed) return LitInstanced(pass, ref passSet);
-        if (!passSet) { _litShadowed!.Pass(pass); passSet = true; }
-        return _litShadowed!.lit;
-    }
+    /// <summary>The program a pass draws a lit material with, shadowed or not.</summary>
+    LitShader LitFor(in ScenePass pass, bool shadowed, in MaterialState s, int passNumber) => shadowed
+        ? ProgramFor(_litShadowed, s, pass, passNumber, static () => new ShadowedLit())
+        : ProgramFor(_lit, s, pass, passNumber, static () => new LitShader(LitInstancedVertexShader));
 
     /// <summary>
     /// Draws the pass's casters into the map when its light casts shadows and the programs are
@@ -130,9 +123,9 @@ public sealed partial class RaylibBackend
             if (run >= instancingRun)
             {
                 if (_instances.Length < run) Array.Resize(ref _instances, Math.Max(run, _instances.Length * 2));
-                for (var k = 0; k < run; k++) _instances[k] = Matrix4x4.Transpose(casters[i + k].model);
+                for (var k = 0; k < run; k++) _instances[k] = casters[i + k].model;
                 SetCull(ref cullFront, false);
-                fixed (Matrix4x4* m = _instances) RL.DrawMeshInstanced(uploaded, _depthMaterial, m, run);
+                fixed (Matrix4x4* m = _instances) DrawInstanced(uploaded, _depth, 0, default, m, run);
             }
             else
             {
@@ -140,8 +133,8 @@ public sealed partial class RaylibBackend
                 {
                     var model = casters[i + k].model;
                     SetCull(ref cullFront, model.GetDeterminant() < 0);
-                    _instances[0] = Matrix4x4.Transpose(model);
-                    fixed (Matrix4x4* m = _instances) RL.DrawMeshInstanced(uploaded, _depthMaterial, m, 1);
+                    _instances[0] = model;
+                    fixed (Matrix4x4* m = _instances) DrawInstanced(uploaded, _depth, 0, default, m, 1);
                 }
             }
             castersDrawn += run;
@@ -226,23 +219,15 @@ public sealed partial class RaylibBackend
         if (first.kind != DrawKind.Clear || first.color.a < 1f || !CoversWindow(first.dest)) return;
         if (!EnsureShadowMap(resolution)) return;
 
-        EnsureScene();
-        if (_shadowPrograms == 0)
-        {
-            _depth = RL.LoadShaderFromMemory(ShadowDepthVertexShader, ShadowDepthFragmentShader);
-            _depth.Locs[(int)ShaderLocationIndex.MatrixModel] = RL.GetShaderLocationAttrib(_depth, "instanceTransform");
-            _depthMaterial = RL.LoadMaterialDefault();
-            _depthMaterial.Shader = _depth;
-        }
-        else if (_shadowPrograms == 1) _litShadowed = new ShadowedLit(LitShadowedVertexShader);
+        // The lit programs are made where the warm-up first draws with them.
+        if (_shadowPrograms == 0) _depth = RL.LoadShaderFromMemory(ShadowDepthVertexShader, ShadowDepthFragmentShader);
         _shadowPrograms++;
         WarmShadowed(resolution);
     }
 
     /// <summary>
-    /// The program just made, drawn as real frames draw it (a run, then one mesh five times, which
-    /// the GL driver prepares once more): the depth one into the map, the lit one into the corner
-    /// of the window that the frame then clears.
+    /// The program just made, drawn once as real frames draw it: the depth one into the map, the
+    /// lit ones into the corner of the window that the frame then clears.
     /// </summary>
     void WarmShadowed(int resolution)
     {
@@ -263,9 +248,6 @@ public sealed partial class RaylibBackend
             if (_shadowPrograms == 1)
             {
                 if (DrawShadowMap(pass, _warmCasters.AsSpan(0, runs))) EndShadowed();
-                pass.shadow.count = 1;
-                for (var i = 0; i < 5; i++)
-                    if (DrawShadowMap(pass, _warmCasters.AsSpan(0, 1))) EndShadowed();
                 return;
             }
             var state = new MaterialState { color = Color.white, lit = true, zWrite = true, alphaCutoff = -1, srcBlend = BlendFactor.One, dstBlend = BlendFactor.Zero };
@@ -284,9 +266,6 @@ public sealed partial class RaylibBackend
             pass.shadow.count = 1;
             pass.count = runs;
             DrawScene(pass, _warmDraws.AsSpan(0, runs), _warmCasters.AsSpan(0, 1));
-            if (_shadowPrograms == 3) return;
-            pass.count = 1;
-            for (var i = 0; i < 5; i++) DrawScene(pass, _warmDraws.AsSpan(0, 1), _warmCasters.AsSpan(0, 1));
         }
         finally
         {

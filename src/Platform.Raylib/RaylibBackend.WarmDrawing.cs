@@ -16,8 +16,7 @@ namespace Tamberlo.Platform.Backends;
 public sealed partial class RaylibBackend
 {
     // Left to be prepared where first drawn: point-sampled textures (none of the game's now), and
-    // premultiplied blending, which the shader cache here does not keep (~200 ms at every start,
-    // for a farm-only material).
+    // premultiplied blending (a farm-only material, with a program of its own).
     [Flags]
     enum Programs
     {
@@ -98,11 +97,6 @@ public sealed partial class RaylibBackend
         var pass = WarmPass();
         pass.count = count;
         DrawScene(pass, _warmDraws.AsSpan(0, count));
-        if (program != Programs.Lit) return;
-        // The GL driver compiles the program once more when a mesh is drawn its fifth time (the
-        // first farm frame met it at its fifth box): drawn one at a time until it has been.
-        pass.count = 1;
-        for (var i = 0; i < 5; i++) DrawScene(pass, _warmDraws.AsSpan(0, 1));
     }
 
     /// <summary>A pass over the window's bottom-left 8 x 8 pixels, which the frame then clears: what a warm-up draws in.</summary>

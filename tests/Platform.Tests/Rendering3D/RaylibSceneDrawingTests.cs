@@ -197,6 +197,10 @@ public sealed class RaylibSceneDrawingTests
         AssertPixel(shot, At(cam, new Vector3(0.5f, 0.1f, -1)), new Color(lit.r * Color.yellow.r, lit.g * Color.yellow.g, lit.b * Color.yellow.b));
         // The pillar's own top, which the light reaches first, keeps all of it: no stripes of self-shadow.
         AssertPixel(shot, At(cam, new Vector3(-2, 3, -1)), new Color(lit.r, 0, 0), tolerance: 4);
+        // Its face towards the camera, turned away from the light, has the ambient light alone: the
+        // depth pass left the mesh's normals as they were (drawing into the map once pointed them
+        // at the transforms, and every face of a caster shone like its top).
+        AssertPixel(shot, At(cam, new Vector3(-2, 1.5f, -1.5f)), new Color(shade.r, 0, 0), tolerance: 4);
 
         sun.shadowStrength = 0.5f;
         shot = Shoot(host, dir, "half.png");
