@@ -97,7 +97,13 @@ public static class FarmCrops
             p.death_on_harvest = kind.death_on_harvest;
             p.gather_audio = Resources.TryLoad<AudioClip>(FarmSounds.Take);
         });
-        root.AddComponent<Buildable>(b => { b.floor_layer = 1 << FarmLayers.Ground; b.obstacle_layer = 1 << FarmLayers.TapOnly; b.build_obstacle_radius = 0.25f; });
+        // Sown clear of other plants, and of walls, buildings and rocks.
+        root.AddComponent<Buildable>(b =>
+        {
+            b.floor_layer = 1 << FarmLayers.Ground;
+            b.obstacle_layer = 1 << FarmLayers.Default | 1 << FarmLayers.TapOnly;
+            b.build_obstacle_radius = 0.25f;
+        });
         root.AddComponent<PlantStatus>();
         if (kind.id == "wild_tree")
             root.AddComponent<Regrowth>(r => { r.duration = 24f; r.probability = 0.9f; r.range = 5f; r.max = 6; r.valid_floor = 1 << FarmLayers.Ground; r.random_rotation = true; r.random_scale = true; });

@@ -107,17 +107,11 @@ public static class FarmCreaturesLayout
     /// <summary>A creature placed by the layout, like one made from the save, wakes where it stands.</summary>
     static void WakeAt(SceneObject o)
     {
-        var p = o.transform.position;
-        foreach (var w in o.GetComponents<AnimalWild>()) w.start_pos = p;
-        foreach (var l in o.GetComponents<AnimalLivestock>()) l.start_pos = p;
-        foreach (var b in o.GetComponents<Bird>())
-        {
-            b.start_pos = b.target_pos = p;
-            // A bird of the layout first shows coming down out of the sky onto its home.
-            o.transform.position = p + new Vector3(0, 12, 0);
-        }
-        foreach (var pet in o.GetComponents<Pet>()) pet.start_pos = pet.wander_target = p;
-        if (o.GetComponent<Character>() is { } c) c.move_target = c.move_target_avoid = c.prev_pos = c.last_walkable = o.transform.position;
+        o.GetComponent<Character>()?.SettleHere();
+        if (o.GetComponent<Bird>() is null || o.GetComponent<Character>() is not { } c) return;
+        // A bird of the layout first shows coming down out of the sky onto its home.
+        o.transform.position += new Vector3(0, 12, 0);
+        c.move_target = c.move_target_avoid = c.prev_pos = c.last_walkable = o.transform.position;
     }
 
     // ---- the kinds ----
@@ -150,6 +144,15 @@ public static class FarmCreaturesLayout
             d.attack_group = side;
             d.hit_range = hit_range;
             d.destroy_delay = 1.5f;
+        });
+        // A crafted creature is set down like a building: a see-through preview on open ground,
+        // red over a wall, a building or another creature.
+        root.AddComponent<Buildable>(b =>
+        {
+            b.floor_layer = 1 << FarmLayers.Ground;
+            b.obstacle_layer = 1 << FarmLayers.Default | 1 << FarmLayers.Creature;
+            b.build_obstacle_radius = MathF.Min(size.X, size.Z) / 2f;
+            b.build_audio = Resources.TryLoad<AudioClip>(FarmBuildings.BuildSound);
         });
         root.AddComponent<Character>(c =>
         {

@@ -15,6 +15,7 @@ public static class FarmScene
         FarmSounds.Register();
         FarmItems.Register(host);
         FarmBuildings.Register(host);
+        FarmLivingIcons.Register(host);
         FarmerWorldLayout.Register(host);
         FarmCrops.Register(host);
         ActionMenuLayout.Register(host);

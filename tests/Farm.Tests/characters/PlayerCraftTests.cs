@@ -158,4 +158,86 @@ public class PlayerCraftTests
         Assert.False(preview.Exists());
         Assert.False(craft.IsBuildMode());
     }
+
+    /// <summary>Where the save holds the one plant or creature of this kind, or none.</summary>
+    static Vector3? Recorded(string id)
+    {
+        var record = PlayerData.Get()!;
+        var plants = record.sowed_plants!.Values.Where(p => p.plant_id == id).Select(p => (Vector3)p.pos);
+        var creatures = record.trained_characters!.Values.Where(c => c.character_id == id).Select(c => (Vector3)c.pos);
+        return plants.Concat(creatures).Select(p => (Vector3?)p).SingleOrDefault();
+    }
+
+    static float Flat(Vector3 a, Vector3 b) => Vector3.Distance(a with { Y = 0 }, b with { Y = 0 });
+
+    [Theory]
+    [InlineData("berry_bush", "berries", 3)]    // a plant recipe
+    [InlineData("chick", "egg", 1)]             // a creature recipe
+    public void A_living_recipe_is_a_see_through_preview_that_is_refused_over_a_wall_and_built_where_the_farmer_walked(string id, string goods, int n)
+    {
+        using var w = new PlayWorld(() => PlayWorld.Wall(new Vector3(-3, 0.5f, 3), new Vector3(1.5f, 1, 1.5f)));
+        var craft = w.player.Crafting;
+        var recipe = CraftData.Get(id)!;
+        Carry(w, goods, n);
+        craft.StartCraftingOrBuilding(recipe);
+        Assert.True(craft.IsBuildMode());
+        var preview = craft.GetCurrentBuildable()!;
+        Assert.Same(recipe, preview.GetComponent<Craftable>()!.GetData());
+
+        var open = new Vector3(2, 0, 3);
+        w.input.MovePointer(w.ScreenOf(open));
+        w.Seconds(1f);
+        Assert.InRange(Flat(preview.transform.position, open), 0f, 0.2f);
+        var look = preview.renders.SelectMany(r => r.materials).ToList();
+        Assert.NotEmpty(look);
+        Assert.All(look, m => Assert.True(m.alphaMode == AlphaMode.Blend && m.color.a < 1f, $"{m.color} {m.alphaMode}"));
+        Assert.Null(Recorded(id));
+        Assert.Equal(0, Craftable.CountSceneObjects(recipe));                 // a preview is not yet one made
+
+        var wall = new Vector3(-3, 0, 3);
+        w.input.MovePointer(w.ScreenOf(wall));
+        w.Frames(2);
+        Assert.Equal(new Color(0.9f, 0f, 0f, 0.5f), preview.prev_color);
+        craft.TryBuildAt(wall);
+        Assert.False(craft.ClickedBuild());
+        Assert.True(craft.IsBuildMode());
+
+        w.input.MovePointer(w.ScreenOf(open));
+        craft.TryBuildAt(open);
+        Assert.True(craft.ClickedBuild());
+        Assert.True(w.RunUntil(() => !craft.IsBuildMode(), 900), "never built");
+        Assert.Equal(0, w.player.Inventory.CountItem(Def(goods)));
+        Assert.InRange(Flat(Recorded(id)!.Value, open), 0f, 0.6f);
+        Assert.Equal(1, Craftable.CountSceneObjects(recipe));
+        Assert.Equal(1, craft.CountTotalCrafted(recipe));
+        Assert.All(preview.renders.SelectMany(r => r.materials), m => Assert.Equal(1f, m.color.a));
+        // A creature comes alive at home where it was set down, not where its preview first stood.
+        foreach (var temper in preview.sceneObject.GetComponents<ICreatureBehaviour>())
+        {
+            Assert.True(((Component)temper).enabled);
+            if (temper is AnimalLivestock stock) Assert.InRange(Flat(stock.start_pos, open), 0f, 0.6f);
+        }
+    }
+
+    [Theory]
+    [InlineData("berry_bush", "berries", 3)]
+    [InlineData("chick", "egg", 1)]
+    public void Giving_up_a_living_preview_leaves_nothing_behind_and_costs_nothing(string id, string goods, int n)
+    {
+        using var w = new PlayWorld();
+        var craft = w.player.Crafting;
+        Carry(w, goods, n);
+        var energy = w.player.Attributes.GetAttributeValue(AttributeType.Energy);
+        craft.StartCraftingOrBuilding(CraftData.Get(id)!);
+        var preview = craft.GetCurrentBuildable()!;
+        w.Seconds(0.6f);
+        w.input.PressKey(Key.Backspace);
+        w.Frames(2);
+        Assert.False(preview.Exists());
+        Assert.False(craft.IsBuildMode());
+        Assert.DoesNotContain(Craftable.GetAll(), c => c.GetData()?.id == id);
+        Assert.Null(Recorded(id));
+        Assert.Equal(n, w.player.Inventory.CountItem(Def(goods)));
+        Assert.Equal(energy, w.player.Attributes.GetAttributeValue(AttributeType.Energy), 0.05f);
+    }
 }

@@ -80,6 +80,9 @@ public class FarmGrowPlayThroughTests
                 var carrot = Plant.GetNearest(soil.transform.position, 0.5f)!;
                 var uid = carrot.GetUID();
 
+                // A dry spell: whether the day's weather rains follows the seeded draws of everything in the
+                // world, so only the can waters here and the soil is seen drying after each growth.
+                Soil.rain_check = () => false;
                 p.Pick("watering_can", "Equip");
                 for (var stage = 0; stage < 2; stage++)
                 {

@@ -234,6 +234,7 @@ public class FarmPanelsTests
             Click(list.slots.OfType<ItemSlot>().First(c => c.sceneObject.activeSelf && c.GetCraftable()?.id == "campfire").GetComponent<RectTransform>()!);
             Click(sheet.craft_btn!.GetComponent<RectTransform>()!);
             Assert.True(craft.IsBuildMode());
+            Assert.False(craft.ClickedBuild(), "the click on the craft button chose the spot under the button");
             Assert.False(column.IsVisible() || list.IsVisible() || sheet.IsVisible(), "the craft panels stay over the ground being built on");
         }
         void Back(string after)

@@ -51,6 +51,9 @@ public sealed class PlayerControlsMouse : Component
     public const float MouseAxisScale = 0.1f;
 
     bool _pointer_is_mouse;
+    // A press that began on the interface belongs to it: a button that closes its panel on the
+    // click leaves the pointer over the world, and that release must not act there too.
+    bool _press_on_ui;
 
     static readonly HostLocal<PlayerControlsMouse> _instance = new(emptyWhenDestroyed: true);
     public static PlayerControlsMouse? Get() => _instance.value;
@@ -88,9 +91,14 @@ public sealed class PlayerControlsMouse : Component
             hold_start = Pointer;
             is_holding = can_long_click = true;
             hold_timer = hold_total_timer = 0;
+            _press_on_ui = IsMouseOverUI();
             OnMouseClick();
         }
-        if (Input.GetMouseButtonUp(0)) OnMouseRelease();
+        if (Input.GetMouseButtonUp(0))
+        {
+            if (!_press_on_ui) OnMouseRelease();
+            _press_on_ui = false;
+        }
         if (Input.GetMouseButtonDown(1)) OnRightMouseClick();
 
         mouse_scroll = Input.scrollDelta;

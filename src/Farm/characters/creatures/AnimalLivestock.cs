@@ -24,7 +24,7 @@ public enum LivestockProduceType
 /// and after enough meals and time grows into another creature or produces an item. Its clocks
 /// and counts are kept in the save under its own id, so they survive saving and scene changes.
 /// </summary>
-public sealed class AnimalLivestock : Component
+public sealed class AnimalLivestock : Component, ICreatureBehaviour
 {
     public WanderBehavior wander = WanderBehavior.WanderNear;
     public float wander_range = 10f;
@@ -73,6 +73,8 @@ public sealed class AnimalLivestock : Component
         update_timer = Rand.Range(-1f, 1f);
         if (wander != WanderBehavior.None) Wandering.TurnRandomly(transform);
     }
+
+    public void SettleAt(Vector3 home) => start_pos = wander_target = home;
 
     protected override void Start()
     {

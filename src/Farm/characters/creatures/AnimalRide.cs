@@ -7,7 +7,7 @@ namespace Agrellon;
 /// A creature a player can ride: while ridden it goes where the rider's controls and clicks say,
 /// at its riding speed, and its own wild or livestock behaviour rests.
 /// </summary>
-public sealed class AnimalRide : Component
+public sealed class AnimalRide : Component, ICreatureBehaviour
 {
     public float ride_speed = 5f;
     public Transform? ride_root;

@@ -28,7 +28,7 @@ public enum AnimalState
 /// A wild creature: it wanders, drifts toward lures, notices players and other creatures, and by
 /// its temperament flees from them or attacks them, giving up after a while. Only awake near the camera.
 /// </summary>
-public sealed class AnimalWild : Component
+public sealed class AnimalWild : Component, ICreatureBehaviour
 {
     public WanderBehavior wander = WanderBehavior.WanderNear;
     public AnimalBehavior behavior = AnimalBehavior.PassiveEscape;
@@ -70,6 +70,8 @@ public sealed class AnimalWild : Component
         update_timer = Rand.Range(-1f, 1f);
         if (wander != WanderBehavior.None) Wandering.TurnRandomly(transform);
     }
+
+    public void SettleAt(Vector3 home) => start_pos = home;
 
     protected override void Start()
     {

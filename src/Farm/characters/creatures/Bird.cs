@@ -17,7 +17,7 @@ public enum BirdState
 /// long enough, stays out of sight a while, and comes down again near home. It shows a perched
 /// model or a flying one, and cannot be clicked or hit in the air.
 /// </summary>
-public sealed class Bird : Component
+public sealed class Bird : Component, ICreatureBehaviour
 {
     public float wander_radius = 10f;
     public float fly_duration = 20f;
@@ -49,6 +49,8 @@ public sealed class Bird : Component
         update_timer = Rand.Range(-1f, 1f);
         Wandering.TurnRandomly(transform);
     }
+
+    public void SettleAt(Vector3 home) => start_pos = target_pos = home;
 
     protected override void Start()
     {

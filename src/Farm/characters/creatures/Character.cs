@@ -65,7 +65,7 @@ public sealed partial class Character : Craftable
 
     public override CraftData? GetData() => data;
 
-    protected override bool CountsAsMade() => !IsDead();
+    protected override bool CountsAsMade() => !IsDead() && !IsBeingPlaced();
 
     protected override void Awake()
     {
@@ -148,13 +148,38 @@ public sealed partial class Character : Craftable
 
     static bool IsWorldPaused() => TheGame.Get() is { } game && game.IsPaused();
 
-    bool IsBeingPlaced() => buildable is not null && buildable.building_mode;
+    public bool IsBeingPlaced() => buildable is not null && buildable.building_mode;
+
+    // A preview's behaviours are held off until it is built: a creature being placed does nothing.
+    bool behaviours_held;
+
+    void HoldBehaviours()
+    {
+        foreach (var b in sceneObject.GetComponents<ICreatureBehaviour>()) ((Component)b).enabled = false;
+        behaviours_held = true;
+    }
+
+    /// <summary>Where the creature stands becomes its home: it walks from here and its behaviours wander around it.</summary>
+    public void SettleHere()
+    {
+        var p = transform.position;
+        move_target = move_target_avoid = prev_pos = last_walkable = p;
+        facing = FlatForward();
+        foreach (var b in sceneObject.GetComponents<ICreatureBehaviour>()) b.SettleAt(p);
+    }
 
     void OnBuild()
     {
-        if (data is null || PlayerData.Get() is not { } record) return;
-        var saved = record.AddCharacter(data.id, current_scene, transform.position, transform.rotation);
-        unique_id?.SetUID(saved.uid!);
+        if (data is not null && PlayerData.Get() is { } record)
+        {
+            var saved = record.AddCharacter(data.id, current_scene, transform.position, transform.rotation);
+            unique_id?.SetUID(saved.uid!);
+        }
+        SettleHere();
+        DetectGround();
+        if (!behaviours_held) return;
+        behaviours_held = false;
+        foreach (var b in sceneObject.GetComponents<ICreatureBehaviour>()) ((Component)b).enabled = true;
     }
 
     // ---- orders ----
@@ -428,7 +453,7 @@ public sealed partial class Character : Craftable
     {
         var n = 0;
         foreach (var c in character_list)
-            if ((of is null || c.data == of) && !c.IsDead() && Vector3.Distance(pos, c.transform.position) < range) n++;
+            if ((of is null || c.data == of) && !c.IsDead() && !c.IsBeingPlaced() && Vector3.Distance(pos, c.transform.position) < range) n++;
         return n;
     }
 
@@ -497,13 +522,15 @@ public sealed partial class Character : Craftable
         return Made(MakeAt(template, saved.pos, saved.rot, parent, uid), kind);
     }
 
-    /// <summary>A preview of the kind for placing; it gets its save record when it is built.</summary>
+    /// <summary>A preview of the kind for placing: it does nothing, and gets its save record and its behaviours' work when it is built.</summary>
     public static Character? CreateBuildMode(CharacterData data, Vector3 pos)
     {
         if (data.character_prefab is not { } template) return null;
         var o = MakeAt(template, pos, Quaternion.Identity, null, "");
         o.transform.rotation = Quaternion.Identity;
-        return Made(o, data);
+        var c = Made(o, data);
+        c?.HoldBehaviours();
+        return c;
     }
 
     public static Character? Create(CharacterData data, Vector3 pos) =>

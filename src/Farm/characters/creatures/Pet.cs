@@ -20,7 +20,7 @@ public enum PetState
 /// when told to (across scenes too: the world puts it beside its master), and while following
 /// near the master it fights enemies and digs up the dig spots it finds.
 /// </summary>
-public sealed class Pet : Component
+public sealed class Pet : Component, ICreatureBehaviour
 {
     public const string MasterTag = "master";
 
@@ -76,6 +76,8 @@ public sealed class Pet : Component
         }
         Wandering.TurnRandomly(transform);
     }
+
+    public void SettleAt(Vector3 home) => start_pos = wander_target = home;
 
     protected override void Start()
     {

@@ -23,8 +23,7 @@ public sealed class ActionBuild : SAction
         }
         if (item.character_data is { } creature)
         {
-            // Creatures have no preview of their own yet: it stands in front of the player at once.
-            if (character.Crafting.CraftCharacter(creature, false) is not null) UseOne(character, inventory, index, item);
+            character.Crafting.CraftCharacterBuildMode(creature, false, _ => UseOne(character, inventory, index, item));
             TheAudio.Get()?.PlaySFX("craft", item.craft_sound, 0.8f, true);
         }
     }

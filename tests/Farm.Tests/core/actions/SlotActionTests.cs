@@ -193,18 +193,31 @@ public class SlotActionTests
     }
 
     [Fact]
-    public void Building_a_creature_from_an_item_puts_it_in_front_of_the_farmer_at_once_and_once_again_after_a_reload()
+    public void Building_a_creature_from_an_item_places_its_preview_first_and_it_stays_once_built_and_after_a_reload()
     {
         using var w = new PlayWorld();
         ItemData.item_dict["chick_crate"] = new ItemData { id = "chick_crate", character_data = CharacterData.Get("chick") };
         var inv = w.player.InventoryData!;
         inv.AddItemAt("chick_crate", 0, 2, 0, "crate");
         var ui = new SlotFixture(inv);
+        var craft = w.player.Crafting;
+
+        // Build mode first: nothing is used or recorded while the preview waits, nor when it is given up.
+        new ActionBuild().DoAction(w.player, ui[0]);
+        Assert.True(craft.IsBuildMode());
+        Assert.Empty(PlayerData.Get()!.trained_characters!);
+        craft.CancelBuilding();
+        w.Frames(1);
+        Assert.DoesNotContain(Character.GetAll(), c => c.data?.id == "chick");
+        Assert.Equal(2, inv.CountItem("chick_crate"));
 
         new ActionBuild().DoAction(w.player, ui[0]);
-        w.Frames(1);
+        w.Seconds(0.6f);
+        var spot = new Vector3(2, 0, 2);
+        craft.StartCraftBuilding(spot);
+        Assert.True(w.RunUntil(() => !craft.IsBuildMode(), 300), "never built");
         var chick = Assert.Single(Character.GetAll(), c => c.data?.id == "chick");
-        Assert.True(Vector3.Distance(w.player.transform.position, chick.transform.position) < 1.5f, $"{chick.transform.position}");
+        Assert.True(Vector3.Distance(spot, chick.transform.position with { Y = 0 }) < 0.6f, $"{chick.transform.position}");
         Assert.NotNull(PlayerData.Get()!.GetCharacter(chick.GetUID()));
         Assert.Equal(1, inv.CountItem("chick_crate"));
 

@@ -6,8 +6,8 @@ namespace Agrellon;
 /// <summary>
 /// The player's crafting and building: whether a recipe can be made now (its items and groups
 /// carried, the things it needs standing, a station or tool near, the energy), timed crafting that
-/// a step cancels, payment only when the thing is made, and build mode, where a building shows as
-/// a preview that follows the aim until it is placed, walked to and built.
+/// a step cancels, payment only when the thing is made, and build mode, where a building, a plant
+/// or a creature shows as a preview that follows the aim until it is placed, walked to and built.
 /// </summary>
 public class PlayerCharacterCraft : Component
 {
@@ -117,12 +117,13 @@ public class PlayerCharacterCraft : Component
 
     // ---- crafting ----
 
-    /// <summary>The craft button: a building goes to build mode, anything else is crafted.</summary>
+    /// <summary>The craft button: a building, a plant or a creature goes to build mode, anything else is crafted.</summary>
     public void StartCraftingOrBuilding(CraftData data)
     {
         if (!CanCraft(data)) return;
         if (data is ConstructionData construct) CraftConstructionBuildMode(construct, true, null);
         else if (data is PlantData plant) CraftPlantBuildMode(plant, 0, true, null);
+        else if (data is CharacterData creature) CraftCharacterBuildMode(creature, true, null);
         else StartCrafting(data);
         TheAudio.Get()?.PlaySFX("craft", data.craft_sound, 0.8f);
     }
@@ -235,41 +236,36 @@ public class PlayerCharacterCraft : Component
     {
         if (character is null || (pay_craft_cost && !CanCraft(item))) return;
         CancelCrafting();
-        if (Construction.CreateBuildMode(item, InFront(1f)) is not { } made) return;
-        // Without its placement part a building cannot be placed: the copy goes again.
-        if (made.buildable is not { } preview)
-        {
-            SceneObject.Destroy(made.sceneObject);
-            return;
-        }
-        preview.StartBuild(character);
-        EnterBuildMode(preview, item, pay_craft_cost, callback);
+        var made = Construction.CreateBuildMode(item, InFront(1f));
+        StartPlacing(made, item, pay_craft_cost, callback);
     }
 
     public void CraftPlantBuildMode(PlantData plant, int stage, bool pay_craft_cost, Action<Buildable>? callback)
     {
         if (character is null || (pay_craft_cost && !CanCraft(plant))) return;
         CancelCrafting();
-        if (Plant.CreateBuildMode(plant, transform.position, stage) is not { } made) return;
-        if (made.buildable is not { } preview)
+        var made = Plant.CreateBuildMode(plant, transform.position, stage);
+        StartPlacing(made, plant, pay_craft_cost, callback);
+    }
+
+    public void CraftCharacterBuildMode(CharacterData item, bool pay_craft_cost, Action<Buildable>? callback)
+    {
+        if (character is null || (pay_craft_cost && !CanCraft(item))) return;
+        CancelCrafting();
+        var made = Character.CreateBuildMode(item, InFront(1f));
+        StartPlacing(made, item, pay_craft_cost, callback);
+    }
+
+    void StartPlacing(Craftable? made, CraftData data, bool pay, Action<Buildable>? callback)
+    {
+        if (made is null || character is null) return;
+        // Without its placement part a thing cannot be placed: the copy goes again, nothing paid or used.
+        if (made.GetComponent<Buildable>() is not { } preview)
         {
             SceneObject.Destroy(made.sceneObject);
             return;
         }
         preview.StartBuild(character);
-        EnterBuildMode(preview, plant, pay_craft_cost, callback);
-    }
-
-    /// <summary>Creatures are placed at once until they have a preview of their own.</summary>
-    public void CraftCharacterBuildMode(CharacterData item, bool pay_craft_cost, Action<Buildable>? callback)
-    {
-        if (character is null || (pay_craft_cost && !CanCraft(item))) return;
-        CancelCrafting();
-        CraftCharacter(item, pay_craft_cost);
-    }
-
-    void EnterBuildMode(Buildable preview, CraftData data, bool pay, Action<Buildable>? callback)
-    {
         current_buildable = preview;
         current_build_data = data;
         build_callback = callback;
