@@ -240,4 +240,21 @@ public class PlayerCraftTests
         Assert.Equal(n, w.player.Inventory.CountItem(Def(goods)));
         Assert.Equal(energy, w.player.Attributes.GetAttributeValue(AttributeType.Energy), 0.05f);
     }
+
+    [Fact]
+    public void A_creature_being_placed_does_nothing_and_is_at_home_where_it_is_built()
+    {
+        using var w = new PlayWorld();
+        var craft = w.player.Crafting;
+        craft.CraftCharacterBuildMode(CharacterData.Get("bird")!, false, null);
+        var bird = craft.GetCurrentBuildable()!.GetComponent<Bird>()!;
+        w.Seconds(2f);                                     // the farmer stands well within its alarm range
+        Assert.Equal(BirdState.Sit, bird.state);
+
+        var spot = new Vector3(3, 0, -2);
+        craft.StartCraftBuilding(spot);
+        Assert.True(w.RunUntil(() => !craft.IsBuildMode(), 120), "never built");
+        Assert.InRange(Flat(bird.start_pos, spot), 0f, 0.6f);
+        Assert.True(w.RunUntil(() => bird.state != BirdState.Sit, 120), "a built bird beside the farmer never took fright");
+    }
 }
