@@ -250,16 +250,8 @@ public sealed partial class RaylibBackend
                 if (DrawShadowMap(pass, _warmCasters.AsSpan(0, runs))) EndShadowed();
                 return;
             }
-            var state = new MaterialState { color = Color.white, lit = true, zWrite = true, alphaCutoff = -1, srcBlend = BlendFactor.One, dstBlend = BlendFactor.Zero };
-            if (_shadowPrograms == 3)
-            {
-                state.blend = true;
-                state.zWrite = false;
-                state.srcBlend = BlendFactor.SrcAlpha;
-                state.dstBlend = BlendFactor.OneMinusSrcAlpha;
-                state.renderQueue = RenderQueue.Transparent;
-                runs = 1;
-            }
+            var state = WarmState(_shadowPrograms == 3 ? Programs.Fade : Programs.Lit);
+            if (_shadowPrograms == 3) runs = 1;
             if (_warmDraws is null || _warmDraws.Length < runs) _warmDraws = new MeshDraw[runs];
             for (var i = 0; i < runs; i++)
                 _warmDraws[i] = new MeshDraw { mesh = _warmMesh, state = state, model = Matrix4x4.Identity, receiveShadows = true, sequence = i };

@@ -81,15 +81,7 @@ public sealed partial class RaylibBackend
             return;
         }
         _warmMesh ??= WarmUpMesh();
-        var state = new MaterialState { color = Color.white, lit = true, zWrite = true, alphaCutoff = -1, srcBlend = BlendFactor.One, dstBlend = BlendFactor.Zero };
-        if (program == Programs.Fade)
-        {
-            state.blend = true;
-            state.zWrite = false;
-            state.srcBlend = BlendFactor.SrcAlpha;
-            state.dstBlend = BlendFactor.OneMinusSrcAlpha;
-            state.renderQueue = RenderQueue.Transparent;
-        }
+        var state = WarmState(program);
         var count = program == Programs.Lit ? instancingRun : 1;
         if (_warmDraws is null || _warmDraws.Length < count) _warmDraws = new MeshDraw[count];
         for (var i = 0; i < count; i++)
@@ -114,8 +106,22 @@ public sealed partial class RaylibBackend
     /// <summary>Which of the warmed programs a run of real draws used, so the warm-up skips it.</summary>
     static Programs ProgramOf(in MaterialState s)
     {
-        if (s.blend) return s.premultiply || s.srcBlend != BlendFactor.SrcAlpha ? Programs.None : Programs.Fade;
-        return Programs.Lit;
+        var key = BlendKey.Of(s);
+        if (key == BlendKey.Of(WarmState(Programs.Lit))) return Programs.Lit;
+        return key == BlendKey.Of(WarmState(Programs.Fade)) ? Programs.Fade : Programs.None;
+    }
+
+    /// <summary>The material a warm-up draws a lit program with: opaque, or blended over what is behind it.</summary>
+    static MaterialState WarmState(Programs program)
+    {
+        var state = new MaterialState { color = Color.white, lit = true, zWrite = true, alphaCutoff = -1, srcBlend = BlendFactor.One, dstBlend = BlendFactor.Zero };
+        if (program != Programs.Fade) return state;
+        state.blend = true;
+        state.zWrite = false;
+        state.srcBlend = BlendFactor.SrcAlpha;
+        state.dstBlend = BlendFactor.OneMinusSrcAlpha;
+        state.renderQueue = RenderQueue.Transparent;
+        return state;
     }
 
     static byte[] Solid(int pixels)

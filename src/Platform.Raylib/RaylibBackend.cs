@@ -81,7 +81,11 @@ public sealed partial class RaylibBackend : IBackend
             // the shadowed ones, which the frames just after the first prepare.
             SideCompiler.Start(
             [
-                [new(LitInstancedVertexShader, LitFragmentShader, writesDepth: true), new(LitShadowedVertexShader, LitShadowedFragmentShader, writesDepth: true, shadowed: true)],
+                [
+                    new(LitInstancedVertexShader, LitFragmentShader, writesDepth: true),
+                    new(ShadowDepthVertexShader, ShadowDepthFragmentShader, writesDepth: true, intoShadowMap: true),
+                    new(LitShadowedVertexShader, LitShadowedFragmentShader, writesDepth: true, shadowed: true),
+                ],
                 [new(LitInstancedVertexShader, LitFragmentShader, writesDepth: false), new(LitShadowedVertexShader, LitShadowedFragmentShader, writesDepth: false, shadowed: true)],
             ]);
             // Opening the window is a large part of the start (the GL driver's set-up): it happens

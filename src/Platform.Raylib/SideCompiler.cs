@@ -16,10 +16,10 @@ namespace Tamberlo.Platform.Backends;
 static unsafe class SideCompiler
 {
     /// <summary>
-    /// One program drawn one way: writing depth (an opaque mesh) or not (a blended one), and with
-    /// the shadow map bound for it or not.
+    /// One program drawn one way: writing depth (an opaque mesh) or not (a blended one), with the
+    /// shadow map bound for it or not, or into a shadow map (depth alone).
     /// </summary>
-    public readonly record struct Draw(string vertex, string fragment, bool writesDepth, bool shadowed = false);
+    public readonly record struct Draw(string vertex, string fragment, bool writesDepth, bool shadowed = false, bool intoShadowMap = false);
 
     static int s_started;
     static readonly List<Thread> s_threads = [];
@@ -72,6 +72,7 @@ static unsafe class SideCompiler
     const uint DepthTest = 0x0B71, Blend = 0x0BE2, CullFace = 0x0B44, Back = 0x0405, LessOrEqual = 0x0203, SrcAlpha = 0x0302, OneMinusSrcAlpha = 0x0303, FuncAdd = 0x8006;
     const uint SeamlessCubeMap = 0x884F, Texture0 = 0x84C0, ColorBit = 0x4000, DepthBit = 0x100, UnpackAlignment = 0x0CF5;
     const uint DepthComponent = 0x1902, UnsignedInt = 0x1405, Nearest = 0x2600, CompareMode = 0x884C, CompareFunc = 0x884D, CompareRefToTexture = 0x884E;
+    const uint Framebuffer = 0x8D40, DepthAttachment = 0x8D00, PolygonOffsetFill = 0x8037;
 
     /// <summary>
     /// One triangle drawn as the window's 3-D pass draws a mesh: the GL state raylib sets up for a
@@ -118,6 +119,7 @@ static unsafe class SideCompiler
         gl.TexParameteri(Texture2D, WrapS, (int)ClampToEdge);
         gl.TexParameteri(Texture2D, WrapT, (int)ClampToEdge);
         if (d.shadowed) ShadowMap(gl, program);
+        if (d.intoShadowMap) IntoShadowMap(gl);
 
         uint vao;
         gl.GenVertexArrays(1, &vao);
@@ -150,19 +152,47 @@ static unsafe class SideCompiler
         gl.Clear(ColorBit | DepthBit);
         gl.DrawElementsInstanced(Triangles, 3, UnsignedShort, 0, 1);
         gl.Finish();
+        if (d.intoShadowMap)
+        {
+            gl.Disable(PolygonOffsetFill);
+            gl.BindFramebuffer(Framebuffer, 0);
+        }
     }
 
-    /// <summary>A depth texture on the shadow map's unit, made and sampled as the window's map is (<see cref="RaylibBackend.EnsureShadowMap"/>).</summary>
-    static void ShadowMap(Gl gl, uint program)
+    /// <summary>A depth texture as the window's shadow map is made (<see cref="RaylibBackend.EnsureShadowMap"/>), bound on the active unit.</summary>
+    static uint DepthTexture(Gl gl)
     {
         uint map;
         gl.GenTextures(1, &map);
-        gl.ActiveTexture(Texture0 + RaylibBackend.ShadowUnit);
         gl.BindTexture(Texture2D, map);
         // Any size whose sides are powers of two, as the map's are.
         gl.TexImage2D(Texture2D, 0, (int)DepthComponent, 16, 16, 0, DepthComponent, UnsignedInt, null);
         gl.TexParameteri(Texture2D, WrapS, (int)ClampToEdge);
         gl.TexParameteri(Texture2D, WrapT, (int)ClampToEdge);
+        return map;
+    }
+
+    /// <summary>Draws into a frame buffer of a depth texture alone, with the depth pushed back as the map's pass does (<see cref="RaylibBackend.DrawShadowMap"/>).</summary>
+    static void IntoShadowMap(Gl gl)
+    {
+        var map = DepthTexture(gl);
+        gl.TexParameteri(Texture2D, MinFilter, (int)Nearest);
+        gl.TexParameteri(Texture2D, MagFilter, (int)Nearest);
+        gl.BindTexture(Texture2D, 0);
+        uint fbo;
+        gl.GenFramebuffers(1, &fbo);
+        gl.BindFramebuffer(Framebuffer, fbo);
+        gl.FramebufferTexture2D(Framebuffer, DepthAttachment, Texture2D, map, 0);
+        gl.Viewport(0, 0, 16, 16);
+        gl.Enable(PolygonOffsetFill);
+        gl.PolygonOffset(RaylibBackend.ShadowSlopeBias, 4f);
+    }
+
+    /// <summary>A depth texture on the shadow map's unit, sampled as the window's map is (<see cref="RaylibBackend.EnsureShadowMap"/>).</summary>
+    static void ShadowMap(Gl gl, uint program)
+    {
+        gl.ActiveTexture(Texture0 + RaylibBackend.ShadowUnit);
+        DepthTexture(gl);
         gl.TexParameteri(Texture2D, MinFilter, (int)Linear);
         gl.TexParameteri(Texture2D, MagFilter, (int)Linear);
         gl.TexParameteri(Texture2D, CompareMode, (int)CompareRefToTexture);
@@ -233,6 +263,11 @@ static unsafe class SideCompiler
             PixelStorei = (delegate* unmanaged<uint, int, void>)P("PixelStorei");
             Viewport = (delegate* unmanaged<int, int, int, int, void>)P("Viewport");
             Enable = (delegate* unmanaged<uint, void>)P("Enable");
+            Disable = (delegate* unmanaged<uint, void>)P("Disable");
+            GenFramebuffers = (delegate* unmanaged<int, uint*, void>)P("GenFramebuffers");
+            BindFramebuffer = (delegate* unmanaged<uint, uint, void>)P("BindFramebuffer");
+            FramebufferTexture2D = (delegate* unmanaged<uint, uint, uint, uint, int, void>)P("FramebufferTexture2D");
+            PolygonOffset = (delegate* unmanaged<float, float, void>)P("PolygonOffset");
             DepthFunc = (delegate* unmanaged<uint, void>)P("DepthFunc");
             DepthMask = (delegate* unmanaged<byte, void>)P("DepthMask");
             BlendFunc = (delegate* unmanaged<uint, uint, void>)P("BlendFunc");
@@ -279,6 +314,11 @@ static unsafe class SideCompiler
         public readonly delegate* unmanaged<uint, int, void> PixelStorei;
         public readonly delegate* unmanaged<int, int, int, int, void> Viewport;
         public readonly delegate* unmanaged<uint, void> Enable;
+        public readonly delegate* unmanaged<uint, void> Disable;
+        public readonly delegate* unmanaged<int, uint*, void> GenFramebuffers;
+        public readonly delegate* unmanaged<uint, uint, void> BindFramebuffer;
+        public readonly delegate* unmanaged<uint, uint, uint, uint, int, void> FramebufferTexture2D;
+        public readonly delegate* unmanaged<float, float, void> PolygonOffset;
         public readonly delegate* unmanaged<uint, void> DepthFunc;
         public readonly delegate* unmanaged<byte, void> DepthMask;
         public readonly delegate* unmanaged<uint, uint, void> BlendFunc;

@@ -129,4 +129,22 @@ public class MadeInCodeTests
         Assert.Same(clip.samples, clip.samples);
         Assert.Equal(1, Volatile.Read(ref made));
     }
+
+    [Fact]
+    public void A_clip_played_with_no_sound_device_is_made_on_a_spare_core_before_its_length_is_asked()
+    {
+        // Nothing plays its samples, but isPlaying reads its length in a later frame: made there,
+        // a piece of music would stall that frame.
+        using var h = new TestHost();
+        var mainThread = Environment.CurrentManagedThreadId;
+        var madeOn = 0;
+        var clip = AudioClip.Synthesised("test/unheard-tune", () => { madeOn = Environment.CurrentManagedThreadId; return new float[22050 * 3]; });
+        var source = new SceneObject("Music").AddComponent<AudioSource>(s => s.clip = clip);
+        source.Play();
+        Assert.True(SpinWait.SpinUntil(() => clip.isMade, TimeSpan.FromSeconds(10)));
+        Assert.NotEqual(mainThread, Volatile.Read(ref madeOn));
+        Assert.True(source.isPlaying);
+        h.Advance(3.5);
+        Assert.False(source.isPlaying);
+    }
 }

@@ -6,7 +6,7 @@ namespace Agrellon;
 /// <summary>
 /// Bakes the scene's walkable grid once every builder has placed its props: a grid that missed the
 /// bedroll or the chest sends the farmer straight into them. Nothing reads the grid while the scene
-/// is built, so it is baked once (a bake is ~50 ms of the farm's start), and not before the first frame.
+/// is built, so it is baked once, and not before the first frame.
 /// </summary>
 public sealed class WalkableGridBaker : Component
 {
@@ -19,8 +19,9 @@ public sealed class WalkableGridBaker : Component
     public Bounds area;
     public NavGrid.Settings settings = new();
 
-    // Its cells are tested as they are read, and the rest once the frame is drawn, as the scene
-    // then stands: a scene's first frame reads only the few cells its creatures stand on.
+    // Its cells are tested as they are read, and the rest a few milliseconds a frame from the end
+    // of the first frame on, nearest the farmer first: a scene's first frame reads only the few cells
+    // its creatures stand on, and the whole bake (~60 ms) in one frame would stall the one after it.
     protected override void Start()
     {
         settings.obstacleLayers &= ~Passable;
@@ -30,10 +31,12 @@ public sealed class WalkableGridBaker : Component
         StartRoutine(TestTheRest(grid));
     }
 
-    static IEnumerator TestTheRest(NavGrid grid)
+    static readonly TimeSpan SliceBudget = TimeSpan.FromMilliseconds(4);
+
+    IEnumerator TestTheRest(NavGrid grid)
     {
-        yield return Wait.EndOfFrame;
-        grid.BakeRemaining();
+        do yield return Wait.EndOfFrame;
+        while (!grid.BakeNearest(PlayerCharacter.player_first?.transform.position ?? area.center, SliceBudget));
     }
 
     static readonly HostLocal<WalkableGridBaker> _current = new(emptyWhenDestroyed: true);

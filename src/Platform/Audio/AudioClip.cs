@@ -47,6 +47,9 @@ public sealed class AudioClip
         }
     }
 
+    /// <summary>Makes the samples on a spare core, unless they are made (or being made) already.</summary>
+    internal void MakeInBackground() => _samples.MakeInBackground();
+
     public string name { get; }
     public float[] samples => _samples.value;
     public bool isMade => _samples.isMade;

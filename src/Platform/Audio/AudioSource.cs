@@ -58,6 +58,9 @@ public sealed class AudioSource : Component
         _voice = output.Play(clip, _mute ? 0 : _volume * GameHost.Current.masterVolume, loop);
         _startedAt = Now;
         _pausedAt = -1;
+        // A clip not heard (no sound device) is never made by the output, yet isPlaying reads its
+        // length: make it on a spare core now, not in the frame that next asks (~10 ms of music).
+        if (!loop && !clip.isMade) clip.MakeInBackground();
     }
 
     /// <summary>Plays a clip once on this source without replacing its own clip.</summary>

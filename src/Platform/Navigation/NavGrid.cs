@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 
 namespace Tamberlo.Platform;
@@ -68,7 +69,8 @@ public sealed class NavGrid
 
     /// <summary>
     /// As <see cref="Bake"/>, but each cell is tested when first read (or by
-    /// <see cref="BakeRemaining"/>): a scene's first frame waits only for the cells it reads. The
+    /// <see cref="BakeRemaining"/> and <see cref="BakeNearest"/>): a scene's first frame waits only
+    /// for the cells it reads. The
     /// physics scene must stay as it is until every cell is tested, or call <see cref="Rebake"/>.
     /// </summary>
     public static NavGrid BakeWhenRead(Bounds area, Settings settings)
@@ -87,6 +89,48 @@ public sealed class NavGrid
         if (_untested is null) return;
         BakeCells(_area, _settings!, 0, 0, width - 1, depth - 1, onlyUntested: true);
         _untested = null;
+        _nearest = null;
+    }
+
+    // Where BakeNearest has come to: rings of cells round its first point's cell, the cell on the
+    // ring, and the ring beyond the grid's far side. Rings, not a sort, so that its first call is as
+    // quick as the others.
+    (int x, int z, int ring, int k, int last)? _nearest;
+
+    /// <summary>
+    /// Tests cells not tested yet, those nearest <paramref name="near"/> first (as it was at the first
+    /// call), until <paramref name="budget"/> has passed; true once every cell is tested. Spreads a
+    /// bake over frames, so that no frame holds all of it.
+    /// </summary>
+    public bool BakeNearest(Vector3 near, TimeSpan budget)
+    {
+        if (_untested is null) return true;
+        if (_nearest is not { } at)
+        {
+            var x = Math.Clamp((int)MathF.Floor((near.X - origin.X) / cellSize), 0, width - 1);
+            var z = Math.Clamp((int)MathF.Floor((near.Z - origin.Y) / cellSize), 0, depth - 1);
+            at = (x, z, 0, 0, Math.Max(Math.Max(x, width - 1 - x), Math.Max(z, depth - 1 - z)));
+        }
+        var start = Stopwatch.GetTimestamp();
+        do
+        {
+            // The ring at distance r has 8r cells, walked side by side; ring 0 is the cell itself.
+            var (r, t) = (at.ring, at.k % Math.Max(1, 2 * at.ring));
+            var (cx, cz) = (at.k / Math.Max(1, 2 * r)) switch
+            {
+                0 => (at.x - r + t, at.z - r),
+                1 => (at.x + r, at.z - r + t),
+                2 => (at.x + r - t, at.z + r),
+                _ => (at.x - r, at.z + r - t),
+            };
+            if (++at.k >= Math.Max(1, 8 * r)) (at.ring, at.k) = (r + 1, 0);
+            if (InGrid(cx, cz)) Test(cz * width + cx);
+        }
+        while (at.ring <= at.last && Stopwatch.GetElapsedTime(start) < budget);
+        _nearest = at;
+        if (at.ring <= at.last) return false;
+        (_untested, _nearest) = (null, null);
+        return true;
     }
 
     void Test(int i)
@@ -195,7 +239,6 @@ public sealed class NavGrid
     public bool FindPath(Vector3 from, Vector3 to, NavPath path)
     {
         path.Clear();
-        BakeRemaining();
         if (!NearestWalkable(from, out var sx, out var sz)) return false;
         var endInGrid = ToCell(to, out var ex, out var ez);
         var goalWalkable = endInGrid && IsWalkable(ex, ez);

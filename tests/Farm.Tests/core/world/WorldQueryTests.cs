@@ -215,6 +215,20 @@ public class WorldQueryTests
                 Assert.Equal((whole.IsWalkable(x, z), whole.HeightAt(x, z)), (lazy.IsWalkable(x, z), lazy.HeightAt(x, z)));
         Assert.Equal(whole.walkableCount, NavGrid.BakeWhenRead(area, Settings()).walkableCount);
 
+        // A path asked of a fresh grid tests only what its search reads, yet comes out the same,
+        // heights on the mound and all.
+        NavPath Path(NavGrid g)
+        {
+            var p = new NavPath();
+            Assert.True(g.FindPath(new Vector3(1, 0, 1), new Vector3(7, 0, 2), p));
+            return p;
+        }
+        var wholePath = Path(whole);
+        var lazyPath = Path(NavGrid.BakeWhenRead(area, Settings()));
+        Assert.Equal(0.6f, wholePath.corners[^1].Y, 3);
+        Assert.Equal(wholePath.status, lazyPath.status);
+        Assert.Equal(wholePath.corners, lazyPath.corners);
+
         // Read before a crate lands: that cell keeps what it was; an untested one sees the crate.
         var read = NavGrid.BakeWhenRead(area, Settings());
         Assert.True(read.IsWalkable(new Vector3(1, 0, 8)));
@@ -222,6 +236,50 @@ public class WorldQueryTests
         read.BakeRemaining();
         Assert.True(read.IsWalkable(new Vector3(1, 0, 8)));
         Assert.False(read.IsWalkable(new Vector3(2, 0, 8)));
+    }
+
+    [Fact]
+    public void A_grid_baked_a_slice_at_a_time_starts_nearest_the_point_and_ends_as_a_whole_bake()
+    {
+        // A slice with no time to spare tests one cell: the point's own, wherever the point is (a
+        // corner, the middle, beyond the grid).
+        foreach (var near in (Vector3[])[new(1.2f, 0, 1.2f), new(0.1f, 0, 9.9f), new(5.1f, 0, 6.1f), new(-4, 0, 30)])
+        {
+            using var h = new FarmHost();
+            const int ground = 6;
+            Box("Ground", new Vector3(5, -0.5f, 5), new Vector3(10, 1, 10), layer: ground);
+            Box("Wall", new Vector3(5, 1, 3), new Vector3(10, 2, 0.4f));
+            var area = new Bounds(new Vector3(5, 2, 5), new Vector3(10, 6, 10));
+            NavGrid.Settings Settings() => new() { cellSize = 0.5f, groundLayers = 1 << ground };
+            var before = NavGrid.Bake(area, Settings());
+
+            var sliced = NavGrid.BakeWhenRead(area, Settings());
+            Assert.False(sliced.BakeNearest(near, TimeSpan.Zero));
+            var nearCell = Vector3.Clamp(near, new Vector3(0.1f), new Vector3(9.9f));
+            var farCell = new Vector3(10, 0, 10) - nearCell;
+            Box("Crate", nearCell with { Y = 0.5f }, new Vector3(0.3f, 1, 0.3f));
+            Box("Crate", farCell with { Y = 0.5f }, new Vector3(0.3f, 1, 0.3f));
+            var after = NavGrid.Bake(area, Settings());
+            var slices = 1;
+            while (!sliced.BakeNearest(Vector3.Zero, TimeSpan.Zero)) Assert.True(++slices < 10_000, "the slices never end");
+            Assert.True(sliced.BakeNearest(near, TimeSpan.Zero));
+
+            // Tested before the crates landed, the point's cell keeps what it was; every other
+            // cell was tested after, as a fresh bake sees them.
+            sliced.ToCell(nearCell, out var nx, out var nz);
+            for (var z = 0; z < sliced.depth; z++)
+                for (var x = 0; x < sliced.width; x++)
+                {
+                    var expected = (x, z) == (nx, nz) ? before : after;
+                    Assert.Equal((expected.IsWalkable(x, z), expected.HeightAt(x, z)), (sliced.IsWalkable(x, z), sliced.HeightAt(x, z)));
+                }
+            Assert.False(sliced.IsWalkable(farCell));
+            Assert.True(sliced.IsWalkable(nearCell) && !after.IsWalkable(nearCell));
+
+            var timed = NavGrid.BakeWhenRead(area, Settings());
+            Assert.True(timed.BakeNearest(near, TimeSpan.FromSeconds(30)));
+            Assert.Equal(after.walkableCount, timed.walkableCount);
+        }
     }
 
     [Fact]
