@@ -330,7 +330,7 @@ public sealed class NavGrid
     float[] _cost = [];
     int[] _came = [];
     bool[] _closed = [];
-    readonly PriorityQueue<int, float> _open = new();
+    readonly CellQueue _open = new();
     readonly List<int> _cells = new();
 
     Vector3 Point(int cell)
