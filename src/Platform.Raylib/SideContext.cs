@@ -68,6 +68,9 @@ sealed unsafe class SideContext : IDisposable
 
     nint _display, _pbuffer, _context;
 
+    /// <summary>The context's own connection to the X server.</summary>
+    internal nint display => _display;
+
     SideContext(nint display) => _display = display;
 
     /// <summary>

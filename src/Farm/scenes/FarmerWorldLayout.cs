@@ -181,9 +181,12 @@ public static class FarmerWorldLayout
     public static readonly Vector3 VillageShopPosition = new(-5, 0, 6);
     public const string VillageShopUID = "village_shop";
 
-    /// <summary>Goods of the village shop keeper, in the order her column shows them.</summary>
+    /// <summary>
+    /// Goods of the village shop keeper, in the order her column shows them. Wood and stone are
+    /// there so that spent stones or a worn-out axe never end the crafting of tools.
+    /// </summary>
     public static readonly string[] VillageGoods =
-        ["carrot_seed", "wheat_seed", "tomato_seed", "berry_seed", "hoe", "shovel", "watering_can", "bottle", "apple", "bread"];
+        ["carrot_seed", "wheat_seed", "tomato_seed", "berry_seed", "hoe", "shovel", "watering_can", "bottle", "apple", "bread", "wood", "stone"];
 
     /// <summary>The village's part, built once the catalogue is loaded.</summary>
     public static void Village() => VillageShop(FarmPlayLayout.OnGround(VillageShopPosition));

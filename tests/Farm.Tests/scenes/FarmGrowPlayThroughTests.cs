@@ -14,14 +14,7 @@ public class FarmGrowPlayThroughTests
     static SceneObject PlotAt(int row, int col) =>
         Selectable.GetAll().First(s => s.GetUID() == $"field_plot_{row}_{col}").sceneObject;
 
-    /// <summary>Selects the item's slot with a left click, then taps the world object to use it with the item.</summary>
-    static void UseWith(FarmPlay p, string item, Vector3 at)
-    {
-        p.h.Frames(8);
-        p.h.input.Tap(FarmPlay.Centre(p.SlotOf(item)));
-        p.h.Frames(10);
-        p.TapWorld(at);
-    }
+    static void UseWith(FarmPlay p, string item, Vector3 at) => p.UseWith(item, at);
 
     /// <summary>Walks toward the point by taps on the ground a few steps ahead, until it is near and on screen.</summary>
     static void WalkNear(FarmPlay p, Vector3 target, float near = 3f)

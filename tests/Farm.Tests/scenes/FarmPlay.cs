@@ -55,6 +55,15 @@ sealed class FarmPlay(string data) : IDisposable
         h.Frames(20);
     }
 
+    /// <summary>Selects the item's slot with a left click, then taps the world object to use it with the item.</summary>
+    public void UseWith(string id, Vector3 at)
+    {
+        h.Frames(8);
+        h.input.Tap(Centre(SlotOf(id)));
+        h.Frames(10);
+        TapWorld(at);
+    }
+
     public void Take(Item item)
     {
         var at = item.transform.position + new Vector3(0, 0.2f, 0);

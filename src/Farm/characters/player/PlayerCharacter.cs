@@ -443,6 +443,7 @@ public partial class PlayerCharacter : Component
         if (character_craft.IsBuildMode()) { OnClickFloor(pos); return; }
         if (can_cancel_action) CancelAction();
         selectable.Select();
+        character_inventory.EquipSelectedToolFor(selectable);
         if (selectable.GetDestructible() is { } d && character_combat.CanAutoAttack(d)) Attack(d);
         else InteractWith(selectable, pos);
     }

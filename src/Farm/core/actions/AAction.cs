@@ -13,4 +13,7 @@ public abstract class AAction : SAction
 
     /// <summary>What the action does when its slot is merely selected (a left click), rather than used.</summary>
     public virtual void DoSelectAction(PlayerCharacter character, ItemSlot slot) { }
+
+    /// <summary>The group of tool the action needs in the farmer's hand, if any.</summary>
+    public virtual GroupData? RequiredTool => null;
 }

@@ -4,6 +4,7 @@ namespace Agrellon;
 public sealed class ActionTill : AAction
 {
     public GroupData? required_item;
+    public override GroupData? RequiredTool => required_item;
     public float energy = 1f;
 
     public override bool CanDoAction(PlayerCharacter character, Selectable select) =>

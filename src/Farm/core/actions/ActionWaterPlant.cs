@@ -7,6 +7,7 @@ namespace Agrellon;
 public sealed class ActionWaterPlant : AAction
 {
     public GroupData? required_item;
+    public override GroupData? RequiredTool => required_item;
     public float energy = 1f;
 
     public override bool CanDoAction(PlayerCharacter character, Selectable select) =>

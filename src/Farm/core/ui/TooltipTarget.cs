@@ -25,7 +25,13 @@ public sealed class TooltipTarget : Component
         if (PlayerControlsMouse.Get() is not { } mouse || mouse.IsMovingMouse(0.25f) || mouse.IsMouseOverUI()) return;
         // Of things one behind the other under the pointer only the front one is named; otherwise
         // each would take the tooltip in turn and the one hidden behind could keep it.
-        if (tooltip.GetTarget() == select || mouse.GetFrontHover() != select) return;
+        if (mouse.GetFrontHover() != select) return;
+        // Shown already: only words that changed under the pointer (a plant just sown or watered) are put in.
+        if (tooltip.GetTarget() == select)
+        {
+            if (type == TooltipTargetType.Custom) tooltip.KeepText(text);
+            return;
+        }
         if (type == TooltipTargetType.Automatic && craftable?.GetData() is { } data) tooltip.Set(select, data);
         else tooltip.Set(select, title, text, icon);
     }

@@ -43,6 +43,13 @@ public sealed class TooltipUI : UIPanel
         Refresh();
     }
 
+    /// <summary>Puts in new words for the shown target when they differ; the same words cost nothing.</summary>
+    public void KeepText(string descText)
+    {
+        if (desc is not null && desc.text != descText) desc.text = descText;
+        if (desc2 is not null && desc2.text != descText) desc2.text = descText;
+    }
+
     protected override void Update()
     {
         base.Update();
@@ -59,15 +66,32 @@ public sealed class TooltipUI : UIPanel
             var local = ui.ScreenPointToCanvasPos(Input.mousePosition, parentRect);
             var r = parentRect.rect;
             var anchor = new System.Numerics.Vector2(r.x + r.width * rect.anchorMin.X, r.y + r.height * rect.anchorMin.Y);
-            // Beside the pointer, and kept whole on the screen near its edges.
-            var size = rect.rect.size;
-            var at = local + new System.Numerics.Vector2(16, -16);
-            at.X = MathF.Min(at.X, r.xMax - size.X * (1 - rect.pivot.X));
-            at.Y = MathF.Max(at.Y, r.y + size.Y * rect.pivot.Y);
-            rect.anchoredPosition = at - anchor;
+            rect.anchoredPosition = Place(local, rect.rect.size, rect.pivot, r, ClearRight, ClearBottom) - anchor;
         }
         var mouse = PlayerControlsMouse.Get();
         if (!target.Exists() || !target.IsHovered() || (mouse is not null && mouse.GetFrontHover() != target) || (mouse is not null && (mouse.IsMovingMouse(0.1f) || mouse.IsMouseOverUI()))) Hide();
+    }
+
+    /// <summary>How far in from the right edge the equipment and bag columns reach, and up from the bottom the inventory bar.</summary>
+    public const float ClearRight = 170f, ClearBottom = 90f;
+
+    /// <summary>
+    /// Where a tooltip of the size goes beside the pointer, in the area's space: below and to the
+    /// right of it, or to its left, clear of the columns on the right, where it would lie over them, and
+    /// above it, clear of the bar along the bottom, where it would lie over that; kept whole on the screen.
+    /// </summary>
+    public static System.Numerics.Vector2 Place(System.Numerics.Vector2 pointer, System.Numerics.Vector2 size, System.Numerics.Vector2 pivot,
+        Rect area, float clearRight, float clearBottom)
+    {
+        const float gap = 16f;
+        var at = pointer + new System.Numerics.Vector2(gap, -gap);
+        if (at.X + size.X * (1 - pivot.X) > area.xMax - clearRight)
+            at.X = MathF.Min(pointer.X - gap, area.xMax - clearRight) - size.X * (1 - pivot.X);
+        if (at.Y - size.Y * pivot.Y < area.y + clearBottom)
+            at.Y = MathF.Max(pointer.Y + gap, area.y + clearBottom) + size.Y * pivot.Y;
+        at.X = Math.Clamp(at.X, area.x + size.X * pivot.X, MathF.Max(area.x + size.X * pivot.X, area.xMax - size.X * (1 - pivot.X)));
+        at.Y = Math.Clamp(at.Y, area.y + size.Y * pivot.Y, MathF.Max(area.y + size.Y * pivot.Y, area.yMax - size.Y * (1 - pivot.Y)));
+        return at;
     }
 
     public override void Hide(bool instant = false)

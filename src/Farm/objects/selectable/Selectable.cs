@@ -118,6 +118,15 @@ public sealed class Selectable : Component
         onUse?.Invoke(character);
     }
 
+    /// <summary>Whether using this object takes a tool of the item's kind in hand: to break it, or for one of its actions.</summary>
+    public bool NeedsTool(ItemData item)
+    {
+        if (destruct?.required_item is { } need && item.HasGroup(need)) return true;
+        foreach (var a in actions)
+            if (a is AAction { RequiredTool: { } tool } && item.HasGroup(tool)) return true;
+        return false;
+    }
+
     public AAction? FindAutoAction(PlayerCharacter character)
     {
         foreach (var a in actions)

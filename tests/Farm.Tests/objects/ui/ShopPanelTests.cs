@@ -6,7 +6,7 @@ namespace Tamberlo.Farm.Tests;
 
 public class ShopPanelTests
 {
-    /// <summary>The player's panel and a merchant selling carrot seeds (3 gold) and a hoe (12), with the farmer carrying carrots, eggs and stones.</summary>
+    /// <summary>The player's panel and a merchant selling carrot seeds (3 gold) and a hoe (12), with the farmer carrying carrots, eggs and ropes.</summary>
     sealed class Market : IDisposable
     {
         public readonly PanelWorld p = new();
@@ -15,7 +15,7 @@ public class ShopPanelTests
         public Market(int gold = 10)
         {
             // Fresh, so nothing spoils away during the test.
-            foreach (var (id, n) in new[] { ("carrot_root", 2), ("egg", 1), ("stone", 4) }) p.inventory.AddItem(id, n, ItemData.Get(id)!.durability, id);
+            foreach (var (id, n) in new[] { ("carrot_root", 2), ("egg", 1), ("rope", 4) }) p.inventory.AddItem(id, n, ItemData.Get(id)!.durability, id);
             p.player.SaveData!.gold = gold;
         }
 
@@ -42,7 +42,7 @@ public class ShopPanelTests
         using var m = new Market();
         m.Open(group is null ? null : Definitions.All<GroupData>().First(g => g.group_id == group));
         var column = Column(m.shop.sell_slots);
-        Assert.Equal(["carrot_root", "egg", "stone"], column.Select(c => c.id));
+        Assert.Equal(["carrot_root", "egg", "rope"], column.Select(c => c.id));
         Assert.Equal(alphas, string.Join(",", column.Select(c => c.alpha)));
         Assert.Equal(["carrot_seed", "hoe"], Column(m.shop.buy_slots).Select(c => c.id));
 
@@ -54,11 +54,11 @@ public class ShopPanelTests
             Assert.Equal("SELL", m.shop.button_text!.text);
         }
         Assert.Equal(sellable, string.Join(",", can));
-        // The stone has no price: it shows 0 and a press on the button trades nothing.
+        // The rope has no price: it shows 0 and a press on the button trades nothing.
         Assert.Equal("0", m.shop.buy_cost!.text);
         m.shop.OnClickBuy();
         Assert.Equal(10, m.gold);
-        Assert.Equal(4, m.p.inventory.CountItem("stone"));
+        Assert.Equal(4, m.p.inventory.CountItem("rope"));
     }
 
     [Fact]
@@ -71,9 +71,9 @@ public class ShopPanelTests
         m.shop.OnClickBuy();
         Assert.Equal(3, m.gold);
         Assert.Equal(0, m.p.inventory.CountItem("egg"));
-        // The egg was the last one: the stones move up into the selected cell.
+        // The egg was the last one: the ropes move up into the selected cell.
         Assert.Same(m.shop.sell_slots[1], m.shop.selected);
-        Assert.Equal("stone", m.shop.sell_slots[1].item?.id);
+        Assert.Equal("rope", m.shop.sell_slots[1].item?.id);
         Assert.False(m.shop.button!.interactable);
     }
 

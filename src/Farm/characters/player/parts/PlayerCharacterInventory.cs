@@ -244,6 +244,19 @@ public class PlayerCharacterInventory : Component
             character?.SaveData?.AddTimedBonus(bonus.type, bonus.value, data.eat_bonus_duration);
     }
 
+    /// <summary>
+    /// A tool picked in a bag and used on what needs it goes into the hand first, as the player meant:
+    /// a selected hoe tills, a selected pickaxe breaks a rock.
+    /// </summary>
+    public void EquipSelectedToolFor(Selectable target)
+    {
+        if (PlayerUI.Get(PlayerId) is not { } ui || ui.GetSelectedSlot() is not { } slot) return;
+        if (slot.GetItem() is not { type: ItemType.Equipment } item || !target.NeedsTool(item)) return;
+        if (slot.GetInventory() is not { type: not InventoryType.Equipment } inventory) return;
+        EquipItem(inventory, slot.index);
+        ui.CancelSelection();
+    }
+
     public void EquipItem(int islot) => EquipItem(InventoryData, islot);
 
     public void EquipItem(InventoryData? inventory, int islot)
