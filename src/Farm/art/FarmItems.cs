@@ -14,7 +14,7 @@ public static class FarmItems
     public const string ItemRoot = "farm/prefabs/items/";
     public const string EquippedRoot = "farm/prefabs/equipped/";
 
-    enum Shape { Ball, Rock, Box, Bottle, Log, Tool, Bag, Hat, Coin, Seed, Pick, Spear, Bow, Arrow, Torch, Rope, Plank }
+    enum Shape { Ball, Rock, Box, Bottle, Log, Tool, Bag, Hat, Coin, Seed, Pick, Spear, Bow, Arrow, Torch, Rope, Plank, Hoe, Shovel }
 
     static readonly (string id, Shape shape, string main, string accent, bool equipped)[] Looks =
     [
@@ -55,8 +55,8 @@ public static class FarmItems
         ("bread", Shape.Box, "#C98A3E", "#8A5A24", false),
         ("berry_pie", Shape.Ball, "#D9A45A", "#7A2F8A", false),
         ("iron_bar", Shape.Box, "#B8BEC4", "#7E868E", false),
-        ("hoe", Shape.Tool, "#8A5A32", "#9AA0A6", true),
-        ("shovel", Shape.Tool, "#6B4A2E", "#D9A441", true),
+        ("hoe", Shape.Hoe, "#8A5A32", "#9AA0A6", true),
+        ("shovel", Shape.Shovel, "#6B4A2E", "#D9A441", true),
         ("watering_can", Shape.Bottle, "#4E9A6A", "#2E6A4A", true),
     ];
 
@@ -153,6 +153,18 @@ public static class FarmItems
                     c.FillCircle(32, 32, 18, main);
                     c.FillRect(29, 20, 6, 24, accent);
                     break;
+                // Each tool its own outline, so the axe, the hoe and the shovel are told apart in a bag at a glance.
+                case Shape.Hoe:
+                    // Its handle leans the other way from the axe's, and its blade is a flat plate hanging from the top.
+                    c.Line(new(48, 56), new(22, 12), 6, main);
+                    c.FillPolygon(new Vector2[] { new(10, 8), new(26, 8), new(24, 34), new(12, 30) }, accent);
+                    break;
+                case Shape.Shovel:
+                    // Upright, a grip across its top and a rounded spade at its foot.
+                    c.Line(new(32, 8), new(32, 38), 5, main);
+                    c.Line(new(22, 8), new(42, 8), 5, main);
+                    c.FillRoundedRect(21, 34, 22, 24, 9, accent);
+                    break;
                 case Shape.Pick:
                     c.Line(new(18, 56), new(40, 14), 6, main);
                     c.Line(new(20, 12), new(56, 24), 7, accent);
@@ -229,6 +241,15 @@ public static class FarmItems
             case Shape.Plank:
                 Part(root, PrimitiveType.Box, main, new(0, 0.04f, 0), new(0.16f, 0.06f, 0.7f));
                 Part(root, PrimitiveType.Box, accent, new(0, 0.075f, 0), new(0.03f, 0.005f, 0.66f));
+                break;
+            case Shape.Hoe:
+                Part(root, PrimitiveType.Box, main, new(0, 0.05f, 0), new(0.08f, 0.06f, 0.8f));
+                Part(root, PrimitiveType.Box, accent, new(0.1f, 0.05f, 0.38f), new(0.26f, 0.06f, 0.05f));
+                break;
+            case Shape.Shovel:
+                Part(root, PrimitiveType.Box, main, new(0, 0.04f, -0.05f), new(0.07f, 0.05f, 0.7f));
+                Part(root, PrimitiveType.Box, main, new(0, 0.04f, -0.4f), new(0.2f, 0.05f, 0.05f));
+                Part(root, PrimitiveType.Box, accent, new(0, 0.04f, 0.42f), new(0.22f, 0.03f, 0.26f));
                 break;
             case Shape.Pick:
                 Part(root, PrimitiveType.Box, main, new(0, 0.05f, 0), new(0.08f, 0.06f, 0.8f));

@@ -150,7 +150,7 @@ public static class FarmGrowLayout
         Box("Lock", lid, "#D9B44A", new(0, 0.0f, 0.72f), new(0.14f, 0.16f, 0.04f));
         root.AddComponent<BoxCollider3D>(b => { b.size = new Vector3(1.1f, 0.85f, 0.7f); b.center = new Vector3(0, 0.42f, 0); });
         root.AddComponent<UniqueID>(u => u.unique_id = uid);
-        Usable(root, 1.8f, "Storage chest", "Use it to open: keep your goods here.", Actions("open_storage"), []);
+        Usable(root, 1.8f, "Storage chest", "Use it to open: your first tools and seeds are inside, and your goods keep here.", Actions("open_storage"), []);
         SData?[] start =
         [
             ItemData.Get("hoe"), ItemData.Get("watering_can"), ItemData.Get("shovel"),

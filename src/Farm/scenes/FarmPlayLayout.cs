@@ -39,7 +39,7 @@ public static class FarmPlayLayout
 
         Door(OnGround(DoorPosition));
         Chest(OnGround(ChestPosition));
-        Sign(OnGround(SignPosition), "Welcome to the farm! Fields east, paddock north.");
+        Sign(OnGround(SignPosition), "Welcome to the farm! The chest by the house holds your first tools and seeds.");
     }
 
     public static SceneObject BuildPlayer(Vector3 at, int player_id = 0)

@@ -28,6 +28,11 @@ public static class FarmShellLayout
             (c.hour_icon, c.day_sprite, c.night_sprite) = (hourIcon, FarmClockArt.Sun, FarmClockArt.Moon);
         });
 
+        // Under the gold, clear of the bars: the way the view looks, for the signs' compass.
+        var facingBack = canvas.Panel("FacingBack", new(0, 1), new(290, -76), new(176, 28), null, Back, new(0, 0.5f), blocksPointer: false);
+        var facing = facingBack.Text("Facing", "", 19, new(0.5f, 0.5f), Vector2.Zero, new(160, 26));
+        facing.sceneObject.AddComponent<FacingUI>(f => f.text = facing);
+
         // Top right under the pause button, clear of the inventory row and the menus that open over it.
         var hint = canvas.Text("Hint", "WASD or arrows: walk   Q E: turn   wheel: zoom\nright drag: look   Space or click: use", 19,
             new(1, 1), new(-20 - 240, -100), new(480, 56), align: TextAnchor.UpperRight);

@@ -19,9 +19,12 @@ public sealed class WalkableGridBaker : Component
     public Bounds area;
     public NavGrid.Settings settings = new();
 
-    // Its cells are tested as they are read, and the rest a few milliseconds a frame from the end
-    // of the first frame on, nearest the farmer first: a scene's first frame reads only the few cells
-    // its creatures stand on, and the whole bake (~60 ms) in one frame would stall the one after it.
+    // Its cells are tested as they are read, and the rest a slice a frame, nearest the
+    // farmer first: a scene's first frame reads only the few cells its creatures stand on, and the
+    // whole bake (~60 ms) in one frame would stall the one after it. The slices start at the end of
+    // the second frame (which catches up the physics' first steps) and are done in about ten frames,
+    // before the creatures' first searches for a path, which would otherwise test in one frame every
+    // cell they read.
     protected override void Start()
     {
         settings.obstacleLayers &= ~Passable;
@@ -31,12 +34,14 @@ public sealed class WalkableGridBaker : Component
         StartRoutine(TestTheRest(grid));
     }
 
-    static readonly TimeSpan SliceBudget = TimeSpan.FromMilliseconds(4);
+    // About 4 ms on a quiet machine, 8 under load: the farm's 6,400 cells in eight frames.
+    const int CellsPerSlice = 800;
 
     IEnumerator TestTheRest(NavGrid grid)
     {
+        yield return Wait.NextFrame;
         do yield return Wait.EndOfFrame;
-        while (!grid.BakeNearest(PlayerCharacter.player_first?.transform.position ?? area.center, SliceBudget));
+        while (!grid.BakeNearest(PlayerCharacter.player_first?.transform.position ?? area.center, CellsPerSlice));
     }
 
     static readonly HostLocal<WalkableGridBaker> _current = new(emptyWhenDestroyed: true);

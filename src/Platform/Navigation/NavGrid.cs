@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 
 namespace Tamberlo.Platform;
@@ -98,11 +97,12 @@ public sealed class NavGrid
     (int x, int z, int ring, int k, int last)? _nearest;
 
     /// <summary>
-    /// Tests cells not tested yet, those nearest <paramref name="near"/> first (as it was at the first
-    /// call), until <paramref name="budget"/> has passed; true once every cell is tested. Spreads a
-    /// bake over frames, so that no frame holds all of it.
+    /// Tests up to <paramref name="cells"/> cells not tested yet, those nearest <paramref name="near"/>
+    /// first (as it was at the first call); true once every cell is tested. Spreads a bake over
+    /// frames, so that no frame holds all of it; a count, not a time, so that which cells are tested
+    /// by when is the same on any machine.
     /// </summary>
-    public bool BakeNearest(Vector3 near, TimeSpan budget)
+    public bool BakeNearest(Vector3 near, int cells)
     {
         if (_untested is null) return true;
         if (_nearest is not { } at)
@@ -111,8 +111,7 @@ public sealed class NavGrid
             var z = Math.Clamp((int)MathF.Floor((near.Z - origin.Y) / cellSize), 0, depth - 1);
             at = (x, z, 0, 0, Math.Max(Math.Max(x, width - 1 - x), Math.Max(z, depth - 1 - z)));
         }
-        var start = Stopwatch.GetTimestamp();
-        do
+        while (cells > 0 && at.ring <= at.last)
         {
             // The ring at distance r has 8r cells, walked side by side; ring 0 is the cell itself.
             var (r, t) = (at.ring, at.k % Math.Max(1, 2 * at.ring));
@@ -124,9 +123,10 @@ public sealed class NavGrid
                 _ => (at.x - r, at.z + r - t),
             };
             if (++at.k >= Math.Max(1, 8 * r)) (at.ring, at.k) = (r + 1, 0);
-            if (InGrid(cx, cz)) Test(cz * width + cx);
+            if (!InGrid(cx, cz)) continue;
+            Test(cz * width + cx);
+            cells--;
         }
-        while (at.ring <= at.last && Stopwatch.GetElapsedTime(start) < budget);
         _nearest = at;
         if (at.ring <= at.last) return false;
         (_untested, _nearest) = (null, null);
@@ -170,7 +170,9 @@ public sealed class NavGrid
                 }
                 var c = CellCenter(x, z);
                 _walkable[i] = false;
-                if (!Physics3D.Raycast(new Vector3(c.X, top, c.Y), -Vector3.UnitY, out var hit, length)) continue;
+                // The ray passes through what is neither ground nor obstacle (a creature standing
+                // there, a tap-only shape): such things never block a cell, wherever they stand.
+                if (!Physics3D.Raycast(new Vector3(c.X, top, c.Y), -Vector3.UnitY, out var hit, length, settings.groundLayers | settings.obstacleLayers)) continue;
                 _height[i] = hit.point.Y;
                 if ((settings.groundLayers & (1 << hit.collider.layer)) == 0 || hit.normal.Y < minUp) continue;
                 var body = new Vector3(c.X, hit.point.Y + settings.stepHeight + half.Y, c.Y);
@@ -330,7 +332,7 @@ public sealed class NavGrid
     float[] _cost = [];
     int[] _came = [];
     bool[] _closed = [];
-    readonly PriorityQueue<int, float> _open = new();
+    readonly CellQueue _open = new();
     readonly List<int> _cells = new();
 
     Vector3 Point(int cell)

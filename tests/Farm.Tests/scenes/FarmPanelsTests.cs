@@ -267,6 +267,15 @@ public class FarmPanelsTests
         h.Frames(10);
         Assert.False(craft.IsBuildMode());
         Assert.False(column.IsVisible());
+
+        // With the panels shut, the pause key gives the placing up too, and does not pause.
+        PickCampfire();
+        h.Key(Key.C);
+        h.Key(Key.C);
+        h.Key(Key.Escape);
+        h.Frames(10);
+        Assert.False(craft.IsBuildMode(), "the placing went on behind the pause");
+        Assert.False(TheGame.Get()!.IsPausedByPlayer(), "the key that gave up the placing paused too");
     }
 
     [Fact]

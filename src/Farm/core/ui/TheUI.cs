@@ -88,8 +88,14 @@ public sealed class TheUI : Component
         foreach (var p in StoragePanel.panel_list) Close(p);
         foreach (var p in CraftPanel.panel_list) Close(p);
         foreach (var p in blocking_panels) Close(p);
-        // Placing a building with the craft panels set aside: the key gives the placing up (the
-        // player's crafting sees it too) and brings them back.
+        // Placing a building gives it up, whether the craft panels stand aside or were shut: the key
+        // never pauses with a preview under the pointer that would still be there after the pause.
+        foreach (var player in PlayerCharacter.GetAll())
+        {
+            if (!player.Crafting.IsBuildMode()) continue;
+            player.Crafting.CancelBuilding();
+            closed = true;
+        }
         return closed || CraftPanelAside.IsAnyAside();
     }
 

@@ -199,6 +199,21 @@ public class WorldQueryTests
     }
 
     [Fact]
+    public void What_neither_is_ground_nor_blocks_leaves_the_cell_under_it_walkable_at_the_grounds_height()
+    {
+        using var h = new FarmHost();
+        const int ground = 6, creature = 9;
+        Box("Ground", new Vector3(5, -0.5f, 5), new Vector3(10, 1, 10), layer: ground);
+        Box("Hen", new Vector3(2.25f, 0.3f, 2.25f), new Vector3(0.4f, 0.6f, 0.4f), layer: creature);
+        Box("Crate", new Vector3(7.25f, 0.3f, 7.25f), new Vector3(0.4f, 0.6f, 0.4f));
+        var grid = NavGrid.Bake(new Bounds(new Vector3(5, 2, 5), new Vector3(10, 6, 10)),
+            new NavGrid.Settings { cellSize = 0.5f, groundLayers = 1 << ground, obstacleLayers = ~(1 << creature) });
+        grid.ToCell(new Vector3(2.25f, 0, 2.25f), out var x, out var z);
+        Assert.Equal((true, 0f), (grid.IsWalkable(x, z), grid.HeightAt(x, z)));
+        Assert.False(grid.IsWalkable(new Vector3(7.25f, 0, 7.25f)));
+    }
+
+    [Fact]
     public void A_grid_baked_as_it_is_read_tests_a_cell_when_first_read_and_matches_a_whole_bake()
     {
         using var h = new FarmHost();
@@ -241,8 +256,8 @@ public class WorldQueryTests
     [Fact]
     public void A_grid_baked_a_slice_at_a_time_starts_nearest_the_point_and_ends_as_a_whole_bake()
     {
-        // A slice with no time to spare tests one cell: the point's own, wherever the point is (a
-        // corner, the middle, beyond the grid).
+        // A slice of one cell tests the point's own, wherever the point is (a corner, the middle,
+        // beyond the grid).
         foreach (var near in (Vector3[])[new(1.2f, 0, 1.2f), new(0.1f, 0, 9.9f), new(5.1f, 0, 6.1f), new(-4, 0, 30)])
         {
             using var h = new FarmHost();
@@ -254,15 +269,15 @@ public class WorldQueryTests
             var before = NavGrid.Bake(area, Settings());
 
             var sliced = NavGrid.BakeWhenRead(area, Settings());
-            Assert.False(sliced.BakeNearest(near, TimeSpan.Zero));
+            Assert.False(sliced.BakeNearest(near, 1));
             var nearCell = Vector3.Clamp(near, new Vector3(0.1f), new Vector3(9.9f));
             var farCell = new Vector3(10, 0, 10) - nearCell;
             Box("Crate", nearCell with { Y = 0.5f }, new Vector3(0.3f, 1, 0.3f));
             Box("Crate", farCell with { Y = 0.5f }, new Vector3(0.3f, 1, 0.3f));
             var after = NavGrid.Bake(area, Settings());
             var slices = 1;
-            while (!sliced.BakeNearest(Vector3.Zero, TimeSpan.Zero)) Assert.True(++slices < 10_000, "the slices never end");
-            Assert.True(sliced.BakeNearest(near, TimeSpan.Zero));
+            while (!sliced.BakeNearest(Vector3.Zero, 1)) Assert.True(++slices < 10_000, "the slices never end");
+            Assert.True(sliced.BakeNearest(near, 1));
 
             // Tested before the crates landed, the point's cell keeps what it was; every other
             // cell was tested after, as a fresh bake sees them.
@@ -276,9 +291,9 @@ public class WorldQueryTests
             Assert.False(sliced.IsWalkable(farCell));
             Assert.True(sliced.IsWalkable(nearCell) && !after.IsWalkable(nearCell));
 
-            var timed = NavGrid.BakeWhenRead(area, Settings());
-            Assert.True(timed.BakeNearest(near, TimeSpan.FromSeconds(30)));
-            Assert.Equal(after.walkableCount, timed.walkableCount);
+            var whole = NavGrid.BakeWhenRead(area, Settings());
+            Assert.True(whole.BakeNearest(near, 1_000_000));
+            Assert.Equal(after.walkableCount, whole.walkableCount);
         }
     }
 

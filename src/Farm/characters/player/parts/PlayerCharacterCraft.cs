@@ -42,7 +42,8 @@ public class PlayerCharacterCraft : Component
         if (character is null || character.IsDead() || (TheGame.Get() is { } game && game.IsPaused())) return;
         build_timer += Time.deltaTime;
         craft_timer += Time.deltaTime;
-        if (PlayerControls.Get(character.player_id) is { } controls && (controls.IsPressUICancel() || controls.IsPressPause())) CancelBuilding();
+        // The pause key's own give-up is the interface's, which decides between it and a pause.
+        if (PlayerControls.Get(character.player_id) is { } controls && controls.IsPressUICancel()) CancelBuilding();
         if (current_crafting is null) return;
         if (character.IsMoving()) CancelCrafting();
         else if (craft_timer > current_crafting.craft_duration) CompleteCrafting();
