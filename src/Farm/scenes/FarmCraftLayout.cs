@@ -23,6 +23,8 @@ public static class FarmCraftLayout
     const float CategoryHeight = 50f;
     const float SheetWidth = 330f;
     const float SheetHeight = 350f;
+    /// <summary>How far right of the screen's middle the recipe sheet begins: half the farmer's width and a margin.</summary>
+    const float FarmerClear = 50f;
 
     // Nearly opaque: the recipes and their costs are read over the busy world, by day and by night.
     static readonly Color Back = new(0.12f, 0.14f, 0.12f, 0.94f);
@@ -59,7 +61,9 @@ public static class FarmCraftLayout
         }
         list.AddComponent<CraftSubPanel>(p => { p.slots = recipes; p.slots_per_row = RecipeColumns; p.title = listTitle; });
 
-        var sheet = Panel("CraftInfoPanel", playerUI, new(listLeft + listWidth + 2 * Gap, Top), new(SheetWidth, SheetHeight));
+        // The farmer stands in the middle of the screen while a recipe is read: the sheet opens just past
+        // him, so the list, the farmer and the sheet are all seen, clear of the equipment columns and below the keys hint.
+        var sheet = playerUI.Panel("CraftInfoPanel", new(0.5f, 1), new(FarmerClear, Top - 30), new(SheetWidth, SheetHeight), FarmPanelArt.Panel, Back, new(0, 1));
         var result = Cell(sheet, "Result", new Vector2(16 + Slot / 2, -16 - Slot / 2));
         HideTitle(result);
         var title = sheet.Text("Title", "", 24, new(0, 1), new(90, -20), new(SheetWidth - 100, 30), align: TextAnchor.MiddleLeft, pivot: new(0, 1),
