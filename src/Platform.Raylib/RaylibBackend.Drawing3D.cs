@@ -10,8 +10,9 @@ using RlTexture = Raylib_cs.Texture2D;
 namespace Tamberlo.Platform.Backends;
 
 /// <summary>
-/// Draws the draw list's 3-D passes: one lit shader (one directional light plus ambient light),
-/// meshes uploaded on first use and again after a change, and runs of one mesh with one opaque
+/// Draws the draw list's 3-D passes: one lit shader (one directional light plus ambient light), a
+/// program of it for each way of blending, meshes uploaded on first use and again after a change,
+/// and runs of one mesh with one opaque
 /// material drawn as one instanced call. A mesh on its own goes through the same instanced program
 /// as a run of one: under a software renderer every program is compiled when first drawn with
 /// (70 - 200 ms each on a machine's first start), and a second program for single meshes was one

@@ -13,8 +13,9 @@ namespace Tamberlo.Platform.Backends;
 /// it goes into a map, pushed back by the slope of each triangle (so a surface never shades itself
 /// in stripes where the filter reads the map beside it), and the pass's lit surfaces are drawn
 /// with programs that read it. Every mesh goes through the instanced programs, a mesh on its own
-/// as a run of one, so there are two programs: they are prepared one a frame after the first
-/// frame, never before it, so a start waits for neither; until they are, passes draw unshadowed.
+/// as a run of one: the depth program, and the shadowed lit one for each way of blending. The
+/// depth program and the opaque and blended lit ones are prepared one a frame after the first
+/// frame, never before it, so a start waits for none; until they are, passes draw unshadowed.
 /// </summary>
 public sealed partial class RaylibBackend
 {

@@ -66,23 +66,24 @@ public static class FarmPanelsLayout
 
         var pause = canvas.Fill("PausePanel");
         pause.AddFace(null, new Color(0, 0, 0, 0.6f));
-        pause.Text("Title", "Paused", 64, new(0.5f, 0.5f), new(0, 200), new(600, 80));
+        pause.Text("Title", "Paused", 64, new(0.5f, 0.5f), new(0, 245), new(600, 80));
         PausePanel? pp = null;
-        var resume = ButtonSlot(pause, "Resume", new(0, 110), "Resume", () => ui()?.OnClickPause());
-        var save = ButtonSlot(pause, "Save", new(0, 36), "Save", () => pp?.OnClickSave());
-        var load = ButtonSlot(pause, "Load", new(0, -38), "Load last save", () => pp?.OnClickLoad());
-        var newGame = ButtonSlot(pause, "NewGame", new(0, -112), "New game", () => pp?.OnClickNew());
-        var sound = ButtonSlot(pause, "Sound", new(0, -186), "   Sound", () => pp?.OnClickMusicToggle());
+        var resume = ButtonSlot(pause, "Resume", new(0, 165), "Resume", () => ui()?.OnClickPause());
+        var save = ButtonSlot(pause, "Save", new(0, 97), "Save", () => pp?.OnClickSave());
+        var load = ButtonSlot(pause, "Load", new(0, 29), "Load last save", () => pp?.OnClickLoad());
+        var newGame = ButtonSlot(pause, "NewGame", new(0, -39), "New game", () => pp?.OnClickNew());
+        var sound = ButtonSlot(pause, "Sound", new(0, -107), "   Sound", () => pp?.OnClickMusicToggle());
         var speaker = sound.sceneObject.Picture("Speaker", SpeakerOn, new(0.5f, 0.5f), new(-80, 0), new(40, 40), keepAspect: false);
-        var hint = pause.Text("Keys", "Arrows: choose   Enter: press   Esc: resume", 19, new(0.5f, 0.5f), new(0, -240), new(700, 28));
+        // Closing the window keeps nothing since the last save: a way out that keeps everything.
+        var quit = ButtonSlot(pause, "SaveQuit", new(0, -175), "Save and quit", () => pp?.OnClickSaveAndQuit());
+        var hint = pause.Text("Keys", "Arrows: choose   Enter: press   Esc: resume", 19, new(0.5f, 0.5f), new(0, -222), new(700, 28));
         hint.color = new Color(1, 1, 1, 0.7f);
-        // Closing the window keeps nothing since the last save: say when saving happens.
         var saving = pause.Text("Saving", "The farm is saved at the day's end (2:00), when you sleep till morning, and with Save.", 19,
-            new(0.5f, 0.5f), new(0, -268), new(900, 28));
+            new(0.5f, 0.5f), new(0, -250), new(900, 28));
         saving.color = new Color(1, 1, 1, 0.7f);
         pp = pause.AddComponent<PausePanel>(p =>
         {
-            p.slots = Column(resume, save, load, newGame, sound);
+            p.slots = Column(resume, save, load, newGame, sound, quit);
             p.speaker_btn = speaker;
             p.speaker_on = SpeakerOn;
             p.speaker_off = SpeakerOff;

@@ -2,7 +2,7 @@ using Tamberlo.Platform;
 
 namespace Agrellon;
 
-/// <summary>Shown while the player has paused the world: resume, save, load the last save, start a new game, sound on or off.</summary>
+/// <summary>Shown while the player has paused the world: resume, save, load the last save, start a new game, sound on or off, save and quit.</summary>
 public sealed class PausePanel : MenuPanel
 {
     public Image? speaker_btn;
@@ -44,9 +44,18 @@ public sealed class PausePanel : MenuPanel
         speaker_btn.sprite = (PlayerData.Get()?.master_volume ?? 1f) > 0.1f ? speaker_on : speaker_off;
     }
 
-    public void OnClickSave()
+    public void OnClickSave() => Tell(TheGame.Get()?.Save() ?? false);
+
+    /// <summary>Saves, and closes the game only when the save was written: a failed one is told and the game stays.</summary>
+    public void OnClickSaveAndQuit()
     {
         var saved = TheGame.Get()?.Save() ?? false;
+        if (saved) App.Quit();
+        else Tell(false);
+    }
+
+    void Tell(bool saved)
+    {
         var result = saved ? "Game saved" : "The game could not be saved";
         // Told on the panel's own line: a notice in the middle of the screen would lie over its buttons.
         if (saving_txt is null)

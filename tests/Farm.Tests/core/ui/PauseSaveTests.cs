@@ -32,6 +32,31 @@ public class PauseSaveTests
         Assert.Equal(hint, line.text);
     }
 
+    [Fact]
+    public void Save_and_quit_writes_the_world_closes_the_game_and_the_next_start_finds_it_as_it_was()
+    {
+        var data = Path.Combine(Path.GetTempPath(), "tamberlo-farm-quit-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using (var h = FarmHost.OnFarm(data, frames: 5))
+            {
+                PlayerCharacter.GetFirst()!.InventoryData!.AddItemAt("stone", 0, 3, 0, "stone000001");
+                h.input.PressKey(Key.Escape);
+                h.Frames(30);
+                var quit = SceneObject.Find("Canvas/PausePanel/SaveQuit")!;
+                foreach (var button in PausePanel.Get()!.slots)
+                    if (button!.sceneObject != quit)
+                        Assert.False(quit.GetComponent<RectTransform>()!.GetScreenRect().Overlaps(button.GetComponent<RectTransform>()!.GetScreenRect()), "over " + button.sceneObject.name);
+                h.input.Tap(quit.GetComponent<RectTransform>()!.GetScreenRect().center);
+                h.Frames(5);
+                Assert.False(h.host.isRunning, "the game did not close");
+            }
+            using (var again = FarmHost.OnFarm(data, frames: 5))
+                Assert.Equal(3, PlayerCharacter.GetFirst()!.InventoryData!.CountItem("stone"));
+        }
+        finally { Tamberlo.Testing.HeadlessHost.DeleteFolder(data); }
+    }
+
     [Theory]
     [InlineData("slot menu")]
     [InlineData("craft panel")]
