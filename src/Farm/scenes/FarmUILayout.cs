@@ -18,6 +18,7 @@ public static class FarmUILayout
 
     static readonly Color Back = new(0.12f, 0.14f, 0.12f, 0.72f);
     static readonly Color TitleBack = new(0.08f, 0.09f, 0.08f, 0.9f);
+    static readonly Color Stop = Color.FromHex("#8C3A32");
 
     public static readonly EquipSlot[] EquipSlots =
         [EquipSlot.Hand, EquipSlot.Head, EquipSlot.Body, EquipSlot.Feet, EquipSlot.Backpack, EquipSlot.Accessory];
@@ -82,7 +83,12 @@ public static class FarmUILayout
         storage.Text("Title", "Storage", 24, new(0.5f, 1), new(0, -20), new(300, 32), wrap: false);
         var storageSlots = Row(StorageSlots, i => Grid(i, storageColumns, storageRows) + new Vector2(0, -20),
             i => BuildSlot<ItemSlot>(storage, "Slot" + i, EquipSlot.None));
-        storage.AddComponent<StoragePanel>(p => { p.slots = storageSlots; p.slots_per_row = storageColumns; });
+        // A close button on its corner, as the shop has: walking away or Esc closes it too, but a player
+        // with the mouse in hand looks for one.
+        StoragePanel? opened = null;
+        storage.Button("Close", new(1, 1), new(16, 16), new(36, 36), FarmPanelArt.Panel, Stop, () => opened?.Hide(false), new(1, 1))
+            .Caption("X", 20, wrap: false);
+        opened = storage.AddComponent<StoragePanel>(p => { p.slots = storageSlots; p.slots_per_row = storageColumns; });
 
         var cursor = root.Picture("AimCursor", FarmPanelArt.Cursor, new(0.5f, 0.5f), Vector2.Zero, new(28, 28), keepAspect: false);
         cursor.sceneObject.SetActive(false);

@@ -211,6 +211,28 @@ public class ItemSlotPanelTests
     }
 
     [Fact]
+    public void The_storage_panel_has_a_close_button_of_its_own_clear_of_its_slots()
+    {
+        using var p = new PanelWorld(() =>
+        {
+            var o = new SceneObject("Chest");
+            o.transform.position = new Vector3(1, 0, 0);
+            o.AddComponent<UniqueID>(u => u.unique_id = "chest000001");
+            o.AddComponent<Agrellon.Selectable>(s => s.use_range = 2);
+        });
+        var storage = StoragePanel.panel_list[0];
+        storage.ShowStorage(p.player, "chest000001", 10);
+        p.Seconds(0.3f);
+        var close = storage.sceneObject.GetComponentsInChildren<Button>().Single(b => b.sceneObject.name == "Close").GetComponent<RectTransform>()!.GetScreenRect();
+        foreach (var slot in storage.slots)
+            Assert.False(close.Overlaps(slot!.GetComponent<RectTransform>()!.GetScreenRect()), "the button lies over " + slot.sceneObject.name);
+        p.world.input.Tap(close.center);
+        p.Frames(8);
+        Assert.False(storage.IsVisible());
+        Assert.Equal("", storage.GetStorageUID());
+    }
+
+    [Fact]
     public void The_bag_panel_shows_the_worn_bag_and_hides_when_it_comes_off()
     {
         using var p = new PanelWorld();
