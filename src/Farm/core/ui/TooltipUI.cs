@@ -66,10 +66,23 @@ public sealed class TooltipUI : UIPanel
             var local = ui.ScreenPointToCanvasPos(Input.mousePosition, parentRect);
             var r = parentRect.rect;
             var anchor = new System.Numerics.Vector2(r.x + r.width * rect.anchorMin.X, r.y + r.height * rect.anchorMin.Y);
-            rect.anchoredPosition = Place(local, rect.rect.size, rect.pivot, r, ClearRight, ClearBottom) - anchor;
+            rect.anchoredPosition = Place(local, rect.rect.size, rect.pivot, r, ClearRight, ClearBottom, FarmerOnCanvas(ui, parentRect)) - anchor;
         }
         var mouse = PlayerControlsMouse.Get();
         if (!target.Exists() || !target.IsHovered() || (mouse is not null && mouse.GetFrontHover() != target) || (mouse is not null && (mouse.IsMovingMouse(0.1f) || mouse.IsMouseOverUI()))) Hide();
+    }
+
+    /// <summary>Where the farmer stands on the screen, feet to hat and a little either side, in the parent's space; none without one.</summary>
+    static Rect? FarmerOnCanvas(TheUI ui, RectTransform parent)
+    {
+        if (PlayerCharacter.GetFirst() is not { } player || TheCamera.GetCamera() is not { } cam) return null;
+        var feet = cam.WorldToScreenPoint(player.GetPosition());
+        var head = cam.WorldToScreenPoint(player.GetPosition() + new System.Numerics.Vector3(0, 1.8f, 0));
+        if (feet.Z <= 0 || head.Z <= 0) return null;
+        var a = ui.ScreenPointToCanvasPos(new(feet.X, feet.Y), parent);
+        var b = ui.ScreenPointToCanvasPos(new(head.X, head.Y), parent);
+        var half = MathF.Max(20f, MathF.Abs(b.Y - a.Y) * 0.3f);
+        return new Rect(MathF.Min(a.X, b.X) - half, MathF.Min(a.Y, b.Y), MathF.Abs(b.X - a.X) + 2 * half, MathF.Abs(b.Y - a.Y));
     }
 
     /// <summary>How far in from the right edge the equipment and bag columns reach, and up from the bottom the inventory bar.</summary>
@@ -78,16 +91,32 @@ public sealed class TooltipUI : UIPanel
     /// <summary>
     /// Where a tooltip of the size goes beside the pointer, in the area's space: below and to the
     /// right of it, or to its left, clear of the columns on the right, where it would lie over them, and
-    /// above it, clear of the bar along the bottom, where it would lie over that; kept whole on the screen.
+    /// above it, clear of the bar along the bottom, where it would lie over that; kept whole on the
+    /// screen. When it would hide what must stay seen (the farmer), the pointer's other sides are tried.
     /// </summary>
     public static System.Numerics.Vector2 Place(System.Numerics.Vector2 pointer, System.Numerics.Vector2 size, System.Numerics.Vector2 pivot,
-        Rect area, float clearRight, float clearBottom)
+        Rect area, float clearRight, float clearBottom, Rect? keepSeen = null)
+    {
+        var first = Beside(pointer, size, pivot, area, clearRight, clearBottom, false, false);
+        if (keepSeen is not { } seen) return first;
+        foreach (var (left, up) in Sides)
+        {
+            var at = Beside(pointer, size, pivot, area, clearRight, clearBottom, left, up);
+            if (!new Rect(at.X - size.X * pivot.X, at.Y - size.Y * pivot.Y, size.X, size.Y).Overlaps(seen)) return at;
+        }
+        return first;
+    }
+
+    static readonly (bool left, bool up)[] Sides = [(false, false), (true, false), (false, true), (true, true)];
+
+    static System.Numerics.Vector2 Beside(System.Numerics.Vector2 pointer, System.Numerics.Vector2 size, System.Numerics.Vector2 pivot,
+        Rect area, float clearRight, float clearBottom, bool left, bool up)
     {
         const float gap = 16f;
         var at = pointer + new System.Numerics.Vector2(gap, -gap);
-        if (at.X + size.X * (1 - pivot.X) > area.xMax - clearRight)
+        if (left || at.X + size.X * (1 - pivot.X) > area.xMax - clearRight)
             at.X = MathF.Min(pointer.X - gap, area.xMax - clearRight) - size.X * (1 - pivot.X);
-        if (at.Y - size.Y * pivot.Y < area.y + clearBottom)
+        if (up || at.Y - size.Y * pivot.Y < area.y + clearBottom)
             at.Y = MathF.Max(pointer.Y + gap, area.y + clearBottom) + size.Y * pivot.Y;
         at.X = Math.Clamp(at.X, area.x + size.X * pivot.X, MathF.Max(area.x + size.X * pivot.X, area.xMax - size.X * (1 - pivot.X)));
         at.Y = Math.Clamp(at.Y, area.y + size.Y * pivot.Y, MathF.Max(area.y + size.Y * pivot.Y, area.yMax - size.Y * (1 - pivot.Y)));

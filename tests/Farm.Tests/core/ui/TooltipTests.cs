@@ -49,4 +49,18 @@ public class TooltipPlaceTests
         Assert.False(box.Overlaps(new Rect(0, 0, Screen.width, TooltipUI.ClearBottom)), $"over the bar: {box}");
         Assert.False(box.Contains(new Vector2(x, y)), $"under the pointer: {box}");
     }
+
+    [Theory]
+    [InlineData(600, 420, 610, 290)]     // the farmer just below and to the right of the pointer
+    [InlineData(700, 420, 560, 290)]     // just below and to the left
+    [InlineData(600, 250, 560, 120)]     // below, with the pointer low on the screen's top half
+    public void A_tooltip_near_the_farmer_goes_to_a_side_of_the_pointer_that_leaves_him_seen(float x, float y, float farmerX, float farmerY)
+    {
+        var farmer = new Rect(farmerX, farmerY, 70, 120);
+        var at = TooltipUI.Place(new(x, y), Size, TopLeft, Screen, TooltipUI.ClearRight, TooltipUI.ClearBottom, farmer);
+        var box = new Rect(at.X, at.Y - Size.Y, Size.X, Size.Y);
+        Assert.False(box.Overlaps(farmer), $"over the farmer: {box}");
+        Assert.False(box.Contains(new Vector2(x, y)), $"under the pointer: {box}");
+        Assert.True(box.x >= 0 && box.xMax <= Screen.xMax && box.y >= TooltipUI.ClearBottom && box.yMax <= Screen.yMax, $"off the screen or over the bar: {box}");
+    }
 }
