@@ -306,7 +306,7 @@ public static class FarmBuildings
         Box(o, "#B5533C", new(0, 0.4f, 0.2f), new(0.96f, 0.1f, 1.5f));
         Box(o, "#E8E2D0", new(0, 0.42f, -0.72f), new(0.7f, 0.12f, 0.35f));
         Collider(o, new(1f, 0.5f, 2f), 0.25f);
-        Built(o, "Bed", "Nap a while, or sleep till morning.", BuildableType.Default, 1f, actions: Actions("nap", "sleep_till_morning"));
+        Built(o, "Bed", "Nap, or sleep till morning; eat and drink first, as sleep still makes you hungry and thirsty.", BuildableType.Default, 1f, actions: Actions("nap", "sleep_till_morning"));
         Finish(o);
         return o;
     }

@@ -114,7 +114,7 @@ public static class FarmActionsLayout
         Box("Pillow", root, "#E8E2D0", new(0, 0.2f, -0.7f), new(0.6f, 0.14f, 0.35f));
         Box("Blanket", root, "#B5533C", new(0, 0.18f, 0.25f), new(0.92f, 0.06f, 1.1f));
         root.AddComponent<BoxCollider3D>(b => { b.size = new Vector3(0.9f, 0.4f, 1.9f); b.center = new Vector3(0, 0.2f, 0); });
-        Usable(root, 1.8f, "Bedroll", "Nap a while, or sleep till morning.", Actions("nap", "sleep_till_morning"), []);
+        Usable(root, 1.8f, "Bedroll", "Nap, or sleep till morning; eat and drink first, as sleep still makes you hungry and thirsty.", Actions("nap", "sleep_till_morning"), []);
         root.AddComponent<Construction>();
         return root;
     }
