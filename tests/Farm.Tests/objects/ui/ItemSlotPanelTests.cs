@@ -187,17 +187,20 @@ public class ItemSlotPanelTests
         Assert.Equal(-1, p.inventoryPanel.selected_slot);
     }
 
+    /// <summary>The panels beside a chest one step from the farmer, whose storage is "chest000001".</summary>
+    static PanelWorld ChestWorld() => new(() =>
+    {
+        var o = new SceneObject("Chest");
+        o.transform.position = new Vector3(1, 0, 0);
+        o.AddComponent<UniqueID>(u => u.unique_id = "chest000001");
+        o.AddComponent<BoxCollider3D>(b => b.size = new Vector3(0.6f));
+        o.AddComponent<Agrellon.Selectable>(s => s.use_range = 2);
+    });
+
     [Fact]
     public void The_storage_panel_closes_and_lets_go_of_its_inventory_when_the_player_walks_away()
     {
-        using var p = new PanelWorld(() =>
-        {
-            var o = new SceneObject("Chest");
-            o.transform.position = new Vector3(1, 0, 0);
-            o.AddComponent<UniqueID>(u => u.unique_id = "chest000001");
-            o.AddComponent<BoxCollider3D>(b => b.size = new Vector3(0.6f));
-            o.AddComponent<Agrellon.Selectable>(s => s.use_range = 2);
-        });
+        using var p = ChestWorld();
         var storage = StoragePanel.panel_list[0];
         storage.ShowStorage(p.player, "chest000001", 10);
         p.Seconds(0.3f);
@@ -213,13 +216,7 @@ public class ItemSlotPanelTests
     [Fact]
     public void The_storage_panel_has_a_close_button_of_its_own_clear_of_its_slots()
     {
-        using var p = new PanelWorld(() =>
-        {
-            var o = new SceneObject("Chest");
-            o.transform.position = new Vector3(1, 0, 0);
-            o.AddComponent<UniqueID>(u => u.unique_id = "chest000001");
-            o.AddComponent<Agrellon.Selectable>(s => s.use_range = 2);
-        });
+        using var p = ChestWorld();
         var storage = StoragePanel.panel_list[0];
         storage.ShowStorage(p.player, "chest000001", 10);
         p.Seconds(0.3f);
