@@ -144,7 +144,7 @@ static class FarmBench
         Delete(dataPath);
     }
 
-    // Forty-five seconds and four more, the farmer standing: the first frames' one-off work is done,
+    // Ninety seconds, the farmer standing: the first frames' one-off work is done,
     // and a new game's notice has come and gone. The tunes are made when first played, and the second plays only
     // after the first has ended, so both are made first. The creatures stay: they wander, choose
     // paths and take off and land as in play.
@@ -153,8 +153,10 @@ static class FarmBench
         foreach (var tune in new[] { FarmSounds.MorningMusic, FarmSounds.EveningMusic })
             _ = Resources.TryLoad<AudioClip>(tune)?.samples;
         // The notice shows from 4 to 13 seconds into a new game; the birds first fly off at about
-        // 25, when the physics engine's tree grows its own kept lists once to their working size.
-        host.RunUntil(() => host.time.time > 45f && (NoticePanel.Get() is not { } notice || !notice.IsVisible()), 100_000);
+        // 25, when the physics engine's tree grows its own kept lists once to their working size,
+        // and at about 48 something of the farm's grows once more (75 - 250 KB in two or three
+        // frames in each of three runs measured from 45 seconds, none in one from 90).
+        host.RunUntil(() => host.time.time > 90f && (NoticePanel.Get() is not { } notice || !notice.IsVisible()), 100_000);
         var creatures = SceneObject.FindObjectsOfType<Character>().Count(c => c.sceneObject.activeInHierarchy);
         return RestingFrames.BytesPerFrame(host, Math.Max(o.warmup, 240), $"farm with its {creatures} creatures");
     }
