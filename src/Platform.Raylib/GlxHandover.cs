@@ -32,9 +32,7 @@ static unsafe class GlxHandover
 
     static bool Load()
     {
-        if (!OperatingSystem.IsLinux()) return false;
-        // The windowing library loads the first of these it finds; the same one is asked here.
-        if (!NativeLibrary.TryLoad("libGLX.so.0", out var lib) && !NativeLibrary.TryLoad("libGL.so.1", out lib)) return false;
+        if (!TryLoadLibrary(out var lib)) return false;
         if (!NativeLibrary.TryGetExport(lib, "glXGetCurrentContext", out var getContext)
             || !NativeLibrary.TryGetExport(lib, "glXGetCurrentDrawable", out var getDrawable)
             || !NativeLibrary.TryGetExport(lib, "glXGetCurrentDisplay", out var getDisplay)
@@ -45,6 +43,13 @@ static unsafe class GlxHandover
         s_getDisplay = (delegate* unmanaged[Cdecl]<nint>)getDisplay;
         s_makeCurrent = (delegate* unmanaged[Cdecl]<nint, nint, nint, int>)makeCurrent;
         return true;
+    }
+
+    /// <summary>The GLX library the windowing library uses: it loads the first of these it finds.</summary>
+    internal static bool TryLoadLibrary(out nint lib)
+    {
+        lib = 0;
+        return OperatingSystem.IsLinux() && (NativeLibrary.TryLoad("libGLX.so.0", out lib) || NativeLibrary.TryLoad("libGL.so.1", out lib));
     }
 
     /// <summary>Whether this thread holds a GLX context to let go of.</summary>

@@ -47,7 +47,8 @@ public sealed partial class RaylibBackend
     // Every instanced program takes the transform at the same slots (see InstanceLocation).
     public const string InstanceAttribute = "layout(location = 8) in mat4 instanceTransform;";
 
-    public const string LitInstancedVertexShader = """
+    // What every instanced lit vertex program declares: the mesh, its transform, and what it hands on.
+    public const string LitInstancedVertexDeclarations = """
         #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
@@ -57,6 +58,9 @@ public sealed partial class RaylibBackend
         uniform vec2 texScale;
         out vec2 fragTexCoord;
         out vec3 fragNormal;
+        """;
+
+    public const string LitInstancedVertexShader = LitInstancedVertexDeclarations + "\n" + """
         void main()
         {
             fragTexCoord = vertexTexCoord * texScale;

@@ -40,17 +40,7 @@ public sealed partial class RaylibBackend
         }
         """;
 
-    public const string LitShadowedVertexShader = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
-        in vec3 vertexNormal;
-        """ + "\n" + InstanceAttribute + "\n" + """
-        uniform mat4 mvp;
-        uniform vec2 texScale;
-        out vec2 fragTexCoord;
-        out vec3 fragNormal;
-        """ + "\n" + ShadowCoordinates + "\n" + """
+    public const string LitShadowedVertexShader = LitInstancedVertexDeclarations + "\n" + ShadowCoordinates + "\n" + """
         void main()
         {
             fragTexCoord = vertexTexCoord * texScale;

@@ -107,9 +107,12 @@ public sealed partial class RaylibBackend
     static Programs ProgramOf(in MaterialState s)
     {
         var key = BlendKey.Of(s);
-        if (key == BlendKey.Of(WarmState(Programs.Lit))) return Programs.Lit;
-        return key == BlendKey.Of(WarmState(Programs.Fade)) ? Programs.Fade : Programs.None;
+        if (key == LitKey) return Programs.Lit;
+        return key == FadeKey ? Programs.Fade : Programs.None;
     }
+
+    // Asked of every run of draws: made once.
+    static readonly BlendKey LitKey = BlendKey.Of(WarmState(Programs.Lit)), FadeKey = BlendKey.Of(WarmState(Programs.Fade));
 
     /// <summary>The material a warm-up draws a lit program with: opaque, or blended over what is behind it.</summary>
     static MaterialState WarmState(Programs program)

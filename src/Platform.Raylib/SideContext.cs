@@ -33,9 +33,7 @@ sealed unsafe class SideContext : IDisposable
     static bool Load()
     {
         if (!OperatingSystem.IsLinux()) return false;
-        if (!NativeLibrary.TryLoad("libX11.so.6", out var x11)) return false;
-        // The windowing library loads the first of these it finds; the same one is asked here.
-        if (!NativeLibrary.TryLoad("libGLX.so.0", out var glx) && !NativeLibrary.TryLoad("libGL.so.1", out glx)) return false;
+        if (!NativeLibrary.TryLoad("libX11.so.6", out var x11) || !GlxHandover.TryLoadLibrary(out var glx)) return false;
         nint Export(nint lib, string name) => NativeLibrary.TryGetExport(lib, name, out var f) ? f : 0;
         nint[] found =
         [
